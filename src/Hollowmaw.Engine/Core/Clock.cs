@@ -1,0 +1,67 @@
+namespace Hollowmaw.Engine.Core;
+
+/// Game time of one world: scaled and unscaled time, the time scale and the fixed physics step.
+public sealed class Clock
+{
+    /// Longest frame the game simulates at once, so a stall does not turn into a jump.
+    public const float MaxFrameTime = 0.1f;
+
+    private float scale = 1f;
+
+    public float TimeScale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
+    }
+
+    public float FixedDeltaTime { get; set; } = 1f / 50f;
+
+    public double ScaledTime { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    internal bool InFixedStep { get; set; }
+
+    internal void Advance(float unscaledDelta)
+    {
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
+            unscaledDelta = 0f;
+        UnscaledDeltaTime = Math.Min(unscaledDelta, MaxFrameTime);
+        DeltaTime = UnscaledDeltaTime * scale;
+        UnscaledTime += UnscaledDeltaTime;
+        ScaledTime += DeltaTime;
+        FrameCount++;
+    }
+}
+
+/// The current world's clock, for component code.
+public static class Time
+{
+    private static Clock Clock => World.Current.Clock;
+
+    /// Seconds of game time since the last frame; inside FixedUpdate, the fixed step.
+    public static float deltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+
+    public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;
+
+    public static float fixedDeltaTime => Clock.FixedDeltaTime;
+
+    /// Seconds of game time since the world started.
+    public static float time => (float)Clock.ScaledTime;
+
+    public static float unscaledTime => (float)Clock.UnscaledTime;
+
+    public static long frameCount => Clock.FrameCount;
+
+    public static float timeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+}

@@ -1,0 +1,170 @@
+namespace Hollowmaw.Engine.Core;
+
+// Waking, enabling, disabling and destroying components, in the order the contract promises.
+public sealed partial class World
+{
+    /// While a build runs (a scene, a template, a component's configuration) new components wait;
+    /// they wake together when the outermost build ends, as a scene's objects do on load.
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth > 0)
+            return;
+        for (var i = 0; i < pendingAwakes.Count; i++)
+        {
+            var component = pendingAwakes[i];
+            if (!component.IsDestroyed && !component.Awakened && component.gameObject.ActiveInHierarchy)
+                WakeAndEnable(component);
+        }
+        pendingAwakes.Clear();
+    }
+
+    internal void ComponentAdded(Component component) => pendingAwakes.Add(component);
+
+    internal void ComponentEnabledChanged(Component component)
+    {
+        if (!component.Awakened)
+            return;
+        if (component.Enabled && component.gameObject.ActiveInHierarchy)
+            GoLive(component);
+        else
+            LeaveLive(component);
+    }
+
+    /// Called when an object's own flag or its parent changed: walks the subtree and sends
+    /// OnEnable or OnDisable to every component whose object changed state.
+    internal void RefreshActivation(GameObject obj)
+    {
+        if (!obj.UpdateActiveInHierarchy())
+            return;
+        if (obj.ActiveInHierarchy)
+        {
+            var count = obj.components.Count;
+            for (var i = 0; i < count && i < obj.components.Count; i++)
+            {
+                var component = obj.components[i];
+                if (component.IsDestroyed)
+                    continue;
+                if (!component.Awakened)
+                {
+                    if (buildDepth > 0)
+                        pendingAwakes.Add(component);
+                    else
+                        WakeAndEnable(component);
+                }
+                else if (component.Enabled)
+                    GoLive(component);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < obj.components.Count; i++)
+                LeaveLive(obj.components[i]);
+            Routines.StopAll(obj);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RefreshActivation(children[i].GameObject);
+    }
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            timedDestroys.Add((obj, Clock.ScaledTime + delay));
+            return;
+        }
+        if (obj.DestroyRequested)
+            return;
+        obj.DestroyRequested = true;
+        pendingDestroys.Add(obj);
+    }
+
+    internal void Destroy(Component component) => pendingComponentDestroys.Add(component);
+
+    private void WakeAndEnable(Component component)
+    {
+        component.Awakened = true;
+        Guard(component, static c => c.Awake());
+        if (component.Enabled && !component.IsDestroyed && component.gameObject.ActiveInHierarchy)
+            GoLive(component);
+    }
+
+    private void GoLive(Component component)
+    {
+        if (component.Live || component.IsDestroyed)
+            return;
+        component.Live = true;
+        var mask = component.Callbacks;
+        if ((mask & CallbackMask.Update) != 0)
+            updaters.Add(component);
+        if ((mask & CallbackMask.FixedUpdate) != 0)
+            fixedUpdaters.Add(component);
+        if ((mask & CallbackMask.LateUpdate) != 0)
+            lateUpdaters.Add(component);
+        if (!component.Started)
+            pendingStarts.Add(component);
+        Guard(component, static c => c.OnEnable());
+    }
+
+    private void LeaveLive(Component component)
+    {
+        if (!component.Live)
+            return;
+        component.Live = false;
+        updaters.Remove(component);
+        fixedUpdaters.Remove(component);
+        lateUpdaters.Remove(component);
+        Guard(component, static c => c.OnDisable());
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.Destroyed)
+            return;
+        DisableTree(obj);
+        DestroyTree(obj);
+        obj.Transform.DetachFromParentForDestroy();
+    }
+
+    private void DisableTree(GameObject obj)
+    {
+        foreach (var component in obj.components)
+            LeaveLive(component);
+        foreach (var child in obj.Transform.Children)
+            DisableTree(child.GameObject);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        obj.Destroyed = true;
+        objectsRemoved = true;
+        Routines.StopAll(obj);
+        DelayedCalls.CancelAll(obj);
+        foreach (var component in obj.components)
+        {
+            if (component.IsDestroyed)
+                continue;
+            if (component.Awakened)
+                Guard(component, static c => c.OnDestroy());
+            component.IsDestroyed = true;
+        }
+        foreach (var child in obj.Transform.Children)
+            DestroyTree(child.GameObject);
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        LeaveLive(component);
+        Routines.StopAll(component);
+        DelayedCalls.Cancel(component, null);
+        if (component.Awakened)
+            Guard(component, static c => c.OnDestroy());
+        component.IsDestroyed = true;
+        component.gameObject.components.Remove(component);
+    }
+}

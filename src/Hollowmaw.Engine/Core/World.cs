@@ -1,0 +1,395 @@
+using System.Numerics;
+using Hollowmaw.Engine.Logging;
+
+namespace Hollowmaw.Engine.Core;
+
+/// One running game: its objects, clock, routines, delayed calls, scenes and systems.
+/// Everything here runs on the main thread; other threads only use MainLoop.
+public sealed partial class World
+{
+    /// Longest run of physics steps in one frame, so a slow frame cannot snowball.
+    private const int MaxFixedStepsPerFrame = 5;
+
+    private static World? current;
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<IWorldSystem> systems = [];
+    private readonly CallbackList updaters = new(CallbackMask.Update);
+    private readonly CallbackList fixedUpdaters = new(CallbackMask.FixedUpdate);
+    private readonly CallbackList lateUpdaters = new(CallbackMask.LateUpdate);
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> pendingAwakes = [];
+    private readonly List<GameObject> pendingDestroys = [];
+    private readonly List<Component> pendingComponentDestroys = [];
+    private readonly List<(GameObject Obj, double DueAt)> timedDestroys = [];
+    private readonly SceneCatalog catalog;
+    private double fixedAccumulator;
+    private int buildDepth;
+    private int? pendingLoad;
+    private long nextSerial;
+    private readonly Action<Exception> reportQueuedException;
+    private bool objectsRemoved;
+
+    public World(SceneCatalog catalog)
+    {
+        this.catalog = catalog;
+        reportQueuedException = e => ReportException(null, e);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        current = this;
+    }
+
+    /// The world that component code runs in.
+    public static World Current => current ?? throw new InvalidOperationException("no world is running");
+
+    public static bool HasCurrent => current is not null;
+
+    public Clock Clock { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    public MainLoopQueue MainLoop { get; } = new();
+
+    public SceneCatalog Catalog => catalog;
+
+    /// Build index of the loaded scene, or -1 before the first load.
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    public bool IsLoadPending => pendingLoad is not null;
+
+    /// Raised after a scene has been built and woken.
+    public event Action<int>? SceneLoaded;
+
+    /// Exceptions that component code threw and the world caught and logged.
+    public int UnhandledExceptions { get; private set; }
+
+    public int ObjectCount => objects.Count;
+
+    public void MakeCurrent() => current = this;
+
+    public void AddSystem(IWorldSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IWorldSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T match)
+                return match;
+        }
+        return null;
+    }
+
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name) { Serial = nextSerial++ };
+        objects.Add(obj);
+        if (parent is not null)
+            obj.Transform.SetParent(parent.Transform);
+        return obj;
+    }
+
+    /// Builds a copy of the template at a place; its components wake when the build is done.
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        BeginBuild();
+        GameObject obj;
+        try
+        {
+            obj = Create(template.Name, parent);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+            template.Build(obj);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return obj;
+    }
+
+    /// The first component of the type on an active object, in order of creation.
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.Destroyed || !obj.ActiveInHierarchy)
+                continue;
+            var found = obj.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> into)
+        where T : class
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.Destroyed && obj.ActiveInHierarchy)
+                obj.GetComponents(into);
+        }
+    }
+
+    /// The first object with the name; active ones only unless asked otherwise.
+    public GameObject? FindByName(string name, bool includeInactive = false)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.Destroyed && (includeInactive || obj.ActiveInHierarchy) && obj.Name == name)
+                return obj;
+        }
+        return null;
+    }
+
+    public void FindAllObjects(List<GameObject> into, bool includeInactive = false)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.Destroyed && (includeInactive || obj.ActiveInHierarchy))
+                into.Add(obj);
+        }
+    }
+
+    /// Marks a top-level object (or the top of the given object's hierarchy) to survive scene loads.
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        MarkSurvivor(root);
+    }
+
+    private static void MarkSurvivor(GameObject obj)
+    {
+        obj.SurvivesLoads = true;
+        foreach (var child in obj.Transform.Children)
+            MarkSurvivor(child.GameObject);
+    }
+
+    /// Asks for a scene by build index; the load happens at the end of this frame.
+    public void LoadScene(int index)
+    {
+        if (!catalog.Contains(index))
+        {
+            Log.Error($"no scene with build index {index}");
+            return;
+        }
+        pendingLoad = index;
+    }
+
+    /// Loads a scene at once, outside the frame loop: the host's first scene, and tests.
+    public void LoadSceneNow(int index)
+    {
+        LoadScene(index);
+        FinishPendingLoad();
+    }
+
+    /// One frame: queued work, starts, physics steps, Update, routines, delayed calls, LateUpdate,
+    /// then destruction and a pending scene load.
+    public void Tick(float unscaledDeltaTime)
+    {
+        current = this;
+        Clock.Advance(unscaledDeltaTime);
+        MainLoop.Drain(reportQueuedException);
+        RunPendingStarts();
+        RunFixedSteps();
+        foreach (var system in systems)
+            system.OnBeforeUpdate();
+        RunPendingStarts();
+        RunPass(updaters, CallbackMask.Update);
+        Routines.Tick();
+        DelayedCalls.Tick();
+        RunPass(lateUpdaters, CallbackMask.LateUpdate);
+        foreach (var system in systems)
+            system.OnLateFrame();
+        EndOfFrame();
+    }
+
+    /// The window lost focus or was minimised (true), or came back (false).
+    public void SetApplicationPaused(bool paused)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.Destroyed || !obj.ActiveInHierarchy)
+                continue;
+            foreach (var component in obj.components)
+            {
+                if (component.Awakened && !component.IsDestroyed && (component.Callbacks & CallbackMask.ApplicationPause) != 0)
+                    Guard(component, static (c, p) => c.OnApplicationPause(p), paused);
+            }
+        }
+    }
+
+    /// Destroys every object, survivors too; the world is finished afterwards.
+    public void Shutdown()
+    {
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            var obj = objects[i];
+            if (!obj.Destroyed && obj.Transform.Parent is null)
+                DestroyNow(obj);
+        }
+        objects.Clear();
+        if (ReferenceEquals(current, this))
+            current = null;
+    }
+
+    internal void ReportException(Component? source, Exception e)
+    {
+        UnhandledExceptions++;
+        Log.Error(source is null ? $"unhandled: {e}" : $"{source}: {e}");
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        while (fixedAccumulator + 1e-9 >= step && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            RunPass(fixedUpdaters, CallbackMask.FixedUpdate);
+            foreach (var system in systems)
+                system.OnFixedStep(step);
+            Clock.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame)
+            fixedAccumulator = Math.Min(fixedAccumulator, step);
+    }
+
+    private void RunPass(CallbackList list, CallbackMask kind)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var component = list[i];
+            if (component is null || !component.Started)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackMask.Update:
+                        component.Update();
+                        break;
+                    case CallbackMask.FixedUpdate:
+                        component.FixedUpdate();
+                        break;
+                    default:
+                        component.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException(component, e);
+            }
+        }
+        list.Compact();
+    }
+
+    private void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var component = pendingStarts[i];
+            if (!component.Live || component.Started)
+                continue;
+            component.Started = true;
+            Guard(component, static c => c.Start());
+        }
+        pendingStarts.Clear();
+    }
+
+    private void EndOfFrame()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            var now = Clock.ScaledTime + 1e-6;
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].DueAt <= now)
+                {
+                    var obj = timedDestroys[i].Obj;
+                    timedDestroys.RemoveAt(i);
+                    DestroyNow(obj);
+                }
+            }
+        }
+        for (var i = 0; i < pendingDestroys.Count; i++)
+            DestroyNow(pendingDestroys[i]);
+        pendingDestroys.Clear();
+        for (var i = 0; i < pendingComponentDestroys.Count; i++)
+            DestroyComponentNow(pendingComponentDestroys[i]);
+        pendingComponentDestroys.Clear();
+        FinishPendingLoad();
+        if (objectsRemoved)
+        {
+            objects.RemoveAll(static o => o.Destroyed);
+            objectsRemoved = false;
+        }
+    }
+
+    private void FinishPendingLoad()
+    {
+        if (pendingLoad is not int index)
+            return;
+        pendingLoad = null;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.Destroyed && !obj.SurvivesLoads && obj.Transform.Parent is null)
+                DestroyNow(obj);
+        }
+        timedDestroys.RemoveAll(static t => t.Obj.Destroyed);
+        objects.RemoveAll(static o => o.Destroyed);
+        objectsRemoved = false;
+        ActiveSceneIndex = index;
+        catalog.TryGet(index, out var build);
+        BeginBuild();
+        try
+        {
+            build(this);
+        }
+        catch (Exception e)
+        {
+            ReportException(null, e);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        Log.Info($"scene {index} loaded");
+        SceneLoaded?.Invoke(index);
+    }
+
+    private void Guard(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception e)
+        {
+            ReportException(component, e);
+        }
+    }
+
+    private void Guard<TArg>(Component component, Action<Component, TArg> callback, TArg arg)
+    {
+        try
+        {
+            callback(component, arg);
+        }
+        catch (Exception e)
+        {
+            ReportException(component, e);
+        }
+    }
+}
