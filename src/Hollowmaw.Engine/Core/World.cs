@@ -1,5 +1,8 @@
 using System.Numerics;
+using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Platform;
+using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Engine.Core;
 
@@ -30,8 +33,9 @@ public sealed partial class World
     private readonly Action<Exception> reportQueuedException;
     private bool objectsRemoved;
 
-    public World(SceneCatalog catalog)
+    public World(SceneCatalog catalog, IPlatform? platform = null)
     {
+        Platform = platform ?? new RecordingPlatform();
         this.catalog = catalog;
         reportQueuedException = e => ReportException(null, e);
         Routines = new RoutineScheduler(this);
@@ -52,6 +56,13 @@ public sealed partial class World
 
     public MainLoopQueue MainLoop { get; } = new();
 
+    public InputState Input { get; } = new();
+
+    public IPlatform Platform { get; }
+
+    /// Fog, ambient light and the quality level's draw settings of the loaded scene.
+    public RenderSettings RenderSettings { get; private set; } = new();
+
     public SceneCatalog Catalog => catalog;
 
     /// Build index of the loaded scene, or -1 before the first load.
@@ -66,6 +77,8 @@ public sealed partial class World
     public int UnhandledExceptions { get; private set; }
 
     public int ObjectCount => objects.Count;
+
+    internal List<Camera> CameraScratch { get; } = [];
 
     public void MakeCurrent() => current = this;
 
@@ -351,6 +364,7 @@ public sealed partial class World
         objects.RemoveAll(static o => o.Destroyed);
         objectsRemoved = false;
         ActiveSceneIndex = index;
+        RenderSettings = new RenderSettings();
         catalog.TryGet(index, out var build);
         BeginBuild();
         try

@@ -1,0 +1,27 @@
+namespace Hollowmaw.Engine.Rendering;
+
+/// How a surface looks: a base colour, an optional glow, and whether light affects it.
+public sealed class Material
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// Light the surface gives off by itself; markers and muzzle flashes glow through the dark and fog.
+    public Color Emission { get; set; } = Color.Black;
+
+    public float EmissionStrength { get; set; }
+
+    /// Drawn at full colour without lighting or fog (effects, world markers seen from afar).
+    public bool Unlit { get; set; }
+
+    /// Alpha-blended; drawn after the solid surfaces.
+    public bool Transparent => Color.A < 255;
+
+    public Material()
+    {
+    }
+
+    public Material(Color color) => Color = color;
+
+    public static Material Glowing(Color color, float strength = 1f) =>
+        new(color) { Emission = color, EmissionStrength = strength };
+}
