@@ -1,0 +1,32 @@
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Engine.Tests.Core;
+
+/// Writes every lifecycle callback it receives into a shared journal, tagged with its label.
+internal sealed class LifecycleProbe : Component
+{
+    public List<string> Journal { get; set; } = [];
+
+    public string Label { get; set; } = "probe";
+
+    protected internal override void Awake() => Journal.Add($"{Label}.Awake");
+
+    protected internal override void OnEnable() => Journal.Add($"{Label}.OnEnable");
+
+    protected internal override void Start() => Journal.Add($"{Label}.Start");
+
+    protected internal override void FixedUpdate() => Journal.Add($"{Label}.FixedUpdate");
+
+    protected internal override void Update() => Journal.Add($"{Label}.Update");
+
+    protected internal override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
+
+    protected internal override void OnDisable() => Journal.Add($"{Label}.OnDisable");
+
+    protected internal override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
+}
+
+/// A component with no per-frame callbacks, so the world never visits it.
+internal sealed class Inert : Component
+{
+}
