@@ -58,6 +58,9 @@ public sealed partial class World
 
     public InputState Input { get; } = new();
 
+    /// The game's random numbers; seeded from the command line for repeatable runs.
+    public Random Random { get; set; } = new();
+
     public IPlatform Platform { get; }
 
     /// Fog, ambient light and the quality level's draw settings of the loaded scene.

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Hollowmaw.Hosting;
+
+/// Reads the command line into LaunchOptions. Every refusal is one line that says what is wrong.
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Hollowmaw [options]
+
+          --data-dir DIR         keep settings.json and hollowmaw.log in DIR
+                                 (also HOLLOWMAW_DATA_DIR; default: the user's data folder)
+          --headless             run without a window, at a fixed 60 frames per game second
+          --quit-after SECONDS   quit after this much game time (a number above 0)
+          --screenshot PNG       write the last frame to this PNG file just before quitting
+          --seed N               seed the game's random numbers (a whole number)
+          --scene NAME           open a named scene instead of the start-up scene
+          --help                 show this text
+        """;
+
+    /// Longest game time a run may ask for: a little over a year, which no session reaches.
+    private const double MaxQuitAfterSeconds = 3.2e7;
+
+    public static ParseResult Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options = options with { ShowHelp = true };
+                    continue;
+                case "--headless":
+                    options = options with { Headless = true };
+                    continue;
+            }
+            if (!TakesValue(arg))
+                return ParseResult.Fail($"unknown option '{arg}'");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return ParseResult.Fail($"{arg} needs a value");
+            var value = args[++i];
+            var error = Apply(arg, value, sceneNames, ref options);
+            if (error is not null)
+                return ParseResult.Fail(error);
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            return ParseResult.Fail("--screenshot needs the window; it cannot be used with --headless");
+        return ParseResult.Ok(options);
+    }
+
+    private static bool TakesValue(string arg) =>
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene";
+
+    private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
+    {
+        switch (arg)
+        {
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    return $"--data-dir '{value}' is not a usable folder name";
+                options = options with { DataDir = value };
+                return null;
+            case "--quit-after":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                    || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxQuitAfterSeconds)
+                    return $"--quit-after '{value}' is not a number of seconds above 0";
+                options = options with { QuitAfter = seconds };
+                return null;
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                    || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    return $"--screenshot '{value}' must be a file name ending in .png";
+                options = options with { ScreenshotPath = value };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    return $"--seed '{value}' is not a whole number";
+                options = options with { Seed = seed };
+                return null;
+            default:
+                if (!sceneNames.Contains(value, StringComparer.OrdinalIgnoreCase))
+                    return $"--scene '{value}' is not a scene; known scenes: {string.Join(", ", sceneNames)}";
+                options = options with { Scene = value };
+                return null;
+        }
+    }
+}
+
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public static ParseResult Ok(LaunchOptions options) => new(options, null);
+
+    public static ParseResult Fail(string error) => new(null, error);
+}
