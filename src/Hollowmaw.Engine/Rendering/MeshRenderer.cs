@@ -10,8 +10,9 @@ public enum PrimitiveShape
     Cone,
 }
 
-/// Draws one primitive of unit size (a 1x1x1 cube, a sphere of diameter 1, a cylinder 1 high and 1
-/// across) through its object's transform; the transform's scale sizes it.
+/// Draws one primitive of unit size through its object's transform; the transform's scale sizes it.
+/// All are centred on the object's origin: a 1x1x1 cube, a sphere of diameter 1, a cylinder and a
+/// cone (tip up) 1 high and 1 across, a capsule 1 across and 2 high, and a 1x1 plane facing +Y.
 public sealed class MeshRenderer : Core.Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
