@@ -1,0 +1,9 @@
+namespace Hollowmaw.Kits.AdService;
+
+/// Whether requests are to be treated as coming from a child.
+public enum ChildDirectedTag
+{
+    Unspecified,
+    False,
+    True,
+}

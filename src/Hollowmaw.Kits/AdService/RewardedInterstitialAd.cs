@@ -1,0 +1,60 @@
+namespace Hollowmaw.Kits.AdService;
+
+/// A rewarded ad that plays between moments of play, loaded through a callback that receives
+/// either the ad or the error. One object shows one ad.
+public sealed class RewardedInterstitialAd : IAdUnitEvents
+{
+    private readonly AdUnit unit;
+    private readonly Action<RewardedInterstitialAd?, AdError?> onLoadResult;
+    private Action<Reward>? onEarned;
+
+    private RewardedInterstitialAd(string adUnitId, Action<RewardedInterstitialAd?, AdError?> onLoadResult)
+    {
+        this.onLoadResult = onLoadResult;
+        unit = AdNetwork.Runtime.Register(AdFormat.RewardedInterstitial, adUnitId, this);
+    }
+
+    public event Action? Presented;
+
+    public event Action? Dismissed;
+
+    public event Action<AdError>? FailedToPresent;
+
+    public string AdUnitId => unit.AdUnitId;
+
+    /// Set when the load result hands the ad over, cleared by Show.
+    public bool IsLoaded => unit.IsLoaded;
+
+    /// Loads an ad; the callback arrives on a network thread with the ad, or with the error.
+    public static void Load(string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, AdError?> onLoadResult)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(onLoadResult);
+        new RewardedInterstitialAd(adUnitId, onLoadResult).unit.Load(request);
+    }
+
+    /// Shows the ad; onEarned runs just before Dismissed when the ad was watched to the end.
+    public void Show(Action<Reward> onEarned)
+    {
+        ArgumentNullException.ThrowIfNull(onEarned);
+        Volatile.Write(ref this.onEarned, onEarned);
+        unit.Show();
+    }
+
+    public void Destroy() => unit.Destroy();
+
+    void IAdUnitEvents.OnLoaded() => onLoadResult(this, null);
+
+    void IAdUnitEvents.OnFailedToLoad(AdError error) => onLoadResult(null, error);
+
+    void IAdUnitEvents.OnOpened() => Presented?.Invoke();
+
+    void IAdUnitEvents.OnFailedToShow(AdError error) => FailedToPresent?.Invoke(error);
+
+    void IAdUnitEvents.OnClosed(bool watchedToEnd)
+    {
+        if (watchedToEnd)
+            Volatile.Read(ref onEarned)?.Invoke(unit.Network.Settings.ServedReward);
+        Dismissed?.Invoke();
+    }
+}
