@@ -102,8 +102,13 @@ public sealed class NavAgent : Component
 
     protected internal override void Update()
     {
+        if (!hasPath)
+        {
+            Halt();
+            return;
+        }
         var grid = navigation?.Grid;
-        if (grid is null || !hasPath)
+        if (grid is null)
         {
             ResetPath();
             return;

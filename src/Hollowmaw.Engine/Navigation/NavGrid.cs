@@ -11,6 +11,7 @@ public sealed class NavGrid
 
     private readonly bool[] walkable;
     private readonly int[] regions;
+    private readonly float[] clearance;
 
     private NavGrid(NavBakeSettings settings, int columns, int rows)
     {
@@ -22,6 +23,7 @@ public sealed class NavGrid
         Rows = rows;
         walkable = new bool[columns * rows];
         regions = new int[columns * rows];
+        clearance = new float[columns * rows];
     }
 
     /// The grid's low corner; its Y is the ground height.
@@ -58,6 +60,7 @@ public sealed class NavGrid
         var rows = (int)MathF.Ceiling(settings.Depth / settings.CellSize);
         var grid = new NavGrid(settings, columns, rows);
         Array.Fill(grid.walkable, true);
+        Array.Fill(grid.clearance, float.MaxValue);
         var footprint = new NavFootprint();
         for (var i = 0; i < obstacles.Count; i++)
             grid.Block(obstacles[i], settings, footprint);
@@ -82,6 +85,21 @@ public sealed class NavGrid
 
     public bool IsWalkable(int column, int row) =>
         (uint)column < (uint)Columns && (uint)row < (uint)Rows && walkable[Index(column, row)];
+
+    /// Whether an agent standing exactly here keeps its whole radius clear of every obstacle. Holds
+    /// at the centre of every walkable cell, and near the edges of a walkable cell only where the
+    /// obstacles are far enough away.
+    public bool IsClear(Vector3 position)
+    {
+        if (!TryGetCell(position, out var column, out var row))
+            return false;
+        var index = Index(column, row);
+        if (!walkable[index])
+            return false;
+        var center = CellCenter(column, row);
+        var offCenter = Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(center.X, center.Z));
+        return clearance[index] - offCenter > AgentRadius;
+    }
 
     /// The centre of a cell, on the ground.
     public Vector3 CellCenter(int column, int row) =>
@@ -210,12 +228,13 @@ public sealed class NavGrid
         if (obstacle.Top <= ground + settings.StepHeight || obstacle.Bottom >= ground + settings.AgentHeight)
             return;
         footprint.Set(obstacle);
-        var radius = settings.AgentRadius;
         var half = CellSize * 0.5f;
-        var c0 = Math.Max(0, (int)MathF.Floor((footprint.Min.X - radius - Origin.X) / CellSize));
-        var c1 = Math.Min(Columns - 1, (int)MathF.Floor((footprint.Max.X + radius - Origin.X) / CellSize));
-        var r0 = Math.Max(0, (int)MathF.Floor((footprint.Min.Y - radius - Origin.Z) / CellSize));
-        var r1 = Math.Min(Rows - 1, (int)MathF.Floor((footprint.Max.Y + radius - Origin.Z) / CellSize));
+        // Clearance matters up to where a point of a walkable cell could still come within the radius.
+        var reach = AgentRadius + CellSize;
+        var c0 = Math.Max(0, (int)MathF.Floor((footprint.Min.X - reach - Origin.X) / CellSize));
+        var c1 = Math.Min(Columns - 1, (int)MathF.Floor((footprint.Max.X + reach - Origin.X) / CellSize));
+        var r0 = Math.Max(0, (int)MathF.Floor((footprint.Min.Y - reach - Origin.Z) / CellSize));
+        var r1 = Math.Min(Rows - 1, (int)MathF.Floor((footprint.Max.Y + reach - Origin.Z) / CellSize));
         for (var row = r0; row <= r1; row++)
         {
             for (var column = c0; column <= c1; column++)
@@ -225,7 +244,9 @@ public sealed class NavGrid
                     continue;
                 var center = CellCenter(column, row);
                 var flat = new Vector2(center.X, center.Z);
-                if (footprint.DistanceTo(flat) <= radius || footprint.Overlaps(flat, half))
+                var distance = footprint.DistanceTo(flat);
+                clearance[index] = MathF.Min(clearance[index], distance);
+                if (distance <= AgentRadius || footprint.Overlaps(flat, half))
                     walkable[index] = false;
             }
         }
