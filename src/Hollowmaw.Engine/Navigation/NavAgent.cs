@@ -6,7 +6,8 @@ namespace Hollowmaw.Engine.Navigation;
 /// Walks its object over the scene's walkable grid to a destination: it plans a path, speeds up
 /// toward the next corner, turns to face where it goes and slows down to stop at stoppingDistance.
 /// By default it moves the transform itself, on the ground; with a mover set it only works out the
-/// motion and hands each frame's step to the mover (a character controller) instead.
+/// motion and hands each frame's step to the mover (a character controller) instead. Its settings
+/// are lower-case fields, named as the game's scene code sets them.
 public sealed class NavAgent : Component
 {
     /// A destination that moves less than this from where the path was planned keeps the path; only
@@ -16,7 +17,6 @@ public sealed class NavAgent : Component
     // A corner this close counts as reached, so a mover that stops a hair short does not stall.
     private const float CornerReach = 0.05f;
 
-    // Lower-case, as the game's scene code names these settings.
     /// Top walking speed, in metres per second.
     public float speed = 3.5f;
 

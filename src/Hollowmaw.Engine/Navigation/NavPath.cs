@@ -34,7 +34,8 @@ public sealed class NavPath
 
     public NavPathStatus Status { get; internal set; }
 
-    /// The corners in walking order: the start first, the target last.
+    /// The corners in walking order: the start first, the target last. Per-frame code reads them by
+    /// index, which does not allocate an enumerator.
     public IReadOnlyList<Vector3> Corners => corners;
 
     public int CornerCount => corners.Count;
