@@ -1,0 +1,237 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Jitter2.Collision.Shapes;
+
+namespace Hollowmaw.Engine.Physics;
+
+/// Which sides touched something during the last Move.
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}
+
+/// An upright capsule moved by code, for the player, the monster and the soldiers. Move sweeps it
+/// through the world and slides it along walls and floors, lifts it over steps up to stepOffset
+/// and keeps it off slopes steeper than slopeLimit. Static and kinematic colliders block it; a
+/// dynamic body also blocks it and gets a light push along the motion. Triggers notice it.
+public sealed class CharacterMover : Collider
+{
+    private const int SlideIterations = 4;
+
+    private Vector3 centerValue = new(0f, 1f, 0f);
+    private float radiusValue = 0.4f;
+    private float heightValue = 2f;
+
+    public Vector3 center
+    {
+        get => centerValue;
+        set { centerValue = value; Rebuild(); }
+    }
+
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; Rebuild(); }
+    }
+
+    /// Full height, caps included.
+    public float height
+    {
+        get => heightValue;
+        set { heightValue = value; Rebuild(); }
+    }
+
+    /// The tallest step the mover climbs without jumping.
+    public float stepOffset { get; set; } = 0.3f;
+
+    /// The steepest slope, in degrees, that counts as floor.
+    public float slopeLimit { get; set; } = 45f;
+
+    /// The gap kept between the capsule and what it touches, so the next sweep starts free.
+    public float skinWidth { get; set; } = 0.02f;
+
+    /// Fraction of the mover's speed given to a dynamic body it walks into.
+    public float pushStrength { get; set; } = 0.5f;
+
+    public bool isGrounded { get; private set; }
+
+    public CollisionFlags collisionFlags { get; private set; }
+
+    /// The speed of the last Move: its real displacement over the frame time.
+    public Vector3 velocity { get; private set; }
+
+    internal override Vector3 LocalCenter => centerValue;
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => CapsuleCollider.CreateCapsule(radiusValue, heightValue, scale);
+
+    /// Moves by the displacement, stopping at and sliding along what is in the way.
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var physics = System;
+        if (physics is null || !float.IsFinite(motion.X + motion.Y + motion.Z))
+            return CollisionFlags.None;
+        var start = transform.Position;
+        var shape = new CapsuleMetrics(this);
+        var center = start + shape.Offset;
+        center += physics.Depenetrate(this, center, shape.Radius, shape.HalfLength);
+
+        var wasGrounded = isGrounded;
+        collisionFlags = CollisionFlags.None;
+        isGrounded = false;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        var stepping = wasGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-10f;
+        var lifted = 0f;
+        if (stepping)
+        {
+            lifted = FreeDistance(physics, center, shape, Vector3.UnitY, stepOffset);
+            center.Y += lifted;
+        }
+        if (motion.Y > 0f)
+            center = Slide(physics, center, shape, new Vector3(0f, motion.Y, 0f), false);
+        center = Slide(physics, center, shape, horizontal, true);
+        center = Settle(physics, center, shape, lifted + MathF.Max(0f, -motion.Y));
+
+        var end = center - shape.Offset;
+        transform.Position = end;
+        Body?.TeleportToAnchor();
+        var dt = Time.deltaTime;
+        velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
+        return collisionFlags;
+    }
+
+    /// Collide and slide: travel until something is hit, keep the skin gap, then carry on with what
+    /// is left of the motion along the surface, a few times.
+    private Vector3 Slide(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 motion, bool walking)
+    {
+        var remaining = motion;
+        var cosLimit = MathF.Cos(slopeLimit * MathF.PI / 180f);
+        for (var i = 0; i < SlideIterations; i++)
+        {
+            var distance = remaining.Length();
+            if (distance < 1e-6f)
+                break;
+            var dir = remaining / distance;
+            if (!Cast(physics, center, shape, dir, distance + skinWidth, out var hit))
+            {
+                center += remaining;
+                break;
+            }
+            var travel = MathF.Max(0f, hit.distance - skinWidth);
+            center += dir * travel;
+            var normal = hit.normal;
+            if (hit.distance <= 0f || normal == Vector3.Zero)
+            {
+                center += physics.Depenetrate(this, center, shape.Radius, shape.HalfLength);
+                break;
+            }
+            Touched(normal, cosLimit);
+            Push(hit, dir, distance);
+            if (walking && normal.Y < cosLimit)
+            {
+                // Too steep to walk on: a wall, even at a step's edge, so the mover never climbs it.
+                normal.Y = 0f;
+                if (normal.LengthSquared() < 1e-8f)
+                    break;
+                normal = Vector3.Normalize(normal);
+            }
+            remaining = dir * (distance - travel);
+            remaining -= normal * Vector3.Dot(remaining, normal);
+            if (walking && normal.Y >= cosLimit && remaining.Y < 0f)
+                remaining.Y = 0f;
+        }
+        return center;
+    }
+
+    /// Goes down by the distance (the step lift and the motion's fall) unless floor comes first,
+    /// then looks just below for floor to decide isGrounded. Steep ground slides the mover off.
+    private Vector3 Settle(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, float down)
+    {
+        var cosLimit = MathF.Cos(slopeLimit * MathF.PI / 180f);
+        if (!Cast(physics, center, shape, -Vector3.UnitY, down + 2f * skinWidth, out var hit))
+        {
+            center.Y -= down;
+            return center;
+        }
+        var travel = MathF.Min(down, MathF.Max(0f, hit.distance - skinWidth));
+        center.Y -= travel;
+        var remaining = down - travel;
+        var normal = hit.normal;
+        if (hit.distance <= 0f || normal == Vector3.Zero)
+            return center + physics.Depenetrate(this, center, shape.Radius, shape.HalfLength);
+        Touched(normal, cosLimit);
+        if (normal.Y >= cosLimit || remaining <= 1e-6f)
+            return center;
+        // Steep ground: the rest of the fall slides along it.
+        var along = new Vector3(0f, -remaining, 0f);
+        along -= normal * Vector3.Dot(along, normal);
+        return Slide(physics, center, shape, along, false);
+    }
+
+    /// How far the capsule can go along the direction, up to the distance, keeping the skin gap.
+    private float FreeDistance(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 dir, float distance)
+    {
+        if (!Cast(physics, center, shape, dir, distance + skinWidth, out var hit))
+            return distance;
+        return MathF.Max(0f, MathF.Min(distance, hit.distance - skinWidth));
+    }
+
+    private bool Cast(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 dir, float distance, out RaycastHit hit)
+    {
+        var half = new Vector3(0f, shape.HalfLength, 0f);
+        return physics.SweepMover(this, center - half, center + half, shape.Radius, dir, distance, out hit);
+    }
+
+    private void Touched(Vector3 normal, float cosLimit)
+    {
+        if (normal.Y >= cosLimit)
+        {
+            collisionFlags |= CollisionFlags.Below;
+            isGrounded = true;
+        }
+        else if (normal.Y <= -0.5f)
+            collisionFlags |= CollisionFlags.Above;
+        else
+            collisionFlags |= CollisionFlags.Sides;
+    }
+
+    /// A dynamic body in the way is nudged along the horizontal motion, never beyond a share of
+    /// the mover's own speed, so crates shift instead of stopping the character dead.
+    private void Push(RaycastHit hit, Vector3 dir, float distance)
+    {
+        var body = hit.rigidbody;
+        var dt = Time.deltaTime;
+        if (body is null || body.isKinematic || pushStrength <= 0f || dt <= 0f)
+            return;
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        if (flat.LengthSquared() < 1e-6f)
+            return;
+        flat = Vector3.Normalize(flat);
+        var wanted = distance / dt * pushStrength;
+        var current = Vector3.Dot(body.velocity, flat);
+        if (current < wanted)
+            body.AddForce(flat * (wanted - current), ForceMode.VelocityChange);
+    }
+
+    /// The capsule in world units: the shape the simulation holds, measured the same way.
+    private readonly struct CapsuleMetrics
+    {
+        public CapsuleMetrics(CharacterMover mover)
+        {
+            var scale = Vector3.Abs(mover.transform.LossyScale);
+            var capsule = CapsuleCollider.CreateCapsule(mover.radiusValue, mover.heightValue, scale);
+            Radius = capsule.Radius;
+            HalfLength = capsule.Length * 0.5f;
+            Offset = Vector3.Transform(mover.centerValue * mover.transform.LossyScale, mover.transform.Rotation);
+        }
+
+        public float Radius { get; }
+
+        public float HalfLength { get; }
+
+        public Vector3 Offset { get; }
+    }
+}

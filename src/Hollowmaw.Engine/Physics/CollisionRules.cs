@@ -1,0 +1,61 @@
+using Jitter2.Collision;
+
+namespace Hollowmaw.Engine.Physics;
+
+/// Who may touch whom: the 32x32 layer matrix and single pairs switched off by code. Triggers never
+/// make solid contacts. The simulation asks through the broad phase, queries ask directly.
+internal sealed class CollisionRules : IBroadPhaseFilter
+{
+    private readonly uint[] layerMasks = new uint[32];
+    private readonly HashSet<long> ignoredPairs = [];
+
+    public CollisionRules() => Array.Fill(layerMasks, uint.MaxValue);
+
+    public void IgnoreLayers(int a, int b, bool ignore)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            layerMasks[a] &= ~(1u << b);
+            layerMasks[b] &= ~(1u << a);
+        }
+        else
+        {
+            layerMasks[a] |= 1u << b;
+            layerMasks[b] |= 1u << a;
+        }
+    }
+
+    public bool LayersIgnored(int a, int b) => (layerMasks[a] & (1u << b)) == 0;
+
+    /// The layers that a collider on this layer touches, as a query mask.
+    public int MaskFor(int layer) => unchecked((int)layerMasks[layer]);
+
+    public void IgnorePair(Collider a, Collider b, bool ignore)
+    {
+        var key = new ColliderPair(a, b).Key;
+        if (ignore)
+            ignoredPairs.Add(key);
+        else
+            ignoredPairs.Remove(key);
+    }
+
+    public bool PairIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && ignoredPairs.Contains(new ColliderPair(a, b).Key);
+
+    /// Layers and single pairs, for both solid contacts and triggers.
+    public bool MayInteract(Collider a, Collider b) =>
+        !LayersIgnored(a.gameObject.Layer, b.gameObject.Layer) && !PairIgnored(a, b);
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+            return false;
+        if (a.Owner.IsTrigger || b.Owner.IsTrigger)
+            return false;
+        return MayInteract(a.Owner, b.Owner);
+    }
+
+    private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)layer, 31u, nameof(layer));
+}

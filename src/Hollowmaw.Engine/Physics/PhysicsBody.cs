@@ -1,0 +1,69 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Jitter2.Dynamics;
+
+namespace Hollowmaw.Engine.Physics;
+
+/// One simulated body and the transform it is tied to: a rigid body component's body, a static
+/// collider's own fixed body, or a character mover's capsule.
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, Transform anchor, Rigidbody? owner)
+    {
+        Body = body;
+        Anchor = anchor;
+        Owner = owner;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+
+    /// The transform whose pose the body shares.
+    public Transform Anchor { get; }
+
+    /// The rigid body component, or null for a static collider's body and a mover's capsule.
+    public Rigidbody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    /// The anchor's pose when the body and the transform last agreed; a difference means code moved it.
+    public Vector3 SyncedPosition { get; set; }
+
+    public Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+
+    /// A kinematic body is driven towards this pose during the next step.
+    public Vector3? TargetPosition { get; set; }
+
+    public Quaternion? TargetRotation { get; set; }
+
+    public bool IsDynamic => Owner is not null && !Owner.isKinematic;
+
+    /// Static bodies never report trigger contacts with each other.
+    public bool IsStatic => Owner is null && Body.MotionType == MotionType.Static;
+
+    public bool HasTarget => TargetPosition.HasValue || TargetRotation.HasValue;
+
+    public void TeleportToAnchor()
+    {
+        SyncedPosition = Anchor.Position;
+        SyncedRotation = Anchor.Rotation;
+        Body.Position = SyncedPosition.ToJitter();
+        Body.Orientation = SyncedRotation.ToJitter();
+    }
+
+    /// True when code moved the anchor since the body last wrote or read its pose.
+    public bool AnchorMoved() => Anchor.Position != SyncedPosition || Anchor.Rotation != SyncedRotation;
+
+    public void WritePoseToAnchor()
+    {
+        var position = Body.Position.ToNumerics();
+        var rotation = Body.Orientation.ToNumerics();
+        if (position != SyncedPosition)
+            Anchor.Position = position;
+        if (rotation != SyncedRotation)
+            Anchor.Rotation = rotation;
+        // Read back what the transform holds: under a parent it passes through a matrix inverse.
+        SyncedPosition = Anchor.Position;
+        SyncedRotation = Anchor.Rotation;
+    }
+}

@@ -1,0 +1,435 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Hollowmaw.Engine.Physics;
+
+/// The physics of one world: keeps the simulation's bodies in step with the scene's colliders and
+/// rigid bodies, steps it on every fixed step, writes dynamic bodies back to their transforms and
+/// reports trigger and collision callbacks. Queries (rays, overlaps, sweeps) live in the other half.
+public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
+{
+    private readonly World world;
+    private readonly JitterWorld simulation;
+    private readonly CollisionRules rules = new();
+    private readonly ContactEvents events;
+    private readonly TriggerTracker triggers;
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly List<Collider> triggerColliders = [];
+    private readonly List<Collider> scratchColliders = [];
+    private readonly HashSet<ColliderPair> touching = [];
+    private readonly HashSet<ColliderPair> stepContacts = [];
+    private readonly List<ColliderPair> endedContacts = [];
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly Action<Arbiter> onEndCollide;
+
+    public PhysicsWorld(World world)
+    {
+        this.world = world;
+        // Gravity is applied here, per body, so it takes effect on a body's very first step.
+        simulation = new JitterWorld { Gravity = JVector.Zero, BroadPhaseFilter = rules };
+        events = new ContactEvents(world);
+        triggers = new TriggerTracker(rules, events);
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        InitQueries();
+    }
+
+    /// The world's physics, added on first use when the host has not added one.
+    public static PhysicsWorld Of(World world)
+    {
+        var physics = world.GetSystem<PhysicsWorld>();
+        if (physics is null)
+        {
+            physics = new PhysicsWorld(world);
+            world.AddSystem(physics);
+        }
+        return physics;
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// Bodies in the simulation: rigid bodies, static colliders and character movers.
+    public int BodyCount => bodies.Count;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => rules.IgnoreLayers(layerA, layerB, ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => rules.LayersIgnored(layerA, layerB);
+
+    /// The two colliders never touch nor trigger each other; a contact they have now ends.
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        rules.IgnorePair(a, b, ignore);
+        if (ignore && a.Shape is not null && b.Shape is not null)
+            DropContact(a.Shape, b.Shape);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => rules.PairIgnored(a, b);
+
+    public void OnFixedStep(float fixedDeltaTime)
+    {
+        if (fixedDeltaTime <= 0f)
+            return;
+        SyncFromTransforms(fixedDeltaTime);
+        simulation.Step(fixedDeltaTime, false);
+        WriteBack();
+        ReportNewContacts();
+        triggers.Update(triggerColliders, simulation.DynamicTree);
+        events.Deliver();
+    }
+
+    /// Exits caused by code between steps (a collider switched off in Update) arrive by the frame's end.
+    public void OnLateFrame() => events.Deliver();
+
+    public void Dispose() => simulation.Dispose();
+
+    internal void Add(Collider collider)
+    {
+        if (collider.Shape is not null)
+            return;
+        collider.System = this;
+        PhysicsBody body;
+        if (collider is CharacterMover)
+            body = CreateAnchoredBody(collider.transform, MotionType.Kinematic);
+        else if (FindRigidbody(collider) is { } owner)
+            body = BodyOf(owner);
+        else
+            body = CreateAnchoredBody(collider.transform, MotionType.Static);
+        Attach(collider, body);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.Shape is null)
+            return;
+        triggers.Forget(collider);
+        ForgetContacts(collider);
+        var body = collider.Body!;
+        Detach(collider);
+        if (body.Owner is null)
+            DestroyBody(body);
+    }
+
+    /// Swaps in a shape built from the collider's current settings; its trigger pairs carry on.
+    internal void Rebuild(Collider collider)
+    {
+        if (collider.Shape is null || collider.Body is not { } body)
+            return;
+        Detach(collider);
+        Attach(collider, body);
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        rigidbody.System = this;
+        BodyOf(rigidbody);
+    }
+
+    /// The body leaves; its colliders that stay switched on fall back to the next body up, or static.
+    internal void Remove(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+            return;
+        scratchColliders.Clear();
+        scratchColliders.AddRange(body.Colliders);
+        foreach (var collider in scratchColliders)
+            Remove(collider);
+        DestroyBody(body);
+        rigidbody.Body = null;
+        foreach (var collider in scratchColliders)
+        {
+            if (collider.IsAlive() && collider.Enabled && collider.gameObject.ActiveInHierarchy && !collider.gameObject.DestroyRequested)
+                Add(collider);
+        }
+    }
+
+    internal void RefreshMass(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is { } body)
+            body.Body.SetMassInertia(rigidbody.mass);
+    }
+
+    private PhysicsBody BodyOf(Rigidbody owner)
+    {
+        if (owner.Body is { } existing)
+            return existing;
+        owner.System = this;
+        var body = CreateBody(owner.transform, owner, owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
+        owner.Body = body;
+        // Colliders already in the simulation below this object now move with it.
+        scratchColliders.Clear();
+        owner.gameObject.GetComponentsInChildren(scratchColliders);
+        foreach (var collider in scratchColliders)
+        {
+            if (collider.Body is { } current && current != body && collider is not CharacterMover && FindRigidbody(collider) == owner)
+            {
+                Detach(collider);
+                if (current.Owner is null)
+                    DestroyBody(current);
+                Attach(collider, body);
+            }
+        }
+        RefreshMass(owner);
+        owner.ApplyPendingState();
+        return body;
+    }
+
+    private static Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (var t = collider.transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<Rigidbody>();
+            if (found is not null && found.gameObject.ActiveInHierarchy && !found.gameObject.DestroyRequested)
+                return found;
+        }
+        return null;
+    }
+
+    private PhysicsBody CreateAnchoredBody(Transform anchor, MotionType motion) => CreateBody(anchor, null, motion);
+
+    private PhysicsBody CreateBody(Transform anchor, Rigidbody? owner, MotionType motion)
+    {
+        var rigid = simulation.CreateRigidBody();
+        rigid.MotionType = motion;
+        rigid.AffectedByGravity = false;
+        rigid.Damping = (0f, 0f);
+        var body = new PhysicsBody(rigid, anchor, owner);
+        body.TeleportToAnchor();
+        rigid.BeginCollide += onBeginCollide;
+        rigid.EndCollide += onEndCollide;
+        bodies.Add(body);
+        return body;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        body.Body.BeginCollide -= onBeginCollide;
+        body.Body.EndCollide -= onEndCollide;
+        simulation.Remove(body.Body);
+        bodies.Remove(body);
+    }
+
+    private void Attach(Collider collider, PhysicsBody body)
+    {
+        var shape = BuildShape(collider, body.Anchor);
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Add(collider);
+        collider.Body = body;
+        collider.Shape = shape;
+        if (collider.IsTrigger)
+            triggerColliders.Add(collider);
+        if (body.Owner is not null)
+            RefreshMass(body.Owner);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body!;
+        body.Body.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Remove(collider);
+        triggerColliders.Remove(collider);
+        collider.Shape = null;
+        collider.Body = null;
+        if (body.Owner is not null && body.Colliders.Count > 0)
+            RefreshMass(body.Owner);
+    }
+
+    /// The primitive in the body's frame: scaled by the object's world scale, offset by the
+    /// collider's centre and, for a collider below its body's object, by where it sits on it.
+    private static ColliderShape BuildShape(Collider collider, Transform anchor)
+    {
+        var own = collider.transform;
+        var lossy = own.LossyScale;
+        var primitive = collider.CreatePrimitive(Vector3.Abs(lossy));
+        var center = collider.LocalCenter * lossy;
+        var offset = center;
+        var turn = Quaternion.Identity;
+        if (!ReferenceEquals(own, anchor))
+        {
+            var back = Quaternion.Inverse(anchor.Rotation);
+            turn = Quaternion.Normalize(back * own.Rotation);
+            offset = Vector3.Transform(own.Position - anchor.Position, back) + Vector3.Transform(center, turn);
+        }
+        return new ColliderShape(collider, primitive, offset.ToJitter(), JitterMath.RotationMatrix(turn));
+    }
+
+    private void SyncFromTransforms(float step)
+    {
+        var gravityStep = (Gravity * step).ToJitter();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var rigid = body.Body;
+            var owner = body.Owner;
+            if (owner is null)
+            {
+                if (body.AnchorMoved())
+                    body.TeleportToAnchor();
+                continue;
+            }
+            if (owner.isKinematic)
+            {
+                SyncKinematic(body, step);
+                continue;
+            }
+            if (body.AnchorMoved())
+            {
+                body.TeleportToAnchor();
+                rigid.SetActivationState(true);
+            }
+            if (!rigid.IsActive)
+                continue;
+            rigid.Damping = (MathF.Min(1f, owner.drag * step), MathF.Min(1f, owner.angularDrag * step));
+            if (owner.useGravity)
+                rigid.Velocity += gravityStep;
+        }
+    }
+
+    /// A kinematic body with a target travels there during the step, so it pushes what is in the
+    /// way; one moved by code through its transform is placed there directly.
+    private static void SyncKinematic(PhysicsBody body, float step)
+    {
+        var rigid = body.Body;
+        if (body.HasTarget)
+        {
+            var position = rigid.Position.ToNumerics();
+            var target = body.TargetPosition ?? position;
+            rigid.Velocity = ((target - position) / step).ToJitter();
+            var rotation = rigid.Orientation.ToNumerics();
+            var delta = Quaternion.Normalize((body.TargetRotation ?? rotation) * Quaternion.Conjugate(rotation));
+            if (delta.W < 0f)
+                delta = -delta;
+            var sin = new Vector3(delta.X, delta.Y, delta.Z);
+            var length = sin.Length();
+            var angle = 2f * MathF.Atan2(length, delta.W);
+            rigid.AngularVelocity = (length > 1e-7f ? sin / length * (angle / step) : Vector3.Zero).ToJitter();
+            return;
+        }
+        if (rigid.Velocity != JVector.Zero || rigid.AngularVelocity != JVector.Zero)
+        {
+            rigid.Velocity = JVector.Zero;
+            rigid.AngularVelocity = JVector.Zero;
+        }
+        if (body.AnchorMoved())
+            body.TeleportToAnchor();
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Owner is null)
+                continue;
+            if (body.HasTarget)
+            {
+                body.TargetPosition = null;
+                body.TargetRotation = null;
+                body.WritePoseToAnchor();
+            }
+            else if (!body.Owner.isKinematic && body.Body.IsActive)
+                body.WritePoseToAnchor();
+        }
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (FindPair(arbiter, out var pair))
+            stepContacts.Add(pair);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (FindPair(arbiter, out var pair))
+            touching.Remove(pair);
+    }
+
+    /// New contact pairs of this step become collision callbacks, once per pair while it touches.
+    private void ReportNewContacts()
+    {
+        if (stepContacts.Count == 0)
+            return;
+        foreach (var pair in stepContacts)
+        {
+            if (!touching.Add(pair) || pair.A.Shape is not { } shapeA || pair.B.Shape is not { } shapeB)
+                continue;
+            ContactPoint(shapeA, shapeB, out var point, out var normal);
+            var relative = Velocity(shapeB) - Velocity(shapeA);
+            events.CollisionEnter(pair, point, normal, relative);
+        }
+        stepContacts.Clear();
+    }
+
+    private static Vector3 Velocity(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Static
+        ? Vector3.Zero
+        : shape.RigidBody.Velocity.ToNumerics();
+
+    private void ContactPoint(ColliderShape a, ColliderShape b, out Vector3 point, out Vector3 normal)
+    {
+        point = (a.RigidBody.Position.ToNumerics() + b.RigidBody.Position.ToNumerics()) * 0.5f;
+        normal = Vector3.UnitY;
+        if (!TryGetArbiter(a, b, out var arbiter))
+            return;
+        ref var data = ref arbiter.Handle.Data;
+        ref var contact = ref data.Contact0;
+        var first = arbiter.Body1;
+        point = (first.Position + contact.RelativePosition1).ToNumerics();
+        // The contact pushes body 2 along the normal; report it as pointing towards A.
+        var n = contact.Normal.ToNumerics();
+        normal = ReferenceEquals(first, a.RigidBody) ? -n : n;
+    }
+
+    private bool FindPair(Arbiter arbiter, out ColliderPair pair)
+    {
+        pair = default;
+        var key = arbiter.Handle.Data.Key;
+        var a = ShapeOf(arbiter.Body1, key.Key1, key.Key2);
+        var b = ShapeOf(arbiter.Body2, key.Key1, key.Key2);
+        if (a is null || b is null)
+            return false;
+        pair = new ColliderPair(a.Owner, b.Owner);
+        return true;
+    }
+
+    private static ColliderShape? ShapeOf(RigidBody body, ulong id1, ulong id2)
+    {
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape shape && (shape.ShapeId == id1 || shape.ShapeId == id2))
+                return shape;
+        }
+        return null;
+    }
+
+    private bool TryGetArbiter(ColliderShape a, ColliderShape b, out Arbiter arbiter)
+    {
+        var low = Math.Min(a.ShapeId, b.ShapeId);
+        var high = Math.Max(a.ShapeId, b.ShapeId);
+        return simulation.GetArbiter(low, high, out arbiter!);
+    }
+
+    private void DropContact(ColliderShape a, ColliderShape b)
+    {
+        if (TryGetArbiter(a, b, out var arbiter))
+            simulation.Remove(arbiter);
+        touching.Remove(new ColliderPair(a.Owner, b.Owner));
+    }
+
+    private void ForgetContacts(Collider collider)
+    {
+        if (touching.Count == 0)
+            return;
+        endedContacts.Clear();
+        foreach (var pair in touching)
+        {
+            if (pair.Contains(collider))
+                endedContacts.Add(pair);
+        }
+        foreach (var pair in endedContacts)
+            touching.Remove(pair);
+    }
+}
