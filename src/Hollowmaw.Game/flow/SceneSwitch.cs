@@ -1,0 +1,24 @@
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Game.Flow;
+
+/// Build indices of the game's scenes and the shared change-scene routine of the managers.
+public static class SceneSwitch
+{
+    public const int StartupScene = 0;
+    public const int MenuScene = 1;
+    public const int GameplayScene = 2;
+
+    /// Seconds the loading panel stays up before the next scene loads.
+    public const float LoadingWait = 3f;
+
+    /// Shows the loading panel, waits in game time, then loads the scene. At time scale 0 the wait
+    /// never ends, so the managers set the time scale to 1 before they start it from a paused state.
+    public static IEnumerator<Wait> ChangeScene(GameObject? loadPanel, int index)
+    {
+        if (loadPanel.IsAlive())
+            loadPanel.SetActive(true);
+        yield return Wait.Seconds(LoadingWait);
+        World.Current.LoadScene(index);
+    }
+}
