@@ -14,7 +14,7 @@ internal static class SettingsJson
     public const int MaxDepth = 8;
 
     /// Only the first few dropped entries are logged one by one, so a large damaged file cannot flood the log.
-    private const int DetailedDropLines = 10;
+    private const int DetailedDropLines = 20;
 
     private const string FormatName = "format";
     private const string IntsName = "ints";
