@@ -1,0 +1,28 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+
+namespace Hollowmaw.Engine.Ui;
+
+/// A pressable widget. A click is a press and release on the same button, Enter, Space or pad
+/// South while it has focus, or its hotkey while it is visible and not covered by a popup.
+public sealed class Button : Selectable
+{
+    [SuppressMessage("Style", "IDE1006", Justification = "the name the game's scene code uses")]
+    public EventList onClick { get; } = new();
+
+    public Key Hotkey { get; set; } = Key.None;
+
+    public PadButton? PadHotkey { get; set; }
+
+    /// Shows the hotkey of the last used device in a corner badge.
+    public bool ShowHotkeyGlyph { get; set; } = true;
+
+    /// The badge text for a device ("E", "(A)"), or null when the button has no hotkey for it.
+    public string? HotkeyGlyph(InputDevice device)
+    {
+        if (device == InputDevice.Gamepad)
+            return PadHotkey is PadButton pad ? HotkeyNames.Of(pad) : null;
+        return Hotkey != Key.None ? HotkeyNames.Of(Hotkey) : null;
+    }
+}

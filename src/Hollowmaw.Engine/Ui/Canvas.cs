@@ -1,0 +1,46 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Engine.Ui;
+
+/// The root of a UI tree, laid out for a 1920x1080 reference screen and scaled to fit the window.
+/// The shorter fit decides the scale; the other axis gets more reference pixels, so an element
+/// anchored to an edge sits at the real edge of a wide or tall window.
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    /// Every enabled canvas of every world; the layout picks those of its own world.
+    internal static readonly List<Canvas> Registered = [];
+
+    /// Higher orders draw later, over lower ones, and take the pointer first.
+    public int SortOrder { get; set; }
+
+    /// Arrow keys, d-pad and stick move focus among this canvas's widgets. A gameplay HUD turns it
+    /// off so walking with the arrows does not select its buttons; pointer and hotkeys still work.
+    public bool KeyboardNavigation { get; set; } = true;
+
+    public float Scale { get; private set; } = 1f;
+
+    /// The canvas size in reference pixels: 1920x1080 or larger in one axis.
+    public Vector2 ReferenceSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
+
+    public static float ScaleFor(Vector2 screenSize)
+    {
+        var scale = MathF.Min(screenSize.X / ReferenceWidth, screenSize.Y / ReferenceHeight);
+        return scale > 1e-4f ? scale : 1e-4f;
+    }
+
+    internal void Resize(Vector2 screenSize)
+    {
+        Scale = ScaleFor(screenSize);
+        ReferenceSize = screenSize / Scale;
+    }
+
+    protected internal override void Awake() => UiRect.Of(gameObject).canvas = this;
+
+    protected internal override void OnEnable() => Registered.Add(this);
+
+    protected internal override void OnDisable() => Registered.Remove(this);
+}
