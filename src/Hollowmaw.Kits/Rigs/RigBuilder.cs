@@ -1,0 +1,65 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Kits.Rigs;
+
+/// Places the joints and primitive shapes of a model. Joints carry no mesh, so a shape can be
+/// sized freely without stretching the parts hung below it.
+internal sealed class RigBuilder
+{
+    private static int builds;
+    private readonly World world;
+    private readonly Random shades;
+
+    public RigBuilder(GameObject root)
+    {
+        world = root.World;
+        Root = root;
+        // Each model gets its own slight shades, the same ones on every run of the game.
+        shades = new Random(unchecked(0x5EED + (builds++ * 7919)));
+    }
+
+    public GameObject Root { get; }
+
+    public GameObject Joint(string name, GameObject parent, float x, float y, float z, float pitch = 0f, float yaw = 0f, float roll = 0f)
+    {
+        var joint = world.Create(name, parent).At(x, y, z);
+        joint.Transform.LocalRotation = Angles(pitch, yaw, roll);
+        return joint;
+    }
+
+    public GameObject Shape(
+        string name,
+        GameObject parent,
+        PrimitiveShape shape,
+        Material material,
+        Vector3 position,
+        Vector3 size,
+        float pitch = 0f,
+        float yaw = 0f,
+        float roll = 0f)
+    {
+        var obj = world.Create(name, parent).At(position);
+        obj.Transform.LocalScale = size;
+        obj.Transform.LocalRotation = Angles(pitch, yaw, roll);
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = shape;
+            r.Material = material;
+        });
+        return obj;
+    }
+
+    /// A surface in the colour, a shade lighter or darker than the last one painted in it.
+    public Material Paint(Color color, float variation = 0.08f)
+    {
+        var factor = 1f + (((float)shades.NextDouble() * 2f) - 1f) * variation;
+        return new Material(color.Scaled(factor));
+    }
+
+    public static Material Glow(Color color, float strength) => Material.Glowing(color, strength);
+
+    public static Quaternion Angles(float pitch, float yaw, float roll) =>
+        Engine.Animation.AnimationClip.FromDegrees(new Vector3(pitch, yaw, roll));
+}
