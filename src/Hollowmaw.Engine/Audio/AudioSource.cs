@@ -1,0 +1,163 @@
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Engine.Audio;
+
+/// Plays clips from its object's position: one main clip (Play, Stop, Pause) and any number of
+/// overlapping one-shots that leave the main clip alone. It stops when its object is deactivated
+/// or destroyed. In a world without an AudioSystem nothing plays and IsPlaying stays false.
+public sealed class AudioSource : Component
+{
+    private AudioSystem? system;
+    private AudioClip? clip;
+    private Voice? main;
+    private int oneShots;
+    private float volume = 1f;
+    private float pitch = 1f;
+    private float spatialBlend;
+    private float minDistance = 1f;
+    private float maxDistance = 500f;
+    private double startOffset;
+
+    /// The main clip; a different clip stops the one playing.
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value))
+                return;
+            if (main is not null)
+                system!.Release(main);
+            clip = value;
+        }
+    }
+
+    /// 0 to 1; one-shots sound at this times their own volume scale.
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// Playback speed and pitch together, 0.1 to 3; applies to the main clip and the one-shots.
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 3f) : 1f;
+    }
+
+    public bool Loop { get; set; }
+
+    /// Starts the main clip whenever the source is enabled, the first time included.
+    public bool PlayOnAwake { get; set; }
+
+    /// Silences the source while its voices go on.
+    public bool Mute { get; set; }
+
+    /// Keeps playing while the game is paused (time scale 0): for menus and popups.
+    public bool IgnorePause { get; set; }
+
+    /// 0 is a flat sound heard the same anywhere; 1 is fully placed in the world, attenuated and panned.
+    public float SpatialBlend
+    {
+        get => spatialBlend;
+        set => spatialBlend = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// Up to this distance a placed sound is heard at full volume.
+    public float MinDistance
+    {
+        get => minDistance;
+        set
+        {
+            minDistance = float.IsFinite(value) ? Math.Max(value, 0.01f) : 1f;
+            maxDistance = Math.Max(maxDistance, minDistance + 0.01f);
+        }
+    }
+
+    /// From this distance on a placed sound is silent.
+    public float MaxDistance
+    {
+        get => maxDistance;
+        set => maxDistance = float.IsFinite(value) ? Math.Max(value, minDistance + 0.01f) : 500f;
+    }
+
+    /// The main clip or a one-shot is sounding and the source is not paused.
+    public bool IsPlaying => !IsPaused && (main is not null || oneShots > 0);
+
+    public bool IsPaused { get; private set; }
+
+    /// Seconds into the main clip; setting it while stopped sets where the next Play starts.
+    public float Time
+    {
+        get
+        {
+            if (main is not null)
+                return (float)(main.Position / main.Clip!.SampleRate);
+            return clip is null ? 0f : (float)(startOffset / clip.SampleRate);
+        }
+        set
+        {
+            if (clip is null || !float.IsFinite(value))
+                return;
+            var position = Math.Clamp(value * (double)clip.SampleRate, 0d, clip.SampleCount - 1);
+            if (main is not null)
+                main.Position = position;
+            else
+                startOffset = position;
+        }
+    }
+
+    /// Starts the main clip from the beginning (or from Time, when set while stopped).
+    public void Play()
+    {
+        if (clip is null || system is null || !IsActiveAndEnabled)
+            return;
+        if (main is not null)
+            system.Release(main);
+        IsPaused = false;
+        main = system.Start(this, clip, isMain: true, 1f, startOffset);
+        startOffset = 0d;
+    }
+
+    /// Plays a clip once on top of whatever the source plays, at Volume times volumeScale.
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || system is null || !IsActiveAndEnabled || !float.IsFinite(volumeScale))
+            return;
+        if (system.Start(this, oneShot, isMain: false, Math.Max(volumeScale, 0f), 0d) is not null)
+            oneShots++;
+    }
+
+    /// Ends the main clip and every one-shot of this source.
+    public void Stop()
+    {
+        IsPaused = false;
+        startOffset = 0d;
+        system?.StopAll(this);
+    }
+
+    public void Pause() => IsPaused = main is not null || oneShots > 0;
+
+    public void UnPause() => IsPaused = false;
+
+    protected internal override void Awake() => system = World.GetSystem<AudioSystem>();
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake)
+            Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    internal void VoiceEnded(Voice voice)
+    {
+        if (ReferenceEquals(voice, main))
+            main = null;
+        else if (oneShots > 0)
+            oneShots--;
+        if (main is null && oneShots == 0)
+            IsPaused = false;
+    }
+}

@@ -1,0 +1,64 @@
+using Hollowmaw.Engine.Audio.Synthesis;
+
+namespace Hollowmaw.Engine.Audio;
+
+/// Every sound of the game, synthesised in code the first time it is asked for and kept from then
+/// on, so start-up pays only for the clips a scene uses. The recipes use fixed seeds: a clip is the
+/// same on every run. Main thread only, like the rest of the engine.
+public static class ClipLibrary
+{
+    private static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
+    {
+        [ClipNames.FootstepGrass1] = static () => Footsteps.Grass(1),
+        [ClipNames.FootstepGrass2] = static () => Footsteps.Grass(2),
+        [ClipNames.FootstepGrass3] = static () => Footsteps.Grass(3),
+        [ClipNames.FootstepGrass4] = static () => Footsteps.Grass(4),
+        [ClipNames.FootstepWood1] = static () => Footsteps.Wood(1),
+        [ClipNames.FootstepWood2] = static () => Footsteps.Wood(2),
+        [ClipNames.FootstepWood3] = static () => Footsteps.Wood(3),
+        [ClipNames.FootstepWood4] = static () => Footsteps.Wood(4),
+        [ClipNames.MonsterBreath] = Creatures.Breath,
+        [ClipNames.MonsterGrowl] = Creatures.Growl,
+        [ClipNames.MonsterRoar] = Creatures.Roar,
+        [ClipNames.Heartbeat] = Creatures.Heartbeat,
+        [ClipNames.FreezeShot] = Weapons.FreezeShot,
+        [ClipNames.RifleFire] = Weapons.RifleFire,
+        [ClipNames.Blast] = Weapons.Blast,
+        [ClipNames.HeadShotCrack] = Weapons.HeadShotCrack,
+        [ClipNames.GroundStomp] = Weapons.GroundStomp,
+        [ClipNames.ClawSwipe] = Weapons.ClawSwipe,
+        [ClipNames.DoorOpen] = Props.DoorOpen,
+        [ClipNames.DoorClose] = Props.DoorClose,
+        [ClipNames.Shutter] = Props.Shutter,
+        [ClipNames.CrateSplinter] = Props.CrateSplinter,
+        [ClipNames.UiClick] = Interface.Click,
+        [ClipNames.UiHover] = Interface.HoverTick,
+        [ClipNames.PopupChime] = Interface.PopupChime,
+        [ClipNames.HurtGrunt] = Voices.HurtGrunt,
+        [ClipNames.SoldierDeathCry] = Voices.DeathCry,
+        [ClipNames.Wind] = Ambience.Wind,
+        [ClipNames.StoryAmbience] = Ambience.Night,
+        [ClipNames.MenuMusic] = Music.MenuLoop,
+        [ClipNames.ChaseSting] = Music.ChaseSting,
+    };
+
+    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+    /// The clip of that name (one of ClipNames), made now if this is the first time.
+    public static AudioClip Get(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (Made.TryGetValue(name, out var clip))
+            return clip;
+        if (!Recipes.TryGetValue(name, out var recipe))
+            throw new ArgumentException($"no clip is called \"{name}\"", nameof(name));
+        clip = new AudioClip(name, recipe());
+        Made.Add(name, clip);
+        return clip;
+    }
+
+    public static bool Has(string name) => Recipes.ContainsKey(name);
+
+    /// Whether the clip has been made already; a scene can warm its clips while the screen is black.
+    public static bool IsMade(string name) => Made.ContainsKey(name);
+}
