@@ -80,6 +80,16 @@ public sealed class UiSystem : IWorldSystem
         return i >= 0 && !layout[i].Greyed && layout[i].Visible && layout.TakesInput(i);
     }
 
+    /// Keys and pad may also focus a widget scrolled out of its view: focusing it scrolls it in.
+    private bool CanTakeFocus([NotNullWhen(true)] Selectable? widget)
+    {
+        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.interactable)
+            return false;
+        var i = layout.IndexOf(widget.Rect);
+        return i >= 0 && !layout[i].Greyed && layout.TakesInput(i) && layout[i].Canvas.KeyboardNavigation
+            && (layout[i].Visible || ViewAround(i) is not null);
+    }
+
     /// The buttons a player could press now, in drawing order.
     public void VisibleButtons(List<Button> into)
     {
@@ -196,7 +206,7 @@ public sealed class UiSystem : IWorldSystem
             dragView = null;
             SetFocus(modal is null ? null : FirstNavigable());
         }
-        if (focused is not null && !IsSelectable(focused))
+        if (focused is not null && !IsSelectable(focused) && !CanTakeFocus(focused))
             SetFocus(null);
     }
 
@@ -335,7 +345,7 @@ public sealed class UiSystem : IWorldSystem
     {
         foreach (var node in layout.Nodes)
         {
-            if (node.Canvas.KeyboardNavigation && IsSelectable(node.Rect.selectable))
+            if (CanTakeFocus(node.Rect.selectable))
                 return node.Rect.selectable;
         }
         return null;
@@ -349,7 +359,7 @@ public sealed class UiSystem : IWorldSystem
         foreach (var node in layout.Nodes)
         {
             var candidate = node.Rect.selectable;
-            if (ReferenceEquals(candidate, from) || !node.Canvas.KeyboardNavigation || !IsSelectable(candidate))
+            if (ReferenceEquals(candidate, from) || !CanTakeFocus(candidate))
                 continue;
             var score = UiNavigation.Score(fromBox, node.Box, direction);
             if (score < bestScore)
