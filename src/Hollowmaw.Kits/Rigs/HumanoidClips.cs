@@ -44,8 +44,8 @@ internal static class HumanoidClips
             .Turn(P.LowerLegL, -3f).Turn(P.LowerLegR, -3f).Turn(P.FootL, 3f).Turn(P.FootR, 3f);
         if (soldier)
         {
-            return pose.Turn(P.UpperArmR, 38f, 0f, 14f).Turn(P.LowerArmR, 66f).Turn(P.HandR, 0f)
-                .Turn(P.UpperArmL, 52f, 0f, 28f).Turn(P.LowerArmL, 48f, 0f, 10f).Turn(P.HandL, 0f, 0f, -20f);
+            return pose.Turn(P.UpperArmR, 20f, 0f, -5f).Turn(P.LowerArmR, 80f).Turn(P.HandR, 0f)
+                .Turn(P.UpperArmL, 45f, 0f, 38f).Turn(P.LowerArmL, 22f).Turn(P.HandL, 0f, 0f, -20f);
         }
         return pose.Turn(P.UpperArmL, 2f, 0f, -7f).Turn(P.UpperArmR, 2f, 0f, 7f)
             .Turn(P.LowerArmL, 12f).Turn(P.LowerArmR, 12f).Turn(P.HandL, 0f).Turn(P.HandR, 0f);
@@ -97,8 +97,8 @@ internal static class HumanoidClips
     /// The soldier shoulders the rifle and fires a burst of three, each shot kicking the chest back.
     private static AnimationClip Fire(Pose stand)
     {
-        var aim = stand.Copy().Turn(P.UpperArmR, 62f, 0f, 24f).Turn(P.LowerArmR, 48f).Turn(P.UpperArmL, 66f, 0f, 30f).Turn(P.LowerArmL, 30f, 0f, 10f)
-            .Bend(P.Head, -6f, 0f, -4f).Bend(P.Chest, -3f).Turn(P.HandR, -10f);
+        var aim = stand.Copy().Turn(P.UpperArmR, 50f, 0f, -8f).Turn(P.LowerArmR, 50f).Turn(P.UpperArmL, 68f, 0f, 36f).Turn(P.LowerArmL, 14f)
+            .Bend(P.Head, -6f, 0f, -4f).Bend(P.Chest, -3f);
         var kick = aim.Copy().Bend(P.Chest, 5f).Bend(P.UpperArmR, 7f).Bend(P.UpperArmL, 7f).Bend(P.HandR, -6f).Bend(P.Head, 2f);
         return Pose.Clip(RigStates.Attack, 0.7f, false, Smooth,
             (0f, stand), (0.12f, aim), (0.16f, kick), (0.26f, aim), (0.3f, kick), (0.4f, aim), (0.44f, kick), (0.56f, aim), (0.7f, aim));
