@@ -77,7 +77,7 @@ public sealed class CharacterMover : Collider
         var start = transform.Position;
         var shape = new CapsuleMetrics(this);
         var center = start + shape.Offset;
-        center += physics.Depenetrate(this, center, shape.Radius, shape.HalfLength);
+        center += physics.Depenetrate(this, center, shape.Radius + skinWidth, shape.HalfLength);
 
         var wasGrounded = isGrounded;
         collisionFlags = CollisionFlags.None;
@@ -85,14 +85,16 @@ public sealed class CharacterMover : Collider
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var stepping = wasGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-10f;
         var lifted = 0f;
+        // Edges up to this height are steps to climb; anything higher is a wall.
+        var stepTop = stepping ? center.Y - shape.HalfLength - shape.Radius + stepOffset : float.NegativeInfinity;
         if (stepping)
         {
             lifted = FreeDistance(physics, center, shape, Vector3.UnitY, stepOffset);
             center.Y += lifted;
         }
         if (motion.Y > 0f)
-            center = Slide(physics, center, shape, new Vector3(0f, motion.Y, 0f), false);
-        center = Slide(physics, center, shape, horizontal, true);
+            center = Slide(physics, center, shape, new Vector3(0f, motion.Y, 0f), false, float.NegativeInfinity);
+        center = Slide(physics, center, shape, horizontal, true, stepTop);
         center = Settle(physics, center, shape, lifted + MathF.Max(0f, -motion.Y));
 
         var end = center - shape.Offset;
@@ -105,7 +107,7 @@ public sealed class CharacterMover : Collider
 
     /// Collide and slide: travel until something is hit, keep the skin gap, then carry on with what
     /// is left of the motion along the surface, a few times.
-    private Vector3 Slide(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 motion, bool walking)
+    private Vector3 Slide(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 motion, bool walking, float stepTop)
     {
         var remaining = motion;
         var cosLimit = MathF.Cos(slopeLimit * MathF.PI / 180f);
@@ -120,19 +122,20 @@ public sealed class CharacterMover : Collider
                 center += remaining;
                 break;
             }
-            var travel = MathF.Max(0f, hit.distance - skinWidth);
-            center += dir * travel;
             var normal = hit.normal;
             if (hit.distance <= 0f || normal == Vector3.Zero)
             {
-                center += physics.Depenetrate(this, center, shape.Radius, shape.HalfLength);
-                break;
+                // Started touching: step back out to the skin gap and try again.
+                center += physics.Depenetrate(this, center, shape.Radius + skinWidth, shape.HalfLength);
+                continue;
             }
+            var travel = MathF.Max(0f, hit.distance - skinWidth);
+            center += dir * travel;
             Touched(normal, cosLimit);
             Push(hit, dir, distance);
-            if (walking && normal.Y < cosLimit)
+            if (walking && normal.Y < cosLimit && hit.point.Y > stepTop)
             {
-                // Too steep to walk on: a wall, even at a step's edge, so the mover never climbs it.
+                // Too steep to walk on and higher than a step: a wall, so the mover never climbs it.
                 normal.Y = 0f;
                 if (normal.LengthSquared() < 1e-8f)
                     break;
@@ -161,14 +164,23 @@ public sealed class CharacterMover : Collider
         var remaining = down - travel;
         var normal = hit.normal;
         if (hit.distance <= 0f || normal == Vector3.Zero)
-            return center + physics.Depenetrate(this, center, shape.Radius, shape.HalfLength);
+        {
+            isGrounded = true;
+            collisionFlags |= CollisionFlags.Below;
+            return center + physics.Depenetrate(this, center, shape.Radius + skinWidth, shape.HalfLength);
+        }
+        if (normal.Y < cosLimit && physics.SurfaceNormalBelow(this, hit.point, center, out var surface) && surface.Y >= cosLimit)
+        {
+            // The capsule rests on an edge, such as a step's: the surface there is floor.
+            normal = surface;
+        }
         Touched(normal, cosLimit);
         if (normal.Y >= cosLimit || remaining <= 1e-6f)
             return center;
         // Steep ground: the rest of the fall slides along it.
         var along = new Vector3(0f, -remaining, 0f);
         along -= normal * Vector3.Dot(along, normal);
-        return Slide(physics, center, shape, along, false);
+        return Slide(physics, center, shape, along, false, float.NegativeInfinity);
     }
 
     /// How far the capsule can go along the direction, up to the distance, keeping the skin gap.

@@ -36,7 +36,14 @@ internal sealed class PhysicsBody
 
     public Quaternion? TargetRotation { get; set; }
 
-    public bool IsDynamic => Owner is not null && !Owner.isKinematic;
+    /// Woken by code: the body counts as awake for this step even before the simulation wakes it.
+    public bool WakePending { get; set; }
+
+    public void Wake()
+    {
+        WakePending = true;
+        Body.SetActivationState(true);
+    }
 
     /// Static bodies never report trigger contacts with each other.
     public bool IsStatic => Owner is null && Body.MotionType == MotionType.Static;

@@ -166,6 +166,22 @@ public sealed partial class PhysicsWorld
         return correction;
     }
 
+    /// The face under a contact point, found by a short ray just beyond it, away from the capsule:
+    /// an edge's contact normal leans, but the face the edge belongs to may still be flat.
+    internal bool SurfaceNormalBelow(CharacterMover mover, Vector3 point, Vector3 center, out Vector3 normal)
+    {
+        normal = Vector3.Zero;
+        var outward = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
+        if (outward.LengthSquared() > 1e-8f)
+            outward = Vector3.Normalize(outward) * 0.01f;
+        BeginQuery(rules.MaskFor(mover.gameObject.Layer), false, mover);
+        var origin = (point + outward + new Vector3(0f, 0.05f, 0f)).ToJitter();
+        if (!simulation.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, rayPre, rayPost, out _, out var n, out _))
+            return false;
+        normal = n.ToNumerics();
+        return true;
+    }
+
     private bool Sweep(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -195,6 +211,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(int layerMask, bool includeTriggers, Collider? ignore)
     {
+        SyncMovedAnchors();
         queryMask = layerMask;
         queryTriggers = includeTriggers;
         queryIgnore = ignore;

@@ -256,6 +256,22 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return new ColliderShape(collider, primitive, offset.ToJitter(), JitterMath.RotationMatrix(turn));
     }
 
+    /// Bodies whose transforms code has moved since the last step are placed there, so queries
+    /// between steps see the scene as it is now. Bodies driven by MovePosition wait for the step.
+    internal void SyncMovedAnchors()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.HasTarget && body.AnchorMoved())
+            {
+                body.TeleportToAnchor();
+                if (body.Owner is { isKinematic: false })
+                    body.Wake();
+            }
+        }
+    }
+
     private void SyncFromTransforms(float step)
     {
         var gravityStep = (Gravity * step).ToJitter();
@@ -278,10 +294,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             if (body.AnchorMoved())
             {
                 body.TeleportToAnchor();
-                rigid.SetActivationState(true);
+                body.Wake();
             }
-            if (!rigid.IsActive)
+            if (!rigid.IsActive && !body.WakePending)
                 continue;
+            body.WakePending = false;
             rigid.Damping = (MathF.Min(1f, owner.drag * step), MathF.Min(1f, owner.angularDrag * step));
             if (owner.useGravity)
                 rigid.Velocity += gravityStep;

@@ -69,7 +69,7 @@ public sealed class Rigidbody : Component
             if (Body is not null)
             {
                 Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                Body.Body.SetActivationState(true);
+                Body.Wake();
             }
         }
     }
@@ -118,14 +118,20 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (TryImpulse(force, mode, out var impulse))
-            Body!.Body.ApplyImpulse(impulse.ToJitter(), true);
+        {
+            Body!.Wake();
+            Body.Body.ApplyImpulse(impulse.ToJitter(), true);
+        }
     }
 
     /// Pushes the body at a world point, which also turns it.
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
     {
         if (TryImpulse(force, mode, out var impulse))
-            Body!.Body.ApplyImpulse(impulse.ToJitter(), point.ToJitter(), true);
+        {
+            Body!.Wake();
+            Body.Body.ApplyImpulse(impulse.ToJitter(), point.ToJitter(), true);
+        }
     }
 
     /// Turns the body; a torque in newton metres over one step, or the matching instant forms.
@@ -138,8 +144,8 @@ public sealed class Rigidbody : Component
         var angular = torque * step;
         if (mode is ForceMode.Force or ForceMode.Impulse)
             angular = Vector3.Transform(angular, InverseInertiaWorld(body));
+        Body.Wake();
         body.AngularVelocity = (body.AngularVelocity.ToNumerics() + angular).ToJitter();
-        body.SetActivationState(true);
     }
 
     /// Moves a kinematic body to the point during the next step, pushing what it meets; a dynamic
@@ -171,7 +177,7 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => Body is not null && !Body.Body.IsActive;
 
-    public void WakeUp() => Body?.Body.SetActivationState(true);
+    public void WakeUp() => Body?.Wake();
 
     public void Sleep() => Body?.Body.SetActivationState(false);
 
