@@ -1,0 +1,103 @@
+using System.Globalization;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Platform;
+using Hollowmaw.Engine.Storage;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Kits.AdService;
+
+namespace Hollowmaw.Game.Ads;
+
+/// The game's single ads manager, created in the start-up scene and kept for the whole run. This file
+/// holds its start-up duties: the age and consent gate, the returning player's loading screen, the
+/// privacy link and the screen-sleep setting.
+public sealed partial class AdsManager : Component
+{
+    /// Seconds a returning player sees the loading screen before the menu.
+    public const float ReturningPlayerWait = 5f;
+
+    /// Ages from here on are asked for consent; below it the answer is "no" without asking.
+    public const int ConsentAge = 16;
+
+    /// Below this age requests are tagged as directed at children.
+    public const int ChildAge = 13;
+
+    public static AdsManager? instance;
+
+    public Slider? AgeSlider;
+    public Text? AgeValue;
+    public GameObject? AgeConsent;
+    public GameObject? adsConcentPopup;
+    public GameObject? loadinq;
+    public string privacyPolicy = "";
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        if (StoredSettings.HasKey(Constants.ConsentKey))
+        {
+            loadinq?.SetActive(true);
+            adsConcentPopup?.SetActive(false);
+            Invoke(nameof(LoadNextScene), ReturningPlayerWait);
+        }
+        else
+        {
+            AgeConsent?.SetActive(true);
+        }
+        Application.SleepTimeout = Application.NeverSleep;
+
+        if (!instance.IsAlive())
+            instance = this;
+        else if (!ReferenceEquals(instance, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        World.DontDestroyOnLoad(gameObject);
+    }
+
+    /// The age slider moved: "N Years Old" with the value in its shortest form.
+    public void OnAgeChange()
+    {
+        if (AgeSlider is null || AgeValue is null)
+            return;
+        AgeValue.text = AgeSlider.value.ToString(CultureInfo.InvariantCulture) + " Years Old";
+    }
+
+    /// The age popup's confirm button.
+    public void CheckAge()
+    {
+        var age = AgeSlider?.value ?? 0f;
+        if (age < ChildAge)
+        {
+            StoredSettings.SetInt(Constants.ConsentKey, 0);
+            // Replaces the whole configuration, so the test devices set at start-up are dropped too.
+            AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
+            World.LoadScene(SceneSwitch.MenuScene);
+        }
+        else if (age < ConsentAge)
+        {
+            StoredSettings.SetInt(Constants.ConsentKey, 0);
+            World.LoadScene(SceneSwitch.MenuScene);
+        }
+        else
+        {
+            adsConcentPopup?.SetActive(true);
+        }
+    }
+
+    public void AcceptConsent() => AnswerConsent(1);
+
+    public void RejectConsent() => AnswerConsent(0);
+
+    public void readPrivacyPolicy() => Application.OpenUrl(privacyPolicy);
+
+    private void AnswerConsent(int consent)
+    {
+        StoredSettings.SetInt(Constants.ConsentKey, consent);
+        gameObject.SetActive(true);
+        World.LoadScene(SceneSwitch.MenuScene);
+    }
+
+    private void LoadNextScene() => World.LoadScene(SceneSwitch.MenuScene);
+}

@@ -1,0 +1,15 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Flow;
+
+namespace Hollowmaw.Game.Scenes;
+
+/// Every scene of the game by build index, and the names the command line opens them by.
+public static class GameScenes
+{
+    public static SceneCatalog Catalog { get; } = new SceneCatalog()
+        .Add(SceneSwitch.StartupScene, "startup", StartupScene.Build)
+        .Add(SceneSwitch.MenuScene, "menu", MenuScene.Build)
+        .Add(SceneSwitch.GameplayScene, "gameplay", GameplayScene.Build);
+
+    public static IReadOnlyCollection<string> NamedScenes { get; } = [.. Catalog.Names];
+}

@@ -1,0 +1,111 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Ads;
+using Hollowmaw.Game.Flow;
+
+namespace Hollowmaw.Game.Scenes;
+
+/// Scene 0: the woods at night behind the title, the age question, the ads-consent question and the
+/// returning player's loading screen; the ads manager and the message popup begin their run here.
+public static class StartupScene
+{
+    public const string PrivacyPolicyAddress = "https://hollowmaw.example/privacy";
+    public const int DefaultAge = 18;
+
+    private const string Subtitle = "Something in the woods is listening.";
+    private const string ConsentText =
+        "Hollowmaw is free to play and shows ads. May our ad partner use data about this device to "
+        + "choose ads that suit you? If you say no, you still get every part of the game, with ads "
+        + "that are not personalised.";
+    private const string LoadingTip = "Hollowmaw hunts by sound. Walk when you can. Run when you must.";
+
+    public static void Build(World world)
+    {
+        NightWoods.Build(world, seed: 13, out _);
+        var ui = UiKit.Canvas(world, "StartupCanvas", 0);
+        Title(ui);
+
+        var manager = world.Create("AdsManager");
+        var ads = manager.AddComponent<AdsManager>(a => a.privacyPolicy = PrivacyPolicyAddress);
+
+        var age = AgePopup(ui, ads, out var slider, out var ageLabel);
+        var consent = ConsentPopup(ui, ads);
+        var loading = LoadingScreen(ui);
+        ads.AgeSlider = slider;
+        ads.AgeValue = ageLabel;
+        ads.AgeConsent = age;
+        ads.adsConcentPopup = consent;
+        ads.loadinq = loading;
+
+        if (!GenericPopup.instance.IsAlive())
+            MessagePopupFactory.Build(world);
+    }
+
+    private static void Title(GameObject ui)
+    {
+        var title = UiKit.Label(ui, "Title", "HOLLOWMAW", 190f, TextStyle.Title, color: UiKit.BloodBright);
+        title.gameObject.Rect().Place(UiAnchor.Top, 0f, 90f, 1600f, 220f);
+        title.OutlineWidth = 3f;
+        title.OutlineColor = new Color(20, 0, 0, 220);
+        UiKit.Label(ui, "Subtitle", Subtitle, 44f, color: UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.Top, 0f, 300f, 1400f, 60f);
+    }
+
+    private static GameObject AgePopup(GameObject ui, AdsManager ads, out Slider slider, out Text ageLabel)
+    {
+        var popup = UiKit.Popup(ui, "AgePopup", 980f, 560f, out var panel);
+        popup.SetActive(false);
+        UiKit.Label(panel, "Heading", "Before you go in", 64f, TextStyle.Title, color: UiKit.BloodBright)
+            .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
+        UiKit.Label(panel, "Question", "How old are you?", 44f, color: UiKit.Ash)
+            .gameObject.Rect().StretchTop(140f, 60f, 40f, 40f);
+        ageLabel = UiKit.Label(panel, "AgeValue", $"{DefaultAge} Years Old", 60f, TextStyle.Bold);
+        ageLabel.gameObject.Rect().StretchTop(215f, 80f, 40f, 40f);
+        slider = UiKit.Slider(panel, "AgeSlider", 1f, 100f, wholeNumbers: true, value: DefaultAge);
+        slider.gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 760f, 44f);
+        slider.KeyStep = 1f;
+        slider.onValueChanged.Add(ads.OnAgeChange);
+        UiKit.Button(panel, "ConfirmAge", "CONFIRM", ads.CheckAge, Key.Enter, PadButton.South, primary: true)
+            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -44f, 360f, 96f);
+        return popup;
+    }
+
+    private static GameObject ConsentPopup(GameObject ui, AdsManager ads)
+    {
+        var popup = UiKit.Popup(ui, "ConsentPopup", 1180f, 660f, out var panel);
+        popup.SetActive(false);
+        UiKit.Label(panel, "Heading", "Ads and your data", 64f, TextStyle.Title, color: UiKit.BloodBright)
+            .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
+        UiKit.Label(panel, "Body", ConsentText, 40f, alignment: TextAnchor.UpperCenter)
+            .gameObject.Rect().Stretch(80f, 150f, 80f, 250f);
+        UiKit.Button(panel, "AcceptConsent", "ACCEPT", ads.AcceptConsent, primary: true)
+            .gameObject.Rect().Place(UiAnchor.Bottom, -210f, -120f, 360f, 96f);
+        UiKit.Button(panel, "RejectConsent", "REJECT", ads.RejectConsent)
+            .gameObject.Rect().Place(UiAnchor.Bottom, 210f, -120f, 360f, 96f);
+        var link = UiKit.Button(panel, "PrivacyPolicyLink", "Privacy Policy", ads.readPrivacyPolicy, Key.P, fontSize: 34f);
+        link.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 64f);
+        link.GetComponent<Image>()!.Color = Color.Clear;
+        link.GetComponent<Image>()!.BorderWidth = 0f;
+        return popup;
+    }
+
+    private static GameObject LoadingScreen(GameObject ui)
+    {
+        var screen = UiKit.Panel(ui, "LoadingScreen", new Color(6, 5, 7, 150));
+        screen.Rect().Stretch();
+        screen.SetActive(false);
+        UiKit.Label(screen, "Loading", "Loading...", 54f, TextStyle.Bold)
+            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -250f, 900f, 70f);
+        var track = UiKit.Panel(screen, "Track", new Color(30, 26, 27), cornerRadius: 10f);
+        track.Rect().Place(UiAnchor.Bottom, 0f, -190f, 900f, 20f);
+        var fill = UiKit.Panel(track, "Fill", UiKit.Blood, cornerRadius: 10f).GetComponent<Image>()!;
+        fill.gameObject.Rect().Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        screen.AddComponent<LoadingBar>(b => { b.fill = fill; b.duration = AdsManager.ReturningPlayerWait; });
+        UiKit.Label(screen, "Tip", LoadingTip, 36f, color: UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -110f, 1500f, 60f);
+        return screen;
+    }
+}

@@ -1,0 +1,131 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+
+namespace Hollowmaw.Game.Scenes;
+
+/// Builds the game's UI pieces the same way every time: canvases, panels, labels, buttons, sliders
+/// and popups in the game's look. Scene code places them with UiRect.Place and UiRect.Stretch.
+public static class UiKit
+{
+    public static readonly Color Blood = new(150, 16, 20);
+    public static readonly Color BloodBright = new(214, 40, 44);
+    public static readonly Color Bone = new(230, 222, 208);
+    public static readonly Color Ash = new(150, 142, 136);
+    public static readonly Color PanelDark = new(16, 14, 15, 242);
+    public static readonly Color ButtonFace = new(40, 34, 35);
+    public static readonly Color Dimmer = new(0, 0, 0, 170);
+
+    public static UiRect Rect(this GameObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
+
+    public static GameObject Canvas(World world, string name, int sortOrder, bool keyboardNavigation = true)
+    {
+        var canvas = world.Create(name);
+        canvas.AddComponent<Canvas>(c => { c.SortOrder = sortOrder; c.KeyboardNavigation = keyboardNavigation; });
+        return canvas;
+    }
+
+    public static GameObject Panel(GameObject parent, string name, Color color, float cornerRadius = 0f, float border = 0f)
+    {
+        var panel = parent.World.Create(name, parent);
+        panel.Rect();
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = cornerRadius;
+            i.BorderWidth = border;
+            i.BorderColor = new Color(86, 70, 70);
+            i.RaycastTarget = true;
+        });
+        return panel;
+    }
+
+    public static Text Label(
+        GameObject parent,
+        string name,
+        string text,
+        float size,
+        TextStyle style = TextStyle.Body,
+        TextAnchor alignment = TextAnchor.MiddleCenter,
+        Color? color = null)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.Rect();
+        return obj.AddComponent<Text>(t =>
+        {
+            t.text = text;
+            t.FontSize = size;
+            t.Style = style;
+            t.Alignment = alignment;
+            t.Color = color ?? Bone;
+            t.ShadowOffset = new System.Numerics.Vector2(0f, 3f);
+        });
+    }
+
+    /// A button with a label; the hotkeys press it too and their glyph is drawn on it.
+    public static Button Button(
+        GameObject parent,
+        string name,
+        string label,
+        Action? onClick,
+        Key hotkey = Key.None,
+        PadButton? padHotkey = null,
+        bool primary = false,
+        float fontSize = 40f)
+    {
+        var obj = Panel(parent, name, primary ? Blood : ButtonFace, cornerRadius: 10f, border: 2f);
+        var button = obj.AddComponent<Button>(b =>
+        {
+            b.Hotkey = hotkey;
+            b.PadHotkey = padHotkey;
+        });
+        if (onClick is not null)
+            button.onClick.Add(onClick);
+        Label(obj, "Label", label, fontSize, TextStyle.Bold).gameObject.Rect().Stretch(16f, 0f, 16f, 0f);
+        return button;
+    }
+
+    /// A round icon button for HUD corners and side menus.
+    public static Button IconButton(GameObject parent, string name, UiIcon icon, Action onClick, Key hotkey = Key.None, PadButton? padHotkey = null)
+    {
+        var obj = Panel(parent, name, ButtonFace, cornerRadius: 48f, border: 2f);
+        obj.GetComponent<Image>()!.Icon = icon;
+        obj.GetComponent<Image>()!.IconColor = Bone;
+        var button = obj.AddComponent<Button>(b =>
+        {
+            b.Hotkey = hotkey;
+            b.PadHotkey = padHotkey;
+        });
+        button.onClick.Add(onClick);
+        return button;
+    }
+
+    public static Slider Slider(GameObject parent, string name, float min, float max, bool wholeNumbers, float value)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.Rect();
+        obj.AddComponent<Image>(i => { i.Color = new Color(10, 9, 10, 255); i.CornerRadius = 12f; });
+        return obj.AddComponent<Slider>(s =>
+        {
+            s.minValue = min;
+            s.maxValue = max;
+            s.wholeNumbers = wholeNumbers;
+            s.SetValueWithoutNotify(value);
+        });
+    }
+
+    /// A popup: a full-screen dimmer that takes the input, with a framed panel in its middle.
+    /// Returns the dimmer (the object to switch on and off); the panel is its child "Panel".
+    public static GameObject Popup(GameObject parent, string name, float width, float height, out GameObject panel)
+    {
+        var dimmer = Panel(parent, name, Dimmer);
+        dimmer.Rect().Stretch();
+        dimmer.AddComponent<Modal>();
+        panel = Panel(dimmer, "Panel", PanelDark, cornerRadius: 18f, border: 2f);
+        panel.Rect().Place(UiAnchor.Center, 0f, 0f, width, height);
+        var accent = Panel(panel, "Accent", Blood, cornerRadius: 0f);
+        accent.Rect().StretchTop(0f, 6f, 18f, 18f);
+        return dimmer;
+    }
+}

@@ -1,0 +1,58 @@
+using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Platform;
+using Hollowmaw.Engine.Storage;
+using Hollowmaw.Game;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes;
+using Hollowmaw.Hosting;
+
+namespace Hollowmaw;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args, GameScenes.NamedScenes);
+        if (parsed.Options is not LaunchOptions options)
+        {
+            Console.Error.WriteLine($"hollowmaw: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        if (folder.Error is string folderError)
+        {
+            Console.Error.WriteLine($"hollowmaw: {folderError}");
+            return 2;
+        }
+
+        using var fileLog = new FileLogSink(folder.Path!);
+        var standardError = new StandardErrorLogSink();
+        Log.AddSink(standardError);
+        Log.AddSink(fileLog);
+        try
+        {
+            var firstScene = options.Scene is string name ? GameScenes.Catalog.IndexOf(name)!.Value : SceneSwitch.StartupScene;
+            if (options.Headless)
+            {
+                var recording = new RecordingPlatform();
+                using var headless = new GameSession(new SessionSetup(folder.Path!, recording, options.Seed));
+                return HeadlessHost.Run(headless, recording, options, firstScene);
+            }
+            var desktop = new DesktopPlatform();
+            using var session = new GameSession(new SessionSetup(folder.Path!, desktop, options.Seed));
+            return DesktopHost.Run(session, desktop, options, firstScene);
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+            Log.RemoveSink(standardError);
+        }
+    }
+}
