@@ -148,7 +148,7 @@ internal sealed class AdUnit
     }
 
     /// The player clicked a banner on screen: its landing page goes to the presenter like a
-    /// full-screen ad, raising opening now and closed when the presenter closes it.
+    /// full-screen ad, raising opening once the presenter has it and closed when it is closed.
     public void Click()
     {
         PresentedAd ad;

@@ -254,7 +254,8 @@ internal sealed class NetworkRuntime
             if (stopped)
                 return;
             threads ??= StartThreads();
-            target = threads[thread];
+            // An ad created before a Configure that lowered the thread count still lands on a thread.
+            target = threads[thread % threads.Length];
         }
         var due = Stopwatch.GetTimestamp() + (long)(delaySeconds * Stopwatch.Frequency);
         target.Post(job, due);
@@ -270,6 +271,9 @@ internal sealed class NetworkRuntime
             running = threads;
             onScreen = null;
             inspectorClosed = null;
+            // Ad objects of this run may outlive it; they must not reach the game any more.
+            mainLoop = null;
+            presenter = null;
         }
         if (running is null)
             return;

@@ -39,14 +39,19 @@ public sealed class LoadTests : AdNetworkTest
     }
 
     [Fact]
-    public void Loaded_flag_is_set_before_the_event_and_only_after_the_latency()
+    public void Loaded_flag_is_set_by_the_network_thread_before_the_event()
     {
+        using var hold = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        AdNetwork.Initialize(_ => { holding.Set(); hold.Wait(); });
+        Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
         var ad = new RewardedAd("rewarded");
         bool? flagInsideEvent = null;
         ad.Loaded += () => flagInsideEvent = ad.IsLoaded;
 
         ad.Load(Request);
         Assert.False(ad.IsLoaded);
+        hold.Set();
         RunUntil(() => flagInsideEvent is not null);
 
         Assert.True(flagInsideEvent);
