@@ -7,6 +7,9 @@ internal static class Ambience
     private const float NightLoopSeconds = 12f;
     private const float FoldSeconds = 1.5f;
 
+    /// The night's wind stays far off, under the crickets.
+    private const float DistantWindLevel = 0.3f;
+
     /// Wind: a low roar of filtered noise whose colour wanders, with a thin whistle riding the gusts.
     public static float[] Wind()
     {
@@ -21,6 +24,8 @@ internal static class Ambience
         var length = Synth.Sample(NightLoopSeconds);
         var wind = WindBed(new Rng(7200), NightLoopSeconds + FoldSeconds, 0.5f, 0.15f);
         var loop = Shaping.FoldTail(wind, length);
+        for (var i = 0; i < loop.Length; i++)
+            loop[i] *= DistantWindLevel;
         var rng = new Rng(7201);
         Cricket(loop, 4650f, 0.72f, 3, 0.35f, ref rng);
         Cricket(loop, 4180f, 0.93f, 4, 0.22f, ref rng);

@@ -155,7 +155,7 @@ internal static class Music
         for (var p = 0; p < partials.Length; p++)
             partials[p] = new DampedSine(frequencies[p], decays[p], levels[p], phases[p]);
         var rng = new Rng((ulong)(start + (int)pitch));
-        var felt = new OnePole(900f);
+        var felt = new Svf(700f, 0.7f);
         var feltLength = Synth.Sample(0.06f);
         var drop = 1f;
         var dropRate = MathF.Exp(-1f / (0.3f * Synth.Rate));

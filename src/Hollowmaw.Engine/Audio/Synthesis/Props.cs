@@ -9,7 +9,7 @@ internal static class Props
         var rng = new Rng(4100);
         var samples = Synth.Buffer(1.7f);
         Latch(samples, 0f, 1f, ref rng);
-        Creak(samples, 0.12f, 1.55f, 110f, 270f, 170f, ref rng);
+        Creak(samples, 0.12f, 1.55f, 70f, 320f, 150f, ref rng);
         return Shaping.Finish(samples, 0.8f, 0.0005f, 0.08f);
     }
 
@@ -90,6 +90,7 @@ internal static class Props
         for (var m = 0; m < wood.Length; m++)
             wood[m] = new Svf(body[m], q[m]);
         var waver = new Sine(0f);
+        var drift = new Sine(0.3f);
         var start = Synth.Sample(from);
         var end = Math.Min(Synth.Sample(to), samples.Length);
         var span = to - from;
@@ -101,13 +102,15 @@ internal static class Props
             var rate = x < 0.45f
                 ? startRate + ((peakRate - startRate) * Synth.Swell(x, 0f, 0.45f, 0.9f))
                 : endRate + ((peakRate - endRate) * Synth.Swell(x, 0f, 0.45f, 1f));
-            rate *= 1f + (0.06f * waver.Next(3.3f));
+            // Friction never holds still: a quick waver, a slower drift, and a catch now and then.
+            rate *= 1f + (0.08f * waver.Next(3.3f)) + (0.1f * drift.Next(0.9f));
             var level = Synth.Swell(x, 0f, 0.25f, 1f) * (0.6f + (0.4f * Synth.Swell(x, 0.3f, 0.6f, 0.95f)));
             var slip = 0f;
             if (t >= nextSlip)
             {
                 slip = rng.Range(0.6f, 1f) * level;
-                nextSlip = t + (1f / (rate * rng.Range(0.93f, 1.07f)));
+                var caught = rng.Next() < 0.01f ? rng.Range(2f, 4f) : 1f;
+                nextSlip = t + (caught / (rate * rng.Range(0.9f, 1.1f)));
             }
             var ring = 0f;
             for (var m = 0; m < wood.Length; m++)

@@ -40,8 +40,9 @@ internal struct Folds(ulong seed)
 
     public float Next(float pitch, float vibratoRate, float vibratoDepth, float jitter, float subLevel)
     {
-        // The wander is a slow random walk: folds never hold a perfectly steady pitch.
-        wander += ((rng.Bipolar() * jitter) - (wander * 0.002f)) * 0.05f;
+        // The wander is noise low-passed to a few hertz, spread about jitter percent: folds never
+        // hold a perfectly steady pitch. (0.55 turns the noise's spread after the filter into percent.)
+        wander += 0.002f * ((rng.Bipolar() * jitter * 0.55f) - wander);
         var f = pitch * (1f + (vibratoDepth * vibrato.Next(vibratoRate)) + wander);
         return saw.Next(f) + (subLevel * sub.Next(f * 0.5f));
     }
