@@ -1,0 +1,119 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Ads;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Tests.Harness;
+using Hollowmaw.Kits.AdService;
+using Xunit;
+
+namespace Hollowmaw.Game.Tests.Flow;
+
+public sealed class StartupGateTests
+{
+    [Theory]
+    [InlineData(12, 0, ChildDirectedTag.True)]          // under 13: consent 0, child-directed, menu at once
+    [InlineData(13, 0, ChildDirectedTag.Unspecified)]   // exactly 13 belongs to the upper band
+    [InlineData(15, 0, ChildDirectedTag.Unspecified)]   // the last year that is not asked
+    public void Ages_under_16_store_no_consent_and_open_the_menu_at_once(int age, int consent, ChildDirectedTag tag)
+    {
+        AdNetwork.SetRequestConfiguration(RequestConfiguration.Default);
+        using var game = new GameHarness();
+        game.Start();
+        Assert.True(game.IsShown("AgePopup"));
+
+        game.SetSlider("AgeSlider", age);
+        game.Press("ConfirmAge");
+
+        Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);
+        Assert.Equal(consent, game.StoredOnDisk().GetInt("isConsentYes", -1));
+        Assert.Equal(tag, AdNetwork.RequestConfiguration.ChildDirected);
+    }
+
+    [Fact]
+    public void At_16_the_consent_popup_opens_and_nothing_is_stored_until_the_player_answers()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.SetSlider("AgeSlider", 16);
+        game.Press("ConfirmAge");
+
+        Assert.Equal(SceneSwitch.StartupScene, game.World.ActiveSceneIndex);
+        Assert.True(game.IsShown("ConsentPopup"));
+        Assert.False(game.StoredOnDisk().HasKey("isConsentYes"));
+
+        game.Relaunch();
+        Assert.True(game.IsShown("AgePopup"));
+    }
+
+    [Theory]
+    [InlineData("AcceptConsent", 1)]
+    [InlineData("RejectConsent", 0)]
+    public void An_answer_is_stored_and_the_next_start_shows_the_loading_screen_for_five_seconds(string button, int stored)
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.SetSlider("AgeSlider", 30);
+        game.Press("ConfirmAge");
+        game.Press(button);
+        Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);
+        Assert.Equal(stored, game.StoredOnDisk().GetInt("isConsentYes", -1));
+
+        game.Relaunch();
+        Assert.True(game.IsShown("LoadingScreen"));
+        Assert.False(game.IsShown("AgePopup"));
+        game.Seconds(4.9);
+        Assert.Equal(SceneSwitch.StartupScene, game.World.ActiveSceneIndex);
+        game.Seconds(0.2);
+        Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);
+        Assert.True(game.LogLines.Contains("scene 1 loaded"));
+    }
+
+    [Fact]
+    public void The_age_label_follows_the_slider_in_whole_years()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.SetSlider("AgeSlider", 42.6f);
+        Assert.Equal("43 Years Old", game.World.FindByName("AgeValue")!.GetComponent<Engine.Ui.Text>()!.text);
+    }
+
+    [Fact]
+    public void The_privacy_link_goes_to_the_system_browser()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.SetSlider("AgeSlider", 20);
+        game.Press("ConfirmAge");
+        game.Press("PrivacyPolicyLink");
+        Assert.Equal("https://hollowmaw.example/privacy", Assert.Single(game.Platform.OpenedUrls).AbsoluteUri);
+    }
+
+    [Fact]
+    public void The_ads_manager_and_the_message_popup_survive_every_load_and_a_second_manager_removes_itself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var manager = AdsManager.instance;
+        game.SetSlider("AgeSlider", 10);
+        game.Press("ConfirmAge");
+        Assert.True(manager.IsAlive());
+        Assert.True(GenericPopup.instance.IsAlive());
+
+        game.World.LoadScene(SceneSwitch.StartupScene);
+        game.Frames(2);
+        Assert.Same(manager, AdsManager.instance);
+        var managers = new List<AdsManager>();
+        game.World.FindAll(managers);
+        Assert.Single(managers);
+    }
+
+    [Fact]
+    public void On_the_returning_path_the_consent_popup_stays_hidden()
+    {
+        using var game = new GameHarness();
+        game.Session.Settings.SetInt("isConsentYes", 0);
+        game.Start();
+        Assert.False(game.IsShown("ConsentPopup"));
+        Assert.False(game.IsShown("AgePopup"));
+        Assert.True(game.IsShown("LoadingScreen"));
+    }
+}
