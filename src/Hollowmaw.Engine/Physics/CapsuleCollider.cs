@@ -32,11 +32,17 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => CreateCapsule(radiusValue, heightValue, scale);
 
-    /// Radius grows with the wider horizontal axis, the straight part with the vertical one.
     internal static CapsuleShape CreateCapsule(float radius, float height, Vector3 scale)
+    {
+        var (r, length) = Measure(radius, height, scale);
+        return new CapsuleShape(r, length);
+    }
+
+    /// Radius grows with the wider horizontal axis, the straight part with the vertical one.
+    internal static (float Radius, float Length) Measure(float radius, float height, Vector3 scale)
     {
         var r = Extent(radius * MathF.Max(scale.X, scale.Z));
         var h = MathF.Abs(height * scale.Y);
-        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+        return (r, MathF.Max(0f, h - 2f * r));
     }
 }

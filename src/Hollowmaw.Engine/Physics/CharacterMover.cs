@@ -234,9 +234,9 @@ public sealed class CharacterMover : Collider
         public CapsuleMetrics(CharacterMover mover)
         {
             var scale = Vector3.Abs(mover.transform.LossyScale);
-            var capsule = CapsuleCollider.CreateCapsule(mover.radiusValue, mover.heightValue, scale);
-            Radius = capsule.Radius;
-            HalfLength = capsule.Length * 0.5f;
+            var (radius, length) = CapsuleCollider.Measure(mover.radiusValue, mover.heightValue, scale);
+            Radius = radius;
+            HalfLength = length * 0.5f;
             Offset = Vector3.Transform(mover.centerValue * mover.transform.LossyScale, mover.transform.Rotation);
         }
 

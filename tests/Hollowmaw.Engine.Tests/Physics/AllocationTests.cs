@@ -1,0 +1,45 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Xunit;
+
+namespace Hollowmaw.Engine.Tests.Physics;
+
+public sealed class AllocationTests
+{
+    [Fact]
+    public void Steps_and_queries_of_a_running_scene_allocate_nothing()
+    {
+        CharacterMover mover = null!;
+        GameObject door = null!;
+        using var t = new PhysicsTestWorld(w =>
+        {
+            PhysicsTestWorld.Floor(w);
+            w.Create("zone").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.size = new Vector3(4f, 2f, 4f); b.IsTrigger = true; });
+            w.Create("crate").At(3f, 0.5f, 0f).Add<BoxCollider>().Add<Rigidbody>();
+            w.Create("ball").At(-3f, 4f, 0f).Add<SphereCollider>().Add<Rigidbody>(r => r.useGravity = false)
+                .Add<SteadyPush>(p => p.Force = new Vector3(0f, 0f, 0.5f));
+            door = w.Create("door").At(0f, 1f, 5f).Add<BoxCollider>().Add<Rigidbody>(r => r.isKinematic = true);
+            mover = w.Create("walker").AddComponent<CharacterMover>();
+        });
+        var hits = new RaycastHit[8];
+        var overlaps = new Collider[8];
+        void Frame(int i)
+        {
+            mover.Move(new Vector3(MathF.Sin(i * 0.1f) * 0.05f, -0.01f, 0f));
+            door.Transform.Position = new Vector3(MathF.Sin(i * 0.05f), 1f, 5f);
+            t.Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 20f, PhysicsWorld.AllLayers, out _);
+            t.Physics.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, 20f, PhysicsWorld.AllLayers, hits);
+            t.Physics.OverlapSphere(Vector3.Zero, 2f, PhysicsWorld.AllLayers, overlaps);
+            t.Steps(1);
+        }
+        for (var i = 0; i < 200; i++)
+            Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 200; i < 300; i++)
+            Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
