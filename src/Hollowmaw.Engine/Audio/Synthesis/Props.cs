@@ -48,7 +48,7 @@ internal static class Props
                 nextRattle = t + (1f / rng.Range(22f, 34f));
             }
             if (i == clankAt)
-                excite = 2.2f;
+                excite = 1.3f;
             var ring = 0f;
             for (var m = 0; m < metal.Length; m++)
                 ring += metal[m].BandPass(excite * 40f) * (1f - (0.15f * m));
