@@ -1,6 +1,7 @@
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
+using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 
@@ -12,6 +13,7 @@ public static class WorldSystems
 {
     public static AudioSystem AddTo(World world)
     {
+        PhysicsWorld.Of(world);
         UiSystem.Of(world);
         NavigationSystem.Of(world);
         ParticleSystemUpdater.Of(world);

@@ -240,7 +240,7 @@ public sealed partial class World
         }
     }
 
-    /// Destroys every object, survivors too; the world is finished afterwards.
+    /// Destroys every object, survivors too, and releases the systems; the world is finished afterwards.
     public void Shutdown()
     {
         for (var i = objects.Count - 1; i >= 0; i--)
@@ -250,6 +250,12 @@ public sealed partial class World
                 DestroyNow(obj);
         }
         objects.Clear();
+        foreach (var system in systems)
+        {
+            if (system is IDisposable disposable)
+                disposable.Dispose();
+        }
+        systems.Clear();
         if (ReferenceEquals(current, this))
             current = null;
     }

@@ -20,9 +20,9 @@ public static class MessagePopupFactory
         var audio = root.AddComponent<AudioSource>(a => { a.IgnorePause = true; a.Volume = 0.8f; });
 
         var dimmer = UiKit.Popup(root, "CompletePopup", 1000f, 480f, out var panel);
-        var heading = UiKit.Label(panel, "Heading", "", 64f, TextStyle.Title, color: UiKit.BloodBright);
+        var heading = UiKit.Label(panel, "PopupHeading", "", 64f, TextStyle.Title, color: UiKit.BloodBright);
         heading.gameObject.Rect().StretchTop(40f, 90f, 40f, 40f);
-        var description = UiKit.Label(panel, "Description", "", 42f);
+        var description = UiKit.Label(panel, "PopupDescription", "", 42f);
         description.gameObject.Rect().Stretch(70f, 150f, 70f, 150f);
         var ok = UiKit.Button(panel, "OkButton", "OK", null, Key.Enter, PadButton.South, primary: true);
         ok.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 320f, 92f);

@@ -19,6 +19,9 @@ public static class StartupScene
         "Hollowmaw is free to play and shows ads. May our ad partner use data about this device to "
         + "choose ads that suit you? If you say no, you still get every part of the game, with ads "
         + "that are not personalised.";
+    /// The gate's popups darken the woods only a little, so the title stays in view above them.
+    private static readonly Color LightDimmer = new(0, 0, 0, 80);
+
     private const string LoadingTip = "Hollowmaw hunts by sound. Walk when you can. Run when you must.";
 
     public static void Build(World world)
@@ -55,35 +58,37 @@ public static class StartupScene
 
     private static GameObject AgePopup(GameObject ui, AdsManager ads, out Slider slider, out Text ageLabel)
     {
-        var popup = UiKit.Popup(ui, "AgePopup", 980f, 560f, out var panel);
+        var popup = UiKit.Popup(ui, "AgePopup", 980f, 520f, out var panel, offsetY: 130f);
+        popup.GetComponent<Image>()!.Color = LightDimmer;
         popup.SetActive(false);
         UiKit.Label(panel, "Heading", "Before you go in", 64f, TextStyle.Title, color: UiKit.BloodBright)
             .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
         UiKit.Label(panel, "Question", "How old are you?", 44f, color: UiKit.Ash)
             .gameObject.Rect().StretchTop(140f, 60f, 40f, 40f);
         ageLabel = UiKit.Label(panel, "AgeValue", $"{DefaultAge} Years Old", 60f, TextStyle.Bold);
-        ageLabel.gameObject.Rect().StretchTop(215f, 80f, 40f, 40f);
+        ageLabel.gameObject.Rect().StretchTop(205f, 80f, 40f, 40f);
         slider = UiKit.Slider(panel, "AgeSlider", 1f, 100f, wholeNumbers: true, value: DefaultAge);
-        slider.gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 760f, 44f);
+        slider.gameObject.Rect().Place(UiAnchor.Top, 0f, 305f, 760f, 44f);
         slider.KeyStep = 1f;
         slider.onValueChanged.Add(ads.OnAgeChange);
         UiKit.Button(panel, "ConfirmAge", "CONFIRM", ads.CheckAge, Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -44f, 360f, 96f);
+            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 440f, 96f);
         return popup;
     }
 
     private static GameObject ConsentPopup(GameObject ui, AdsManager ads)
     {
-        var popup = UiKit.Popup(ui, "ConsentPopup", 1180f, 660f, out var panel);
+        var popup = UiKit.Popup(ui, "ConsentPopup", 1180f, 600f, out var panel, offsetY: 140f);
+        popup.GetComponent<Image>()!.Color = LightDimmer;
         popup.SetActive(false);
         UiKit.Label(panel, "Heading", "Ads and your data", 64f, TextStyle.Title, color: UiKit.BloodBright)
             .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
         UiKit.Label(panel, "Body", ConsentText, 40f, alignment: TextAnchor.UpperCenter)
-            .gameObject.Rect().Stretch(80f, 150f, 80f, 250f);
+            .gameObject.Rect().Stretch(80f, 140f, 80f, 230f);
         UiKit.Button(panel, "AcceptConsent", "ACCEPT", ads.AcceptConsent, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, -210f, -120f, 360f, 96f);
+            .gameObject.Rect().Place(UiAnchor.Bottom, -220f, -110f, 380f, 96f);
         UiKit.Button(panel, "RejectConsent", "REJECT", ads.RejectConsent)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 210f, -120f, 360f, 96f);
+            .gameObject.Rect().Place(UiAnchor.Bottom, 220f, -110f, 380f, 96f);
         var link = UiKit.Button(panel, "PrivacyPolicyLink", "Privacy Policy", ads.readPrivacyPolicy, Key.P, fontSize: 34f);
         link.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 64f);
         link.GetComponent<Image>()!.Color = Color.Clear;

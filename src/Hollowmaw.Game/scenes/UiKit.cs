@@ -117,13 +117,13 @@ public static class UiKit
 
     /// A popup: a full-screen dimmer that takes the input, with a framed panel in its middle.
     /// Returns the dimmer (the object to switch on and off); the panel is its child "Panel".
-    public static GameObject Popup(GameObject parent, string name, float width, float height, out GameObject panel)
+    public static GameObject Popup(GameObject parent, string name, float width, float height, out GameObject panel, float offsetY = 0f)
     {
         var dimmer = Panel(parent, name, Dimmer);
         dimmer.Rect().Stretch();
         dimmer.AddComponent<Modal>();
         panel = Panel(dimmer, "Panel", PanelDark, cornerRadius: 18f, border: 2f);
-        panel.Rect().Place(UiAnchor.Center, 0f, 0f, width, height);
+        panel.Rect().Place(UiAnchor.Center, 0f, offsetY, width, height);
         var accent = Panel(panel, "Accent", Blood, cornerRadius: 0f);
         accent.Rect().StretchTop(0f, 6f, 18f, 18f);
         return dimmer;
