@@ -1,0 +1,44 @@
+using System.Numerics;
+using Hollowmaw.Engine.Rendering;
+using Raylib_cs;
+
+namespace Hollowmaw.Rendering.Scene;
+
+/// Draws the finished scene picture to the screen through one shader: vignette, animated grain,
+/// the damage tint and the fade overlay.
+internal sealed class PostPass : IDisposable
+{
+    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
+    private readonly int vignette;
+    private readonly int grain;
+    private readonly int damage;
+    private readonly int fade;
+    private readonly int time;
+
+    public PostPass()
+    {
+        vignette = shader.Location("vignette");
+        grain = shader.Location("grain");
+        damage = shader.Location("damage");
+        fade = shader.Location("fade");
+        time = shader.Location("time");
+    }
+
+    /// Without settings the picture goes out as it is.
+    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds)
+    {
+        Raylib.BeginShaderMode(shader.Shader);
+        shader.Use();
+        var f = settings?.Fade ?? Hollowmaw.Engine.Rendering.Color.Clear;
+        ShaderProgram.Float(vignette, settings?.Vignette ?? 0f);
+        ShaderProgram.Float(grain, settings?.Grain ?? 0f);
+        ShaderProgram.Float(damage, settings?.DamageTint ?? 0f);
+        ShaderProgram.Vec4(fade, new Vector4(f.R, f.G, f.B, f.A) / 255f);
+        ShaderProgram.Float(time, seconds);
+        // Render textures are stored bottom-up; a negative height flips the picture upright.
+        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => shader.Dispose();
+}
