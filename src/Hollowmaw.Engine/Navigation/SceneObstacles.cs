@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+
+namespace Hollowmaw.Engine.Navigation;
+
+/// Turns a scene's static colliders into the boxes the walkable grid is baked from: every solid,
+/// enabled collider on an active object without a rigid body (or with a kinematic one, such as a
+/// door). Spheres and capsules become the boxes around them.
+public static class SceneObstacles
+{
+    public static List<NavObstacle> Collect(World world)
+    {
+        var colliders = new List<Collider>();
+        world.FindAll(colliders);
+        var obstacles = new List<NavObstacle>(colliders.Count);
+        foreach (var collider in colliders)
+        {
+            if (!collider.Enabled || collider.IsTrigger || collider is CharacterMover)
+                continue;
+            var body = collider.attachedRigidbody;
+            if (body is not null && !body.isKinematic)
+                continue;
+            if (TryBox(collider, out var obstacle))
+                obstacles.Add(obstacle);
+        }
+        return obstacles;
+    }
+
+    /// Bakes the world's grid from its static colliders and hands it to the navigation system.
+    public static NavGrid BakeInto(World world, NavBakeSettings settings)
+    {
+        var grid = NavGrid.Bake(settings, Collect(world));
+        NavigationSystem.Of(world).Grid = grid;
+        return grid;
+    }
+
+    private static bool TryBox(Collider collider, out NavObstacle obstacle)
+    {
+        var t = collider.transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        (Vector3 center, Vector3 size) = collider switch
+        {
+            BoxCollider box => (box.center, box.size),
+            SphereCollider sphere => (sphere.center, new Vector3(sphere.radius * 2f)),
+            CapsuleCollider capsule => (capsule.center, new Vector3(capsule.radius * 2f, capsule.height, capsule.radius * 2f)),
+            _ => (Vector3.Zero, Vector3.Zero),
+        };
+        if (size == Vector3.Zero)
+        {
+            obstacle = default;
+            return false;
+        }
+        obstacle = new NavObstacle(t.TransformPoint(center), size * scale * 0.5f, t.Rotation);
+        return true;
+    }
+}
