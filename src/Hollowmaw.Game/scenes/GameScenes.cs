@@ -1,5 +1,6 @@
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes.Sandbox;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -9,7 +10,8 @@ public static class GameScenes
     public static SceneCatalog Catalog { get; } = new SceneCatalog()
         .Add(SceneSwitch.StartupScene, "startup", StartupScene.Build)
         .Add(SceneSwitch.MenuScene, "menu", MenuScene.Build)
-        .Add(SceneSwitch.GameplayScene, "gameplay", GameplayScene.Build);
+        .Add(SceneSwitch.GameplayScene, "gameplay", GameplayScene.Build)
+        .Add(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
 
     public static IReadOnlyCollection<string> NamedScenes { get; } = [.. Catalog.Names];
 }

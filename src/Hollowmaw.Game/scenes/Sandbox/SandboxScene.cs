@@ -1,0 +1,150 @@
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Navigation;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Kits.Rigs;
+
+namespace Hollowmaw.Game.Scenes.Sandbox;
+
+/// A walled yard at night that shows the whole runtime at once: lights and fog, shadows, falling
+/// crates, both rigs cycling their clips, an agent walking round the pillars, embers and a beacon.
+/// A place for screenshots and benchmarks, not part of the game.
+public static class SandboxScene
+{
+    public const int BuildIndex = 100;
+    public const string Name = "sandbox";
+
+    private const float HalfSize = 10f;
+    private static readonly Color Stone = new(70, 68, 64);
+    private static readonly Color Mud = new(38, 36, 30);
+    private static readonly Color Wood = new(110, 78, 46);
+
+    public static void Build(World world)
+    {
+        world.RenderSettings.Ambient = new Color(30, 34, 46);
+        world.RenderSettings.FogColor = new Color(14, 16, 22);
+        world.RenderSettings.FogDensity = 0.04f;
+
+        var camera = world.Create("Main Camera").WithTag(Camera.MainCameraTag);
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 450f; });
+        camera.AddComponent<CameraOrbit>(o => { o.radius = 15f; o.height = 6.5f; });
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<PostProcessSettings>();
+        world.Create("Flashlight", camera).Add<Light>(l =>
+        {
+            l.Type = LightType.Spot;
+            l.Color = new Color(255, 236, 200);
+            l.Intensity = 2.2f;
+            l.Range = 26f;
+            l.SpotAngle = 38f;
+        });
+
+        world.Create("Moon").Turned(140f, -40f).Add<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Color = new Color(150, 170, 215);
+            l.Intensity = 0.5f;
+            l.Shadows = LightShadows.Soft;
+        });
+        world.Create("Lantern").At(-6f, 2.2f, -6f).Add<Light>(l => { l.Color = new Color(255, 150, 70); l.Intensity = 2f; l.Range = 9f; });
+        world.Create("Lantern").At(6f, 2.2f, 5f).Add<Light>(l => { l.Color = new Color(255, 130, 60); l.Intensity = 1.6f; l.Range = 8f; });
+
+        Yard(world);
+        Crates(world);
+        Rigs(world);
+        Walker(world);
+        Effects(world);
+        world.Create("Wind").Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.4f; });
+
+        SceneObstacles.BakeInto(world, NavBakeSettings.Around(Vector3.Zero, HalfSize * 2f, HalfSize * 2f));
+    }
+
+    private static void Yard(World world)
+    {
+        Block(world, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(HalfSize * 2f + 2f, 0.5f, HalfSize * 2f + 2f), Mud);
+        Block(world, "WallNorth", new Vector3(0f, 1.5f, -HalfSize), new Vector3(HalfSize * 2f, 3f, 0.6f), Stone);
+        Block(world, "WallSouth", new Vector3(0f, 1.5f, HalfSize), new Vector3(HalfSize * 2f, 3f, 0.6f), Stone);
+        Block(world, "WallWest", new Vector3(-HalfSize, 1.5f, 0f), new Vector3(0.6f, 3f, HalfSize * 2f), Stone);
+        Block(world, "WallEast", new Vector3(HalfSize, 1.5f, 0f), new Vector3(0.6f, 3f, HalfSize * 2f), Stone);
+        Block(world, "PillarA", new Vector3(-2.5f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), Stone);
+        Block(world, "PillarB", new Vector3(2.5f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), Stone);
+        Block(world, "Shed", new Vector3(-6f, 1.2f, 6f), new Vector3(3f, 2.4f, 2.5f), Wood);
+    }
+
+    private static void Crates(World world)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var crate = Block(world, $"Crate{i}", new Vector3(5.5f + (i % 2 * 0.45f), 2f + (i * 1.6f), -5f + (i % 3 * 0.3f)), new Vector3(1f, 1f, 1f), Wood);
+            crate.Turned(i * 17f);
+            crate.Add<Rigidbody>(r => r.mass = 8f);
+        }
+    }
+
+    private static void Rigs(World world)
+    {
+        var soldier = world.Create("Soldier").At(-4f, 0f, -2f).Turned(40f);
+        var soldierRig = HumanoidRig.Build(soldier, HumanoidLook.Soldier);
+        soldier.AddComponent<ClipCycler>(c =>
+        {
+            c.animator = soldierRig.Animator;
+            c.states = [RigStates.Idle, RigStates.Walk, RigStates.Run, RigStates.Attack, RigStates.Hit, RigStates.Death];
+        });
+
+        var monster = world.Create("Hollowmaw").At(0f, 0f, -5.5f);
+        var monsterRig = MonsterRig.Build(monster);
+        monster.AddComponent<ClipCycler>(c =>
+        {
+            c.animator = monsterRig.Animator;
+            c.secondsPerState = 3.5f;
+            c.states =
+            [
+                RigStates.Idle, RigStates.Walk, RigStates.Run, RigStates.Attack, RigStates.Hit, RigStates.Stun,
+                RigStates.Stomp, RigStates.Throw, RigStates.Special, RigStates.Roar, RigStates.Death,
+            ];
+        });
+    }
+
+    private static void Walker(World world)
+    {
+        var walker = world.Create("Walker").At(-7f, 0f, 3f);
+        var survivor = HumanoidRig.Build(walker, HumanoidLook.Survivor);
+        walker.AddComponent<Locomotion>(l => l.Animator = survivor.Animator);
+        var agent = walker.AddComponent<NavAgent>(a => { a.speed = 2.2f; a.acceleration = 6f; a.stoppingDistance = 0.3f; });
+        walker.AddComponent<Patrol>(p =>
+        {
+            p.agent = agent;
+            p.waypoints = [new Vector3(-7f, 0f, 3f), new Vector3(7f, 0f, 3f), new Vector3(7f, 0f, -3f), new Vector3(-7f, 0f, -3f)];
+        });
+    }
+
+    private static void Effects(World world)
+    {
+        world.Create("Beacon").At(0f, 0.4f, 6f).Scaled(0.5f, 0.8f, 0.5f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(new Color(255, 190, 60), 2f); });
+        world.Create("Embers").At(6f, 0.3f, 5f).Add<ParticleEmitter>(p =>
+        {
+            p.Rate = 18f;
+            p.Lifetime = 2.4f;
+            p.StartSpeed = 1.2f;
+            p.Spread = 25f;
+            p.Gravity = -0.4f;
+            p.StartColor = new Color(255, 150, 40);
+            p.EndColor = new Color(120, 20, 10, 0);
+            p.StartSize = 0.12f;
+            p.EndSize = 0.02f;
+            p.PlayOnAwake = true;
+        });
+    }
+
+    private static GameObject Block(World world, string name, Vector3 center, Vector3 size, Color color)
+    {
+        var block = world.Create(name).At(center);
+        block.Transform.LocalScale = size;
+        block.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color); });
+        block.AddComponent<BoxCollider>();
+        return block;
+    }
+}
