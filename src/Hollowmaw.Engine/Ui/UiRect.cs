@@ -28,6 +28,16 @@ public sealed class UiRect : Component
     /// Window pixels per reference pixel of this object's canvas at the last layout.
     public float Scale { get; internal set; } = 1f;
 
+    public Image? Image => image;
+
+    public Text? Text => text;
+
+    public Selectable? Selectable => selectable;
+
+    public ScrollView? ScrollView => scrollView;
+
+    public Modal? Modal => modal;
+
     // The widgets on the same object, registered when they wake, so the layout walk needs no lookups.
     internal Image? image;
     internal Text? text;
