@@ -23,7 +23,7 @@ public static class SandboxScene
 
     public static void Build(World world)
     {
-        world.RenderSettings.Ambient = new Color(30, 34, 46);
+        world.RenderSettings.Ambient = new Color(46, 50, 66);
         world.RenderSettings.FogColor = new Color(14, 16, 22);
         world.RenderSettings.FogDensity = 0.04f;
 
@@ -36,8 +36,8 @@ public static class SandboxScene
         {
             l.Type = LightType.Spot;
             l.Color = new Color(255, 236, 200);
-            l.Intensity = 2.2f;
-            l.Range = 26f;
+            l.Intensity = 3.5f;
+            l.Range = 30f;
             l.SpotAngle = 38f;
         });
 
@@ -45,11 +45,12 @@ public static class SandboxScene
         {
             l.Type = LightType.Directional;
             l.Color = new Color(150, 170, 215);
-            l.Intensity = 0.5f;
+            l.Intensity = 0.9f;
             l.Shadows = LightShadows.Soft;
         });
-        world.Create("Lantern").At(-6f, 2.2f, -6f).Add<Light>(l => { l.Color = new Color(255, 150, 70); l.Intensity = 2f; l.Range = 9f; });
-        world.Create("Lantern").At(6f, 2.2f, 5f).Add<Light>(l => { l.Color = new Color(255, 130, 60); l.Intensity = 1.6f; l.Range = 8f; });
+        world.Create("Lantern").At(-4f, 2.6f, -4f).Add<Light>(l => { l.Color = new Color(255, 150, 70); l.Intensity = 4f; l.Range = 11f; });
+        world.Create("Lantern").At(6f, 2.4f, 5f).Add<Light>(l => { l.Color = new Color(255, 130, 60); l.Intensity = 3f; l.Range = 10f; });
+        world.Create("Witch Light").At(1.5f, 3f, -7f).Add<Light>(l => { l.Color = new Color(120, 160, 255); l.Intensity = 3f; l.Range = 9f; });
 
         Yard(world);
         Crates(world);
