@@ -1,0 +1,14 @@
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Kits.Npc;
+
+/// What soldiers and the monster need of the player: whether it still lives, its damage intake and
+/// the weapon it carries (where tracers and impacts are drawn from). The player's vitals implement it.
+public interface IDamageablePlayer
+{
+    float hitPoints { get; }
+
+    GameObject? weaponObj { get; }
+
+    void ApplyDamage(float damage, Transform? attacker, bool isMelee);
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Kits.Npc;
+
+/// Something that reacts to sounds in the world: soldiers, the monster.
+public interface INoiseListener
+{
+    /// A sound at the position, audible within the radius; source is what made it, when known.
+    void Hear(Vector3 position, float radius, Transform? source);
+}
+
+/// Shots, footsteps and crashes announced to everyone who listens. Listeners register while they
+/// are enabled, so a sound reaches only live, awake characters.
+public static class NoiseEvents
+{
+    private static readonly List<INoiseListener> listeners = [];
+
+    public static int ListenerCount => listeners.Count;
+
+    public static void Emit(Vector3 position, float radius) => Emit(position, radius, null);
+
+    public static void Emit(Vector3 position, float radius, Transform? source)
+    {
+        if (!(radius > 0f))
+            return;
+        // Backwards, so a listener that stops listening while it reacts does not skip the next one.
+        for (var i = listeners.Count - 1; i >= 0; i--)
+        {
+            if (i < listeners.Count)
+                listeners[i].Hear(position, radius, source);
+        }
+    }
+
+    public static void Listen(INoiseListener listener)
+    {
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
+    }
+
+    public static void StopListening(INoiseListener listener) => listeners.Remove(listener);
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Kits.Rigs;
+
+namespace Hollowmaw.Kits.Npc;
+
+/// A soldier's hit points and damage intake. A hit on a living soldier lowers its hit points,
+/// plays the rig's flinch and turns the brain on the attacker; the hit that brings them to 0 fires
+/// the on-death list once, stops the brain, lets the body fall loose and plays the death cry.
+/// Hits on a dead soldier are ignored.
+public sealed class NpcHealth : Component
+{
+    /// Speed given to a falling body along the blow, in metres per second.
+    private const float DeathPush = 1.5f;
+
+    public float hitPoints = 100f;
+
+    public float maxHitPoints = 100f;
+
+    /// The soldier's brain; the one on this object when empty.
+    public NpcBrain? AIComponent;
+
+    /// Whether the body falls loose on death; off, the animator plays the death clip instead.
+    public bool ragdoll = true;
+
+    /// Clip played at the soldier's position on death.
+    public string deathSound = ClipNames.SoldierDeathCry;
+
+    public float deathVolume = 0.9f;
+
+    private AudioSource? voice;
+
+    /// Fired once, by the hit that kills; the scene binds the base's bookkeeping and the gun's
+    /// death clip to it.
+    public EventList onDeath { get; } = new();
+
+    /// Every collider that enters this soldier's trigger, for the game's attack-collider rule.
+    public Action<NpcHealth, Collider>? triggerEntered;
+
+    public bool IsDead => hitPoints <= 0f;
+
+    /// The loose parts after a fall, or empty.
+    public IReadOnlyList<Rigidbody> RagdollBodies { get; private set; } = [];
+
+    protected override void Awake()
+    {
+        AIComponent ??= GetComponent<NpcBrain>();
+        if (AIComponent is not null)
+            AIComponent.npcHealth ??= this;
+        voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>(s =>
+        {
+            s.SpatialBlend = 1f;
+            s.MinDistance = 2f;
+            s.MaxDistance = 60f;
+        });
+    }
+
+    /// The damage intake of every route: body parts, hit boxes, attack colliders, other soldiers'
+    /// shots and explosions. attackDir is the blow's direction (zero when unknown), hitBody the
+    /// body part that was struck, bodyForce the push it gets if the hit kills.
+    public void ApplyDamage(
+        float damage,
+        Vector3 attackDir,
+        Vector3 attackerPos,
+        Transform? attacker,
+        bool isPlayer,
+        bool isExplosion,
+        Rigidbody? hitBody = null,
+        float bodyForce = 0f)
+    {
+        if (hitPoints <= 0f || !float.IsFinite(damage))
+            return;
+        hitPoints = MathF.Max(0f, hitPoints - MathF.Max(0f, damage));
+        if (hitPoints > 0f)
+        {
+            Flinch();
+            AIComponent?.OnDamaged(attackerPos, attacker, isPlayer);
+            return;
+        }
+        onDeath.Invoke();
+        Die(Blow(attackDir, attackerPos, isExplosion), hitBody, bodyForce);
+    }
+
+    protected override void OnTriggerEnter(Collider other) => triggerEntered?.Invoke(this, other);
+
+    private void Flinch() => AnimatorOf()?.SetTrigger(RigTriggers.Hit);
+
+    private void Die(Vector3 push, Rigidbody? hitBody, float bodyForce)
+    {
+        AIComponent?.Die();
+        var rig = gameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true);
+        if (ragdoll && rig is not null)
+            RagdollBodies = NpcRagdoll.Collapse(rig, push, hitBody, bodyForce);
+        else
+            AnimatorOf()?.SetTrigger(RigTriggers.Death);
+        if (voice is not null && ClipLibrary.Has(deathSound))
+            voice.PlayOneShot(ClipLibrary.Get(deathSound), deathVolume);
+    }
+
+    /// Which way the body goes: along the blow, or away from the attacker when only its place is
+    /// known; an explosion also throws it up.
+    private Vector3 Blow(Vector3 attackDir, Vector3 attackerPos, bool isExplosion)
+    {
+        var direction = attackDir;
+        if (direction.LengthSquared() < 1e-6f)
+            direction = transform.Position - attackerPos;
+        direction.Y = 0f;
+        direction = direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : Vector3.Zero;
+        var push = direction * DeathPush;
+        if (isExplosion)
+            push = (push * 3f) + new Vector3(0f, 4f, 0f);
+        return push;
+    }
+
+    private Animator? AnimatorOf()
+    {
+        var model = AIComponent?.animatedModel ?? transform;
+        return model.GameObject.GetComponent<Animator>();
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Kits.Rigs;
+
+namespace Hollowmaw.Kits.Npc;
+
+/// Lets a dead soldier's body fall: the animator lets go, and the hips, belly, chest with the head,
+/// both arms and both legs each become a loose dynamic body that keeps its pose and tumbles under
+/// gravity and the killing blow. The parts stay under the soldier's object, which no longer moves,
+/// so they go when the soldier is removed.
+public static class NpcRagdoll
+{
+    private const float PartMass = 9f;
+
+    // Limbs first, so each detached chain leaves its parent with nothing but its own shapes.
+    private static readonly Bone[] bones =
+    [
+        new(HumanoidRig.Parts.UpperArmL, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.62f, 0.11f)),
+        new(HumanoidRig.Parts.UpperArmR, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.62f, 0.11f)),
+        new(HumanoidRig.Parts.UpperLegL, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.9f, 0.15f)),
+        new(HumanoidRig.Parts.UpperLegR, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.9f, 0.15f)),
+        new(HumanoidRig.Parts.Chest, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.55f, 0.25f)),
+        new(HumanoidRig.Parts.Spine, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.2f)),
+        new(HumanoidRig.Parts.Hips, Vector3.Zero, new Vector3(0.33f, 0.18f, 0.22f)),
+    ];
+
+    public static int BoneCount => bones.Length;
+
+    /// Turns the rig's parts into falling bodies. The push (a velocity change) goes to every part;
+    /// the part that took the hit, or else the chest, also gets the body force at its centre.
+    /// Returns the bodies, in the order of the table above.
+    public static Rigidbody[] Collapse(HumanoidRig rig, Vector3 push, Rigidbody? hitBody, float bodyForce)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        var root = rig.transform;
+        if (rig.GetComponent<Animator>() is { } animator)
+            animator.Enabled = false;
+        if (rig.GetComponent<Locomotion>() is { } locomotion)
+            locomotion.Enabled = false;
+        var parts = new Transform[bones.Length];
+        for (var i = 0; i < bones.Length; i++)
+            parts[i] = Find(root, bones[i].Path) ?? throw new InvalidOperationException($"{rig.gameObject.Name} has no part {bones[i].Path}");
+        var bodies = new Rigidbody[bones.Length];
+        var colliders = new Collider[bones.Length];
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var part = parts[i];
+            part.SetParent(root, keepWorld: true);
+            var obj = part.GameObject;
+            var collider = obj.GetComponent<Collider>();
+            if (collider is null || collider.IsTrigger)
+            {
+                var bone = bones[i];
+                collider = obj.AddComponent<BoxCollider>(b =>
+                {
+                    b.center = bone.Center;
+                    b.size = bone.Size;
+                });
+            }
+            colliders[i] = collider;
+            var body = obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>(r => r.mass = PartMass);
+            body.isKinematic = false;
+            body.useGravity = true;
+            body.angularDrag = 0.6f;
+            bodies[i] = body;
+        }
+        // Loose parts overlap where they joined; left to collide they would burst apart.
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            for (var j = i + 1; j < colliders.Length; j++)
+                Physics.IgnoreCollision(colliders[i], colliders[j]);
+        }
+        var struck = hitBody is not null && Array.IndexOf(bodies, hitBody) >= 0 ? hitBody : bodies[4];
+        foreach (var body in bodies)
+            body.AddForce(push, ForceMode.VelocityChange);
+        if (bodyForce > 0f && push.LengthSquared() > 1e-8f)
+            struck.AddForce(Vector3.Normalize(push) * bodyForce * PartMass, ForceMode.Impulse);
+        return bodies;
+    }
+
+    private static Transform? Find(Transform root, string path)
+    {
+        Transform? current = root;
+        var start = 0;
+        while (current is not null && start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0)
+                end = path.Length;
+            current = current.Find(path[start..end]);
+            start = end + 1;
+        }
+        return current;
+    }
+
+    private readonly record struct Bone(string Path, Vector3 Center, Vector3 Size);
+}

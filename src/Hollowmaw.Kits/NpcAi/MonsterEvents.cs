@@ -1,0 +1,96 @@
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Kits.Rigs;
+
+namespace Hollowmaw.Kits.NpcAi;
+
+/// The monster's side of the fight: the combat target, the change of behaviour and confidence, the
+/// blow of the attack clip's "Hit" event and the event lists the scene wires. Switched off, the
+/// monster's blows land nowhere and no event fires. Reset brings the whole agent back to how it
+/// started.
+public sealed class MonsterEvents : Component, IAnimationEventReceiver
+{
+    private MonsterAgent? agent;
+
+    /// What the monster chases and attacks.
+    public Transform? combatTarget { get; private set; }
+
+    /// Fired by each blow that lands on the combat target.
+    public EventList onDamageToPlayer { get; } = new();
+
+    /// Fired when the monster starts hunting its target.
+    public EventList onNoticed { get; } = new();
+
+    /// Fired when it loses track of its target.
+    public EventList onLost { get; } = new();
+
+    protected override void Awake() => agent = GetComponent<MonsterAgent>();
+
+    /// Points the monster at a target; it goes after it at once.
+    public void SetCombatTarget(Transform? target)
+    {
+        combatTarget = target;
+        if (target is not null)
+            agent?.detection?.Notice();
+    }
+
+    /// The current behaviour changes; the starting one stays.
+    public void SetBehaviour(MonsterBehaviour value)
+    {
+        if (agent is not null)
+            agent.behaviour = value;
+    }
+
+    /// The current confidence changes; the starting one stays.
+    public void SetConfidence(MonsterConfidence value)
+    {
+        if (agent is not null)
+            agent.confidence = value;
+    }
+
+    /// The agent as it started: its starting health, behaviour and confidence, navigation,
+    /// detection, these events, the box collider and the animator all working, and wandering
+    /// until it notices its target again. The combat target and the detection radii stay.
+    public void Reset()
+    {
+        var a = agent;
+        if (a is null)
+            return;
+        Enabled = true;
+        if (a.navigation.IsAlive())
+        {
+            a.navigation.Enabled = true;
+            a.navigation.isStopped = false;
+            a.navigation.updateRotation = true;
+            a.navigation.stoppingDistance = a.stoppingDistance;
+        }
+        if (a.detection.IsAlive())
+            a.detection.Enabled = true;
+        if (a.boxCollider.IsAlive())
+            a.boxCollider.Enabled = true;
+        if (a.animator.IsAlive())
+        {
+            a.animator.Enabled = true;
+            a.GetUp();
+        }
+        a.behaviour = a.startingBehaviour;
+        a.confidence = a.startingConfidence;
+        a.backingUp = false;
+        a.currentHealth = a.startingHealth;
+        a.ResumeDefault();
+    }
+
+    public void OnAnimationEvent(string name)
+    {
+        if (name == RigEvents.Hit && agent is not null && agent.Strike())
+            onDamageToPlayer.Invoke();
+    }
+
+    internal void Noticed(bool now)
+    {
+        if (now)
+            onNoticed.Invoke();
+        else
+            onLost.Invoke();
+    }
+}
