@@ -1,0 +1,25 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// On the player's head collider (the lean object): hits there hurt the player.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class LeanDamageReceiver : Component, IDamageable
+{
+    public PlayerVitals? vitals;
+
+    public void ApplyDamage(float damage)
+    {
+        if (vitals.IsAlive())
+            vitals.ApplyDamage(damage, null, false);
+    }
+
+    public void TakeDamage(in DamageHit hit)
+    {
+        if (vitals.IsAlive())
+            vitals.ApplyDamage(hit.Damage, hit.Attacker, false);
+    }
+
+    protected override void Awake() => vitals ??= gameObject.GetComponentInParent<PlayerVitals>();
+}

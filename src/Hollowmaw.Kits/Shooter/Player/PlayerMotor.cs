@@ -1,0 +1,392 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// Walks the player on its CharacterMover: acceleration on the ground, a little steering in the air,
+/// sprint, crouch, prone, jump, head bob, footsteps and leaning. Reports running to the game on every
+/// physics step. The camera itself is placed by the main camera's CameraController.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class PlayerMotor : Component
+{
+    private const float MoveDeadZone = 0.1f;
+    private const float GroundStick = 2f;
+    private const float EyeBelowTop = 0.12f;
+
+    public MotorMode mode = MotorMode.FirstPerson;
+
+    /// The controls; the desktop default when the game installs none.
+    public IMoveInput? input;
+
+    /// The game's running report, called on each physics step while sprinting is allowed.
+    public IRunningListener? runningListener;
+
+    public float walkSpeed = 3.6f;
+    public float sprintSpeed = 6.4f;
+    public float crouchSpeed = 1.9f;
+    public float proneSpeed = 0.9f;
+
+    /// Metres per second gained per second on the ground; a stop is quicker than a start.
+    public float acceleration = 28f;
+    public float deceleration = 36f;
+
+    /// Share of the ground acceleration available in the air.
+    public float airControl = 0.25f;
+
+    public float jumpHeight = 1.05f;
+
+    /// Gravity on the player, a little stronger than the world's so jumps feel snappy.
+    public float gravity = 19f;
+
+    public float standingHeight = 1.8f;
+    public float crouchHeight = 1.15f;
+    public float proneHeight = 0.75f;
+
+    /// Degrees per second the third-person body turns towards where it walks.
+    public float turnSpeed = 540f;
+
+    /// The game's permission to sprint; the motor never clears it itself.
+    public bool sprintAllowed = true;
+
+    /// Set by the game to end the current sprint; the motor ends it and clears the flag.
+    public bool cancelSprint;
+
+    public bool crouched;
+    public bool prone;
+
+    /// The head: the camera's anchor in first person, with a solid collider soldiers can shoot.
+    public GameObject? leanObj;
+
+    public float leanDistance = 0.38f;
+    public float leanAngle = 11f;
+
+    /// Vertical swing of the head bob at walking pace, in metres.
+    public float bobAmount = 0.045f;
+
+    /// Bob cycles per metre walked; two footsteps per cycle.
+    public float bobPerMetre = 0.62f;
+
+    public AudioSource? footsteps;
+
+    private readonly AudioClip?[] stepClips = new AudioClip?[4];
+    private CharacterMover mover = null!;
+    private Vector3 velocity;
+    private bool jumpQueued;
+    private bool sprintLocked;
+    private float eyeHeight;
+    private float bobPhase;
+    private float bobWeight;
+    private float landingDip;
+    private float lean;
+    private int stepIndex;
+
+    /// Running now: sprint held, moving forwards, allowed, on foot.
+    public bool sprinting { get; private set; }
+
+    /// Game time at which the last sprint ended; far in the past before any sprint.
+    public float sprintEndedAt { get; private set; } = -1000f;
+
+    public Stance Stance => prone ? Stance.Prone : crouched ? Stance.Crouching : Stance.Standing;
+
+    public bool IsGrounded => mover.isGrounded;
+
+    public Vector3 Velocity => velocity;
+
+    public float HorizontalSpeed => new Vector2(velocity.X, velocity.Z).Length();
+
+    /// The smoothed eye height above the feet, in the body's frame.
+    public float EyeHeight => eyeHeight;
+
+    /// The head bob and landing dip, in the view's frame (X right, Y up).
+    public Vector2 ViewOffset => new(MathF.Cos(bobPhase * MathF.Tau) * bobAmount * 0.5f * bobWeight,
+        (-MathF.Abs(MathF.Sin(bobPhase * MathF.Tau)) * bobAmount * bobWeight) - landingDip);
+
+    /// Smoothed lean, -1 to 1; the camera rolls with it.
+    public float LeanAmount => lean;
+
+    /// The yaw the body faces in first person; the camera controller turns it with the view.
+    public float Yaw { get; set; }
+
+    /// The camera's yaw, which third-person movement is relative to.
+    public float ViewYaw { get; set; }
+
+    public CharacterMover Mover => mover;
+
+    /// Moves the player at once, for spawns and respawns.
+    public void Teleport(Vector3 position)
+    {
+        transform.Position = position;
+        velocity = Vector3.Zero;
+    }
+
+    protected override void Awake()
+    {
+        mover = GetComponent<CharacterMover>() ?? gameObject.AddComponent<CharacterMover>();
+        footsteps ??= GetComponent<AudioSource>();
+        ApplyHeight(HeightOf(Stance));
+        eyeHeight = HeightOf(Stance) - EyeBelowTop;
+        Yaw = YawOf(transform.Rotation);
+        ViewYaw = Yaw;
+    }
+
+    protected override void Start()
+    {
+        input ??= new DesktopPlayerInput(World);
+        for (var i = 0; i < stepClips.Length; i++)
+            stepClips[i] = ClipLibrary.Get(ClipNames.FootstepsOnGrass[i]);
+        if (leanObj.IsAlive() && leanObj.GetComponent<Collider>() is { } head)
+            Physics.IgnoreCollision(mover, head);
+    }
+
+    protected override void OnDisable()
+    {
+        EndSprint();
+        velocity = new Vector3(0f, velocity.Y, 0f);
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (dt <= 0f || input is null)
+            return;
+        if (input.Jump)
+            jumpQueued = true;
+        UpdateStance();
+        var move = input.Move;
+        var moving = move.LengthSquared() > MoveDeadZone * MoveDeadZone;
+        UpdateSprint(move);
+        Walk(move, moving, dt);
+        Bob(dt);
+        Lean(dt);
+        eyeHeight = Smooth(eyeHeight, HeightOf(Stance) - EyeBelowTop, 10f, dt);
+        landingDip = Smooth(landingDip, 0f, 7f, dt);
+    }
+
+    /// The running report: reads the raw controls, not whether the sprint actually runs.
+    protected override void FixedUpdate()
+    {
+        if (!sprintAllowed || runningListener is null || input is null)
+            return;
+        var moving = input.Move.LengthSquared() > MoveDeadZone * MoveDeadZone;
+        var sprintHeld = input.Sprint;
+        if (moving && sprintHeld)
+            runningListener.PlayerRunning();
+        else if (!moving && !sprintHeld)
+            runningListener.StopRunning();
+    }
+
+    private void UpdateSprint(Vector2 move)
+    {
+        if (cancelSprint)
+        {
+            cancelSprint = false;
+            // The sprint stays off until the control is let go and pressed again.
+            sprintLocked = true;
+            EndSprint();
+        }
+        if (!input!.Sprint)
+            sprintLocked = false;
+        var wanted = input.Sprint && sprintAllowed && !sprintLocked && move.Y > MoveDeadZone;
+        if (wanted && Stance != Stance.Standing && !TryStance(Stance.Standing))
+            wanted = false;
+        if (wanted)
+            sprinting = true;
+        else
+            EndSprint();
+    }
+
+    private void EndSprint()
+    {
+        if (!sprinting)
+            return;
+        sprinting = false;
+        sprintEndedAt = Time.time;
+    }
+
+    private void Walk(Vector2 move, bool moving, float dt)
+    {
+        var grounded = mover.isGrounded;
+        var wish = Vector3.Zero;
+        if (moving)
+        {
+            var yaw = mode == MotorMode.FirstPerson ? Yaw : ViewYaw;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            var forward = Vector3.Transform(-Vector3.UnitZ, turn);
+            var right = Vector3.Transform(Vector3.UnitX, turn);
+            wish = (right * move.X) + (forward * move.Y);
+        }
+        var target = wish * SpeedOf(Stance);
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        var rate = moving ? acceleration : deceleration;
+        if (!grounded)
+            rate *= airControl;
+        flat = MoveTowards(flat, target, rate * dt);
+
+        var vertical = velocity.Y;
+        if (grounded && vertical < 0f)
+            vertical = -GroundStick;
+        if (jumpQueued)
+        {
+            jumpQueued = false;
+            if (grounded && Stance == Stance.Standing)
+                vertical = MathF.Sqrt(2f * gravity * jumpHeight);
+            else if (Stance != Stance.Standing)
+                TryStance(Stance == Stance.Prone ? Stance.Crouching : Stance.Standing);
+        }
+        vertical -= gravity * dt;
+
+        var fallSpeed = -velocity.Y;
+        var flags = mover.Move(new Vector3(flat.X, vertical, flat.Z) * dt);
+        // What the mover let through is the real speed: walls eat the part pushed into them.
+        var moved = mover.velocity;
+        velocity = new Vector3(moved.X, vertical, moved.Z);
+        if ((flags & CollisionFlags.Above) != 0 && velocity.Y > 0f)
+            velocity.Y = 0f;
+        if (mover.isGrounded && !grounded && fallSpeed > 4f)
+            landingDip = MathF.Min(0.22f, fallSpeed * 0.02f);
+        if (mode == MotorMode.FirstPerson)
+            transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
+        else if (moving)
+            TurnTowards(wish, dt);
+    }
+
+    private void TurnTowards(Vector3 direction, float dt)
+    {
+        var wanted = MathF.Atan2(-direction.X, -direction.Z);
+        var current = YawOf(transform.Rotation);
+        var delta = Wrap(wanted - current);
+        var step = turnSpeed * MathF.PI / 180f * dt;
+        Yaw = current + Math.Clamp(delta, -step, step);
+        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
+    }
+
+    private void Bob(float dt)
+    {
+        var speed = HorizontalSpeed;
+        var walking = mover.isGrounded && speed > 0.4f;
+        bobWeight = Smooth(bobWeight, walking ? MathF.Min(speed / walkSpeed, 1.6f) : 0f, 8f, dt);
+        if (!walking)
+            return;
+        var before = bobPhase;
+        bobPhase += speed * bobPerMetre * dt;
+        // A footstep at each half cycle, where the head is lowest.
+        if ((int)(bobPhase * 2f) != (int)(before * 2f))
+            Footstep(speed);
+        if (bobPhase > 1000f)
+            bobPhase -= 1000f;
+    }
+
+    private void Footstep(float speed)
+    {
+        if (footsteps is null || Stance == Stance.Prone)
+            return;
+        stepIndex = (stepIndex + 1 + World.Random.Next(stepClips.Length - 1)) % stepClips.Length;
+        var loudness = Stance == Stance.Crouching ? 0.25f : Math.Clamp(speed / sprintSpeed, 0.35f, 1f);
+        footsteps.PlayOneShot(stepClips[stepIndex], loudness);
+    }
+
+    private void Lean(float dt)
+    {
+        var wanted = mode == MotorMode.FirstPerson && !sprinting && Stance != Stance.Prone ? Math.Clamp(input!.Lean, -1f, 1f) : 0f;
+        lean = Smooth(lean, wanted, 9f, dt);
+        if (!leanObj.IsAlive())
+            return;
+        var side = lean * leanDistance;
+        var head = new Vector3(0f, eyeHeight, 0f);
+        var origin = transform.TransformPoint(head);
+        var dir = transform.Right * MathF.Sign(side);
+        // Lean no further than the wall beside the head allows.
+        if (MathF.Abs(side) > 1e-3f && Physics.SphereCast(origin, 0.2f, dir, out var hit, MathF.Abs(side), ShooterLayers.AllButPlayer))
+            side = MathF.Sign(side) * MathF.Max(0f, hit.distance - 0.05f);
+        leanObj.Transform.LocalPosition = head + new Vector3(side, -MathF.Abs(lean) * 0.05f, 0f);
+        leanObj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * leanAngle * MathF.PI / 180f);
+    }
+
+    private void UpdateStance()
+    {
+        if (mode != MotorMode.FirstPerson)
+            return;
+        if (input!.Crouch)
+            TryStance(Stance == Stance.Crouching ? Stance.Standing : Stance.Crouching);
+        if (input.Prone)
+            TryStance(Stance == Stance.Prone ? Stance.Standing : Stance.Prone);
+    }
+
+    /// Changes stance when there is room for the new height; getting up from prone settles for a
+    /// crouch under a low ceiling.
+    private bool TryStance(Stance wanted)
+    {
+        if (wanted == Stance)
+            return true;
+        var height = HeightOf(wanted);
+        if (height > mover.height && !HasHeadroom(height))
+        {
+            if (wanted != Stance.Standing || Stance != Stance.Prone || !HasHeadroom(crouchHeight))
+                return false;
+            wanted = Stance.Crouching;
+            height = crouchHeight;
+        }
+        crouched = wanted == Stance.Crouching;
+        prone = wanted == Stance.Prone;
+        if (wanted != Stance.Standing)
+            EndSprint();
+        ApplyHeight(height);
+        return true;
+    }
+
+    private bool HasHeadroom(float height)
+    {
+        var radius = mover.radius * 0.9f;
+        var top = transform.Position + new Vector3(0f, mover.height - mover.radius, 0f);
+        var rise = height - mover.height;
+        return !Physics.SphereCast(top, radius, Vector3.UnitY, out _, rise + 0.02f, ShooterLayers.AllButPlayer);
+    }
+
+    private void ApplyHeight(float height)
+    {
+        mover.height = height;
+        mover.center = new Vector3(0f, height * 0.5f, 0f);
+    }
+
+    private float HeightOf(Stance stance) => stance switch
+    {
+        Stance.Crouching => crouchHeight,
+        Stance.Prone => proneHeight,
+        _ => standingHeight,
+    };
+
+    private float SpeedOf(Stance stance) => stance switch
+    {
+        Stance.Crouching => crouchSpeed,
+        Stance.Prone => proneSpeed,
+        _ => sprinting ? sprintSpeed : walkSpeed,
+    };
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        return length <= maxStep || length < 1e-6f ? to : from + (delta / length * maxStep);
+    }
+
+    /// Frame-rate independent easing towards a value at the given rate per second.
+    internal static float Smooth(float from, float to, float rate, float dt) => to + ((from - to) * MathF.Exp(-rate * dt));
+
+    internal static float YawOf(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        return MathF.Atan2(-forward.X, -forward.Z);
+    }
+
+    internal static float Wrap(float radians)
+    {
+        while (radians > MathF.PI)
+            radians -= MathF.Tau;
+        while (radians < -MathF.PI)
+            radians += MathF.Tau;
+        return radians;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// The full-screen black overlay: a fade-in when the scene starts and the death fade-out. When the
+/// fade-out reaches full black the game's hook runs, once per overlay; a second later the overlay
+/// hides again.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class ScreenFade : Component
+{
+    public const float DeathFadeLength = 1.2f;
+
+    /// Seconds the overlay stays black after the fade-out before it hides.
+    public const float HoldAfterFade = 1f;
+
+    /// The overlay object, shown while a fade runs.
+    public GameObject? overlayObj;
+
+    /// The overlay's image, whose opacity the fades drive.
+    public Image? fadeImage;
+
+    /// Set once the fade-out's hook has run; cleared before the overlay's first frame.
+    public bool played;
+
+    public float fadeInLength = 1.4f;
+    public float fadeOutLength = DeathFadeLength;
+
+    public Color color = Color.Black;
+
+    /// The game's step at full black: the running mode's level failed.
+    public IFadeOutListener? fadeOutListener;
+
+    private Routine? running;
+
+    public float Opacity => fadeImage?.Color.A / 255f ?? 0f;
+
+    /// Builds the overlay on a canvas above everything else.
+    public static ScreenFade Build(World world)
+    {
+        var root = world.Create("ScreenFade");
+        root.AddComponent<UiRect>().Stretch();
+        root.AddComponent<Canvas>(c => { c.SortOrder = 1000; c.KeyboardNavigation = false; });
+        var overlay = world.Create("FadeOverlay", root);
+        overlay.AddComponent<UiRect>().Stretch();
+        var image = overlay.AddComponent<Image>(i => { i.Color = Color.Black; i.CornerRadius = 0f; i.BorderWidth = 0f; });
+        return root.AddComponent<ScreenFade>(f =>
+        {
+            f.overlayObj = overlay;
+            f.fadeImage = image;
+        });
+    }
+
+    /// Starts the death fade: black over fadeOutLength, the hook, a second of black, then hidden.
+    public void FadeOut()
+    {
+        StopRoutine(running);
+        running = StartRoutine(FadeOutSteps());
+    }
+
+    protected override void Start()
+    {
+        played = false;
+        // A death in the very first frame has already started the fade-out; it wins.
+        if (running is null)
+            running = StartRoutine(FadeInSteps());
+    }
+
+    private IEnumerator<Wait> FadeInSteps()
+    {
+        Show(1f);
+        var opacity = 1f;
+        while (opacity > 0f)
+        {
+            yield return Wait.Frame;
+            opacity -= Time.deltaTime / MathF.Max(fadeInLength, 1e-3f);
+            SetOpacity(MathF.Max(opacity, 0f));
+        }
+        Hide();
+    }
+
+    private IEnumerator<Wait> FadeOutSteps()
+    {
+        Show(0f);
+        var opacity = 0f;
+        while (opacity < 1f)
+        {
+            opacity = MathF.Min(1f, opacity + (Time.deltaTime / MathF.Max(fadeOutLength, 1e-3f)));
+            SetOpacity(opacity);
+            if (opacity < 1f)
+                yield return Wait.Frame;
+        }
+        if (!played)
+        {
+            played = true;
+            fadeOutListener?.OnFadedOut();
+        }
+        yield return Wait.Seconds(HoldAfterFade);
+        Hide();
+    }
+
+    private void Show(float opacity)
+    {
+        if (overlayObj.IsAlive())
+            overlayObj.SetActive(true);
+        SetOpacity(opacity);
+    }
+
+    private void Hide()
+    {
+        if (overlayObj.IsAlive())
+            overlayObj.SetActive(false);
+    }
+
+    private void SetOpacity(float opacity)
+    {
+        if (fadeImage is not null)
+            fadeImage.Color = color.WithAlpha(opacity);
+    }
+}

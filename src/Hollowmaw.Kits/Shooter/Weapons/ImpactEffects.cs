@@ -1,0 +1,140 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// Shot tracers and the puffs where shots land, for the player's gun and the soldiers' rifles. Lives
+/// on the player's weapon object; its emitters sit at the scene's root and are moved to each impact,
+/// so a burst of shots reuses the same few pools.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class ImpactEffects : Component
+{
+    public static readonly Color PlayerTracer = new(160, 230, 255, 235);
+    public static readonly Color NpcTracer = new(255, 214, 140, 220);
+
+    /// Length of a tracer streak.
+    public float tracerLength = 9f;
+    public float tracerWidth = 0.025f;
+    public float tracerLifetime = 0.07f;
+
+    private ParticleEmitter sparks = null!;
+    private ParticleEmitter dust = null!;
+    private ParticleEmitter blood = null!;
+    private ParticleEmitter frost = null!;
+
+    /// A streak along the direction from the start. tracerDistance moves the streak along the shot
+    /// (negative values pull it back towards the shooter, so a close hit still shows a streak);
+    /// swimDistance bends its far end sideways by up to that much, for a wobbling shot.
+    public void DrawTracer(Vector3 direction, Vector3 start, float tracerDistance, float swimDistance, bool isPlayer)
+    {
+        if (direction.LengthSquared() < 1e-8f)
+            return;
+        var dir = Vector3.Normalize(direction);
+        var from = start + (dir * tracerDistance);
+        var to = from + (dir * tracerLength);
+        if (swimDistance > 0f)
+        {
+            var r = World.Random;
+            var side = Vector3.Cross(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
+            to += Vector3.Normalize(side) * (((r.NextSingle() * 2f) - 1f) * swimDistance);
+        }
+        Lines.Spawn(from, to, isPlayer ? PlayerTracer : NpcTracer, isPlayer ? tracerWidth * 1.6f : tracerWidth, tracerLifetime);
+    }
+
+    /// The puff where a shot or blow landed, facing out of the surface: blood on soldiers, sparks
+    /// and dust elsewhere, only dust for a blow, and ice shards where the player's gun hits.
+    public void DrawImpact(Collider collider, Vector3 point, bool fromNpc, bool isMelee, Vector3 normal)
+    {
+        if (!collider.IsAlive())
+            return;
+        var facing = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var scale = fromNpc ? 0.6f : 1f;
+        if (collider.gameObject.Layer == ShooterLayers.Soldiers || collider.CompareTag("Flesh"))
+        {
+            Burst(blood, point, facing, (int)(14 * scale));
+            return;
+        }
+        Burst(dust, point, facing, (int)((isMelee ? 10 : 6) * scale));
+        if (isMelee)
+            return;
+        Burst(sparks, point, facing, (int)(9 * scale));
+        if (!fromNpc)
+            Burst(frost, point, facing, 12);
+    }
+
+    protected override void Awake()
+    {
+        sparks = Pool("ImpactSparks", e =>
+        {
+            e.Lifetime = 0.3f;
+            e.StartSpeed = 5f;
+            e.Spread = 70f;
+            e.Gravity = 9f;
+            e.StartColor = new Color(255, 220, 150);
+            e.EndColor = new Color(255, 120, 40, 0);
+            e.StartSize = 0.035f;
+            e.EndSize = 0.01f;
+        });
+        dust = Pool("ImpactDust", e =>
+        {
+            e.Lifetime = 0.9f;
+            e.StartSpeed = 1.1f;
+            e.Spread = 60f;
+            e.Gravity = -0.3f;
+            e.StartColor = new Color(120, 112, 100, 150);
+            e.EndColor = new Color(90, 86, 80, 0);
+            e.StartSize = 0.12f;
+            e.EndSize = 0.45f;
+            e.Blend = ParticleBlend.Alpha;
+        });
+        blood = Pool("ImpactBlood", e =>
+        {
+            e.Lifetime = 0.5f;
+            e.StartSpeed = 2.6f;
+            e.Spread = 50f;
+            e.Gravity = 8f;
+            e.StartColor = new Color(120, 10, 12, 230);
+            e.EndColor = new Color(60, 4, 6, 0);
+            e.StartSize = 0.07f;
+            e.EndSize = 0.16f;
+            e.Blend = ParticleBlend.Alpha;
+        });
+        frost = Pool("ImpactFrost", e =>
+        {
+            e.Lifetime = 0.55f;
+            e.StartSpeed = 3.2f;
+            e.Spread = 90f;
+            e.Gravity = 4f;
+            e.StartColor = MuzzleFlash.IceBlue;
+            e.EndColor = new Color(220, 245, 255, 0);
+            e.StartSize = 0.07f;
+            e.EndSize = 0.02f;
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        Destroy(sparks.gameObject);
+        Destroy(dust.gameObject);
+        Destroy(blood.gameObject);
+        Destroy(frost.gameObject);
+    }
+
+    private ParticleEmitter Pool(string name, Action<ParticleEmitter> look) =>
+        World.Create(name).AddComponent<ParticleEmitter>(e =>
+        {
+            e.Capacity = 96;
+            look(e);
+        });
+
+    private static void Burst(ParticleEmitter emitter, Vector3 point, Vector3 facing, int count)
+    {
+        var t = emitter.transform;
+        t.Position = point + (facing * 0.02f);
+        t.Rotation = Transform.LookRotation(facing, Vector3.UnitY);
+        emitter.Emit(count);
+    }
+}

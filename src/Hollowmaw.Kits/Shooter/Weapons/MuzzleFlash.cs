@@ -1,0 +1,80 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// The flash at a gun's mouth: a burst of glowing particles, a short point light, and the gun's
+/// glowing core flaring up.
+public sealed class MuzzleFlash : Component
+{
+    public static readonly Color IceBlue = new(150, 226, 255);
+
+    public float lightIntensity = 3.2f;
+    public float lightRange = 7f;
+
+    /// Seconds the light takes to die away.
+    public float duration = 0.09f;
+
+    /// The glowing part of the gun, brightened with the flash.
+    public Material? coreGlow;
+
+    private ParticleEmitter sparks = null!;
+    private Light light = null!;
+    private float coreRest;
+    private float left;
+
+    /// Flashes now.
+    public void Flash()
+    {
+        sparks.Emit(14);
+        left = duration;
+        light.Enabled = true;
+        Apply();
+    }
+
+    protected override void Awake()
+    {
+        sparks = gameObject.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Capacity = 48;
+            e.Lifetime = 0.16f;
+            e.StartSpeed = 4.5f;
+            e.Spread = 26f;
+            e.StartColor = IceBlue;
+            e.EndColor = new Color(60, 140, 255, 0);
+            e.StartSize = 0.06f;
+            e.EndSize = 0.015f;
+            e.Blend = ParticleBlend.Additive;
+        });
+        light = gameObject.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = IceBlue;
+            l.Range = lightRange;
+            l.Intensity = 0f;
+        });
+        light.Enabled = false;
+        coreRest = coreGlow?.EmissionStrength ?? 0f;
+    }
+
+    protected override void Update()
+    {
+        if (left <= 0f)
+            return;
+        left -= Time.deltaTime;
+        if (left <= 0f)
+        {
+            left = 0f;
+            light.Enabled = false;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var t = duration > 0f ? left / duration : 0f;
+        light.Intensity = lightIntensity * t;
+        if (coreGlow is not null)
+            coreGlow.EmissionStrength = coreRest + (3f * t);
+    }
+}

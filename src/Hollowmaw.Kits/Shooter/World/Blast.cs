@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// An explosion: damage that falls off with distance to everything damageable in the radius, a
+/// push on loose bodies, and the fireball, smoke, flash and bang, which clear themselves away.
+public static class Blast
+{
+    /// Seconds the blast's effect object lives.
+    public const float EffectLifetime = 3f;
+
+    private static readonly Collider[] Overlaps = new Collider[64];
+    private static readonly IDamageable?[] Damaged = new IDamageable?[64];
+
+    public static void Explode(World world, Vector3 centre, float radius, float damage, float force, Transform? source)
+    {
+        var count = PhysicsWorld.Of(world).OverlapSphere(centre, radius, PhysicsWorld.AllLayers, Overlaps);
+        var damagedCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = Overlaps[i];
+            Overlaps[i] = null!;
+            if (!collider.IsAlive() || (source is not null && collider.transform.IsChildOf(source)))
+                continue;
+            var point = collider.transform.Position;
+            var offset = point - centre;
+            var distance = offset.Length();
+            var falloff = Math.Clamp(1f - (distance / radius), 0f, 1f);
+            var direction = distance > 1e-4f ? offset / distance : Vector3.UnitY;
+            if (collider.attachedRigidbody is { } body)
+                body.AddForce((direction + new Vector3(0f, 0.4f, 0f)) * (force * falloff), ForceMode.Impulse);
+            var target = collider.gameObject.GetComponentInParent<IDamageable>();
+            // A body of several colliders is hurt once, by its nearest part met first.
+            if (target is null || Contains(target, damagedCount))
+                continue;
+            Damaged[damagedCount++] = target;
+            target.TakeDamage(new DamageHit(damage * MathF.Max(falloff, 0.15f), point, direction, source, FromPlayer: false, IsExplosion: true));
+        }
+        for (var i = 0; i < damagedCount; i++)
+            Damaged[i] = null;
+        Effect(world, centre, radius);
+    }
+
+    private static bool Contains(IDamageable target, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(Damaged[i], target))
+                return true;
+        }
+        return false;
+    }
+
+    private static void Effect(World world, Vector3 centre, float radius)
+    {
+        var effect = world.Create("Blast").At(centre);
+        effect.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        effect.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Capacity = 60;
+            e.Burst = 60;
+            e.Lifetime = 0.55f;
+            e.StartSpeed = radius * 2.2f;
+            e.Spread = 300f;
+            e.Gravity = -1f;
+            e.StartColor = new Color(255, 200, 110);
+            e.EndColor = new Color(200, 50, 10, 0);
+            e.StartSize = 0.5f;
+            e.EndSize = 1.2f;
+            e.PlayOnAwake = true;
+        });
+        world.Create("Smoke", effect).AddComponent<ParticleEmitter>(e =>
+        {
+            e.Capacity = 40;
+            e.Burst = 40;
+            e.Lifetime = 2.6f;
+            e.StartSpeed = radius * 0.7f;
+            e.Spread = 200f;
+            e.Gravity = -1.2f;
+            e.StartColor = new Color(60, 56, 52, 200);
+            e.EndColor = new Color(40, 40, 40, 0);
+            e.StartSize = 0.8f;
+            e.EndSize = 2.8f;
+            e.Blend = ParticleBlend.Alpha;
+            e.PlayOnAwake = true;
+        });
+        effect.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(255, 170, 90);
+            l.Intensity = 6f;
+            l.Range = radius * 4f;
+        });
+        effect.AddComponent<FadingLight>(f => f.duration = 0.45f);
+        effect.AddComponent<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.MinDistance = 4f;
+            a.MaxDistance = 120f;
+        }).PlayOneShot(ClipLibrary.Get(ClipNames.Blast));
+        Component.Destroy(effect, EffectLifetime);
+    }
+}

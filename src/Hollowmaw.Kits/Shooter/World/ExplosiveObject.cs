@@ -1,0 +1,54 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// A barrel: enough damage lights a short fuse, then it bursts with a blast that hurts and pushes
+/// everything around it, other barrels included, so a row of them goes off in a ripple.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class ExplosiveObject : Component, IDamageable
+{
+    public float hitPoints = 20f;
+    public float radius = 5f;
+    public float damage = 120f;
+    public float force = 14f;
+
+    /// Seconds from the fatal hit to the blast; a little random on top so chains ripple.
+    public float fuse = 0.12f;
+
+    public bool IsLit { get; private set; }
+
+    public bool HasExploded { get; private set; }
+
+    public void ApplyDamage(float amount)
+    {
+        if (IsLit || !(amount > 0f))
+            return;
+        hitPoints -= amount;
+        if (hitPoints <= 0f)
+        {
+            IsLit = true;
+            StartRoutine(Fuse());
+        }
+    }
+
+    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage);
+
+    /// Bursts at once.
+    public void Explode()
+    {
+        if (HasExploded)
+            return;
+        HasExploded = true;
+        IsLit = true;
+        Blast.Explode(World, transform.Position, radius, damage, force, transform);
+        gameObject.SetActive(false);
+        Destroy(gameObject);
+    }
+
+    private IEnumerator<Wait> Fuse()
+    {
+        yield return Wait.Seconds(fuse + (World.Random.NextSingle() * fuse));
+        Explode();
+    }
+}

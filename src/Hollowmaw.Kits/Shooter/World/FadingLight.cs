@@ -1,0 +1,33 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// Dims the light on its object to nothing over a short time, as a blast's flash.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class FadingLight : Component
+{
+    public float duration = 0.4f;
+
+    private Light? light;
+    private float start;
+    private float age;
+
+    protected override void Awake()
+    {
+        light = GetComponent<Light>();
+        start = light?.Intensity ?? 0f;
+    }
+
+    protected override void Update()
+    {
+        if (light is null || !light.Enabled)
+            return;
+        age += Time.deltaTime;
+        var t = 1f - Math.Clamp(age / MathF.Max(duration, 1e-3f), 0f, 1f);
+        light.Intensity = start * t * t;
+        if (t <= 0f)
+            light.Enabled = false;
+    }
+}

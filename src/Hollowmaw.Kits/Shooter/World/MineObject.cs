@@ -1,0 +1,57 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// A buried mine: a character stepping into its trigger arms it, and it goes off a moment later;
+/// a shot sets it off at once.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
+public sealed class MineObject : Component, IDamageable
+{
+    public float radius = 4f;
+    public float damage = 150f;
+    public float force = 12f;
+
+    /// Seconds between stepping on the mine and the blast, the click's warning.
+    public float armDelay = 0.3f;
+
+    public bool IsArmed { get; private set; }
+
+    public bool HasExploded { get; private set; }
+
+    public void ApplyDamage(float amount)
+    {
+        if (amount > 0f)
+            Detonate();
+    }
+
+    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage);
+
+    public void Detonate()
+    {
+        if (HasExploded)
+            return;
+        HasExploded = true;
+        Blast.Explode(World, transform.Position, radius, damage, force, transform);
+        gameObject.SetActive(false);
+        Destroy(gameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var layer = other.gameObject.Layer;
+        if (IsArmed || HasExploded || !(ShooterLayers.IsPlayer(layer) || layer == ShooterLayers.Soldiers))
+            return;
+        IsArmed = true;
+        GetComponent<AudioSource>()?.PlayOneShot(ClipLibrary.Get(ClipNames.UiClick));
+        StartRoutine(Arm());
+    }
+
+    private IEnumerator<Wait> Arm()
+    {
+        yield return Wait.Seconds(armDelay);
+        Detonate();
+    }
+}
