@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.NpcAi;
+using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Tests.Npc;
+using Hollowmaw.Kits.Touch;
+using Xunit;
+
+namespace Hollowmaw.Kits.Tests.NpcAi;
+
+public sealed class AllocationTests
+{
+    [Fact]
+    public void A_hunting_monster_two_fighting_soldiers_and_the_touch_controls_allocate_nothing_per_frame()
+    {
+        MonsterAgent agent = null!;
+        GameObject first = null!;
+        GameObject second = null!;
+        TestPlayer player = null!;
+        using var scene = new NpcScene(w =>
+        {
+            player = NpcScene.Player(w, new Vector3(0f, 0f, -6f));
+            var monster = w.Create("Hollowmaw").At(0f, 0f, 6f);
+            MonsterRig.Build(monster);
+            agent = monster.AddComponent<MonsterAgent>(a => a.startingHealth = 100000);
+            first = NpcScene.Soldier(w, "First", new Vector3(-6f, 0f, 0f), 90f, b => b.wanderRadius = 3f);
+            second = NpcScene.Soldier(w, "Second", new Vector3(6f, 0f, 0f), -90f, b => b.team = 1);
+            TouchControls.Of(w);
+        });
+        scene.Seconds(0.5f);
+        agent.events.SetCombatTarget(player.transform);
+        player.hitPoints = float.MaxValue;
+        first.GetComponent<NpcHealth>()!.hitPoints = float.MaxValue;
+        second.GetComponent<NpcHealth>()!.hitPoints = float.MaxValue;
+        scene.Seconds(3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            scene.World.Tick(NpcScene.Frame);
+            TouchInput.GetAxis(TouchInput.MoveX);
+            TouchInput.GetButton("Run");
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(first.GetComponent<NpcBrain>()!.attacks > 0);
+        Assert.NotEqual(MonsterState.Wander, agent.state);
+    }
+}
