@@ -100,7 +100,6 @@ public static class PlayerBuilder
             m.radius = radius;
             m.height = height;
             m.center = new Vector3(0f, height * 0.5f, 0f);
-            m.stepOffset = 0.35f;
         });
         player.AddComponent<AudioSource>();
         return player;

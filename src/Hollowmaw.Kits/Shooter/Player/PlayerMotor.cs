@@ -41,6 +41,11 @@ public sealed class PlayerMotor : Component
     /// Gravity on the player, a little stronger than the world's so jumps feel snappy.
     public float gravity = 19f;
 
+    /// Tallest step climbed standing; crouched or prone only low ledges, so the lift onto a step
+    /// never knocks the head against the low ceiling crawled under.
+    public float stepHeight = 0.35f;
+    public float lowStepHeight = 0.1f;
+
     public float standingHeight = 1.8f;
     public float crouchHeight = 1.15f;
     public float proneHeight = 0.75f;
@@ -236,7 +241,9 @@ public sealed class PlayerMotor : Component
             else if (Stance != Stance.Standing)
                 TryStance(Stance == Stance.Prone ? Stance.Crouching : Stance.Standing);
         }
-        vertical -= gravity * dt;
+        // Standing still on the ground nothing pushes down, so a slope has nothing to slide along.
+        var resting = grounded && vertical <= 0f && !moving && flat.LengthSquared() < 1e-4f;
+        vertical = resting ? 0f : vertical - (gravity * dt);
 
         var fallSpeed = -velocity.Y;
         var flags = mover.Move(new Vector3(flat.X, vertical, flat.Z) * dt);
@@ -347,6 +354,7 @@ public sealed class PlayerMotor : Component
 
     private void ApplyHeight(float height)
     {
+        mover.stepOffset = height >= standingHeight ? stepHeight : lowStepHeight;
         mover.height = height;
         mover.center = new Vector3(0f, height * 0.5f, 0f);
     }

@@ -1,16 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Kits.Npc;
 
 namespace Hollowmaw.Kits.Shooter;
 
 /// The player's health and hands: damage with a hurt flash and sound, death with the screen fade,
 /// the use ray and the use control, the carried weapons, and slow motion.
 [SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
-public sealed class PlayerVitals : Component, IDamageable
+public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 {
     /// A press of the use control at most this long is a use; longer is holding it.
     public const float ShortPress = 0.35f;
@@ -61,6 +61,10 @@ public sealed class PlayerVitals : Component, IDamageable
     private Routine? slowMotion;
 
     public bool IsDead { get; private set; }
+
+    float IDamageablePlayer.hitPoints => hitPoints;
+
+    GameObject? IDamageablePlayer.weaponObj => weaponObj;
 
     /// Slot of the weapon in hand, or -1.
     public int currentWeapon { get; private set; } = -1;

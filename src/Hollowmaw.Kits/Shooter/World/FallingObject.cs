@@ -18,6 +18,7 @@ public sealed class FallingObject : Component, IDamageable
     public float impactSpeed = 3f;
 
     private Rigidbody? body;
+    private float fallSpeed;
 
     public bool HasFallen { get; private set; }
 
@@ -44,9 +45,18 @@ public sealed class FallingObject : Component, IDamageable
         body.useGravity = false;
     }
 
+    /// The speed before the step that lands it: a contact is reported once the solver has already
+    /// stopped the body.
+    protected override void FixedUpdate()
+    {
+        if (HasFallen && body is not null)
+            fallSpeed = body.velocity.Length();
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!HasFallen || collision.relativeVelocity.Length() < impactSpeed)
+        var speed = MathF.Max(fallSpeed, collision.relativeVelocity.Length());
+        if (!HasFallen || speed < impactSpeed)
             return;
         collision.gameObject.GetComponentInParent<IDamageable>()?.TakeDamage(
             new DamageHit(impactDamage, collision.point, -collision.normal, transform, FromPlayer: false, IsExplosion: false));
