@@ -3,20 +3,30 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
+using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Scenes;
+using Hollowmaw.Kits.AdService;
 
 namespace Hollowmaw.Game;
 
-/// Where a session keeps its data and what it runs on.
-public sealed record SessionSetup(string DataFolder, IPlatform Platform, int? Seed = null);
+/// Where a session keeps its data and what it runs on. Ads is how the simulated ad network behaves
+/// (default: always fills, about a second per load); OpenAdsTest opens the ads test screen instead of
+/// the menu once the start-up gate is passed.
+public sealed record SessionSetup(
+    string DataFolder,
+    IPlatform Platform,
+    int? Seed = null,
+    AdNetworkSettings? Ads = null,
+    bool OpenAdsTest = false);
 
 /// One run of the game, shared by the window, the headless host and the tests: the stored settings,
 /// the world with its systems, and the rule that settings are saved on every scene load, on pause and
-/// on quit.
+/// on quit. Each session starts the ad network from scratch and stops it when it ends.
 public sealed class GameSession : IDisposable
 {
     private IAudioOutput output;
+    private bool adsTestPending;
 
     public GameSession(SessionSetup setup)
     {
@@ -28,7 +38,14 @@ public sealed class GameSession : IDisposable
         Audio = WorldSystems.AddTo(World);
         output = new SilentAudioOutput(Audio, World.Clock);
         World.SceneLoaded += _ => Settings.Save();
+        AdPresenter = StartAdNetwork(setup);
+        adsTestPending = setup.OpenAdsTest;
+        if (adsTestPending)
+            World.SceneLoaded += OpenAdsTestAfterGate;
     }
+
+    /// The ads canvas and its full-screen ad.
+    public AdPresenter AdPresenter { get; }
 
     public World World { get; }
 
@@ -69,10 +86,35 @@ public sealed class GameSession : IDisposable
             return;
         Finished = true;
         Settings.Save();
+        AdNetwork.Shutdown();
         World.Shutdown();
         output.Dispose();
         Log.Info("session ended");
     }
 
     public void Dispose() => Finish();
+
+    /// A clean network for this run: settings from the setup, callbacks onto this world's main loop,
+    /// and our own presenter drawing what it shows.
+    private AdPresenter StartAdNetwork(SessionSetup setup)
+    {
+        AdNetwork.Shutdown();
+        var ads = setup.Ads ?? new AdNetworkSettings();
+        if (setup.Seed is int seed)
+            ads = ads with { Seed = seed };
+        AdNetwork.Configure(ads);
+        AdNetwork.MainLoopQueue = World.MainLoop.Enqueue;
+        var presenter = new AdPresenter(World);
+        AdNetwork.Presenter = presenter;
+        return presenter;
+    }
+
+    /// The gate ends by loading the menu; the first time, the ads test screen takes its place.
+    private void OpenAdsTestAfterGate(int sceneIndex)
+    {
+        if (!adsTestPending || sceneIndex != SceneSwitch.MenuScene)
+            return;
+        adsTestPending = false;
+        World.LoadScene(AdsTestScene.BuildIndex);
+    }
 }

@@ -42,11 +42,11 @@ public static class Program
             if (options.Headless)
             {
                 var recording = new RecordingPlatform();
-                using var headless = new GameSession(new SessionSetup(folder.Path!, recording, options.Seed));
+                using var headless = new GameSession(Setup(folder.Path!, recording, options));
                 return HeadlessHost.Run(headless, recording, options, firstScene);
             }
             var desktop = new DesktopPlatform();
-            using var session = new GameSession(new SessionSetup(folder.Path!, desktop, options.Seed));
+            using var session = new GameSession(Setup(folder.Path!, desktop, options));
             return DesktopHost.Run(session, desktop, options, firstScene);
         }
         finally
@@ -55,4 +55,7 @@ public static class Program
             Log.RemoveSink(standardError);
         }
     }
+
+    private static SessionSetup Setup(string dataFolder, IPlatform platform, LaunchOptions options) =>
+        new(dataFolder, platform, options.Seed, options.AdNetwork(), options.AdsTest);
 }

@@ -11,7 +11,8 @@ public static class GameScenes
         .Add(SceneSwitch.StartupScene, "startup", StartupScene.Build)
         .Add(SceneSwitch.MenuScene, "menu", MenuScene.Build)
         .Add(SceneSwitch.GameplayScene, "gameplay", GameplayScene.Build)
-        .Add(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
+        .Add(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build)
+        .Add(AdsTestScene.BuildIndex, AdsTestScene.Name, AdsTestScene.Build);
 
     public static IReadOnlyCollection<string> NamedScenes { get; } = [.. Catalog.Names];
 }

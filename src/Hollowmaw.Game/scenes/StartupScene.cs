@@ -14,6 +14,19 @@ public static class StartupScene
     public const string PrivacyPolicyAddress = "https://hollowmaw.example/privacy";
     public const int DefaultAge = 18;
 
+    // The ad units of this game on the ad network.
+    public const string BannerUnitId = "hollowmaw/banner";
+    public const string InterstitialUnitId = "hollowmaw/interstitial";
+    public const string RewardedUnitId = "hollowmaw/rewarded";
+    public const string AppOpenUnitId = "hollowmaw/app-open";
+
+    /// The cross-promotion pages, one per mode.
+    public static readonly string[] CrossPromoLinks =
+    [
+        "https://hollowmaw.example/survive-the-night",
+        "https://hollowmaw.example/become-hollowmaw",
+    ];
+
     private const string Subtitle = "Something in the woods is listening.";
     private const string ConsentText =
         "Hollowmaw is free to play and shows ads. May our ad partner use data about this device to "
@@ -31,7 +44,16 @@ public static class StartupScene
         Title(ui);
 
         var manager = world.Create("AdsManager");
-        var ads = manager.AddComponent<AdsManager>(a => a.privacyPolicy = PrivacyPolicyAddress);
+        var ads = manager.AddComponent<AdsManager>(a =>
+        {
+            a.privacyPolicy = PrivacyPolicyAddress;
+            a.bannerId = BannerUnitId;
+            a.interstetialId = InterstitialUnitId;
+            a.rewardedVideoId = RewardedUnitId;
+            a.openApId = AppOpenUnitId;
+            a.crossPromoLink = [.. CrossPromoLinks];
+        });
+        ads.OnUserEarnedRewardEvent.Add(ads.RewardUser);
 
         var age = AgePopup(ui, ads, out var slider, out var ageLabel);
         var consent = ConsentPopup(ui, ads);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hollowmaw.Kits.AdService;
 
 namespace Hollowmaw.Hosting;
 
@@ -15,6 +16,11 @@ public static class CommandLine
           --screenshot PNG       write the last frame to this PNG file just before quitting
           --seed N               seed the game's random numbers (a whole number)
           --scene NAME           open a named scene instead of the start-up scene
+          --ads-fill FILL        share of ad requests the simulated network fills,
+                                 0 to 1 or 0% to 100% (default 1)
+          --ads-latency TIME     time the simulated network takes per load, up to
+                                 120 s: 1.5, 1.5s or 250ms (default 1)
+          --ads-test             open the ads test screen after the start-up gate
           --help                 show this text
         """;
 
@@ -36,6 +42,9 @@ public static class CommandLine
                 case "--headless":
                     options = options with { Headless = true };
                     continue;
+                case "--ads-test":
+                    options = options with { AdsTest = true };
+                    continue;
             }
             if (!TakesValue(arg))
                 return ParseResult.Fail($"unknown option '{arg}'");
@@ -52,7 +61,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene";
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency";
 
     private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
     {
@@ -79,6 +88,16 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed '{value}' is not a whole number";
                 options = options with { Seed = seed };
+                return null;
+            case "--ads-fill":
+                if (!AdNetworkSettings.TryParseFill(value, out var fill, out var fillError))
+                    return $"--ads-fill: {fillError}";
+                options = options with { AdsFill = fill };
+                return null;
+            case "--ads-latency":
+                if (!AdNetworkSettings.TryParseLatency(value, out var latency, out var latencyError))
+                    return $"--ads-latency: {latencyError}";
+                options = options with { AdsLatency = latency };
                 return null;
             default:
                 if (!sceneNames.Contains(value, StringComparer.OrdinalIgnoreCase))

@@ -1,3 +1,5 @@
+using Hollowmaw.Kits.AdService;
+
 namespace Hollowmaw.Hosting;
 
 /// What the command line asked for.
@@ -18,5 +20,25 @@ public sealed record LaunchOptions
     /// A scene to open directly instead of the start-up scene (for the sandboxes).
     public string? Scene { get; init; }
 
+    /// Share of ad requests the simulated ad network fills, 0 to 1.
+    public double? AdsFill { get; init; }
+
+    /// Seconds the simulated ad network takes per load.
+    public double? AdsLatency { get; init; }
+
+    /// Opens the ads test screen once the start-up gate is passed.
+    public bool AdsTest { get; init; }
+
     public bool ShowHelp { get; init; }
+
+    /// The ad network as these options ask for it; the defaults where they say nothing.
+    public AdNetworkSettings AdNetwork()
+    {
+        var settings = new AdNetworkSettings();
+        if (AdsFill is double fill)
+            settings = settings with { FillRate = fill };
+        if (AdsLatency is double latency)
+            settings = settings with { LatencySeconds = latency };
+        return settings;
+    }
 }

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.AdService;
+
+namespace Hollowmaw.Game.Ads;
+
+/// The ad network's inspector drawn over the game: one row per ad object of this run with its
+/// format, unit, state and what its last request asked for. Rows are rewritten only when the
+/// network's snapshot of that ad object changes.
+public sealed class AdInspectorOverlay : Component
+{
+    public GameObject? panel;
+    public InspectorRow[] rows = [];
+    public UiRect? content;
+    public Text? summary;
+    public Button? closeButton;
+    public float rowHeight = 46f;
+
+    private readonly List<AdUnitInfo> units = new(80);
+    private int shownCount = -1;
+
+    /// The texts of one row, one per column.
+    public sealed class InspectorRow
+    {
+        public GameObject? root;
+        public Text? serial;
+        public Text? format;
+        public Text? unitId;
+        public Text? state;
+        public Text? keywords;
+        public Text? extras;
+        public Text? childDirected;
+
+        /// The snapshot this row shows; a new snapshot means the ad object changed.
+        public AdUnitInfo? shown;
+    }
+
+    protected override void Awake()
+    {
+        closeButton?.onClick.Add(OnClickClose);
+        SetOpen(false);
+    }
+
+    /// Closes the inspector for the network and for the screen at once.
+    public void OnClickClose()
+    {
+        AdInspector.Close();
+        SetOpen(false);
+    }
+
+    protected override void Update()
+    {
+        if (panel is null)
+            return;
+        var open = AdNetwork.Inspector.IsOpen;
+        if (open != panel.ActiveSelf)
+            SetOpen(open);
+        if (open)
+            Refresh();
+    }
+
+    private void SetOpen(bool open)
+    {
+        panel?.SetActive(open);
+        if (!open)
+        {
+            shownCount = -1;
+            foreach (var row in rows)
+                row.shown = null;
+        }
+    }
+
+    private void Refresh()
+    {
+        units.Clear();
+        AdNetwork.Inspector.CopyUnits(units);
+        var count = Math.Min(units.Count, rows.Length);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var info = i < count ? units[i] : null;
+            if (ReferenceEquals(row.shown, info))
+                continue;
+            row.shown = info;
+            row.root?.SetActive(info is not null);
+            if (info is not null)
+                Fill(row, info);
+        }
+        if (count == shownCount)
+            return;
+        shownCount = count;
+        content?.StretchTop(0f, Math.Max(1, count) * rowHeight);
+        if (summary is not null)
+            summary.text = count == 1 ? "1 ad object this run" : count.ToString(CultureInfo.InvariantCulture) + " ad objects this run";
+    }
+
+    private static void Fill(InspectorRow row, AdUnitInfo info)
+    {
+        Set(row.serial, "#" + info.Serial.ToString(CultureInfo.InvariantCulture));
+        Set(row.format, FormatName(info.Format));
+        Set(row.unitId, info.AdUnitId);
+        Set(row.state, info.LastError is null ? info.State.ToString() : info.State + " (" + info.LastError.Code + ")");
+        Set(row.keywords, info.LastRequest is { } request ? Joined(request.Keywords) : "-");
+        Set(row.extras, info.LastRequest is { } withExtras ? Extras(withExtras.Extras) : "-");
+        Set(row.childDirected, info.ChildDirectedAtLoad?.ToString() ?? "-");
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null)
+            text.text = value;
+    }
+
+    private static string Joined(IReadOnlyList<string> keywords) => keywords.Count == 0 ? "none" : string.Join(", ", keywords);
+
+    private static string Extras(IReadOnlyDictionary<string, string> extras)
+    {
+        if (extras.Count == 0)
+            return "none";
+        var text = new StringBuilder();
+        foreach (var (key, value) in extras)
+        {
+            if (text.Length > 0)
+                text.Append(", ");
+            text.Append(key).Append(" = ").Append(value);
+        }
+        return text.ToString();
+    }
+
+    private static string FormatName(AdFormat format) => format switch
+    {
+        AdFormat.RewardedInterstitial => "Rewarded interstitial",
+        AdFormat.AppOpen => "App open",
+        _ => format.ToString(),
+    };
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.AdService;
+
+namespace Hollowmaw.Game.Ads;
+
+/// The full-screen ad: a card of our own over everything, taking all input while it shows. An
+/// interstitial or app-open ad gets its close button once its wait is over; a rewarded ad counts down
+/// and pays only when watched to the end, and skipping it asks first. Time is counted unscaled,
+/// because the game may be paused under the ad.
+public sealed class AdScreen : Component
+{
+    /// Longest wait the screen has ready-made texts for; longer waits show this number until below it.
+    public const int MaxCountdownSeconds = 60;
+
+    private static readonly string[] Numbers = BuildTexts(n => n.ToString(CultureInfo.InvariantCulture));
+    private static readonly string[] RewardIn = BuildTexts(n => "Reward in " + n.ToString(CultureInfo.InvariantCulture) + " s");
+
+    public CreativeView creative = new();
+    public Text? formatLabel;
+    public Button? closeButton;
+    public Image? closeIcon;
+    public Text? closeCountdown;
+    public GameObject? rewardBar;
+    public Text? rewardText;
+    public Image? rewardFill;
+    public Button? skipButton;
+    public GameObject? skipConfirm;
+
+    private Modal? modal;
+    private PresentedAd? current;
+    private double elapsed;
+    private int shownWhole;
+    private bool earned;
+
+    /// The ad on screen now, if any.
+    public PresentedAd? Current => current;
+
+    public bool IsShowing => current is not null;
+
+    /// Whether the player may close the ad now (a rewarded ad: closing now pays).
+    public bool IsClosable => current is not null && elapsed >= current.ClosableAfterSeconds;
+
+    protected override void Awake()
+    {
+        modal = GetComponent<Modal>();
+        closeButton?.onClick.Add(OnClickClose);
+        skipButton?.onClick.Add(OnClickSkip);
+        gameObject.SetActive(false);
+    }
+
+    /// Puts the ad on screen; false when one is already showing.
+    public bool Show(PresentedAd ad)
+    {
+        if (current is not null)
+            return false;
+        current = ad;
+        elapsed = 0;
+        shownWhole = -1;
+        earned = false;
+        creative.Apply(AdCreatives.For(ad.CreativeIndex));
+        if (formatLabel is not null)
+            formatLabel.text = FormatName(ad.Format);
+        rewardBar?.SetActive(ad.IsRewarded);
+        skipButton?.gameObject.SetActive(ad.IsRewarded);
+        skipConfirm?.SetActive(false);
+        gameObject.SetActive(true);
+        if (modal is not null)
+            modal.CancelButton = ad.IsRewarded ? skipButton : closeButton;
+        Refresh();
+        return true;
+    }
+
+    /// The close button: ends the ad once its wait is over; a rewarded ad closed now has been watched.
+    public void OnClickClose()
+    {
+        if (current is null || !IsClosable)
+            return;
+        Finish(current.IsRewarded);
+    }
+
+    /// "Skip, no reward": asks before giving the reward up; the countdown holds meanwhile.
+    public void OnClickSkip()
+    {
+        if (current is null || earned)
+            return;
+        skipConfirm?.SetActive(true);
+    }
+
+    public void OnClickSkipConfirm()
+    {
+        if (current is not null)
+            Finish(false);
+    }
+
+    public void OnClickSkipCancel() => skipConfirm?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (current is null)
+            return;
+        if (current.IsFinished)
+        {
+            Hide();
+            return;
+        }
+        if (skipConfirm is not null && skipConfirm.ActiveSelf)
+            return;
+        elapsed += Time.unscaledDeltaTime;
+        Refresh();
+    }
+
+    /// Texts change only when the countdown's whole second does; the bar moves every frame.
+    private void Refresh()
+    {
+        var ad = current!;
+        var total = ad.ClosableAfterSeconds;
+        var whole = (int)Math.Ceiling(Math.Max(0, total - elapsed) - 1e-9);
+        if (rewardFill is not null)
+            rewardFill.fillAmount = total <= 0 ? 1f : (float)Math.Min(1, elapsed / total);
+        if (whole == shownWhole)
+            return;
+        shownWhole = whole;
+        var shown = Math.Min(whole, MaxCountdownSeconds);
+        var closable = whole == 0;
+        if (closeButton is not null)
+            closeButton.interactable = closable;
+        if (closeIcon is not null)
+            closeIcon.Icon = closable ? UiIcon.Close : UiIcon.None;
+        if (closeCountdown is not null)
+            closeCountdown.text = closable ? "" : Numbers[shown];
+        if (!ad.IsRewarded)
+            return;
+        earned = closable;
+        if (rewardText is not null)
+            rewardText.text = closable ? "Reward earned. Close the ad to collect it." : RewardIn[shown];
+        skipButton?.gameObject.SetActive(!closable);
+        if (modal is not null && closable)
+            modal.CancelButton = closeButton;
+    }
+
+    private void Finish(bool watchedToEnd)
+    {
+        var ad = current!;
+        Hide();
+        ad.Close(watchedToEnd);
+    }
+
+    private void Hide()
+    {
+        current = null;
+        skipConfirm?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    private static string FormatName(AdFormat format) => format switch
+    {
+        AdFormat.Rewarded => "REWARDED AD",
+        AdFormat.RewardedInterstitial => "REWARDED AD",
+        AdFormat.AppOpen => "AD",
+        AdFormat.Banner => "SPONSORED",
+        _ => "AD",
+    };
+
+    private static string[] BuildTexts(Func<int, string> text)
+    {
+        var texts = new string[MaxCountdownSeconds + 1];
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = text(i);
+        return texts;
+    }
+}

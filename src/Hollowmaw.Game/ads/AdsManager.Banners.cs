@@ -1,0 +1,181 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Platform;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Kits.AdService;
+
+namespace Hollowmaw.Game.Ads;
+
+/// The ads manager's banners, its app-open ad, the ad inspector and the cross-promotion links.
+/// The main banner stays for the whole run once loaded; the app-open ad is loaded once per run and
+/// shown the moment it arrives, and again on a resume only while it is still held.
+[SuppressMessage("Style", "IDE1006", Justification = "the names the game's scenes and callers use")]
+public sealed partial class AdsManager
+{
+    public const string PaidEventFormat = "{0} (currency: {1}, value: {2}";
+
+    public string bannerId = "";
+    public string openApId = "";
+
+    public BannerView? bannerView;
+    public BannerView? bannerView_2;
+    public AppOpenAd? appOpenAd;
+    public AdPosition bannerPosition = AdPosition.Bottom;
+    public bool isShowingAppOpenAd;
+    public List<string> crossPromoLink = [];
+
+    public EventList OnAdLoadedEvent_2 = new();
+    public EventList OnAdFailedToLoadEvent_2 = new();
+    public EventList OnAdOpeningEvent_2 = new();
+    public EventList OnAdClosedEvent_2 = new();
+
+    private Action? fireAdLoaded2;
+    private Action? fireAdFailedToLoad2;
+    private Action? fireAdOpening2;
+    private Action? fireAdClosed2;
+    private Action? appOpenPresented;
+    private Action? appOpenImpression;
+    private Action? appOpenDismissed;
+    private Action? appOpenFailed;
+
+    // The app-open ad the show handlers were attached to, so a second show does not attach them twice.
+    private AppOpenAd? handledAppOpenAd;
+
+    /// The main banner, a smart banner at bannerPosition; none while ads are removed.
+    public void RequestBanner()
+    {
+        if (Constants.RemoveAds)
+            return;
+        PrepareReactions();
+        DestroyBannerAd();
+        var banner = new BannerView(bannerId, AdSize.SmartBanner, bannerPosition);
+        banner.Loaded += HandleAdLoaded;
+        banner.FailedToLoad += HandleAdFailedToLoad;
+        banner.Opening += HandleAdOpening;
+        banner.Closed += HandleAdClosed;
+        bannerView = banner;
+        banner.Load(CreateAdRequest());
+    }
+
+    public void DestroyBannerAd()
+    {
+        bannerView?.Destroy();
+        bannerView = null;
+    }
+
+    /// The test screen's medium rectangle in the bottom-left corner; it ignores the remove-ads flag.
+    public void RequestBanner_2()
+    {
+        PrepareReactions();
+        DestroyBannerAd_2();
+        var banner = new BannerView(bannerId, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        banner.Loaded += () => AdNetwork.RunOnMainLoop(fireAdLoaded2!);
+        banner.FailedToLoad += _ => AdNetwork.RunOnMainLoop(fireAdFailedToLoad2!);
+        banner.Opening += () => AdNetwork.RunOnMainLoop(fireAdOpening2!);
+        banner.Closed += () => AdNetwork.RunOnMainLoop(fireAdClosed2!);
+        bannerView_2 = banner;
+        banner.Load(CreateAdRequest());
+    }
+
+    public void DestroyBannerAd_2()
+    {
+        bannerView_2?.Destroy();
+        bannerView_2 = null;
+    }
+
+    /// Loads this run's app-open ad in landscape. A failed load is not tried again.
+    public void RequestAndLoadAppOpenAd() =>
+        AppOpenAd.Load(openApId, ScreenOrientation.Landscape, CreateAdRequest(), HandleAppOpenLoaded);
+
+    /// Shows the held app-open ad unless ads are removed or one is already on screen.
+    public void ShowAppOpenAd()
+    {
+        if (Constants.RemoveAds || isShowingAppOpenAd || appOpenAd is null)
+            return;
+        PrepareReactions();
+        var ad = appOpenAd;
+        if (!ReferenceEquals(handledAppOpenAd, ad))
+        {
+            handledAppOpenAd = ad;
+            ad.Presented += () => AdNetwork.RunOnMainLoop(appOpenPresented!);
+            ad.ImpressionRecorded += () => AdNetwork.RunOnMainLoop(appOpenImpression!);
+            ad.Paid += value => AdNetwork.RunOnMainLoop(() => LogPaidEvent(value));
+            ad.Dismissed += () => AdNetwork.RunOnMainLoop(appOpenDismissed!);
+            ad.FailedToPresent += _ => AdNetwork.RunOnMainLoop(appOpenFailed!);
+        }
+        ad.Show();
+    }
+
+    /// Opens the service's inspector; its closing needs nothing from the game.
+    public void OpenAdInspector() => AdInspector.Open(IgnoreInspectorClosed);
+
+    public void OpenCrossPromo(int index)
+    {
+        if (index >= 0 && index < crossPromoLink.Count)
+            Application.OpenUrl(crossPromoLink[index]);
+    }
+
+    /// Coming back from the background offers the app-open ad again; going away does nothing.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && ReferenceEquals(instance, this))
+            ShowAppOpenAd();
+    }
+
+    private void PrepareBannerReactions()
+    {
+        fireAdLoaded2 = Guarded(OnAdLoadedEvent_2);
+        fireAdFailedToLoad2 = Guarded(OnAdFailedToLoadEvent_2);
+        fireAdOpening2 = Guarded(OnAdOpeningEvent_2);
+        fireAdClosed2 = Guarded(OnAdClosedEvent_2);
+        appOpenPresented = () =>
+        {
+            isShowingAppOpenAd = true;
+            Log.Info("AppOpenAd presented.");
+        };
+        appOpenImpression = () => Log.Info("AppOpenAd recorded an impression.");
+        appOpenDismissed = () =>
+        {
+            isShowingAppOpenAd = false;
+            Log.Info("AppOpenAd dismissed.");
+            ReleaseAppOpenAd();
+        };
+        appOpenFailed = () =>
+        {
+            isShowingAppOpenAd = false;
+            ReleaseAppOpenAd();
+        };
+    }
+
+    private void HandleAppOpenLoaded(AppOpenAd? ad, AdError? error)
+    {
+        if (ad is null)
+            return;
+        AdNetwork.RunOnMainLoop(() =>
+        {
+            if (!this.IsAlive())
+            {
+                ad.Destroy();
+                return;
+            }
+            appOpenAd = ad;
+            ShowAppOpenAd();
+            Log.Info("Usable");
+        });
+    }
+
+    private void ReleaseAppOpenAd()
+    {
+        appOpenAd?.Destroy();
+        appOpenAd = null;
+    }
+
+    private static void LogPaidEvent(AdValue value) =>
+        Log.Info(string.Format(CultureInfo.InvariantCulture, PaidEventFormat, "AppOpenAd received a paid event.", value.CurrencyCode, value.Value));
+
+    private static void IgnoreInspectorClosed(AdInspectorError? error)
+    {
+    }
+}

@@ -1,0 +1,271 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Storage;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Kits.AdService;
+
+namespace Hollowmaw.Game.Ads;
+
+/// The ads manager's full-screen placements: starting the ads service, building every request, the
+/// interstitial, the rewarded ad with its pending reward, and the rewarded interstitial. The service
+/// calls back on threads of its own; every reaction here is queued onto the main loop first.
+[SuppressMessage("Style", "IDE1006", Justification = "the names the game's scenes and callers use")]
+public sealed partial class AdsManager
+{
+    /// The service's marker for a simulated device; always first in the test-device list.
+    public const string SimulatorDevice = "SIMULATOR";
+
+    /// The development phone that is served test ads.
+    public const string TestDeviceId = "6F3A9C21B84D4E07A5C1D92E3B7F0486";
+
+    /// The one targeting keyword every request carries.
+    public const string TargetingKeyword = "horror";
+
+    /// Extra that asks for non-personalised ads while the player has not said yes.
+    public const string NonPersonalizedKey = "npa";
+
+    /// The rewarded interstitial has no scene field: it always uses the network's sample unit.
+    public const string RewardedInterstitialUnitId = "sample/rewarded-interstitial";
+
+    /// The popup every missing rewarded ad is explained with.
+    public const string AdMissingPopup = "complete";
+
+    public static string _rewardType = "";
+    public static int _reward;
+
+    public string interstetialId = "";
+    public string rewardedVideoId = "";
+
+    public InterstitialAd? interstitialAd;
+    public RewardedAd? rewardedAd;
+    public RewardedInterstitialAd? rewardedInterstitialAd;
+
+    public EventList OnUserEarnedRewardEvent = new();
+    public EventList OnAdLoadedEvent = new();
+    public EventList OnAdFailedToLoadEvent = new();
+    public EventList OnAdOpeningEvent = new();
+    public EventList OnAdFailedToShowEvent = new();
+    public EventList OnAdClosedEvent = new();
+
+    // Reactions made once, so a callback only queues a ready delegate on the main loop.
+    private Action? fireAdLoaded;
+    private Action? fireAdFailedToLoad;
+    private Action? fireAdOpening;
+    private Action? fireAdFailedToShow;
+    private Action? fireAdClosed;
+    private Action? fireUserEarnedReward;
+    private Action? firstRequests;
+
+    protected override void Start()
+    {
+        // A second manager destroys itself on creation; only the registered one talks to the service.
+        if (!ReferenceEquals(instance, this))
+            return;
+        InitializeAdmob();
+    }
+
+    /// Starts the ads service: test devices, a configuration with the child tag unspecified, and the
+    /// first requests once the service is up.
+    public void InitializeAdmob()
+    {
+        PrepareReactions();
+        AdNetwork.PauseAppDuringFullScreenAds = true;
+        List<string> testDevices = [SimulatorDevice, TestDeviceId];
+        AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.Unspecified, testDevices));
+        AdNetwork.Initialize(HandleInitCompleteAction);
+    }
+
+    /// Requests the main banner, the interstitial, the rewarded ad and the app-open ad, in that order.
+    public void RequestAds()
+    {
+        RequestBanner();
+        RequestInterstitial();
+        RequestAndLoadRewardedAd();
+        RequestAndLoadAppOpenAd();
+    }
+
+    /// The placements' interstitial: never while ads are removed, only when one is ready, and the next
+    /// one is requested at once while this one is still on screen.
+    public void ShowAdmobInterstetial()
+    {
+        if (Constants.RemoveAds)
+            return;
+        if (interstitialAd is null || !interstitialAd.IsLoaded)
+            return;
+        interstitialAd.Show();
+        RequestInterstitial();
+    }
+
+    public void ShowVideoInterstitial() => ShowAdmobInterstetial();
+
+    /// The test screen's interstitial: shows a ready one whatever the remove-ads flag says, or asks for one.
+    public void AdmobInterstetial()
+    {
+        if (interstitialAd is not null && interstitialAd.IsLoaded)
+            interstitialAd.Show();
+        else
+            RequestInterstitial();
+    }
+
+    public void ShowInterstitialAd()
+    {
+        if (interstitialAd is not null && interstitialAd.IsLoaded)
+            interstitialAd.Show();
+    }
+
+    public void DestroyInterstitialAd()
+    {
+        interstitialAd?.Destroy();
+        interstitialAd = null;
+    }
+
+    /// A new rewarded ad replaces the held one; the old object keeps reporting, so a shown ad still pays.
+    public void RequestAndLoadRewardedAd()
+    {
+        PrepareReactions();
+        var ad = new RewardedAd(rewardedVideoId);
+        ad.Loaded += HandleAdLoaded;
+        ad.FailedToLoad += HandleAdFailedToLoad;
+        ad.Opening += HandleAdOpening;
+        ad.FailedToShow += HandleAdFailedToShow;
+        ad.Closed += HandleAdClosed;
+        ad.UserEarnedReward += HandleUserEarnedReward;
+        rewardedAd = ad;
+        ad.Load(CreateAdRequest());
+    }
+
+    /// Records the reward the ad is to pay and shows it; true when an ad went to the screen. With none
+    /// ready the player is told so and a new one starts loading.
+    public bool ShowRewardedAd(string rewardType, int reward)
+    {
+        _rewardType = rewardType;
+        _reward = reward;
+        SendEvent(rewardType);
+        if (rewardedAd is not null && rewardedAd.IsLoaded)
+        {
+            rewardedAd.Show();
+            RequestAndLoadRewardedAd();
+            return true;
+        }
+        RequestAndLoadRewardedAd();
+        if (GenericPopup.instance.IsAlive())
+            GenericPopup.instance.ShowPopup(AdMissingPopup, "ERROR", "Ad Not Available", false);
+        return false;
+    }
+
+    /// The test screen's rewarded ad: shows the held one as it is, with no pending reward set.
+    public void ShowRewardedAd() => rewardedAd?.Show();
+
+    public void AdmobRewardedAd()
+    {
+        if (rewardedAd is not null && rewardedAd.IsLoaded)
+            rewardedAd.Show();
+        else
+            RequestAndLoadRewardedAd();
+    }
+
+    /// Pays the pending reward, not the service's own reward item.
+    public void RewardUser() => Constants.RewardedAd(_rewardType, _reward);
+
+    public void RequestAndLoadRewardedInterstitialAd() =>
+        RewardedInterstitialAd.Load(RewardedInterstitialUnitId, CreateAdRequest(), HandleRewardedInterstitialLoaded);
+
+    /// Shows the held rewarded interstitial; it pays nothing and nothing loads after it.
+    public void ShowRewardedInterstitialAd() => rewardedInterstitialAd?.Show(IgnoreReward);
+
+    /// Writes an analytics line: lower case, blanks as underscores.
+    public void SendEvent(string info) => Log.Info(info.ToLowerInvariant().Replace(" ", "_", StringComparison.Ordinal));
+
+    private void HandleInitCompleteAction(InitializationStatus status) => AdNetwork.RunOnMainLoop(firstRequests!);
+
+    /// Every load of every format asks with the keyword, and for non-personalised ads until the
+    /// stored consent is a yes.
+    private static AdRequest CreateAdRequest()
+    {
+        var request = new AdRequest.Builder().AddKeyword(TargetingKeyword);
+        if (StoredSettings.GetInt(Constants.ConsentKey, 0) != 1)
+            request.AddExtra(NonPersonalizedKey, "1");
+        return request.Build();
+    }
+
+    private void RequestInterstitial()
+    {
+        PrepareReactions();
+        interstitialAd?.Destroy();
+        var ad = new InterstitialAd(interstetialId);
+        ad.Loaded += HandleAdLoaded;
+        ad.FailedToLoad += HandleAdFailedToLoad;
+        ad.Opening += HandleAdOpening;
+        ad.Closed += HandleAdClosed;
+        interstitialAd = ad;
+        ad.Load(CreateAdRequest());
+    }
+
+    private void PrepareReactions()
+    {
+        if (firstRequests is not null)
+            return;
+        fireAdLoaded = Guarded(OnAdLoadedEvent);
+        fireAdFailedToLoad = Guarded(OnAdFailedToLoadEvent);
+        fireAdOpening = Guarded(OnAdOpeningEvent);
+        fireAdFailedToShow = Guarded(OnAdFailedToShowEvent);
+        fireAdClosed = Guarded(OnAdClosedEvent);
+        fireUserEarnedReward = Guarded(OnUserEarnedRewardEvent);
+        firstRequests = () =>
+        {
+            if (!this.IsAlive())
+                return;
+            Log.Info("Initialized");
+            RequestBanner();
+            RequestInterstitial();
+            RequestAndLoadRewardedAd();
+            RequestAndLoadAppOpenAd();
+        };
+        PrepareBannerReactions();
+    }
+
+    /// A reaction that fires the list on the main loop, unless the manager is gone by then.
+    private Action Guarded(EventList list) => () =>
+    {
+        if (this.IsAlive())
+            list.Invoke();
+    };
+
+    // The service's threads land here: nothing is touched, the reaction is only queued.
+    private void HandleAdLoaded() => AdNetwork.RunOnMainLoop(fireAdLoaded!);
+
+    private void HandleAdFailedToLoad(AdError error) => AdNetwork.RunOnMainLoop(fireAdFailedToLoad!);
+
+    private void HandleAdOpening() => AdNetwork.RunOnMainLoop(fireAdOpening!);
+
+    private void HandleAdFailedToShow(AdError error) => AdNetwork.RunOnMainLoop(fireAdFailedToShow!);
+
+    private void HandleAdClosed() => AdNetwork.RunOnMainLoop(fireAdClosed!);
+
+    private void HandleUserEarnedReward(Reward served) => AdNetwork.RunOnMainLoop(fireUserEarnedReward!);
+
+    private void HandleRewardedInterstitialLoaded(RewardedInterstitialAd? ad, AdError? error)
+    {
+        if (ad is null)
+            return;
+        AdNetwork.RunOnMainLoop(() =>
+        {
+            if (!this.IsAlive())
+                return;
+            rewardedInterstitialAd = ad;
+            ad.Dismissed += () => AdNetwork.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
+            ad.FailedToPresent += _ => AdNetwork.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
+        });
+    }
+
+    private void ReleaseRewardedInterstitial(RewardedInterstitialAd ad)
+    {
+        if (ReferenceEquals(rewardedInterstitialAd, ad))
+            rewardedInterstitialAd = null;
+    }
+
+    private static void IgnoreReward(Reward reward)
+    {
+    }
+}
