@@ -37,14 +37,17 @@ public sealed class WorldObjectTests
             first = w.Create("Barrel").At(0f, 0.6f, -3f).Add<CapsuleCollider>().AddComponent<ExplosiveObject>();
             second = w.Create("Barrel").At(4f, 0.6f, -3f).Add<CapsuleCollider>().AddComponent<ExplosiveObject>();
         });
+        second.fuse = 0.2f;
         s.Frames(2);
 
         first.ApplyDamage(25f);
-        s.Seconds(0.3f);
-        Assert.True(first.HasExploded);
+        Assert.True(first.IsLit);
+        first.Explode();
+        s.Frames(2);
         var afterFirst = s.Vitals.hitPoints;
-        Assert.InRange(afterFirst, 1f, 99f);
-        s.Seconds(0.4f);
+        Assert.InRange(afterFirst, 40f, 70f);
+        Assert.True(second.IsLit && !second.HasExploded);
+        s.Seconds(0.45f);
 
         Assert.True(second.HasExploded);
         Assert.False(first.IsAlive() || second.IsAlive());

@@ -3,7 +3,7 @@ using Hollowmaw.Engine.Core;
 
 namespace Hollowmaw.Kits.Shooter;
 
-/// On the player's head collider (the lean object): hits there hurt the player.
+/// On the player's head collider (the lean object): shots there hurt the player.
 [SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class LeanDamageReceiver : Component, IDamageable
 {
@@ -15,9 +15,10 @@ public sealed class LeanDamageReceiver : Component, IDamageable
             vitals.ApplyDamage(damage, null, false);
     }
 
+    /// A blast already reaches the body; only shots count here, so the player is not hurt twice.
     public void TakeDamage(in DamageHit hit)
     {
-        if (vitals.IsAlive())
+        if (!hit.IsExplosion && vitals.IsAlive())
             vitals.ApplyDamage(hit.Damage, hit.Attacker, false);
     }
 
