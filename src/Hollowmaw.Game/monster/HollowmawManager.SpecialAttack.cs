@@ -1,0 +1,83 @@
+using System.Globalization;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Ads;
+
+namespace Hollowmaw.Game.Monster;
+
+/// The special attack's counter: each attack spends one and starts a cooldown that locks the button;
+/// the last one leaves the counter used up, and a rewarded ad refills it with one to spare.
+public sealed partial class HollowmawManager
+{
+    /// The reward a watched ad pays to refill the special attack.
+    public const string UltiResetReward = "UltiReset";
+
+    /// Seconds after a special attack before the button locks, then seconds the bar takes to fill.
+    public const float UltiCooldownDelay = 2.5f;
+    public const float UltiCooldownLength = 10f;
+
+    /// The shown count, kept so the text is rewritten only when it changes.
+    private int shownCount = int.MinValue;
+
+    /// Spends one special attack; the monster player plays the attack itself.
+    public void UltiAttack()
+    {
+        UltiCounter -= 1;
+        if (UltiCounter <= 0)
+        {
+            // The last attack has no cooldown: the control turns into the offer to watch an ad.
+            UltiCountShow?.gameObject.SetActive(false);
+            videoAdIcon?.SetActive(true);
+            return;
+        }
+        StartRoutine(Timer());
+        ShowUltiCount();
+    }
+
+    public void ResetUltiCounter() => UltiRestPanel?.SetActive(true);
+
+    /// The reset panel's watch button.
+    public void ResetSpecialAttack() => AdsManager.instance?.ShowRewardedAd(UltiResetReward, 0);
+
+    /// The ad paid out: one more special attack than the level started with.
+    public void ResetUltiCount()
+    {
+        UltiCounter = maxUlti + 1;
+        UltiCountShow?.gameObject.SetActive(true);
+        videoAdIcon?.SetActive(false);
+        ShowUltiCount();
+    }
+
+    /// Back to the starting count, without an ad.
+    public void UltiReseted()
+    {
+        UltiCounter = maxUlti;
+        ShowUltiCount();
+        videoAdIcon?.SetActive(false);
+        UltiCountShow?.gameObject.SetActive(true);
+    }
+
+    private void ShowUltiCount()
+    {
+        if (UltiCountShow is null || shownCount == UltiCounter)
+            return;
+        shownCount = UltiCounter;
+        UltiCountShow.text = UltiCounter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// Cooldowns never cancel one another: each attack runs its own, and the button comes back
+    /// with the one that ends last.
+    private IEnumerator<Wait> Timer()
+    {
+        yield return Wait.Seconds(UltiCooldownDelay);
+        var duration = UltiCooldownLength;
+        var normalizedTime = 0f;
+        while (normalizedTime <= 1f)
+        {
+            ultiButton?.interactable = false;
+            ultiBar?.fillAmount = normalizedTime;
+            normalizedTime += Time.deltaTime / duration;
+            yield return Wait.Frame;
+        }
+        ultiButton?.interactable = true;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Monster;
+
+/// Sends a visible projectile from one fixed spawn point towards the point a shot aimed at; the
+/// player's weapon calls it once for every projectile it fires.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the gameplay scene sets")]
+public sealed class SpawnParticles : Singleton<SpawnParticles>, IProjectileSpawner
+{
+    /// Seconds a projectile lives.
+    public const float Lifetime = 5f;
+
+    /// The projectile; it carries a rigid body.
+    public Template? particle;
+    public Transform? spawnPositon;
+
+    /// Force along the projectile's forward direction.
+    public float speed;
+
+    public void SpawnParticle(Vector3 hit)
+    {
+        if (particle is null || spawnPositon is null)
+            return;
+        var copy = World.Instantiate(particle, spawnPositon.Position, Quaternion.Identity);
+        copy.Transform.LookAt(hit);
+        copy.GetComponent<Rigidbody>()?.AddForce(copy.Transform.Forward * speed, ForceMode.Force);
+        Destroy(copy, Lifetime);
+    }
+}
