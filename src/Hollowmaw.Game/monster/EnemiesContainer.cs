@@ -1,0 +1,45 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Kits.Npc;
+
+namespace Hollowmaw.Game.Monster;
+
+/// An enemy base's area: its living soldiers wake while the player is inside and sleep when the
+/// player leaves; when the last one has died the base reports itself cleared.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
+public sealed class EnemiesContainer : Component
+{
+    public const string PlayerTag = "Player";
+
+    public List<NpcHealth> AiEnemey = [];
+
+    /// Bound in the scene to each soldier's death list, with that soldier.
+    public void RemoveEnemy(NpcHealth enemy)
+    {
+        AiEnemey.Remove(enemy);
+        if (AiEnemey.Count == 0)
+            HollowmawManager.Instance?.BaseCleared();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(PlayerTag))
+            SetSoldiersActive(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(PlayerTag))
+            SetSoldiersActive(false);
+    }
+
+    private void SetSoldiersActive(bool active)
+    {
+        foreach (var soldier in AiEnemey)
+        {
+            if (soldier.IsAlive())
+                soldier.gameObject.SetActive(active);
+        }
+    }
+}
