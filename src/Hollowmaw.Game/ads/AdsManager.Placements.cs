@@ -93,7 +93,10 @@ public sealed partial class AdsManager
             return;
         if (interstitialAd is null || !interstitialAd.IsLoaded)
             return;
-        interstitialAd.Show();
+        // The shown ad belongs to the screen until it closes; releasing it now would pull it off.
+        var shown = interstitialAd;
+        interstitialAd = null;
+        shown.Show();
         RequestInterstitial();
     }
 

@@ -3,6 +3,8 @@ using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Ads;
+using Hollowmaw.Kits.AdService;
 
 namespace Hollowmaw.Game.Tests.Harness;
 
@@ -12,15 +14,22 @@ internal sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly bool ownsFolder;
+    /// Unless a test asks for ads, the network never fills, so no ad covers what a test presses.
+    public static readonly AdNetworkSettings NoAds = new() { FillRate = 0, LatencySeconds = 0 };
 
-    public GameHarness(string? dataFolder = null, int seed = 1)
+    private readonly bool ownsFolder;
+    private readonly AdNetworkSettings ads;
+    private readonly bool openAdsTest;
+
+    public GameHarness(string? dataFolder = null, int seed = 1, AdNetworkSettings? ads = null, bool openAdsTest = false)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "hollowmaw-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Log.AddSink(LogLines);
-        Session = new GameSession(new SessionSetup(DataFolder, Platform, seed));
+        this.ads = ads ?? NoAds;
+        this.openAdsTest = openAdsTest;
+        Session = new GameSession(new SessionSetup(DataFolder, Platform, seed, this.ads, openAdsTest));
     }
 
     public string DataFolder { get; }
@@ -45,6 +54,27 @@ internal sealed class GameHarness : IDisposable
     }
 
     public void Seconds(double seconds) => Frames((int)Math.Ceiling((seconds / Frame) - 1e-6));
+
+    /// The full-screen ad of this run.
+    public AdScreen AdScreen => Session.AdPresenter.Screen;
+
+    /// Runs frames, pausing a moment between them so the ad network's threads can call back, until
+    /// the condition holds; false when it still does not after the given wall-clock time.
+    public bool Until(Func<bool> condition, double realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// Runs frames for a stretch of wall-clock time, for callbacks that should not come to arrive if they would.
+    public void RealSeconds(double realSeconds) => Until(static () => false, realSeconds);
 
     /// Presses a button as a player could; fails the test with the reason when it cannot be pressed.
     public void Press(string buttonName)
@@ -76,7 +106,7 @@ internal sealed class GameHarness : IDisposable
     public void Relaunch(int sceneIndex = 0)
     {
         Session.Finish();
-        Session = new GameSession(new SessionSetup(DataFolder, Platform, 1));
+        Session = new GameSession(new SessionSetup(DataFolder, Platform, 1, ads, openAdsTest));
         Start(sceneIndex);
     }
 

@@ -1,0 +1,150 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Ads;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes;
+using Hollowmaw.Game.Tests.Harness;
+using Hollowmaw.Kits.AdService;
+using Xunit;
+using static Hollowmaw.Game.Tests.Ads.AdsFixture;
+
+namespace Hollowmaw.Game.Tests.Ads;
+
+public sealed class AdPresenterTests
+{
+    [Fact]
+    public void A_full_screen_ad_takes_all_input_and_closes_only_after_its_wait()
+    {
+        using var game = Started(Quick);
+        Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.AppOpen));
+        Assert.False(game.TryPress("ConfirmAge"));               // the gate is under the ad
+
+        game.Seconds(PresentedAd.CloseDelaySeconds - 0.5);
+        Assert.False(game.TryPress("AdClose"));
+        Assert.Equal("1", game.World.FindByName("AdCloseCountdown")!.GetComponent<Text>()!.text);
+        game.Seconds(0.6);
+        game.Press("AdClose");
+
+        Assert.False(game.AdScreen.IsShowing);
+        Assert.True(game.TryPress("ConfirmAge"));
+    }
+
+    [Fact]
+    public void The_rewarded_countdown_shows_whole_seconds_and_holds_while_the_skip_question_is_up()
+    {
+        using var game = Started(Quick, consent: 1);
+        DismissAppOpen(game);
+        RewardedReady(game);
+        Manager.ShowRewardedAd("hint", 0);
+        Assert.True(game.Until(() => game.AdScreen.IsShowing));
+        var countdown = game.World.FindByName("AdRewardText")!.GetComponent<Text>()!;
+        Assert.Equal("Reward in 15 s", countdown.text);
+
+        game.Seconds(4.5);
+        Assert.Equal("Reward in 11 s", countdown.text);
+        game.Press("AdSkip");
+        game.Seconds(5);
+        game.Press("AdSkipNo");
+        Assert.Equal("Reward in 11 s", countdown.text);
+        Assert.False(game.TryPress("AdClose"));
+
+        game.Seconds(10.6);
+        Assert.False(game.IsShown("AdSkip"));                     // earned: nothing left to skip
+        game.Press("AdClose");
+        Assert.False(game.AdScreen.IsShowing);
+    }
+
+    [Fact]
+    public void A_showing_ad_allocates_nothing_per_frame()
+    {
+        using var game = Started(Quick, consent: 1);
+        DismissAppOpen(game);
+        RewardedReady(game);
+        Manager.ShowRewardedAd("hint", 0);
+        Assert.True(game.Until(() => game.AdScreen.IsShowing));
+        game.Frames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(180);                                        // three whole seconds of countdown
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(game.AdScreen.IsShowing);
+    }
+
+    [Fact]
+    public void The_smart_banner_spans_the_bottom_edge_and_tells_huds_its_height()
+    {
+        using var game = Started(Quick, consent: 1);
+        DismissAppOpen(game);
+        Assert.True(game.Until(() => game.IsShown("Banner")));
+        game.Frames(1);
+
+        var screen = game.World.Input.ScreenSize;
+        var frame = game.World.FindByName("Banner")!.GetComponent<UiRect>()!.ScreenRect;
+        var (_, height) = AdSize.SmartBanner.On(screen.X, screen.Y);
+        Assert.Equal(0f, frame.X, 0.5f);
+        Assert.Equal(screen.X, frame.Width, 0.5f);
+        Assert.Equal(screen.Y, frame.Bottom, 0.5f);
+        Assert.Equal(height, frame.Height, 0.5f);
+        Assert.Equal(height / Canvas.ScaleFor(screen), AdsLayout.BannerHeight, 0.01f);
+
+        var first = Manager.bannerView;
+        Manager.RequestBanner();                                  // a new request replaces the banner
+        Assert.NotSame(first, Manager.bannerView);
+        Assert.True(game.Until(() => Manager.bannerView!.IsOnScreen));
+        var onScreen = new List<BannerView>();
+        AdNetwork.CopyBannersOnScreen(onScreen);
+        Assert.Single(onScreen);
+
+        Manager.DestroyBannerAd();
+        game.Frames(1);
+        Assert.False(game.IsShown("Banner"));
+        Assert.Equal(0f, AdsLayout.BannerHeight);
+    }
+
+    [Fact]
+    public void The_inspector_lists_every_ad_object_and_closes_with_its_button()
+    {
+        using var game = Started(Quick, consent: 0);
+        DismissAppOpen(game);
+        RewardedReady(game);
+        Manager.OpenAdInspector();
+        game.Frames(1);
+
+        Assert.True(game.IsShown("AdInspector"));
+        var units = Units();
+        for (var i = 0; i < units.Count; i++)
+        {
+            var row = game.World.FindByName("Row" + (i + 1))!;
+            Assert.Equal(units[i].AdUnitId, row.Transform.Children[2].GameObject.GetComponent<Text>()!.text);
+            Assert.Equal("npa = 1", row.Transform.Children[5].GameObject.GetComponent<Text>()!.text);
+        }
+        Assert.False(game.IsShown("Row" + (units.Count + 1)));
+
+        game.Press("AdInspectorClose");
+        Assert.False(game.IsShown("AdInspector"));
+        Assert.False(AdNetwork.Inspector.IsOpen);
+    }
+
+    [Fact]
+    public void The_ads_test_screen_follows_the_gate_and_puts_up_the_second_banner_even_with_ads_removed()
+    {
+        using var game = new GameHarness(ads: Quick, openAdsTest: true);
+        Engine.Storage.StoredSettings.SetInt("removeAd", 1);
+        game.Start();
+        game.SetSlider("AgeSlider", 10);
+        game.Press("ConfirmAge");                                 // under 13: on at once
+        game.Frames(2);
+        Assert.Equal(AdsTestScene.BuildIndex, game.World.ActiveSceneIndex);
+
+        Assert.True(game.Until(() => Manager.bannerView_2 is { IsOnScreen: true }));
+        Assert.Null(Manager.bannerView);
+        game.Frames(1);
+        Assert.True(game.IsShown("Banner"));
+        Assert.Equal(AdSize.MediumRectangle, Manager.bannerView_2!.Size);
+        Assert.Equal(AdPosition.BottomLeft, Manager.bannerView_2.Position);
+
+        game.Press("MenuButton");
+        game.Frames(1);
+        Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);
+    }
+}
