@@ -1,0 +1,127 @@
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Monster;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Tests.Monster;
+
+/// A world holding only what the test places, with a fixed random seed, the log captured and, when
+/// asked for, an audio system whose voices can be counted and mixed.
+internal sealed class MonsterScene : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public MonsterScene(Action<World> place, bool withAudio = false)
+    {
+        World = new World(new SceneCatalog().Add(0, "monster", w =>
+        {
+            w.Random = new Random(11);
+            place(w);
+        }));
+        if (withAudio)
+            Audio = AudioSystem.AddTo(World);
+        Log.AddSink(LogLines);
+        World.LoadSceneNow(0);
+    }
+
+    public World World { get; }
+
+    public AudioSystem? Audio { get; }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            World.Tick(Frame);
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Round(seconds / Frame));
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        Log.RemoveSink(LogLines);
+    }
+}
+
+/// The monster mode's manager with every panel, bar, button and text it drives, the player's vitals
+/// and a number of bases.
+internal sealed class MonsterHud
+{
+    public HollowmawManager Manager { get; private set; } = null!;
+    public PlayerVitals Player { get; private set; } = null!;
+    public Button UltiButton { get; private set; } = null!;
+    public Button Outliner { get; private set; } = null!;
+    public Image UltiBar { get; private set; } = null!;
+    public Image HealthBar { get; private set; } = null!;
+    public Image StompBar { get; private set; } = null!;
+    public Image ThrowBar { get; private set; } = null!;
+    public Text UltiCount { get; private set; } = null!;
+    public GameObject UltiRestPanel { get; private set; } = null!;
+    public GameObject VideoAdIcon { get; private set; } = null!;
+    public GameObject Radar { get; private set; } = null!;
+    public GameObject BaseCleared { get; private set; } = null!;
+    public GameObject AllBasesCleared { get; private set; } = null!;
+    public GameObject Death { get; private set; } = null!;
+    public GameObject PausePanel { get; private set; } = null!;
+    public GameObject LoadPanel { get; private set; } = null!;
+    public GameObject Environment { get; private set; } = null!;
+    public GameObject[] Bases { get; private set; } = [];
+
+    public static MonsterHud Build(World w, int ultiCount = 3, int bases = 3, float maxHitPoints = 1000f, float regeneration = 0f)
+    {
+        var hud = new MonsterHud
+        {
+            UltiButton = w.Create("UltiButton").Add<Button>().GetComponent<Button>()!,
+            Outliner = w.Create("FindEnemy").Add<Button>().GetComponent<Button>()!,
+            UltiBar = w.Create("UltiBar").Add<Image>().GetComponent<Image>()!,
+            HealthBar = w.Create("HealthBar").Add<Image>().GetComponent<Image>()!,
+            StompBar = w.Create("StompBar").Add<Image>().GetComponent<Image>()!,
+            ThrowBar = w.Create("ThrowBar").Add<Image>().GetComponent<Image>()!,
+            UltiCount = w.Create("UltiCount").Add<Text>().GetComponent<Text>()!,
+            UltiRestPanel = w.Create("UltiRestPanel").Inactive(),
+            VideoAdIcon = w.Create("VideoAdIcon").Inactive(),
+            Radar = w.Create("Radar").Inactive(),
+            BaseCleared = w.Create("BaseCleared").Inactive(),
+            AllBasesCleared = w.Create("AllBasesCleared").Inactive(),
+            Death = w.Create("Death").Inactive(),
+            PausePanel = w.Create("PausePanel").Inactive(),
+            LoadPanel = w.Create("LoadPanel").Inactive(),
+            Environment = w.Create("Environment").Inactive(),
+            Player = w.Create("Monster").Add<PlayerVitals>(v => v.maxHitPoints = maxHitPoints).GetComponent<PlayerVitals>()!,
+        };
+        hud.Bases = new GameObject[bases];
+        for (var i = 0; i < bases; i++)
+            hud.Bases[i] = w.Create("Base" + i);
+        hud.Manager = w.Create("HollowmawManager").Add<HollowmawManager>(m =>
+        {
+            m.enemyBases = hud.Bases;
+            m.player = hud.Player;
+            m.Environment = hud.Environment;
+            m.baseCleard = hud.BaseCleared;
+            m.Death = hud.Death;
+            m.allBasesCleared = hud.AllBasesCleared;
+            m.PausePanel = hud.PausePanel;
+            m.UltiRestPanel = hud.UltiRestPanel;
+            m.radar = hud.Radar;
+            m.videoAdIcon = hud.VideoAdIcon;
+            m.LoadPanel = hud.LoadPanel;
+            m.outliner = hud.Outliner;
+            m.ultiButton = hud.UltiButton;
+            m.healthBar = hud.HealthBar;
+            m.stompBar = hud.StompBar;
+            m.throwBar = hud.ThrowBar;
+            m.ultiBar = hud.UltiBar;
+            m.UltiCountShow = hud.UltiCount;
+            m.multiplexer = regeneration;
+            m.UltiCounter = ultiCount;
+            m.ultiIndex = MonsterPlayerRig.SpecialIndex;
+            m.maxStomp = 4f;
+            m.maxThrow = 5f;
+        }).GetComponent<HollowmawManager>()!;
+        return hud;
+    }
+}
