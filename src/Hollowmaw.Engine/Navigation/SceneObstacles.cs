@@ -18,7 +18,9 @@ public static class SceneObstacles
         {
             if (!collider.Enabled || collider.IsTrigger || collider is CharacterMover)
                 continue;
-            var body = collider.attachedRigidbody;
+            // Looked up rather than read from the collider, so a scene still being built (whose
+            // colliders have not woken and joined their bodies yet) is seen as it will be.
+            var body = collider.gameObject.GetComponentInParent<Rigidbody>();
             if (body is not null && !body.isKinematic)
                 continue;
             if (TryBox(collider, out var obstacle))

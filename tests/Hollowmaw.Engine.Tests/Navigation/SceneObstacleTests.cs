@@ -33,4 +33,22 @@ public sealed class SceneObstacleTests
         Assert.True(NavigationSystem.Of(t.World).TryFindPath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path));
         Assert.True(path.CornerCount > 2, "the path must bend round the wall");
     }
+
+    [Fact]
+    public void A_grid_baked_while_the_scene_is_still_being_built_already_leaves_out_the_dynamic_bodies()
+    {
+        NavGrid grid = null!;
+        using var t = new TestWorld(w =>
+        {
+            var crate = w.Create("Crate").At(0f, 0.5f, 0f);
+            crate.Add<BoxCollider>();
+            crate.Add<Rigidbody>();
+            w.Create("Post").At(4f, 1f, 0f).Add<BoxCollider>();
+            grid = SceneObstacles.BakeInto(w, NavBakeSettings.Around(Vector3.Zero, 20f, 20f));
+        });
+        t.World.LoadSceneNow(0);
+
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+        Assert.False(grid.IsWalkable(new Vector3(4f, 0f, 0f)));
+    }
 }

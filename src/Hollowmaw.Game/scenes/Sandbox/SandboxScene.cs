@@ -16,10 +16,6 @@ public static class SandboxScene
     public const int BuildIndex = 100;
     public const string Name = "sandbox";
 
-    private const float HalfSize = 10f;
-    private static readonly Color Stone = new(70, 68, 64);
-    private static readonly Color Mud = new(38, 36, 30);
-    private static readonly Color Wood = new(110, 78, 46);
 
     public static void Build(World world)
     {
@@ -41,44 +37,19 @@ public static class SandboxScene
             l.SpotAngle = 38f;
         });
 
-        world.Create("Moon").Turned(140f, -40f).Add<Light>(l =>
-        {
-            l.Type = LightType.Directional;
-            l.Color = new Color(150, 170, 215);
-            l.Intensity = 0.9f;
-            l.Shadows = LightShadows.Soft;
-        });
-        world.Create("Lantern").At(-4f, 2.6f, -4f).Add<Light>(l => { l.Color = new Color(255, 150, 70); l.Intensity = 4f; l.Range = 11f; });
-        world.Create("Lantern").At(6f, 2.4f, 5f).Add<Light>(l => { l.Color = new Color(255, 130, 60); l.Intensity = 3f; l.Range = 10f; });
-        world.Create("Witch Light").At(1.5f, 3f, -7f).Add<Light>(l => { l.Color = new Color(120, 160, 255); l.Intensity = 3f; l.Range = 9f; });
-
-        Yard(world);
+        SandboxYard.Build(world);
         Crates(world);
         Rigs(world);
         Walker(world);
         Effects(world);
-        world.Create("Wind").Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.4f; });
-
-        SceneObstacles.BakeInto(world, NavBakeSettings.Around(Vector3.Zero, HalfSize * 2f, HalfSize * 2f));
-    }
-
-    private static void Yard(World world)
-    {
-        Block(world, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(HalfSize * 2f + 2f, 0.5f, HalfSize * 2f + 2f), Mud);
-        Block(world, "WallNorth", new Vector3(0f, 1.5f, -HalfSize), new Vector3(HalfSize * 2f, 3f, 0.6f), Stone);
-        Block(world, "WallSouth", new Vector3(0f, 1.5f, HalfSize), new Vector3(HalfSize * 2f, 3f, 0.6f), Stone);
-        Block(world, "WallWest", new Vector3(-HalfSize, 1.5f, 0f), new Vector3(0.6f, 3f, HalfSize * 2f), Stone);
-        Block(world, "WallEast", new Vector3(HalfSize, 1.5f, 0f), new Vector3(0.6f, 3f, HalfSize * 2f), Stone);
-        Block(world, "PillarA", new Vector3(-2.5f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), Stone);
-        Block(world, "PillarB", new Vector3(2.5f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), Stone);
-        Block(world, "Shed", new Vector3(-6f, 1.2f, 6f), new Vector3(3f, 2.4f, 2.5f), Wood);
+        SandboxYard.BakeNavigation(world);
     }
 
     private static void Crates(World world)
     {
         for (var i = 0; i < 6; i++)
         {
-            var crate = Block(world, $"Crate{i}", new Vector3(5.5f + (i % 2 * 0.45f), 2f + (i * 1.6f), -5f + (i % 3 * 0.3f)), new Vector3(1f, 1f, 1f), Wood);
+            var crate = SandboxYard.Block(world, $"Crate{i}", new Vector3(5.5f + (i % 2 * 0.45f), 2f + (i * 1.6f), -5f + (i % 3 * 0.3f)), new Vector3(1f, 1f, 1f), SandboxYard.Wood);
             crate.Turned(i * 17f);
             crate.Add<Rigidbody>(r => r.mass = 8f);
         }
@@ -138,14 +109,5 @@ public static class SandboxScene
             p.EndSize = 0.02f;
             p.PlayOnAwake = true;
         });
-    }
-
-    private static GameObject Block(World world, string name, Vector3 center, Vector3 size, Color color)
-    {
-        var block = world.Create(name).At(center);
-        block.Transform.LocalScale = size;
-        block.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color); });
-        block.AddComponent<BoxCollider>();
-        return block;
     }
 }
