@@ -23,7 +23,7 @@ internal static class MonsterPlayerRig
             .Add<Rigidbody>(r => r.isKinematic = true)
             .Add<SphereCollider>(s => { s.radius = 1.5f; s.IsTrigger = true; });
         var rig = MonsterRig.Build(body);
-        var hold = w.Create("HoldPoint", body).At(at + new Vector3(0f, 2f, -1f));
+        var hold = w.Create("HoldPoint", body).At(0f, 2f, -1f);
         body.AddComponent<TPSPlayer>(p =>
         {
             p.attacks = Attacks;
