@@ -12,6 +12,7 @@ public static class GameScenes
         .Add(SceneSwitch.MenuScene, "menu", MenuScene.Build)
         .Add(SceneSwitch.GameplayScene, "gameplay", GameplayScene.Build)
         .Add(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build)
+        .Add(CharacterSandboxScene.BuildIndex, CharacterSandboxScene.Name, CharacterSandboxScene.Build)
         .Add(AdsTestScene.BuildIndex, AdsTestScene.Name, AdsTestScene.Build);
 
     public static IReadOnlyCollection<string> NamedScenes { get; } = [.. Catalog.Names];

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Monster;
+using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Scenes.Factories;
+
+/// An armed soldier as the scenes place one: the rig, a capsule mover, the rifle with its bursts,
+/// the brain and the damage receiver, on the soldiers' layer.
+public static class SoldierFactory
+{
+    public static GameObject Build(World world, GameObject? parent, string name, Vector3 position, float yawDegrees)
+    {
+        var soldier = world.Create(name, parent).At(position).Turned(yawDegrees).OnLayer(ShooterLayers.Soldiers);
+        var rig = HumanoidRig.Build(soldier, HumanoidLook.Soldier);
+        soldier.AddComponent<CharacterMover>(m => { m.radius = 0.35f; m.height = 1.8f; m.center = new Vector3(0f, 0.9f, 0f); });
+        soldier.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 60f; });
+        var flash = world.Create("MuzzleFlash", rig.Muzzle?.GameObject ?? soldier).Scaled(0.14f, 0.14f, 0.3f);
+        var flashRenderer = flash.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Sphere;
+            r.Material = Material.Glowing(new Color(255, 205, 130), 3f);
+            r.CastShadows = false;
+        });
+        var gun = soldier.AddComponent<NPCAttack>(g =>
+        {
+            g.muzzleFlash = flashRenderer;
+            g.burstShots = 3;
+            g.randomShots = 2;
+            g.inaccuracy = 0.45f;
+            g.damage = 6f;
+            g.firesnd = ClipLibrary.Get(ClipNames.RifleFire);
+        });
+        soldier.AddComponent<NpcBrain>(b => { b.gun = gun; b.animatedModel = soldier.Transform; });
+        soldier.AddComponent<NpcHealth>(h => { h.hitPoints = 100f; h.maxHitPoints = 100f; });
+        return soldier;
+    }
+}
