@@ -1,51 +1,184 @@
+using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
 
 namespace Hollowmaw.Game.Scenes;
 
-/// Scene 1: the main menu over the woods: the story (continue or a new game) or the monster mode.
+/// Scene 1: the main menu over the woods where Hollowmaw waits: the story (continue or a new game)
+/// or the monster mode, the music volume, and the side buttons with their popups.
 public static class MenuScene
 {
     /// The stored keys of the story's objectives, cleared by a new game.
     public static readonly string[] ObjectiveKeys = ["gas", "door", "battery", "shop", "gun", "wheel", "escape"];
 
+    private const float SideButtonWidth = 380f;
+    private const float SideButtonHeight = 80f;
+    private const float SideButtonGap = 14f;
+
     public static void Build(World world)
     {
-        var woods = NightWoods.Build(world, seed: 29, out _);
+        var woods = MenuBackdrop.Build(world, out var camera, out var moon);
         woods.SetActive(false);
+        var music = MenuMusic.Build(world);
         var ui = UiKit.Canvas(world, "MenuCanvas", 0);
         var manager = world.Create("MenuManager").AddComponent<MenuManager>(m =>
         {
             m.keys = [.. ObjectiveKeys];
             m.environment = woods;
+            m.music = music;
+            m.moreGamesUrl = MenuLinks.DeveloperPage;
         });
 
-        UiKit.Label(ui, "Title", "HOLLOWMAW", 160f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, 120f, 90f, 1100f, 200f);
-        UiKit.Button(ui, "SurvivalButton", "SURVIVE THE NIGHT", manager.OnClickSurvival, Key.Digit1, PadButton.South, primary: true, fontSize: 46f)
-            .gameObject.Rect().Place(UiAnchor.Left, 140f, 20f, 640f, 110f);
-        UiKit.Button(ui, "HollowmawButton", "BECOME HOLLOWMAW", manager.OnClickHollowmaw, Key.Digit2, PadButton.North, fontSize: 46f)
-            .gameObject.Rect().Place(UiAnchor.Left, 140f, 160f, 640f, 110f);
+        Title(ui);
+        var buttons = world.Create("MenuButtons", ui);
+        buttons.Rect().Stretch();
+        MainButtons(buttons, manager);
+        manager.volume = VolumeRow(buttons, manager);
+        var side = world.Create("SideButtons", buttons);
+        side.Rect().Place(UiAnchor.Right, -110f, 0f, SideButtonWidth, (7 * SideButtonHeight) + (6 * SideButtonGap));
+        Slides(side);
+        MenuAd(buttons, manager);
+        manager.buttonsAnimator = buttons.AddComponent<Animator>(a =>
+        {
+            a.controller = MenuAnimations.SlideIn();
+            a.Enabled = false;
+        });
 
-        var option = UiKit.Popup(ui, "SurvivalOption", 900f, 460f, out var panel);
+        manager.survivalOption = SurvivalOption(ui, manager);
+        var menuButton = world.Create("SideMenu").AddComponent<MainMenuButton>();
+        var removeAdsButton = SideButton(side, 0, "RemoveAdsButton", "REMOVE ADS", menuButton.OnClickbtnFreeCash, Key.A, primary: true);
+        SideButton(side, 1, "MoreGamesButton", "MORE GAMES", menuButton.OnClickMoreGames, Key.M);
+        SideButton(side, 2, "RateUsButton", "RATE US", menuButton.OnClickRateus, Key.R);
+        var settings = SideButton(side, 3, "SettingsButton", "SETTINGS", null, Key.S, PadButton.Start);
+        SideButton(side, 4, "PrivacyButton", "PRIVACY", menuButton.OnClickPrivcyPolicy, Key.P);
+        SideButton(side, 5, "CommunityButton", "COMMUNITY", menuButton.OnclickFacebook, Key.C);
+        SideButton(side, 6, "ExitButton", "EXIT", menuButton.OnClickExit, Key.Escape, PadButton.Back);
+
+        manager.removeAdsBtn = removeAdsButton;
+        manager.rewardAd = StorePopups.RemoveAds(ui, removeAdsButton);
+        menuButton.popupFreeCash = manager.rewardAd.gameObject;
+        menuButton.popupMoreGame = MenuPopups.MoreGames(ui, manager);
+        menuButton.popupPrivcyPolicy = StorePopups.Privacy(ui);
+        menuButton.popupFacebook = MenuPopups.Social(ui, manager);
+        menuButton.popupExit = StorePopups.Exit(ui);
+
+        var quality = MenuPopups.Quality(ui, out var low, out var medium, out var high, out _);
+        settings.GetComponent<Button>()!.onClick.Add(() => quality.SetActive(true));
+        var selector = world.Create("QualitySelector").AddComponent<QualitySelector>(q =>
+        {
+            q.cam = camera;
+            q.directionalLight = moon;
+            q.button1 = low;
+            q.button2 = medium;
+            q.button3 = high;
+            q.QuaitySettingDB = quality;
+        });
+        low.GetComponent<Button>()!.onClick.Add(() => selector.SetQualityLevel(0));
+        medium.GetComponent<Button>()!.onClick.Add(() => selector.SetQualityLevel(2));
+        high.GetComponent<Button>()!.onClick.Add(() => selector.SetQualityLevel(4));
+
+        manager.LoadPanel = LoadingPanel(ui);
+
+        if (!RateUS_Popup.instance.IsAlive())
+            StorePopups.RateUs(world);
+        if (!GenericPopup.instance.IsAlive())
+            MessagePopupFactory.Build(world);
+    }
+
+    private static void Title(GameObject ui)
+    {
+        var title = UiKit.Label(ui, "Title", "HOLLOWMAW", 170f, TextStyle.Title, TextAnchor.MiddleLeft, UiKit.BloodBright);
+        title.gameObject.Rect().Place(UiAnchor.TopLeft, 130f, 80f, 1100f, 200f);
+        title.OutlineWidth = 3f;
+        title.OutlineColor = new Color(20, 0, 0, 220);
+        UiKit.Label(ui, "Subtitle", "Survive the night, or become what hunts it.", 40f, alignment: TextAnchor.MiddleLeft, color: UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.TopLeft, 136f, 270f, 1100f, 60f);
+    }
+
+    private static void MainButtons(GameObject buttons, MenuManager manager)
+    {
+        MainButton(buttons, "SurvivalButton", "SURVIVE THE NIGHT", "Story mode: find a way out of the woods", manager.OnClickSurvival, Key.Digit1, PadButton.South, true, 0f);
+        MainButton(buttons, "HollowmawButton", "BECOME HOLLOWMAW", "Monster mode: tear through the outposts", manager.OnClickHollowmaw, Key.Digit2, PadButton.North, false, 170f);
+    }
+
+    private static void MainButton(GameObject parent, string name, string label, string note, Action onClick, Key key, PadButton pad, bool primary, float y)
+    {
+        var button = UiKit.Button(parent, name, label, onClick, key, pad, primary, fontSize: 50f);
+        button.gameObject.Rect().Place(UiAnchor.Left, 130f, y, 680f, 140f);
+        button.transform.GetChild(0).GameObject.Rect().StretchTop(22f, 60f, 16f, 16f);
+        UiKit.Label(button.gameObject, "Note", note, 28f, color: primary ? UiKit.Bone.WithAlpha(0.8f) : UiKit.Ash)
+            .gameObject.Rect().StretchTop(88f, 36f, 16f, 16f);
+        Slides(button.gameObject);
+    }
+
+    /// Parks a part where the slide-in starts it.
+    private static void Slides(GameObject part)
+    {
+        foreach (var (name, from, _) in MenuAnimations.SlideParts)
+        {
+            if (name == part.Name)
+                part.Transform.LocalPosition = from;
+        }
+        part.Add<UiSlide>();
+    }
+
+    private static Slider VolumeRow(GameObject buttons, MenuManager manager)
+    {
+        var row = UiKit.Panel(buttons, "VolumeRow", UiKit.PanelDark.WithAlpha(0.6f), cornerRadius: 12f);
+        row.Rect().Place(UiAnchor.BottomLeft, 130f, -70f, 680f, 90f);
+        row.GetComponent<Image>()!.RaycastTarget = false;
+        var icon = UiKit.Panel(row, "Speaker", Color.Clear);
+        icon.Rect().Place(UiAnchor.Left, 16f, 0f, 64f, 64f);
+        icon.GetComponent<Image>()!.Icon = UiIcon.Speaker;
+        icon.GetComponent<Image>()!.IconColor = UiKit.Bone;
+        icon.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(row, "VolumeLabel", "MUSIC", 34f, TextStyle.Bold, TextAnchor.MiddleLeft)
+            .gameObject.Rect().Place(UiAnchor.Left, 92f, 0f, 140f, 60f);
+        var slider = UiKit.Slider(row, "VolumeSlider", 0f, 1f, wholeNumbers: false, value: Constants.DefaultVolume);
+        slider.gameObject.Rect().Place(UiAnchor.Right, -30f, 0f, 410f, 36f);
+        slider.KeyStep = 0.05f;
+        slider.onValueChanged.Add(manager.SetVolume);
+        Slides(row);
+        return slider;
+    }
+
+    private static GameObject SideButton(GameObject side, int index, string name, string label, Action? onClick, Key key, PadButton? pad = null, bool primary = false)
+    {
+        var button = UiKit.Button(side, name, label, onClick, key, pad, primary, fontSize: 36f);
+        button.gameObject.Rect().Place(UiAnchor.Top, 0f, index * (SideButtonHeight + SideButtonGap), SideButtonWidth, SideButtonHeight);
+        return button.gameObject;
+    }
+
+    /// The sponsored tile at the foot of the menu; its link is the scene's.
+    private static void MenuAd(GameObject buttons, MenuManager manager)
+    {
+        var ad = UiKit.Button(buttons, "MenuAd", MenuLinks.MenuAdTitle, () => manager.OnClickMenuAd(MenuLinks.MenuAdPage), Key.F, fontSize: 30f);
+        ad.gameObject.Rect().Place(UiAnchor.BottomRight, -110f, -60f, SideButtonWidth, 90f);
+        ad.GetComponent<Image>()!.Color = new Color(28, 34, 40, 230);
+        UiKit.Label(ad.gameObject, "Sponsored", "SPONSORED", 20f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.TopLeft, 14f, 6f, 200f, 24f);
+        Slides(ad.gameObject);
+    }
+
+    private static GameObject SurvivalOption(GameObject ui, MenuManager manager)
+    {
+        var option = UiKit.Popup(ui, "SurvivalOption", 960f, 480f, out var panel);
         option.SetActive(false);
-        UiKit.Label(panel, "Heading", "Your night is not over", 60f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
-        UiKit.Label(panel, "Body", "Pick up where you fell, or start the night again.", 40f, color: UiKit.Ash)
-            .gameObject.Rect().StretchTop(150f, 110f, 60f, 60f);
+        UiKit.Label(panel, "Heading", "Your night is not over", 64f, TextStyle.Title, color: UiKit.BloodBright)
+            .gameObject.Rect().StretchTop(44f, 84f, 40f, 40f);
+        var body = UiKit.Label(panel, "Body", "Pick up where you fell, or start the night again. A new night forgets everything you found.", 38f, color: UiKit.Ash);
+        body.Wrap = true;
+        body.gameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
         UiKit.Button(panel, "ContinueButton", "CONTINUE", manager.OnClickPlay, Key.Enter, PadButton.South, primary: true)
             .gameObject.Rect().Place(UiAnchor.Bottom, -200f, -50f, 340f, 96f);
         UiKit.Button(panel, "NewGameButton", "NEW GAME", manager.OnClickNewGame, Key.N, PadButton.West)
             .gameObject.Rect().Place(UiAnchor.Bottom, 200f, -50f, 340f, 96f);
-        var close = UiKit.IconButton(panel, "CloseOption", UiIcon.Close, () => option.SetActive(false), Key.Escape, PadButton.East);
-        close.gameObject.Rect().Place(UiAnchor.TopRight, -20f, 20f, 72f, 72f);
-        option.GetComponent<Modal>()!.CancelButton = close;
-
-        manager.survivalOption = option;
-        manager.LoadPanel = LoadingPanel(ui);
+        StorePopups.Close(option, panel, "CloseOption", () => option.SetActive(false));
+        return option;
     }
 
     /// The loading panel of the scene switch, over everything on the menu.

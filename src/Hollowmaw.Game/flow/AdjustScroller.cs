@@ -1,0 +1,28 @@
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Game.Flow;
+
+/// Lets a scroll list's entrance animation run for half a second each time the list is shown, then
+/// freezes it where it is, so the list stays put under the player's hand.
+public sealed class AdjustScroller : Component
+{
+    /// Seconds the animation runs after each showing.
+    public const float RunTime = 0.5f;
+
+    public Animator? scroller;
+
+    protected override void OnEnable() => Invoke(nameof(DisableScroller), RunTime);
+
+    public void DisableScroller()
+    {
+        if (scroller.IsAlive())
+            scroller.Enabled = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (scroller.IsAlive())
+            scroller.Enabled = true;
+    }
+}
