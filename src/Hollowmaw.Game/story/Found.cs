@@ -1,0 +1,14 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+
+namespace Hollowmaw.Game.Story;
+
+/// A marker in the world that disappears once the player reaches it.
+public sealed class Found : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player"))
+            gameObject.SetActive(false);
+    }
+}

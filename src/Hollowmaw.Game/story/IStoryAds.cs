@@ -1,0 +1,53 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Ads;
+
+namespace Hollowmaw.Game.Story;
+
+/// The ad placements the story mode asks for. The story's managers talk to this seam rather than to
+/// the ads manager directly, so a test can count what was asked for.
+public interface IStoryAds
+{
+    void ShowAdmobInterstetial();
+
+    void ShowVideoInterstitial();
+
+    void ShowRewardedAd(string rewardType, int reward);
+
+    /// Reports a story event, such as an objective done.
+    void SendEvent(string info);
+}
+
+/// The placements of the ads manager that survives scene loads; every call is skipped while there
+/// is no ads manager.
+public sealed class AdsManagerPlacements : IStoryAds
+{
+    public static readonly AdsManagerPlacements Shared = new();
+
+    private AdsManagerPlacements()
+    {
+    }
+
+    public void ShowAdmobInterstetial()
+    {
+        if (AdsManager.instance.IsAlive())
+            AdsManager.instance.ShowAdmobInterstetial();
+    }
+
+    public void ShowVideoInterstitial()
+    {
+        if (AdsManager.instance.IsAlive())
+            AdsManager.instance.ShowVideoInterstitial();
+    }
+
+    public void ShowRewardedAd(string rewardType, int reward)
+    {
+        if (AdsManager.instance.IsAlive())
+            AdsManager.instance.ShowRewardedAd(rewardType, reward);
+    }
+
+    public void SendEvent(string info)
+    {
+        if (AdsManager.instance.IsAlive())
+            AdsManager.instance.SendEvent(info);
+    }
+}

@@ -1,0 +1,133 @@
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Flow;
+
+namespace Hollowmaw.Game.Story;
+
+/// The story mode's level manager, second half: pause, the failed panel and its count of failed
+/// days, restart, continue and home, timed panels for scene sequences, and the story's interstitials.
+/// From the third failed day on the progress is wiped and continue is no longer offered.
+public sealed partial class Manager : ILevelFailure
+{
+    /// Seconds from the reported failure to the failed panel.
+    public const float FailedPanelDelay = 0.5f;
+
+    /// Seconds a cutscene waits before it is switched on.
+    public const float CutsceneDelay = 2f;
+
+    /// Seconds before a scene sequence's dummy object goes away.
+    public const float DummyObjectLife = 3f;
+
+    /// Failed days from which the progress is wiped on each failure.
+    public const int DaysBeforeWipe = 3;
+
+    public GameObject? failedPanel;
+    public GameObject? pausePanel;
+    public GameObject? continueBtn;
+    public GameObject? restartBtn;
+    public GameObject? LoadPanel;
+
+    /// Ad alternation: 1 after the start, then 0 and 1 in turn.
+    public int count;
+
+    public void OnClickPause()
+    {
+        Time.timeScale = 0f;
+        SetShown(pausePanel, true);
+    }
+
+    public void OnClickResume()
+    {
+        Time.timeScale = 1f;
+        SetShown(pausePanel, false);
+    }
+
+    /// Starts the story over from its first objective, behind an interstitial.
+    public void OnClickRestart()
+    {
+        Constants.Day = 0;
+        Time.timeScale = 1f;
+        adPlacements.ShowVideoInterstitial();
+        ObjectiveManager.Instance?.ResetObjectives();
+        ChangeScene(SceneSwitch.GameplayScene);
+    }
+
+    /// Reloads the story at the stored objective, behind an interstitial.
+    public void OnClickContinue()
+    {
+        Time.timeScale = 1f;
+        adPlacements.ShowAdmobInterstetial();
+        ChangeScene(SceneSwitch.GameplayScene);
+    }
+
+    public void OnClickHome()
+    {
+        Time.timeScale = 1f;
+        adPlacements.ShowVideoInterstitial();
+        ChangeScene(SceneSwitch.MenuScene);
+    }
+
+    /// The end of the death fade: the failed panel shortly after.
+    public void LevelFailed() => EnablePanel(failedPanel, FailedPanelDelay);
+
+    public void StartCutscene(GameObject? _cutscene) => EnablePanel(_cutscene, CutsceneDelay);
+
+    /// Switches a panel on after a delay; the failed panel also counts a failed day.
+    public void EnablePanel(GameObject? _panel, float _delay) => StartRoutine(EnablePanelSteps(_panel, _delay));
+
+    public void DisableObject(GameObject? _object) => StartRoutine(disableDummyObject(_object));
+
+    /// Every second call asks for an interstitial, starting with the first; the carried item's index
+    /// chooses the placement.
+    public void ShowAd()
+    {
+        if (Constants.RemoveAds)
+            return;
+        if (count > 0)
+        {
+            count = 0;
+            if (infocusIndex % 2 != 0)
+                adPlacements.ShowVideoInterstitial();
+            else
+                adPlacements.ShowAdmobInterstetial();
+            return;
+        }
+        count++;
+    }
+
+    public void ActivateEnvironment() => SetShown(environment, true);
+
+    public void EnableEnemy()
+    {
+        foreach (var enemy in enemies)
+            SetShown(enemy, true);
+    }
+
+    /// The delayed call after a pick or a place that brings the enemies in.
+    public void ActivateEnemy() => EnableEnemy();
+
+    public void StartGame() => World.Current.LoadScene(SceneSwitch.GameplayScene);
+
+    public void ChangeScene(int index) => StartRoutine(SceneSwitch.ChangeScene(LoadPanel, index));
+
+    private IEnumerator<Wait> EnablePanelSteps(GameObject? panel, float wait)
+    {
+        yield return Wait.Seconds(wait);
+        SetShown(panel, true);
+        if (panel is null || !ReferenceEquals(panel, failedPanel))
+            yield break;
+        Constants.Day = Constants.Day + 1;
+        if (Constants.Day < DaysBeforeWipe)
+            yield break;
+        ObjectiveManager.Instance?.ResetObjectives();
+        SetShown(continueBtn, false);
+        if (restartBtn.IsAlive() && restartBtn.GetComponent<Animator>() is { } pulse)
+            pulse.Enabled = true;
+    }
+
+    private IEnumerator<Wait> disableDummyObject(GameObject? obj)
+    {
+        yield return Wait.Seconds(DummyObjectLife);
+        SetShown(obj, false);
+    }
+}
