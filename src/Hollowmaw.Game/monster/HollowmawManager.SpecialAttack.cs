@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Ads;
+using Hollowmaw.Game.Flow;
 
 namespace Hollowmaw.Game.Monster;
 
@@ -8,9 +9,6 @@ namespace Hollowmaw.Game.Monster;
 /// the last one leaves the counter used up, and a rewarded ad refills it with one to spare.
 public sealed partial class HollowmawManager
 {
-    /// The reward a watched ad pays to refill the special attack.
-    public const string UltiResetReward = "UltiReset";
-
     /// Seconds after a special attack before the button locks, then seconds the bar takes to fill.
     public const float UltiCooldownDelay = 2.5f;
     public const float UltiCooldownLength = 10f;
@@ -36,9 +34,9 @@ public sealed partial class HollowmawManager
     public void ResetUltiCounter() => UltiRestPanel?.SetActive(true);
 
     /// The reset panel's watch button.
-    public void ResetSpecialAttack() => AdsManager.instance?.ShowRewardedAd(UltiResetReward, 0);
+    public void ResetSpecialAttack() => AdsManager.instance?.ShowRewardedAd(Constants.UltiResetReward, 0);
 
-    /// The ad paid out: one more special attack than the level started with.
+    /// The ad paid out (the reward dispatch calls this): one more special attack than the level started with.
     public void ResetUltiCount()
     {
         UltiCounter = maxUlti + 1;

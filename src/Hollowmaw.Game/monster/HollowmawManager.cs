@@ -11,7 +11,7 @@ namespace Hollowmaw.Game.Monster;
 /// regeneration, the cleared bases and their panels, the radar button, pause, leaving and the
 /// failed level. The special attack's counter lives in the other half of this class.
 [SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
-public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure
+public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IUltiResetReceiver
 {
     /// The monster starts every level with this many hit points, whatever its maximum.
     public const float StartingHitPoints = 500f;
@@ -142,7 +142,12 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
     {
         yield return Wait.Seconds(PanelDelay);
         if (basesCounter < enemyBases.Length)
+        {
+            // One more occasion for the rate-us popup, which may open on it.
+            if (RateUS_Popup.instance.IsAlive())
+                RateUS_Popup.instance.CheckRateUS();
             baseCleard?.SetActive(true);
+        }
         else
             allBasesCleared?.SetActive(true);
     }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Monster;
 using Hollowmaw.Kits.Shooter;
@@ -31,6 +33,10 @@ internal sealed class MonsterScene : IDisposable
     public AudioSystem? Audio { get; }
 
     public MemoryLogSink LogLines { get; } = new();
+
+    /// A flat floor 60 units across with its top at height 0, for anything that walks or falls.
+    public static void Ground(World w) =>
+        w.Create("Ground").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.size = new Vector3(60f, 1f, 60f));
 
     public void Frames(int count)
     {

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Game.Monster;
+using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Shooter;
+using Xunit;
+
+namespace Hollowmaw.Game.Tests.Monster;
+
+public sealed class EnemyBaseTests
+{
+    /// A base area 10 units across at the origin with three soldiers, each death wired to the base as
+    /// the scene wires it, and the player far outside.
+    private static EnemiesContainer Base(World w, List<NpcHealth> soldiers, bool soldiersAwake)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var gun = Gunman.Build(w, "Soldier" + i, new Vector3(-2f + (i * 2f), 0f, 0f), brain: b => b.huntPlayer = false);
+            soldiers.Add(gun.GetComponent<NpcHealth>()!);
+            if (!soldiersAwake)
+                gun.gameObject.SetActive(false);
+        }
+        var area = w.Create("Base").Add<BoxCollider>(b => { b.size = new Vector3(10f, 4f, 10f); b.IsTrigger = true; });
+        var container = area.AddComponent<EnemiesContainer>(c => c.AiEnemey.AddRange(soldiers));
+        foreach (var soldier in soldiers)
+        {
+            var health = soldier;
+            health.onDeath.Add(() => container.RemoveEnemy(health));
+            health.onDeath.Add(health.GetComponent<NPCAttack>()!.PlayDeath);
+        }
+        return container;
+    }
+
+    [Fact]
+    public void The_last_soldier_dying_reports_the_base_cleared_exactly_once()
+    {
+        MonsterHud hud = null!;
+        var soldiers = new List<NpcHealth>();
+        EnemiesContainer container = null!;
+        using var scene = new MonsterScene(w =>
+        {
+            hud = MonsterHud.Build(w, bases: 2);
+            container = Base(w, soldiers, soldiersAwake: true);
+        });
+        scene.Frames(2);
+
+        soldiers[1].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
+        soldiers[0].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
+        container.RemoveEnemy(soldiers[0]); // already gone: nothing changes
+        Assert.Equal(0, hud.Manager.basesCounter);
+        Assert.Equal([soldiers[2]], container.AiEnemey);
+
+        soldiers[2].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
+        soldiers[2].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
+        Assert.Equal(1, hud.Manager.basesCounter);
+        Assert.Empty(container.AiEnemey);
+        scene.Seconds(2.1);
+        Assert.True(hud.BaseCleared.ActiveSelf);
+        Assert.Equal(1, hud.Manager.basesCounter);
+        Assert.Equal(0, scene.World.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_player_wakes_the_soldiers_on_entering_and_puts_them_to_sleep_on_leaving()
+    {
+        var soldiers = new List<NpcHealth>();
+        PlayerParts player = null!;
+        using var scene = new MonsterScene(w =>
+        {
+            MonsterScene.Ground(w);
+            player = PlayerBuilder.Monster(w, new Vector3(0f, 0f, 30f));
+            Base(w, soldiers, soldiersAwake: false);
+        });
+        scene.Frames(2);
+        Assert.All(soldiers, s => Assert.False(s.gameObject.ActiveSelf));
+
+        player.Motor.Teleport(new Vector3(0f, 0f, 3f));
+        scene.Frames(3);
+        Assert.All(soldiers, s => Assert.True(s.gameObject.ActiveSelf));
+        var gun = soldiers[0].GetComponent<NPCAttack>()!;
+        Assert.Same(player.Player, gun.playerObj);
+        Assert.Same(player.Motor, gun.FPSWalker);
+        Assert.NotNull(gun.ImpactEffectsComponent);
+
+        player.Motor.Teleport(new Vector3(0f, 0f, 30f));
+        scene.Frames(3);
+        Assert.All(soldiers, s => Assert.False(s.gameObject.ActiveSelf));
+
+        // Coming back runs each gun's set-up again.
+        gun.shootStartTime = 99f;
+        player.Motor.Teleport(new Vector3(0f, 0f, 3f));
+        scene.Frames(3);
+        Assert.All(soldiers, s => Assert.True(s.gameObject.ActiveSelf));
+        Assert.Equal(-2f * gun.fireRate, gun.shootStartTime);
+    }
+}
