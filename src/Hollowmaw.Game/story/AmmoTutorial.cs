@@ -1,0 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Game.Story;
+
+/// Reveals a set of buttons when its object is switched on for the first time.
+[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
+public sealed class AmmoTutorial : Component
+{
+    public List<GameObject?> ControlBtns = [];
+
+    protected override void Start()
+    {
+        foreach (var button in ControlBtns)
+        {
+            if (button.IsAlive())
+                button.SetActive(true);
+        }
+    }
+}
