@@ -78,17 +78,17 @@ public static class MenuPopups
     public static GameObject Quality(GameObject ui, out Image low, out Image medium, out Image high, out Button done)
     {
         var card = UiKit.Panel(ui, "QualityPopup", UiKit.PanelDark, cornerRadius: 18f, border: 2f);
-        card.Rect().Place(UiAnchor.Center, 160f, 30f, 580f, 680f);
+        card.Rect().Place(UiAnchor.Center, 160f, 130f, 560f, 660f);
         UiKit.Panel(card, "Accent", UiKit.Blood).Rect().StretchTop(0f, 6f, 18f, 18f);
         StorePopups.Heading(card, "GRAPHICS");
         var body = UiKit.Label(card, "Body", "Pick what your machine can carry. Settings changes it any time.", 32f, color: UiKit.Ash);
         body.Wrap = true;
         body.gameObject.Rect().StretchTop(125f, 80f, 40f, 40f);
-        low = QualityButton(card, "QualityLow", "LOW", "Short sight, no shadows", Key.L, 225f);
-        medium = QualityButton(card, "QualityMedium", "MEDIUM", "Further sight, no shadows", Key.M, 345f);
-        high = QualityButton(card, "QualityHigh", "HIGH", "Full sight, soft shadows", Key.H, 465f);
+        low = QualityButton(card, "QualityLow", "LOW", "Short sight, no shadows", Key.L, 212f);
+        medium = QualityButton(card, "QualityMedium", "MEDIUM", "Further sight, no shadows", Key.M, 322f);
+        high = QualityButton(card, "QualityHigh", "HIGH", "Full sight, soft shadows", Key.H, 432f);
         done = UiKit.Button(card, "QualityDone", "DONE", () => card.SetActive(false), Key.Escape, PadButton.East, primary: true);
-        done.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 300f, 84f);
+        done.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -28f, 300f, 80f);
         card.SetActive(false);
         return card;
     }
@@ -97,7 +97,7 @@ public static class MenuPopups
     private static Image QualityButton(GameObject card, string name, string label, string note, Key hotkey, float y)
     {
         var button = UiKit.Button(card, name, label, null, hotkey, fontSize: 42f);
-        button.gameObject.Rect().Place(UiAnchor.Top, 0f, y, 480f, 104f);
+        button.gameObject.Rect().Place(UiAnchor.Top, 0f, y, 460f, 100f);
         button.transform.GetChild(0).GameObject.Rect().StretchTop(10f, 54f, 10f, 10f);
         var mark = UiKit.Panel(button.gameObject, "Mark", Color.Clear, cornerRadius: 10f, border: 5f);
         mark.Rect().Stretch(-6f, -6f, -6f, -6f);

@@ -156,9 +156,10 @@ public static class MenuScene
     /// The sponsored tile at the foot of the menu; its link is the scene's.
     private static void MenuAd(GameObject buttons, MenuManager manager)
     {
-        var ad = UiKit.Button(buttons, "MenuAd", MenuLinks.MenuAdTitle, () => manager.OnClickMenuAd(MenuLinks.MenuAdPage), Key.F, fontSize: 30f);
+        var ad = UiKit.Button(buttons, "MenuAd", MenuLinks.MenuAdTitle, () => manager.OnClickMenuAd(MenuLinks.MenuAdPage), Key.F, fontSize: 28f);
         ad.gameObject.Rect().Place(UiAnchor.BottomRight, -110f, -60f, SideButtonWidth, 90f);
         ad.GetComponent<Image>()!.Color = new Color(28, 34, 40, 230);
+        ad.transform.GetChild(0).GameObject.Rect().Stretch(16f, 22f, 56f, 0f);
         UiKit.Label(ad.gameObject, "Sponsored", "SPONSORED", 20f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.Ash)
             .gameObject.Rect().Place(UiAnchor.TopLeft, 14f, 6f, 200f, 24f);
         Slides(ad.gameObject);
@@ -174,9 +175,9 @@ public static class MenuScene
         body.Wrap = true;
         body.gameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
         UiKit.Button(panel, "ContinueButton", "CONTINUE", manager.OnClickPlay, Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, -200f, -50f, 340f, 96f);
+            .gameObject.Rect().Place(UiAnchor.Bottom, -215f, -50f, 390f, 96f);
         UiKit.Button(panel, "NewGameButton", "NEW GAME", manager.OnClickNewGame, Key.N, PadButton.West)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 200f, -50f, 340f, 96f);
+            .gameObject.Rect().Place(UiAnchor.Bottom, 215f, -50f, 390f, 96f);
         StorePopups.Close(option, panel, "CloseOption", () => option.SetActive(false));
         return option;
     }
