@@ -1,5 +1,6 @@
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
 
 namespace Hollowmaw.Game.Story;
@@ -93,6 +94,13 @@ public sealed partial class Manager : ILevelFailure
             return;
         }
         count++;
+    }
+
+    /// Asks the rate-us popup, which stays across scene loads, whether it is time to ask.
+    public void RateUs()
+    {
+        if (RateUS_Popup.instance.IsAlive())
+            RateUS_Popup.instance.CheckRateUS();
     }
 
     public void ActivateEnvironment() => SetShown(environment, true);

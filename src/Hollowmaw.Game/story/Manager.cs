@@ -208,6 +208,8 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
             ShowPopup("Task", "Place Item To Complete Task");
         else
             Log.Info("Place Item On Car To Complete Task");
+        if (RateUS_Popup.instance.IsAlive())
+            RateUS_Popup.instance.CheckRateUS();
     }
 
     /// Places the carried item on the focused spot, which completes the item's objective.

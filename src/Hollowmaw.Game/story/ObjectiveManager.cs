@@ -10,9 +10,9 @@ namespace Hollowmaw.Game.Story;
 /// The story's one chain of objectives, done strictly in order. The stored "completed" count is both
 /// the number done and the index of the one now due; the manager shows that objective's text and
 /// marker, records each completion, asks for an interstitial on every second completion, switches a
-/// marker on for a while as a hint, and wipes the progress when the chain is finished.
+/// marker on for a while as a hint (free, or paid by a rewarded ad through the reward dispatch), and wipes the progress when the chain is finished.
 [SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
-public sealed class ObjectiveManager : Singleton<ObjectiveManager>
+public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceiver
 {
     public const float FirstObjectiveDelay = 2f;
     public const float NextObjectiveDelay = 1f;
@@ -43,6 +43,9 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>
     public bool show;
 
     public IStoryAds adPlacements = AdsManagerPlacements.Shared;
+
+    /// The reward dispatch's hint search walks the same keys as OnClickHelp.
+    IReadOnlyList<string> IHintReceiver.Key => Key;
 
     protected override void Start() => StartRoutine(ShowObjective(FirstObjectiveDelay));
 
