@@ -175,10 +175,10 @@ public static class AdOverlayFactory
             .gameObject.Rect().StretchTop(40f, 90f, 40f, 40f);
         UiKit.Label(panel, "Body", "Close it now and you get no reward.", 42f)
             .gameObject.Rect().StretchTop(150f, 90f, 60f, 60f);
-        no = UiKit.Button(panel, "AdSkipNo", "KEEP WATCHING", null, Key.Enter, PadButton.South, primary: true);
-        no.gameObject.Rect().Place(UiAnchor.Bottom, -220f, -44f, 400f, 96f);
-        yes = UiKit.Button(panel, "AdSkipYes", "SKIP, NO REWARD", null, fontSize: 34f);
-        yes.gameObject.Rect().Place(UiAnchor.Bottom, 220f, -44f, 400f, 96f);
+        no = UiKit.Button(panel, "AdSkipNo", "KEEP WATCHING", null, Key.Enter, PadButton.South, primary: true, fontSize: 31f);
+        no.gameObject.Rect().Place(UiAnchor.Bottom, -235f, -44f, 440f, 96f);
+        yes = UiKit.Button(panel, "AdSkipYes", "SKIP, NO REWARD", null, fontSize: 31f);
+        yes.gameObject.Rect().Place(UiAnchor.Bottom, 235f, -44f, 440f, 96f);
         popup.GetComponent<Modal>()!.CancelButton = no;
         popup.SetActive(false);
         return popup;

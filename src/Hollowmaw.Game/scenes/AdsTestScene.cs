@@ -25,7 +25,7 @@ public static class AdsTestScene
         var manager = AdsManager.instance.IsAlive() ? AdsManager.instance : null;
 
         var panel = UiKit.Panel(ui, "AdsTestPanel", UiKit.PanelDark, cornerRadius: 18f, border: 2f);
-        panel.Rect().Place(UiAnchor.Right, -90f, -40f, 1000f, 860f);
+        panel.Rect().Place(UiAnchor.Right, -90f, -40f, 1000f, 960f);
         UiKit.Panel(panel, "Accent", UiKit.Blood).Rect().StretchTop(0f, 6f, 18f, 18f);
         UiKit.Label(panel, "Heading", "ADS TEST", 96f, TextStyle.Title, color: UiKit.BloodBright)
             .gameObject.Rect().StretchTop(30f, 110f, 40f, 40f);

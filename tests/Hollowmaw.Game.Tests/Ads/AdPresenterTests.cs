@@ -102,6 +102,27 @@ public sealed class AdPresenterTests
     }
 
     [Fact]
+    public void Clicking_the_banner_opens_its_page_and_reports_to_the_shared_lists()
+    {
+        using var game = Started(Quick, consent: 1);
+        DismissAppOpen(game);
+        Assert.True(game.Until(() => Manager.bannerView is { IsOnScreen: true }));
+        game.Frames(1);
+        var opened = 0;
+        var closed = 0;
+        Manager.OnAdOpeningEvent.Add(() => opened++);
+        Manager.OnAdClosedEvent.Add(() => closed++);
+
+        game.Press("Banner");
+        Assert.True(game.Until(() => opened == 1));
+        Assert.Equal(AdFormat.Banner, game.AdScreen.Current?.Format);
+        game.Press("AdClose");                                    // a landing page closes at once
+
+        Assert.True(game.Until(() => closed == 1));
+        Assert.True(Manager.bannerView!.IsOnScreen);              // the banner itself stays
+    }
+
+    [Fact]
     public void The_inspector_lists_every_ad_object_and_closes_with_its_button()
     {
         using var game = Started(Quick, consent: 0);
