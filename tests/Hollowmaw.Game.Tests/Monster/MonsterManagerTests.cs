@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Ads;
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Monster;
 using Hollowmaw.Kits.Rigs;
 using Xunit;
@@ -183,7 +185,12 @@ public sealed class MonsterManagerTests
     public void A_cleared_base_shows_its_panel_after_2_s(int bases, int cleared, bool baseCleared, bool allCleared)
     {
         MonsterHud hud = null!;
-        using var scene = new MonsterScene(w => hud = MonsterHud.Build(w, bases: bases));
+        RateUS_Popup rateUs = null!;
+        using var scene = new MonsterScene(w =>
+        {
+            hud = MonsterHud.Build(w, bases: bases);
+            rateUs = w.Create("RateUs").Add<RateUS_Popup>(r => r.displayPopupAfter = 10).GetComponent<RateUS_Popup>()!;
+        });
         scene.Frames(1);
         Assert.True(hud.Environment.ActiveSelf);
 
@@ -199,6 +206,24 @@ public sealed class MonsterManagerTests
         Assert.Equal(cleared, hud.Manager.basesCounter);
         Assert.Equal(baseCleared, hud.BaseCleared.ActiveSelf);
         Assert.Equal(allCleared, hud.AllBasesCleared.ActiveSelf);
+        Assert.Equal(allCleared ? cleared - 1 : cleared, rateUs.rateUScount); // the last base asks for no rating
+    }
+
+    [Fact]
+    public void The_UltiReset_reward_refills_the_counter_to_one_more_than_the_start_and_runs_time_again()
+    {
+        MonsterHud hud = null!;
+        using var scene = new MonsterScene(w => hud = MonsterHud.Build(w, ultiCount: 2));
+        scene.Frames(1);
+        hud.Manager.UltiAttack();
+        hud.Manager.UltiAttack();
+        Time.timeScale = 0f;
+
+        Constants.RewardedAd(Constants.UltiResetReward, 0);
+        Assert.Equal(3, hud.Manager.UltiCounter);
+        Assert.Equal("3", hud.UltiCount.text);
+        Assert.False(hud.VideoAdIcon.ActiveSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
