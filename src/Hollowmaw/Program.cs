@@ -57,5 +57,5 @@ public static class Program
     }
 
     private static SessionSetup Setup(string dataFolder, IPlatform platform, LaunchOptions options) =>
-        new(dataFolder, platform, options.Seed, options.AdNetwork(), options.AdsTest);
+        new(dataFolder, platform, options.Seed, options.AdSettings(), options.AdsTest);
 }

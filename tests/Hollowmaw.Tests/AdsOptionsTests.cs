@@ -16,7 +16,7 @@ public sealed class AdsOptionsTests
     public void The_ad_options_reach_the_network_settings(string[] args, double fill, double latency)
     {
         var options = Assert.IsType<LaunchOptions>(CommandLine.Parse(args, Scenes).Options);
-        var settings = options.AdNetwork();
+        var settings = options.AdSettings();
         Assert.Equal(fill, settings.FillRate, 9);
         Assert.Equal(latency, settings.LatencySeconds, 9);
     }

@@ -28,8 +28,6 @@ public static class AdCreatives
         new("HOLLOWMAW  ·  MONSTER MODE", MonsterHeadline, "Every base you clear makes the hunt louder.", "PLAY NOW", UiIcon.Radar, Ember),
     ];
 
-    public static int Count => Cards.Length;
-
     /// The card for a creative number; numbers outside the table wrap around.
     public static AdCreative For(int creativeIndex) => Cards[((creativeIndex % Cards.Length) + Cards.Length) % Cards.Length];
 }

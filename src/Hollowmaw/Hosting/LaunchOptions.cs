@@ -32,7 +32,7 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     /// The ad network as these options ask for it; the defaults where they say nothing.
-    public AdNetworkSettings AdNetwork()
+    public AdNetworkSettings AdSettings()
     {
         var settings = new AdNetworkSettings();
         if (AdsFill is double fill)
