@@ -1,0 +1,199 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Storage;
+using Hollowmaw.Game.Flow;
+using Xunit;
+
+namespace Hollowmaw.Game.Tests.Story;
+
+public sealed class ObjectiveChainTests
+{
+    [Fact]
+    public void The_chain_is_done_strictly_in_order_and_a_wrong_item_is_refused()
+    {
+        StoryRig rig = null!;
+        GameObject first = null!, second = null!, spotFirst = null!, spotSecond = null!, next = null!;
+        using var scene = new StoryScene(w =>
+        {
+            rig = StoryRig.Build(w, objectives: 3);
+            next = w.Create("Spare").Inactive();
+            first = StoryRig.Item(w, "Fuel", 0, next);
+            second = StoryRig.Item(w, "Battery", 1);
+            spotFirst = StoryRig.Spot(w, "FuelCap", 0);
+            spotSecond = StoryRig.Spot(w, "Bonnet", 1);
+        });
+        scene.Seconds(2.1);
+        Assert.Equal("Objective 0", rig.MsgText.text);
+        Assert.True(rig.Markers[0].ActiveSelf);
+        var manager = rig.Manager;
+
+        manager.EnablePickBtn(second);
+        manager.PickItem();
+        Assert.True(second.ActiveSelf);
+        Assert.False(manager.isPicked);
+        Assert.True(rig.Popup!.Shows("Focus", "Don't Be Distracted Focus On Task"));
+
+        manager.EnablePickBtn(first);
+        manager.PickItem();
+        Assert.False(first.ActiveSelf);
+        Assert.True(next.ActiveSelf);
+        Assert.True(manager.isPicked);
+        Assert.Null(manager.inFocus);
+        Assert.True(rig.Popup.Shows("Task", "Place Item To Complete Task"));
+
+        // Only the spot that takes the carried item shows its button.
+        manager.EnablePlaceBtn(spotSecond);
+        Assert.False(rig.PlaceBtn.ActiveSelf);
+        manager.EnablePlaceBtn(spotFirst);
+        Assert.True(rig.PlaceBtn.ActiveSelf);
+        manager.PlaceItem();
+
+        Assert.Equal(1, Constants.CompletedCount);
+        Assert.Equal(1, StoredSettings.GetInt(StoryRig.KeyOf(0)));
+        Assert.False(spotFirst.ActiveSelf);
+        Assert.False(rig.PlaceBtn.ActiveSelf);
+        Assert.False(rig.PickupBtn.ActiveSelf);
+        Assert.True(rig.HintBtn.ActiveSelf);
+        Assert.False(rig.Markers[0].ActiveSelf);
+        Assert.True(rig.Markers[1].ActiveSelf);
+        Assert.Equal(["obj0"], rig.Ads.Events);
+
+        // The next text replaces the old one a second later, never before.
+        scene.Seconds(0.9);
+        Assert.Equal("Objective 0", rig.MsgText.text);
+        scene.Seconds(0.2);
+        Assert.Equal("Objective 1", rig.MsgText.text);
+
+        // With the car part placed, the item that was wrong before is now the one due.
+        manager.EnablePickBtn(second);
+        manager.PickItem();
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(1, manager.infocusIndex);
+    }
+
+    [Theory]
+    [InlineData(1, 0)] // the first completion only arms the alternation
+    [InlineData(2, 1)] // the second asks for an interstitial
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    public void Every_second_completion_asks_for_an_interstitial(int completions, int interstitials)
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w, objectives: 6));
+        scene.Frames(1);
+        for (var i = 0; i < completions; i++)
+            rig.Objectives.CompleteObjective(i);
+        Assert.Equal(interstitials, rig.Ads.Interstitials);
+        Assert.Equal(completions, Constants.CompletedCount);
+    }
+
+    [Fact]
+    public void The_alternation_starts_over_with_each_load_of_the_story()
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w, objectives: 6));
+        scene.Frames(1);
+        rig.Objectives.CompleteObjective(0);
+        scene.World.LoadScene(2);
+        scene.Frames(1);
+        rig.Objectives.CompleteObjective(1);
+        Assert.Equal(0, rig.Ads.Interstitials);
+        Assert.True(rig.Objectives.show);
+    }
+
+    [Fact]
+    public void Finishing_the_chain_wipes_the_progress_and_shows_the_complete_panel()
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w, objectives: 2));
+        scene.Frames(1);
+        foreach (var key in Constants.ExtraProgressKeys)
+            StoredSettings.SetInt(key, 1);
+        Constants.IsWeaponPicked = true;
+        Constants.Day = 2;
+        rig.Objectives.CompleteObjective(0);
+        rig.Objectives.CompleteObjective(1);
+
+        Assert.True(rig.CompletePanel.ActiveSelf);
+        Assert.Equal(0, Constants.CompletedCount);
+        Assert.Equal(0, StoredSettings.GetInt("weapon", 9));
+        Assert.Equal(0, StoredSettings.GetInt(StoryRig.KeyOf(0), 9));
+        Assert.Equal(0, StoredSettings.GetInt(StoryRig.KeyOf(1), 9));
+        foreach (var key in Constants.ExtraProgressKeys)
+            Assert.Equal(0, StoredSettings.GetInt(key, 9));
+        Assert.Equal(2, Constants.Day); // the objective reset leaves the day count alone
+    }
+
+    [Theory]
+    [InlineData(0, true)]  // nothing done yet: the marker guides a new player and stays on
+    [InlineData(1, false)] // later the hint ends after 18 seconds
+    public void A_hint_switches_the_marker_on_for_eighteen_seconds(int completed, bool staysOn)
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () => Constants.CompletedCount = completed);
+        scene.Frames(1);
+        rig.Objectives.OnClickHint(3);
+        Assert.True(rig.Markers[3].ActiveSelf);
+
+        // Paused, the wait does not run out.
+        Time.timeScale = 0f;
+        scene.Seconds(30);
+        Time.timeScale = 1f;
+        scene.Seconds(17.9);
+        Assert.True(rig.Markers[3].ActiveSelf);
+        scene.Seconds(0.2);
+        Assert.Equal(staysOn, rig.Markers[3].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_paid_hint_asks_for_a_rewarded_ad_and_its_reward_marks_the_first_open_objective()
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () =>
+        {
+            StoredSettings.SetInt(StoryRig.KeyOf(0), 1);
+            StoredSettings.SetInt(StoryRig.KeyOf(1), 1);
+            Constants.CompletedCount = 2;
+        });
+        scene.Frames(1);
+        rig.Objectives.HintRewardedAd();
+        Assert.Equal(["hint"], rig.Ads.Rewarded);
+
+        Time.timeScale = 0f;
+        Constants.RewardedAd("hint", 0);
+        Assert.True(rig.Markers[2].ActiveSelf);
+        Assert.False(rig.Markers[0].ActiveSelf);
+        Assert.Equal(1f, Time.timeScale);
+        scene.Seconds(18.1);
+        Assert.False(rig.Markers[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void Help_with_every_objective_done_shows_nothing()
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w, objectives: 2), () =>
+        {
+            StoredSettings.SetInt(StoryRig.KeyOf(0), 1);
+            StoredSettings.SetInt(StoryRig.KeyOf(1), 1);
+        });
+        scene.Frames(1);
+        rig.Objectives.OnClickHelp();
+        Assert.DoesNotContain(rig.Markers, m => m.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_continued_story_shows_the_stored_objective_two_seconds_after_the_start_and_can_show_it_again()
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () => Constants.CompletedCount = 2);
+        scene.Seconds(1.9);
+        Assert.False(rig.ObjectiveMsg.ActiveSelf);
+        scene.Seconds(0.2);
+        Assert.True(rig.ObjectiveMsg.ActiveSelf);
+        Assert.Equal("Objective 2", rig.MsgText.text);
+        Assert.True(rig.Markers[2].ActiveSelf);
+
+        rig.Objectives.DisplayObjective();
+        Assert.True(rig.Popup!.Shows("Task", "Objective 2"));
+    }
+}
