@@ -30,23 +30,26 @@ public sealed class MonkeyTests : IDisposable
         var random = new Random(12345);
         var buttons = new List<Button>();
         using var game = new GameHarness(seed: 7, ads: FlakyNetwork);
-        var screen = RecordingAdScreen.Install();
         game.Start();
 
         var withoutButtons = 0f;
         var longestWithoutButtons = 0f;
         var presses = 0;
+        var adsShown = 0;
+        var wasShowing = false;
         for (var frame = 0; frame < TotalFrames; frame++)
         {
             game.Frames(1);
-            if (screen.AnyOpen && random.Next(30) == 0)
-                screen.CloseAll(watchedToEnd: random.Next(2) == 0);
             if (game.World.ActiveSceneIndex == SceneSwitch.GameplayScene)
             {
                 // The monkey only plays the start-up and menu; from the level it goes straight home.
                 game.World.LoadScene(SceneSwitch.MenuScene);
                 continue;
             }
+
+            if (game.AdScreen.IsShowing && !wasShowing)
+                adsShown++;
+            wasShowing = game.AdScreen.IsShowing;
 
             UiSystem.Of(game.World).VisibleButtons(buttons);
             if (buttons.Count == 0 && !game.World.IsLoadPending)
@@ -69,6 +72,7 @@ public sealed class MonkeyTests : IDisposable
         Assert.True(game.World.UnhandledExceptions == 0, string.Join("\n", game.LogLines.Lines.Where(l => l.Contains("error", StringComparison.Ordinal)).Take(5)));
         Assert.True(longestWithoutButtons <= LongestWithoutButtons, $"no button for {longestWithoutButtons} s");
         Assert.True(presses > 1000);
+        Assert.True(adsShown > 0, "the flaky network never got an ad onto the screen");
         Assert.DoesNotContain(game.LogLines.Lines, line => line.Contains("error", StringComparison.Ordinal) && line.Contains("settings", StringComparison.Ordinal));
 
         game.Session.Finish();
