@@ -172,8 +172,8 @@ internal sealed class StoryRig
         rig.Environment = w.Create("StoryEnvironment").Inactive();
         rig.Enemy = w.Create("Hollowmaw").Inactive();
         rig.StaminaBar = w.Create("StaminaBar").Add<Image>().GetComponent<Image>()!;
-        // Made before the manager, so the manager's flags are read by the motor in the next frame.
-        rig.Walker = w.Create("Survivor").Add<Kits.Shooter.PlayerMotor>().GetComponent<Kits.Shooter.PlayerMotor>()!;
+        // The motor is left switched off, so its sprint flags stay as the manager set them.
+        rig.Walker = w.Create("Survivor").Add<Kits.Shooter.PlayerMotor>(p => p.Enabled = false).GetComponent<Kits.Shooter.PlayerMotor>()!;
         rig.Manager = w.Create("Manager").Add<Manager>(m =>
         {
             m.enemies = [rig.Enemy];
