@@ -46,8 +46,10 @@ public sealed class AIController : Component
 
     protected override void Awake()
     {
+        // Components of one object wake in no promised order: an agent not awake yet has no health
+        // so far, and wakes with its starting health.
         if (agent.IsAlive())
-            health = agent.currentHealth;
+            health = agent.currentHealth > 0 ? agent.currentHealth : agent.startingHealth;
         instance = this;
     }
 
