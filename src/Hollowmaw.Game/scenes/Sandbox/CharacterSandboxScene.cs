@@ -21,7 +21,7 @@ public static class CharacterSandboxScene
         world.RenderSettings.Ambient = new Color(46, 50, 66);
         world.RenderSettings.FogColor = new Color(14, 16, 22);
         world.RenderSettings.FogDensity = 0.04f;
-        SandboxYard.Build(world);
+        var moon = SandboxYard.Build(world);
 
         var survivor = PlayerBuilder.Survivor(world, new Vector3(0f, 0f, 7f));
         world.Create("Flashlight", survivor.Camera.gameObject).At(0.25f, -0.2f, 0f).Add<Light>(l =>
@@ -32,6 +32,7 @@ public static class CharacterSandboxScene
             l.Range = 28f;
             l.SpotAngle = 40f;
         });
+        SandboxYard.ApplyQuality(world, survivor.Camera.GetComponent<Camera>()!, moon);
         survivor.Player.AddComponent<ArmOnStart>(a => { a.vitals = survivor.Vitals; a.slot = PlayerBuilder.FreezingGunSlot; });
 
         var monster = world.Create("Hollowmaw").At(0f, 0f, -6f);

@@ -21,11 +21,11 @@ public static class SandboxScene
     {
         world.RenderSettings.Ambient = new Color(46, 50, 66);
         world.RenderSettings.FogColor = new Color(14, 16, 22);
-        world.RenderSettings.FogDensity = 0.04f;
+        world.RenderSettings.FogDensity = 0.012f;
 
         var camera = world.Create("Main Camera").WithTag(Camera.MainCameraTag);
-        camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 450f; });
-        camera.AddComponent<CameraOrbit>(o => { o.radius = 15f; o.height = 6.5f; });
+        var view = camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 450f; });
+        camera.AddComponent<CameraOrbit>(o => { o.radius = 16f; o.height = 5f; o.lookHeight = 4f; });
         camera.AddComponent<AudioListener>();
         camera.AddComponent<PostProcessSettings>();
         world.Create("Flashlight", camera).Add<Light>(l =>
@@ -37,12 +37,35 @@ public static class SandboxScene
             l.SpotAngle = 38f;
         });
 
-        SandboxYard.Build(world);
+        var moon = SandboxYard.Build(world);
+        SandboxYard.ApplyQuality(world, view, moon);
+        DistantTowers(world);
         Crates(world);
         Rigs(world);
         Walker(world);
         Effects(world);
         SandboxYard.BakeNavigation(world);
+    }
+
+    /// Radio masts out in the dark, from near to beyond the lowest draw distance, each with a red
+    /// warning lamp: what a lower quality level no longer draws is plain to see.
+    private static void DistantTowers(World world)
+    {
+        float[] distances = [60f, 130f, 210f, 300f, 390f, 470f];
+        for (var i = 0; i < distances.Length; i++)
+        {
+            for (var side = 0; side < 4; side++)
+            {
+                var angle = ((side * 90f) + (i * 23f) + 10f) * MathF.PI / 180f;
+                var place = new Vector3(MathF.Sin(angle) * distances[i], 0f, MathF.Cos(angle) * distances[i]);
+                var height = 30f + (distances[i] * 0.08f);
+                var mast = world.Create($"Mast{i}-{side}").At(place.X, height * 0.5f, place.Z).Scaled(2.5f, height, 2.5f);
+                mast.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(60, 62, 70)); });
+                var lamp = 2f + (distances[i] * 0.02f);
+                world.Create("Lamp", mast).At(0f, 0.52f, 0f).Scaled(lamp / 2.5f, lamp / height, lamp / 2.5f)
+                    .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(new Color(255, 40, 30), 6f); r.CastShadows = false; });
+            }
+        }
     }
 
     private static void Crates(World world)

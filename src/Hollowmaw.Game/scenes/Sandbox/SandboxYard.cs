@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Flow;
 
 namespace Hollowmaw.Game.Scenes.Sandbox;
 
@@ -16,9 +17,10 @@ public static class SandboxYard
     private static readonly Color Stone = new(70, 68, 64);
     private static readonly Color Mud = new(38, 36, 30);
 
-    public static void Build(World world)
+    /// Builds the yard and returns its moon, the light the quality level gives shadows or not.
+    public static Light Build(World world)
     {
-        world.Create("Moon").Turned(140f, -40f).Add<Light>(l =>
+        var moon = world.Create("Moon").Turned(140f, -40f).AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
             l.Color = new Color(150, 170, 215);
@@ -38,7 +40,12 @@ public static class SandboxYard
         Block(world, "PillarB", new Vector3(2.5f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), Stone);
         Block(world, "Shed", new Vector3(-6f, 1.2f, 6f), new Vector3(3f, 2.4f, 2.5f), Wood);
         world.Create("Wind").Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.4f; });
+        return moon;
     }
+
+    /// Applies the stored quality level to the view, as the game's scenes do: shadows and draw distance.
+    public static void ApplyQuality(World world, Camera camera, Light moon) =>
+        world.Create("QualitySelector").AddComponent<QualitySelector>(q => { q.cam = camera; q.directionalLight = moon; });
 
     /// Bakes the yard's walkable grid from its static colliders, once everything solid is placed.
     public static void BakeNavigation(World world) =>
