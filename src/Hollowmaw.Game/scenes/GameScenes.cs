@@ -13,6 +13,7 @@ public static class GameScenes
         .Add(SceneSwitch.GameplayScene, "gameplay", GameplayScene.Build)
         .Add(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build)
         .Add(CharacterSandboxScene.BuildIndex, CharacterSandboxScene.Name, CharacterSandboxScene.Build)
+        .Add(CharacterSandboxScene.MonsterBuildIndex, CharacterSandboxScene.MonsterName, CharacterSandboxScene.BuildMonster)
         .Add(AdsTestScene.BuildIndex, AdsTestScene.Name, AdsTestScene.Build);
 
     public static IReadOnlyCollection<string> NamedScenes { get; } = [.. Catalog.Names];

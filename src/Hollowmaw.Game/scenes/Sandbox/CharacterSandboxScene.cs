@@ -16,6 +16,10 @@ public static class CharacterSandboxScene
     public const int BuildIndex = 101;
     public const string Name = "sandbox-characters";
 
+    /// The same yard seen in third person, with Hollowmaw as the player and the soldiers after it.
+    public const int MonsterBuildIndex = 102;
+    public const string MonsterName = "sandbox-monster";
+
     public static void Build(World world)
     {
         world.RenderSettings.Ambient = new Color(46, 50, 66);
@@ -57,6 +61,20 @@ public static class CharacterSandboxScene
         mine.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.size = new Vector3(1.4f, 20f, 1.4f); });
         mine.AddComponent<MineObject>();
 
+        SandboxYard.BakeNavigation(world);
+    }
+
+    public static void BuildMonster(World world)
+    {
+        world.RenderSettings.Ambient = new Color(46, 50, 66);
+        world.RenderSettings.FogColor = new Color(14, 16, 22);
+        world.RenderSettings.FogDensity = 0.04f;
+        var moon = SandboxYard.Build(world);
+        var hollowmaw = PlayerBuilder.Monster(world, new Vector3(0f, 0f, 6f));
+        SandboxYard.ApplyQuality(world, hollowmaw.Camera.GetComponent<Camera>()!, moon);
+        SoldierFactory.Build(world, null, "SoldierA", new Vector3(-6f, 0f, -6f), 35f);
+        SoldierFactory.Build(world, null, "SoldierB", new Vector3(6f, 0f, -6f), -35f);
+        SoldierFactory.Build(world, null, "SoldierC", new Vector3(0f, 0f, -8f), 0f);
         SandboxYard.BakeNavigation(world);
     }
 }
