@@ -1,12 +1,107 @@
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Story;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
-/// The story mode's world under its root: for now a lit yard and the mode's name, so the mode switch
-/// can be seen.
+/// The story mode under its root: the farmstead at night, the objective chain through it, the
+/// survivor, Hollowmaw in the woods, the HUD, and the two managers wired to all of it.
 public static class StoryWorld
 {
-    public static void Build(World world, GameObject root) =>
-        ModeMarker.Build(world, root, "THE FARMSTEAD", "Story mode", new Color(40, 44, 34), new Color(220, 160, 90));
+    /// The shared environment's camera, which the survivor's own camera replaces in this mode.
+    public const string EnvironmentCameraName = "Main Camera";
+
+    /// Stamina in seconds of running.
+    public const float Stamina = 10f;
+
+    public static void Build(World world, GameObject root)
+    {
+        var stage = root.AddComponent<StoryStage>();
+        if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
+            stage.replacedCamera = shared;
+
+        var car = Farmstead.Build(world, root);
+        var chain = StoryChain.Build(world, root, car);
+        var player = StoryPlayer.Build(world, root);
+        var monster = StoryMonster.Build(world, root, player.Player.Transform);
+        StoryPlayer.AddHeartbeat(player, monster);
+        var hud = StoryHud.Build(world, root);
+        hud.FireBtn.GetComponent<Engine.Ui.Button>()!.onClick.Add(player.Vitals.FireWeapon);
+        chain.Gun.ui = AmmoHint(world, hud);
+        var escape = EscapeSequence(world, root, car, player, hud, monster);
+
+        world.Create("ObjectiveManager", root).AddComponent<ObjectiveManager>(o =>
+        {
+            o.Objectives = [.. StoryChain.Objectives];
+            o.Key = [.. StoryChain.Keys];
+            o.indictors = chain.Markers;
+            o.ObjectiveMsg = hud.ObjectiveMsg;
+            o.msgText = hud.MsgText;
+            o.completePanel = hud.CompletePanel;
+        });
+        world.Create("Manager", root).AddComponent<Manager>(m =>
+        {
+            m.enemies = [monster];
+            m.walker = player.Motor;
+            m.weapon = chain.Gun;
+            m.hintBtn = hud.HintBtn;
+            m.weaponPickBtn = hud.WeaponPickBtn;
+            m.pickupBtn = hud.PickupBtn;
+            m.placeBtn = hud.PlaceBtn;
+            m.doorBtn = hud.DoorBtn;
+            m.escapeBtn = hud.EscapeBtn;
+            m.shopDoorBtn = hud.ShopDoorBtn;
+            m.escapeCutscene = escape;
+            m.staminaBar = hud.StaminaBar;
+            m.failedPanel = hud.FailedPanel;
+            m.pausePanel = hud.PausePanel;
+            m.continueBtn = hud.ContinueBtn;
+            m.restartBtn = hud.RestartBtn;
+            m.LoadPanel = hud.LoadPanel;
+            m.stamina = Stamina;
+            m.delay = StoryChain.EnemyDelayAfterPick;
+            m.ObjIndex = StoryChain.EnemiesFrom;
+            m.lastObj = StoryChain.Escape;
+        });
+    }
+
+    /// Shown when the gun is taken: how to fire it, and the fire button revealed.
+    private static GameObject AmmoHint(World world, StoryHudParts hud)
+    {
+        var hint = UiKit.Panel(hud.Hud, "AmmoTutorial", new Color(12, 10, 11, 200), cornerRadius: 14f, border: 2f);
+        hint.Rect().Place(Engine.Ui.UiAnchor.Bottom, 0f, -180f, 820f, 80f);
+        UiKit.Label(hint, "AmmoText", "Aim at Hollowmaw and fire to freeze it", 32f).gameObject.Rect().Stretch(20f, 0f, 20f, 0f);
+        hint.AddComponent<AmmoTutorial>(a => a.ControlBtns = [hud.FireBtn]);
+        hint.AddComponent<SelfDestruct>(s => s.selfdestruct_in = 6f);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    /// The drive away: a camera beside the drive and the car rolling off to the north.
+    private static GameObject EscapeSequence(World world, GameObject root, GameObject car, Kits.Shooter.PlayerParts player, StoryHudParts hud, GameObject monster)
+    {
+        var mover = car.AddComponent<MoveForward>(m => m.Enabled = false);
+        var cutscene = world.Create("EscapeCutscene", root).Inactive();
+        var shot = world.Create("EscapeCamera", cutscene).At(Farmstead.CarCenter.X - 6f, 2.2f, Farmstead.CarCenter.Z + 5f).Inactive()
+            .WithTag(Camera.MainCameraTag);
+        shot.Transform.LookAt(Farmstead.CarCenter + new System.Numerics.Vector3(0f, 0.8f, -6f));
+        shot.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 200f; });
+        shot.AddComponent<AudioListener>();
+        var headlights = world.Create("Headlights", car).At(Farmstead.CarCenter.X, 0.8f, Farmstead.CarCenter.Z - 2.2f).Inactive()
+            .Add<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(255, 240, 200); l.Intensity = 4f; l.Range = 30f; l.SpotAngle = 50f; l.Shadows = LightShadows.None; });
+        cutscene.AddComponent<AudioSource>(a => a.Clip = ClipLibrary.Get(ClipNames.ChaseSting));
+        cutscene.AddComponent<EscapeDrive>(e =>
+        {
+            e.objectiveIndex = StoryChain.Escape;
+            e.player = player.Player;
+            e.playerCamera = player.Camera.gameObject;
+            e.hud = hud.Hud;
+            e.enemies = [monster];
+            e.shot = shot;
+            e.car = mover;
+            e.headlights = headlights;
+        });
+        return cutscene;
+    }
 }

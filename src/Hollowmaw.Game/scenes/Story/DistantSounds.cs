@@ -1,0 +1,41 @@
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// Something calling from far off in the woods, now and then: one clip at uneven intervals, from
+/// a point beyond the fence.
+public sealed class DistantSounds : Component
+{
+    public string clipName = ClipNames.MonsterGrowl;
+    public float shortestGap = 14f;
+    public float longestGap = 34f;
+    public float volume = 0.5f;
+
+    private AudioSource? source;
+    private AudioClip? clip;
+    private float nextAt;
+
+    protected override void Awake()
+    {
+        source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.MinDistance = 10f;
+            a.MaxDistance = 120f;
+        });
+        clip = ClipLibrary.Get(clipName);
+    }
+
+    protected override void Start() => nextAt = Time.time + NextGap();
+
+    protected override void Update()
+    {
+        if (Time.time < nextAt)
+            return;
+        nextAt = Time.time + NextGap();
+        source!.PlayOneShot(clip, volume);
+    }
+
+    private float NextGap() => shortestGap + ((float)World.Random.NextDouble() * (longestGap - shortestGap));
+}

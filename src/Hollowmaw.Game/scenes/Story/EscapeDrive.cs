@@ -1,0 +1,69 @@
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Story;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// The escape: the survivor is in the car, the HUD and Hollowmaw go, a camera by the drive watches
+/// the repaired car pull away into the dark, and the last objective is done, which shows the
+/// complete panel and clears the story's progress.
+public sealed class EscapeDrive : Component
+{
+    public const float EngineStart = 1.2f;
+    public const float DriveLength = 5f;
+
+    /// Objective the drive completes.
+    public int objectiveIndex;
+
+    public GameObject? player;
+    public GameObject? playerCamera;
+    public GameObject? hud;
+    public List<GameObject?> enemies = [];
+
+    /// The cutscene's camera, a child of this object.
+    public GameObject? shot;
+
+    /// Moves the car once the engine has started; authored off.
+    public MoveForward? car;
+
+    /// Switched on with the engine.
+    public GameObject? headlights;
+
+    public float topSpeed = 9f;
+
+    protected override void OnEnable() => StartRoutine(Drive());
+
+    private IEnumerator<Wait> Drive()
+    {
+        SetShown(hud, false);
+        SetShown(player, false);
+        SetShown(playerCamera, false);
+        foreach (var enemy in enemies)
+            SetShown(enemy, false);
+        SetShown(shot, true);
+        SetShown(headlights, true);
+        GetComponent<AudioSource>()?.Play();
+        yield return Wait.Seconds(EngineStart);
+        if (car.IsAlive())
+        {
+            car.Enabled = true;
+            var driven = 0f;
+            while (driven < DriveLength)
+            {
+                driven += Time.deltaTime;
+                car.speed = topSpeed * Math.Min(1f, driven / 2f);
+                yield return Wait.Frame;
+            }
+        }
+        if (Constants.CompletedCount == objectiveIndex)
+            ObjectiveManager.Instance?.CompleteObjective(objectiveIndex);
+        SetShown(hud, true);
+    }
+
+    private static void SetShown(GameObject? obj, bool shown)
+    {
+        if (obj.IsAlive())
+            obj.SetActive(shown);
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+using static Hollowmaw.Game.Scenes.Story.FarmsteadKit;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// The farmstead at night: a fenced yard ringed by pines, the farmhouse with its hall, kitchen and
+/// bedroom, the red barn, the shop with its shutter, the water tower and the drive with the broken
+/// car. Only what stands still is built here; what the story uses is placed by StoryChain.
+public static class Farmstead
+{
+    /// Half the side of the fenced square; the pines stand beyond it.
+    public const float FenceHalf = 36f;
+
+    public static readonly Vector3 PlayerStart = new(0f, 0f, 30f);
+    public static readonly Vector3 CarCenter = new(4f, 0f, 19f);
+
+    // Farmhouse: x -20..-8, z -3..7; the front faces the drive.
+    public const float HouseWest = -20f;
+    public const float HouseEast = -8f;
+    public const float HouseBack = -3f;
+    public const float HouseFront = 7f;
+    public const float HouseHeight = 3f;
+    public const float FrontDoorX = -12f;
+    public const float FrontDoorWidth = 1.3f;
+    public const float BedroomDoorX = -11f;
+    public const float InnerWallZ = 2f;
+
+    // Barn: x 12..24, z -12..2, with a wide opening in its west wall.
+    public const float BarnWest = 12f;
+    public const float BarnEast = 24f;
+    public const float BarnBack = -12f;
+    public const float BarnFront = 2f;
+
+    // Shop: x -8..0, z -24..-17, the shutter in its front wall.
+    public const float ShopWest = -8f;
+    public const float ShopEast = 0f;
+    public const float ShopBack = -24f;
+    public const float ShopFront = -17f;
+    public const float ShutterX = -4f;
+    public const float ShutterWidth = 3.6f;
+
+    public static readonly Vector3 TowerCenter = new(22f, 0f, 22f);
+
+    /// Builds the farmstead and returns the broken car, whose parts the objective chain adds.
+    public static GameObject Build(World world, GameObject root)
+    {
+        var yard = world.Create("Farmstead", root);
+        Ground(world, yard);
+        Fence(world, yard);
+        Woods(world, yard);
+        Farmhouse(world, yard);
+        Barn(world, yard);
+        Shop(world, yard);
+        WaterTower(world, yard);
+        var car = Car(world, yard);
+        Sounds(world, yard);
+        return car;
+    }
+
+    private static void Ground(World world, GameObject yard)
+    {
+        Solid(world, yard, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(120f, 0.5f, 120f), Grass);
+        Prop(world, yard, "Drive", new Vector3(1f, 0.01f, 24f), new Vector3(4.5f, 0.02f, 26f), Gravel, PrimitiveShape.Cube);
+        Prop(world, yard, "Yard", new Vector3(0f, 0.01f, -4f), new Vector3(14f, 0.02f, 22f), Gravel, PrimitiveShape.Cube);
+    }
+
+    /// Rails high enough that nobody climbs them, with posts every four metres; the gate gap at
+    /// the end of the drive is closed by a fallen tree.
+    private static void Fence(World world, GameObject yard)
+    {
+        const float height = 1.5f;
+        var span = FenceHalf * 2f;
+        Solid(world, yard, "FenceNorth", new Vector3(0f, height * 0.5f, -FenceHalf), new Vector3(span, height, 0.15f), Plank);
+        Solid(world, yard, "FenceSouth", new Vector3(0f, height * 0.5f, FenceHalf), new Vector3(span, height, 0.15f), Plank);
+        Solid(world, yard, "FenceWest", new Vector3(-FenceHalf, height * 0.5f, 0f), new Vector3(0.15f, height, span), Plank);
+        Solid(world, yard, "FenceEast", new Vector3(FenceHalf, height * 0.5f, 0f), new Vector3(0.15f, height, span), Plank);
+        for (var p = -FenceHalf; p <= FenceHalf; p += 4f)
+        {
+            Prop(world, yard, "Post", new Vector3(p, 0.9f, -FenceHalf), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
+            Prop(world, yard, "Post", new Vector3(p, 0.9f, FenceHalf), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
+            Prop(world, yard, "Post", new Vector3(-FenceHalf, 0.9f, p), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
+            Prop(world, yard, "Post", new Vector3(FenceHalf, 0.9f, p), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
+        }
+        var fallen = Solid(world, yard, "FallenTree", new Vector3(1f, 0.45f, FenceHalf - 1.2f), new Vector3(9f, 0.9f, 0.9f), Bark);
+        fallen.Turned(8f);
+    }
+
+    /// Two rings of pines outside the fence and a few inside it, placed from a fixed seed so the
+    /// farmstead is the same every night.
+    private static void Woods(World world, GameObject yard)
+    {
+        var random = new Random(1977);
+        for (var i = 0; i < 90; i++)
+        {
+            var angle = i / 90f * MathF.Tau;
+            var distance = FenceHalf + 3f + ((float)random.NextDouble() * 14f);
+            var at = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            Pine(world, yard, at, 7f + ((float)random.NextDouble() * 6f), solid: false);
+        }
+        Vector3[] inside = [new(-28f, 0f, 24f), new(-30f, 0f, -10f), new(30f, 0f, -28f), new(28f, 0f, 6f), new(-24f, 0f, -28f), new(10f, 0f, 30f), new(-10f, 0f, 16f)];
+        foreach (var at in inside)
+            Pine(world, yard, at, 9f, solid: true);
+    }
+
+    private static void Pine(World world, GameObject yard, Vector3 at, float height, bool solid)
+    {
+        var trunkSize = new Vector3(0.45f, height * 0.45f, 0.45f);
+        var trunkCenter = at + new Vector3(0f, trunkSize.Y * 0.5f, 0f);
+        if (solid)
+            Solid(world, yard, "Trunk", trunkCenter, trunkSize, Bark).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        else
+            Prop(world, yard, "Trunk", trunkCenter, trunkSize, Bark, PrimitiveShape.Cylinder);
+        var crown = height * 0.3f;
+        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.45f, 0f), new Vector3(crown, height * 0.55f, crown), Needles, PrimitiveShape.Cone);
+        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.72f, 0f), new Vector3(crown * 0.7f, height * 0.4f, crown * 0.7f), Needles, PrimitiveShape.Cone);
+    }
+
+    private static void Farmhouse(World world, GameObject yard)
+    {
+        var house = world.Create("Farmhouse", yard);
+        FarmsteadWalls.AlongX(world, house, "FrontWall", HouseWest, HouseEast, HouseFront, HouseHeight, WhitePaint, FrontDoorX, FrontDoorWidth);
+        FarmsteadWalls.AlongX(world, house, "BackWall", HouseWest, HouseEast, HouseBack, HouseHeight, WhitePaint);
+        FarmsteadWalls.AlongZ(world, house, "WestWall", HouseBack, HouseFront, HouseWest, HouseHeight, WhitePaint);
+        FarmsteadWalls.AlongZ(world, house, "EastWall", HouseBack, HouseFront, HouseEast, HouseHeight, WhitePaint);
+        FarmsteadWalls.AlongX(world, house, "KitchenWall", HouseWest, -14f, InnerWallZ, HouseHeight, Plank, -17f, 1.2f);
+        FarmsteadWalls.AlongX(world, house, "BedroomWall", -14f, HouseEast, InnerWallZ, HouseHeight, Plank, BedroomDoorX, 1.2f);
+        FarmsteadWalls.AlongZ(world, house, "MiddleWall", HouseBack, InnerWallZ, -14f, HouseHeight, Plank);
+        Solid(world, house, "Roof", new Vector3(-14f, HouseHeight + 0.1f, 2f), new Vector3(13f, 0.2f, 11f), Roof);
+        Prop(world, house, "Gable", new Vector3(-14f, HouseHeight + 1.1f, 2f), new Vector3(13f, 1.8f, 7f), Roof, PrimitiveShape.Cube);
+        Prop(world, house, "Chimney", new Vector3(-18f, HouseHeight + 2f, 0f), new Vector3(0.8f, 2.4f, 0.8f), new Color(80, 54, 44), PrimitiveShape.Cube);
+        Prop(world, house, "Porch", new Vector3(-12f, 0.08f, 8f), new Vector3(5f, 0.16f, 2f), Plank, PrimitiveShape.Cube);
+        Prop(world, house, "WindowGlow", new Vector3(-16.5f, 1.6f, HouseFront + 0.13f), new Vector3(1.4f, 1f, 0.02f), new Color(60, 50, 34), PrimitiveShape.Cube);
+        Prop(world, house, "WindowDark", new Vector3(-9.5f, 1.6f, HouseFront + 0.13f), new Vector3(1.2f, 1f, 0.02f), new Color(16, 18, 22), PrimitiveShape.Cube);
+        Lamp(world, house, "PorchLight", new Vector3(-13.1f, 2.5f, HouseFront + 0.4f), new Color(255, 170, 90), 2.5f, 9f);
+        // Inside: the kitchen where the battery charger stood, and a bedroom nobody has slept in.
+        Solid(world, house, "KitchenTable", new Vector3(-18f, 0.4f, -1f), new Vector3(1.6f, 0.8f, 1f), Plank);
+        Solid(world, house, "Stove", new Vector3(-19.4f, 0.5f, 1f), new Vector3(0.9f, 1f, 0.9f), Steel);
+        Solid(world, house, "Bed", new Vector3(-10f, 0.3f, -1.5f), new Vector3(1.6f, 0.6f, 2.2f), new Color(90, 84, 100));
+        Solid(world, house, "Sofa", new Vector3(-17f, 0.4f, 5.8f), new Vector3(2.2f, 0.8f, 0.8f), new Color(70, 50, 46));
+        Lamp(world, house, "KitchenBulb", new Vector3(-17f, 2.7f, -0.5f), new Color(255, 200, 130), 1.6f, 7f);
+        Lamp(world, house, "HallBulb", new Vector3(-12f, 2.7f, 4.5f), new Color(255, 190, 120), 1.2f, 6f);
+    }
+
+    private static void Barn(World world, GameObject yard)
+    {
+        const float height = 5f;
+        var barn = world.Create("Barn", yard);
+        FarmsteadWalls.AlongZ(world, barn, "WestWall", BarnBack, BarnFront, BarnWest, height, BarnRed, -5f, 4f);
+        FarmsteadWalls.AlongZ(world, barn, "EastWall", BarnBack, BarnFront, BarnEast, height, BarnRed);
+        FarmsteadWalls.AlongX(world, barn, "NorthWall", BarnWest, BarnEast, BarnBack, height, BarnRed);
+        FarmsteadWalls.AlongX(world, barn, "SouthWall", BarnWest, BarnEast, BarnFront, height, BarnRed);
+        Solid(world, barn, "Roof", new Vector3(18f, height + 0.1f, -5f), new Vector3(13f, 0.2f, 15f), Roof);
+        Prop(world, barn, "Ridge", new Vector3(18f, height + 1.2f, -5f), new Vector3(8f, 2f, 15f), Roof, PrimitiveShape.Cube);
+        Prop(world, barn, "DoorTrim", new Vector3(BarnWest - 0.14f, 2.4f, -5f), new Vector3(0.04f, 0.2f, 4.2f), WhitePaint, PrimitiveShape.Cube);
+        Solid(world, barn, "HayA", new Vector3(14f, 0.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
+        Solid(world, barn, "HayB", new Vector3(14f, 1.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(140, 116, 56));
+        Solid(world, barn, "HayC", new Vector3(16.4f, 0.5f, -10.8f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
+        Solid(world, barn, "Workbench", new Vector3(21.5f, 0.45f, -8f), new Vector3(2.2f, 0.9f, 0.9f), Plank);
+        Solid(world, barn, "Tractor", new Vector3(19f, 0.9f, 0f), new Vector3(2f, 1.8f, 3f), new Color(40, 90, 50));
+        Lamp(world, barn, "BarnLantern", new Vector3(21.5f, 2.6f, -8.6f), new Color(255, 150, 70), 3f, 10f);
+    }
+
+    private static void Shop(World world, GameObject yard)
+    {
+        const float height = 3.5f;
+        var shop = world.Create("Shop", yard);
+        FarmsteadWalls.AlongX(world, shop, "FrontWall", ShopWest, ShopEast, ShopFront, height, Steel, ShutterX, ShutterWidth);
+        FarmsteadWalls.AlongX(world, shop, "BackWall", ShopWest, ShopEast, ShopBack, height, Steel);
+        FarmsteadWalls.AlongZ(world, shop, "WestWall", ShopBack, ShopFront, ShopWest, height, Steel);
+        FarmsteadWalls.AlongZ(world, shop, "EastWall", ShopBack, ShopFront, ShopEast, height, Steel);
+        Solid(world, shop, "Roof", new Vector3(-4f, height + 0.1f, -20.5f), new Vector3(8.6f, 0.2f, 7.6f), Roof);
+        Prop(world, shop, "Sign", new Vector3(-4f, 3.05f, ShopFront + 0.15f), new Vector3(3f, 0.5f, 0.05f), Rust, PrimitiveShape.Cube);
+        Solid(world, shop, "Shelves", new Vector3(-7.3f, 1f, -21f), new Vector3(0.8f, 2f, 3f), Rust);
+        Solid(world, shop, "Drums", new Vector3(-1f, 0.5f, -23f), new Vector3(1.2f, 1f, 1.2f), new Color(40, 70, 110)).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        Lamp(world, shop, "ShopTube", new Vector3(-4f, 3.1f, -21f), new Color(190, 220, 255), 1.8f, 8f);
+        Lamp(world, shop, "YardLight", new Vector3(0.4f, 3.2f, ShopFront + 0.5f), new Color(200, 220, 255), 2.4f, 12f);
+    }
+
+    private static void WaterTower(World world, GameObject yard)
+    {
+        var tower = world.Create("WaterTower", yard);
+        var c = TowerCenter;
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -1.6f : 1.6f;
+            var z = i < 2 ? -1.6f : 1.6f;
+            Solid(world, tower, "Leg", c + new Vector3(x, 3.5f, z), new Vector3(0.25f, 7f, 0.25f), Rust);
+        }
+        Prop(world, tower, "Tank", c + new Vector3(0f, 8.6f, 0f), new Vector3(4.6f, 3.2f, 4.6f), new Color(96, 80, 64), PrimitiveShape.Cylinder);
+        Prop(world, tower, "Cap", c + new Vector3(0f, 10.7f, 0f), new Vector3(4.8f, 1.2f, 4.8f), Roof, PrimitiveShape.Cone);
+        Prop(world, tower, "Ladder", c + new Vector3(1.8f, 4f, 0f), new Vector3(0.05f, 8f, 0.5f), Steel, PrimitiveShape.Cube);
+        Lamp(world, tower, "WarningLamp", c + new Vector3(0f, 11.5f, 0f), new Color(255, 40, 30), 1.5f, 8f);
+        Solid(world, tower, "Crate", new Vector3(21f, 0.4f, 20.5f), new Vector3(0.8f, 0.8f, 0.8f), Plank);
+    }
+
+    /// The broken car on the drive; its parts that take items are placed by StoryChain.
+    private static GameObject Car(World world, GameObject yard)
+    {
+        var car = world.Create("BrokenCar", yard);
+        var c = CarCenter;
+        Solid(world, car, "Body", c + new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.8f, 4.2f), new Color(70, 86, 104));
+        Solid(world, car, "Cabin", c + new Vector3(0f, 1.35f, 0.4f), new Vector3(1.7f, 0.6f, 2.1f), new Color(60, 74, 90));
+        Prop(world, car, "Windscreen", c + new Vector3(0f, 1.35f, -0.66f), new Vector3(1.6f, 0.5f, 0.02f), new Color(20, 26, 34), PrimitiveShape.Cube);
+        Prop(world, car, "Hood", c + new Vector3(0f, 1.5f, -1.7f), new Vector3(1.8f, 0.05f, 1f), new Color(70, 86, 104), PrimitiveShape.Cube).Turned(0f, 55f, 0f);
+        for (var i = 0; i < 4; i++)
+        {
+            // The rear wheel on the driver's side is the flat one the spare replaces.
+            if (i == 2)
+                continue;
+            var x = i % 2 == 0 ? -0.95f : 0.95f;
+            var z = i < 2 ? -1.3f : 1.3f;
+            Prop(world, car, "Wheel", c + new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), new Color(20, 20, 22), PrimitiveShape.Cylinder).Turned(0f, 0f, 90f);
+        }
+        Prop(world, car, "Headlight", c + new Vector3(-0.6f, 0.75f, -2.11f), new Vector3(0.3f, 0.15f, 0.02f), new Color(60, 60, 50), PrimitiveShape.Cube);
+        Prop(world, car, "Headlight", c + new Vector3(0.6f, 0.75f, -2.11f), new Vector3(0.3f, 0.15f, 0.02f), new Color(60, 60, 50), PrimitiveShape.Cube);
+        Prop(world, car, "Hub", c + new Vector3(-0.95f, 0.3f, 1.3f), new Vector3(0.3f, 0.1f, 0.3f), FarmsteadKit.Steel, PrimitiveShape.Cylinder).Turned(0f, 0f, 90f);
+        return car;
+    }
+
+    private static void Sounds(World world, GameObject yard)
+    {
+        world.Create("Wind", yard).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.45f; });
+        world.Create("Night", yard).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.StoryAmbience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; });
+        world.Create("DistantGrowl", yard).At(-30f, 2f, -40f).Add<DistantSounds>(d => d.clipName = ClipNames.MonsterGrowl);
+    }
+}

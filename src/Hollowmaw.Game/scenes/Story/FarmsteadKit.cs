@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// The farmstead's building blocks: solid boxes, props without colliders, glowing beacons and
+/// hinged doors, in the colours of the place at night.
+public static class FarmsteadKit
+{
+    public static readonly Color Grass = new(34, 44, 28);
+    public static readonly Color Gravel = new(66, 62, 56);
+    public static readonly Color Plank = new(92, 70, 50);
+    public static readonly Color WhitePaint = new(150, 146, 134);
+    public static readonly Color BarnRed = new(112, 30, 24);
+    public static readonly Color Roof = new(46, 40, 40);
+    public static readonly Color Rust = new(120, 64, 34);
+    public static readonly Color Steel = new(88, 92, 98);
+    public static readonly Color Bark = new(50, 38, 28);
+    public static readonly Color Needles = new(22, 40, 30);
+    public static readonly Color Beacon = new(255, 184, 70);
+
+    /// A solid box the survivor and the monster walk around.
+    public static GameObject Solid(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color)
+    {
+        var block = Prop(world, parent, name, center, size, color, PrimitiveShape.Cube);
+        block.AddComponent<BoxCollider>();
+        return block;
+    }
+
+    /// Something to see that nothing bumps into.
+    public static GameObject Prop(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color, PrimitiveShape shape)
+    {
+        var prop = world.Create(name, parent).At(center);
+        prop.Transform.LocalScale = size;
+        prop.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color); });
+        return prop;
+    }
+
+    public static GameObject Lamp(World world, GameObject parent, string name, Vector3 at, Color color, float intensity, float range)
+    {
+        var lamp = world.Create(name, parent).At(at);
+        lamp.AddComponent<Light>(l => { l.Color = color; l.Intensity = intensity; l.Range = range; });
+        world.Create("Bulb", lamp).Scaled(0.18f, 0.18f, 0.18f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(color, 3f); r.CastShadows = false; });
+        return lamp;
+    }
+
+    /// An objective marker: a tall shaft of light with a bright core and a glow on the ground, seen
+    /// through the fog from across the yard. Authored off; the objective manager switches it on.
+    public static GameObject BeaconAt(World world, GameObject parent, string name, Vector3 foot)
+    {
+        var beacon = world.Create(name, parent).At(foot).Inactive();
+        world.Create("Shaft", beacon).At(0f, 6f, 0f).Scaled(0.22f, 12f, 0.22f)
+            .Add<MeshRenderer>(r =>
+            {
+                r.Shape = PrimitiveShape.Cylinder;
+                r.Material = new Material(new Color(255, 196, 90, 120)) { Emission = Beacon, EmissionStrength = 3f, Unlit = true };
+                r.CastShadows = false;
+            });
+        world.Create("Core", beacon).At(0f, 1.6f, 0f).Scaled(0.32f, 0.32f, 0.32f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(Beacon, 5f); r.CastShadows = false; });
+        world.Create("Glow", beacon).At(0f, 1.2f, 0f).Add<Light>(l => { l.Color = Beacon; l.Intensity = 2.2f; l.Range = 6f; });
+        return beacon;
+    }
+
+    /// A hinged door: the hinge turns with the "Open" and "Close" states, and the leaf carries the
+    /// collider the use ray meets. Returns the leaf.
+    public static GameObject HingedDoor(World world, GameObject parent, string name, Vector3 hinge, float yaw, float width, float height, Color color, out Animator animator)
+    {
+        var pivot = world.Create(name, parent).At(hinge).Turned(yaw);
+        animator = pivot.AddComponent<Animator>(a => a.controller = DoorController(yaw));
+        var leaf = world.Create("Leaf", pivot).At(width * 0.5f, height * 0.5f, 0f).WithTag("Usable");
+        leaf.Transform.LocalScale = new Vector3(width, height, 0.08f);
+        leaf.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color); });
+        leaf.AddComponent<BoxCollider>();
+        world.Create("Handle", leaf).At(0.4f, 0f, 0.9f).Scaled(0.06f, 0.04f, 1.6f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(Steel); });
+        return leaf;
+    }
+
+    private static AnimatorController DoorController(float yaw)
+    {
+        var shut = new Vector3(0f, yaw, 0f);
+        var swung = new Vector3(0f, yaw + 100f, 0f);
+        return new AnimatorController("Door")
+            .AddState("Shut", new AnimationClip("Shut", 1f, looping: true).Turn("", Interpolation.Linear, (0f, shut), (1f, shut)))
+            .AddState(Game.Story.Door.OpenState, new AnimationClip("Open", 1.1f).Turn("", Interpolation.Smooth, (0f, shut), (1.1f, swung)))
+            .AddState(Game.Story.Door.CloseState, new AnimationClip("Close", 0.9f).Turn("", Interpolation.Smooth, (0f, swung), (0.9f, shut)))
+            .SetDefaultState("Shut");
+    }
+}

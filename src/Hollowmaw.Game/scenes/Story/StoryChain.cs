@@ -1,0 +1,195 @@
+using System.Numerics;
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.Shooter;
+using static Hollowmaw.Game.Scenes.Story.FarmsteadKit;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// What the objective chain placed in the world, for the managers and the HUD to be wired to.
+public sealed record StoryChainParts(
+    List<GameObject?> Markers,
+    WeaponPickupPoint Gun,
+    GameObject Car,
+    GameObject EscapeSpot);
+
+/// The objective chain as scene data: the instruction, stored key and marker of every objective,
+/// and the objects that complete them, in the order the survivor must do them. The gun comes first
+/// because its pickup, once taken, cannot be taken again to complete a later objective.
+public static class StoryChain
+{
+    public const int Gun = 0;
+    public const int FrontDoor = 1;
+    public const int Battery = 2;
+    public const int ShopPower = 3;
+    public const int Gas = 4;
+    public const int Wheel = 5;
+    public const int Escape = 6;
+
+    /// From this completed count on, picks and places bring Hollowmaw in: once the survivor can
+    /// freeze it.
+    public const int EnemiesFrom = Battery;
+
+    /// Seconds after such a pick before Hollowmaw comes.
+    public const float EnemyDelayAfterPick = 20f;
+
+    public static readonly string[] Objectives =
+    [
+        "Something is out there. Find a way to fight it: try the barn.",
+        "Get into the farmhouse. The front door is still unlocked.",
+        "Take the car battery from the kitchen and fit it under the hood.",
+        "The shop has no power. Throw the switch beside its shutter.",
+        "Bring the can of gas from the shop and fill the car.",
+        "Fetch the spare wheel from the water tower and fit it to the car.",
+        "The car is fixed. Get in and drive away from here.",
+    ];
+
+    /// The same keys the menu clears for a new game.
+    public static readonly string[] Keys = ["gun", "door", "battery", "shop", "gas", "wheel", "escape"];
+
+    public static readonly Vector3 GunSpot = new(21.5f, 1.25f, -8f);
+    public static readonly Vector3 BatterySpot = new(-18f, 1f, -1f);
+    public static readonly Vector3 GasSpot = new(-6.4f, 0.35f, -22.5f);
+    public static readonly Vector3 WheelSpot = new(21f, 1.15f, 20.5f);
+    public static readonly Vector3 SwitchSpot = new(-1.3f, 1.3f, Farmstead.ShopFront + 0.2f);
+
+    public static StoryChainParts Build(World world, GameObject root, GameObject car)
+    {
+        var chain = world.Create("ObjectiveChain", root);
+        var markers = new List<GameObject?>(Objectives.Length);
+        var gun = GunPickup(world, chain);
+        markers.Add(BeaconAt(world, chain, "GunMarker", new Vector3(GunSpot.X, 0f, GunSpot.Z + 1.2f)));
+        Doors(world, chain);
+        markers.Add(BeaconAt(world, chain, "DoorMarker", new Vector3(Farmstead.FrontDoorX, 0f, Farmstead.HouseFront + 1.4f)));
+        var battery = Item(world, chain, "Battery", Battery, BatterySpot, new Vector3(0.45f, 0.32f, 0.3f), new Color(30, 30, 34));
+        markers.Add(battery.Marker);
+        battery.Item.next = Spot(world, car, "BatteryBay", Battery, Farmstead.CarCenter + new Vector3(0f, 1.12f, -1.6f), new Vector3(0.7f, 0.16f, 0.55f));
+        Shutter(world, chain, out var shutter);
+        ShopSwitch(world, chain, shutter);
+        markers.Add(BeaconAt(world, chain, "SwitchMarker", new Vector3(SwitchSpot.X, 0f, SwitchSpot.Z + 1.2f)));
+        var gas = Item(world, chain, "GasCan", Gas, GasSpot, new Vector3(0.35f, 0.5f, 0.25f), new Color(170, 30, 24));
+        markers.Add(gas.Marker);
+        gas.Item.next = Spot(world, car, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));
+        var wheel = Item(world, chain, "SpareWheel", Wheel, WheelSpot, new Vector3(0.7f, 0.25f, 0.7f), new Color(22, 22, 24), PrimitiveShape.Cylinder);
+        markers.Add(wheel.Marker);
+        wheel.Item.next = Spot(world, car, "FlatWheel", Wheel, Farmstead.CarCenter + new Vector3(-1.05f, 0.38f, 1.3f), new Vector3(0.3f, 0.7f, 0.7f));
+        var escapeSpot = EscapeSpot(world, car);
+        markers.Add(BeaconAt(world, chain, "EscapeMarker", Farmstead.CarCenter + new Vector3(-1.9f, 0f, -0.2f)));
+        return new StoryChainParts(markers, gun, car, escapeSpot);
+    }
+
+    private readonly record struct PlacedItem(PickupItem Item, GameObject Marker);
+
+    /// An item on its spot, its marker above it: the marker goes with the item when it is picked,
+    /// and the car's spot for it lights up instead.
+    private static PlacedItem Item(World world, GameObject parent, string name, int index, Vector3 at, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Cube)
+    {
+        var obj = world.Create(name, parent).At(at).WithTag("Usable");
+        obj.AddComponent<BoxCollider>(b => b.size = new Vector3(MathF.Max(size.X, 0.45f), MathF.Max(size.Y, 0.45f), MathF.Max(size.Z, 0.45f)));
+        var model = world.Create("Model", obj).Scaled(size.X, size.Y, size.Z);
+        model.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color); });
+        world.Create("Shine", obj).At(0f, size.Y * 0.5f, 0f).Scaled(size.X * 0.5f, 0.04f, size.Z * 0.5f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(new Color(255, 214, 120), 1.5f); r.CastShadows = false; });
+        var item = obj.AddComponent<PickupItem>(p => p.index = index);
+        var marker = BeaconAt(world, obj, name + "Marker", new Vector3(0f, -at.Y, 0f));
+        return new PlacedItem(item, marker);
+    }
+
+    /// A spot on the car that takes one item; it glows and carries a beacon once that item is in
+    /// the survivor's hands.
+    private static GameObject Spot(World world, GameObject car, string name, int index, Vector3 at, Vector3 size)
+    {
+        var holder = world.Create(name + "Place", car).Inactive();
+        var spot = world.Create(name, holder).At(at).WithTag("Usable");
+        spot.Transform.LocalScale = size;
+        spot.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(Beacon, 1.2f); r.CastShadows = false; });
+        spot.AddComponent<BoxCollider>();
+        spot.AddComponent<PlaceItem>(p => p.index = index);
+        var beacon = BeaconAt(world, holder, name + "Beacon", new Vector3(at.X, 0f, at.Z));
+        beacon.SetActive(true);
+        // The place switches the spot itself off; the beacon follows it.
+        spot.AddComponent<HideWith>(h => h.others = [beacon]);
+        return holder;
+    }
+
+    private static WeaponPickupPoint GunPickup(World world, GameObject parent)
+    {
+        var pickup = world.Create("FreezingGunPickup", parent).At(GunSpot).WithTag("Usable");
+        pickup.AddComponent<BoxCollider>(b => b.size = new Vector3(0.9f, 0.5f, 0.5f));
+        var model = world.Create("Model", pickup);
+        Prop(world, model, "Body", Vector3.Zero, new Vector3(0.6f, 0.16f, 0.14f), Steel, PrimitiveShape.Cube);
+        Prop(world, model, "Grip", new Vector3(0.12f, -0.14f, 0f), new Vector3(0.1f, 0.22f, 0.1f), new Color(30, 30, 34), PrimitiveShape.Cube);
+        world.Create("Core", model).At(-0.12f, 0.02f, 0f).Scaled(0.22f, 0.12f, 0.12f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(new Color(120, 210, 255), 3f); r.CastShadows = false; });
+        world.Create("Glow", model).Add<Light>(l => { l.Color = new Color(120, 200, 255); l.Intensity = 1.5f; l.Range = 4f; });
+        return pickup.AddComponent<WeaponPickupPoint>(w =>
+        {
+            w.objectiveIndex = Gun;
+            w.weaponSlot = PlayerBuilder.FreezingGunSlot;
+            w.ammo = 999;
+            w.model = model;
+        });
+    }
+
+    private static void Doors(World world, GameObject parent)
+    {
+        var hinge = new Vector3(Farmstead.FrontDoorX - (Farmstead.FrontDoorWidth * 0.5f), 0f, Farmstead.HouseFront);
+        var leaf = HingedDoor(world, parent, "FrontDoor", hinge, 0f, Farmstead.FrontDoorWidth, FarmsteadWalls.DoorHeight, new Color(84, 52, 36), out var animator);
+        leaf.AddComponent<Door>(d => { d.anim = animator; d.index = FrontDoor; d.isObjective = true; });
+        var bedroomHinge = new Vector3(Farmstead.BedroomDoorX - 0.6f, 0f, Farmstead.InnerWallZ);
+        var bedroom = HingedDoor(world, parent, "BedroomDoor", bedroomHinge, 0f, 1.2f, FarmsteadWalls.DoorHeight, Plank, out var bedroomAnimator);
+        bedroom.AddComponent<Door>(d => d.anim = bedroomAnimator);
+    }
+
+    /// The shop's roller shutter: its panel rises with "Open" and comes down with "Close".
+    private static void Shutter(World world, GameObject parent, out Animator animator)
+    {
+        var shutter = world.Create("Shutter", parent).At(Farmstead.ShutterX, 0f, Farmstead.ShopFront);
+        var down = new Vector3(0f, FarmsteadWalls.DoorHeight * 0.5f, 0f);
+        var up = new Vector3(0f, FarmsteadWalls.DoorHeight * 1.45f, 0f);
+        var startsUp = Flow.Constants.CompletedCount > ShopPower;
+        animator = shutter.AddComponent<Animator>(a => a.controller = new AnimatorController("Shutter")
+            .AddState("Down", new AnimationClip("Down", 1f, looping: true).Move("Panel", Interpolation.Linear, (0f, down), (1f, down)))
+            .AddState("Up", new AnimationClip("Up", 1f, looping: true).Move("Panel", Interpolation.Linear, (0f, up), (1f, up)))
+            .AddState("Open", new AnimationClip("Open", 2.2f).Move("Panel", Interpolation.Smooth, (0f, down), (2.2f, up)))
+            .AddState("Close", new AnimationClip("Close", 1.6f).Move("Panel", Interpolation.Smooth, (0f, up), (1.6f, down)))
+            .SetDefaultState(startsUp ? "Up" : "Down"));
+        var panel = world.Create("Panel", shutter).At(down);
+        panel.Transform.LocalScale = new Vector3(Farmstead.ShutterWidth, FarmsteadWalls.DoorHeight, 0.1f);
+        panel.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(104, 108, 112)); });
+        panel.AddComponent<BoxCollider>();
+        panel.AddComponent<Rigidbody>(r => r.isKinematic = true);
+    }
+
+    /// The power switch: used while its objective is due it restores the power, goes away, and the
+    /// shutter rolls up.
+    private static void ShopSwitch(World world, GameObject parent, Animator shutter)
+    {
+        Prop(world, parent, "SwitchBox", SwitchSpot + new Vector3(0f, 0f, -0.08f), new Vector3(0.4f, 0.55f, 0.12f), new Color(60, 62, 58), PrimitiveShape.Cube);
+        var lever = world.Create("ShopSwitch", parent).At(SwitchSpot).WithTag("Usable");
+        lever.Transform.LocalScale = new Vector3(0.22f, 0.3f, 0.12f);
+        lever.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(new Color(220, 40, 30), 1.5f); });
+        lever.AddComponent<BoxCollider>();
+        lever.AddComponent<DoorButton>(b =>
+        {
+            b.index = ShopPower;
+            b.off = true;
+            b.door = shutter;
+            b.clipName = ["Open", "Close"];
+        });
+        lever.AddComponent<OpenOnSwitchOff>(o => { o.door = shutter; o.state = "Open"; });
+    }
+
+    private static GameObject EscapeSpot(World world, GameObject car)
+    {
+        var door = world.Create("DriverDoor", car).At(Farmstead.CarCenter + new Vector3(-0.98f, 1f, -0.2f)).WithTag("Usable");
+        door.Transform.LocalScale = new Vector3(0.08f, 0.55f, 1f);
+        door.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(64, 80, 98)); });
+        door.AddComponent<BoxCollider>();
+        door.AddComponent<escape>();
+        return door;
+    }
+}

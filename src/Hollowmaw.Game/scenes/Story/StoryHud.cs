@@ -1,0 +1,194 @@
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Story;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// The story's HUD objects that the managers are wired to.
+public sealed class StoryHudParts
+{
+    public GameObject Canvas { get; init; } = null!;
+    public GameObject Hud { get; init; } = null!;
+    public GameObject ObjectiveMsg { get; init; } = null!;
+    public Text MsgText { get; init; } = null!;
+    public GameObject PickupBtn { get; init; } = null!;
+    public GameObject PlaceBtn { get; init; } = null!;
+    public GameObject DoorBtn { get; init; } = null!;
+    public GameObject ShopDoorBtn { get; init; } = null!;
+    public GameObject EscapeBtn { get; init; } = null!;
+    public GameObject WeaponPickBtn { get; init; } = null!;
+    public GameObject HintBtn { get; init; } = null!;
+    public GameObject HelpBtn { get; init; } = null!;
+    public GameObject PauseBtn { get; init; } = null!;
+    public GameObject FireBtn { get; init; } = null!;
+    public Image StaminaBar { get; init; } = null!;
+    public GameObject PausePanel { get; init; } = null!;
+    public GameObject FailedPanel { get; init; } = null!;
+    public GameObject ContinueBtn { get; init; } = null!;
+    public GameObject RestartBtn { get; init; } = null!;
+    public GameObject CompletePanel { get; init; } = null!;
+    public GameObject LoadPanel { get; init; } = null!;
+}
+
+/// The story's HUD: the objective at the top left with its re-read button, the hint and help
+/// buttons and pause at the top right, the stamina bar and the action button the use ray shows at
+/// the bottom (kept above the banner), and the pause, failed and complete panels. Every button
+/// carries a key and a pad button, and shows the glyph of the device in use.
+public static class StoryHud
+{
+    public const int SortOrder = 10;
+    public const Key ActionKey = Key.F;
+    public const PadButton ActionPad = PadButton.West;
+
+    private const float ActionWidth = 380f;
+    private const float ActionHeight = 112f;
+
+    public static StoryHudParts Build(World world, GameObject root)
+    {
+        var canvas = UiKit.Canvas(world, "StoryHud", SortOrder);
+        canvas.Transform.SetParent(root.Transform);
+        var hud = world.Create("Hud", canvas);
+        hud.Rect().Stretch();
+
+        var objective = UiKit.Panel(hud, "ObjectiveMsg", new Color(12, 10, 11, 200), cornerRadius: 14f, border: 2f);
+        objective.Rect().Place(UiAnchor.TopLeft, 32f, 32f, 700f, 150f);
+        UiKit.Label(objective, "ObjectiveHeading", "OBJECTIVE", 28f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.BloodBright)
+            .gameObject.Rect().StretchTop(14f, 36f, 26f, 120f);
+        var msgText = UiKit.Label(objective, "MsgText", "", 32f, TextStyle.Body, TextAnchor.UpperLeft);
+        msgText.Wrap = true;
+        msgText.gameObject.Rect().Stretch(26f, 52f, 110f, 12f);
+        UiKit.IconButton(objective, "ReadObjectiveBtn", UiIcon.Arrow, () => ObjectiveManager.Instance?.DisplayObjective(), Key.Tab, PadButton.DpadRight)
+            .gameObject.Rect().Place(UiAnchor.Right, -18f, 0f, 84f, 84f);
+        objective.SetActive(false);
+
+        var pause = UiKit.IconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
+        pause.gameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
+        var hint = UiKit.Button(hud, "HintBtn", "HINT", OnHint, Key.H, PadButton.DpadUp, fontSize: 34f);
+        hint.gameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 220f, 96f);
+        UiKit.Label(hint.gameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).gameObject.Rect().Place(UiAnchor.TopLeft, 6f, 4f, 44f, 26f);
+        var help = UiKit.Button(hud, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), Key.J, PadButton.DpadLeft, fontSize: 34f);
+        help.gameObject.Rect().Place(UiAnchor.TopRight, -390f, 32f, 220f, 96f);
+
+        UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 170), cornerRadius: 4f).Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
+
+        // The bottom row rises above a banner whenever one is shown.
+        var bottom = world.Create("HudBottom", hud);
+        bottom.Rect().Stretch();
+        bottom.AddComponent<BannerClearance>();
+        var staminaTrack = UiKit.Panel(bottom, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
+        staminaTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -40f, 460f, 34f);
+        var stamina = UiKit.Panel(staminaTrack, "StaminaBar", new Color(200, 170, 90), cornerRadius: 8f).GetComponent<Image>()!;
+        stamina.gameObject.Rect().Stretch(4f, 4f, 4f, 4f);
+        stamina.RaycastTarget = false;
+        UiKit.Label(bottom, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
+
+        var pick = Action(bottom, "PickBtn", "PICK UP", () => Manager.Instance?.PickItem());
+        var place = Action(bottom, "PlaceBtn", "PLACE ON CAR", () => Manager.Instance?.PlaceItem());
+        var door = Action(bottom, "DoorBtn", "DOOR", () => Manager.Instance?.Door());
+        var shop = Action(bottom, "ShopDoorBtn", "USE SWITCH", () => Manager.Instance?.OpenShopDoor());
+        var escape = Action(bottom, "EscapeBtn", "DRIVE AWAY", () => Manager.Instance?.Escape());
+        var weapon = Action(bottom, "WeaponPickBtn", "TAKE THE GUN", () => Manager.Instance?.PickWeapon());
+        var fire = UiKit.Button(bottom, "FireBtn", "FREEZE", null, Key.V, PadButton.RightTrigger, fontSize: 32f);
+        fire.gameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - ActionHeight - 24f, 260f, 90f);
+        UiKit.Label(fire.gameObject, "MouseHint", "or left mouse button", 18f, TextStyle.Bold, TextAnchor.LowerCenter, UiKit.Ash).gameObject.Rect().Stretch(0f, 0f, 0f, 4f);
+        fire.gameObject.SetActive(false);
+
+        var canvasParts = new StoryHudParts
+        {
+            Canvas = canvas,
+            Hud = hud,
+            ObjectiveMsg = objective,
+            MsgText = msgText,
+            PickupBtn = pick,
+            PlaceBtn = place,
+            DoorBtn = door,
+            ShopDoorBtn = shop,
+            EscapeBtn = escape,
+            WeaponPickBtn = weapon,
+            HintBtn = hint.gameObject,
+            HelpBtn = help.gameObject,
+            PauseBtn = pause.gameObject,
+            FireBtn = fire.gameObject,
+            StaminaBar = stamina,
+            PausePanel = PausePanel(canvas),
+            FailedPanel = FailedPanel(canvas, out var continueBtn, out var restartBtn),
+            ContinueBtn = continueBtn,
+            RestartBtn = restartBtn,
+            CompletePanel = CompletePanel(canvas),
+            LoadPanel = MenuScene.LoadingPanel(canvas),
+        };
+        return canvasParts;
+    }
+
+    /// The paid hint: the button goes until the next item is placed.
+    private static void OnHint()
+    {
+        ObjectiveManager.Instance?.HintRewardedAd();
+        var manager = Manager.Instance;
+        if (manager is not null && manager.hintBtn.IsAlive())
+            manager.hintBtn.SetActive(false);
+    }
+
+    private static GameObject Action(GameObject parent, string name, string label, Action onClick)
+    {
+        var button = UiKit.Button(parent, name, label, onClick, ActionKey, ActionPad, primary: true, fontSize: 38f);
+        button.gameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f, ActionWidth, ActionHeight);
+        button.gameObject.SetActive(false);
+        return button.gameObject;
+    }
+
+    private static GameObject PausePanel(GameObject canvas)
+    {
+        var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 640f, out var panel);
+        UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
+        var resume = UiKit.Button(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
+        resume.gameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
+        UiKit.Button(panel, "PauseRestartBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North)
+            .gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
+        UiKit.Button(panel, "HomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
+            .gameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
+        dimmer.GetComponent<Modal>()!.CancelButton = resume;
+        dimmer.SetActive(false);
+        return dimmer;
+    }
+
+    private static GameObject FailedPanel(GameObject canvas, out GameObject continueBtn, out GameObject restartBtn)
+    {
+        var dimmer = UiKit.Popup(canvas, "FailedPanel", 900f, 620f, out var panel);
+        dimmer.GetComponent<Image>()!.Color = new Color(40, 0, 0, 200);
+        UiKit.Label(panel, "FailedTitle", "IT GOT YOU", 96f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(40f, 120f, 40f, 40f);
+        var days = UiKit.Label(panel, "DayText", "", 38f, color: UiKit.Ash);
+        days.Wrap = true;
+        days.gameObject.Rect().StretchTop(170f, 110f, 60f, 60f);
+        dimmer.AddComponent<FailedDayText>(d => d.label = days);
+        var cont = UiKit.Button(panel, "ContinueBtn", "CONTINUE", () => Manager.Instance?.OnClickContinue(), Key.Enter, PadButton.South, primary: true);
+        cont.gameObject.Rect().Place(UiAnchor.Top, 0f, 310f, 560f, 104f);
+        var restart = UiKit.Button(panel, "FailedRestartBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North);
+        restart.gameObject.Rect().Place(UiAnchor.Top, 0f, 444f, 560f, 104f);
+        restart.gameObject.AddComponent<Animator>(a => a.Enabled = false);
+        restart.gameObject.AddComponent<RestartPulse>();
+        continueBtn = cont.gameObject;
+        restartBtn = restart.gameObject;
+        dimmer.SetActive(false);
+        return dimmer;
+    }
+
+    private static GameObject CompletePanel(GameObject canvas)
+    {
+        var dimmer = UiKit.Popup(canvas, "CompletePanel", 1000f, 640f, out var panel);
+        UiKit.Label(panel, "CompleteTitle", "YOU ESCAPED", 100f, TextStyle.Title, color: new Color(240, 200, 120)).gameObject.Rect().StretchTop(40f, 130f, 40f, 40f);
+        var story = UiKit.Label(panel, "CompleteText", "The farm burns out of sight in the mirror. Whatever lives in those woods stays there, for now.", 36f, color: UiKit.Bone);
+        story.Wrap = true;
+        story.gameObject.Rect().StretchTop(180f, 140f, 80f, 80f);
+        UiKit.Button(panel, "CompleteHomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Enter, PadButton.South, primary: true)
+            .gameObject.Rect().Place(UiAnchor.Top, 0f, 350f, 560f, 104f);
+        UiKit.Button(panel, "PlayAgainBtn", "PLAY AGAIN", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North)
+            .gameObject.Rect().Place(UiAnchor.Top, 0f, 480f, 560f, 104f);
+        dimmer.SetActive(false);
+        return dimmer;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.NpcAi;
+using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// Hollowmaw as the story has it: the hunting agent on the monster's rig, steered by the story's
+/// controller. A blow on the survivor makes it withdraw a little later; losing him, it falls back;
+/// its health used up by the freezing gun, it stands stunned in a shock for 10.8 seconds. It hurls
+/// what it grabs at where the survivor stood. It waits, switched off, in the woods until the level
+/// manager brings it in.
+public static class StoryMonster
+{
+    public static readonly Vector3 Lair = new(27f, 0f, -27f);
+
+    /// Seconds from a landed blow to the withdrawal, so the swipe plays out first.
+    public const float WithdrawDelay = 1.2f;
+
+    public const float ProjectileSpeed = 15f;
+
+    public static GameObject Build(World world, GameObject root, Transform player)
+    {
+        var monster = world.Create("Hollowmaw", root).At(Lair).Turned(225f).Inactive();
+        var rig = MonsterRig.Build(monster);
+        var events = monster.AddComponent<MonsterEvents>();
+        var agent = monster.AddComponent<MonsterAgent>(a =>
+        {
+            a.startingHealth = AIController.EnabledHealth;
+            a.startDetectionRadius = AIController.HuntingRadius;
+            a.walkSpeed = 1.5f;
+            a.runSpeed = 4.1f;
+            a.attackDamage = 25f;
+            a.wanderRadius = 10f;
+        });
+        monster.AddComponent<DamageRelay>(r => r.onDamage = hit => agent.TakeDamage((int)hit.Damage));
+
+        var shock = world.Create("Shock", monster).At(0f, 1.6f, 0f).Inactive();
+        shock.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Rate = 70f;
+            p.Capacity = 160;
+            p.Lifetime = 0.5f;
+            p.StartSpeed = 3.2f;
+            p.Spread = 180f;
+            p.StartColor = new Color(150, 220, 255);
+            p.EndColor = new Color(40, 90, 255, 0);
+            p.StartSize = 0.16f;
+            p.EndSize = 0.03f;
+            p.PlayOnAwake = true;
+        });
+        shock.AddComponent<Light>(l => { l.Color = new Color(110, 190, 255); l.Intensity = 3f; l.Range = 7f; });
+        shock.AddComponent<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.FreezeShot); a.PlayOnAwake = true; a.SpatialBlend = 1f; });
+
+        var controller = monster.AddComponent<AIController>(c =>
+        {
+            c.agent = agent;
+            c.shockParticles = shock;
+            c.myPlayer = player;
+        });
+        agent.onDeath.Add(controller.OnDeath);
+        events.onDamageToPlayer.Add(() => controller.OnDamageToPlayer(WithdrawDelay));
+        events.onLost.Add(controller.ChangeBehaviour);
+        monster.AddComponent<SetTarget>(s => s.combat = events);
+
+        var thrower = monster.AddComponent<RangeAttack>(r =>
+        {
+            r.Target = player;
+            r.offset = new Vector3(0f, 1.3f, 0f);
+            r.spawnPosition = rig.RightHand;
+            r.spawnParticle = Projectile();
+            r.speed = ProjectileSpeed;
+        });
+        monster.AddComponent<MonsterThrowCue>(t => { t.agent = agent; t.thrower = thrower; });
+        monster.AddComponent<MonsterArrival>(a => a.controller = controller);
+        monster.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = ClipLibrary.Get(ClipNames.MonsterBreath);
+            a.Loop = true;
+            a.PlayOnAwake = true;
+            a.SpatialBlend = 1f;
+            a.MinDistance = 2f;
+            a.MaxDistance = 22f;
+            a.Volume = 0.9f;
+        });
+        return monster;
+    }
+
+    /// A lump of rock and frozen earth, glowing at its cracks so it can be seen coming in the dark.
+    private static Template Projectile() => new("Thrown Rock", rock =>
+    {
+        rock.Transform.LocalScale = new Vector3(0.45f, 0.4f, 0.45f);
+        rock.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = new Material(new Color(70, 62, 56)) { Emission = new Color(255, 90, 40), EmissionStrength = 0.6f }; });
+        rock.AddComponent<ThrownRock>(t => t.damage = 15f);
+        rock.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Rate = 40f;
+            p.Lifetime = 0.4f;
+            p.StartSpeed = 0.4f;
+            p.Spread = 180f;
+            p.StartColor = new Color(255, 140, 60);
+            p.EndColor = new Color(90, 30, 10, 0);
+            p.StartSize = 0.12f;
+            p.EndSize = 0.02f;
+            p.PlayOnAwake = true;
+        });
+    });
+}

@@ -1,0 +1,49 @@
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// The survivor at the end of the drive, with the flashlight on his camera, the story's hooks on
+/// the use ray and the running report, the death fade's hook, and his heartbeat.
+public static class StoryPlayer
+{
+    public static PlayerParts Build(World world, GameObject root)
+    {
+        var parts = PlayerBuilder.Survivor(world, Farmstead.PlayerStart);
+        // The builder places the survivor, his camera and the fade at the top; the story's root
+        // holds them so they exist only in the story mode.
+        parts.Player.Transform.SetParent(root.Transform, true);
+        parts.Camera.transform.SetParent(root.Transform, true);
+        parts.Fade.transform.SetParent(root.Transform, true);
+        world.Create("Flashlight", parts.Camera.gameObject).At(0.25f, -0.2f, 0f).Add<Light>(l =>
+        {
+            l.Type = LightType.Spot;
+            l.Color = new Color(255, 236, 200);
+            l.Intensity = 3.2f;
+            l.Range = 26f;
+            l.SpotAngle = 42f;
+            l.Shadows = LightShadows.Soft;
+        });
+        parts.Player.AddComponent<StoryPlayerHooks>();
+        parts.Fade.gameObject.AddComponent<PlayerDeathHook>(h => h.fade = parts.Fade);
+        return parts;
+    }
+
+    /// The heartbeat that quickens as Hollowmaw comes near.
+    public static void AddHeartbeat(PlayerParts parts, GameObject monster) =>
+        parts.Player.AddComponent<Heartbeat>(h =>
+        {
+            h.monster = monster;
+            h.source = parts.Player.AddComponent<AudioSource>(a =>
+            {
+                a.Clip = ClipLibrary.Get(ClipNames.Heartbeat);
+                a.Loop = true;
+                a.PlayOnAwake = true;
+                a.Volume = 0f;
+            });
+        });
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Navigation;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// Sets the story's night when its root is switched on: the fog and ambient light of the
+/// farmstead, the walkable grid baked from what stands there, and the shared environment's camera
+/// put aside for the survivor's own.
+public sealed class StoryStage : Component
+{
+    public Camera? replacedCamera;
+    public float gridSize = Farmstead.FenceHalf * 2f + 4f;
+
+    protected override void Awake()
+    {
+        var night = World.RenderSettings;
+        night.Ambient = new Color(38, 44, 60);
+        night.FogColor = new Color(12, 15, 22);
+        night.Background = new Color(6, 8, 12);
+        night.FogDensity = 0.045f;
+        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, gridSize, gridSize));
+        if (replacedCamera.IsAlive())
+            replacedCamera.Enabled = false;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes;
+using Hollowmaw.Game.Scenes.Story;
+using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.NpcAi;
+using Hollowmaw.Kits.Shooter;
+using Xunit;
+
+namespace Hollowmaw.Game.Tests.StoryWorld;
+
+public sealed class StoryWorldTests
+{
+    [Fact]
+    public void The_chain_has_a_completer_of_its_own_kind_for_every_objective()
+    {
+        using var game = new StoryGame();
+        var objectives = game.Find<ObjectiveManager>();
+        var manager = game.Find<Manager>();
+        Assert.Equal(StoryChain.Objectives.Length, objectives.Objectives.Count);
+        Assert.Equal(objectives.Objectives.Count, objectives.Key.Count);
+        Assert.Equal(objectives.Objectives.Count, objectives.indictors.Count);
+        Assert.All(objectives.indictors, m => Assert.True(m.IsAlive()));
+        // A new game from the menu clears exactly the keys the chain stores.
+        Assert.Equal(MenuScene.ObjectiveKeys.Order(), objectives.Key.Order());
+        Assert.Equal(StoryChain.Escape, manager.lastObj);
+
+        var all = new List<GameObject>();
+        game.World.FindAllObjects(all, includeInactive: true);
+        var picks = new SortedSet<int>();
+        var places = new SortedSet<int>();
+        var doors = new SortedSet<int>();
+        var switches = new SortedSet<int>();
+        var escapes = 0;
+        foreach (var obj in all)
+        {
+            Assert.True(obj.GetComponent<PickupItem>() is null || obj.CompareTag("Usable"));
+            if (obj.GetComponent<PickupItem>() is { } item)
+                picks.Add(item.index);
+            if (obj.GetComponent<PlaceItem>() is { } spot)
+                places.Add(spot.index);
+            if (obj.GetComponent<Door>() is { isObjective: true } door)
+                doors.Add(door.index);
+            if (obj.GetComponent<DoorButton>() is { } button)
+                switches.Add(button.index);
+            if (obj.GetComponent<escape>() is not null && obj.CompareTag("Usable"))
+                escapes++;
+        }
+        Assert.Equal([StoryChain.Battery, StoryChain.Gas, StoryChain.Wheel], picks);
+        Assert.Equal(picks, places);
+        Assert.Equal([StoryChain.FrontDoor], doors);
+        Assert.Equal([StoryChain.ShopPower], switches);
+        Assert.Equal(1, escapes);
+        Assert.Equal(StoryChain.Gun, manager.weapon!.objectiveIndex);
+    }
+
+    [Fact]
+    public void The_first_objective_shows_with_only_its_beacon_lit()
+    {
+        using var game = new StoryGame();
+        var objectives = game.Find<ObjectiveManager>();
+        Assert.False(game.Harness.IsShown("ObjectiveMsg"));
+        game.Harness.Seconds(ObjectiveManager.FirstObjectiveDelay + 0.1);
+        Assert.True(game.Harness.IsShown("ObjectiveMsg"));
+        Assert.Equal(StoryChain.Objectives[0], objectives.msgText!.text);
+        for (var i = 0; i < objectives.indictors.Count; i++)
+            Assert.Equal(i == 0, objectives.indictors[i]!.ActiveInHierarchy);
+        // The beacon glows: its core is emissive and it lights the ground about it.
+        var beacon = objectives.indictors[0]!;
+        Assert.NotNull(beacon.GetComponentInChildren<Light>());
+        Assert.True(beacon.GetComponentInChildren<MeshRenderer>()!.Material.EmissionStrength > 1f);
+        // The survivor's camera is the one the scene is seen through.
+        Assert.Same(game.Find<CameraController>().GetComponent<Camera>(), Camera.MainOf(game.World));
+    }
+
+    [Fact]
+    public void Looking_at_the_gun_shows_its_button_and_taking_it_moves_the_chain_on()
+    {
+        using var game = new StoryGame();
+        Assert.False(game.Harness.IsShown("WeaponPickBtn"));
+        game.StandAndLook(StoryChain.GunSpot + new Vector3(0f, -StoryChain.GunSpot.Y, 1.6f), StoryChain.GunSpot);
+        Assert.True(game.Harness.IsShown("WeaponPickBtn"));
+        game.Harness.Press("WeaponPickBtn");
+        Assert.Equal(1, Constants.CompletedCount);
+        Assert.True(Constants.IsWeaponPicked);
+        Assert.True(game.Vitals.Carries(PlayerBuilder.FreezingGunSlot));
+        game.Harness.Seconds(1);
+        Assert.True(game.Harness.IsShown("FireBtn"));
+        Assert.True(game.Find<ObjectiveManager>().indictors[StoryChain.FrontDoor]!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_power_switch_completes_its_objective_and_rolls_the_shutter_up()
+    {
+        using var game = new StoryGame(completed: StoryChain.ShopPower);
+        var shutter = game.Named("Shutter").GetComponent<Animator>()!;
+        Assert.Equal("Down", shutter.CurrentStateName);
+        game.StandAndLook(new Vector3(StoryChain.SwitchSpot.X, 0f, StoryChain.SwitchSpot.Z + 1.5f), StoryChain.SwitchSpot);
+        game.Harness.Press("ShopDoorBtn");
+        Assert.Equal(StoryChain.ShopPower + 1, Constants.CompletedCount);
+        Assert.Equal("Open", shutter.CurrentStateName);
+        Assert.False(game.Named("ShopSwitch").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_story_continued_past_the_switch_starts_with_the_shutter_up_and_no_switch()
+    {
+        using var game = new StoryGame(completed: StoryChain.Gas);
+        Assert.Equal(OpenOnSwitchOff.RaisedState, game.Named("Shutter").GetComponent<Animator>()!.CurrentStateName);
+        Assert.False(game.Named("ShopSwitch").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_wrong_item_is_refused_and_the_due_one_lights_its_spot_on_the_car()
+    {
+        using var game = new StoryGame(completed: StoryChain.Battery);
+        var wheel = game.Named("SpareWheel");
+        game.StandAndLook(StoryChain.WheelSpot + new Vector3(0f, -StoryChain.WheelSpot.Y, 1.4f), StoryChain.WheelSpot);
+        game.Harness.Press("PickBtn");
+        Assert.True(wheel.ActiveSelf);
+        Assert.False(game.Find<Manager>().isPicked);
+
+        game.StandAndLook(StoryChain.BatterySpot + new Vector3(1.2f, -StoryChain.BatterySpot.Y, 0f), StoryChain.BatterySpot);
+        game.Harness.Press("PickBtn");
+        Assert.False(game.Named("Battery").ActiveSelf);
+        Assert.True(game.Named("BatteryBayPlace").ActiveSelf);
+        var bay = game.Named("BatteryBay").Transform.Position;
+        game.StandAndLook(bay + new Vector3(0f, -bay.Y, -1.5f), bay);
+        game.Harness.Press("PlaceBtn");
+        Assert.Equal(StoryChain.Battery + 1, Constants.CompletedCount);
+        Assert.False(game.Named("BatteryBay").ActiveSelf);
+        Assert.False(game.Named("BatteryBayBeacon").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pick_from_the_battery_on_brings_Hollowmaw_in_roaring_and_hunting()
+    {
+        using var game = new StoryGame(completed: StoryChain.Battery);
+        var monster = game.Find<Manager>().enemies[0]!;
+        Assert.False(monster.ActiveSelf);
+        game.StandAndLook(StoryChain.BatterySpot + new Vector3(1.2f, -StoryChain.BatterySpot.Y, 0f), StoryChain.BatterySpot);
+        game.Harness.Press("PickBtn");
+        game.Harness.Seconds(StoryChain.EnemyDelayAfterPick + MonsterArrival.AttackAfter + 0.5);
+        Assert.True(monster.ActiveInHierarchy);
+        var agent = monster.GetComponent<MonsterAgent>()!;
+        Assert.Same(game.Vitals.transform, agent.events.combatTarget);
+        Assert.Equal(AIController.HuntingRadius, agent.detectionRadius);
+    }
+
+    [Fact]
+    public void The_freezing_gun_stuns_Hollowmaw_in_a_shock_for_the_full_stun()
+    {
+        using var game = new StoryGame(completed: StoryChain.Gas);
+        game.Find<Manager>().EnableEnemy();
+        game.Harness.Frames(3);
+        var monster = game.Find<Manager>().enemies[0]!;
+        var agent = monster.GetComponent<MonsterAgent>()!;
+        var shock = monster.GetComponent<AIController>()!.shockParticles!;
+        for (var shot = 0; shot < 7 && agent.currentHealth > 0; shot++)
+            monster.GetComponent<DamageRelay>()!.TakeDamage(new DamageHit(34f, Vector3.Zero, Vector3.Zero, null, FromPlayer: true, IsExplosion: false));
+        game.Harness.Frames(2);
+        Assert.True(shock.ActiveInHierarchy);
+        Assert.False(agent.Enabled);
+        game.Harness.Seconds(AIController.StunFall + AIController.StunDazed + AIController.StunRecover - 0.3);
+        Assert.True(shock.ActiveInHierarchy);
+        game.Harness.Seconds(0.6);
+        Assert.False(shock.ActiveInHierarchy);
+        Assert.True(agent.Enabled);
+    }
+
+    [Fact]
+    public void Death_fades_to_the_failed_panel_which_tells_the_night()
+    {
+        using var game = new StoryGame(completed: StoryChain.Battery);
+        game.Vitals.ApplyDamage(500f, null, true);
+        game.Harness.Seconds(ScreenFade.DeathFadeLength + 0.2);
+        Assert.False(game.Harness.IsShown("FailedPanel"));
+        game.Harness.Seconds(Manager.FailedPanelDelay + 0.2);
+        Assert.True(game.Harness.IsShown("FailedPanel"));
+        Assert.True(game.Harness.IsShown("ContinueBtn"));
+        Assert.StartsWith("Night 1 of 3", game.Named("DayText").GetComponent<Engine.Ui.Text>()!.text);
+        Assert.Equal(1, Constants.Day);
+    }
+}
