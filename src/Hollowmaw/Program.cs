@@ -5,6 +5,7 @@ using Hollowmaw.Game;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Hosting;
+using Hollowmaw.Hosting.Profiling;
 
 namespace Hollowmaw;
 
@@ -38,7 +39,10 @@ public static class Program
         Log.AddSink(fileLog);
         try
         {
-            var firstScene = options.Scene is string name ? GameScenes.Catalog.IndexOf(name)!.Value : SceneSwitch.StartupScene;
+            var chosenScene = options.Scene is string name ? GameScenes.Catalog.IndexOf(name) : null;
+            if (options.ProfileSeconds is double profileSeconds)
+                return FrameProfile.Run(profileSeconds, chosenScene, options.Seed ?? 1, Console.Out);
+            var firstScene = chosenScene ?? SceneSwitch.StartupScene;
             if (options.Headless)
             {
                 var recording = new RecordingPlatform();

@@ -21,11 +21,16 @@ public static class CommandLine
           --ads-latency TIME     time the simulated network takes per load, up to
                                  120 s: 1.5, 1.5s or 250ms (default 1)
           --ads-test             open the ads test screen after the start-up gate
+          --profile SECONDS      with --headless: measure each scene (or the --scene
+                                 one) for this much game time and print a table
           --help                 show this text
         """;
 
     /// Longest game time a run may ask for: a little over a year, which no session reaches.
     private const double MaxQuitAfterSeconds = 3.2e7;
+
+    /// Longest profile per scene: an hour of game time, whose frame rows fit easily in memory.
+    private const double MaxProfileSeconds = 3600;
 
     public static ParseResult Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
     {
@@ -57,11 +62,13 @@ public static class CommandLine
         }
         if (options.Headless && options.ScreenshotPath is not null)
             return ParseResult.Fail("--screenshot needs the window; it cannot be used with --headless");
+        if (options.ProfileSeconds is not null && !options.Headless)
+            return ParseResult.Fail("--profile measures the headless host; add --headless");
         return ParseResult.Ok(options);
     }
 
     private static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency";
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--profile";
 
     private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
     {
@@ -88,6 +95,12 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed '{value}' is not a whole number";
                 options = options with { Seed = seed };
+                return null;
+            case "--profile":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var profileSeconds)
+                    || !double.IsFinite(profileSeconds) || profileSeconds <= 0 || profileSeconds > MaxProfileSeconds)
+                    return $"--profile '{value}' is not a number of seconds above 0 and up to {MaxProfileSeconds}";
+                options = options with { ProfileSeconds = profileSeconds };
                 return null;
             case "--ads-fill":
                 if (!AdNetworkSettings.TryParseFill(value, out var fill, out var fillError))

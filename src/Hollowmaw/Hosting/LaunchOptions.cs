@@ -31,6 +31,9 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// Seconds of game time the frame profile measures each scene for, instead of playing.
+    public double? ProfileSeconds { get; init; }
+
     /// The ad network as these options ask for it; the defaults where they say nothing.
     public AdNetworkSettings AdSettings()
     {

@@ -1,0 +1,65 @@
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes.Sandbox;
+
+namespace Hollowmaw.Hosting.Profiling;
+
+/// One scene as the profile runs it: which scene, the stored settings it starts from (a fresh data
+/// folder holding only these).
+public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyValuePair<string, int>> StoredInts)
+{
+    /// A first start: no settings, so the start-up scene waits at the age question.
+    public static readonly ProfileCase Startup = new("startup", SceneSwitch.StartupScene, []);
+
+    /// A returning player's menu, after its buttons slid in.
+    public static readonly ProfileCase Menu = new("menu", SceneSwitch.MenuScene, Answered());
+
+    public static readonly ProfileCase Sandbox = new(SandboxScene.Name, SandboxScene.BuildIndex, Answered());
+
+    public static readonly ProfileCase Characters = new(CharacterSandboxScene.Name, CharacterSandboxScene.BuildIndex, Answered());
+
+    public static readonly ProfileCase MonsterSandbox = new(CharacterSandboxScene.MonsterName, CharacterSandboxScene.MonsterBuildIndex, Answered());
+
+    /// The story mode of the gameplay scene, its player standing where the scene puts him.
+    public static readonly ProfileCase Story = new("story", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 0)));
+
+    /// The monster mode of the gameplay scene, its player standing where the scene puts him.
+    public static readonly ProfileCase Monster = new("monster", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 1)));
+
+    /// Every scene the profile covers, in the order a player meets them, then the sandboxes.
+    public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, Sandbox, Characters, MonsterSandbox];
+
+    /// The cases of one scene (the gameplay scene has one per mode), or all of them.
+    public static List<ProfileCase> Of(int? sceneIndex)
+    {
+        var cases = new List<ProfileCase>();
+        foreach (var candidate in All)
+        {
+            if (sceneIndex is null || candidate.SceneIndex == sceneIndex)
+                cases.Add(candidate);
+        }
+        return cases;
+    }
+
+    public static ProfileCase? Named(string name)
+    {
+        foreach (var candidate in All)
+        {
+            if (string.Equals(candidate.Name, name, StringComparison.OrdinalIgnoreCase))
+                return candidate;
+        }
+        return null;
+    }
+
+    /// The age question answered and a quality chosen, as for anyone who got past the first start.
+    private static KeyValuePair<string, int>[] Answered(params (string Key, int Value)[] more)
+    {
+        var ints = new List<KeyValuePair<string, int>>
+        {
+            new(Constants.ConsentKey, 1),
+            new(QualitySelector.FirstQualityKey, 1),
+        };
+        foreach (var (key, value) in more)
+            ints.Add(new(key, value));
+        return [.. ints];
+    }
+}
