@@ -30,6 +30,7 @@ public static class Program
         if (folder.Error is string folderError)
         {
             Console.Error.WriteLine($"hollowmaw: {folderError}");
+            Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
