@@ -32,6 +32,8 @@ public static class StartupScene
         "Hollowmaw is free to play and shows ads. May our ad partner use data about this device to "
         + "choose ads that suit you? If you say no, you still get every part of the game, with ads "
         + "that are not personalised.";
+    private static readonly Color StartupMist = new(34, 38, 48);
+
     /// The gate's popups darken the woods only a little, so the title stays in view above them.
     private static readonly Color LightDimmer = new(0, 0, 0, 80);
 
@@ -40,6 +42,9 @@ public static class StartupScene
     public static void Build(World world)
     {
         NightWoods.Build(world, seed: 13, out _);
+        // A paler mist than the woods' own, so the trunks stand out as shapes behind the title.
+        world.RenderSettings.FogColor = StartupMist;
+        world.RenderSettings.Background = StartupMist;
         var ui = UiKit.Canvas(world, "StartupCanvas", 0);
         Title(ui);
 
