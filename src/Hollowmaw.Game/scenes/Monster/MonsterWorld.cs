@@ -1,12 +1,79 @@
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Monster;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
-/// The monster mode's world under its root: for now a lit yard and the mode's name, so the mode
-/// switch can be seen.
+/// The monster mode under its root: the outpost in its valley at dusk with three enemy bases,
+/// trucks to stomp and crates and barrels to throw, Hollowmaw as the player, the HUD, and the
+/// manager wired to all of it.
 public static class MonsterWorld
 {
-    public static void Build(World world, GameObject root) =>
-        ModeMarker.Build(world, root, "THE OUTPOST", "Hollowmaw mode", new Color(44, 38, 34), new Color(200, 60, 50));
+    /// The shared environment's camera, which the monster's own camera replaces in this mode.
+    public const string EnvironmentCameraName = "Main Camera";
+
+    public const int SpecialAttacks = 3;
+
+    /// Hit points regained per second.
+    public const float Regeneration = 6f;
+
+    /// Stomps and throws that fill their bars.
+    public const float StompsToFill = 6f;
+    public const float ThrowsToFill = 8f;
+
+    public static void Build(World world, GameObject root)
+    {
+        var stage = root.AddComponent<MonsterStage>();
+        if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
+            stage.replacedCamera = shared;
+
+        Outpost.Build(world, root);
+        var bases = OutpostBases.Build(world, root);
+        var player = MonsterPlayer.Build(world, root);
+        stage.vitals = player.Body.Vitals;
+        OutpostProps.Build(world, root, player.Hold);
+        var hud = MonsterHud.Build(world, root, player.Actions);
+        player.Actions.pickBtn = hud.PickBtn;
+        player.Actions.throwBtn = hud.ThrowBtn;
+        hud.RadarScreen.player = player.Body.Player.Transform;
+        hud.RadarScreen.bases = bases;
+
+        var environment = world.Create("Outpost Lights", root).Inactive();
+        world.Create("Dusk Glow", environment).At(0f, 30f, -90f).Add<Light>(l =>
+        {
+            l.Color = new Color(255, 120, 80);
+            l.Intensity = 1.5f;
+            l.Range = 160f;
+        });
+        var enemyBases = new GameObject[bases.Length];
+        for (var i = 0; i < bases.Length; i++)
+            enemyBases[i] = bases[i].gameObject;
+        world.Create("HollowmawManager", root).AddComponent<HollowmawManager>(m =>
+        {
+            m.enemyBases = enemyBases;
+            m.player = player.Body.Vitals;
+            m.Environment = environment;
+            m.baseCleard = hud.BaseCleared;
+            m.Death = hud.Death;
+            m.allBasesCleared = hud.AllBasesCleared;
+            m.PausePanel = hud.PausePanel;
+            m.UltiRestPanel = hud.UltiRestPanel;
+            m.radar = hud.Radar;
+            m.videoAdIcon = hud.VideoAdIcon;
+            m.myHollowmaw = player.Body.Player;
+            m.LoadPanel = hud.LoadPanel;
+            m.outliner = hud.FindEnemy;
+            m.ultiButton = hud.UltiButton;
+            m.healthBar = hud.HealthBar;
+            m.stompBar = hud.StompBar;
+            m.throwBar = hud.ThrowBar;
+            m.ultiBar = hud.UltiBar;
+            m.UltiCountShow = hud.UltiCount;
+            m.multiplexer = Regeneration;
+            m.UltiCounter = SpecialAttacks;
+            m.ultiIndex = MonsterPlayer.SpecialIndex;
+            m.maxStomp = StompsToFill;
+            m.maxThrow = ThrowsToFill;
+        });
+    }
 }

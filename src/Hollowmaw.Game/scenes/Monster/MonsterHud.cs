@@ -1,0 +1,179 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Monster;
+
+namespace Hollowmaw.Game.Scenes.Monster;
+
+/// The monster mode's HUD objects that the manager and the monster are wired to.
+public sealed class MonsterHudParts
+{
+    public GameObject Canvas { get; init; } = null!;
+    public Image HealthBar { get; init; } = null!;
+    public Image StompBar { get; init; } = null!;
+    public Image ThrowBar { get; init; } = null!;
+    public Image UltiBar { get; init; } = null!;
+    public Text UltiCount { get; init; } = null!;
+    public GameObject VideoAdIcon { get; init; } = null!;
+    public Button UltiButton { get; init; } = null!;
+    public Button FindEnemy { get; init; } = null!;
+    public GameObject PickBtn { get; init; } = null!;
+    public GameObject ThrowBtn { get; init; } = null!;
+    public GameObject Radar { get; init; } = null!;
+    public RadarDisplay RadarScreen { get; init; } = null!;
+    public GameObject PausePanel { get; init; } = null!;
+    public GameObject UltiRestPanel { get; init; } = null!;
+    public GameObject BaseCleared { get; init; } = null!;
+    public GameObject AllBasesCleared { get; init; } = null!;
+    public GameObject Death { get; init; } = null!;
+    public GameObject LoadPanel { get; init; } = null!;
+}
+
+/// The monster mode's HUD: the health bar and the stomp and throw bars at the top left, pause
+/// and the find-enemy radar at the top right, the attack buttons at the bottom right (kept above
+/// the banner) with the special attack's count, cooldown bar and video-ad mark, and the pause,
+/// reset, base-cleared, all-bases-cleared and death panels. Every button carries a key and a pad
+/// button, whose glyph it shows.
+public static class MonsterHud
+{
+    public const int SortOrder = 10;
+
+    public const string ClawButton = "ClawBtn";
+    public const string StompButton = "StompBtn";
+    public const string ThrowButton = "ThrowBtn";
+    public const string PickButton = "PickBtn";
+    public const string SpecialButton = "SpecialBtn";
+    public const string FindEnemyButton = "FindEnemyBtn";
+    public const string PauseButton = "PauseBtn";
+    public const string WatchAdButton = "WatchAdBtn";
+    public const string CloseResetButton = "CloseResetBtn";
+    public const string ContinueButton = "BaseContinueBtn";
+
+    public const int RadarBlips = 24;
+
+    private const float AttackSize = 150f;
+
+    public static MonsterHudParts Build(World world, GameObject root, TPSPlayer actions)
+    {
+        var canvas = UiKit.Canvas(world, "MonsterHud", SortOrder);
+        canvas.Transform.SetParent(root.Transform);
+        var hud = world.Create("Hud", canvas);
+        hud.Rect().Stretch();
+
+        var health = Bar(hud, "Health", "HOLLOWMAW", 32f, 36f, 560f, 40f, new Color(200, 36, 40));
+        var stomp = Bar(hud, "Stomp", "CARS STOMPED", 32f, 124f, 380f, 24f, new Color(230, 150, 60));
+        var throwBar = Bar(hud, "Throw", "OBJECTS THROWN", 32f, 192f, 380f, 24f, new Color(200, 190, 120));
+
+        var pause = UiKit.IconButton(hud, PauseButton, UiIcon.Pause, () => HollowmawManager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
+        pause.gameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
+        var find = UiKit.Button(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), Key.Tab, PadButton.DpadUp, fontSize: 28f);
+        find.gameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 340f, 96f);
+        UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 150), cornerRadius: 4f).Rect().Place(UiAnchor.Center, 0f, -40f, 8f, 8f);
+
+        var bottom = world.Create("HudBottom", hud);
+        bottom.Rect().Stretch();
+        bottom.AddComponent<HudBannerLift>();
+        Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), Key.J, PadButton.LeftShoulder);
+        Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), Key.K, PadButton.LeftTrigger);
+        var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), Key.I, PadButton.RightStick);
+        var pick = Attack(bottom, PickButton, "PICK UP", 1, 1, actions.PickObject, Key.F, PadButton.West);
+        pick.GetComponent<Image>()!.Color = UiKit.Blood;
+        var throwBtn = Attack(bottom, ThrowButton, "THROW", 1, 1, () => actions.SetTrigger(MonsterPlayer.ThrowIndex), Key.L, PadButton.North);
+        throwBtn.GetComponent<Image>()!.Color = UiKit.Blood;
+        pick.SetActive(false);
+        throwBtn.SetActive(false);
+        UiKit.Label(bottom, "SpitHint", "SPIT   left mouse / RB", 24f, TextStyle.Bold, TextAnchor.MiddleRight, UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - (2f * AttackSize) - 40f, 420f, 30f);
+
+        var ultiTrack = UiKit.Panel(special, "UltiTrack", new Color(10, 9, 10, 220), cornerRadius: 4f);
+        ultiTrack.Rect().Place(UiAnchor.Bottom, 0f, -10f, AttackSize - 30f, 12f);
+        var ultiBar = UiKit.Panel(ultiTrack, "UltiBar", new Color(255, 90, 60), cornerRadius: 4f).GetComponent<Image>()!;
+        ultiBar.gameObject.Rect().Stretch(2f, 2f, 2f, 2f);
+        ultiBar.RaycastTarget = false;
+        ultiBar.fillAmount = 1f;
+        var countBadge = UiKit.Panel(special, "UltiBadge", UiKit.Blood, cornerRadius: 22f, border: 2f);
+        countBadge.Rect().Place(UiAnchor.TopLeft, -10f, -10f, 48f, 48f);
+        var count = UiKit.Label(countBadge, "UltiCount", "3", 30f, TextStyle.Bold);
+        count.gameObject.Rect().Stretch();
+        var adMark = UiKit.Label(special, "VideoAdIcon", "AD", 26f, TextStyle.Bold, color: new Color(255, 220, 120));
+        adMark.gameObject.Rect().Place(UiAnchor.TopLeft, -6f, -6f, 56f, 36f);
+        adMark.gameObject.SetActive(false);
+
+        var (radar, screen) = Radar(hud);
+        return new MonsterHudParts
+        {
+            Canvas = canvas,
+            HealthBar = health,
+            StompBar = stomp,
+            ThrowBar = throwBar,
+            UltiBar = ultiBar,
+            UltiCount = count,
+            VideoAdIcon = adMark.gameObject,
+            UltiButton = special.GetComponent<Button>()!,
+            FindEnemy = find,
+            PickBtn = pick,
+            ThrowBtn = throwBtn,
+            Radar = radar,
+            RadarScreen = screen,
+            PausePanel = MonsterPanels.Pause(canvas),
+            UltiRestPanel = MonsterPanels.UltiReset(canvas),
+            BaseCleared = MonsterPanels.BaseCleared(canvas),
+            AllBasesCleared = MonsterPanels.AllBasesCleared(canvas),
+            Death = MonsterPanels.Death(canvas),
+            LoadPanel = MenuScene.LoadingPanel(canvas),
+        };
+    }
+
+    /// A labelled bar at the top left; returns its fill.
+    private static Image Bar(GameObject hud, string name, string label, float x, float y, float width, float height, Color color)
+    {
+        UiKit.Label(hud, name + "Label", label, 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
+            .gameObject.Rect().Place(UiAnchor.TopLeft, x + 4f, y, width, 26f);
+        var track = UiKit.Panel(hud, name + "Track", new Color(10, 9, 10, 210), cornerRadius: 8f, border: 2f);
+        track.Rect().Place(UiAnchor.TopLeft, x, y + 28f, width, height);
+        var fill = UiKit.Panel(track, name + "Bar", color, cornerRadius: 6f).GetComponent<Image>()!;
+        fill.gameObject.Rect().Stretch(3f, 3f, 3f, 3f);
+        fill.RaycastTarget = false;
+        fill.fillAmount = 0f;
+        return fill;
+    }
+
+    /// A square attack button in the bottom-right block, column and row counted from the corner.
+    private static GameObject Attack(GameObject parent, string name, string label, int column, int row, Action onClick, Key key, PadButton pad)
+    {
+        var button = UiKit.Button(parent, name, label, onClick, key, pad, fontSize: 30f);
+        button.gameObject.GetComponent<Image>()!.CornerRadius = AttackSize * 0.5f;
+        button.gameObject.Rect().Place(UiAnchor.BottomRight, -32f - (column * (AttackSize + 24f)), -40f - (row * (AttackSize + 24f)), AttackSize, AttackSize);
+        return button.gameObject;
+    }
+
+    private static (GameObject Radar, RadarDisplay Screen) Radar(GameObject hud)
+    {
+        var radar = UiKit.Panel(hud, "Radar", new Color(8, 30, 18, 215), cornerRadius: RadarDisplay.Radius + 20f, border: 3f);
+        radar.GetComponent<Image>()!.BorderColor = new Color(90, 230, 140);
+        radar.Rect().Place(UiAnchor.Center, 0f, -30f, (RadarDisplay.Radius * 2f) + 40f, (RadarDisplay.Radius * 2f) + 40f);
+        for (var ring = 1; ring <= 2; ring++)
+        {
+            var size = RadarDisplay.Radius * ring;
+            var circle = UiKit.Panel(radar, "Ring", new Color(0, 0, 0, 0), cornerRadius: size * 0.5f, border: 2f);
+            circle.GetComponent<Image>()!.BorderColor = new Color(60, 160, 100, 160);
+            circle.GetComponent<Image>()!.RaycastTarget = false;
+            circle.Rect().Place(UiAnchor.Center, 0f, 0f, size, size);
+        }
+        UiKit.Panel(radar, "Self", new Color(240, 240, 230), cornerRadius: 7f).Rect().Place(UiAnchor.Center, 0f, 0f, 14f, 14f);
+        UiKit.Label(radar, "RadarTitle", "ENEMIES", 26f, TextStyle.Bold, TextAnchor.UpperCenter, new Color(120, 240, 160))
+            .gameObject.Rect().StretchTop(24f, 34f);
+        var blips = new UiRect[RadarBlips];
+        for (var i = 0; i < blips.Length; i++)
+        {
+            var blip = UiKit.Panel(radar, "Blip", new Color(255, 70, 60), cornerRadius: 8f);
+            blip.GetComponent<Image>()!.RaycastTarget = false;
+            blips[i] = blip.Rect().Place(UiAnchor.Center, 0f, 0f, 16f, 16f);
+            blip.SetActive(false);
+        }
+        var screen = radar.AddComponent<RadarDisplay>(r => r.blips = blips);
+        radar.SetActive(false);
+        return (radar, screen);
+    }
+}

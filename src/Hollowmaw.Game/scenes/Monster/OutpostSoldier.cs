@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hollowmaw.Engine.Audio;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Physics;
+using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Factories;
+using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Scenes.Monster;
+
+/// A soldier of an enemy base: the scenes' armed soldier with hit zones on its head, chest and legs,
+/// its own trigger taking attack colliders, and its death bound to the base's bookkeeping and the
+/// gun's death clip. Soldiers sleep until the monster enters their base.
+public static class OutpostSoldier
+{
+    public const float HitPoints = 100f;
+
+    /// Weapon hits on the head count this many times over; a head-shot kill close by cracks.
+    public const float HeadMultiplier = 3f;
+    public const float LegMultiplier = 0.6f;
+    public const float HeadSlowMotionChance = 0.35f;
+
+    public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees)
+    {
+        var soldier = SoldierFactory.Build(world, enemyBase.gameObject, name, position, yawDegrees);
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        brain.sightRange = 30f;
+        brain.attackRange = 22f;
+        brain.attackPause = 1.6f;
+        brain.wanderRadius = 3f;
+        var health = soldier.GetComponent<NpcHealth>()!;
+        health.hitPoints = HitPoints;
+        health.maxHitPoints = HitPoints;
+        health.triggerEntered = AttackColliders.OnSoldierTrigger;
+        var gun = soldier.GetComponent<NPCAttack>()!;
+        health.onDeath.Add(() => enemyBase.RemoveEnemy(health));
+        health.onDeath.Add(gun.PlayDeath);
+
+        var rig = soldier.GetComponent<HumanoidRig>()!;
+        var mover = soldier.GetComponent<CharacterMover>()!;
+        Part(world, rig.Head, brain, mover, "HeadZone", new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.32f, 0.3f), HeadMultiplier, head: true);
+        Part(world, rig.Chest, brain, mover, "ChestZone", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.55f, 0.34f), 1f, head: false);
+        Part(world, rig.Hips, brain, mover, "LegZone", new Vector3(0f, -0.45f, 0f), new Vector3(0.44f, 0.95f, 0.32f), LegMultiplier, head: false);
+        enemyBase.AiEnemey.Add(health);
+        soldier.SetActive(false);
+        return health;
+    }
+
+    /// One hit zone on a bone of the rig. It is solid, so weapon rays find it; the soldier's own
+    /// capsule is told to pass through it.
+    private static void Part(World world, Transform bone, NpcBrain brain, CharacterMover mover, string name, Vector3 offset, Vector3 size, float multiplier, bool head)
+    {
+        var zone = world.Create(name, bone.GameObject).At(offset).OnLayer(ShooterLayers.Soldiers);
+        var box = zone.AddComponent<BoxCollider>(b => b.size = size);
+        zone.AddComponent<LocationDamage>(p =>
+        {
+            p.AIComponent = brain;
+            p.damageMultiplier = multiplier;
+            if (head)
+            {
+                p.headShot = ClipLibrary.Get(ClipNames.HeadShotCrack);
+                p.sloMoKillChance = HeadSlowMotionChance;
+            }
+        });
+        var part = zone.GetComponent<LocationDamage>()!;
+        // The monster's spit reaches the zone through the toolkit's damage route, as a weapon hit.
+        zone.AddComponent<DamageRelay>(r => r.onDamage = hit =>
+            part.ApplyDamage(hit.Damage, hit.Direction, hit.Attacker?.Position ?? hit.Point, hit.Attacker, hit.FromPlayer, hit.IsExplosion));
+        Physics.IgnoreCollision(box, mover);
+    }
+}

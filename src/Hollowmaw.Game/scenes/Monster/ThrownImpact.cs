@@ -1,0 +1,34 @@
+using Hollowmaw.Engine.Core;
+
+namespace Hollowmaw.Game.Scenes.Monster;
+
+/// On a crate or barrel the monster can throw: once it leaves the monster's hold it arms its
+/// attack collider for the flight, so whatever it lands on is struck, then disarms it again. A
+/// crate lying about never hurts the soldiers who walk into it.
+public sealed class ThrownImpact : Component
+{
+    /// Seconds a thrown object stays dangerous.
+    public const float FlightSeconds = 2.5f;
+
+    /// The attack collider's object, a child of the thrown object, authored inactive.
+    public GameObject? impact;
+
+    /// The monster's hold point, where a picked object hangs.
+    public Transform? hold;
+
+    private bool held;
+    private float armedUntil;
+
+    protected override void Update()
+    {
+        var inHand = hold is not null && ReferenceEquals(transform.Parent, hold);
+        if (held && !inHand)
+            armedUntil = Time.time + FlightSeconds;
+        held = inHand;
+        if (impact is null)
+            return;
+        var armed = Time.time < armedUntil;
+        if (impact.ActiveSelf != armed)
+            impact.SetActive(armed);
+    }
+}
