@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game.Ads;
+using Hollowmaw.Game.Bots;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.AdService;
@@ -12,13 +13,16 @@ namespace Hollowmaw.Game;
 
 /// Where a session keeps its data and what it runs on. Ads is how the simulated ad network behaves
 /// (default: always fills, about a second per load); OpenAdsTest opens the ads test screen instead of
-/// the menu once the start-up gate is passed.
+/// the menu once the start-up gate is passed. Autoplay names a bot that plays the run; HostFeedsInput
+/// tells it that the window fills the input each frame.
 public sealed record SessionSetup(
     string DataFolder,
     IPlatform Platform,
     int? Seed = null,
     AdNetworkSettings? Ads = null,
-    bool OpenAdsTest = false);
+    bool OpenAdsTest = false,
+    string? Autoplay = null,
+    bool HostFeedsInput = false);
 
 /// One run of the game, shared by the window, the headless host and the tests: the stored settings,
 /// the world with its systems, and the rule that settings are saved on every scene load, on pause and
@@ -40,6 +44,12 @@ public sealed class GameSession : IDisposable
         World.SceneLoaded += _ => Settings.Save();
         AdPresenter = StartAdNetwork(setup);
         adsTestPending = setup.OpenAdsTest;
+        if (setup.Autoplay is string name)
+        {
+            if (!BotRegistry.TryCreate(name, out var bot))
+                throw new ArgumentException($"no bot named '{name}'", nameof(setup));
+            Bot = new BotRunner(World, bot!, setup.HostFeedsInput);
+        }
         if (adsTestPending)
             World.SceneLoaded += OpenAdsTestAfterGate;
     }
@@ -55,6 +65,9 @@ public sealed class GameSession : IDisposable
 
     public bool Finished { get; private set; }
 
+    /// The bot playing this run, if one does.
+    public BotRunner? Bot { get; }
+
     /// Loads the first scene: the start-up scene, or a named one for the sandboxes.
     public void Start(int sceneIndex = SceneSwitch.StartupScene) => World.LoadSceneNow(sceneIndex);
 
@@ -67,6 +80,7 @@ public sealed class GameSession : IDisposable
 
     public void Tick(float unscaledDeltaTime)
     {
+        Bot?.Step();
         World.Tick(unscaledDeltaTime);
         output.Pump();
     }

@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game;
+using Hollowmaw.Game.Bots;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Hosting;
@@ -43,6 +44,11 @@ public static class Program
             var chosenScene = options.Scene is string name ? GameScenes.Catalog.IndexOf(name) : null;
             if (options.ProfileSeconds is double profileSeconds)
                 return FrameProfile.Run(profileSeconds, chosenScene, options.Seed ?? 1, Console.Out);
+            if (options.Autoplay is string bot && !BotRegistry.Has(bot))
+            {
+                Console.Error.WriteLine($"hollowmaw: --autoplay {bot}: that bot is not part of this build");
+                return 2;
+            }
             var firstScene = chosenScene ?? SceneSwitch.StartupScene;
             if (options.Headless)
             {
@@ -62,5 +68,5 @@ public static class Program
     }
 
     private static SessionSetup Setup(string dataFolder, IPlatform platform, LaunchOptions options) =>
-        new(dataFolder, platform, options.Seed, options.AdSettings(), options.AdsTest);
+        new(dataFolder, platform, options.Seed, options.AdSettings(), options.AdsTest, options.Autoplay, HostFeedsInput: !options.Headless);
 }

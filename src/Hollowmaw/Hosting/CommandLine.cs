@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hollowmaw.Game.Bots;
 using Hollowmaw.Kits.AdService;
 
 namespace Hollowmaw.Hosting;
@@ -23,6 +24,7 @@ public static class CommandLine
           --ads-test             open the ads test screen after the start-up gate
           --profile SECONDS      with --headless: measure each scene (or the --scene
                                  one) for this much game time and print a table
+          --autoplay BOT         a bot plays the game: story or monster
           --help                 show this text
         """;
 
@@ -68,7 +70,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--profile";
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--profile" or "--autoplay";
 
     private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
     {
@@ -101,6 +103,11 @@ public static class CommandLine
                     || !double.IsFinite(profileSeconds) || profileSeconds <= 0 || profileSeconds > MaxProfileSeconds)
                     return $"--profile '{value}' is not a number of seconds above 0 and up to {MaxProfileSeconds}";
                 options = options with { ProfileSeconds = profileSeconds };
+                return null;
+            case "--autoplay":
+                if (!BotRegistry.Names.Contains(value, StringComparer.OrdinalIgnoreCase))
+                    return $"--autoplay '{value}' is not a bot; known bots: {string.Join(", ", BotRegistry.Names)}";
+                options = options with { Autoplay = value.ToLowerInvariant() };
                 return null;
             case "--ads-fill":
                 if (!AdNetworkSettings.TryParseFill(value, out var fill, out var fillError))

@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// Opens the ads test screen once the start-up gate is passed.
     public bool AdsTest { get; init; }
 
+    /// The bot that plays the game, by name ("story" or "monster").
+    public string? Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// Seconds of game time the frame profile measures each scene for, instead of playing.

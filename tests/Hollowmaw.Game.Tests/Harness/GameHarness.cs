@@ -21,7 +21,7 @@ internal sealed class GameHarness : IDisposable
     private readonly AdNetworkSettings ads;
     private readonly bool openAdsTest;
 
-    public GameHarness(string? dataFolder = null, int seed = 1, AdNetworkSettings? ads = null, bool openAdsTest = false)
+    public GameHarness(string? dataFolder = null, int seed = 1, AdNetworkSettings? ads = null, bool openAdsTest = false, string? autoplay = null)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "hollowmaw-tests", Guid.NewGuid().ToString("N"));
@@ -29,7 +29,7 @@ internal sealed class GameHarness : IDisposable
         Log.AddSink(LogLines);
         this.ads = ads ?? NoAds;
         this.openAdsTest = openAdsTest;
-        Session = new GameSession(new SessionSetup(DataFolder, Platform, seed, this.ads, openAdsTest));
+        Session = new GameSession(new SessionSetup(DataFolder, Platform, seed, this.ads, openAdsTest, autoplay));
     }
 
     public string DataFolder { get; }

@@ -53,16 +53,16 @@ public static class FarmsteadKit
     public static GameObject BeaconAt(World world, GameObject parent, string name, Vector3 foot)
     {
         var beacon = world.Create(name, parent).At(foot).Inactive();
-        world.Create("Shaft", beacon).At(0f, 6f, 0f).Scaled(0.22f, 12f, 0.22f)
+        world.Create("Shaft", beacon).At(0f, 7f, 0f).Scaled(0.55f, 14f, 0.55f)
             .Add<MeshRenderer>(r =>
             {
                 r.Shape = PrimitiveShape.Cylinder;
-                r.Material = new Material(new Color(255, 196, 90, 120)) { Emission = Beacon, EmissionStrength = 3f, Unlit = true };
+                r.Material = new Material(new Color(255, 200, 110, 150)) { Emission = Beacon, EmissionStrength = 4f, Unlit = true };
                 r.CastShadows = false;
             });
         world.Create("Core", beacon).At(0f, 1.6f, 0f).Scaled(0.32f, 0.32f, 0.32f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(Beacon, 5f); r.CastShadows = false; });
-        world.Create("Glow", beacon).At(0f, 1.2f, 0f).Add<Light>(l => { l.Color = Beacon; l.Intensity = 2.2f; l.Range = 6f; });
+        world.Create("Glow", beacon).At(0f, 1.2f, 0f).Add<Light>(l => { l.Color = Beacon; l.Intensity = 3f; l.Range = 8f; });
         return beacon;
     }
 

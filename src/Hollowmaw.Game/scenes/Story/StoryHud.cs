@@ -25,6 +25,9 @@ public sealed class StoryHudParts
     public GameObject PauseBtn { get; init; } = null!;
     public GameObject FireBtn { get; init; } = null!;
     public Image StaminaBar { get; init; } = null!;
+    public GameObject StaminaGroup { get; init; } = null!;
+    public GameObject HintGroup { get; init; } = null!;
+    public GameObject Crosshair { get; init; } = null!;
     public GameObject PausePanel { get; init; } = null!;
     public GameObject FailedPanel { get; init; } = null!;
     public GameObject ContinueBtn { get; init; } = null!;
@@ -66,24 +69,30 @@ public static class StoryHud
 
         var pause = UiKit.IconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
         pause.gameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
-        var hint = UiKit.Button(hud, "HintBtn", "HINT", OnHint, Key.H, PadButton.DpadUp, fontSize: 34f);
+        var hintGroup = world.Create("HintGroup", hud);
+        hintGroup.Rect().Stretch();
+        var hint = UiKit.Button(hintGroup, "HintBtn", "HINT", OnHint, Key.H, PadButton.DpadUp, fontSize: 34f);
         hint.gameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 220f, 96f);
         UiKit.Label(hint.gameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).gameObject.Rect().Place(UiAnchor.TopLeft, 6f, 4f, 44f, 26f);
-        var help = UiKit.Button(hud, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), Key.J, PadButton.DpadLeft, fontSize: 34f);
+        var help = UiKit.Button(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), Key.J, PadButton.DpadLeft, fontSize: 34f);
         help.gameObject.Rect().Place(UiAnchor.TopRight, -390f, 32f, 220f, 96f);
 
-        UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 170), cornerRadius: 4f).Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
+        var crosshair = UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 170), cornerRadius: 4f);
+        crosshair.Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
+        crosshair.GetComponent<Image>()!.RaycastTarget = false;
 
         // The bottom row rises above a banner whenever one is shown.
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
         bottom.AddComponent<BannerClearance>();
-        var staminaTrack = UiKit.Panel(bottom, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
+        var staminaGroup = world.Create("StaminaGroup", bottom);
+        staminaGroup.Rect().Stretch();
+        var staminaTrack = UiKit.Panel(staminaGroup, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
         staminaTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -40f, 460f, 34f);
         var stamina = UiKit.Panel(staminaTrack, "StaminaBar", new Color(200, 170, 90), cornerRadius: 8f).GetComponent<Image>()!;
         stamina.gameObject.Rect().Stretch(4f, 4f, 4f, 4f);
         stamina.RaycastTarget = false;
-        UiKit.Label(bottom, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
+        UiKit.Label(staminaGroup, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
             .gameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
 
         var pick = Action(bottom, "PickBtn", "PICK UP", () => Manager.Instance?.PickItem());
@@ -114,6 +123,9 @@ public static class StoryHud
             PauseBtn = pause.gameObject,
             FireBtn = fire.gameObject,
             StaminaBar = stamina,
+            StaminaGroup = staminaGroup,
+            HintGroup = hintGroup,
+            Crosshair = crosshair,
             PausePanel = PausePanel(canvas),
             FailedPanel = FailedPanel(canvas, out var continueBtn, out var restartBtn),
             ContinueBtn = continueBtn,

@@ -16,10 +16,10 @@ public sealed class StoryStage : Component
     protected override void Awake()
     {
         var night = World.RenderSettings;
-        night.Ambient = new Color(38, 44, 60);
+        night.Ambient = new Color(52, 58, 80);
         night.FogColor = new Color(12, 15, 22);
         night.Background = new Color(6, 8, 12);
-        night.FogDensity = 0.045f;
+        night.FogDensity = 0.03f;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, gridSize, gridSize));
         if (replacedCamera.IsAlive())
             replacedCamera.Enabled = false;

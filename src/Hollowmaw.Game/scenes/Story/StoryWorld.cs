@@ -30,6 +30,10 @@ public static class StoryWorld
         hud.FireBtn.GetComponent<Engine.Ui.Button>()!.onClick.Add(player.Vitals.FireWeapon);
         chain.Gun.ui = AmmoHint(world, hud);
         var escape = EscapeSequence(world, root, car, player, hud, monster);
+        var intro = StoryGuide.Intro(world, hud);
+        StoryGuide.Tutorial(world, root, hud, intro);
+        StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
+        StoryOpening.Build(world, root, chain.Markers[StoryChain.Gun]!);
 
         world.Create("ObjectiveManager", root).AddComponent<ObjectiveManager>(o =>
         {
@@ -43,6 +47,7 @@ public static class StoryWorld
         world.Create("Manager", root).AddComponent<Manager>(m =>
         {
             m.enemies = [monster];
+            m.intro = intro;
             m.walker = player.Motor;
             m.weapon = chain.Gun;
             m.hintBtn = hud.HintBtn;

@@ -1,0 +1,21 @@
+namespace Hollowmaw.Game.Bots;
+
+/// The bots the command line can start, by name.
+public static class BotRegistry
+{
+    /// Every name the command line accepts, whether or not its bot is built in.
+    public static readonly string[] Names = ["story", "monster"];
+
+    private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["story"] = static () => new StoryBot(),
+    };
+
+    public static bool Has(string name) => Bots.ContainsKey(name);
+
+    public static bool TryCreate(string name, out IBot? bot)
+    {
+        bot = Bots.TryGetValue(name, out var make) ? make() : null;
+        return bot is not null;
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Navigation;
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Game.Bots;
+
+/// Plays the story from the first start to the escape with the keyboard, the mouse and the HUD's
+/// buttons. It goes where a glowing beacon stands, looks over the things within reach there until
+/// an action button shows, and presses it; it freezes Hollowmaw when it comes close with the gun in
+/// hand, and comes back through continue when it dies. What it reads is what a player sees: the
+/// beacons, the objective text, the shown buttons, the monster and the shock that holds it.
+public sealed class StoryBot : IBot
+{
+    /// How far from a beacon's foot the bot starts looking over what is there.
+    private const float ArriveDistance = 2.2f;
+
+    /// Usable things this close to a beacon belong to its objective.
+    private const float SearchRadius = 3.4f;
+
+    private const float StandOff = 1.25f;
+    private const float FightRange = 17f;
+    private const float DegreesPerPixel = 0.11f;
+
+    private static readonly string[] ActionButtons = ["WeaponPickBtn", "PickBtn", "PlaceBtn", "DoorBtn", "ShopDoorBtn", "EscapeBtn"];
+
+    private readonly List<GameObject> seen = [];
+    private readonly List<GameObject> beacons = [];
+    private readonly List<GameObject> usables = [];
+    private readonly NavPath path = new(64);
+    private BotRunner runner = null!;
+    private Transform? eye;
+    private NavGrid? map;
+    private NavPathfinder? planner;
+    private Vector3 goal;
+    private int corner;
+    private float nextLookAround;
+    private float nextPlan;
+    private Vector3 stuckCheckAt;
+    private float stuckCheckTime;
+    private float unstickUntil;
+    private int candidate;
+    private float candidateSince;
+    private bool tapUse;
+
+    public bool Finished { get; private set; }
+
+    public void Play(BotRunner bot)
+    {
+        runner = bot;
+        if (bot.IsShown("CompletePanel"))
+        {
+            Finished = true;
+            return;
+        }
+        bot.Release();
+        if (bot.IsShown("FailedPanel"))
+        {
+            if (!bot.Press("ContinueBtn"))
+                bot.Press("FailedRestartBtn");
+            return;
+        }
+        if (BotFrontEnd.Handle(bot, "SurvivalButton", "ContinueButton"))
+            return;
+        if (bot.IsShown("PausePanel"))
+        {
+            bot.Press("ResumeBtn");
+            return;
+        }
+        // The intro tells the story; the bot lets it.
+        if (bot.IsShown("Intro") || bot.IsShown("EscapeCamera"))
+            return;
+        var view = Camera.MainOf(bot.World);
+        if (view is null)
+            return;
+        if (!ReferenceEquals(view.transform, eye))
+            NewScene(view.transform);
+        if (Fight())
+            return;
+        LookAround();
+        if (beacons.Count == 0)
+            return;
+        Pursue();
+    }
+
+    /// A new load of the story: the bot learns the ground again from what stands on it.
+    private void NewScene(Transform view)
+    {
+        eye = view;
+        path.Clear();
+        var solid = SceneObstacles.Collect(runner.World);
+        // Doors and the shutter are panels that open; the bot plans through them.
+        solid.RemoveAll(static o => MathF.Min(o.HalfExtents.X, MathF.Min(o.HalfExtents.Y, o.HalfExtents.Z)) < 0.06f);
+        var settings = NavBakeSettings.Around(Vector3.Zero, 80f, 80f) with { CellSize = 0.25f, AgentRadius = 0.3f };
+        map = NavGrid.Bake(settings, solid);
+        planner = new NavPathfinder(map) { SearchBudget = 400_000 };
+        nextLookAround = 0f;
+    }
+
+    /// Hollowmaw near and the gun in hand: face it and freeze it, unless the shock already holds it.
+    private bool Fight()
+    {
+        var monster = runner.World.FindByName("Hollowmaw");
+        if (monster is null || !runner.IsShown("FireBtn"))
+            return false;
+        var chest = monster.Transform.Position + new Vector3(0f, 1.7f, 0f);
+        if (Vector3.Distance(chest, eye!.Position) > FightRange || Stunned(monster))
+            return false;
+        var error = Aim(chest);
+        runner.HoldMouse(MouseButton.Left, error < 5f);
+        // Backing off while shooting keeps its claws away.
+        runner.Hold(Key.S, Vector3.Distance(chest, eye.Position) < 4f);
+        return true;
+    }
+
+    private static bool Stunned(GameObject monster)
+    {
+        foreach (var part in monster.Transform.Children)
+        {
+            if (part.GameObject.Name == "Shock" && part.GameObject.ActiveSelf)
+                return true;
+        }
+        return false;
+    }
+
+    /// Every half second: which beacons glow, and which usable things stand near the one it goes to.
+    private void LookAround()
+    {
+        if (runner.Now < nextLookAround)
+            return;
+        nextLookAround = runner.Now + 0.5f;
+        seen.Clear();
+        runner.World.FindAllObjects(seen);
+        beacons.Clear();
+        foreach (var obj in seen)
+        {
+            if (obj.Name.EndsWith("Marker", StringComparison.Ordinal) || obj.Name.EndsWith("Beacon", StringComparison.Ordinal))
+                beacons.Add(obj);
+        }
+        if (beacons.Count == 0)
+            return;
+        var me = Flat(eye!.Position);
+        beacons.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), me).CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), me)));
+        var target = Flat(beacons[0].Transform.Position);
+        if (Vector3.DistanceSquared(target, goal) > 0.25f)
+        {
+            goal = target;
+            nextPlan = 0f;
+            candidate = 0;
+            candidateSince = runner.Now;
+        }
+        usables.Clear();
+        foreach (var obj in seen)
+        {
+            if (obj.CompareTag("Usable") && Vector3.Distance(Flat(obj.Transform.Position), goal) < SearchRadius)
+                usables.Add(obj);
+        }
+        usables.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), goal).CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), goal)));
+    }
+
+    private void Pursue()
+    {
+        var me = Flat(eye!.Position);
+        if (Vector3.Distance(me, goal) > ArriveDistance || usables.Count == 0)
+        {
+            WalkTo(goal);
+            return;
+        }
+        if (PressShownAction())
+            return;
+        // Look over the usable things here one after another, a few seconds each.
+        if (runner.Now - candidateSince > 3f)
+        {
+            candidate++;
+            candidateSince = runner.Now;
+        }
+        var thing = usables[candidate % usables.Count];
+        if (!thing.IsAlive() || !thing.ActiveInHierarchy)
+        {
+            nextLookAround = 0f;
+            return;
+        }
+        var at = thing.Transform.Position;
+        var stand = Flat(at) + (SafeNormal(me - Flat(at)) * StandOff);
+        if (Vector3.Distance(me, stand) > 0.5f && Vector3.Distance(me, Flat(at)) > StandOff + 0.4f)
+        {
+            Steer(stand, Aim(new Vector3(stand.X, eye.Position.Y, stand.Z)));
+            return;
+        }
+        Aim(at);
+        // The weapon is also taken by a tap of the use control, and the tutorial asks for one.
+        tapUse = !tapUse;
+        runner.Hold(Key.F, tapUse && runner.IsShown("TutorialPanel4"));
+    }
+
+    /// Presses the action button that shows, if it is one the objective can use.
+    private bool PressShownAction()
+    {
+        foreach (var name in ActionButtons)
+        {
+            if (!runner.IsShown(name))
+                continue;
+            // The car goes nowhere before it is fixed, and the task says when it is.
+            if (name == "EscapeBtn" && !runner.TextOf("MsgText").Contains("drive away", StringComparison.OrdinalIgnoreCase))
+                continue;
+            if (runner.Press(name))
+            {
+                nextLookAround = 0f;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void WalkTo(Vector3 destination)
+    {
+        var me = Flat(eye!.Position);
+        if (runner.Now >= nextPlan || corner >= path.CornerCount)
+        {
+            nextPlan = runner.Now + 3f;
+            corner = 0;
+            if (map is null || planner is null || !map.TryFindNearestWalkable(destination, 3f, out var reachable) || !planner.TryFindPath(me, reachable, path))
+                path.Clear();
+        }
+        while (corner < path.CornerCount && Vector3.Distance(Flat(path[corner]), me) < 0.6f)
+            corner++;
+        var next = corner < path.CornerCount ? Flat(path[corner]) : destination;
+        Steer(next, Aim(new Vector3(next.X, eye.Position.Y, next.Z)));
+    }
+
+    /// Walks forward once the view faces the way; a bot that stops moving steps aside and jumps.
+    private void Steer(Vector3 towards, float aimError)
+    {
+        var me = Flat(eye!.Position);
+        if (runner.Now - stuckCheckTime > 2f)
+        {
+            if (Vector3.Distance(me, stuckCheckAt) < 0.3f && Vector3.Distance(me, towards) > 0.6f)
+            {
+                unstickUntil = runner.Now + 0.7f;
+                nextPlan = 0f;
+            }
+            stuckCheckAt = me;
+            stuckCheckTime = runner.Now;
+        }
+        if (runner.Now < unstickUntil)
+        {
+            runner.Hold(Key.A, true);
+            runner.Hold(Key.Space, true);
+            return;
+        }
+        var go = aimError < 40f;
+        runner.Hold(Key.W, go);
+        runner.Hold(Key.LeftShift, go && runner.IsShown("TutorialPanel3"));
+    }
+
+    /// Turns the view towards a point with the mouse; returns how far off it still is, in degrees.
+    private float Aim(Vector3 point)
+    {
+        var forward = eye!.Forward;
+        var d = point - eye.Position;
+        var yawNow = MathF.Atan2(-forward.X, -forward.Z);
+        var yawWanted = MathF.Atan2(-d.X, -d.Z);
+        var yawError = Wrap(yawWanted - yawNow) * 180f / MathF.PI;
+        var pitchNow = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        var pitchWanted = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
+        var pitchError = pitchWanted - pitchNow;
+        var pixels = new Vector2(-yawError, -pitchError) * (0.5f / DegreesPerPixel);
+        runner.MoveMouse(Vector2.Clamp(pixels, new Vector2(-500f), new Vector2(500f)));
+        return MathF.Sqrt((yawError * yawError) + (pitchError * pitchError));
+    }
+
+    private static float Wrap(float radians)
+    {
+        while (radians > MathF.PI)
+            radians -= MathF.Tau;
+        while (radians < -MathF.PI)
+            radians += MathF.Tau;
+        return radians;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitZ;
+}

@@ -1,0 +1,128 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Story;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// The intro that a first story start shows, the tutorial that reveals the HUD one piece at a time
+/// with a typed line for each step, and the key legend those steps reveal.
+public static class StoryGuide
+{
+    public const float IntroCharacterTime = 0.045f;
+    public const float IntroLinePause = 1.8f;
+    public const float TutorialCharacterTime = 0.03f;
+
+    /// A tutorial panel stays until its step is passed; the tutorial hides it.
+    private const float PanelStays = 600f;
+
+    public static readonly string[] IntroLines =
+    [
+        "The car died a mile past the last light on the road.",
+        "The farmhouse door stood open. Nobody answered.",
+        "Something has been walking beside you in the trees since dusk.",
+        "Fix the car. Get out before it decides you are staying.",
+    ];
+
+    /// One tutorial step: the HUD piece it reveals, its line, the named button that passes it ("" for
+    /// none) and whether it passes by itself after a moment.
+    private readonly record struct Step(GameObject Control, string Line, string Button, bool Info);
+
+    public const string LookButton = "Look";
+    public const string RunButton = "Run";
+    public const string UseButton = "Use";
+    public const string HintButton = "Hint";
+
+    public static GameObject Intro(World world, StoryHudParts hud)
+    {
+        var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 235));
+        intro.Rect().Stretch();
+        intro.AddComponent<Modal>();
+        UiKit.Panel(intro, "BarTop", Color.Black).Rect().StretchTop(0f, 120f);
+        var bottomBar = UiKit.Panel(intro, "BarBottom", Color.Black);
+        bottomBar.Rect().Place(UiAnchor.Bottom, 0f, 0f, 4000f, 120f);
+        UiKit.Label(intro, "IntroTitle", "THE FARMSTEAD", 120f, TextStyle.Title, color: UiKit.BloodBright)
+            .gameObject.Rect().Place(UiAnchor.Center, 0f, -190f, 1600f, 160f);
+        var line = UiKit.Label(intro, "IntroText", "", 46f, TextStyle.Body, TextAnchor.UpperCenter, UiKit.Bone);
+        line.Wrap = true;
+        line.gameObject.Rect().Place(UiAnchor.Center, 0f, 30f, 1400f, 200f);
+        line.gameObject.AddComponent<TyperWriter>(t =>
+        {
+            t.story = [.. IntroLines];
+            t.textTimer = IntroCharacterTime;
+            t.delay = IntroLinePause;
+        });
+        var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, Key.Enter, PadButton.South, fontSize: 34f);
+        skip.onClick.Add(() => intro.SetActive(false));
+        skip.gameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 240f, 84f);
+        intro.GetComponent<Modal>()!.CancelButton = skip;
+        intro.SetActive(false);
+        return intro;
+    }
+
+    /// The tutorial, started once the intro is gone. Returns the tutorial's object.
+    public static GameObject Tutorial(World world, GameObject root, StoryHudParts hud, GameObject intro)
+    {
+        var legend = world.Create("KeyLegend", hud.Hud);
+        legend.Rect().Place(UiAnchor.BottomLeft, 32f, -140f, 520f, 200f);
+        Step[] steps =
+        [
+            new(hud.Crosshair, "Night has fallen. Keep out of the woods.", "", false),
+            new(LegendLine(legend, "LegendMove", 0, "W A S D / Left stick", "move"), "Walk with W A S D or the left stick.", "", false),
+            new(LegendLine(legend, "LegendLook", 1, "Mouse / Right stick", "look"), "Look around with the mouse or the right stick.", LookButton, true),
+            new(hud.StaminaGroup, "Hold Shift or click L3 to run. Running tires you: watch the stamina.", RunButton, false),
+            new(LegendLine(legend, "LegendUse", 2, "F / X", "use what you look at"), "Look at what you need and press F or X to use it.", UseButton, false),
+            new(hud.HintGroup, "Lost? HELP (J) shows the way. HINT (H) shows it after a short ad.", HintButton, true),
+        ];
+        var holder = world.Create("Tutorial", root).Inactive();
+        var controls = new List<GameObject?>(steps.Length);
+        var panels = new List<GameObject?>(steps.Length);
+        var keys = new List<string>(steps.Length);
+        var info = new List<bool>(steps.Length);
+        for (var i = 0; i < steps.Length; i++)
+        {
+            controls.Add(steps[i].Control);
+            panels.Add(Panel(hud, "TutorialPanel" + i, steps[i].Line));
+            keys.Add(steps[i].Button);
+            info.Add(steps[i].Info);
+        }
+        holder.AddComponent<TutorialKeys>();
+        holder.AddComponent<Tutorial>(t =>
+        {
+            t.controls = controls;
+            t.tutorials = panels;
+            t.key = keys;
+            t.isInfo = info;
+        });
+        root.AddComponent<StartAfter>(s => { s.waitFor = intro; s.starts = holder; });
+        return holder;
+    }
+
+    private static GameObject LegendLine(GameObject legend, string name, int row, string keys, string action)
+    {
+        var line = legend.World.Create(name, legend);
+        line.Rect().Place(UiAnchor.TopLeft, 0f, row * 44f, 520f, 40f);
+        UiKit.Label(line, "Keys", keys, 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Bone).gameObject.Rect().Place(UiAnchor.Left, 0f, 0f, 280f, 40f);
+        UiKit.Label(line, "Action", action, 24f, TextStyle.Body, TextAnchor.MiddleLeft, UiKit.Ash).gameObject.Rect().Place(UiAnchor.Left, 290f, 0f, 230f, 40f);
+        return line;
+    }
+
+    private static GameObject Panel(StoryHudParts hud, string name, string line)
+    {
+        var panel = UiKit.Panel(hud.Hud, name, new Color(12, 10, 11, 215), cornerRadius: 14f, border: 2f);
+        panel.Rect().Place(UiAnchor.Top, 0f, 230f, 1000f, 110f);
+        UiKit.Panel(panel, "Accent", UiKit.Blood).Rect().Place(UiAnchor.Left, 0f, 0f, 8f, 110f);
+        var text = UiKit.Label(panel, "TutorialText", "", 36f, TextStyle.Body, TextAnchor.MiddleCenter, UiKit.Bone);
+        text.Wrap = true;
+        text.gameObject.Rect().Stretch(30f, 8f, 30f, 8f);
+        text.gameObject.AddComponent<TyperWriter>(t =>
+        {
+            t.story = [line];
+            t.textTimer = TutorialCharacterTime;
+            t.delay = PanelStays;
+        });
+        panel.SetActive(false);
+        return panel;
+    }
+}
