@@ -1,20 +1,51 @@
+using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Game.Story;
 using Hollowmaw.Kits.Rigs;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
-/// When the level manager brings Hollowmaw in, it roars from the treeline and comes straight for
-/// the survivor.
+/// When the level manager brings Hollowmaw in, it steps out of the dark on the lair's side of the
+/// survivor, close enough to notice him, roars and comes straight for him.
 public sealed class MonsterArrival : Component
 {
+    /// How far from the survivor it appears: inside its hunting range, beyond the flashlight.
+    public const float EmergeDistance = 21f;
+
     public const float RoarAfter = 0.8f;
     public const float AttackAfter = 2.4f;
 
     public AIController? controller;
 
-    protected override void OnEnable() => StartRoutine(Arrive());
+    public Transform? prey;
+
+    /// Half the side of the square it may appear in.
+    public float bounds = Farmstead.FenceHalf - 2f;
+
+    protected override void OnEnable()
+    {
+        Emerge();
+        StartRoutine(Arrive());
+    }
+
+    private void Emerge()
+    {
+        if (prey is null)
+            return;
+        var from = prey.Position;
+        var away = transform.Position - from;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+        var spot = from + (away * EmergeDistance);
+        spot = new Vector3(Math.Clamp(spot.X, -bounds, bounds), 0f, Math.Clamp(spot.Z, -bounds, bounds));
+        var grid = NavigationSystem.Of(World).Grid;
+        if (grid is not null && grid.TryFindNearestWalkable(spot, 6f, out var walkable))
+            spot = grid.OnGround(walkable);
+        transform.Position = spot;
+        transform.LookAt(new Vector3(from.X, spot.Y, from.Z));
+    }
 
     private IEnumerator<Wait> Arrive()
     {

@@ -36,7 +36,7 @@ public static class StoryGuide
 
     public static GameObject Intro(World world, StoryHudParts hud)
     {
-        var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 235));
+        var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 255));
         intro.Rect().Stretch();
         intro.AddComponent<Modal>();
         UiKit.Panel(intro, "BarTop", Color.Black).Rect().StretchTop(0f, 120f);
@@ -55,7 +55,7 @@ public static class StoryGuide
         });
         var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, Key.Enter, PadButton.South, fontSize: 34f);
         skip.onClick.Add(() => intro.SetActive(false));
-        skip.gameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 240f, 84f);
+        skip.gameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 330f, 84f);
         intro.GetComponent<Modal>()!.CancelButton = skip;
         intro.SetActive(false);
         return intro;

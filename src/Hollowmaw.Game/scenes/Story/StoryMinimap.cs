@@ -36,7 +36,8 @@ public static class StoryMinimap
             c.OrthographicSize = Reach;
             c.NearClip = 0.1f;
             c.FarClip = Height + 10f;
-            c.ViewportRect = new ViewportRect(Left / Canvas.ReferenceWidth, Top / Canvas.ReferenceHeight, Side / Canvas.ReferenceWidth, Side / Canvas.ReferenceHeight);
+            // Viewports count up from the bottom of the screen, the HUD down from its top.
+            c.ViewportRect = new ViewportRect(Left / Canvas.ReferenceWidth, 1f - ((Top + Side) / Canvas.ReferenceHeight), Side / Canvas.ReferenceWidth, Side / Canvas.ReferenceHeight);
         });
         var view = player.Camera.GetComponent<Camera>()!;
         view.CullingMask &= ~(1 << IconLayer);

@@ -24,6 +24,9 @@ public static class StoryMonster
 
     public const float ProjectileSpeed = 15f;
 
+    /// Seconds from a landed blow until it hunts at full range again.
+    public const float ReturnAfterBlow = 14f;
+
     public static GameObject Build(World world, GameObject root, Transform player)
     {
         var monster = world.Create("Hollowmaw", root).At(Lair).Turned(225f).Inactive();
@@ -65,6 +68,8 @@ public static class StoryMonster
         });
         agent.onDeath.Add(controller.OnDeath);
         events.onDamageToPlayer.Add(() => controller.OnDamageToPlayer(WithdrawDelay));
+        // Withdrawn, it barely notices anyone; a while later it comes back for more.
+        events.onDamageToPlayer.Add(() => controller.Invoke(nameof(AIController.ResetBehaviour), ReturnAfterBlow));
         events.onLost.Add(controller.ChangeBehaviour);
         monster.AddComponent<SetTarget>(s => s.combat = events);
 
@@ -77,7 +82,7 @@ public static class StoryMonster
             r.speed = ProjectileSpeed;
         });
         monster.AddComponent<MonsterThrowCue>(t => { t.agent = agent; t.thrower = thrower; });
-        monster.AddComponent<MonsterArrival>(a => a.controller = controller);
+        monster.AddComponent<MonsterArrival>(a => { a.controller = controller; a.prey = player; });
         monster.AddComponent<AudioSource>(a =>
         {
             a.Clip = ClipLibrary.Get(ClipNames.MonsterBreath);

@@ -44,7 +44,7 @@ public static class StoryWorld
             o.msgText = hud.MsgText;
             o.completePanel = hud.CompletePanel;
         });
-        world.Create("Manager", root).AddComponent<Manager>(m =>
+        var manager = world.Create("Manager", root).AddComponent<Manager>(m =>
         {
             m.enemies = [monster];
             m.intro = intro;
@@ -69,6 +69,7 @@ public static class StoryWorld
             m.ObjIndex = StoryChain.EnemiesFrom;
             m.lastObj = StoryChain.Escape;
         });
+        root.AddComponent<HuntOnContinue>(h => { h.manager = manager; h.from = StoryChain.EnemiesFrom; h.after = StoryChain.EnemyDelayAfterPick; });
     }
 
     /// Shown when the gun is taken: how to fire it, and the fire button revealed.

@@ -1,0 +1,29 @@
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Story;
+
+namespace Hollowmaw.Game.Scenes.Story;
+
+/// A story continued past the pick that first brought Hollowmaw in does not wait for the next pick:
+/// it comes out of the woods a while after the start.
+public sealed class HuntOnContinue : Component
+{
+    public Manager? manager;
+
+    /// Completed count beyond which the hunt is already on.
+    public int from;
+
+    public float after = 20f;
+
+    protected override void Start()
+    {
+        if (Constants.CompletedCount > from)
+            StartRoutine(BringIn());
+    }
+
+    private IEnumerator<Wait> BringIn()
+    {
+        yield return Wait.Seconds(after);
+        manager?.EnableEnemy();
+    }
+}
