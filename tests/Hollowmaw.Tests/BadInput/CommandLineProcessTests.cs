@@ -49,3 +49,21 @@ public sealed class CommandLineProcessTests
         Assert.Equal("Usage: Hollowmaw [options]", lines[1].TrimEnd());
     }
 }
+
+/// The frame profile run as a script runs it: one row per case of the chosen scene.
+public sealed class ProfileProcessTests
+{
+    [Fact]
+    public void A_profile_of_the_gameplay_scene_prints_a_row_per_mode_and_exits_with_0()
+    {
+        var (exitCode, output, _) = GameProcess.Run("--headless", "--profile", "0.5", "--scene", "gameplay", "--data-dir", GameProcess.NewDataFolder());
+
+        Assert.Equal(0, exitCode);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("scene ", lines[2], StringComparison.Ordinal);
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith("story (", lines[3], StringComparison.Ordinal);
+        Assert.StartsWith("monster (", lines[4], StringComparison.Ordinal);
+        Assert.Contains(" 30 ", lines[3], StringComparison.Ordinal); // half a second is 30 frames
+    }
+}

@@ -9,7 +9,9 @@ public sealed class FrameRecorder
     private readonly double[] frameMs;
     private readonly double[] physicsMs;
     private readonly double[] logicMs;
+    private readonly double[] botMs;
     private readonly long[] bytes;
+    private readonly long[] botBytes;
     private readonly int[] objects;
 
     public FrameRecorder(int capacity)
@@ -18,7 +20,9 @@ public sealed class FrameRecorder
         frameMs = new double[capacity];
         physicsMs = new double[capacity];
         logicMs = new double[capacity];
+        botMs = new double[capacity];
         bytes = new long[capacity];
+        botBytes = new long[capacity];
         objects = new int[capacity];
     }
 
@@ -26,32 +30,39 @@ public sealed class FrameRecorder
 
     public bool IsFull => Count == frameMs.Length;
 
-    public void Record(long frameTicks, long physicsTicks, long allocatedBytes, int objectsAlive)
+    /// One frame: its whole time, the bot's and the physics steps' parts of it, and the bytes the
+    /// game and the bot allocated. The game's logic is what remains of the frame.
+    public void Record(long frameTicks, long botTicks, long physicsTicks, long gameBytes, long botAllocated, int objectsAlive)
     {
         if (IsFull)
             throw new InvalidOperationException("the recorder is full");
         var frame = TicksToMs(frameTicks);
-        var physics = Math.Min(TicksToMs(physicsTicks), frame);
+        var bot = Math.Min(TicksToMs(botTicks), frame);
+        var physics = Math.Min(TicksToMs(physicsTicks), frame - bot);
         frameMs[Count] = frame;
+        botMs[Count] = bot;
         physicsMs[Count] = physics;
-        logicMs[Count] = frame - physics;
-        bytes[Count] = allocatedBytes;
+        logicMs[Count] = frame - bot - physics;
+        bytes[Count] = gameBytes;
+        botBytes[Count] = botAllocated;
         objects[Count] = objectsAlive;
         Count++;
     }
 
-    public FrameSummary Summarise(string scene, int collections, int exceptions)
+    public FrameSummary Summarise(string scene, int collections, int errors)
     {
         if (Count == 0)
             throw new InvalidOperationException("no frames were recorded");
         long totalBytes = 0;
         long maxBytes = 0;
+        long totalBotBytes = 0;
         var framesAllocating = 0;
         var minObjects = int.MaxValue;
         var maxObjects = 0;
         for (var i = 0; i < Count; i++)
         {
             totalBytes += bytes[i];
+            totalBotBytes += botBytes[i];
             maxBytes = Math.Max(maxBytes, bytes[i]);
             if (bytes[i] > 0)
                 framesAllocating++;
@@ -64,13 +75,15 @@ public sealed class FrameRecorder
             Spread.Of(frameMs, Count),
             Spread.Of(logicMs, Count),
             Spread.Of(physicsMs, Count),
+            Spread.Of(botMs, Count),
             (double)totalBytes / Count,
             maxBytes,
             framesAllocating,
             minObjects,
             maxObjects,
+            (double)totalBotBytes / Count,
             collections,
-            exceptions);
+            errors);
     }
 
     private static double TicksToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -94,17 +107,19 @@ public readonly record struct Spread(double Median, double P99)
     }
 }
 
-/// What one scene's profile found.
+/// What one scene's profile found. The bytes are the game's; a bot's own are counted apart.
 public sealed record FrameSummary(
     string Scene,
     int Frames,
     Spread Frame,
     Spread Logic,
     Spread Physics,
+    Spread Bot,
     double MeanBytesPerFrame,
     long MaxBytesPerFrame,
     int FramesAllocating,
     int MinObjects,
     int MaxObjects,
+    double MeanBotBytesPerFrame,
     int Collections,
-    int Exceptions);
+    int Errors);

@@ -4,8 +4,8 @@ using Hollowmaw.Game.Scenes.Sandbox;
 namespace Hollowmaw.Hosting.Profiling;
 
 /// One scene as the profile runs it: which scene, the stored settings it starts from (a fresh data
-/// folder holding only these).
-public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyValuePair<string, int>> StoredInts)
+/// folder holding only these), and the bot that plays it when the scene needs a player.
+public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyValuePair<string, int>> StoredInts, string? Bot = null)
 {
     /// A first start: no settings, so the start-up scene waits at the age question.
     public static readonly ProfileCase Startup = new("startup", SceneSwitch.StartupScene, []);
@@ -19,11 +19,11 @@ public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyV
 
     public static readonly ProfileCase MonsterSandbox = new(CharacterSandboxScene.MonsterName, CharacterSandboxScene.MonsterBuildIndex, Answered());
 
-    /// The story mode of the gameplay scene, its player standing where the scene puts him.
-    public static readonly ProfileCase Story = new("story", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 0)));
+    /// The story mode of the gameplay scene, played by its bot.
+    public static readonly ProfileCase Story = new("story", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 0)), "story");
 
-    /// The monster mode of the gameplay scene, its player standing where the scene puts him.
-    public static readonly ProfileCase Monster = new("monster", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 1)));
+    /// The monster mode of the gameplay scene, played by its bot.
+    public static readonly ProfileCase Monster = new("monster", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 1)), "monster");
 
     /// Every scene the profile covers, in the order a player meets them, then the sandboxes.
     public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, Sandbox, Characters, MonsterSandbox];

@@ -2,11 +2,13 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game;
+using Hollowmaw.Game.Bots;
 
 namespace Hollowmaw.Hosting.Profiling;
 
 /// A headless session of one profile case on a data folder of its own, with the physics clock
-/// attached; the folder goes when the session does.
+/// attached and the case's bot playing when this build has it (else the player stands idle, and
+/// the label says so); the folder goes when the session does.
 public sealed class ProfileSession : IDisposable
 {
     private readonly string folder;
@@ -16,7 +18,9 @@ public sealed class ProfileSession : IDisposable
     {
         Case = profileCase;
         folder = Directory.CreateTempSubdirectory("hollowmaw-profile-").FullName;
-        Session = new GameSession(new SessionSetup(folder, new RecordingPlatform(), seed));
+        var bot = profileCase.Bot is string name && BotRegistry.Has(name) ? name : null;
+        Label = profileCase.Bot is null ? profileCase.Name : $"{profileCase.Name} ({(bot is null ? "idle" : "bot")})";
+        Session = new GameSession(new SessionSetup(folder, new RecordingPlatform(), seed, Autoplay: bot));
         foreach (var (key, value) in profileCase.StoredInts)
             StoredSettings.SetInt(key, value);
         (PhysicsClock, marker) = PhysicsPhaseClock.AttachTo(Session.World);
@@ -24,6 +28,9 @@ public sealed class ProfileSession : IDisposable
     }
 
     public ProfileCase Case { get; }
+
+    /// The case's name, and for a scene that needs a player whether its bot plays or nobody does.
+    public string Label { get; }
 
     public GameSession Session { get; }
 
