@@ -53,11 +53,13 @@ public static class FarmsteadKit
     public static GameObject BeaconAt(World world, GameObject parent, string name, Vector3 foot)
     {
         var beacon = world.Create(name, parent).At(foot).Inactive();
-        world.Create("Shaft", beacon).At(0f, 7f, 0f).Scaled(0.55f, 14f, 0.55f)
+        world.Create("Shaft", beacon).At(0f, 10f, 0f).Scaled(0.3f, 20f, 0.3f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(Beacon, 8f); r.CastShadows = false; });
+        world.Create("Halo", beacon).At(0f, 10f, 0f).Scaled(1.1f, 20f, 1.1f)
             .Add<MeshRenderer>(r =>
             {
                 r.Shape = PrimitiveShape.Cylinder;
-                r.Material = new Material(new Color(255, 200, 110, 150)) { Emission = Beacon, EmissionStrength = 4f, Unlit = true };
+                r.Material = new Material(new Color(255, 200, 110, 70)) { Emission = Beacon, EmissionStrength = 3f, Unlit = true };
                 r.CastShadows = false;
             });
         world.Create("Core", beacon).At(0f, 1.6f, 0f).Scaled(0.32f, 0.32f, 0.32f)

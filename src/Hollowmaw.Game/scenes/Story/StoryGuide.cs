@@ -111,7 +111,7 @@ public static class StoryGuide
     private static GameObject Panel(StoryHudParts hud, string name, string line)
     {
         var panel = UiKit.Panel(hud.Hud, name, new Color(12, 10, 11, 215), cornerRadius: 14f, border: 2f);
-        panel.Rect().Place(UiAnchor.Top, 0f, 230f, 1000f, 110f);
+        panel.Rect().Place(UiAnchor.Bottom, 0f, -290f, 1000f, 110f);
         UiKit.Panel(panel, "Accent", UiKit.Blood).Rect().Place(UiAnchor.Left, 0f, 0f, 8f, 110f);
         var text = UiKit.Label(panel, "TutorialText", "", 36f, TextStyle.Body, TextAnchor.MiddleCenter, UiKit.Bone);
         text.Wrap = true;
