@@ -5,12 +5,24 @@ namespace Hollowmaw.Bench;
 public static class Program
 {
     /// `render-fps` compares our renderer with a bare Raylib loop in a real window (run it under
-    /// xvfb-run on a machine without a display); anything else goes to BenchmarkDotNet.
+    /// xvfb-run on a machine without a display); `startup [ROUNDS]` times the game's start against a
+    /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
+    /// under xvfb-run); anything else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
         if (args is ["render-fps"])
         {
             Render.RenderFrameRate.Run();
+            return;
+        }
+        if (args is ["startup", .. var rounds])
+        {
+            Environment.ExitCode = Startup.StartupTiming.Run(rounds);
+            return;
+        }
+        if (args is ["startup-child", var what, var folder])
+        {
+            Environment.ExitCode = Startup.StartupChild.Run(what, folder);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
