@@ -5,7 +5,8 @@ namespace Hollowmaw.Bench;
 public static class Program
 {
     /// `render-fps` compares our renderer with a bare Raylib loop in a real window (run it under
-    /// xvfb-run on a machine without a display); `startup [ROUNDS]` times the game's start against a
+    /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
+    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup [ROUNDS]` times the game's start against a
     /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
     /// under xvfb-run); anything else goes to BenchmarkDotNet.
     public static void Main(string[] args)
@@ -13,6 +14,11 @@ public static class Program
         if (args is ["render-fps"])
         {
             Render.RenderFrameRate.Run();
+            return;
+        }
+        if (args is ["render-limit"])
+        {
+            Profile.RenderLimit.Run();
             return;
         }
         if (args is ["startup", .. var rounds])
