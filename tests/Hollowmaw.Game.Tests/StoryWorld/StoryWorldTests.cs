@@ -184,4 +184,20 @@ public sealed class StoryWorldTests
         Assert.StartsWith("Night 1 of 3", game.Named("DayText").GetComponent<Engine.Ui.Text>()!.text);
         Assert.Equal(1, Constants.Day);
     }
+
+    [Fact]
+    public void Hollowmaw_stalks_a_survivor_who_stands_still_until_the_failed_panel()
+    {
+        using var game = new StoryGame(completed: StoryChain.ShopPower);
+        var frames = 0;
+        while (!game.Harness.IsShown("FailedPanel") && frames < 120 * 60)
+        {
+            game.Harness.Frames(30);
+            frames += 30;
+        }
+        Assert.True(game.Harness.IsShown("FailedPanel"));
+        Assert.True(game.Vitals.IsDead);
+        // It withdrew after each blow and came back: no single attack kills.
+        Assert.InRange(frames / 60f, StoryChain.EnemyDelayAfterPick + (3 * StoryMonster.ReturnAfterBlow), 120f);
+    }
 }

@@ -3,12 +3,14 @@ using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.Shooter;
 using Hollowmaw.Kits.Rigs;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
-/// When the level manager brings Hollowmaw in, it steps out of the dark on the lair's side of the
-/// survivor, close enough to notice him, roars and comes straight for him.
+/// When the level manager brings Hollowmaw in, and again a while after each blow it lands, it steps
+/// out of the dark on the far side of the survivor, close enough to notice him, roars and comes
+/// straight for him.
 public sealed class MonsterArrival : Component
 {
     /// How far from the survivor it appears: inside its hunting range, beyond the flashlight.
@@ -24,8 +26,17 @@ public sealed class MonsterArrival : Component
     /// Half the side of the square it may appear in.
     public float bounds = Farmstead.FenceHalf - 2f;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ComeBack();
+
+    /// Out of the dark again near the survivor, unless a shock holds it where it stands or he is
+    /// already dead.
+    public void ComeBack()
     {
+        if (controller.IsAlive() && controller.agent is { Enabled: false })
+            return;
+        if (prey is not null && prey.GameObject.GetComponent<PlayerVitals>() is { IsDead: true })
+            return;
+        StopAllRoutines();
         Emerge();
         StartRoutine(Arrive());
     }

@@ -68,7 +68,7 @@ public static class StoryMonster
         });
         agent.onDeath.Add(controller.OnDeath);
         events.onDamageToPlayer.Add(() => controller.OnDamageToPlayer(WithdrawDelay));
-        // Withdrawn, it barely notices anyone; a while later it comes back for more.
+        // Withdrawn, it barely notices anyone; a while later it is back at full range, stalking.
         events.onDamageToPlayer.Add(() => controller.Invoke(nameof(AIController.ResetBehaviour), ReturnAfterBlow));
         events.onLost.Add(controller.ChangeBehaviour);
         monster.AddComponent<SetTarget>(s => s.combat = events);
@@ -82,7 +82,8 @@ public static class StoryMonster
             r.speed = ProjectileSpeed;
         });
         monster.AddComponent<MonsterThrowCue>(t => { t.agent = agent; t.thrower = thrower; });
-        monster.AddComponent<MonsterArrival>(a => { a.controller = controller; a.prey = player; });
+        var arrival = monster.AddComponent<MonsterArrival>(a => { a.controller = controller; a.prey = player; });
+        events.onDamageToPlayer.Add(() => arrival.Invoke(nameof(MonsterArrival.ComeBack), ReturnAfterBlow + 0.2f));
         monster.AddComponent<AudioSource>(a =>
         {
             a.Clip = ClipLibrary.Get(ClipNames.MonsterBreath);
