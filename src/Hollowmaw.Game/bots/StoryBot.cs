@@ -2,7 +2,9 @@ using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Navigation;
+using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Bots;
 
@@ -105,13 +107,23 @@ public sealed class StoryBot : IBot
         if (monster is null || !runner.IsShown("FireBtn"))
             return false;
         var chest = monster.Transform.Position + new Vector3(0f, 1.7f, 0f);
-        if (Vector3.Distance(chest, eye!.Position) > FightRange || Stunned(monster))
+        if (Vector3.Distance(chest, eye!.Position) > FightRange || Stunned(monster) || !InSight(monster, chest))
             return false;
         var error = Aim(chest);
         runner.HoldMouse(MouseButton.Left, error < 5f);
         // Backing off while shooting keeps its claws away.
         runner.Hold(Key.S, Vector3.Distance(chest, eye.Position) < 4f);
         return true;
+    }
+
+    /// Whether the monster can be seen from the eye, not hidden behind a wall.
+    private bool InSight(GameObject monster, Vector3 point)
+    {
+        var towards = point - eye!.Position;
+        var distance = towards.Length();
+        if (!Physics.Raycast(eye.Position, towards / distance, out var hit, distance + 1f, ShooterLayers.AllButPlayer))
+            return false;
+        return hit.collider.transform.IsChildOf(monster.Transform);
     }
 
     private static bool Stunned(GameObject monster)
