@@ -8,7 +8,8 @@ public static class Program
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup [ROUNDS]` times the game's start against a
     /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
-    /// under xvfb-run); anything else goes to BenchmarkDotNet.
+    /// under xvfb-run); `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
+    /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
         if (args is ["render-fps"])
@@ -19,6 +20,11 @@ public static class Program
         if (args is ["render-limit"])
         {
             Profile.RenderLimit.Run();
+            return;
+        }
+        if (args is ["soak", .. var soak])
+        {
+            Environment.ExitCode = Profile.Soak.Run(soak);
             return;
         }
         if (args is ["startup", .. var rounds])
