@@ -133,13 +133,14 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (rigidbody.Body is not { } body)
             return;
-        scratchColliders.Clear();
-        scratchColliders.AddRange(body.Colliders);
-        foreach (var collider in scratchColliders)
+        // A copy of its own: re-adding a collider below may build another body, which reuses the
+        // shared scratch list.
+        var colliders = body.Colliders.ToArray();
+        foreach (var collider in colliders)
             Remove(collider);
         DestroyBody(body);
         rigidbody.Body = null;
-        foreach (var collider in scratchColliders)
+        foreach (var collider in colliders)
         {
             if (collider.IsAlive() && collider.Enabled && collider.gameObject.ActiveInHierarchy && !collider.gameObject.DestroyRequested)
                 Add(collider);
@@ -181,8 +182,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         for (var t = collider.transform; t is not null; t = t.Parent)
         {
+            // Live, not merely on an active object: a body in the middle of switching off (its
+            // OnDisable hands its colliders on) must not be handed them straight back.
             var found = t.GameObject.GetComponent<Rigidbody>();
-            if (found is not null && found.gameObject.ActiveInHierarchy && !found.gameObject.DestroyRequested)
+            if (found is not null && found.Live && !found.gameObject.DestroyRequested)
                 return found;
         }
         return null;
