@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 
 /// The escape: the survivor is in the car, the HUD and Hollowmaw go, a camera by the drive watches
 /// the repaired car pull away into the dark, and the last objective is done, which shows the
-/// complete panel and clears the story's progress.
+/// complete panel over that view and clears the story's progress.
 public sealed class EscapeDrive : Component
 {
     public const float EngineStart = 1.2f;
@@ -16,10 +16,8 @@ public sealed class EscapeDrive : Component
     /// Objective the drive completes.
     public int objectiveIndex;
 
-    public GameObject? player;
-    public GameObject? playerCamera;
-    public GameObject? hud;
-    public List<GameObject?> enemies = [];
+    /// What the drive puts away: the survivor and his view, the HUD, the minimap, Hollowmaw.
+    public List<GameObject?> hides = [];
 
     /// The cutscene's camera, a child of this object.
     public GameObject? shot;
@@ -36,11 +34,8 @@ public sealed class EscapeDrive : Component
 
     private IEnumerator<Wait> Drive()
     {
-        SetShown(hud, false);
-        SetShown(player, false);
-        SetShown(playerCamera, false);
-        foreach (var enemy in enemies)
-            SetShown(enemy, false);
+        foreach (var obj in hides)
+            SetShown(obj, false);
         SetShown(shot, true);
         SetShown(headlights, true);
         GetComponent<AudioSource>()?.Play();
@@ -58,7 +53,6 @@ public sealed class EscapeDrive : Component
         }
         if (Constants.CompletedCount == objectiveIndex)
             ObjectiveManager.Instance?.CompleteObjective(objectiveIndex);
-        SetShown(hud, true);
     }
 
     private static void SetShown(GameObject? obj, bool shown)

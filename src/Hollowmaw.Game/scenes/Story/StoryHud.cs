@@ -193,7 +193,7 @@ public static class StoryHud
     {
         var dimmer = UiKit.Popup(canvas, "CompletePanel", 1000f, 640f, out var panel);
         UiKit.Label(panel, "CompleteTitle", "YOU ESCAPED", 100f, TextStyle.Title, color: new Color(240, 200, 120)).gameObject.Rect().StretchTop(40f, 130f, 40f, 40f);
-        var story = UiKit.Label(panel, "CompleteText", "The farm burns out of sight in the mirror. Whatever lives in those woods stays there, for now.", 36f, color: UiKit.Bone);
+        var story = UiKit.Label(panel, "CompleteText", "The farm's last light shrinks in the mirror and goes out. Whatever lives in those woods stays there, for now.", 36f, color: UiKit.Bone);
         story.Wrap = true;
         story.gameObject.Rect().StretchTop(180f, 140f, 80f, 80f);
         UiKit.Button(panel, "CompleteHomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Enter, PadButton.South, primary: true)

@@ -15,6 +15,8 @@ public static class StoryMinimap
     /// The layer of the icons; the survivor's own view leaves it out.
     public const int IconLayer = 26;
 
+    public const string CameraName = "MinimapCamera";
+
     public const float Height = 60f;
     /// Icons float just under the camera, where the minimap's clamp measures from.
     public const float IconHeight = Height - Minimap.CentreDrop;
@@ -27,9 +29,10 @@ public static class StoryMinimap
     private const float Top = 148f;
     private const float Side = 320f;
 
-    public static void Build(World world, GameObject root, StoryHudParts hud, PlayerParts player, GameObject monster, List<GameObject?> markers)
+    /// Builds the map and returns its camera.
+    public static GameObject Build(World world, GameObject root, StoryHudParts hud, PlayerParts player, GameObject monster, List<GameObject?> markers)
     {
-        var cam = world.Create("MinimapCamera", root).At(Farmstead.PlayerStart.X, Height, Farmstead.PlayerStart.Z).Turned(0f, -90f);
+        var cam = world.Create(CameraName, root).At(Farmstead.PlayerStart.X, Height, Farmstead.PlayerStart.Z).Turned(0f, -90f);
         cam.AddComponent<Camera>(c =>
         {
             c.Orthographic = true;
@@ -56,6 +59,7 @@ public static class StoryMinimap
         frame.GetComponent<Image>()!.RaycastTarget = false;
         frame.GetComponent<Image>()!.BorderColor = new Color(120, 100, 96);
         UiKit.Label(frame, "MinimapLabel", "MAP", 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash).gameObject.Rect().Place(UiAnchor.BottomLeft, 10f, 30f, 100f, 26f);
+        return cam;
     }
 
     private static GameObject Icon(World world, GameObject over, string name, Color color, float size, Transform minimapCam, PrimitiveShape shape)

@@ -29,10 +29,10 @@ public static class StoryWorld
         var hud = StoryHud.Build(world, root);
         hud.FireBtn.GetComponent<Engine.Ui.Button>()!.onClick.Add(player.Vitals.FireWeapon);
         chain.Gun.ui = AmmoHint(world, hud);
-        var escape = EscapeSequence(world, root, car, player, hud, monster);
+        var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
+        var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.gameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
         var intro = StoryGuide.Intro(world, hud);
         StoryGuide.Tutorial(world, root, hud, intro);
-        StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
         StoryOpening.Build(world, root, chain.Markers[StoryChain.Gun]!);
 
         world.Create("ObjectiveManager", root).AddComponent<ObjectiveManager>(o =>
@@ -85,7 +85,7 @@ public static class StoryWorld
     }
 
     /// The drive away: a camera beside the drive and the car rolling off to the north.
-    private static GameObject EscapeSequence(World world, GameObject root, GameObject car, Kits.Shooter.PlayerParts player, StoryHudParts hud, GameObject monster)
+    private static GameObject EscapeSequence(World world, GameObject root, GameObject car, List<GameObject?> hides)
     {
         var mover = car.AddComponent<MoveForward>(m => m.Enabled = false);
         var cutscene = world.Create("EscapeCutscene", root).Inactive();
@@ -100,10 +100,7 @@ public static class StoryWorld
         cutscene.AddComponent<EscapeDrive>(e =>
         {
             e.objectiveIndex = StoryChain.Escape;
-            e.player = player.Player;
-            e.playerCamera = player.Camera.gameObject;
-            e.hud = hud.Hud;
-            e.enemies = [monster];
+            e.hides = hides;
             e.shot = shot;
             e.car = mover;
             e.headlights = headlights;
