@@ -29,18 +29,13 @@ public sealed class SceneMonkeyTests(ITestOutputHelper output)
     /// Frames the monkey may spend in a scene it was sent to before it is taken back.
     private const int AwayFrames = 180;
 
-    /// Leaving the monster mode's outpost throws from PhysicsWorld.Remove(Rigidbody) for each of its
-    /// rigid bodies (the list it walks is refilled by the Add it calls); the menu's monkey gets there
-    /// through the mode button.
-    private const string OutpostUnloadFault = "leaving the monster mode throws from PhysicsWorld.Remove(Rigidbody); see docs/PERFORMANCE.md";
-
     private static readonly AdNetworkSettings FlakyNetwork = new() { FillRate = 0.5, LatencySeconds = 0.01, LatencyJitter = 1 };
 
     [Theory]
     [InlineData("startup", SceneSwitch.StartupScene, 0)]
-    [InlineData("menu", SceneSwitch.MenuScene, 0, Skip = OutpostUnloadFault)]
+    [InlineData("menu", SceneSwitch.MenuScene, 0)]
     [InlineData("story", SceneSwitch.GameplayScene, 0)]
-    [InlineData("monster", SceneSwitch.GameplayScene, 1, Skip = OutpostUnloadFault)]
+    [InlineData("monster", SceneSwitch.GameplayScene, 1)]
     [InlineData(SandboxScene.Name, SandboxScene.BuildIndex, 0)]
     [InlineData(CharacterSandboxScene.Name, CharacterSandboxScene.BuildIndex, 0)]
     [InlineData(CharacterSandboxScene.MonsterName, CharacterSandboxScene.MonsterBuildIndex, 0)]
