@@ -65,8 +65,9 @@ public sealed class BotRunner
     /// Whether the named object is on screen.
     public bool IsShown(string name) => World.FindByName(name) is { } obj && UiSystem.Of(World).IsVisible(obj);
 
-    /// Presses a shown button by its name; false when it is not there to press.
-    public bool Press(string name) => UiSystem.Press(World, name, out _);
+    /// Presses a shown button by its name; false when it is not there to press. Looking first keeps
+    /// the bot from building a refusal for every button that is not on screen.
+    public bool Press(string name) => IsShown(name) && UiSystem.Press(World, name, out _);
 
     public bool SetSlider(string name, float value) => UiSystem.SetSlider(World, name, value);
 
