@@ -34,12 +34,15 @@ public static class StoryGuide
     public const string UseButton = "Use";
     public const string HintButton = "Hint";
 
-    public static GameObject Intro(World world, StoryHudParts hud)
+    /// The intro panel, which keeps the HUD and the minimap out of sight while it is up.
+    public static GameObject Intro(World world, StoryHudParts hud, GameObject minimap)
     {
-        var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 255));
+        var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 150));
         intro.Rect().Stretch();
         intro.AddComponent<Modal>();
+        intro.AddComponent<HudAside>(h => h.aside = [hud.Hud, minimap]);
         UiKit.Panel(intro, "BarTop", Color.Black).Rect().StretchTop(0f, 120f);
+        UiKit.Panel(intro, "Shade", new Color(0, 0, 0, 150), cornerRadius: 24f).Rect().Place(UiAnchor.Center, 0f, -60f, 1700f, 520f);
         var bottomBar = UiKit.Panel(intro, "BarBottom", Color.Black);
         bottomBar.Rect().Place(UiAnchor.Bottom, 0f, 0f, 4000f, 120f);
         UiKit.Label(intro, "IntroTitle", "THE FARMSTEAD", 120f, TextStyle.Title, color: UiKit.BloodBright)

@@ -31,7 +31,7 @@ public static class StoryWorld
         chain.Gun.ui = AmmoHint(world, hud);
         var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
         var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.gameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
-        var intro = StoryGuide.Intro(world, hud);
+        var intro = StoryGuide.Intro(world, hud, minimap);
         StoryGuide.Tutorial(world, root, hud, intro);
         StoryOpening.Build(world, root, chain.Markers[StoryChain.Gun]!);
 
