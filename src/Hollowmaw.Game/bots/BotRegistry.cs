@@ -9,6 +9,7 @@ public static class BotRegistry
     private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.OrdinalIgnoreCase)
     {
         ["story"] = static () => new StoryBot(),
+        ["monster"] = static () => new MonsterBot(),
     };
 
     public static bool Has(string name) => Bots.ContainsKey(name);

@@ -41,11 +41,11 @@ public static class MonsterHud
 
     public const string ClawButton = "ClawBtn";
     public const string StompButton = "StompBtn";
-    public const string ThrowButton = "ThrowBtn";
-    public const string PickButton = "PickBtn";
+    public const string ThrowButton = "MonsterThrowBtn";
+    public const string PickButton = "MonsterPickBtn";
     public const string SpecialButton = "SpecialBtn";
     public const string FindEnemyButton = "FindEnemyBtn";
-    public const string PauseButton = "PauseBtn";
+    public const string PauseButton = "MonsterPauseBtn";
     public const string WatchAdButton = "WatchAdBtn";
     public const string CloseResetButton = "CloseResetBtn";
     public const string ContinueButton = "BaseContinueBtn";

@@ -11,10 +11,11 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// manager shows them and their buttons close them or leave the level.
 public static class MonsterPanels
 {
-    public const string ResumeButton = "ResumeBtn";
-    public const string PauseRestartButton = "PauseRestartBtn";
+    public const string PausePanelName = "MonsterPausePanel";
+    public const string ResumeButton = "MonsterResumeBtn";
+    public const string PauseRestartButton = "MonsterRestartBtn";
     public const string PauseHomeButton = "PauseHomeBtn";
-    public const string PlayAgainButton = "PlayAgainBtn";
+    public const string PlayAgainButton = "MonsterPlayAgainBtn";
     public const string ClearedHomeButton = "ClearedHomeBtn";
     public const string DeathRestartButton = "DeathRestartBtn";
     public const string DeathHomeButton = "DeathHomeBtn";
@@ -23,7 +24,7 @@ public static class MonsterPanels
 
     public static GameObject Pause(GameObject canvas)
     {
-        var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 640f, out var panel);
+        var dimmer = UiKit.Popup(canvas, PausePanelName, 760f, 640f, out var panel);
         Title(panel, "PauseTitle", "PAUSED", UiKit.BloodBright);
         var resume = UiKit.Button(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
         resume.gameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);

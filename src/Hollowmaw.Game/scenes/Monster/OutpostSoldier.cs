@@ -17,6 +17,9 @@ public static class OutpostSoldier
 {
     public const float HitPoints = 100f;
 
+    /// The least a rifle shot takes off the monster; a shot takes up to twice as much.
+    public const float ShotDamage = 2.5f;
+
     /// Weapon hits on the head count this many times over; a head-shot kill close by cracks.
     public const float HeadMultiplier = 3f;
     public const float LegMultiplier = 0.6f;
@@ -28,13 +31,15 @@ public static class OutpostSoldier
         var brain = soldier.GetComponent<NpcBrain>()!;
         brain.sightRange = 30f;
         brain.attackRange = 22f;
-        brain.attackPause = 1.6f;
+        brain.attackPause = 2f;
         brain.wanderRadius = 3f;
         var health = soldier.GetComponent<NpcHealth>()!;
         health.hitPoints = HitPoints;
         health.maxHitPoints = HitPoints;
         health.triggerEntered = AttackColliders.OnSoldierTrigger;
         var gun = soldier.GetComponent<NPCAttack>()!;
+        // Rifles barely scratch the monster's hide; it is the crowd of them that wears it down.
+        gun.damage = ShotDamage;
         health.onDeath.Add(() => enemyBase.RemoveEnemy(health));
         health.onDeath.Add(gun.PlayDeath);
 

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Scenes.Monster;
+
+namespace Hollowmaw.Game.Bots;
+
+/// Plays the monster mode from the first start to every base cleared, with the keyboard, the mouse
+/// and the HUD's buttons. It asks the radar where the soldiers are and walks that way; once
+/// soldiers are in view it throws what lies in reach at them, closes on the nearest and stomps and
+/// claws it, spinning when a crowd gathers; when the health bar runs low it falls back out of
+/// sight to heal. What it reads is what a player sees: the radar's blips, the soldiers on screen,
+/// the bars and the shown buttons.
+public sealed class MonsterBot : IBot
+{
+    private const float StrikeRange = 3.4f;
+    private const float SpinCrowd = 3;
+    private const float SpinRange = 5.5f;
+    private const float RetreatBelow = 0.25f;
+    private const float ReturnAbove = 0.6f;
+    private const float ArriveDistance = 4f;
+    private const float SprintBeyond = 9f;
+    private const float AttackEvery = 1.3f;
+    private const float ThrowRange = 18f;
+    private const float HoldAtMost = 6f;
+
+    private readonly MonsterBotSight sight = new();
+    private BotRunner runner = null!;
+    private Vector3? goal;
+    private bool retreating;
+    private float nextAttack;
+    private float pickedAt;
+    private bool stompNext = true;
+    private Vector3 stuckCheckAt;
+    private float stuckCheckTime;
+    private float unstickUntil;
+    private float unstickSide = 1f;
+
+    public bool Finished { get; private set; }
+
+    public void Play(BotRunner bot)
+    {
+        runner = bot;
+        if (bot.IsShown("AllBasesClearedPanel"))
+        {
+            Finished = true;
+            return;
+        }
+        bot.Release();
+        if (Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
+            return;
+        if (!sight.Look(bot.World))
+            return;
+        var target = sight.NearestSoldier(out var crowd);
+        var health = sight.Health;
+        if (health < RetreatBelow && target is not null)
+            retreating = true;
+        else if (health > ReturnAbove)
+            retreating = false;
+        if (retreating)
+        {
+            // Out of sight the soldiers sleep again, and the monster heals where it stands.
+            if (target is { } chaser)
+                FallBack(chaser);
+            return;
+        }
+        if (Hurl(target))
+            return;
+        if (target is { } soldier)
+        {
+            Engage(soldier, crowd);
+            return;
+        }
+        Seek();
+    }
+
+    /// Panels that stop play: the bot closes each as a player would.
+    private static bool Dismiss(BotRunner bot)
+    {
+        if (bot.IsShown("DeathPanel"))
+            return bot.Press(MonsterPanels.DeathRestartButton) || true;
+        if (bot.IsShown("BaseClearedPanel"))
+            return bot.Press(MonsterHud.ContinueButton) || true;
+        if (bot.IsShown("UltiRestPanel"))
+            return bot.Press(MonsterHud.CloseResetButton) || true;
+        if (bot.IsShown(MonsterPanels.PausePanelName))
+            return bot.Press(MonsterPanels.ResumeButton) || true;
+        return false;
+    }
+
+    /// A crate or barrel in reach with soldiers farther off is picked up and thrown at them; one
+    /// held with nobody in view is thrown away after a while, so the hands are free again.
+    private bool Hurl(Vector3? target)
+    {
+        var distance = target is { } t ? Flat(t - sight.Position).Length() : float.MaxValue;
+        if (runner.IsShown(MonsterHud.ThrowButton))
+        {
+            if (target is { } soldier && distance < ThrowRange)
+            {
+                if (MathF.Abs(TurnTowards(soldier)) < 12f)
+                    runner.Press(MonsterHud.ThrowButton);
+                else
+                    Walk(soldier, sprint: false);
+                return true;
+            }
+            if (runner.Now - pickedAt > HoldAtMost)
+                runner.Press(MonsterHud.ThrowButton);
+            return false;
+        }
+        if (distance > StrikeRange * 1.5f && distance < ThrowRange && runner.Press(MonsterHud.PickButton))
+        {
+            pickedAt = runner.Now;
+            return true;
+        }
+        return false;
+    }
+
+    private void Engage(Vector3 soldier, int crowd)
+    {
+        goal = null;
+        var distance = Flat(soldier - sight.Position).Length();
+        var facing = MathF.Abs(TurnTowards(soldier));
+        if (distance > StrikeRange * 0.6f)
+            Walk(soldier, distance > SprintBeyond);
+        if (distance > StrikeRange || facing > 30f || runner.Now < nextAttack)
+            return;
+        nextAttack = runner.Now + AttackEvery;
+        if (crowd >= SpinCrowd && !runner.IsShown("VideoAdIcon") && runner.Press(MonsterHud.SpecialButton))
+            return;
+        runner.Press(stompNext ? MonsterHud.StompButton : MonsterHud.ClawButton);
+        stompNext = !stompNext;
+    }
+
+    /// Away from the nearest soldier, out of the base's area, where its soldiers go back to sleep.
+    private void FallBack(Vector3 chaser)
+    {
+        var away = sight.Position - chaser;
+        away.Y = 0f;
+        var refuge = sight.Position + (Vector3.Normalize(away) * 12f);
+        TurnTowards(refuge);
+        Walk(refuge, sprint: true);
+    }
+
+    private void Seek()
+    {
+        if (sight.NearestBlip(out var blip))
+            goal = blip;
+        else if (!sight.RadarShown)
+            runner.Press(MonsterHud.FindEnemyButton);
+        if (goal is not { } place)
+        {
+            runner.MoveMouse(new Vector2(12f, 0f));
+            return;
+        }
+        if (Flat(place - sight.Position).Length() < ArriveDistance)
+        {
+            goal = null;
+            return;
+        }
+        TurnTowards(place);
+        Walk(place, sprint: true);
+    }
+
+    /// Turns the camera towards the point with the mouse; returns the angle still to turn, in degrees.
+    private float TurnTowards(Vector3 point)
+    {
+        var angle = sight.AngleTo(point);
+        runner.MoveMouse(new Vector2(Math.Clamp(angle * 4f, -160f, 160f), 0f));
+        return angle;
+    }
+
+    private void Walk(Vector3 point, bool sprint)
+    {
+        var now = runner.Now;
+        if (now - stuckCheckTime > 1.5f)
+        {
+            if (Flat(sight.Position - stuckCheckAt).Length() < 0.6f && Flat(point - sight.Position).Length() > 2f)
+            {
+                unstickUntil = now + 1.2f;
+                unstickSide = -unstickSide;
+            }
+            stuckCheckAt = sight.Position;
+            stuckCheckTime = now;
+        }
+        runner.Hold(Key.W, true);
+        if (sprint)
+            runner.Hold(Key.LeftShift, true);
+        if (now < unstickUntil)
+        {
+            runner.Hold(unstickSide > 0f ? Key.D : Key.A, true);
+            runner.Hold(Key.Space, now > unstickUntil - 0.1f);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

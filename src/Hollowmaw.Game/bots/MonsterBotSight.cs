@@ -1,0 +1,116 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Scenes.Monster;
+using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Shooter;
+
+namespace Hollowmaw.Game.Bots;
+
+/// What the monster bot sees on screen each frame: where the monster and the camera stand, the
+/// living soldiers within the view, the radar's blips while it shows, and the health bar.
+public sealed class MonsterBotSight
+{
+    /// Soldiers farther than this are specks a player would not go for.
+    private const float ViewDistance = 40f;
+
+    /// Half the view's width, in degrees.
+    private const float HalfView = 55f;
+
+    private readonly List<NpcHealth> soldiers = [];
+    private World? world;
+    private Transform? eye;
+    private Transform? monster;
+    private Image? healthBar;
+    private RadarDisplay? radar;
+
+    public Vector3 Position => monster?.Position ?? Vector3.Zero;
+
+    public float Health => healthBar?.fillAmount ?? 1f;
+
+    public bool RadarShown => radar is not null && radar.IsActiveAndEnabled;
+
+    /// Finds the monster, its camera and the HUD; false until the mode is on screen.
+    public bool Look(World now)
+    {
+        if (!ReferenceEquals(now, world) || !Alive(monster) || !Alive(eye))
+        {
+            world = now;
+            eye = Camera.MainOf(now)?.transform;
+            monster = now.FindFirst<PlayerVitals>()?.transform;
+            healthBar = now.FindByName("HealthBar")?.GetComponent<Image>();
+            radar = now.FindByName("Radar", includeInactive: true)?.GetComponent<RadarDisplay>();
+        }
+        return Alive(eye) && Alive(monster);
+    }
+
+    /// The nearest living soldier in view, and how many stand close around the monster.
+    public Vector3? NearestSoldier(out int crowd)
+    {
+        crowd = 0;
+        world!.FindAll(soldiers);
+        Vector3? nearest = null;
+        var best = float.MaxValue;
+        var here = Position;
+        foreach (var soldier in soldiers)
+        {
+            if (soldier.IsDead)
+                continue;
+            var at = soldier.transform.Position;
+            var distance = Vector3.Distance(at, here);
+            if (distance < 5.5f)
+                crowd++;
+            if (distance > ViewDistance || (distance > 4f && MathF.Abs(AngleTo(at)) > HalfView))
+                continue;
+            if (distance < best)
+            {
+                best = distance;
+                nearest = at;
+            }
+        }
+        return nearest;
+    }
+
+    /// The world point of the radar's nearest blip, read off the screen in the monster's frame.
+    public bool NearestBlip(out Vector3 point)
+    {
+        point = default;
+        if (!RadarShown || monster is null)
+            return false;
+        var best = float.MaxValue;
+        Vector2 nearest = default;
+        foreach (var blip in radar!.blips)
+        {
+            if (!blip.gameObject.ActiveSelf)
+                continue;
+            var offset = blip.AnchoredPosition;
+            if (offset.Length() < best)
+            {
+                best = offset.Length();
+                nearest = offset;
+            }
+        }
+        if (best == float.MaxValue)
+            return false;
+        var forward = Vector3.Normalize(monster.Forward with { Y = 0f });
+        var right = new Vector3(-forward.Z, 0f, forward.X);
+        var scale = RadarDisplay.Range / RadarDisplay.Radius;
+        point = Position + (forward * (-nearest.Y * scale)) + (right * (nearest.X * scale));
+        return true;
+    }
+
+    private static bool Alive(Transform? t) => t is not null && t.GameObject.IsAlive();
+
+    /// Degrees the camera must turn to face the point, positive to the right.
+    public float AngleTo(Vector3 point)
+    {
+        var forward = eye!.Forward;
+        var f = new Vector2(forward.X, forward.Z);
+        var d = new Vector2(point.X - eye.Position.X, point.Z - eye.Position.Z);
+        if (f.LengthSquared() < 1e-6f || d.LengthSquared() < 1e-6f)
+            return 0f;
+        var right = new Vector2(-f.Y, f.X);
+        return MathF.Atan2(Vector2.Dot(d, right), Vector2.Dot(d, f)) * 180f / MathF.PI;
+    }
+}
