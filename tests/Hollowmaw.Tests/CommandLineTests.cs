@@ -50,4 +50,23 @@ public sealed class CommandLineTests
         Assert.True(options.Headless);
         Assert.True(options.ShowHelp);
     }
+
+    [Theory]
+    [InlineData("story")]
+    [InlineData("monster")]
+    public void Each_bot_of_the_build_can_be_asked_for(string bot)
+    {
+        var options = CommandLine.Parse(["--headless", "--autoplay", bot], Scenes).Options;
+        Assert.Equal(bot, Assert.IsType<LaunchOptions>(options).Autoplay);
+    }
+
+    [Fact]
+    public void An_unknown_bot_is_refused_with_the_list_of_bots()
+    {
+        var result = CommandLine.Parse(["--autoplay", "zombie"], Scenes);
+        Assert.Null(result.Options);
+        Assert.StartsWith("--autoplay 'zombie' is not a bot; known bots: ", result.Error, StringComparison.Ordinal);
+        Assert.Contains("story", result.Error, StringComparison.Ordinal);
+        Assert.Contains("monster", result.Error, StringComparison.Ordinal);
+    }
 }
