@@ -25,6 +25,7 @@ public sealed class MonsterBot : IBot
     private const float AttackEvery = 1.3f;
     private const float ThrowRange = 18f;
     private const float HoldAtMost = 6f;
+    private const float ReadOffer = 2.5f;
 
     private readonly MonsterBotSight sight = new();
     private BotRunner runner = null!;
@@ -32,6 +33,8 @@ public sealed class MonsterBot : IBot
     private bool retreating;
     private float nextAttack;
     private float pickedAt;
+    private float offerSeenAt = -1f;
+    private bool askedForVideo;
     private bool stompNext = true;
     private Vector3 stuckCheckAt;
     private float stuckCheckTime;
@@ -49,7 +52,7 @@ public sealed class MonsterBot : IBot
             return;
         }
         bot.Release();
-        if (Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
+        if (Dismiss(bot) || ResetOffer(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
             return;
         if (!sight.Look(bot.World))
             return;
@@ -83,8 +86,6 @@ public sealed class MonsterBot : IBot
             return bot.Press(MonsterPanels.DeathRestartButton) || true;
         if (bot.IsShown("BaseClearedPanel"))
             return bot.Press(MonsterHud.ContinueButton) || true;
-        if (bot.IsShown("UltiRestPanel"))
-            return bot.Press(MonsterHud.CloseResetButton) || true;
         if (bot.IsShown(MonsterPanels.PausePanelName))
             return bot.Press(MonsterPanels.ResumeButton) || true;
         return false;
@@ -117,6 +118,29 @@ public sealed class MonsterBot : IBot
         return false;
     }
 
+    /// With the spins used up the bot reads the offer a moment, watches the video once, and
+    /// closes the panel when no video comes.
+    private bool ResetOffer(BotRunner bot)
+    {
+        if (!bot.IsShown("UltiRestPanel"))
+        {
+            offerSeenAt = -1f;
+            return false;
+        }
+        if (offerSeenAt < 0f)
+            offerSeenAt = bot.Now;
+        if (bot.Now - offerSeenAt < ReadOffer)
+            return true;
+        if (!askedForVideo)
+        {
+            askedForVideo = true;
+            bot.Press(MonsterHud.WatchAdButton);
+            return true;
+        }
+        bot.Press(MonsterHud.CloseResetButton);
+        return true;
+    }
+
     private void Engage(Vector3 soldier, int crowd)
     {
         goal = null;
@@ -127,10 +151,22 @@ public sealed class MonsterBot : IBot
         if (distance > StrikeRange || facing > 30f || runner.Now < nextAttack)
             return;
         nextAttack = runner.Now + AttackEvery;
-        if (crowd >= SpinCrowd && !runner.IsShown("VideoAdIcon") && runner.Press(MonsterHud.SpecialButton))
+        if (crowd >= SpinCrowd && Spin())
             return;
         runner.Press(stompNext ? MonsterHud.StompButton : MonsterHud.ClawButton);
         stompNext = !stompNext;
+    }
+
+    /// A spin while one is left; used up, one press to see the offer of more, then no more presses
+    /// until the offer has paid.
+    private bool Spin()
+    {
+        var usedUp = runner.IsShown("VideoAdIcon");
+        if (!usedUp)
+            askedForVideo = false;
+        else if (askedForVideo)
+            return false;
+        return runner.Press(MonsterHud.SpecialButton);
     }
 
     /// Away from the nearest soldier, out of the base's area, where its soldiers go back to sleep.

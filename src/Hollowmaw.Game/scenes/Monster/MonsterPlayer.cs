@@ -33,6 +33,9 @@ public static class MonsterPlayer
 
     public static readonly Vector3 Start = new(0f, 0f, 62f);
 
+    /// The reach's own layer, which the soldiers do not touch: only what can be lifted matters.
+    public const int ReachLayer = 21;
+
     public static MonsterPlayerParts Build(World world, GameObject root)
     {
         var body = PlayerBuilder.Monster(world, Start);
@@ -80,7 +83,7 @@ public static class MonsterPlayer
     /// The monster's reach: a trigger round its front that offers "pick" objects to its hands.
     private static TPSPlayer Reach(World world, GameObject player, MonsterRig rig, Transform hold, GameObject clawTrail, Transform stompPoint)
     {
-        var reach = world.Create("Reach", player).At(0f, 1.2f, -1.4f);
+        var reach = world.Create("Reach", player).At(0f, 1.2f, -1.4f).OnLayer(ReachLayer);
         reach.AddComponent<Rigidbody>(r => r.isKinematic = true);
         reach.AddComponent<SphereCollider>(s => { s.radius = 2.4f; s.IsTrigger = true; });
         return reach.AddComponent<TPSPlayer>(p =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
+using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Kits.Shooter;
 
@@ -8,7 +9,8 @@ namespace Hollowmaw.Game.Scenes.Monster;
 
 /// Sets the outpost's dusk when the monster mode's root is switched on: the sky, fog and ambient
 /// light of the valley, the soldiers' walkable grid baked from what stands there, the shared
-/// environment's camera put aside for the monster's own, and the spit in the monster's maw.
+/// environment's camera put aside for the monster's own, the monster's reach kept off the
+/// soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
     public Camera? replacedCamera;
@@ -22,6 +24,7 @@ public sealed class MonsterStage : Component
         dusk.Background = new Color(96, 60, 62);
         dusk.FogDensity = 0.011f;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Outpost.HalfWidth * 2f, Outpost.HalfLength * 2f));
+        Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
         if (replacedCamera.IsAlive())
             replacedCamera.Enabled = false;
     }
