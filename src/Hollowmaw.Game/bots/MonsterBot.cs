@@ -52,7 +52,7 @@ public sealed class MonsterBot : IBot
             return;
         }
         bot.Release();
-        if (Dismiss(bot) || ResetOffer(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
+        if (Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
             return;
         if (!sight.Look(bot.World))
             return;
