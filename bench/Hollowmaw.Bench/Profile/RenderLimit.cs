@@ -20,7 +20,8 @@ public static class RenderLimit
 {
     private const int WarmUpFrames = 60;
     private const int FramesPerTurn = 120;
-    private const int Turns = 3;
+    /// Turns alternate between the two, so that the machine's load in the meantime falls on both.
+    private const int Turns = 9;
 
     public static void Run()
     {

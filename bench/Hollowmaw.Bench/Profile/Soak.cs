@@ -11,7 +11,7 @@ namespace Hollowmaw.Bench.Profile;
 
 /// `soak BOT [MINUTES]`: the bot plays headless for that much game time (two hours unless told),
 /// from a fresh data folder, and starts its mode again from the start-up scene whenever its run
-/// ends. Every ten minutes of game time it prints the objects alive, the managed memory after a
+/// ends. Every ten minutes of game time, and at the end, it prints the objects alive, the managed memory after a
 /// full collection, the errors logged so far and the runs finished; the exit code is 1 when any
 /// error was logged.
 public static class Soak
@@ -58,7 +58,7 @@ public static class Soak
         Console.WriteLine("game minutes   wall s   objects   managed MB   errors   runs ended");
         for (long frame = 0; frame <= totalFrames; frame++)
         {
-            if (frame % (framesPerMinute * SampleEveryMinutes) == 0)
+            if (frame % (framesPerMinute * SampleEveryMinutes) == 0 || frame == totalFrames)
                 Sample(frame / framesPerMinute, wall, session, errors, runs);
             if (frame == totalFrames)
                 break;
