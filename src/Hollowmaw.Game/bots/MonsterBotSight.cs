@@ -49,6 +49,8 @@ public sealed class MonsterBotSight
     public Vector3? NearestSoldier(out int crowd)
     {
         crowd = 0;
+        // The world adds to the list; it is emptied first so it holds this frame's soldiers only.
+        soldiers.Clear();
         world!.FindAll(soldiers);
         Vector3? nearest = null;
         var best = float.MaxValue;
