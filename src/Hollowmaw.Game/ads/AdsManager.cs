@@ -46,7 +46,9 @@ public sealed partial class AdsManager : Component
         }
         Application.SleepTimeout = Application.NeverSleep;
 
-        if (!instance.IsAlive())
+        // A manager left by another run of the game (another world in the same process) is not this
+        // run's manager.
+        if (!instance.IsAlive() || instance.gameObject.World != World)
             instance = this;
         else if (!ReferenceEquals(instance, this))
         {

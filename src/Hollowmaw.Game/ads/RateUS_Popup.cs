@@ -26,7 +26,9 @@ public sealed class RateUS_Popup : Component
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
+        // A popup left by another run of the game (another world in the same process) is not this
+        // run's popup.
+        if (!instance.IsAlive() || instance.gameObject.World != World)
         {
             instance = this;
             World.DontDestroyOnLoad(gameObject);

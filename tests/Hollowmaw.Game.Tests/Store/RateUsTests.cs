@@ -89,4 +89,22 @@ public sealed class RateUsTests
         Assert.False(second.IsAlive());
         Assert.Same(first, RateUS_Popup.instance);
     }
+
+    [Fact]
+    public void A_popup_left_alive_by_another_run_does_not_push_this_run_aside()
+    {
+        var earlier = new World(new SceneCatalog().Add(0, "earlier", w => w.Create("RateUs").Add<RateUS_Popup>()));
+        earlier.LoadSceneNow(0);
+        var stale = RateUS_Popup.instance;
+
+        var now = new World(new SceneCatalog().Add(0, "now", w => w.Create("RateUs").Add<RateUS_Popup>()));
+        now.LoadSceneNow(0);
+        now.Tick(1f / 60f);
+
+        Assert.NotSame(stale, RateUS_Popup.instance);
+        Assert.True(RateUS_Popup.instance.IsAlive());
+        Assert.Same(now, RateUS_Popup.instance.gameObject.World);
+        now.Shutdown();
+        earlier.Shutdown();
+    }
 }
