@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Hollowmaw.Hosting;
 
 /// The window: 1280x720, resizable, F11 for full screen, v-sync. Losing focus or minimising pauses
-/// the app (and saves); closing the window saves and quits.
+/// the app (and saves); closing the window saves and quits. A screenshot asked for on the command
+/// line is taken of the last frame, whether the time ran out or the game quit by itself.
 public static class DesktopHost
 {
     public const int StartWidth = 1280;
@@ -50,8 +51,6 @@ public static class DesktopHost
                 Log.Info("window closed");
                 return;
             }
-            if (platform.QuitRequested)
-                return;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
 
@@ -68,7 +67,10 @@ public static class DesktopHost
             session.Tick(Raylib.GetFrameTime());
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
 
-            var last = options.QuitAfter is double limit && world.Clock.UnscaledTime + 1e-9 >= limit;
+            // The game quits by itself (the exit popup, a bot that is done) or the time is up: either
+            // way this frame is the last one drawn, and the screenshot is of it.
+            var timeUp = options.QuitAfter is double limit && world.Clock.UnscaledTime + 1e-9 >= limit;
+            var last = timeUp || platform.QuitRequested;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
@@ -79,7 +81,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (last)
             {
-                Log.Info($"quit after {options.QuitAfter} s of game time");
+                Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");
                 return;
             }
         }
