@@ -61,4 +61,12 @@ public static class ClipLibrary
 
     /// Whether the clip has been made already; a scene can warm its clips while the screen is black.
     public static bool IsMade(string name) => Made.ContainsKey(name);
+
+    /// Makes every clip not made yet. Scenes call it while they load, behind a loading panel, so that
+    /// no sound is synthesised in the middle of play (a blast's first use would otherwise cost a frame).
+    public static void MakeAll()
+    {
+        foreach (var name in ClipNames.All)
+            Get(name);
+    }
 }

@@ -1,3 +1,4 @@
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Flow;
@@ -12,6 +13,7 @@ public static class GameplayScene
 {
     public static void Build(World world)
     {
+        ClipLibrary.MakeAll();
         world.RenderSettings.FogDensity = 0.035f;
         var environment = world.Create("Environment").Inactive();
         world.Create("Main Camera", environment).At(0f, 3f, 9f).Turned(0f, -14f).WithTag(Camera.MainCameraTag)

@@ -20,6 +20,7 @@ public static class SandboxYard
     /// Builds the yard and returns its moon, the light the quality level gives shadows or not.
     public static Light Build(World world)
     {
+        ClipLibrary.MakeAll();
         var moon = world.Create("Moon").Turned(140f, -40f).AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
