@@ -2,7 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Ads;
 
-namespace Hollowmaw.Game.Scenes.Story;
+namespace Hollowmaw.Game.Scenes;
 
 /// Lifts a HUD group by the height of the banner along the bottom edge while one is shown, so no
 /// button sits under an ad.
