@@ -25,6 +25,16 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// While switched off: the shape it had, kept to be put back as it was when it comes on again,
+    /// so attack colliders toggled every blow cost the simulation nothing new.
+    internal ColliderShape? ParkedShape { get; set; }
+
+    /// While switched off: the fixed body of its own it had (a static collider's or a mover's).
+    internal PhysicsBody? ParkedBody { get; set; }
+
+    /// Counts changes of size, centre or flags; a parked shape built before the last one is stale.
+    internal int ShapeVersion { get; private set; }
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -47,6 +57,8 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => System?.Remove(this);
 
+    protected internal sealed override void OnDestroy() => System?.Release(this);
+
     /// The shape's centre in the object's own (unscaled) frame.
     internal abstract Vector3 LocalCenter { get; }
 
@@ -54,7 +66,11 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
     /// A changed size or flag takes effect at once: the shape is rebuilt in place.
-    protected void Rebuild() => System?.Rebuild(this);
+    protected void Rebuild()
+    {
+        ShapeVersion++;
+        System?.Rebuild(this);
+    }
 
     internal static float Extent(float value) => MathF.Max(MathF.Abs(value), MinExtent);
 }

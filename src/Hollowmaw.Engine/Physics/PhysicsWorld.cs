@@ -20,11 +20,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider> triggerColliders = [];
     private readonly List<Collider> scratchColliders = [];
-    private readonly HashSet<ColliderPair> touching = [];
-    private readonly HashSet<ColliderPair> stepContacts = [];
+    // Sized for a busy scene up front: growing them mid-step would allocate during play.
+    private readonly HashSet<ColliderPair> touching = new(ContactCapacity);
+    private readonly HashSet<ColliderPair> stepContacts = new(ContactCapacity);
     private readonly List<ColliderPair> endedContacts = [];
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
+    private const int ContactCapacity = 256;
 
     public PhysicsWorld(World world)
     {
@@ -54,6 +56,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     /// Bodies in the simulation: rigid bodies, static colliders and character movers.
     public int BodyCount => bodies.Count;
+
+    /// Bodies the simulation holds, those kept aside for switched-off colliders included.
+    internal int SimulatedBodyCount => simulation.RigidBodies.Count;
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => rules.IgnoreLayers(layerA, layerB, ignore);
 
@@ -93,24 +98,71 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         collider.System = this;
         PhysicsBody body;
         if (collider is CharacterMover)
-            body = CreateAnchoredBody(collider.transform, MotionType.Kinematic);
+            body = ReclaimParkedBody(collider, MotionType.Kinematic) ?? CreateAnchoredBody(collider.transform, MotionType.Kinematic);
         else if (FindRigidbody(collider) is { } owner)
+        {
+            ReleaseParkedBody(collider);
             body = BodyOf(owner);
+        }
         else
-            body = CreateAnchoredBody(collider.transform, MotionType.Static);
+            body = ReclaimParkedBody(collider, MotionType.Static) ?? CreateAnchoredBody(collider.transform, MotionType.Static);
         Attach(collider, body);
     }
 
+    /// Leaves the simulation. The shape, and a fixed body of the collider's own, are kept aside
+    /// for when it comes back on: attack colliders are switched on and off with every blow.
     internal void Remove(Collider collider)
     {
-        if (collider.Shape is null)
+        if (collider.Shape is not { } shape)
             return;
         triggers.Forget(collider);
         ForgetContacts(collider);
         var body = collider.Body!;
         Detach(collider);
+        collider.ParkedShape = shape;
         if (body.Owner is null)
-            DestroyBody(body);
+            Park(collider, body);
+    }
+
+    /// The collider is gone for good: what it kept aside goes too.
+    internal void Release(Collider collider)
+    {
+        collider.ParkedShape = null;
+        ReleaseParkedBody(collider);
+    }
+
+    private void Park(Collider collider, PhysicsBody body)
+    {
+        bodies.Remove(body);
+        if (body.Body.MotionType == MotionType.Kinematic)
+        {
+            body.Body.Velocity = JVector.Zero;
+            body.Body.AngularVelocity = JVector.Zero;
+        }
+        collider.ParkedBody = body;
+    }
+
+    private PhysicsBody? ReclaimParkedBody(Collider collider, MotionType motion)
+    {
+        if (collider.ParkedBody is not { } parked)
+            return null;
+        collider.ParkedBody = null;
+        if (parked.Body.MotionType != motion)
+        {
+            DestroyBody(parked);
+            return null;
+        }
+        parked.TeleportToAnchor();
+        bodies.Add(parked);
+        return parked;
+    }
+
+    private void ReleaseParkedBody(Collider collider)
+    {
+        if (collider.ParkedBody is not { } parked)
+            return;
+        collider.ParkedBody = null;
+        DestroyBody(parked);
     }
 
     /// Swaps in a shape built from the collider's current settings; its trigger pairs carry on.
@@ -217,7 +269,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private void Attach(Collider collider, PhysicsBody body)
     {
-        var shape = BuildShape(collider, body.Anchor);
+        var placement = Place(collider, body.Anchor);
+        var shape = collider.ParkedShape is { } parked && parked.Placement == placement
+            ? parked
+            : new ColliderShape(collider, collider.CreatePrimitive(Vector3.Abs(placement.Scale)), placement);
+        collider.ParkedShape = null;
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(collider);
         collider.Body = body;
@@ -240,13 +296,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             RefreshMass(body.Owner);
     }
 
-    /// The primitive in the body's frame: scaled by the object's world scale, offset by the
-    /// collider's centre and, for a collider below its body's object, by where it sits on it.
-    private static ColliderShape BuildShape(Collider collider, Transform anchor)
+    /// Where the primitive sits in the body's frame: scaled by the object's world scale, offset by
+    /// the collider's centre and, for a collider below its body's object, by where it sits on it.
+    private static ShapePlacement Place(Collider collider, Transform anchor)
     {
         var own = collider.transform;
         var lossy = own.LossyScale;
-        var primitive = collider.CreatePrimitive(Vector3.Abs(lossy));
         var center = collider.LocalCenter * lossy;
         var offset = center;
         var turn = Quaternion.Identity;
@@ -256,7 +311,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             turn = Quaternion.Normalize(back * own.Rotation);
             offset = Vector3.Transform(own.Position - anchor.Position, back) + Vector3.Transform(center, turn);
         }
-        return new ColliderShape(collider, primitive, offset.ToJitter(), JitterMath.RotationMatrix(turn));
+        return new ShapePlacement(lossy, offset, turn, collider.ShapeVersion);
     }
 
     /// Bodies whose transforms code has moved since the last step are placed there, so queries

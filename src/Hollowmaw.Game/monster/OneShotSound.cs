@@ -4,20 +4,61 @@ using Hollowmaw.Engine.Core;
 
 namespace Hollowmaw.Game.Monster;
 
-/// A clip played once at a point of the world from a short-lived source of its own, so the sound
-/// goes on when the object that caused it is switched off or destroyed.
-internal static class OneShotSound
+/// Clips played once at a point of the world from a few sources kept for the purpose, so the sound
+/// goes on when the object that caused it is switched off or destroyed, and a blow, a head shot or
+/// a blast costs no new object. When every source is busy the one started longest ago gives way.
+internal sealed class OneShotSound : Component
 {
+    private const int MaxSources = 16;
+
+    private static OneShotSound? lastFound;
+
+    private readonly List<AudioSource> sources = [];
+    private readonly List<long> startedOn = [];
+    private long played;
+
     public static void PlayAt(World world, AudioClip clip, Vector3 position, float volume, float spatialBlend, float minDistance, float maxDistance)
     {
-        var carrier = world.Create(clip.Name).At(position);
-        var source = carrier.AddComponent<AudioSource>(s =>
-        {
-            s.SpatialBlend = spatialBlend;
-            s.MinDistance = minDistance;
-            s.MaxDistance = maxDistance;
-        });
+        var source = Of(world).NextSource();
+        source.transform.Position = position;
+        source.SpatialBlend = spatialBlend;
+        source.MinDistance = minDistance;
+        source.MaxDistance = maxDistance;
         source.PlayOneShot(clip, volume);
-        Component.Destroy(carrier, clip.Length + 0.1f);
+    }
+
+    private static OneShotSound Of(World world)
+    {
+        if (lastFound is { } known && known.IsAlive() && ReferenceEquals(known.World, world))
+            return known;
+        lastFound = world.FindFirst<OneShotSound>() ?? world.Create("One-shot sounds").AddComponent<OneShotSound>();
+        return lastFound;
+    }
+
+    private AudioSource NextSource()
+    {
+        var pick = Pick();
+        startedOn[pick] = ++played;
+        return sources[pick];
+    }
+
+    private int Pick()
+    {
+        var oldest = 0;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (!sources[i].IsPlaying)
+                return i;
+            if (startedOn[i] < startedOn[oldest])
+                oldest = i;
+        }
+        if (sources.Count < MaxSources)
+        {
+            sources.Add(World.Create($"One-shot {sources.Count + 1}", gameObject).AddComponent<AudioSource>());
+            startedOn.Add(0);
+            return sources.Count - 1;
+        }
+        sources[oldest].Stop();
+        return oldest;
     }
 }

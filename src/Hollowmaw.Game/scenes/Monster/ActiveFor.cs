@@ -3,16 +3,22 @@ using Hollowmaw.Engine.Core;
 namespace Hollowmaw.Game.Scenes.Monster;
 
 /// Switches its object off again a set time after each activation: an attack collider stays armed
-/// for the length of the blow, a claw trail for the length of the swipe.
+/// for the length of the blow, a claw trail for the length of the swipe. A deadline checked each
+/// frame rather than a routine, because the blows come every second and must cost nothing.
 public sealed class ActiveFor : Component
 {
+    // The same allowance the routines give their waits, so a blow lasts the same whole frames.
+    private const double Tolerance = 1e-6;
+
     public float seconds = 0.2f;
 
-    protected override void OnEnable() => StartRoutine(SwitchOff());
+    private double offAt;
 
-    private IEnumerator<Wait> SwitchOff()
+    protected override void OnEnable() => offAt = World.Clock.ScaledTime + seconds;
+
+    protected override void Update()
     {
-        yield return Wait.Seconds(seconds);
-        gameObject.SetActive(false);
+        if (World.Clock.ScaledTime + Tolerance >= offAt)
+            gameObject.SetActive(false);
     }
 }
