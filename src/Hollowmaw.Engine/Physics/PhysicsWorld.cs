@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider> triggerColliders = [];
     private readonly List<Collider> scratchColliders = [];
+    private readonly List<Collider> handedOver = [];
+    private Rigidbody? handingOver;
     // Sized for a busy scene up front: growing them mid-step would allocate during play.
     private readonly HashSet<ColliderPair> touching = new(ContactCapacity);
     private readonly HashSet<ColliderPair> stepContacts = new(ContactCapacity);
@@ -121,7 +123,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         Detach(collider);
         collider.ParkedShape = shape;
         if (body.Owner is null)
-            Park(collider, body);
+        {
+            Park(body);
+            collider.ParkedBody = body;
+        }
     }
 
     /// The collider is gone for good: what it kept aside goes too.
@@ -131,28 +136,42 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         ReleaseParkedBody(collider);
     }
 
-    private void Park(Collider collider, PhysicsBody body)
+    /// Out of the step, at rest and asleep, with no shapes: the simulation carries it for nothing.
+    private void Park(PhysicsBody body)
     {
         bodies.Remove(body);
-        if (body.Body.MotionType == MotionType.Kinematic)
+        body.TargetPosition = null;
+        body.TargetRotation = null;
+        body.WakePending = false;
+        var rigid = body.Body;
+        if (rigid.MotionType != MotionType.Static)
         {
-            body.Body.Velocity = JVector.Zero;
-            body.Body.AngularVelocity = JVector.Zero;
+            rigid.Velocity = JVector.Zero;
+            rigid.AngularVelocity = JVector.Zero;
+            rigid.SetActivationState(false);
         }
-        collider.ParkedBody = body;
     }
 
     private PhysicsBody? ReclaimParkedBody(Collider collider, MotionType motion)
     {
-        if (collider.ParkedBody is not { } parked)
-            return null;
+        var parked = collider.ParkedBody;
         collider.ParkedBody = null;
+        return Reclaim(parked, motion);
+    }
+
+    /// A parked body back in the step where its anchor now is, when it still moves the way asked.
+    private PhysicsBody? Reclaim(PhysicsBody? parked, MotionType motion)
+    {
+        if (parked is null)
+            return null;
         if (parked.Body.MotionType != motion)
         {
             DestroyBody(parked);
             return null;
         }
         parked.TeleportToAnchor();
+        if (motion != MotionType.Static)
+            parked.Body.SetActivationState(true);
         bodies.Add(parked);
         return parked;
     }
@@ -180,23 +199,44 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         BodyOf(rigidbody);
     }
 
-    /// The body leaves; its colliders that stay switched on fall back to the next body up, or static.
+    /// The body leaves and is kept aside for when the rigid body comes back on; its colliders that
+    /// stay switched on fall back to the next body up, or static.
     internal void Remove(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not { } body)
             return;
-        // A copy of its own: re-adding a collider below may build another body, which reuses the
+        // A list of its own: re-adding a collider below may build another body, which uses the
         // shared scratch list.
-        var colliders = body.Colliders.ToArray();
-        foreach (var collider in colliders)
+        handedOver.Clear();
+        handedOver.AddRange(body.Colliders);
+        foreach (var collider in handedOver)
             Remove(collider);
-        DestroyBody(body);
         rigidbody.Body = null;
-        foreach (var collider in colliders)
+        Park(body);
+        rigidbody.ParkedBody = body;
+        handingOver = rigidbody;
+        try
         {
-            if (collider.IsAlive() && collider.Enabled && collider.gameObject.ActiveInHierarchy && !collider.gameObject.DestroyRequested)
-                Add(collider);
+            foreach (var collider in handedOver)
+            {
+                if (collider.IsAlive() && collider.Enabled && collider.gameObject.ActiveInHierarchy && !collider.gameObject.DestroyRequested)
+                    Add(collider);
+            }
         }
+        finally
+        {
+            handingOver = null;
+            handedOver.Clear();
+        }
+    }
+
+    /// The rigid body is gone for good: so is the body it kept aside.
+    internal void Release(Rigidbody rigidbody)
+    {
+        if (rigidbody.ParkedBody is not { } parked)
+            return;
+        rigidbody.ParkedBody = null;
+        DestroyBody(parked);
     }
 
     internal void RefreshMass(Rigidbody rigidbody)
@@ -210,7 +250,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (owner.Body is { } existing)
             return existing;
         owner.System = this;
-        var body = CreateBody(owner.transform, owner, owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
+        var motion = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var body = Reclaim(owner.ParkedBody, motion) ?? CreateBody(owner.transform, owner, motion);
+        owner.ParkedBody = null;
         owner.Body = body;
         // Colliders already in the simulation below this object now move with it.
         scratchColliders.Clear();
@@ -230,14 +272,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return body;
     }
 
-    private static Rigidbody? FindRigidbody(Collider collider)
+    /// The rigid body a collider moves with: the nearest one up the hierarchy that is on, or about
+    /// to come on in the same activation (an object switched on wakes its components one by one),
+    /// but never the one in the middle of switching off and handing its colliders on.
+    private Rigidbody? FindRigidbody(Collider collider)
     {
         for (var t = collider.transform; t is not null; t = t.Parent)
         {
-            // Live, not merely on an active object: a body in the middle of switching off (its
-            // OnDisable hands its colliders on) must not be handed them straight back.
             var found = t.GameObject.GetComponent<Rigidbody>();
-            if (found is not null && found.Live && !found.gameObject.DestroyRequested)
+            if (found is null || found.gameObject.DestroyRequested || ReferenceEquals(found, handingOver))
+                continue;
+            if (found.Live || (found.Enabled && found.gameObject.ActiveInHierarchy))
                 return found;
         }
         return null;

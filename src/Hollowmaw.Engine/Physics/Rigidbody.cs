@@ -20,6 +20,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// While switched off: its body, kept to be taken up again when it comes back on.
+    internal PhysicsBody? ParkedBody { get; set; }
+
     internal PhysicsWorld? System { get; set; }
 
     /// Mass in kilograms; the inertia follows the colliders' shapes.
@@ -184,6 +187,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(World).Add(this);
 
     protected internal override void OnDisable() => System?.Remove(this);
+
+    protected internal override void OnDestroy() => System?.Release(this);
 
     /// Hands over what was set before the body existed, as a scene editor's initial values.
     internal void ApplyPendingState()

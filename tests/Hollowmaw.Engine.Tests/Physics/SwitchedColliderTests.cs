@@ -109,10 +109,42 @@ public sealed class SwitchedColliderTests
     }
 
     [Fact]
-    public void Destroying_a_switched_off_collider_lets_go_of_the_body_it_kept()
+    public void A_falling_body_switched_off_and_moved_comes_back_at_rest_and_falls_from_there()
+    {
+        GameObject crate = null!;
+        using var t = new PhysicsTestWorld(w =>
+        {
+            PhysicsTestWorld.Floor(w);
+            crate = w.Create("crate").At(0f, 6f, 0f).Add<BoxCollider>().Add<Rigidbody>();
+        });
+        t.Steps(40);
+        Assert.True(crate.GetComponent<Rigidbody>()!.velocity.Y < -3f);
+
+        crate.SetActive(false);
+        crate.Transform.Position = new Vector3(5f, 3f, 0f);
+        t.Steps(10);
+        crate.SetActive(true);
+        t.Steps(1);
+        Assert.InRange(crate.GetComponent<Rigidbody>()!.velocity.Y, -0.5f, 0f);
+        Assert.Equal(5f, crate.Transform.Position.X, 3);
+        t.Steps(100);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(5f, crate.Transform.Position.X, 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroying_a_switched_off_collider_lets_go_of_the_body_it_kept(bool onRigidbody)
     {
         GameObject wall = null!;
-        using var t = new PhysicsTestWorld(w => wall = PhysicsTestWorld.Box(w, "wall", new Vector3(0f, 1f, 0f), Vector3.One));
+        using var t = new PhysicsTestWorld(w =>
+        {
+            wall = PhysicsTestWorld.Box(w, "wall", new Vector3(0f, 1f, 0f), Vector3.One);
+            if (onRigidbody)
+                wall.Add<Rigidbody>(r => r.isKinematic = true);
+        });
         t.Steps(1);
         var simulated = t.Physics.SimulatedBodyCount;
 
@@ -135,7 +167,8 @@ public sealed class SwitchedColliderTests
         {
             PhysicsTestWorld.Floor(w);
             w.Create("target").At(0f, 1f, 0f).Add<SphereCollider>(s => s.radius = 0.5f).Add<Rigidbody>(r => r.isKinematic = true);
-            blow = w.Create("blow").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; });
+            blow = w.Create("blow").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; })
+                .Add<Rigidbody>(r => r.isKinematic = true);
         });
         void Swing()
         {
