@@ -59,6 +59,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     /// Bodies in the simulation: rigid bodies, static colliders and character movers.
     public int BodyCount => bodies.Count;
 
+    /// Bytes allocated on the stepping thread inside the simulation's steps since this world began.
+    /// Our contact callbacks there allocate nothing, so this is the physics library's own
+    /// bookkeeping: it makes a body's contact set the first time the body touches something, and
+    /// grows it when the body touches more at once than ever before.
+    public long StepAllocatedBytes { get; private set; }
+
     /// Bodies the simulation holds, those kept aside for switched-off colliders included.
     internal int SimulatedBodyCount => simulation.RigidBodies.Count;
 
@@ -81,7 +87,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (fixedDeltaTime <= 0f)
             return;
         SyncFromTransforms(fixedDeltaTime);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         simulation.Step(fixedDeltaTime, false);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         WriteBack();
         ReportNewContacts();
         triggers.Update(triggerColliders, simulation.DynamicTree);

@@ -42,4 +42,23 @@ public sealed class AllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void What_the_library_allocates_inside_a_step_is_counted_on_the_first_touch_only()
+    {
+        using var t = new PhysicsTestWorld(w =>
+        {
+            PhysicsTestWorld.Floor(w);
+            w.Create("crate").At(0f, 1.5f, 0f).Add<BoxCollider>().Add<Rigidbody>();
+        });
+        t.Steps(2);
+        var beforeLanding = t.Physics.StepAllocatedBytes;
+
+        t.Steps(60);
+        var landed = t.Physics.StepAllocatedBytes;
+        t.Steps(120);
+
+        Assert.True(landed > beforeLanding, "the first contact between crate and floor makes their contact sets");
+        Assert.Equal(landed, t.Physics.StepAllocatedBytes);
+    }
 }

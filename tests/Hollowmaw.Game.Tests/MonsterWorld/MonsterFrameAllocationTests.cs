@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmaw.Engine.Physics;
 using Hollowmaw.Game.Scenes.Monster;
 using Xunit;
 
@@ -7,7 +8,7 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 public sealed class MonsterFrameAllocationTests
 {
     [Fact]
-    public void With_every_base_awake_and_firing_the_frames_allocate_next_to_nothing()
+    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts()
     {
         using var game = new MonsterGame(seed: 3);
         // Hollowmaw stands by the checkpoint and cannot fall, so every soldier keeps at it.
@@ -20,8 +21,10 @@ public sealed class MonsterFrameAllocationTests
                 soldier.gameObject.SetActive(true);
         }
         game.Harness.Seconds(20);
+        var physics = PhysicsWorld.Of(game.World);
         var allocating = 0;
         var bytes = 0L;
+        var libraryBefore = physics.StepAllocatedBytes;
         for (var i = 0; i < 1200; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -31,9 +34,13 @@ public sealed class MonsterFrameAllocationTests
                 allocating++;
             bytes += spent;
         }
-        // The world, the HUD, the guns and the monster allocate nothing; what is left is a soldier's
-        // brain now and then (a few hundred bytes in 20 s with every soldier awake).
-        Assert.InRange(allocating, 0, 4);
-        Assert.InRange(bytes, 0, 2048);
+        var library = physics.StepAllocatedBytes - libraryBefore;
+
+        // The world, the HUD, the guns, the soldiers and the monster allocate nothing. Stray rounds
+        // knock barrels about, and the first time a barrel touches a wall or a sandbag the physics
+        // library makes that pair's contact sets (a hundred bytes or so, rarer as the minutes pass).
+        Assert.Equal(bytes, library);
+        Assert.InRange(allocating, 0, 3);
+        Assert.InRange(library, 0, 1024);
     }
 }

@@ -12,6 +12,7 @@ public sealed class FrameRecorder
     private readonly double[] botMs;
     private readonly long[] bytes;
     private readonly long[] botBytes;
+    private readonly long[] libraryBytes;
     private readonly int[] objects;
 
     public FrameRecorder(int capacity)
@@ -23,6 +24,7 @@ public sealed class FrameRecorder
         botMs = new double[capacity];
         bytes = new long[capacity];
         botBytes = new long[capacity];
+        libraryBytes = new long[capacity];
         objects = new int[capacity];
     }
 
@@ -30,9 +32,10 @@ public sealed class FrameRecorder
 
     public bool IsFull => Count == frameMs.Length;
 
-    /// One frame: its whole time, the bot's and the physics steps' parts of it, and the bytes the
-    /// game and the bot allocated. The game's logic is what remains of the frame.
-    public void Record(long frameTicks, long botTicks, long physicsTicks, long gameBytes, long botAllocated, int objectsAlive)
+    /// One frame: its whole time, the bot's and the physics steps' parts of it, the bytes the game
+    /// and the bot allocated, and how many of the game's the physics library allocated inside its
+    /// steps. The game's logic is what remains of the frame.
+    public void Record(long frameTicks, long botTicks, long physicsTicks, long gameBytes, long botAllocated, long physicsLibraryBytes, int objectsAlive)
     {
         if (IsFull)
             throw new InvalidOperationException("the recorder is full");
@@ -45,6 +48,7 @@ public sealed class FrameRecorder
         logicMs[Count] = frame - bot - physics;
         bytes[Count] = gameBytes;
         botBytes[Count] = botAllocated;
+        libraryBytes[Count] = physicsLibraryBytes;
         objects[Count] = objectsAlive;
         Count++;
     }
@@ -56,7 +60,9 @@ public sealed class FrameRecorder
         long totalBytes = 0;
         long maxBytes = 0;
         long totalBotBytes = 0;
+        long totalLibraryBytes = 0;
         var framesAllocating = 0;
+        var framesAllocatingBesidesLibrary = 0;
         var minObjects = int.MaxValue;
         var maxObjects = 0;
         for (var i = 0; i < Count; i++)
@@ -64,8 +70,11 @@ public sealed class FrameRecorder
             totalBytes += bytes[i];
             totalBotBytes += botBytes[i];
             maxBytes = Math.Max(maxBytes, bytes[i]);
+            totalLibraryBytes += libraryBytes[i];
             if (bytes[i] > 0)
                 framesAllocating++;
+            if (bytes[i] > libraryBytes[i])
+                framesAllocatingBesidesLibrary++;
             minObjects = Math.Min(minObjects, objects[i]);
             maxObjects = Math.Max(maxObjects, objects[i]);
         }
@@ -79,6 +88,8 @@ public sealed class FrameRecorder
             (double)totalBytes / Count,
             maxBytes,
             framesAllocating,
+            (double)totalLibraryBytes / Count,
+            framesAllocatingBesidesLibrary,
             minObjects,
             maxObjects,
             (double)totalBotBytes / Count,
@@ -107,7 +118,8 @@ public readonly record struct Spread(double Median, double P99)
     }
 }
 
-/// What one scene's profile found. The bytes are the game's; a bot's own are counted apart.
+/// What one scene's profile found. The bytes are the game's, the physics library's share within
+/// them; a bot's own are counted apart.
 public sealed record FrameSummary(
     string Scene,
     int Frames,
@@ -118,6 +130,8 @@ public sealed record FrameSummary(
     double MeanBytesPerFrame,
     long MaxBytesPerFrame,
     int FramesAllocating,
+    double MeanPhysicsLibraryBytesPerFrame,
+    int FramesAllocatingBesidesPhysicsLibrary,
     int MinObjects,
     int MaxObjects,
     double MeanBotBytesPerFrame,

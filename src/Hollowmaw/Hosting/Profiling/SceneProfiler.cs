@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Physics;
 
 namespace Hollowmaw.Hosting.Profiling;
 
@@ -49,10 +50,12 @@ public static class SceneProfiler
 
         var clock = profiled.PhysicsClock;
         var bot = profiled.Session.Bot is null ? null : new BotSplit(profiled.Session.World.MainLoop);
+        var physics = profiled.Session.World.GetSystem<PhysicsWorld>();
         var collectionsBefore = GC.CollectionCount(0);
         while (!recorder.IsFull)
         {
             clock.ResetFrame();
+            var libraryBefore = physics?.StepAllocatedBytes ?? 0;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = Stopwatch.GetTimestamp();
             bot?.Arm(startedAt, bytesBefore);
@@ -60,7 +63,8 @@ public static class SceneProfiler
             var endedAt = Stopwatch.GetTimestamp();
             var bytesAfter = GC.GetAllocatedBytesForCurrentThread();
             var botBytes = bot?.Bytes ?? 0;
-            recorder.Record(endedAt - startedAt, bot?.Ticks ?? 0, clock.FrameTicks, bytesAfter - bytesBefore - botBytes, botBytes, profiled.ObjectsAlive);
+            var libraryBytes = (physics?.StepAllocatedBytes ?? 0) - libraryBefore;
+            recorder.Record(endedAt - startedAt, bot?.Ticks ?? 0, clock.FrameTicks, bytesAfter - bytesBefore - botBytes, botBytes, libraryBytes, profiled.ObjectsAlive);
         }
         return GC.CollectionCount(0) - collectionsBefore;
     }
