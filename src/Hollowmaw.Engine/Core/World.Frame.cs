@@ -15,15 +15,15 @@ public sealed partial class World
         MainLoop.Drain(reportQueuedException);
         RunPendingStarts();
         RunFixedSteps();
-        foreach (var system in systems)
-            system.OnBeforeUpdate();
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].OnBeforeUpdate();
         RunPendingStarts();
         RunPass(updaters, CallbackMask.Update);
         Routines.Tick();
         DelayedCalls.Tick();
         RunPass(lateUpdaters, CallbackMask.LateUpdate);
-        foreach (var system in systems)
-            system.OnLateFrame();
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].OnLateFrame();
         EndOfFrame();
     }
 
@@ -38,8 +38,10 @@ public sealed partial class World
             steps++;
             Clock.InFixedStep = true;
             RunPass(fixedUpdaters, CallbackMask.FixedUpdate);
-            foreach (var system in systems)
-                system.OnFixedStep(step);
+            // By index: a callback of one system may add another (a pool made on first use), which
+            // then takes part from here on.
+            for (var i = 0; i < systems.Count; i++)
+                systems[i].OnFixedStep(step);
             Clock.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame)

@@ -55,6 +55,8 @@ public sealed class ParticleEmitter : Component
 
     public ParticleBlend Blend { get; set; } = ParticleBlend.Additive;
 
+    /// Plays whenever the emitter is switched on, the first time included: a burst kept for reuse
+    /// bursts again each time it is shown.
     public bool PlayOnAwake { get; set; }
 
     /// Random seed of the emission directions; 0 picks a different one for every emitter.
@@ -106,11 +108,14 @@ public sealed class ParticleEmitter : Component
     {
         particles = new Particle[Math.Max(0, Capacity)];
         random = new Random(Seed != 0 ? Seed : nextSeed++);
+    }
+
+    protected internal override void OnEnable()
+    {
+        ParticleSystemUpdater.Of(World).Register(this);
         if (PlayOnAwake)
             Play();
     }
-
-    protected internal override void OnEnable() => ParticleSystemUpdater.Of(World).Register(this);
 
     protected internal override void OnDisable() => ParticleSystemUpdater.Of(World).Unregister(this);
 

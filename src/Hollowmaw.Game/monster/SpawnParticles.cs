@@ -26,9 +26,8 @@ public sealed class SpawnParticles : Singleton<SpawnParticles>, IProjectileSpawn
     {
         if (particle is null || spawnPositon is null)
             return;
-        var copy = World.Instantiate(particle, spawnPositon.Position, Quaternion.Identity);
+        var copy = TemplatePool.Of(World).Spawn(particle, spawnPositon.Position, Quaternion.Identity, Lifetime);
         copy.Transform.LookAt(hit);
         copy.GetComponent<Rigidbody>()?.AddForce(copy.Transform.Forward * speed, ForceMode.Force);
-        Destroy(copy, Lifetime);
     }
 }

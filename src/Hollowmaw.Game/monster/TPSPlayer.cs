@@ -74,11 +74,9 @@ public sealed class TPSPlayer : Component
     {
         if (fistParticle is null)
             return;
+        var pool = TemplatePool.Of(World);
         foreach (var point in spawnPoint)
-        {
-            var copy = World.Instantiate(fistParticle, point.Position + offset, Quaternion.Identity);
-            Destroy(copy, FistParticleLifetime);
-        }
+            pool.Spawn(fistParticle, point.Position + offset, Quaternion.Identity, FistParticleLifetime);
     }
 
     public void PickObject()

@@ -27,7 +27,7 @@ public sealed class blastCar : Component
             return;
         var car = other.transform;
         if (particles is not null)
-            Destroy(World.Instantiate(particles, car.Position, car.Rotation), EffectLifetime);
+            TemplatePool.Of(World).Spawn(particles, car.Position, car.Rotation, EffectLifetime);
         if (blastSound.Length > 0 && ClipLibrary.Has(blastSound))
             OneShotSound.PlayAt(World, ClipLibrary.Get(blastSound), car.Position, 1f, 1f, 4f, 120f);
         other.gameObject.GetComponent<BoxCollider>()?.Enabled = false;

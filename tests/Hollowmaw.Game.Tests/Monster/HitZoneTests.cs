@@ -239,6 +239,6 @@ public sealed class HitZoneTests
         Assert.False(cars[0].GetComponent<BoxCollider>()!.Enabled);
 
         scene.Seconds(5.1);
-        Assert.All(bursts, b => Assert.False(b.IsAlive()));
+        Assert.All(bursts, b => Assert.False(b.ActiveSelf));
     }
 }

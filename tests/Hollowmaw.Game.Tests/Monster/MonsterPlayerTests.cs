@@ -118,9 +118,13 @@ public sealed class MonsterPlayerTests
         Assert.Equal(3, spawned.Count);
         Assert.Equal(new Vector3(1f, 1.25f, 0f), spawned[1].Transform.Position);
         scene.Seconds(4.9);
-        Assert.All(spawned, s => Assert.True(s.IsAlive()));
+        Assert.All(spawned, s => Assert.True(s.ActiveSelf));
         scene.Seconds(0.2);
-        Assert.All(spawned, s => Assert.False(s.IsAlive()));
+        // Done, they wait switched off for the next stomp, which takes them again.
+        Assert.All(spawned, s => Assert.False(s.ActiveSelf));
+        monster.SpawnParticle();
+        Assert.Equal(3, spawned.Count);
+        Assert.All(spawned, s => Assert.True(s.ActiveSelf));
     }
 
     [Fact]
@@ -153,7 +157,7 @@ public sealed class MonsterPlayerTests
         scene.Seconds(0.5);
         Assert.True(shard.Transform.Position.X > 1f, $"{shard.Transform.Position}");
         scene.Seconds(4.6);
-        Assert.False(shard.IsAlive());
+        Assert.False(shard.ActiveSelf);
     }
 
     [Fact]

@@ -24,16 +24,8 @@ public sealed class BlastOnLanding : Component
         fired = true;
         var at = transform.Position;
         if (effect is not null)
-            Destroy(World.Instantiate(effect, at, transform.Rotation), EffectLifetime);
+            TemplatePool.Of(World).Spawn(effect, at, transform.Rotation, EffectLifetime);
         if (ClipLibrary.Has(ClipNames.Blast))
-            OneShot(at);
-    }
-
-    private void OneShot(System.Numerics.Vector3 at)
-    {
-        var carrier = World.Create("Barrel Blast").At(at);
-        carrier.AddComponent<AudioSource>(s => { s.SpatialBlend = 1f; s.MinDistance = 4f; s.MaxDistance = 120f; })
-            .PlayOneShot(ClipLibrary.Get(ClipNames.Blast), 1f);
-        Destroy(carrier, ClipLibrary.Get(ClipNames.Blast).Length + 0.1f);
+            OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.Blast), at, 1f, 1f, 4f, 120f);
     }
 }

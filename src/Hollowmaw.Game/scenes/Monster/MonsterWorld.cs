@@ -27,11 +27,12 @@ public static class MonsterWorld
         if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
             stage.replacedCamera = shared;
 
+        var sleepers = new List<GameObject>();
         Outpost.Build(world, root);
-        var bases = OutpostBases.Build(world, root);
+        var bases = OutpostBases.Build(world, root, sleepers);
         var player = MonsterPlayer.Build(world, root);
         stage.vitals = player.Body.Vitals;
-        OutpostProps.Build(world, root, player.Hold);
+        OutpostProps.Build(world, root, player.Hold, sleepers);
         var hud = MonsterHud.Build(world, root, player.Actions);
         player.Actions.pickBtn = hud.PickBtn;
         player.Actions.throwBtn = hud.ThrowBtn;
@@ -75,5 +76,7 @@ public static class MonsterWorld
             m.maxStomp = StompsToFill;
             m.maxThrow = ThrowsToFill;
         });
+        // Last of the level, so that it wakes after every sleeper has.
+        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.sleepers = sleepers);
     }
 }

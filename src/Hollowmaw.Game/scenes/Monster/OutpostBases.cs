@@ -29,18 +29,18 @@ public static class OutpostBases
     public static readonly BaseLayout[] All = [Checkpoint, Barracks, RadarStation];
 
     /// Builds every base with its soldiers and returns their areas, in the order above.
-    public static EnemiesContainer[] Build(World world, GameObject root)
+    public static EnemiesContainer[] Build(World world, GameObject root, List<GameObject> sleepers)
     {
         var bases = new EnemiesContainer[All.Length];
         for (var i = 0; i < All.Length; i++)
-            bases[i] = Area(world, root, All[i]);
+            bases[i] = Area(world, root, All[i], sleepers);
         CheckpointBuildings(world, root, Checkpoint.Center);
         BarracksBuildings(world, root, Barracks.Center);
         RadarBuildings(world, root, RadarStation.Center);
         return bases;
     }
 
-    private static EnemiesContainer Area(World world, GameObject root, BaseLayout layout)
+    private static EnemiesContainer Area(World world, GameObject root, BaseLayout layout, List<GameObject> sleepers)
     {
         var area = world.Create(layout.Name, root).At(layout.Center);
         area.AddComponent<BoxCollider>(b =>
@@ -53,7 +53,7 @@ public static class OutpostBases
         for (var i = 0; i < layout.Soldiers.Length; i++)
         {
             var post = layout.Soldiers[i];
-            OutpostSoldier.Build(world, container, $"{layout.Name} Soldier {i + 1}", new Vector3(post.X, 0f, post.Z), post.Yaw);
+            OutpostSoldier.Build(world, container, $"{layout.Name} Soldier {i + 1}", new Vector3(post.X, 0f, post.Z), post.Yaw, sleepers);
         }
         return container;
     }

@@ -35,11 +35,12 @@ public static class OutpostProps
         new(-4f, 0f, 14f), new(-24f, 0f, -18f), new(-20f, 0f, -34f), new(22f, 0f, -50f), new(32f, 0f, -48f),
     ];
 
-    public static void Build(World world, GameObject root, Transform hold)
+    /// The trucks' fires are left awake and added to the sleepers the level switches off.
+    public static void Build(World world, GameObject root, Transform hold, List<GameObject> sleepers)
     {
         var blast = Burst(new Color(255, 170, 60), new Color(90, 30, 10, 0), 60, 9f, 1.1f);
         for (var i = 0; i < Cars.Length; i++)
-            Car(world, root, $"Truck {i + 1}", Cars[i].At, Cars[i].Yaw, Cars[i].Paint);
+            Car(world, root, $"Truck {i + 1}", Cars[i].At, Cars[i].Yaw, Cars[i].Paint, sleepers);
         for (var i = 0; i < Crates.Length; i++)
             Throwable(world, root, hold, $"Crate {i + 1}", Crates[i], isBarrel: false, blast);
         for (var i = 0; i < Barrels.Length; i++)
@@ -66,7 +67,7 @@ public static class OutpostProps
     });
 
     /// A military truck: the solid box the stomp finds, a cargo bed, a cab and four wheels.
-    private static void Car(World world, GameObject root, string name, Vector3 at, float yaw, Color paint)
+    private static void Car(World world, GameObject root, string name, Vector3 at, float yaw, Color paint, List<GameObject> sleepers)
     {
         var car = world.Create(name, root).At(at).Turned(yaw).WithTag(blastCar.BlastTag);
         var body = car.AddComponent<BoxCollider>(b => { b.size = new Vector3(2.3f, 2.2f, 5f); b.center = new Vector3(0f, 1.1f, 0f); });
@@ -85,7 +86,8 @@ public static class OutpostProps
             world.Create("Wheel", car).At(x, 0.45f, z).Turned(0f, 0f, 90f).Scaled(0.9f, 0.35f, 0.9f)
                 .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(new Color(24, 24, 24)); });
         }
-        var fire = world.Create("Fire", car).At(0f, 1f, 0f).Inactive();
+        var fire = world.Create("Fire", car).At(0f, 1f, 0f);
+        sleepers.Add(fire);
         fire.AddComponent<ParticleEmitter>(p =>
         {
             p.Rate = 40f;

@@ -12,7 +12,8 @@ namespace Hollowmaw.Game.Scenes.Monster;
 
 /// A soldier of an enemy base: the scenes' armed soldier with hit zones on its head, chest and legs,
 /// its own trigger taking attack colliders, and its death bound to the base's bookkeeping and the
-/// gun's death clip. Soldiers sleep until the monster enters their base.
+/// gun's death clip. Soldiers wake with the level and sleep from before its first frame until the
+/// monster enters their base.
 public static class OutpostSoldier
 {
     public const float HitPoints = 100f;
@@ -25,7 +26,8 @@ public static class OutpostSoldier
     public const float LegMultiplier = 0.6f;
     public const float HeadSlowMotionChance = 0.35f;
 
-    public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees)
+    /// The soldier is left awake and added to the sleepers the level switches off once it has woken.
+    public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees, List<GameObject> sleepers)
     {
         var soldier = SoldierFactory.Build(world, enemyBase.gameObject, name, position, yawDegrees);
         var brain = soldier.GetComponent<NpcBrain>()!;
@@ -49,7 +51,7 @@ public static class OutpostSoldier
         Part(world, rig.Chest, brain, mover, "ChestZone", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.55f, 0.34f), 1f, head: false);
         Part(world, rig.Hips, brain, mover, "LegZone", new Vector3(0f, -0.45f, 0f), new Vector3(0.44f, 0.95f, 0.32f), LegMultiplier, head: false);
         enemyBase.AiEnemey.Add(health);
-        soldier.SetActive(false);
+        sleepers.Add(soldier);
         return health;
     }
 
