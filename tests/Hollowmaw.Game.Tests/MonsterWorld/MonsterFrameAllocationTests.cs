@@ -43,4 +43,24 @@ public sealed class MonsterFrameAllocationTests
         Assert.InRange(allocating, 0, 3);
         Assert.InRange(library, 0, 1024);
     }
+
+    [Fact]
+    public void A_base_woken_for_the_first_time_makes_next_to_nothing_its_soldiers_woke_with_the_level()
+    {
+        using var game = new MonsterGame(seed: 3);
+        var checkpoint = game.Bases[0];
+        Assert.All(checkpoint.AiEnemey, s => Assert.False(s.gameObject.ActiveSelf));
+        var physics = PhysicsWorld.Of(game.World);
+        var libraryBefore = physics.StepAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        game.StandFacing(OutpostBases.Checkpoint.Center + new Vector3(0f, 0f, 8f), OutpostBases.Checkpoint.Center);
+        game.Harness.Frames(30);
+
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before - (physics.StepAllocatedBytes - libraryBefore);
+        Assert.All(checkpoint.AiEnemey, s => Assert.True(s.gameObject.ActiveInHierarchy));
+        // Four soldiers woke, started and fired their first rounds; before they woke with the level,
+        // each soldier's first wake alone cost some 14 KB.
+        Assert.InRange(spent, 0, 8192);
+    }
 }
