@@ -1,0 +1,277 @@
+using System.Numerics;
+using Hollowmaw.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hollowmaw.Engine.Physics;
+
+// Which simulation body each collider and rigid body has: made when it comes on, kept aside while
+// it is off, handed back when it comes on again, and freed when it is destroyed.
+public sealed partial class PhysicsWorld
+{
+    internal void Add(Collider collider)
+    {
+        if (collider.Shape is not null)
+            return;
+        collider.System = this;
+        PhysicsBody body;
+        if (collider is CharacterMover)
+            body = ReclaimParkedBody(collider, MotionType.Kinematic) ?? CreateAnchoredBody(collider.transform, MotionType.Kinematic);
+        else if (FindRigidbody(collider) is { } owner)
+        {
+            ReleaseParkedBody(collider);
+            body = BodyOf(owner);
+        }
+        else
+            body = ReclaimParkedBody(collider, MotionType.Static) ?? CreateAnchoredBody(collider.transform, MotionType.Static);
+        Attach(collider, body);
+    }
+
+    /// Leaves the simulation. The shape, and a fixed body of the collider's own, are kept aside
+    /// for when it comes back on: attack colliders are switched on and off with every blow.
+    internal void Remove(Collider collider)
+    {
+        if (collider.Shape is not { } shape)
+            return;
+        triggers.Forget(collider);
+        ForgetContacts(collider);
+        var body = collider.Body!;
+        Detach(collider);
+        collider.ParkedShape = shape;
+        if (body.Owner is null)
+        {
+            Park(body);
+            collider.ParkedBody = body;
+        }
+    }
+
+    /// The collider is gone for good: what it kept aside goes too.
+    internal void Release(Collider collider)
+    {
+        collider.ParkedShape = null;
+        ReleaseParkedBody(collider);
+    }
+
+    /// Out of the step, at rest and asleep, with no shapes: the simulation carries it for nothing.
+    private void Park(PhysicsBody body)
+    {
+        bodies.Remove(body);
+        body.TargetPosition = null;
+        body.TargetRotation = null;
+        body.WakePending = false;
+        var rigid = body.Body;
+        if (rigid.MotionType != MotionType.Static)
+        {
+            rigid.Velocity = JVector.Zero;
+            rigid.AngularVelocity = JVector.Zero;
+            rigid.SetActivationState(false);
+        }
+    }
+
+    private PhysicsBody? ReclaimParkedBody(Collider collider, MotionType motion)
+    {
+        var parked = collider.ParkedBody;
+        collider.ParkedBody = null;
+        return Reclaim(parked, motion);
+    }
+
+    /// A parked body back in the step where its anchor now is, when it still moves the way asked.
+    private PhysicsBody? Reclaim(PhysicsBody? parked, MotionType motion)
+    {
+        if (parked is null)
+            return null;
+        if (parked.Body.MotionType != motion)
+        {
+            DestroyBody(parked);
+            return null;
+        }
+        parked.TeleportToAnchor();
+        if (motion != MotionType.Static)
+            parked.Body.SetActivationState(true);
+        bodies.Add(parked);
+        return parked;
+    }
+
+    private void ReleaseParkedBody(Collider collider)
+    {
+        if (collider.ParkedBody is not { } parked)
+            return;
+        collider.ParkedBody = null;
+        DestroyBody(parked);
+    }
+
+    /// Swaps in a shape built from the collider's current settings; its trigger pairs carry on.
+    internal void Rebuild(Collider collider)
+    {
+        if (collider.Shape is null || collider.Body is not { } body)
+            return;
+        Detach(collider);
+        Attach(collider, body);
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        rigidbody.System = this;
+        BodyOf(rigidbody);
+    }
+
+    /// The body leaves and is kept aside for when the rigid body comes back on; its colliders that
+    /// stay switched on fall back to the next body up, or static.
+    internal void Remove(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+            return;
+        // A list of its own: re-adding a collider below may build another body, which uses the
+        // shared scratch list.
+        handedOver.Clear();
+        handedOver.AddRange(body.Colliders);
+        foreach (var collider in handedOver)
+            Remove(collider);
+        rigidbody.Body = null;
+        Park(body);
+        rigidbody.ParkedBody = body;
+        handingOver = rigidbody;
+        try
+        {
+            foreach (var collider in handedOver)
+            {
+                if (collider.IsAlive() && collider.Enabled && collider.gameObject.ActiveInHierarchy && !collider.gameObject.DestroyRequested)
+                    Add(collider);
+            }
+        }
+        finally
+        {
+            handingOver = null;
+            handedOver.Clear();
+        }
+    }
+
+    /// The rigid body is gone for good: so is the body it kept aside.
+    internal void Release(Rigidbody rigidbody)
+    {
+        if (rigidbody.ParkedBody is not { } parked)
+            return;
+        rigidbody.ParkedBody = null;
+        DestroyBody(parked);
+    }
+
+    internal void RefreshMass(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is { } body)
+            body.Body.SetMassInertia(rigidbody.mass);
+    }
+
+    private PhysicsBody BodyOf(Rigidbody owner)
+    {
+        if (owner.Body is { } existing)
+            return existing;
+        owner.System = this;
+        var motion = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var body = Reclaim(owner.ParkedBody, motion) ?? CreateBody(owner.transform, owner, motion);
+        owner.ParkedBody = null;
+        owner.Body = body;
+        // Colliders already in the simulation below this object now move with it.
+        scratchColliders.Clear();
+        owner.gameObject.GetComponentsInChildren(scratchColliders);
+        foreach (var collider in scratchColliders)
+        {
+            if (collider.Body is { } current && current != body && collider is not CharacterMover && FindRigidbody(collider) == owner)
+            {
+                Detach(collider);
+                if (current.Owner is null)
+                    DestroyBody(current);
+                Attach(collider, body);
+            }
+        }
+        RefreshMass(owner);
+        owner.ApplyPendingState();
+        return body;
+    }
+
+    /// The rigid body a collider moves with: the nearest one up the hierarchy that is on, or about
+    /// to come on in the same activation (an object switched on wakes its components one by one),
+    /// but never the one in the middle of switching off and handing its colliders on.
+    private Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (var t = collider.transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<Rigidbody>();
+            if (found is null || found.gameObject.DestroyRequested || ReferenceEquals(found, handingOver))
+                continue;
+            if (found.Live || (found.Enabled && found.gameObject.ActiveInHierarchy))
+                return found;
+        }
+        return null;
+    }
+
+    private PhysicsBody CreateAnchoredBody(Transform anchor, MotionType motion) => CreateBody(anchor, null, motion);
+
+    private PhysicsBody CreateBody(Transform anchor, Rigidbody? owner, MotionType motion)
+    {
+        var rigid = simulation.CreateRigidBody();
+        rigid.MotionType = motion;
+        rigid.AffectedByGravity = false;
+        rigid.Damping = (0f, 0f);
+        var body = new PhysicsBody(rigid, anchor, owner);
+        body.TeleportToAnchor();
+        rigid.BeginCollide += onBeginCollide;
+        rigid.EndCollide += onEndCollide;
+        bodies.Add(body);
+        return body;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        body.Body.BeginCollide -= onBeginCollide;
+        body.Body.EndCollide -= onEndCollide;
+        simulation.Remove(body.Body);
+        bodies.Remove(body);
+    }
+
+    private void Attach(Collider collider, PhysicsBody body)
+    {
+        var placement = Place(collider, body.Anchor);
+        var shape = collider.ParkedShape is { } parked && parked.Placement == placement
+            ? parked
+            : new ColliderShape(collider, collider.CreatePrimitive(Vector3.Abs(placement.Scale)), placement);
+        collider.ParkedShape = null;
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Add(collider);
+        collider.Body = body;
+        collider.Shape = shape;
+        if (collider.IsTrigger)
+            triggerColliders.Add(collider);
+        if (body.Owner is not null)
+            RefreshMass(body.Owner);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body!;
+        body.Body.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Remove(collider);
+        triggerColliders.Remove(collider);
+        collider.Shape = null;
+        collider.Body = null;
+        if (body.Owner is not null && body.Colliders.Count > 0)
+            RefreshMass(body.Owner);
+    }
+
+    /// Where the primitive sits in the body's frame: scaled by the object's world scale, offset by
+    /// the collider's centre and, for a collider below its body's object, by where it sits on it.
+    private static ShapePlacement Place(Collider collider, Transform anchor)
+    {
+        var own = collider.transform;
+        var lossy = own.LossyScale;
+        var center = collider.LocalCenter * lossy;
+        var offset = center;
+        var turn = Quaternion.Identity;
+        if (!ReferenceEquals(own, anchor))
+        {
+            var back = Quaternion.Inverse(anchor.Rotation);
+            turn = Quaternion.Normalize(back * own.Rotation);
+            offset = Vector3.Transform(own.Position - anchor.Position, back) + Vector3.Transform(center, turn);
+        }
+        return new ShapePlacement(lossy, offset, turn, collider.ShapeVersion);
+    }
+}
