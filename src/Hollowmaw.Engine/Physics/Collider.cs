@@ -57,7 +57,8 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => System?.Remove(this);
 
-    protected internal sealed override void OnDestroy() => System?.Release(this);
+    // Also for a collider never switched on: code may have kept it out of pairs before it woke.
+    protected internal sealed override void OnDestroy() => (System ?? World.GetSystem<PhysicsWorld>())?.Release(this);
 
     /// The shape's centre in the object's own (unscaled) frame.
     internal abstract Vector3 LocalCenter { get; }

@@ -8,8 +8,16 @@ internal sealed class CollisionRules : IBroadPhaseFilter
 {
     private readonly uint[] layerMasks = new uint[32];
     private readonly HashSet<long> ignoredPairs = [];
+    private readonly Predicate<long> involvesForgotten;
+    private int forgottenId;
 
-    public CollisionRules() => Array.Fill(layerMasks, uint.MaxValue);
+    public CollisionRules()
+    {
+        Array.Fill(layerMasks, uint.MaxValue);
+        involvesForgotten = key => (int)(key >> 32) == forgottenId || (int)(uint)key == forgottenId;
+    }
+
+    public int IgnoredPairCount => ignoredPairs.Count;
 
     public void IgnoreLayers(int a, int b, bool ignore)
     {
@@ -39,6 +47,16 @@ internal sealed class CollisionRules : IBroadPhaseFilter
             ignoredPairs.Add(key);
         else
             ignoredPairs.Remove(key);
+    }
+
+    /// A destroyed collider's pairs can never match again; without this every dead soldier's
+    /// loose parts would stay in the set for the rest of the session.
+    public void ForgetPairsOf(Collider collider)
+    {
+        if (ignoredPairs.Count == 0)
+            return;
+        forgottenId = collider.Id;
+        ignoredPairs.RemoveWhere(involvesForgotten);
     }
 
     public bool PairIgnored(Collider a, Collider b) =>

@@ -45,9 +45,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// The collider is gone for good: what it kept aside goes too.
+    /// The collider is gone for good: what it kept aside goes too, and the pairs it was kept out of.
     internal void Release(Collider collider)
     {
+        rules.ForgetPairsOf(collider);
         collider.ParkedShape = null;
         ReleaseParkedBody(collider);
     }

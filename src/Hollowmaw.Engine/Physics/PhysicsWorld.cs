@@ -81,6 +81,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     public bool GetIgnoreCollision(Collider a, Collider b) => rules.PairIgnored(a, b);
 
+    /// Pairs switched off by code that are still remembered.
+    internal int IgnoredPairCount => rules.IgnoredPairCount;
+
     public void OnFixedStep(float fixedDeltaTime)
     {
         if (fixedDeltaTime <= 0f)
