@@ -33,40 +33,67 @@ public sealed partial class World
             LeaveLive(component);
     }
 
-    /// Called when an object's own flag or its parent changed: walks the subtree and sends
-    /// OnEnable or OnDisable to every component whose object changed state.
+    /// Called when an object's own flag or its parent changed. The whole subtree's flags change
+    /// first, then every component whose object changed state hears of it, parents before
+    /// children: so a parent's Awake or OnEnable already finds its children active, as it finds
+    /// them in a scene built active. A callback that switches an object in the subtree again makes
+    /// its own pass; the outer pass then finds that object as it is left.
     internal void RefreshActivation(GameObject obj)
+    {
+        var changed = spareActivationLists.Count > 0 ? spareActivationLists.Pop() : [];
+        try
+        {
+            CollectChanged(obj, changed);
+            foreach (var each in changed)
+            {
+                if (each.ActiveInHierarchy)
+                    WakeComponents(each);
+                else
+                    SleepComponents(each);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            spareActivationLists.Push(changed);
+        }
+    }
+
+    private static void CollectChanged(GameObject obj, List<GameObject> changed)
     {
         if (!obj.UpdateActiveInHierarchy())
             return;
-        if (obj.ActiveInHierarchy)
-        {
-            var count = obj.components.Count;
-            for (var i = 0; i < count && i < obj.components.Count; i++)
-            {
-                var component = obj.components[i];
-                if (component.IsDestroyed)
-                    continue;
-                if (!component.Awakened)
-                {
-                    if (buildDepth > 0)
-                        pendingAwakes.Add(component);
-                    else
-                        WakeAndEnable(component);
-                }
-                else if (component.Enabled)
-                    GoLive(component);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < obj.components.Count; i++)
-                LeaveLive(obj.components[i]);
-            Routines.StopAll(obj);
-        }
+        changed.Add(obj);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            RefreshActivation(children[i].GameObject);
+            CollectChanged(children[i].GameObject, changed);
+    }
+
+    private void WakeComponents(GameObject obj)
+    {
+        var count = obj.components.Count;
+        for (var i = 0; i < count && i < obj.components.Count && obj.ActiveInHierarchy; i++)
+        {
+            var component = obj.components[i];
+            if (component.IsDestroyed)
+                continue;
+            if (!component.Awakened)
+            {
+                if (buildDepth > 0)
+                    pendingAwakes.Add(component);
+                else
+                    WakeAndEnable(component);
+            }
+            else if (component.Enabled)
+                GoLive(component);
+        }
+    }
+
+    private void SleepComponents(GameObject obj)
+    {
+        for (var i = 0; i < obj.components.Count; i++)
+            LeaveLive(obj.components[i]);
+        Routines.StopAll(obj);
     }
 
     internal void Destroy(GameObject obj, float delay)

@@ -22,6 +22,8 @@ public sealed partial class World
     private readonly CallbackList lateUpdaters = new(CallbackMask.LateUpdate);
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> pendingAwakes = [];
+    // One list per activation pass in progress; a pass started from inside another takes the next.
+    private readonly Stack<List<GameObject>> spareActivationLists = [];
     private readonly List<GameObject> pendingDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly List<(GameObject Obj, double DueAt)> timedDestroys = [];

@@ -6,7 +6,7 @@ namespace Hollowmaw.Engine.Navigation;
 
 /// Turns a scene's static colliders into the boxes the walkable grid is baked from: every solid,
 /// enabled collider on an active object without a rigid body (or with a kinematic one, such as a
-/// door). Spheres and capsules become the boxes around them.
+/// door) and not part of a character. Spheres and capsules become the boxes around them.
 public static class SceneObstacles
 {
     public static List<NavObstacle> Collect(World world)
@@ -16,7 +16,7 @@ public static class SceneObstacles
         var obstacles = new List<NavObstacle>(colliders.Count);
         foreach (var collider in colliders)
         {
-            if (!collider.Enabled || collider.IsTrigger || collider is CharacterMover)
+            if (!collider.Enabled || collider.IsTrigger || collider is CharacterMover || OnCharacter(collider))
                 continue;
             // Looked up rather than read from the collider, so a scene still being built (whose
             // colliders have not woken and joined their bodies yet) is seen as it will be.
@@ -28,6 +28,10 @@ public static class SceneObstacles
         }
         return obstacles;
     }
+
+    /// A character's own solid parts (a soldier's hit zones) walk with it; they are not obstacles.
+    private static bool OnCharacter(Collider collider) =>
+        collider.gameObject.GetComponentInParent<CharacterMover>() is not null;
 
     /// Bakes the world's grid from its static colliders and hands it to the navigation system.
     public static NavGrid BakeInto(World world, NavBakeSettings settings)

@@ -70,6 +70,70 @@ public sealed class LifecycleTests
         Assert.Equal(["h.Awake", "h.OnEnable", "h.Start"], journal.Take(3));
     }
 
+    /// On a parent: what it can see of the world the moment it wakes.
+    private sealed class ChildCounter : Component
+    {
+        public int SeenInAwake { get; private set; } = -1;
+
+        protected internal override void Awake()
+        {
+            var found = new List<LifecycleProbe>();
+            World.FindAll(found);
+            SeenInAwake = found.Count;
+        }
+    }
+
+    /// Switches an object off as soon as it wakes.
+    private sealed class SwitchOff : Component
+    {
+        public GameObject? Target { get; set; }
+
+        protected internal override void Awake() => Target?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_hierarchy_switched_on_is_active_throughout_before_any_of_it_wakes()
+    {
+        var journal = new List<string>();
+        GameObject root = null!;
+        ChildCounter counter = null!;
+        using var t = new TestWorld(w =>
+        {
+            root = w.Create("root").Inactive();
+            counter = root.AddComponent<ChildCounter>();
+            var child = w.Create("child", root);
+            child.Add<LifecycleProbe>(p => { p.Journal = journal; p.Label = "c"; });
+            w.Create("grandchild", child).Add<LifecycleProbe>(p => { p.Journal = journal; p.Label = "g"; });
+        });
+        t.World.LoadSceneNow(0);
+
+        root.SetActive(true);
+
+        Assert.Equal(2, counter.SeenInAwake);
+        Assert.Equal(["c.Awake", "c.OnEnable", "g.Awake", "g.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void An_object_switched_off_by_a_sibling_waking_before_it_stays_asleep()
+    {
+        var journal = new List<string>();
+        GameObject root = null!;
+        using var t = new TestWorld(w =>
+        {
+            root = w.Create("root").Inactive();
+            var sleeper = w.Create("sleeper", root);
+            sleeper.Add<LifecycleProbe>(p => { p.Journal = journal; p.Label = "s"; });
+            w.Create("switch", root).Add<SwitchOff>(s => s.Target = sleeper);
+            w.Create("after", root).Add<LifecycleProbe>(p => { p.Journal = journal; p.Label = "a"; });
+        });
+        t.World.LoadSceneNow(0);
+
+        root.SetActive(true);
+        t.Frames(2);
+
+        Assert.Equal(["s.Awake", "s.OnEnable", "s.OnDisable", "a.Awake", "a.OnEnable", "a.Start"], journal.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_and_the_object_then_counts_as_nothing()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Monster;
@@ -11,6 +12,20 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 
 public sealed class MonsterWorldTests
 {
+    [Fact]
+    public void The_soldiers_walkable_grid_keeps_them_out_of_the_buildings_and_free_at_their_posts()
+    {
+        using var game = new MonsterGame();
+        var grid = NavigationSystem.Of(game.World).Grid!;
+
+        Assert.False(grid.IsWalkable(OutpostBases.Checkpoint.Center + new Vector3(-6.5f, 0f, -6f)), "the guard booth");
+        foreach (var enemyBase in game.Bases)
+        {
+            foreach (var soldier in enemyBase.AiEnemey)
+                Assert.True(grid.IsWalkable(soldier.transform.Position), $"{soldier.gameObject.Name} at {soldier.transform.Position}");
+        }
+    }
+
     [Fact]
     public void Every_base_is_a_trigger_area_of_three_to_six_soldiers_with_head_zones()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Scenes;
@@ -14,6 +15,17 @@ namespace Hollowmaw.Game.Tests.StoryWorld;
 
 public sealed class StoryWorldTests
 {
+    [Fact]
+    public void The_monsters_walkable_grid_keeps_it_out_of_the_farmhouse_and_open_on_the_yard()
+    {
+        using var game = new StoryGame();
+        var grid = NavigationSystem.Of(game.World).Grid!;
+        var inside = new Vector3((Farmstead.HouseWest + Farmstead.HouseEast) / 2f, 0f, (Farmstead.HouseBack + Farmstead.HouseFront) / 2f);
+
+        Assert.False(grid.IsWalkable(inside));
+        Assert.True(grid.IsWalkable(new Vector3(Farmstead.HouseEast + 4f, 0f, Farmstead.HouseFront + 4f)));
+    }
+
     [Fact]
     public void The_chain_has_a_completer_of_its_own_kind_for_every_objective()
     {
