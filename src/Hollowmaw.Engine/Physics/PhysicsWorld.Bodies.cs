@@ -53,7 +53,9 @@ public sealed partial class PhysicsWorld
         ReleaseParkedBody(collider);
     }
 
-    /// Out of the step, at rest and asleep, with no shapes: the simulation carries it for nothing.
+    /// Out of our step and at rest, with no shapes: the simulation carries it for next to nothing
+    /// and lets it fall asleep in its own time. (Putting it to sleep here is no good: the library
+    /// does not wake a body sent to sleep before its first step.)
     private void Park(PhysicsBody body)
     {
         bodies.Remove(body);
@@ -65,7 +67,6 @@ public sealed partial class PhysicsWorld
         {
             rigid.Velocity = JVector.Zero;
             rigid.AngularVelocity = JVector.Zero;
-            rigid.SetActivationState(false);
         }
     }
 
@@ -88,7 +89,7 @@ public sealed partial class PhysicsWorld
         }
         parked.TeleportToAnchor();
         if (motion != MotionType.Static)
-            parked.Body.SetActivationState(true);
+            parked.Wake();
         bodies.Add(parked);
         return parked;
     }
@@ -144,6 +145,32 @@ public sealed partial class PhysicsWorld
         {
             handingOver = null;
             handedOver.Clear();
+        }
+    }
+
+    /// Builds a switched-off rigid body's simulation body, and the shapes of the switched-off
+    /// colliders on its own object, ahead of time and keeps them aside as if they had been on, so
+    /// switching them on later (a ragdoll's parts at a death) makes nothing new. One that is on,
+    /// or already prepared, is left as it is.
+    public void Prepare(Rigidbody rigidbody)
+    {
+        ArgumentNullException.ThrowIfNull(rigidbody);
+        if (rigidbody.Body is not null || rigidbody.ParkedBody is not null)
+            return;
+        rigidbody.System = this;
+        var body = CreateBody(rigidbody.transform, rigidbody, rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
+        Park(body);
+        rigidbody.ParkedBody = body;
+        scratchColliders.Clear();
+        rigidbody.gameObject.GetComponents(scratchColliders);
+        foreach (var collider in scratchColliders)
+        {
+            if (collider.Shape is not null || collider.ParkedShape is not null || collider is CharacterMover)
+                continue;
+            collider.System = this;
+            var placement = Place(collider, rigidbody.transform);
+            collider.ParkedShape = new ColliderShape(collider, collider.CreatePrimitive(Vector3.Abs(placement.Scale)), placement);
+            body.Colliders.EnsureCapacity(body.Colliders.Capacity + 1);
         }
     }
 

@@ -56,6 +56,9 @@ public sealed class NpcHealth : Component
             s.MinDistance = 2f;
             s.MaxDistance = 60f;
         });
+        // The fall is made now, while the soldier wakes, not in the frame of the death.
+        if (ragdoll && gameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true) is { } rig)
+            NpcRagdoll.Prepare(rig);
     }
 
     /// The damage intake of every route: body parts, hit boxes, attack colliders, other soldiers'

@@ -13,6 +13,7 @@ namespace Hollowmaw.Kits.Npc;
 public static class NpcRagdoll
 {
     private const float PartMass = 9f;
+    private const float PartAngularDrag = 0.6f;
 
     // Limbs first, so each detached chain leaves its parent with nothing but its own shapes.
     private static readonly Bone[] bones =
@@ -28,49 +29,84 @@ public static class NpcRagdoll
 
     public static int BoneCount => bones.Length;
 
+    /// Makes the rig's loose parts ahead of time, switched off: each part's box and body, with the
+    /// physics world's body and shapes for them built and kept aside, so the death itself builds
+    /// nothing. Done once per rig; Collapse does it on the spot for a rig that was not prepared.
+    public static RagdollParts Prepare(HumanoidRig rig)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        if (rig.GetComponent<RagdollParts>() is { } ready)
+            return ready;
+        var root = rig.transform;
+        var parts = new Transform[bones.Length];
+        var colliders = new Collider[bones.Length];
+        var bodies = new Rigidbody[bones.Length];
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var bone = bones[i];
+            var part = Find(root, bone.Path) ?? throw new InvalidOperationException($"{rig.gameObject.Name} has no part {bone.Path}");
+            var obj = part.GameObject;
+            var collider = obj.GetComponent<Collider>();
+            if (collider is null || collider.IsTrigger)
+            {
+                collider = obj.AddComponent<BoxCollider>(b =>
+                {
+                    b.center = bone.Center;
+                    b.size = bone.Size;
+                    b.Enabled = false;
+                });
+            }
+            var body = obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>(r =>
+            {
+                r.mass = PartMass;
+                r.angularDrag = PartAngularDrag;
+                r.Enabled = false;
+            });
+            parts[i] = part;
+            colliders[i] = collider;
+            bodies[i] = body;
+        }
+        var physics = PhysicsWorld.Of(rig.gameObject.World);
+        // Loose parts overlap where they joined; left to collide they would burst apart.
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            for (var j = i + 1; j < colliders.Length; j++)
+                physics.IgnoreCollision(colliders[i], colliders[j]);
+        }
+        foreach (var body in bodies)
+        {
+            if (!body.Enabled)
+                physics.Prepare(body);
+        }
+        return rig.gameObject.AddComponent<RagdollParts>(r =>
+        {
+            r.Parts = parts;
+            r.Colliders = colliders;
+            r.Bodies = bodies;
+        });
+    }
+
     /// Turns the rig's parts into falling bodies. The push (a velocity change) goes to every part;
     /// the part that took the hit, or else the chest, also gets the body force at its centre.
     /// Returns the bodies, in the order of the table above.
     public static Rigidbody[] Collapse(HumanoidRig rig, Vector3 push, Rigidbody? hitBody, float bodyForce)
     {
-        ArgumentNullException.ThrowIfNull(rig);
-        var root = rig.transform;
+        var ragdoll = Prepare(rig);
         if (rig.GetComponent<Animator>() is { } animator)
             animator.Enabled = false;
         if (rig.GetComponent<Locomotion>() is { } locomotion)
             locomotion.Enabled = false;
-        var parts = new Transform[bones.Length];
-        for (var i = 0; i < bones.Length; i++)
-            parts[i] = Find(root, bones[i].Path) ?? throw new InvalidOperationException($"{rig.gameObject.Name} has no part {bones[i].Path}");
-        var bodies = new Rigidbody[bones.Length];
-        var colliders = new Collider[bones.Length];
-        for (var i = 0; i < bones.Length; i++)
+        var root = rig.transform;
+        var bodies = ragdoll.Bodies;
+        for (var i = 0; i < bodies.Length; i++)
         {
-            var part = parts[i];
-            part.SetParent(root, keepWorld: true);
-            var obj = part.GameObject;
-            var collider = obj.GetComponent<Collider>();
-            if (collider is null || collider.IsTrigger)
-            {
-                var bone = bones[i];
-                collider = obj.AddComponent<BoxCollider>(b =>
-                {
-                    b.center = bone.Center;
-                    b.size = bone.Size;
-                });
-            }
-            colliders[i] = collider;
-            var body = obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>(r => r.mass = PartMass);
+            ragdoll.Parts[i].SetParent(root, keepWorld: true);
+            var body = bodies[i];
             body.isKinematic = false;
             body.useGravity = true;
-            body.angularDrag = 0.6f;
-            bodies[i] = body;
-        }
-        // Loose parts overlap where they joined; left to collide they would burst apart.
-        for (var i = 0; i < colliders.Length; i++)
-        {
-            for (var j = i + 1; j < colliders.Length; j++)
-                Physics.IgnoreCollision(colliders[i], colliders[j]);
+            body.angularDrag = PartAngularDrag;
+            body.Enabled = true;
+            ragdoll.Colliders[i].Enabled = true;
         }
         var struck = hitBody is not null && Array.IndexOf(bodies, hitBody) >= 0 ? hitBody : bodies[4];
         foreach (var body in bodies)

@@ -133,6 +133,41 @@ public sealed class SwitchedColliderTests
         Assert.Equal(5f, crate.Transform.Position.X, 1);
     }
 
+    [Fact]
+    public void A_body_prepared_while_off_comes_on_without_making_anything_and_falls_as_one_made_then()
+    {
+        var crates = new GameObject[2];
+        using var t = new PhysicsTestWorld(w =>
+        {
+            PhysicsTestWorld.Floor(w);
+            for (var i = 0; i < crates.Length; i++)
+            {
+                crates[i] = w.Create($"crate{i}").At(i * 3f, 4f, 0f)
+                    .Add<BoxCollider>(b => b.Enabled = false)
+                    .Add<Rigidbody>(r => r.Enabled = false);
+            }
+        });
+        foreach (var crate in crates)
+            t.Physics.Prepare(crate.GetComponent<Rigidbody>()!);
+        t.Steps(1);
+        Assert.Equal(1, t.Physics.BodyCount);
+        void SwitchOn(GameObject crate)
+        {
+            crate.GetComponent<Rigidbody>()!.Enabled = true;
+            crate.GetComponent<Collider>()!.Enabled = true;
+        }
+        SwitchOn(crates[0]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SwitchOn(crates[1]);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        t.Steps(150);
+
+        Assert.Equal(0, spent);
+        Assert.All(crates, c => Assert.Equal(0.5f, c.Transform.Position.Y, 1));
+        Assert.Same(crates[1].GetComponent<Rigidbody>(), crates[1].GetComponent<Collider>()!.attachedRigidbody);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

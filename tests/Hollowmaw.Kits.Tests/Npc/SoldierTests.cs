@@ -43,6 +43,38 @@ public sealed class SoldierTests
         Assert.Equal(0, scene.World.UnhandledExceptions);
     }
 
+    [Fact]
+    public void The_fall_is_made_when_the_soldier_wakes_so_the_death_builds_no_bodies()
+    {
+        var soldiers = new GameObject[2];
+        using var scene = new NpcScene(w =>
+        {
+            soldiers[0] = NpcScene.Soldier(w, "First", Vector3.Zero, 0f);
+            soldiers[1] = NpcScene.Soldier(w, "Second", new Vector3(4f, 0f, 0f), 0f);
+        });
+        scene.Seconds(0.2f);
+        var parts = soldiers[1].GetComponentInChildren<RagdollParts>()!;
+        Assert.All(parts.Bodies, b => Assert.False(b.Enabled));
+        Assert.All(parts.Colliders, c => Assert.False(c.Enabled));
+        void Kill(GameObject soldier) =>
+            soldier.GetComponent<NpcHealth>()!.ApplyDamage(500f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, true, false);
+        // The first death sizes the lists every death uses; the second shows what one costs.
+        Kill(soldiers[0]);
+        scene.Seconds(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Kill(soldiers[1]);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Seconds(2f);
+
+        // Before the parts were made ahead, a fall cost some 20 KB of new components and bodies.
+        Assert.InRange(spent, 0, 1024);
+        Assert.Same(parts.Bodies, soldiers[1].GetComponent<NpcHealth>()!.RagdollBodies);
+        Assert.All(parts.Bodies, b => Assert.True(b.Enabled && !b.isKinematic));
+        Assert.True(parts.Bodies[4].transform.Position.Y < 1.2f, $"chest still at {parts.Bodies[4].transform.Position}");
+        Assert.Equal(0, scene.World.UnhandledExceptions);
+    }
+
     [Theory]
     [InlineData(0f, -10f, false, true)]   // straight ahead in the open
     [InlineData(6f, -8f, false, true)]    // inside the cone, off to one side
