@@ -122,9 +122,11 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        // By index: Children is a read-only list, whose foreach would box an enumerator per object.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -137,8 +139,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(into);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(into, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     /// The first component of the type on this object or above it.

@@ -160,8 +160,10 @@ public sealed partial class World
     {
         foreach (var component in obj.components)
             LeaveLive(component);
-        foreach (var child in obj.Transform.Children)
-            DisableTree(child.GameObject);
+        // By index: a foreach over the read-only Children list would box an enumerator per object.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            DisableTree(children[i].GameObject);
     }
 
     private void DestroyTree(GameObject obj)
@@ -178,8 +180,9 @@ public sealed partial class World
                 Guard(component, static c => c.OnDestroy());
             component.IsDestroyed = true;
         }
-        foreach (var child in obj.Transform.Children)
-            DestroyTree(child.GameObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            DestroyTree(children[i].GameObject);
     }
 
     private void DestroyComponentNow(Component component)

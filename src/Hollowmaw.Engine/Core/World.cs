@@ -183,8 +183,9 @@ public sealed partial class World
     private static void MarkSurvivor(GameObject obj)
     {
         obj.SurvivesLoads = true;
-        foreach (var child in obj.Transform.Children)
-            MarkSurvivor(child.GameObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkSurvivor(children[i].GameObject);
     }
 
     /// Asks for a scene by build index; the load happens at the end of this frame.

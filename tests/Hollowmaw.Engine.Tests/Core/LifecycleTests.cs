@@ -135,6 +135,38 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Searching_a_hierarchy_for_components_allocates_nothing()
+    {
+        GameObject root = null!;
+        using var t = new TestWorld(w =>
+        {
+            root = w.Create("root");
+            for (var i = 0; i < 5; i++)
+            {
+                var limb = w.Create($"limb{i}", root);
+                for (var j = 0; j < 4; j++)
+                    w.Create($"part{i}.{j}", limb).Add<Inert>();
+            }
+        });
+        t.World.LoadSceneNow(0);
+        var found = new List<Inert>(32);
+        void Search()
+        {
+            found.Clear();
+            root.GetComponentsInChildren(found);
+            Assert.Null(root.GetComponentInChildren<LifecycleProbe>());
+        }
+        Search();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Search();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, found.Count);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_and_the_object_then_counts_as_nothing()
     {
         var journal = new List<string>();
