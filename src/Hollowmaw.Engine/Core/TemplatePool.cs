@@ -13,7 +13,11 @@ public sealed class TemplatePool : IWorldSystem
     private readonly Dictionary<Template, List<GameObject>> copies = [];
     private readonly List<Shown> shown = [];
 
-    private TemplatePool(World world) => this.world = world;
+    private TemplatePool(World world)
+    {
+        this.world = world;
+        world.SceneLoaded += _ => ForgetTheDead();
+    }
 
     /// The world's pool, added on first use.
     public static TemplatePool Of(World world)
@@ -72,6 +76,19 @@ public sealed class TemplatePool : IWorldSystem
                 entry.Copy.SetActive(false);
             shown[i] = shown[^1];
             shown.RemoveAt(shown.Count - 1);
+        }
+    }
+
+    /// A load destroys the old scene's copies, and its templates are not asked for again: holding
+    /// on to them would keep every destroyed copy from being collected.
+    private void ForgetTheDead()
+    {
+        shown.RemoveAll(static entry => !entry.Copy.IsAlive());
+        foreach (var (template, list) in copies)
+        {
+            list.RemoveAll(static copy => !copy.IsAlive());
+            if (list.Count == 0)
+                copies.Remove(template);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 
@@ -11,7 +12,8 @@ internal sealed class OneShotSound : Component
 {
     private const int MaxSources = 16;
 
-    private static OneShotSound? lastFound;
+    // Weak on the world: a finished world and its pool go when nothing else holds them.
+    private static readonly ConditionalWeakTable<World, OneShotSound> pools = [];
 
     private readonly List<AudioSource> sources = [];
     private readonly List<long> startedOn = [];
@@ -29,10 +31,11 @@ internal sealed class OneShotSound : Component
 
     private static OneShotSound Of(World world)
     {
-        if (lastFound is { } known && known.IsAlive() && ReferenceEquals(known.World, world))
+        if (pools.TryGetValue(world, out var known) && known.IsAlive())
             return known;
-        lastFound = world.FindFirst<OneShotSound>() ?? world.Create("One-shot sounds").AddComponent<OneShotSound>();
-        return lastFound;
+        var pool = world.FindFirst<OneShotSound>() ?? world.Create("One-shot sounds").AddComponent<OneShotSound>();
+        pools.AddOrUpdate(world, pool);
+        return pool;
     }
 
     private AudioSource NextSource()

@@ -88,6 +88,7 @@ public sealed class TemplatePoolTests
         test.World.LoadScene(1);
         test.Frames(1);
         test.Frames(1);
+        Assert.Equal(0, pool.CopiesOf(Dust));
 
         var fresh = pool.Spawn(Dust, Vector3.Zero, Quaternion.Identity, 0.5f);
 
