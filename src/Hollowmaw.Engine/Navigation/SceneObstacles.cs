@@ -29,9 +29,11 @@ public static class SceneObstacles
         return obstacles;
     }
 
-    /// A character's own solid parts (a soldier's hit zones) walk with it; they are not obstacles.
+    /// A character's own solid parts (a soldier's hit zones, the monster's body) walk with it; they
+    /// are not obstacles.
     private static bool OnCharacter(Collider collider) =>
-        collider.gameObject.GetComponentInParent<CharacterMover>() is not null;
+        collider.gameObject.GetComponentInParent<CharacterMover>() is not null
+        || collider.gameObject.GetComponentInParent<NavAgent>() is not null;
 
     /// Bakes the world's grid from its static colliders and hands it to the navigation system.
     public static NavGrid BakeInto(World world, NavBakeSettings settings)

@@ -16,6 +16,24 @@ namespace Hollowmaw.Game.Tests.StoryWorld;
 public sealed class StoryWorldTests
 {
     [Fact]
+    public void The_monster_woke_with_the_level_so_its_first_coming_builds_next_to_nothing()
+    {
+        using var game = new StoryGame();
+        var manager = game.World.FindFirst<Manager>()!;
+        var monster = manager.enemies[0]!;
+        Assert.False(monster.ActiveSelf);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        manager.EnableEnemy();
+        game.Harness.Frames(10);
+
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(monster.ActiveInHierarchy);
+        // Its animator's and agent's first wake alone used to take some 25 KB here.
+        Assert.InRange(spent, 0, 8192);
+    }
+
+    [Fact]
     public void The_monsters_walkable_grid_keeps_it_out_of_the_farmhouse_and_open_on_the_yard()
     {
         using var game = new StoryGame();

@@ -27,9 +27,11 @@ public static class StoryMonster
     /// Seconds from a landed blow until it hunts at full range again.
     public const float ReturnAfterBlow = 14f;
 
-    public static GameObject Build(World world, GameObject root, Transform player)
+    /// The monster is left awake and added to the sleepers the level switches off once it has woken.
+    public static GameObject Build(World world, GameObject root, Transform player, List<GameObject> sleepers)
     {
-        var monster = world.Create("Hollowmaw", root).At(Lair).Turned(225f).Inactive();
+        var monster = world.Create("Hollowmaw", root).At(Lair).Turned(225f);
+        sleepers.Add(monster);
         var rig = MonsterRig.Build(monster);
         var events = monster.AddComponent<MonsterEvents>();
         var agent = monster.AddComponent<MonsterAgent>(a =>

@@ -21,10 +21,11 @@ public static class StoryWorld
         if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
             stage.replacedCamera = shared;
 
+        var sleepers = new List<GameObject>();
         var car = Farmstead.Build(world, root);
         var chain = StoryChain.Build(world, root, car);
         var player = StoryPlayer.Build(world, root);
-        var monster = StoryMonster.Build(world, root, player.Player.Transform);
+        var monster = StoryMonster.Build(world, root, player.Player.Transform, sleepers);
         StoryPlayer.AddHeartbeat(player, monster);
         var hud = StoryHud.Build(world, root);
         hud.FireBtn.GetComponent<Engine.Ui.Button>()!.onClick.Add(player.Vitals.FireWeapon);
@@ -70,6 +71,8 @@ public static class StoryWorld
             m.lastObj = StoryChain.Escape;
         });
         root.AddComponent<HuntOnContinue>(h => { h.manager = manager; h.from = StoryChain.EnemiesFrom; h.after = StoryChain.EnemyDelayAfterPick; });
+        // Last of the level, so that it wakes after every sleeper has.
+        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.sleepers = sleepers);
     }
 
     /// Shown when the gun is taken: how to fire it, and the fire button revealed.

@@ -1,8 +1,8 @@
 using Hollowmaw.Engine.Core;
 
-namespace Hollowmaw.Game.Scenes.Monster;
+namespace Hollowmaw.Game.Scenes;
 
-/// Lets the level's sleepers (soldiers waiting for the monster, the wrecks' fires) wake with the
+/// Lets the level's sleepers (the outpost's soldiers and wrecks' fires, the farmstead's monster) wake with the
 /// level, then switches them off before the first frame is drawn. What their components make when
 /// they first wake (the animator's bindings, the brain's buffers, the particle pools, the
 /// simulation bodies of the capsules and hit zones) is made while the level is set up, so switching
