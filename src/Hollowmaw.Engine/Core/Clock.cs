@@ -6,6 +6,10 @@ public sealed class Clock
     /// Longest frame the game simulates at once, so a stall does not turn into a jump.
     public const float MaxFrameTime = 0.1f;
 
+    /// Allowance when asking whether a moment has come: a 3-second wait at 1/60 s frames must not
+    /// slip a frame on rounding. Waits, delayed calls, timed destroys and timers all use it.
+    public const double DueTolerance = 1e-6;
+
     private float scale = 1f;
 
     public float TimeScale

@@ -64,7 +64,7 @@ public sealed class DelayedCallScheduler
 
     internal void Tick()
     {
-        var now = world.Clock.ScaledTime + 1e-6;
+        var now = world.Clock.ScaledTime + Clock.DueTolerance;
         var n = pending.Count;
         for (var i = 0; i < n; i++)
         {

@@ -73,13 +73,11 @@ public sealed class RoutineScheduler
 
     private static bool Ready(Routine routine, Clock clock)
     {
-        // A small tolerance keeps a 3-second wait at 1/60 s frames from slipping a frame on rounding.
-        const double tolerance = 1e-6;
         return routine.Current.What switch
         {
             Wait.Kind.Frame => true,
-            Wait.Kind.ScaledSeconds => clock.ScaledTime + tolerance >= routine.ResumeAt,
-            Wait.Kind.RealSeconds => clock.UnscaledTime + tolerance >= routine.ResumeAt,
+            Wait.Kind.ScaledSeconds => clock.ScaledTime + Clock.DueTolerance >= routine.ResumeAt,
+            Wait.Kind.RealSeconds => clock.UnscaledTime + Clock.DueTolerance >= routine.ResumeAt,
             _ => routine.Current.Condition!(),
         };
     }

@@ -66,7 +66,7 @@ public sealed class TemplatePool : IWorldSystem
     /// Copies whose time is up are switched off, ready for the next Spawn.
     public void OnLateFrame()
     {
-        var now = world.Clock.ScaledTime + 1e-6;
+        var now = world.Clock.ScaledTime + Clock.DueTolerance;
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var entry = shown[i];

@@ -96,7 +96,7 @@ public sealed partial class World
     {
         if (timedDestroys.Count > 0)
         {
-            var now = Clock.ScaledTime + 1e-6;
+            var now = Clock.ScaledTime + Clock.DueTolerance;
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].DueAt <= now)

@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
                 continue;
             collider.System = this;
             var placement = Place(collider, rigidbody.transform);
-            collider.ParkedShape = new ColliderShape(collider, collider.CreatePrimitive(Vector3.Abs(placement.Scale)), placement);
+            collider.ParkedShape = BuildShape(collider, placement);
             body.Colliders.EnsureCapacity(body.Colliders.Capacity + 1);
         }
     }
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld
         var placement = Place(collider, body.Anchor);
         var shape = collider.ParkedShape is { } parked && parked.Placement == placement
             ? parked
-            : new ColliderShape(collider, collider.CreatePrimitive(Vector3.Abs(placement.Scale)), placement);
+            : BuildShape(collider, placement);
         collider.ParkedShape = null;
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(collider);
@@ -284,6 +284,9 @@ public sealed partial class PhysicsWorld
         if (body.Owner is not null && body.Colliders.Count > 0)
             RefreshMass(body.Owner);
     }
+
+    private static ColliderShape BuildShape(Collider collider, in ShapePlacement placement) =>
+        new(collider, collider.CreatePrimitive(Vector3.Abs(placement.Scale)), placement);
 
     /// Where the primitive sits in the body's frame: scaled by the object's world scale, offset by
     /// the collider's centre and, for a collider below its body's object, by where it sits on it.

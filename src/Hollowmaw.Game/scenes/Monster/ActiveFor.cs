@@ -7,9 +7,6 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// frame rather than a routine, because the blows come every second and must cost nothing.
 public sealed class ActiveFor : Component
 {
-    // The same allowance the routines give their waits, so a blow lasts the same whole frames.
-    private const double Tolerance = 1e-6;
-
     public float seconds = 0.2f;
 
     private double offAt;
@@ -18,7 +15,7 @@ public sealed class ActiveFor : Component
 
     protected override void Update()
     {
-        if (World.Clock.ScaledTime + Tolerance >= offAt)
+        if (World.Clock.ScaledTime + Clock.DueTolerance >= offAt)
             gameObject.SetActive(false);
     }
 }
