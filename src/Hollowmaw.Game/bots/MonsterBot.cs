@@ -3,7 +3,9 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Scenes;
 using Hollowmaw.Game.Scenes.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Bots;
 
@@ -46,13 +48,15 @@ public sealed class MonsterBot : IBot
     public void Play(BotRunner bot)
     {
         runner = bot;
-        if (bot.IsShown("AllBasesClearedPanel"))
+        bot.Release();
+        if (bot.IsShown(MonsterPanels.AllClearedPanelName))
         {
-            Finished = true;
+            // On to the next level while there is one; the last level's panel has no way on.
+            if (!bot.Press(MonsterPanels.NextLevelButtonName) && !bot.IsShown("LoadPanel"))
+                Finished = true;
             return;
         }
-        bot.Release();
-        if (Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
+        if (PickLevel(bot) || Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
             return;
         if (!sight.Look(bot.World))
             return;
@@ -77,6 +81,19 @@ public sealed class MonsterBot : IBot
             return;
         }
         Seek();
+    }
+
+    /// On the level select, the furthest level that shows no lock.
+    private static bool PickLevel(BotRunner bot)
+    {
+        if (!bot.IsShown(LevelSelectScreen.PanelName))
+            return false;
+        for (var level = MonsterCampaign.Count; level >= 1; level--)
+        {
+            if (!bot.IsShown(LevelSelectScreen.LockName(level)) && bot.Press(LevelSelectScreen.CardName(level)))
+                return true;
+        }
+        return true;
     }
 
     /// Panels that stop play: the bot closes each as a player would.

@@ -102,6 +102,7 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
     /// The player died: the bases go quiet and the failed panel follows.
     public void LevelFailed()
     {
+        LogFailure();
         foreach (var enemyBase in enemyBases)
             enemyBase.SetActive(false);
         StartRoutine(EnableFailedPanel());
@@ -122,6 +123,7 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
         if (player is not null)
             player.hitPoints = StartingHitPoints;
         ShowUltiCount();
+        BeginLevel();
     }
 
     protected override void Update()
@@ -130,9 +132,10 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
         throwBar?.fillAmount = throwed / maxThrow;
         if (player is null)
             return;
-        healthBar?.fillAmount = player.hitPoints / player.maxHitPoints;
+        ShowHealth(player.hitPoints / player.maxHitPoints);
         // No clamp: the step that crosses the maximum may end just above it, and then it rests.
-        if (player.hitPoints < player.maxHitPoints)
+        // A fallen monster stays fallen: the bar does not refill behind the death panel.
+        if (!player.IsDead && player.hitPoints < player.maxHitPoints)
             player.hitPoints += Time.deltaTime * multiplexer;
     }
 
@@ -149,7 +152,10 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
             baseCleard?.SetActive(true);
         }
         else
+        {
+            LevelCleared();
             allBasesCleared?.SetActive(true);
+        }
     }
 
     private IEnumerator<Wait> EnableFailedPanel()

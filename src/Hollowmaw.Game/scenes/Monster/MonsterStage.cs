@@ -3,27 +3,37 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
-/// Sets the outpost's dusk when the monster mode's root is switched on: the sky, fog and ambient
-/// light of the valley, the soldiers' walkable grid baked from what stands there, the shared
-/// environment's camera put aside for the monster's own, the monster's reach kept off the
-/// soldiers, and the spit in the monster's maw.
+/// Sets the level's time of day when the monster mode's root is switched on: the sky, fog and
+/// ambient light, the soldiers' walkable grid baked from what stands there, the shared
+/// environment's camera and moon put aside for the monster's own camera and the level's sun, the
+/// monster's reach kept off the soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
     public Camera? replacedCamera;
     public PlayerVitals? vitals;
 
+    /// The level being played.
+    public MonsterLevel Level { get; set; } = Outpost.Level;
+
+    /// The shared environment's moon, which the level's own sun replaces.
+    public Light? ReplacedLight { get; set; }
+
     protected override void Awake()
     {
-        var dusk = World.RenderSettings;
-        dusk.Ambient = new Color(110, 88, 96);
-        dusk.FogColor = new Color(112, 74, 70);
-        dusk.Background = new Color(96, 60, 62);
-        dusk.FogDensity = 0.011f;
-        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Outpost.HalfWidth * 2f, Outpost.HalfLength * 2f));
+        var sky = Level.Sky;
+        var air = World.RenderSettings;
+        air.Ambient = sky.Ambient;
+        air.FogColor = sky.Fog;
+        air.Background = sky.Background;
+        air.FogDensity = sky.FogDensity;
+        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Level.HalfWidth * 2f, Level.HalfLength * 2f));
+        if (ReplacedLight.IsAlive())
+            ReplacedLight.Enabled = false;
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
         if (replacedCamera.IsAlive())
             replacedCamera.Enabled = false;
