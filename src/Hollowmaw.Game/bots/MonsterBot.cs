@@ -31,7 +31,11 @@ public sealed class MonsterBot : IBot
 
     private readonly MonsterBotSight sight = new();
     private BotRunner runner = null!;
+    /// A retreat ends this far from where the last soldier was seen.
+    private const float SafeDistance = 34f;
+
     private Vector3? goal;
+    private Vector3? lastThreat;
     private bool retreating;
     private float nextAttack;
     private float pickedAt;
@@ -61,15 +65,18 @@ public sealed class MonsterBot : IBot
         if (!sight.Look(bot.World))
             return;
         var target = sight.NearestSoldier(out var crowd);
+        if (target is { } seen)
+            lastThreat = seen;
         var health = sight.Health;
-        if (health < RetreatBelow && target is not null)
+        if (health < RetreatBelow && lastThreat is not null)
             retreating = true;
         else if (health > ReturnAbove)
             retreating = false;
         if (retreating)
         {
-            // Out of sight the soldiers sleep again, and the monster heals where it stands.
-            if (target is { } chaser)
+            // Well away from the last soldier seen, the base's soldiers sleep again, and the
+            // monster heals where it stands.
+            if (lastThreat is { } chaser && Flat(chaser - sight.Position).Length() < SafeDistance)
                 FallBack(chaser);
             return;
         }

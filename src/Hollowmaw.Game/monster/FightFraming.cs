@@ -23,10 +23,13 @@ public sealed class FightFraming : IOrbitFraming
     /// The screen's shape the framing reckons with (the HUD's reference 1920 x 1080).
     public const float Aspect = 16f / 9f;
 
-    /// Steps of the search: each one stands farther back and looks further down.
-    public const int Steps = 12;
-    public const float DistanceStep = 1.5f;
-    public const float PitchStep = 2.4f;
+    /// Steps of the search: each one stands farther back, swings higher and, up to a limit, tilts
+    /// the view down to lift the monster up the screen, towards the middle of the framed part.
+    public const int Steps = 14;
+    public const float DistanceStep = 1.4f;
+    public const float PitchStep = 3f;
+    public const float TiltStep = 2.5f;
+    public const float MaxTilt = 10f;
 
     /// Heights over a defender's feet that must show: its boots and its head.
     private const float FeetHeight = 0.2f;
@@ -56,7 +59,7 @@ public sealed class FightFraming : IOrbitFraming
         var adjust = default(OrbitAdjust);
         for (var step = 0; step <= Steps; step++)
         {
-            adjust = new OrbitAdjust(step * DistanceStep, step * PitchStep);
+            adjust = new OrbitAdjust(step * DistanceStep, step * PitchStep, MathF.Min(step * TiltStep, MaxTilt));
             if (AllInFrame(pose.Eye(adjust), pose.Rotation(adjust)))
                 return adjust;
         }

@@ -89,6 +89,7 @@ public static class MonsterPanels
             star.IconColor = HollowmawManager.StarDim;
             star.RaycastTarget = false;
             star.gameObject.Rect().Place(UiAnchor.Top, (i - 1) * 130f, 300f, 110f, 110f);
+            stars[i] = star;
         }
         var nextButton = UiKit.Button(panel, NextLevelButtonName, "NEXT LEVEL", () => Manager?.OnClickNextLevel(), Key.Enter, PadButton.South, primary: true);
         nextButton.gameObject.Rect().Place(UiAnchor.Top, 0f, 440f, 560f, 96f);

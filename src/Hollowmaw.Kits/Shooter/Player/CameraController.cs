@@ -40,6 +40,7 @@ public sealed class CameraController : Component
     private bool invert;
     private float framedDistance;
     private float framedPitch;
+    private float framedTilt;
 
     /// Asked each frame in third person how far back and how high to stand; none keeps the orbit.
     public IOrbitFraming? Framing { get; set; }
@@ -135,8 +136,10 @@ public sealed class CameraController : Component
         var adjust = Framing?.Frame(new OrbitPose(pivot, side, yaw, lookPitch, orbitDistance)) ?? default;
         framedDistance = PlayerMotor.Smooth(framedDistance, adjust.ExtraDistance, 2.5f, dt);
         framedPitch = PlayerMotor.Smooth(framedPitch, adjust.ExtraPitchDown, 2.5f, dt);
-        var view = ViewRotation(lookPitch - framedPitch, 0f);
-        var back = Vector3.Transform(Vector3.UnitZ, view);
+        framedTilt = PlayerMotor.Smooth(framedTilt, adjust.Tilt, 2.5f, dt);
+        var orbit = ViewRotation(lookPitch - framedPitch, 0f);
+        var view = ViewRotation(lookPitch - framedPitch - framedTilt, 0f);
+        var back = Vector3.Transform(Vector3.UnitZ, orbit);
         var reach = orbitDistance + framedDistance;
         var wanted = reach;
         // Pull in in front of walls, so the view never ends up inside one.
