@@ -36,6 +36,11 @@ public static class StartupChild
     {
         using var fileLog = new FileLogSink(folder);
         Log.AddSink(fileLog);
+        if (!DesktopHost.OpenWindow())
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplay);
+            return 1;
+        }
         var platform = new DesktopPlatform();
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
         using var session = new GameSession(new SessionSetup(folder, platform, 1, noAds));
@@ -43,7 +48,8 @@ public static class StartupChild
         StoredSettings.SetInt(QualitySelector.FirstQualityKey, 1);
         var marks = new StartupMarks(session.World);
         session.World.AddSystem(marks);
-        DesktopHost.Run(session, platform, new LaunchOptions(), SceneSwitch.StartupScene);
+        using (var signals = new QuitSignals())
+            DesktopHost.Run(session, platform, new LaunchOptions(), SceneSwitch.StartupScene, signals);
         Log.RemoveSink(fileLog);
         if (marks.FirstFrameShown is not DateTime first || marks.MenuInteractive is not DateTime menu)
         {

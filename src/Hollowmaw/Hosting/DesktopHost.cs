@@ -15,21 +15,36 @@ public static class DesktopHost
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    public static int Run(GameSession session, DesktopPlatform platform, LaunchOptions options, int firstScene)
+    /// The one line a start without a display prints before it exits with 1.
+    public const string NoDisplay =
+        "hollowmaw: no display could be opened for the window; run with --headless, or under a virtual display such as xvfb-run";
+
+    /// Opens the window; false, with nothing opened, when there is no display to open it on.
+    public static bool OpenWindow()
     {
+        if (!DisplayProbe.CanOpenWindow())
+            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Hollowmaw");
+        if (!Raylib.IsWindowReady())
+            return false;
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60, 240));
+        return true;
+    }
+
+    /// Plays the session in the window OpenWindow opened, and closes it at the end.
+    public static int Run(GameSession session, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
+    {
         try
         {
             using var scene = new SceneRenderer();
             using var ui = new UiRenderer();
             session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
             session.Start(firstScene);
-            Loop(session, platform, options, scene, ui);
+            Loop(session, platform, options, scene, ui, signals);
             session.Finish();
         }
         finally
@@ -39,7 +54,8 @@ public static class DesktopHost
         return 0;
     }
 
-    private static void Loop(GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui)
+    private static void Loop(
+        GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui, QuitSignals signals)
     {
         var world = session.World;
         var away = false;
@@ -49,6 +65,11 @@ public static class DesktopHost
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("window closed");
+                return;
+            }
+            if (signals.Received is string signal)
+            {
+                Log.Info($"quit on {signal}");
                 return;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
