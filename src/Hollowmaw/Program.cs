@@ -57,8 +57,7 @@ public static class Program
                 return HeadlessHost.Run(headless, recording, options, firstScene);
             }
             var desktop = new DesktopPlatform();
-            using var session = new GameSession(Setup(folder.Path!, desktop, options));
-            return DesktopHost.Run(session, desktop, options, firstScene);
+            return DesktopHost.Run(() => new GameSession(Setup(folder.Path!, desktop, options)), desktop, options, firstScene);
         }
         finally
         {
