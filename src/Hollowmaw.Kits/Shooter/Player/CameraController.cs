@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Ui;
 
 namespace Hollowmaw.Kits.Shooter;
 
@@ -26,7 +27,8 @@ public sealed class CameraController : Component
     public float orbitHeight = 2.6f;
     public float shoulderOffset = 0.6f;
 
-    /// Hides and holds the cursor while the view follows the mouse and the game runs.
+    /// Hides and holds the cursor while the view follows the mouse and the game runs; whenever a
+    /// popup, panel or ad covers play the cursor is free, so the mouse can press its buttons.
     public bool lockCursor = true;
 
     private PlayerMotor? motor;
@@ -87,7 +89,7 @@ public sealed class CameraController : Component
             return;
         var running = Time.timeScale > 0f;
         var alive = vitals is null || !vitals.IsDead;
-        World.Input.CursorLocked = lockCursor && running && alive;
+        World.Input.CursorLocked = lockCursor && running && alive && !UiSystem.CoversPlay(World);
         var dt = Time.unscaledDeltaTime;
         if (running && alive)
             Turn();
