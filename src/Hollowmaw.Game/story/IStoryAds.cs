@@ -11,7 +11,8 @@ public interface IStoryAds
 
     void ShowVideoInterstitial();
 
-    void ShowRewardedAd(string rewardType, int reward);
+    /// True when the ad went to the screen.
+    bool ShowRewardedAd(string rewardType, int reward);
 
     /// Reports a story event, such as an objective done.
     void SendEvent(string info);
@@ -39,11 +40,8 @@ public sealed class AdsManagerPlacements : IStoryAds
             AdsManager.instance.ShowVideoInterstitial();
     }
 
-    public void ShowRewardedAd(string rewardType, int reward)
-    {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowRewardedAd(rewardType, reward);
-    }
+    public bool ShowRewardedAd(string rewardType, int reward) =>
+        AdsManager.instance.IsAlive() && AdsManager.instance.ShowRewardedAd(rewardType, reward);
 
     public void SendEvent(string info)
     {

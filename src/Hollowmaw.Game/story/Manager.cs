@@ -88,7 +88,8 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
         MaxStamina = stamina;
     }
 
-    /// Stamina: one unit a second down while running, up otherwise.
+    /// Stamina: one unit a second down while running, up otherwise. Run dry, sprinting is refused
+    /// until half of it is back.
     protected override void Update()
     {
         var dt = Time.deltaTime;
@@ -99,7 +100,10 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
             {
                 stamina = 0f;
                 if (walker.IsAlive())
+                {
                     walker.cancelSprint = true;
+                    walker.sprintAllowed = false;
+                }
             }
         }
         else

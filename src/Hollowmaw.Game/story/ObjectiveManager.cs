@@ -9,8 +9,10 @@ namespace Hollowmaw.Game.Story;
 
 /// The story's one chain of objectives, done strictly in order. The stored "completed" count is both
 /// the number done and the index of the one now due; the manager shows that objective's text and
-/// marker, records each completion, asks for an interstitial on every second completion, switches a
-/// marker on for a while as a hint (free, or paid by a rewarded ad through the reward dispatch), and wipes the progress when the chain is finished.
+/// marker, records each completion, asks for an interstitial on every second completion, lights the
+/// marker of the first open objective on help (free) or on a hint (paid by a rewarded ad through the
+/// reward dispatch, which also draws the way there on the minimap for a while), and wipes the
+/// progress when the chain is finished.
 [SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceiver
 {
@@ -43,6 +45,9 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
     public bool show;
 
     public IStoryAds adPlacements = AdsManagerPlacements.Shared;
+
+    /// Draws the way to a hinted marker on the minimap; none in scenes without a map.
+    public IHintPath? HintPath { get; set; }
 
     /// The reward dispatch's hint search walks the same keys as OnClickHelp.
     IReadOnlyList<string> IHintReceiver.Key => Key;
@@ -88,30 +93,31 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
             StoredSettings.SetInt(key, 0);
     }
 
-    /// The free hint: the marker of the first objective not yet done.
+    /// The free help: lights the marker of the first objective not yet done. The marker stays on
+    /// until that objective is done, so help never hides the beacon the player was following.
     public void OnClickHelp()
     {
         for (var i = 0; i < Key.Count; i++)
         {
             if (StoredSettings.GetInt(Key[i], 0) != 1)
             {
-                OnClickHint(i);
+                LightMarker(i);
                 return;
             }
         }
     }
 
     /// The hint paid by a rewarded ad; the reward dispatch runs the same search as OnClickHelp.
-    public void HintRewardedAd() => adPlacements.ShowRewardedAd(HintReward, 0);
+    /// True when the ad went to the screen; with none ready the hint can be tried again.
+    public bool HintRewardedAd() => adPlacements.ShowRewardedAd(HintReward, 0);
 
-    /// Switches a marker on for a while; with nothing done yet it stays on, to guide a new player.
+    /// The paid hint: the marker comes on and stays on until its objective is done, and the way
+    /// to it is drawn on the minimap for a while.
     public void OnClickHint(int index)
     {
-        if (index < 0 || index >= indictors.Count || !indictors[index].IsAlive())
-            return;
-        var indicator = indictors[index]!;
-        indicator.SetActive(true);
-        StartRoutine(DisableIndicator(indicator));
+        var marker = LightMarker(index);
+        if (marker is not null)
+            HintPath?.Show(marker, HintLength);
     }
 
     /// Shows the current instruction again in the message popup.
@@ -139,11 +145,13 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
         ShowText(Constants.CompletedCount);
     }
 
-    private IEnumerator<Wait> DisableIndicator(GameObject indicator)
+    private GameObject? LightMarker(int index)
     {
-        yield return Wait.Seconds(HintLength);
-        if (Constants.CompletedCount >= 1 && indicator.IsAlive())
-            indicator.SetActive(false);
+        if (index < 0 || index >= indictors.Count || !indictors[index].IsAlive())
+            return null;
+        var marker = indictors[index]!;
+        marker.SetActive(true);
+        return marker;
     }
 
     private void ShowText(int c)

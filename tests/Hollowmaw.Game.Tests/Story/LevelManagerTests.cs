@@ -10,7 +10,7 @@ namespace Hollowmaw.Game.Tests.Story;
 public sealed class LevelManagerTests
 {
     [Fact]
-    public void Stamina_of_ten_drains_while_running_cancels_the_sprint_at_zero_and_refills_to_ten()
+    public void Stamina_of_ten_drains_while_running_refuses_the_sprint_at_zero_until_half_is_back()
     {
         StoryRig rig = null!;
         using var scene = new StoryScene(w => rig = StoryRig.Build(w));
@@ -23,10 +23,12 @@ public sealed class LevelManagerTests
         Assert.Equal(6f, manager.stamina, 1);
         Assert.Equal(0.6f, rig.StaminaBar.fillAmount, 2);
         Assert.False(rig.Walker.cancelSprint);
+        Assert.True(rig.Walker.sprintAllowed);
 
         scene.Seconds(6.1);
         Assert.Equal(0f, manager.stamina);
         Assert.True(rig.Walker.cancelSprint);
+        Assert.False(rig.Walker.sprintAllowed);
 
         // Paused, the stamina stays where it is.
         Time.timeScale = 0f;
@@ -35,11 +37,12 @@ public sealed class LevelManagerTests
         Assert.Equal(0f, manager.stamina);
         Time.timeScale = 1f;
 
-        rig.Walker.sprintAllowed = false;
-        scene.Seconds(4.9);
+        scene.Seconds(3);
+        Assert.False(rig.Walker.sprintAllowed); // 30 %: still refused
+        scene.Seconds(1.9);
         Assert.False(rig.Walker.sprintAllowed);
         scene.Seconds(0.2);
-        Assert.True(rig.Walker.sprintAllowed);
+        Assert.True(rig.Walker.sprintAllowed);  // half is back
         scene.Seconds(6);
         Assert.Equal(10f, manager.stamina);
         Assert.Equal(1f, rig.StaminaBar.fillAmount);

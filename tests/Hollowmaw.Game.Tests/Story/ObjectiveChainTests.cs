@@ -124,24 +124,30 @@ public sealed class ObjectiveChainTests
     }
 
     [Theory]
-    [InlineData(0, true)]  // nothing done yet: the marker guides a new player and stays on
-    [InlineData(1, false)] // later the hint ends after 18 seconds
-    public void A_hint_switches_the_marker_on_for_eighteen_seconds(int completed, bool staysOn)
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Help_and_hint_keep_the_marker_on_until_its_objective_is_done(int completed, bool byHelp)
     {
         StoryRig rig = null!;
-        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () => Constants.CompletedCount = completed);
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () =>
+        {
+            for (var i = 0; i < completed; i++)
+                StoredSettings.SetInt(StoryRig.KeyOf(i), 1);
+            Constants.CompletedCount = completed;
+        });
         scene.Frames(1);
-        rig.Objectives.OnClickHint(3);
-        Assert.True(rig.Markers[3].ActiveSelf);
+        if (byHelp)
+            rig.Objectives.OnClickHelp();
+        else
+            rig.Objectives.OnClickHint(completed);
+        Assert.True(rig.Markers[completed].ActiveSelf);
 
-        // Paused, the wait does not run out.
-        Time.timeScale = 0f;
         scene.Seconds(30);
-        Time.timeScale = 1f;
-        scene.Seconds(17.9);
-        Assert.True(rig.Markers[3].ActiveSelf);
-        scene.Seconds(0.2);
-        Assert.Equal(staysOn, rig.Markers[3].ActiveSelf);
+        Assert.True(rig.Markers[completed].ActiveSelf);
+
+        rig.Objectives.CompleteObjective(completed);
+        Assert.False(rig.Markers[completed].ActiveSelf);
     }
 
     [Fact]
@@ -164,7 +170,7 @@ public sealed class ObjectiveChainTests
         Assert.False(rig.Markers[0].ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
         scene.Seconds(18.1);
-        Assert.False(rig.Markers[2].ActiveSelf);
+        Assert.True(rig.Markers[2].ActiveSelf);
     }
 
     [Fact]

@@ -65,7 +65,14 @@ internal sealed class RecordingAds : IStoryAds
 
     public void ShowVideoInterstitial() => VideoInterstitials++;
 
-    public void ShowRewardedAd(string rewardType, int reward) => Rewarded.Add(rewardType);
+    /// Whether a rewarded ad is ready to go to the screen.
+    public bool RewardedReady { get; set; } = true;
+
+    public bool ShowRewardedAd(string rewardType, int reward)
+    {
+        Rewarded.Add(rewardType);
+        return RewardedReady;
+    }
 
     public void SendEvent(string info) => Events.Add(info);
 }

@@ -44,7 +44,7 @@ public sealed class MotorTests
     }
 
     [Fact]
-    public void Without_sprint_allowed_the_player_walks_and_no_running_is_reported()
+    public void Without_sprint_allowed_the_player_walks_and_is_reported_not_running()
     {
         using var s = new ShooterScene();
         s.Motor.sprintAllowed = false;
@@ -55,15 +55,16 @@ public sealed class MotorTests
 
         Assert.False(s.Motor.sprinting);
         Assert.InRange(speed, s.Motor.walkSpeed * 0.9f, s.Motor.walkSpeed * 1.05f);
-        Assert.Equal(0, s.Running.Running + s.Running.Stopped);
+        Assert.Equal(0, s.Running.Running);
+        Assert.True(s.Running.Stopped > 0, "refused the sprint, the player is walking and his stamina comes back");
         Assert.True(s.Motor.sprintAllowed is false, "the motor never grants itself the sprint");
     }
 
     [Theory]
     [InlineData(true, true, 50, 0)]   // moving and sprint held: running, every physics step
     [InlineData(false, false, 0, 50)] // neither: stopped, every physics step
-    [InlineData(true, false, 0, 0)]   // sprint let go while still moving: no call, still running
-    [InlineData(false, true, 0, 0)]   // sprint held standing still: no call either
+    [InlineData(true, false, 0, 50)]  // sprint let go while still moving: walking, not running
+    [InlineData(false, true, 0, 50)]  // sprint held standing still: not running either
     public void Running_is_reported_on_each_physics_step(bool moving, bool sprintHeld, int running, int stopped)
     {
         using var s = new ShooterScene();

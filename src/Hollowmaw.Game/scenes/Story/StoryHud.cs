@@ -136,10 +136,12 @@ public static class StoryHud
         return canvasParts;
     }
 
-    /// The paid hint: the button goes until the next item is placed.
+    /// The paid hint: once its ad is on the screen the button goes until the next item is placed;
+    /// with no ad to show it stays, so the player can try again.
     private static void OnHint()
     {
-        ObjectiveManager.Instance?.HintRewardedAd();
+        if (ObjectiveManager.Instance?.HintRewardedAd() != true)
+            return;
         var manager = Manager.Instance;
         if (manager is not null && manager.hintBtn.IsAlive())
             manager.hintBtn.SetActive(false);
@@ -159,11 +161,30 @@ public static class StoryHud
         UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
         var resume = UiKit.Button(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
         resume.gameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
-        UiKit.Button(panel, "PauseRestartBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North)
+        // Made after the pause panel, so it lies over it and takes the input while it asks.
+        var confirm = RestartConfirm(canvas);
+        UiKit.Button(panel, "PauseRestartBtn", "RESTART", () => confirm.SetActive(true), Key.R, PadButton.North)
             .gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
         UiKit.Button(panel, "HomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
             .gameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = resume;
+        dimmer.SetActive(false);
+        return dimmer;
+    }
+
+    /// Restarting from the pause panel wipes the night's progress; it is asked first.
+    private static GameObject RestartConfirm(GameObject canvas)
+    {
+        var dimmer = UiKit.Popup(canvas, "RestartConfirm", 820f, 440f, out var panel);
+        UiKit.Label(panel, "RestartConfirmTitle", "RESTART THE NIGHT?", 56f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(36f, 80f, 40f, 40f);
+        var text = UiKit.Label(panel, "RestartConfirmText", "Every objective done tonight will be lost.", 34f, color: UiKit.Ash);
+        text.Wrap = true;
+        text.gameObject.Rect().StretchTop(130f, 90f, 50f, 50f);
+        var no = UiKit.Button(panel, "RestartNoBtn", "KEEP PLAYING", () => dimmer.SetActive(false), Key.Escape, PadButton.East);
+        no.gameObject.Rect().Place(UiAnchor.Top, -190f, 280f, 340f, 100f);
+        UiKit.Button(panel, "RestartYesBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.Enter, PadButton.South, primary: true)
+            .gameObject.Rect().Place(UiAnchor.Top, 190f, 280f, 340f, 100f);
+        dimmer.GetComponent<Modal>()!.CancelButton = no;
         dimmer.SetActive(false);
         return dimmer;
     }
@@ -180,7 +201,9 @@ public static class StoryHud
         var cont = UiKit.Button(panel, "ContinueBtn", "CONTINUE", () => Manager.Instance?.OnClickContinue(), Key.Enter, PadButton.South, primary: true);
         cont.gameObject.Rect().Place(UiAnchor.Top, 0f, 310f, 560f, 104f);
         var restart = UiKit.Button(panel, "FailedRestartBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North);
-        restart.gameObject.Rect().Place(UiAnchor.Top, 0f, 444f, 560f, 104f);
+        restart.gameObject.Rect().Place(UiAnchor.Top, -150f, 444f, 400f, 104f);
+        UiKit.Button(panel, "FailedHomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
+            .gameObject.Rect().Place(UiAnchor.Top, 270f, 444f, 400f, 104f);
         restart.gameObject.AddComponent<Animator>(a => a.Enabled = false);
         restart.gameObject.AddComponent<RestartPulse>();
         continueBtn = cont.gameObject;

@@ -11,6 +11,9 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// the use ray and the running report, the death fade's hook, and his heartbeat.
 public static class StoryPlayer
 {
+    /// Eye to a thing on the floor 2.5 m ahead.
+    public const float UseReach = 3f;
+
     public static PlayerParts Build(World world, GameObject root)
     {
         var parts = PlayerBuilder.Survivor(world, Farmstead.PlayerStart);
@@ -28,6 +31,9 @@ public static class StoryPlayer
             l.SpotAngle = 42f;
             l.Shadows = LightShadows.Soft;
         });
+        // The action button shows for a thing looked at from two and a half metres away, even one
+        // lying on the floor, and the use ray reaches exactly that far.
+        parts.Vitals.reachDistance = UseReach;
         parts.Player.AddComponent<StoryPlayerHooks>();
         parts.Fade.gameObject.AddComponent<PlayerDeathHook>(h => h.fade = parts.Fade);
         return parts;

@@ -170,18 +170,19 @@ public sealed class PlayerMotor : Component
         landingDip = Smooth(landingDip, 0f, 7f, dt);
     }
 
-    /// The running report: reads the raw controls, not whether the sprint actually runs.
+    /// The running report: running while the controls ask for a sprint the motor would run;
+    /// walking, standing, or refused the sprint, the player is not, so his stamina comes back.
     protected override void FixedUpdate()
     {
-        if (!sprintAllowed || runningListener is null || input is null)
+        if (runningListener is null || input is null)
             return;
-        var moving = input.Move.LengthSquared() > MoveDeadZone * MoveDeadZone;
-        var sprintHeld = input.Sprint;
-        if (moving && sprintHeld)
+        if (SprintWanted(input.Move))
             runningListener.PlayerRunning();
-        else if (!moving && !sprintHeld)
+        else
             runningListener.StopRunning();
     }
+
+    private bool SprintWanted(Vector2 move) => input!.Sprint && sprintAllowed && !sprintLocked && move.Y > MoveDeadZone;
 
     private void UpdateSprint(Vector2 move)
     {
@@ -194,7 +195,7 @@ public sealed class PlayerMotor : Component
         }
         if (!input!.Sprint)
             sprintLocked = false;
-        var wanted = input.Sprint && sprintAllowed && !sprintLocked && move.Y > MoveDeadZone;
+        var wanted = SprintWanted(move);
         if (wanted && Stance != Stance.Standing && !TryStance(Stance.Standing))
             wanted = false;
         if (wanted)
