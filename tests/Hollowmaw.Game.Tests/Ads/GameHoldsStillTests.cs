@@ -15,7 +15,7 @@ public sealed class GameHoldsStillTests
     public void Nothing_moves_under_a_full_screen_ad_and_play_resumes_as_it_was(int mode, bool rewarded)
     {
         using var game = InMode(mode, Quick);
-        Assert.True(game.Until(() => Manager.interstitialAd is { IsLoaded: true } && Manager.rewardedAd is { IsLoaded: true }));
+        Assert.True(game.Until(() => Manager.InterstitialAd is { IsLoaded: true } && Manager.RewardedAd is { IsLoaded: true }));
         game.Seconds(1);
         var clock = game.World.Clock;
         clock.TimeScale = 0.5f;                                   // slow motion, say, when the ad comes
@@ -24,7 +24,7 @@ public sealed class GameHoldsStillTests
         if (rewarded)
             Manager.ShowRewardedAd(Constants.RemoveAdsReward, 0);
         else
-            Manager.ShowAdmobInterstetial();
+            Manager.ShowPlacementInterstitial();
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         var still = Snapshot(game.World);
         var seconds = game.AdScreen.Current!.ClosableAfterSeconds + 0.2;

@@ -60,7 +60,7 @@ public sealed class OverlayInputTests
     private static void Open(GameHarness game, Overlay overlay)
     {
         if (overlay == Overlay.TaskPopup)
-            GenericPopup.instance!.ShowPopup("complete", "Task", "Place Item To Complete Task", false);
+            GenericPopup.Instance!.ShowPopup("complete", "Task", "Place Item To Complete Task", false);
         else
             game.Press("PauseBtn");
         game.Frames(2);

@@ -62,15 +62,15 @@ internal static class PlayUnderAds
         var players = new List<PlayerVitals>();
         world.FindAll(players);
         foreach (var player in players)
-            Line(text, "player", player.transform.Position, player.hitPoints, "");
+            Line(text, "player", player.Transform.Position, player.HitPoints, "");
         var monsters = new List<MonsterAgent>();
         world.FindAll(monsters);
         foreach (var monster in monsters)
-            Line(text, "monster", monster.transform.Position, monster.currentHealth, monster.state.ToString());
+            Line(text, "monster", monster.Transform.Position, monster.CurrentHealth, monster.State.ToString());
         var soldiers = new List<NpcBrain>();
         world.FindAll(soldiers);
         foreach (var soldier in soldiers)
-            Line(text, soldier.gameObject.Name, soldier.transform.Position, soldier.npcHealth?.hitPoints ?? 0f, soldier.state.ToString());
+            Line(text, soldier.GameObject.Name, soldier.Transform.Position, soldier.NpcHealth?.HitPoints ?? 0f, soldier.State.ToString());
         return text.ToString();
     }
 
