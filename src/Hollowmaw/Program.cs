@@ -57,14 +57,8 @@ public static class Program
                 using var headless = new GameSession(Setup(folder.Path!, recording, options));
                 return HeadlessHost.Run(headless, recording, options, firstScene, signals);
             }
-            if (!DesktopHost.OpenWindow())
-            {
-                Console.Error.WriteLine(DesktopHost.NoDisplay);
-                return 1;
-            }
             var desktop = new DesktopPlatform();
-            using var session = new GameSession(Setup(folder.Path!, desktop, options));
-            return DesktopHost.Run(session, desktop, options, firstScene, signals);
+            return DesktopHost.Run(() => new GameSession(Setup(folder.Path!, desktop, options)), desktop, options, firstScene, signals);
         }
         finally
         {
