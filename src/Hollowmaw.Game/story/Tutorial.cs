@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Kits.Controls;
 
@@ -67,6 +68,8 @@ public sealed class Tutorial : Singleton<Tutorial>
     {
         if (!AwaitingStep || !InteractableStarted || CurrentTutorial >= Tutorials.Count)
             return;
+        // Under a popup or a full-screen ad every control reads as let go.
+        var covered = UiSystem.CoversPlay(World);
         var c = CurrentTutorial;
         if (!IsMoved)
         {
@@ -75,7 +78,7 @@ public sealed class Tutorial : Singleton<Tutorial>
             var stick = new Vector2(
                 map.Axis(input, GameAction.MoveRight, GameAction.MoveLeft),
                 map.Axis(input, GameAction.MoveForward, GameAction.MoveBack));
-            if (stick.Length() >= MoveThreshold)
+            if (!covered && stick.Length() >= MoveThreshold)
             {
                 IsMoved = true;
                 Advance(StepPause);
@@ -83,7 +86,7 @@ public sealed class Tutorial : Singleton<Tutorial>
             return;
         }
         var action = c < Actions.Count ? Actions[c] : null;
-        if (action is not GameAction step || ActionMap.Of(World).IsHeld(World.Input, step))
+        if (action is not GameAction step || (!covered && ActionMap.Of(World).IsHeld(World.Input, step)))
             Advance(StepPause);
         else if (c < IsInfo.Count && IsInfo[c])
             Advance(InfoLength);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Ui;
 using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Kits.Shooter;
 
 /// The player's controls on a desktop, read from the world's action map: the movement keys and the
 /// left stick, the mouse and the right stick, and each action's keys, buttons and pad controls.
+/// While a popup, a panel or a full-screen ad covers play, every control reads as let go.
 public sealed class DesktopPlayerInput : IMoveInput, IActionInput
 {
     /// Degrees per pixel of mouse movement at sensitivity 1.
@@ -26,10 +28,14 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
 
     private InputState Input => world.Input;
 
+    private bool Covered => UiSystem.CoversPlay(world);
+
     public Vector2 Move
     {
         get
         {
+            if (Covered)
+                return Vector2.Zero;
             var x = map.Axis(Input, GameAction.MoveRight, GameAction.MoveLeft);
             var y = map.Axis(Input, GameAction.MoveForward, GameAction.MoveBack);
             var move = new Vector2(x, y);
@@ -41,6 +47,8 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
     {
         get
         {
+            if (Covered)
+                return Vector2.Zero;
             var mouse = Input.MouseDelta * MouseDegreesPerPixel;
             var axes = map.Binding(GameAction.Look).PadAxes;
             var stick = axes.Count >= 2
@@ -52,24 +60,26 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
         }
     }
 
-    public bool Sprint => map.IsHeld(Input, GameAction.Sprint);
+    public bool Sprint => !Covered && map.IsHeld(Input, GameAction.Sprint);
 
-    public bool Jump => map.WasPressed(Input, GameAction.Jump);
+    public bool Jump => !Covered && map.WasPressed(Input, GameAction.Jump);
 
-    public bool Crouch => map.WasPressed(Input, GameAction.Crouch);
+    public bool Crouch => !Covered && map.WasPressed(Input, GameAction.Crouch);
 
-    public bool Prone => map.WasPressed(Input, GameAction.Prone);
+    public bool Prone => !Covered && map.WasPressed(Input, GameAction.Prone);
 
-    public float Lean => map.Axis(Input, GameAction.LeanRight, GameAction.LeanLeft);
+    public float Lean => Covered ? 0f : map.Axis(Input, GameAction.LeanRight, GameAction.LeanLeft);
 
-    public bool FireHeld => map.IsHeld(Input, GameAction.Fire);
+    public bool FireHeld => !Covered && map.IsHeld(Input, GameAction.Fire);
 
-    public bool UseHeld => map.IsHeld(Input, GameAction.Use);
+    public bool UseHeld => !Covered && map.IsHeld(Input, GameAction.Use);
 
     public int SwitchWeapon
     {
         get
         {
+            if (Covered)
+                return 0;
             if (Input.MouseWheel > 0f || map.WasPressed(Input, GameAction.SwitchWeapon))
                 return 1;
             return Input.MouseWheel < 0f ? -1 : 0;
