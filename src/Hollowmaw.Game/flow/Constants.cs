@@ -8,8 +8,8 @@ namespace Hollowmaw.Game.Flow;
 /// value the moment it is written.
 public static partial class Constants
 {
-    public const string levelPref = "Level";
-    public const string levelStarPrefs = "star";
+    public const string LevelPref = "Level";
+    public const string LevelStarPrefs = "star";
 
     public const string CompletedKey = "completed";
     public const string WeaponKey = "weapon";
@@ -106,26 +106,26 @@ public static partial class Constants
     /// Unlocks the level after levelNum; false when it was already unlocked.
     public static bool UnlockNextLevel(int levelNum)
     {
-        var key = Numbered(levelPref, levelNum + 1);
+        var key = Numbered(LevelPref, levelNum + 1);
         if (StoredSettings.GetInt(key, 0) != 0)
             return false;
         StoredSettings.SetInt(key, 1);
         return true;
     }
 
-    public static int GetLevelStars(int levelNumber) => StoredSettings.GetInt(Numbered(levelStarPrefs, levelNumber), 0);
+    public static int GetLevelStars(int levelNumber) => StoredSettings.GetInt(Numbered(LevelStarPrefs, levelNumber), 0);
 
     /// Keeps the better of the stored stars and these, clamped to 1..3; returns what is stored.
     public static int KeepLevelStars(int levelNumber, int stars)
     {
         var best = Math.Max(GetLevelStars(levelNumber), Math.Clamp(stars, 1, MaxStars));
-        StoredSettings.SetInt(Numbered(levelStarPrefs, levelNumber), best);
+        StoredSettings.SetInt(Numbered(LevelStarPrefs, levelNumber), best);
         return best;
     }
 
     /// The first level is always open; every other one once the level before it was cleared.
     public static bool IsLevelUnlocked(int levelNumber) =>
-        levelNumber == 1 || (levelNumber > 1 && StoredSettings.GetInt(Numbered(levelPref, levelNumber), 0) != 0);
+        levelNumber == 1 || (levelNumber > 1 && StoredSettings.GetInt(Numbered(LevelPref, levelNumber), 0) != 0);
 
     /// The monster-mode level the gameplay scene builds: the one last chosen on the level select.
     public static int MonsterLevel
@@ -134,7 +134,7 @@ public static partial class Constants
         set => StoredSettings.SetInt(MonsterLevelKey, Math.Max(1, value));
     }
 
-    public static bool isPicked(int key) => StoredSettings.GetInt(Numbered(WeaponPartPrefix, key), 0) == 1;
+    public static bool IsPicked(int key) => StoredSettings.GetInt(Numbered(WeaponPartPrefix, key), 0) == 1;
 
     public static void PickWeapon(int key)
     {
@@ -144,9 +144,9 @@ public static partial class Constants
 
     public static void UnPickWeapon(int key) => StoredSettings.SetInt(Numbered(WeaponPartPrefix, key), 0);
 
-    public static bool isCompleted(string key) => StoredSettings.GetInt(key, 0) == 1;
+    public static bool IsCompleted(string key) => StoredSettings.GetInt(key, 0) == 1;
 
-    public static void ComppleteObjectie(string key)
+    public static void CompleteObjective(string key)
     {
         StoredSettings.SetInt(key, 1);
         CompletedCount = CompletedCount + 1;

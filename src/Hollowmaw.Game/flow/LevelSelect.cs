@@ -30,7 +30,7 @@ public sealed class LevelSelect : Component
         {
             var text = string.Create(CultureInfo.InvariantCulture, $"Level {levelNumber} is locked: clear level {levelNumber - 1} first.");
             Log.Info(text);
-            Hint?.text = text;
+            Hint?.Value = text;
             return false;
         }
         Constants.Mode = 1;
@@ -49,12 +49,12 @@ public sealed class LevelSelect : Component
             var open = Constants.IsLevelUnlocked(number);
             var stars = Constants.GetLevelStars(number);
             card.Lock.SetActive(!open);
-            card.Button.interactable = open;
+            card.Button.Interactable = open;
             for (var s = 0; s < card.Stars.Count; s++)
                 card.Stars[s].IconColor = s < stars ? StarLit : StarDim;
-            card.Best.text = open ? (stars > 0 ? "CLEARED" : "OPEN") : "LOCKED";
+            card.Best.Value = open ? (stars > 0 ? "CLEARED" : "OPEN") : "LOCKED";
         }
-        Hint?.text = "Clear a level to open the next.";
+        Hint?.Value = "Clear a level to open the next.";
     }
 
     protected override void OnEnable() => Refresh();

@@ -30,16 +30,16 @@ public sealed class ArmouredHull : Component
     {
         if (target.IsDead || !AttackColliders.TryGetBlow(other, out var blow))
             return;
-        if (!blow.isExplosion && blow.damage < CrushingDamage)
+        if (!blow.IsExplosion && blow.Damage < CrushingDamage)
         {
-            OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.Shutter), transform.Position, 0.7f, 1.4f, 2f, 50f);
+            OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.Shutter), Transform.Position, 0.7f, 1.4f, 2f, 50f);
             return;
         }
         Dents++;
-        Log.Info($"{gameObject.Name} crushed {Dents} of {BlowsToWreck}");
-        var share = target.maxHitPoints / BlowsToWreck;
-        var at = transform.Position;
-        target.ApplyDamage(share + 0.001f, at, at, other.transform, isPlayer: true, isExplosion: false);
+        Log.Info($"{GameObject.Name} crushed {Dents} of {BlowsToWreck}");
+        var share = target.MaxHitPoints / BlowsToWreck;
+        var at = Transform.Position;
+        target.ApplyDamage(share + 0.001f, at, at, other.Transform, isPlayer: true, isExplosion: false);
     }
 
     /// Bound to the vehicle's death list.
@@ -47,6 +47,6 @@ public sealed class ArmouredHull : Component
     {
         Paint?.Color = new Color(34, 30, 28);
         Fire?.SetActive(true);
-        transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f);
+        Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f);
     }
 }

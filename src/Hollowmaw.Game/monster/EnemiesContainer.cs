@@ -8,12 +8,11 @@ namespace Hollowmaw.Game.Monster;
 
 /// An enemy base's area: its living soldiers wake while the player is inside and sleep when the
 /// player leaves; when the last one has died the base reports itself cleared.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
 public sealed class EnemiesContainer : Component
 {
     public const string PlayerTag = "Player";
 
-    public List<NpcHealth> AiEnemey = [];
+    public List<NpcHealth> AiEnemy = [];
 
     /// Defenders of the base that stand watch whether the monster is near or not (the searchlight
     /// towers): they count for clearing the base but are not put to sleep.
@@ -23,7 +22,7 @@ public sealed class EnemiesContainer : Component
     public void Alert(Vector3 where)
     {
         SetSoldiersActive(true);
-        foreach (var soldier in AiEnemey)
+        foreach (var soldier in AiEnemy)
         {
             if (soldier.IsAlive() && !soldier.IsDead && soldier.AIComponent is { } brain)
                 brain.Hear(where, float.MaxValue, null);
@@ -33,8 +32,8 @@ public sealed class EnemiesContainer : Component
     /// Bound in the scene to each soldier's death list, with that soldier.
     public void RemoveEnemy(NpcHealth enemy)
     {
-        AiEnemey.Remove(enemy);
-        if (AiEnemey.Count == 0)
+        AiEnemy.Remove(enemy);
+        if (AiEnemy.Count == 0)
             HollowmawManager.Instance?.BaseCleared();
     }
 
@@ -52,10 +51,10 @@ public sealed class EnemiesContainer : Component
 
     private void SetSoldiersActive(bool active)
     {
-        foreach (var soldier in AiEnemey)
+        foreach (var soldier in AiEnemy)
         {
             if (soldier.IsAlive() && !AlwaysAwake.Contains(soldier))
-                soldier.gameObject.SetActive(active);
+                soldier.GameObject.SetActive(active);
         }
     }
 }

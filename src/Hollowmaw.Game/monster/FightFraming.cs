@@ -105,13 +105,13 @@ public sealed class FightFraming : IOrbitFraming
         var here = monster.Position;
         for (var b = 0; b < bases.Count; b++)
         {
-            var soldiers = bases[b].AiEnemey;
+            var soldiers = bases[b].AiEnemy;
             for (var i = 0; i < soldiers.Count && threatCount < threats.Length; i++)
             {
                 var soldier = soldiers[i];
-                if (!soldier.IsAlive() || soldier.IsDead || !soldier.gameObject.ActiveInHierarchy)
+                if (!soldier.IsAlive() || soldier.IsDead || !soldier.GameObject.ActiveInHierarchy)
                     continue;
-                var at = soldier.transform.Position;
+                var at = soldier.Transform.Position;
                 if (Vector3.DistanceSquared(at, here) <= Reach * Reach)
                     threats[threatCount++] = at;
             }

@@ -50,7 +50,7 @@ public sealed partial class HollowmawManager
     public int Stars { get; private set; }
 
     /// Game seconds since the level began.
-    public float LevelTime => Time.time - startedAt;
+    public float LevelTime => Time.Elapsed - startedAt;
 
     /// One star for clearing, one for ending with at least half the hit points, one for clearing
     /// within the par time.
@@ -73,21 +73,21 @@ public sealed partial class HollowmawManager
             Log.Info($"level {next.ToString(CultureInfo.InvariantCulture)} is not open");
             return;
         }
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         Constants.MonsterLevel = next;
-        AdsManager.instance?.ShowVideoInterstitial();
+        AdsManager.Instance?.ShowVideoInterstitial();
         ChangeScene(SceneSwitch.GameplayScene);
     }
 
     private void BeginLevel()
     {
-        startedAt = Time.time;
+        startedAt = Time.Elapsed;
         shownHealth = 0f;
-        healthBar?.fillAmount = 0f;
-        if (player is not null && HealthValue is not null)
+        HealthBar?.FillAmount = 0f;
+        if (Player is not null && HealthValue is not null)
         {
             // Every value the label can show is written once here, so the bar's steady frames build no text.
-            var max = (int)MathF.Ceiling(player.maxHitPoints);
+            var max = (int)MathF.Ceiling(Player.MaxHitPoints);
             var maxText = max.ToString(CultureInfo.InvariantCulture);
             pointTexts = new string[max + 1];
             for (var i = 0; i <= max; i++)
@@ -98,23 +98,23 @@ public sealed partial class HollowmawManager
 
     private void ShowHealth(float share)
     {
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         shownHealth = share < shownHealth ? share : MathF.Min(share, shownHealth + (HealthFillRate * dt));
-        healthBar?.fillAmount = shownHealth;
-        if (HealthValue is null || player is null || pointTexts.Length == 0)
+        HealthBar?.FillAmount = shownHealth;
+        if (HealthValue is null || Player is null || pointTexts.Length == 0)
             return;
-        var points = Math.Clamp((int)MathF.Round(shownHealth * player.maxHitPoints), 0, pointTexts.Length - 1);
+        var points = Math.Clamp((int)MathF.Round(shownHealth * Player.MaxHitPoints), 0, pointTexts.Length - 1);
         if (points == shownPoints)
             return;
         shownPoints = points;
-        HealthValue.text = pointTexts[points];
+        HealthValue.Value = pointTexts[points];
     }
 
     private void LevelCleared()
     {
         var seconds = LevelTime;
-        var hitPoints = player?.hitPoints ?? 0f;
-        Stars = StarsFor(seconds, ParSeconds, hitPoints, player?.maxHitPoints ?? 1f);
+        var hitPoints = Player?.HitPoints ?? 0f;
+        Stars = StarsFor(seconds, ParSeconds, hitPoints, Player?.MaxHitPoints ?? 1f);
         Constants.KeepLevelStars(LevelNumber, Stars);
         Constants.UnlockNextLevel(LevelNumber);
         for (var i = 0; i < StarMarks.Count; i++)

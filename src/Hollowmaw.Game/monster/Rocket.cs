@@ -57,15 +57,15 @@ public sealed class Rocket : Component
     /// Sends the rocket from a point along a direction; false while it is still out.
     public bool Launch(Vector3 from, Vector3 direction)
     {
-        if (flying || gameObject.ActiveSelf || direction.LengthSquared() < 1e-6f)
+        if (flying || GameObject.ActiveSelf || direction.LengthSquared() < 1e-6f)
             return false;
-        transform.Position = from;
+        Transform.Position = from;
         var along = Vector3.Normalize(direction);
-        transform.Rotation = LookRotation(along);
+        Transform.Rotation = LookRotation(along);
         velocity = along * Speed;
         travelled = 0f;
         flying = true;
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         Body?.SetActive(true);
         Flash?.Enabled = false;
         Trail?.Play();
@@ -74,21 +74,21 @@ public sealed class Rocket : Component
 
     protected override void Update()
     {
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         if (!flying)
         {
-            if (Time.time >= burstEnds)
-                gameObject.SetActive(false);
+            if (Time.Elapsed >= burstEnds)
+                GameObject.SetActive(false);
             else if (Flash is not null)
-                Flash.Intensity = 6f * ((burstEnds - Time.time) / BurstShown);
+                Flash.Intensity = 6f * ((burstEnds - Time.Elapsed) / BurstShown);
             return;
         }
-        var here = transform.Position;
+        var here = Transform.Position;
         var step = Speed * dt;
         var along = velocity / Speed;
         if (Physics.Raycast(here, along, out var hit, step, HitMask))
         {
-            Explode(hit.point);
+            Explode(hit.Point);
             return;
         }
         var next = here + (velocity * dt);
@@ -98,7 +98,7 @@ public sealed class Rocket : Component
             Explode(next);
             return;
         }
-        transform.Position = next;
+        Transform.Position = next;
         if (travelled >= MaxRange)
             Explode(next);
     }
@@ -108,8 +108,8 @@ public sealed class Rocket : Component
     public void Explode(Vector3 at)
     {
         flying = false;
-        transform.Position = at;
-        burstEnds = Time.time + BurstShown;
+        Transform.Position = at;
+        burstEnds = Time.Elapsed + BurstShown;
         Body?.SetActive(false);
         Trail?.Stop();
         Burst?.Emit(Burst.Capacity);
@@ -125,11 +125,11 @@ public sealed class Rocket : Component
         var falloff = 1f - (distance / BlastRadius);
         var away = new Vector3(offset.X, 0f, offset.Z);
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Normalize(new Vector3(velocity.X, 0f, velocity.Z) + new Vector3(0f, 0f, 1e-3f));
-        Target.TakeDamage(new DamageHit(Damage * falloff, at, away, transform, FromPlayer: false, IsExplosion: true));
+        Target.TakeDamage(new DamageHit(Damage * falloff, at, away, Transform, FromPlayer: false, IsExplosion: true));
         TargetMotor?.Push((away * (Knockback * falloff)) + new Vector3(0f, Lift * falloff, 0f));
     }
 
-    private Vector3 Middle(PlayerVitals target) => target.transform.Position + new Vector3(0f, TargetMiddle, 0f);
+    private Vector3 Middle(PlayerVitals target) => target.Transform.Position + new Vector3(0f, TargetMiddle, 0f);
 
     private static Quaternion LookRotation(Vector3 forward)
     {

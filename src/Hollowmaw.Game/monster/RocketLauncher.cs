@@ -31,15 +31,15 @@ public sealed class RocketLauncher : Component, INpcGun
     {
         if (brain is null || Rocket is null || Rocket.InFlight)
             return;
-        if (Rocket.Target is null && brain.playerObj.IsAlive())
+        if (Rocket.Target is null && brain.PlayerObj.IsAlive())
         {
-            Rocket.Target = brain.playerObj.GetComponent<PlayerVitals>();
-            Rocket.TargetMotor = brain.playerObj.GetComponent<PlayerMotor>();
+            Rocket.Target = brain.PlayerObj.GetComponent<PlayerVitals>();
+            Rocket.TargetMotor = brain.PlayerObj.GetComponent<PlayerMotor>();
         }
         var from = Muzzle?.Position ?? brain.EyePosition;
         var random = World.Random;
         var spread = new Vector3(Spread(random), Spread(random) * 0.5f, Spread(random));
-        var aim = brain.lastSeenPosition + new Vector3(0f, AimHeight, 0f) + spread;
+        var aim = brain.LastSeenPosition + new Vector3(0f, AimHeight, 0f) + spread;
         if (!Rocket.Launch(from, aim - from))
             return;
         Launched++;

@@ -57,13 +57,13 @@ public sealed class Searchlight : Component
     protected override void Start()
     {
         if (Monster is null && World.FindFirst<PlayerVitals>() is { } monster)
-            Monster = monster.transform;
+            Monster = monster.Transform;
     }
 
     protected override void Update()
     {
-        var dt = Time.deltaTime;
-        var now = Time.time;
+        var dt = Time.DeltaTime;
+        var now = Time.Elapsed;
         if (Head is not null)
         {
             // Swinging to and fro: the phase runs so that the lamp's fastest is SweepSpeed.
@@ -94,7 +94,7 @@ public sealed class Searchlight : Component
         var cos = Vector3.Dot(toMonster / distance, along);
         if (cos < MathF.Cos(HalfCone * MathF.PI / 180f))
             return false;
-        return sight.Clear(lamp, middle, transform, monster, ~(1 << ShooterLayers.Soldiers));
+        return sight.Clear(lamp, middle, Transform, monster, ~(1 << ShooterLayers.Soldiers));
     }
 
     /// Wakes the base's soldiers and sends them to where the monster stood.
@@ -103,8 +103,8 @@ public sealed class Searchlight : Component
         if (Base is null)
             return;
         Calls++;
-        Log.Info($"{gameObject.Name} calls {Base.gameObject.Name}");
-        OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.ChaseSting), transform.Position, 1f, 0.6f, 5f, 120f);
+        Log.Info($"{GameObject.Name} calls {Base.GameObject.Name}");
+        OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.ChaseSting), Transform.Position, 1f, 0.6f, 5f, 120f);
         Base.Alert(where);
     }
 }

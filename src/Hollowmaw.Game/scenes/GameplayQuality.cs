@@ -11,7 +11,7 @@ public static class GameplayQuality
     public static QualitySelector Add(World world, GameObject root, Camera? camera, Light? sun) =>
         world.Create("QualitySelector", root).AddComponent<QualitySelector>(q =>
         {
-            q.cam = camera;
-            q.directionalLight = sun;
+            q.Cam = camera;
+            q.DirectionalLight = sun;
         });
 }

@@ -26,15 +26,15 @@ public static class LevelSelectScreen
     {
         var dimmer = UiKit.Popup(ui, PanelName, 1560f, 900f, out var panel);
         UiKit.Label(panel, "LevelSelectTitle", "CHOOSE YOUR HUNT", 72f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(36f, 90f, 40f, 40f);
+            .GameObject.Rect().StretchTop(36f, 90f, 40f, 40f);
         var cards = new LevelCard[MonsterCampaign.Count];
         var select = dimmer.AddComponent<LevelSelect>();
         for (var i = 0; i < cards.Length; i++)
             cards[i] = Card(panel, select, MonsterCampaign.Levels[i], i);
         var hint = UiKit.Label(panel, "LevelSelectHint", "", 30f, TextStyle.Body, TextAnchor.MiddleCenter, UiKit.Ash);
-        hint.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -130f, 1200f, 44f);
+        hint.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -130f, 1200f, 44f);
         var back = UiKit.Button(panel, BackButton, "BACK", () => dimmer.SetActive(false), Key.Escape, PadButton.East);
-        back.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 84f);
+        back.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 84f);
         dimmer.GetComponent<Modal>()!.CancelButton = back;
         select.Cards = cards;
         select.Hint = hint;
@@ -48,14 +48,14 @@ public static class LevelSelectScreen
         var row = index / 3;
         var number = level.Number;
         var button = UiKit.Button(panel, CardName(number), "", () => select.Play(number), Key.Digit1 + index, null, primary: number == 1, fontSize: 30f);
-        button.gameObject.Rect().Place(UiAnchor.Top, (column - 1) * (CardWidth + 40f), 150f + (row * (CardHeight + 36f)), CardWidth, CardHeight);
-        var card = button.gameObject;
+        button.GameObject.Rect().Place(UiAnchor.Top, (column - 1) * (CardWidth + 40f), 150f + (row * (CardHeight + 36f)), CardWidth, CardHeight);
+        var card = button.GameObject;
         UiKit.Label(card, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, TextStyle.Title, TextAnchor.MiddleLeft, UiKit.BloodBright)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, 24f, 14f, 90f, 80f);
+            .GameObject.Rect().Place(UiAnchor.TopLeft, 24f, 14f, 90f, 80f);
         var name = UiKit.Label(card, "Name", level.Name.ToUpperInvariant(), 34f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Bone);
-        name.gameObject.Rect().Place(UiAnchor.TopLeft, 110f, 24f, CardWidth - 130f, 60f);
+        name.GameObject.Rect().Place(UiAnchor.TopLeft, 110f, 24f, CardWidth - 130f, 60f);
         var best = UiKit.Label(card, "State", "", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash);
-        best.gameObject.Rect().Place(UiAnchor.TopLeft, 28f, 100f, CardWidth - 60f, 36f);
+        best.GameObject.Rect().Place(UiAnchor.TopLeft, 28f, 100f, CardWidth - 60f, 36f);
         var stars = new Image[Constants.MaxStars];
         for (var s = 0; s < stars.Length; s++)
         {
@@ -64,13 +64,13 @@ public static class LevelSelectScreen
             star.IconScale = 1f;
             star.IconColor = LevelSelect.StarDim;
             star.RaycastTarget = false;
-            star.gameObject.Rect().Place(UiAnchor.Bottom, (s - 1) * 84f, -24f, 76f, 76f);
+            star.GameObject.Rect().Place(UiAnchor.Bottom, (s - 1) * 84f, -24f, 76f, 76f);
             stars[s] = star;
         }
         var shade = UiKit.Panel(card, LockName(number), new Color(8, 6, 7, 200), cornerRadius: 12f);
         shade.GetComponent<Image>()!.RaycastTarget = false;
         shade.Rect().Stretch();
-        UiKit.Label(shade, "LockText", "LOCKED", 44f, TextStyle.Title, TextAnchor.MiddleCenter, UiKit.Ash).gameObject.Rect().Stretch();
+        UiKit.Label(shade, "LockText", "LOCKED", 44f, TextStyle.Title, TextAnchor.MiddleCenter, UiKit.Ash).GameObject.Rect().Stretch();
         return new LevelCard(button, stars, shade, best);
     }
 }

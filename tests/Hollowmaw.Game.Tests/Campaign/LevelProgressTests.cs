@@ -67,7 +67,7 @@ public sealed class LevelProgressTests
         harness.Seconds(4);
         Assert.Equal(SceneSwitch.MenuScene, harness.World.ActiveSceneIndex);
         Assert.Equal(1, Constants.MonsterLevel);
-        Assert.Contains("locked", harness.World.FindByName("LevelSelectHint")!.GetComponent<Engine.Ui.Text>()!.text);
+        Assert.Contains("locked", harness.World.FindByName("LevelSelectHint")!.GetComponent<Engine.Ui.Text>()!.Value);
 
         Constants.UnlockNextLevel(1);
         Constants.UnlockNextLevel(2);

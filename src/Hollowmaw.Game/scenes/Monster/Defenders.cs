@@ -33,7 +33,7 @@ public static class Defenders
 
     public static NpcHealth Build(World world, GameObject root, EnemiesContainer enemyBase, Defender defender, string name, float rifleDamage, List<GameObject> sleepers)
     {
-        var at = enemyBase.transform.Position + new Vector3(defender.X, 0f, defender.Z);
+        var at = enemyBase.Transform.Position + new Vector3(defender.X, 0f, defender.Z);
         var local = new Vector3(defender.X, 0f, defender.Z);
         return defender.Kind switch
         {
@@ -49,9 +49,9 @@ public static class Defenders
     private static NpcHealth RocketTrooper(World world, GameObject root, EnemiesContainer enemyBase, string name, Vector3 local, float yaw, float rifleDamage, List<GameObject> sleepers)
     {
         var health = OutpostSoldier.Build(world, enemyBase, name, local, yaw, sleepers, rifleDamage);
-        health.hitPoints = RocketTrooperHitPoints;
-        health.maxHitPoints = RocketTrooperHitPoints;
-        var soldier = health.gameObject;
+        health.HitPoints = RocketTrooperHitPoints;
+        health.MaxHitPoints = RocketTrooperHitPoints;
+        var soldier = health.GameObject;
         var rig = soldier.GetComponent<HumanoidRig>()!;
         var tube = world.Create("Rocket Tube", rig.Chest.GameObject).At(0.24f, 0.42f, 0.05f).Turned(0f, 90f).Scaled(0.16f, 0.7f, 0.16f);
         tube.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(new Color(60, 70, 48)); });
@@ -61,11 +61,11 @@ public static class Defenders
         var rocket = Rocket(world, root, name + " Rocket", sleepers);
         var launcher = soldier.AddComponent<RocketLauncher>(l => { l.Rocket = rocket; l.Muzzle = muzzle.Transform; });
         var brain = soldier.GetComponent<NpcBrain>()!;
-        brain.gun = launcher;
-        brain.attackRange = 30f;
-        brain.sightRange = 36f;
-        brain.attackPause = 3.2f;
-        brain.attackWindup = 0.8f;
+        brain.Gun = launcher;
+        brain.AttackRange = 30f;
+        brain.SightRange = 36f;
+        brain.AttackPause = 3.2f;
+        brain.AttackWindup = 0.8f;
         soldier.GetComponent<NPCAttack>()!.Enabled = false;
         return health;
     }
@@ -130,22 +130,22 @@ public static class Defenders
     private static NpcHealth MachineGunNest(World world, GameObject root, EnemiesContainer enemyBase, string name, Vector3 local, Vector3 at, float yaw, float rifleDamage, List<GameObject> sleepers)
     {
         var health = OutpostSoldier.Build(world, enemyBase, name, local, yaw, sleepers, rifleDamage * NestDamageFactor);
-        health.hitPoints = NestHitPoints;
-        health.maxHitPoints = NestHitPoints;
-        var soldier = health.gameObject;
+        health.HitPoints = NestHitPoints;
+        health.MaxHitPoints = NestHitPoints;
+        var soldier = health.GameObject;
         var brain = soldier.GetComponent<NpcBrain>()!;
-        brain.walkSpeed = 0f;
-        brain.runSpeed = 0f;
-        brain.wanderRadius = 0f;
-        brain.sightRange = 42f;
-        brain.attackRange = 34f;
-        brain.attackPause = 1.1f;
-        brain.fieldOfView = 200f;
+        brain.WalkSpeed = 0f;
+        brain.RunSpeed = 0f;
+        brain.WanderRadius = 0f;
+        brain.SightRange = 42f;
+        brain.AttackRange = 34f;
+        brain.AttackPause = 1.1f;
+        brain.FieldOfView = 200f;
         var gun = soldier.GetComponent<NPCAttack>()!;
-        gun.fireRate = 0.075f;
-        gun.burstShots = 9;
-        gun.randomShots = 6;
-        gun.inaccuracy = 0.8f;
+        gun.FireRate = 0.075f;
+        gun.BurstShots = 9;
+        gun.RandomShots = 6;
+        gun.Inaccuracy = 0.8f;
         var tripod = world.Create("Heavy Gun", soldier).At(0f, 1.05f, -0.55f);
         tripod.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(40, 42, 44)); });
         tripod.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.6f);
@@ -166,8 +166,8 @@ public static class Defenders
     private static NpcHealth TurretVehicle(World world, EnemiesContainer enemyBase, string name, Vector3 local, float yaw, List<GameObject> sleepers)
     {
         // On the ground's layer: the soldiers' rounds stop on its armour instead of wrecking it.
-        var vehicle = world.Create(name, enemyBase.gameObject).At(local).Turned(yaw);
-        vehicle.AddComponent<CharacterMover>(m => { m.radius = 1.5f; m.height = 2.4f; m.center = new Vector3(0f, 1.2f, 0f); });
+        var vehicle = world.Create(name, enemyBase.GameObject).At(local).Turned(yaw);
+        vehicle.AddComponent<CharacterMover>(m => { m.Radius = 1.5f; m.Height = 2.4f; m.Center = new Vector3(0f, 1.2f, 0f); });
         vehicle.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 90f; });
         var paint = new Material(VehiclePaint);
         var dark = new Material(new Color(30, 30, 30));
@@ -208,28 +208,28 @@ public static class Defenders
         });
         var gun = vehicle.AddComponent<NPCAttack>(g =>
         {
-            g.muzzleFlash = flash;
-            g.burstShots = 1;
-            g.inaccuracy = 0.6f;
-            g.fireRate = 0.4f;
-            g.damage = ShellDamage;
-            g.force = 60f;
-            g.firesnd = ClipLibrary.Get(ClipNames.Blast);
+            g.MuzzleFlash = flash;
+            g.BurstShots = 1;
+            g.Inaccuracy = 0.6f;
+            g.FireRate = 0.4f;
+            g.Damage = ShellDamage;
+            g.Force = 60f;
+            g.FireSound = ClipLibrary.Get(ClipNames.Blast);
         });
         var brain = vehicle.AddComponent<NpcBrain>(b =>
         {
-            b.gun = gun;
-            b.animatedModel = vehicle.Transform;
-            b.eyeHeight = 1.9f;
-            b.sightRange = 44f;
-            b.attackRange = 36f;
-            b.attackPause = 2.4f;
-            b.attackWindup = 0.6f;
-            b.walkSpeed = 1.4f;
-            b.runSpeed = 2.6f;
-            b.turnSpeed = 70f;
-            b.wanderRadius = 3f;
-            b.fieldOfView = 160f;
+            b.Gun = gun;
+            b.AnimatedModel = vehicle.Transform;
+            b.EyeHeight = 1.9f;
+            b.SightRange = 44f;
+            b.AttackRange = 36f;
+            b.AttackPause = 2.4f;
+            b.AttackWindup = 0.6f;
+            b.WalkSpeed = 1.4f;
+            b.RunSpeed = 2.6f;
+            b.TurnSpeed = 70f;
+            b.WanderRadius = 3f;
+            b.FieldOfView = 160f;
         });
         var hull = vehicle.AddComponent<ArmouredHull>(h =>
         {
@@ -239,16 +239,16 @@ public static class Defenders
         });
         var health = vehicle.AddComponent<NpcHealth>(h =>
         {
-            h.hitPoints = VehicleHitPoints;
-            h.maxHitPoints = VehicleHitPoints;
-            h.ragdoll = false;
-            h.deathSound = ClipNames.Blast;
-            h.triggerEntered = hull.OnTrigger;
+            h.HitPoints = VehicleHitPoints;
+            h.MaxHitPoints = VehicleHitPoints;
+            h.Ragdoll = false;
+            h.DeathSound = ClipNames.Blast;
+            h.TriggerEntered = hull.OnTrigger;
         });
         health.AIComponent = brain;
-        health.onDeath.Add(() => enemyBase.RemoveEnemy(health));
-        health.onDeath.Add(hull.Wreck);
-        enemyBase.AiEnemey.Add(health);
+        health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
+        health.OnDeath.Add(hull.Wreck);
+        enemyBase.AiEnemy.Add(health);
         sleepers.Add(vehicle);
         return health;
     }
@@ -257,8 +257,8 @@ public static class Defenders
     /// defenders and falls to claws and stomps like a soldier.
     private static NpcHealth SearchlightTower(World world, EnemiesContainer enemyBase, string name, Vector3 local)
     {
-        var tower = world.Create(name, enemyBase.gameObject).At(local);
-        tower.AddComponent<BoxCollider>(b => { b.size = new Vector3(2.6f, 3f, 2.6f); b.center = new Vector3(0f, 1.5f, 0f); });
+        var tower = world.Create(name, enemyBase.GameObject).At(local);
+        tower.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.6f, 3f, 2.6f); b.Center = new Vector3(0f, 1.5f, 0f); });
         var steel = new Material(new Color(84, 86, 88));
         for (var i = 0; i < 4; i++)
         {
@@ -288,16 +288,16 @@ public static class Defenders
         });
         var health = tower.AddComponent<NpcHealth>(h =>
         {
-            h.hitPoints = TowerHitPoints;
-            h.maxHitPoints = TowerHitPoints;
-            h.ragdoll = false;
-            h.deathSound = ClipNames.CrateSplinter;
-            h.triggerEntered = StruckTower;
+            h.HitPoints = TowerHitPoints;
+            h.MaxHitPoints = TowerHitPoints;
+            h.Ragdoll = false;
+            h.DeathSound = ClipNames.CrateSplinter;
+            h.TriggerEntered = StruckTower;
         });
-        health.onDeath.Add(() => enemyBase.RemoveEnemy(health));
-        health.onDeath.Add(light.Smash);
-        health.onDeath.Add(() => tower.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
-        enemyBase.AiEnemey.Add(health);
+        health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
+        health.OnDeath.Add(light.Smash);
+        health.OnDeath.Add(() => tower.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
+        enemyBase.AiEnemy.Add(health);
         enemyBase.AlwaysAwake.Add(health);
         return health;
     }
@@ -306,6 +306,6 @@ public static class Defenders
     private static void StruckTower(NpcHealth tower, Collider other)
     {
         if (AttackColliders.TryGetBlow(other, out var blow))
-            AttackColliders.Strike(tower, blow, other.transform, tower.transform);
+            AttackColliders.Strike(tower, blow, other.Transform, tower.Transform);
     }
 }

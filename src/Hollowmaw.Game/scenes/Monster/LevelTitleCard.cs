@@ -28,14 +28,14 @@ public static class LevelTitleCard
         for (var i = 0; i < names.Length; i++)
             names[i] = level.Bases[i].Name;
         Line(card, "TitleBases", $"CLEAR {names.Length} BASES:  {string.Join("  ·  ", names)}", 28f, TextStyle.Bold, new Color(240, 200, 120), 256f, 50f);
-        card.AddComponent<ActiveFor>(a => a.seconds = Shown);
+        card.AddComponent<ActiveFor>(a => a.Seconds = Shown);
         return card;
     }
 
     private static Text Line(GameObject card, string name, string text, float size, TextStyle style, Color color, float top, float height)
     {
         var label = UiKit.Label(card, name, text, size, style, TextAnchor.MiddleCenter, color);
-        label.gameObject.Rect().StretchTop(top, height, 40f, 40f);
+        label.GameObject.Rect().StretchTop(top, height, 40f, 40f);
         return label;
     }
 }

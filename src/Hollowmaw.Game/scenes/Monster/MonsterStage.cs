@@ -14,8 +14,8 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// monster's reach kept off the soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
-    public Camera? replacedCamera;
-    public PlayerVitals? vitals;
+    public Camera? ReplacedCamera;
+    public PlayerVitals? Vitals;
 
     /// The level being played.
     public MonsterLevel Level { get; set; } = Outpost.Level;
@@ -35,9 +35,9 @@ public sealed class MonsterStage : Component
         if (ReplacedLight.IsAlive())
             ReplacedLight.Enabled = false;
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
-        if (replacedCamera.IsAlive())
-            replacedCamera.Enabled = false;
+        if (ReplacedCamera.IsAlive())
+            ReplacedCamera.Enabled = false;
     }
 
-    protected override void Start() => vitals?.GiveWeapon(0, 0);
+    protected override void Start() => Vitals?.GiveWeapon(0, 0);
 }

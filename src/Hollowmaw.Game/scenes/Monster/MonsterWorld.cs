@@ -35,7 +35,7 @@ public static class MonsterWorld
         var stage = root.AddComponent<MonsterStage>();
         stage.Level = level;
         if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
-            stage.replacedCamera = shared;
+            stage.ReplacedCamera = shared;
         stage.ReplacedLight = world.FindByName(EnvironmentLightName, includeInactive: true)?.GetComponent<Light>();
 
         var sleepers = new List<GameObject>();
@@ -43,14 +43,14 @@ public static class MonsterWorld
         level.BuildSite(world, root);
         var bases = LevelBases.Build(world, root, level, sleepers);
         var player = MonsterPlayer.Build(world, root, level.Start);
-        stage.vitals = player.Body.Vitals;
+        stage.Vitals = player.Body.Vitals;
         OutpostProps.Build(world, root, player.Hold, level.Props, sleepers);
         var hud = MonsterHud.Build(world, root, player.Actions, level);
         GameplayQuality.Add(world, root, player.Body.Camera.GetComponent<Camera>(), sun);
-        player.Actions.pickBtn = hud.PickBtn;
-        player.Actions.throwBtn = hud.ThrowBtn;
-        hud.RadarScreen.player = player.Body.Player.Transform;
-        hud.RadarScreen.bases = bases;
+        player.Actions.PickBtn = hud.PickBtn;
+        player.Actions.ThrowBtn = hud.ThrowBtn;
+        hud.RadarScreen.Player = player.Body.Player.Transform;
+        hud.RadarScreen.Bases = bases;
 
         var environment = world.Create("Level Lights", root).Inactive();
         world.Create("Sky Glow", environment).At(0f, 30f, -level.HalfLength - 10f).Add<Light>(l =>
@@ -61,33 +61,33 @@ public static class MonsterWorld
         });
         var enemyBases = new GameObject[bases.Length];
         for (var i = 0; i < bases.Length; i++)
-            enemyBases[i] = bases[i].gameObject;
+            enemyBases[i] = bases[i].GameObject;
         world.Create("HollowmawManager", root).AddComponent<HollowmawManager>(m =>
         {
-            m.enemyBases = enemyBases;
-            m.player = player.Body.Vitals;
+            m.EnemyBases = enemyBases;
+            m.Player = player.Body.Vitals;
             m.Environment = environment;
-            m.baseCleard = hud.BaseCleared;
+            m.BaseClearedPanel = hud.BaseCleared;
             m.Death = hud.Death;
-            m.allBasesCleared = hud.AllBasesCleared;
+            m.AllBasesCleared = hud.AllBasesCleared;
             m.PausePanel = hud.PausePanel;
             m.UltiRestPanel = hud.UltiRestPanel;
-            m.radar = hud.Radar;
-            m.videoAdIcon = hud.VideoAdIcon;
-            m.myHollowmaw = player.Body.Player;
+            m.Radar = hud.Radar;
+            m.VideoAdIcon = hud.VideoAdIcon;
+            m.MyHollowmaw = player.Body.Player;
             m.LoadPanel = hud.LoadPanel;
-            m.outliner = hud.FindEnemy;
-            m.ultiButton = hud.UltiButton;
-            m.healthBar = hud.HealthBar;
-            m.stompBar = hud.StompBar;
-            m.throwBar = hud.ThrowBar;
-            m.ultiBar = hud.UltiBar;
+            m.Outliner = hud.FindEnemy;
+            m.UltiButton = hud.UltiButton;
+            m.HealthBar = hud.HealthBar;
+            m.StompBar = hud.StompBar;
+            m.ThrowBar = hud.ThrowBar;
+            m.UltiBar = hud.UltiBar;
             m.UltiCountShow = hud.UltiCount;
-            m.multiplexer = Regeneration;
+            m.Multiplexer = Regeneration;
             m.UltiCounter = SpecialAttacks;
-            m.ultiIndex = MonsterPlayer.SpecialIndex;
-            m.maxStomp = StompsToFill;
-            m.maxThrow = ThrowsToFill;
+            m.UltiIndex = MonsterPlayer.SpecialIndex;
+            m.MaxStomp = StompsToFill;
+            m.MaxThrow = ThrowsToFill;
             m.LevelNumber = level.Number;
             m.LevelCount = MonsterCampaign.Count;
             m.ParSeconds = level.ParSeconds;
@@ -97,7 +97,7 @@ public static class MonsterWorld
         });
         player.Body.Camera.Framing = new FightFraming(player.Body.Player.Transform, bases);
         // Last of the level, so that it wakes after every sleeper has.
-        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.sleepers = sleepers);
+        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }
 
     /// The level's sun (or moon): the directional light it is drawn with, marked as the sun.

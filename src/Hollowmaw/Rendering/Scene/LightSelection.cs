@@ -50,7 +50,7 @@ internal sealed class LightSelection
         if (Light.SunOf(lights) is { } sun)
         {
             Sun = sun;
-            SunDirection = sun.transform.Forward;
+            SunDirection = sun.Transform.Forward;
             SunColor = Radiance(sun);
         }
         for (var i = 0; i < lights.Count; i++)
@@ -60,7 +60,7 @@ internal sealed class LightSelection
                 continue;
             if (light.Type == LightType.Directional)
                 continue;
-            var position = light.transform.Position;
+            var position = light.Transform.Position;
             if (!frustum.Intersects(new BoundingSphere(position, light.Range)))
                 continue;
             var score = Vector3.Distance(position, eye) - light.Range;
@@ -86,7 +86,7 @@ internal sealed class LightSelection
                 ShiftDown(SpotColorInner, slot, SpotCount);
                 var halfAngle = Math.Clamp(light.SpotAngle, 1f, 179f) * MathF.PI / 360f;
                 SpotPositionRange[slot] = new Vector4(position, light.Range);
-                SpotDirectionCone[slot] = new Vector4(light.transform.Forward, MathF.Cos(halfAngle));
+                SpotDirectionCone[slot] = new Vector4(light.Transform.Forward, MathF.Cos(halfAngle));
                 // The inner cone is about half the outer one: a wide soft rim, as a torch beam has.
                 SpotColorInner[slot] = new Vector4(Radiance(light), MathF.Cos(halfAngle * 0.45f));
             }
