@@ -46,6 +46,7 @@ public sealed class MonsterBot : IBot
     private float stuckCheckTime;
     private float unstickUntil;
     private float unstickSide = 1f;
+    private int stuckCount;
 
     public bool Finished { get; private set; }
 
@@ -53,14 +54,16 @@ public sealed class MonsterBot : IBot
     {
         runner = bot;
         bot.Release();
+        if (PickLevel(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
+            return;
         if (bot.IsShown(MonsterPanels.AllClearedPanelName))
         {
             // On to the next level while there is one; the last level's panel has no way on.
-            if (!bot.Press(MonsterPanels.NextLevelButtonName) && !bot.IsShown("LoadPanel"))
+            if (!bot.Press(MonsterPanels.NextLevelButtonName))
                 Finished = true;
             return;
         }
-        if (PickLevel(bot) || Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
+        if (Dismiss(bot) || ResetOffer(bot))
             return;
         if (!sight.Look(bot.World))
             return;
@@ -231,6 +234,8 @@ public sealed class MonsterBot : IBot
         return angle;
     }
 
+    /// Walks at the point; stuck against something, it steps aside, back and jumps, a little longer
+    /// each time it is stuck again at once, first to one side and then to the other.
     private void Walk(Vector3 point, bool sprint)
     {
         var now = runner.Now;
@@ -238,20 +243,27 @@ public sealed class MonsterBot : IBot
         {
             if (Flat(sight.Position - stuckCheckAt).Length() < 0.6f && Flat(point - sight.Position).Length() > 2f)
             {
-                unstickUntil = now + 1.2f;
+                stuckCount = Math.Min(stuckCount + 1, 5);
+                unstickUntil = now + (1.2f * stuckCount);
                 unstickSide = -unstickSide;
+            }
+            else if (now > unstickUntil)
+            {
+                stuckCount = 0;
             }
             stuckCheckAt = sight.Position;
             stuckCheckTime = now;
         }
+        if (now < unstickUntil)
+        {
+            runner.Hold(stuckCount > 1 ? Key.S : Key.W, true);
+            runner.Hold(unstickSide > 0f ? Key.D : Key.A, true);
+            runner.Hold(Key.Space, ((int)(now * 2f) % 2) == 0);
+            return;
+        }
         runner.Hold(Key.W, true);
         if (sprint)
             runner.Hold(Key.LeftShift, true);
-        if (now < unstickUntil)
-        {
-            runner.Hold(unstickSide > 0f ? Key.D : Key.A, true);
-            runner.Hold(Key.Space, now > unstickUntil - 0.1f);
-        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

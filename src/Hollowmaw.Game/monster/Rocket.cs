@@ -35,7 +35,7 @@ public sealed class Rocket : Component
 
     /// Metres per second the blast shoves the monster away and up at its heart.
     public float Knockback { get; set; } = 11f;
-    public float Lift { get; set; } = 5f;
+    public float Lift { get; set; } = 7f;
 
     /// How close the monster's middle must come for the rocket to burst beside it.
     public float ProximityFuse { get; set; } = 1.6f;

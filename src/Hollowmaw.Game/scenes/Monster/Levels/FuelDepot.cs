@@ -49,7 +49,9 @@ public static class FuelDepot
         Tank(world, root, "Fuel Tank", t + new Vector3(-12f, 0f, -12f), 4f, 8f, White);
         Tank(world, root, "Fuel Tank", t + new Vector3(12f, 0f, -12f), 4f, 8f, White);
         Tank(world, root, "Fuel Tank", t + new Vector3(-13f, 0f, 12f), 3f, 6f, White);
-        Outpost.Block(world, root, "Pipe Run", t + new Vector3(0f, 1f, -13f), new Vector3(16f, 0.6f, 0.6f), Pipe);
+        Outpost.Block(world, root, "Pipe Run", t + new Vector3(0f, 4.2f, -13f), new Vector3(16f, 0.6f, 0.6f), Pipe);
+        Outpost.Block(world, root, "Pipe Stand", t + new Vector3(-7.5f, 2f, -13f), new Vector3(0.5f, 4f, 0.5f), Pipe);
+        Outpost.Block(world, root, "Pipe Stand", t + new Vector3(7.5f, 2f, -13f), new Vector3(0.5f, 4f, 0.5f), Pipe);
         var p = PumpStation.Center;
         Building(world, root, "Pump House", p + new Vector3(-12f, 0f, -12f), new Vector3(9f, 4f, 6f), White, new Color(150, 40, 30), new Color(255, 230, 170));
         for (var i = 0; i < 3; i++)
