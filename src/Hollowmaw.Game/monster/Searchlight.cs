@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
-using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Kits.Npc;
@@ -103,7 +102,6 @@ public sealed class Searchlight : Component
         if (Base is null)
             return;
         Calls++;
-        Log.Info($"{GameObject.Name} calls {Base.GameObject.Name}");
         OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.ChaseSting), Transform.Position, 1f, 0.6f, 5f, 120f);
         Base.Alert(where);
     }

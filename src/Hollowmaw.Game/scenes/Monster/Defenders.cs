@@ -23,7 +23,7 @@ public static class Defenders
     public const float TowerHitPoints = 220f;
 
     /// The least a heavy machine-gun round takes, as a share of the level's rifle round.
-    public const float NestDamageFactor = 1.4f;
+    public const float NestDamageFactor = 1f;
 
     /// The least the turret gun's shell takes.
     public const float ShellDamage = 16f;
@@ -139,13 +139,13 @@ public static class Defenders
         brain.WanderRadius = 0f;
         brain.SightRange = 42f;
         brain.AttackRange = 34f;
-        brain.AttackPause = 1.1f;
+        brain.AttackPause = 1.8f;
         brain.FieldOfView = 200f;
         var gun = soldier.GetComponent<NPCAttack>()!;
         gun.FireRate = 0.075f;
         gun.BurstShots = 9;
         gun.RandomShots = 6;
-        gun.Inaccuracy = 0.8f;
+        gun.Inaccuracy = 1.3f;
         var tripod = world.Create("Heavy Gun", soldier).At(0f, 1.05f, -0.55f);
         tripod.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(40, 42, 44)); });
         tripod.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.6f);

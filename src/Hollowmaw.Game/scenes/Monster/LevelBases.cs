@@ -11,18 +11,21 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// that fails switches the defenders off and leaves the place standing.
 public static class LevelBases
 {
+    /// The bases' areas' own layer, which only the monster touches.
+    public const int AreaLayer = 22;
+
     /// Builds every base of the level with its defenders and returns their areas, in the level's order.
     public static EnemiesContainer[] Build(World world, GameObject root, MonsterLevel level, List<GameObject> sleepers)
     {
         var bases = new EnemiesContainer[level.Bases.Length];
         for (var i = 0; i < bases.Length; i++)
-            bases[i] = Area(world, root, level.Bases[i], level.RifleDamage, sleepers);
+            bases[i] = Area(world, root, level.Bases[i], level, sleepers);
         return bases;
     }
 
-    private static EnemiesContainer Area(World world, GameObject root, BaseLayout layout, float rifleDamage, List<GameObject> sleepers)
+    private static EnemiesContainer Area(World world, GameObject root, BaseLayout layout, MonsterLevel level, List<GameObject> sleepers)
     {
-        var area = world.Create(layout.Name, root).At(layout.Center);
+        var area = world.Create(layout.Name, root).At(layout.Center).OnLayer(AreaLayer);
         area.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
@@ -33,7 +36,13 @@ public static class LevelBases
         for (var i = 0; i < layout.Defenders.Length; i++)
         {
             var defender = layout.Defenders[i];
-            Defenders.Build(world, root, container, defender, $"{layout.Name} {Title(defender.Kind)} {i + 1}", rifleDamage, sleepers);
+            var health = Defenders.Build(world, root, container, defender, $"{layout.Name} {Title(defender.Kind)} {i + 1}", level.RifleDamage, sleepers);
+            // Armour takes its stomps whatever the level; flesh and steel towers toughen as the campaign goes on.
+            if (defender.Kind != DefenderKind.TurretVehicle)
+            {
+                health.HitPoints *= level.Toughness;
+                health.MaxHitPoints *= level.Toughness;
+            }
         }
         return container;
     }

@@ -36,6 +36,7 @@ public static class Outpost
         OutpostBases.All,
         OutpostProps.All,
         OutpostSoldier.ShotDamage,
+        1f,
         150f,
         (world, root) =>
         {

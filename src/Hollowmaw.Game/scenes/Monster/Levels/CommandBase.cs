@@ -14,7 +14,7 @@ public static class CommandBase
     private static readonly Color Alarm = new(255, 50, 40);
 
     private static readonly BaseLayout Gatehouse = new("Gatehouse", new Vector3(0f, 0f, 56f), 19f,
-        [.. Ring(DefenderKind.Rifleman, 8, 7f, 0f), Post(DefenderKind.MachineGunNest, -9f, -9f, 180f), Post(DefenderKind.MachineGunNest, 9f, -9f, 180f), Post(DefenderKind.RocketTrooper, 0f, -12f, 180f), Post(DefenderKind.SearchlightTower, 14f, 12f)]);
+        [.. Ring(DefenderKind.Rifleman, 8, 7f, 0f), Post(DefenderKind.MachineGunNest, -9f, -9f, 180f), Post(DefenderKind.MachineGunNest, 9f, -9f, 180f), Post(DefenderKind.RocketTrooper, 0f, -12f, 180f), Post(DefenderKind.SearchlightTower, 14f, -14f)]);
 
     private static readonly BaseLayout MotorPool = new("Motor Pool", new Vector3(-34f, 0f, 4f), 20f,
         [.. Ring(DefenderKind.Rifleman, 7, 8f, 15f), Post(DefenderKind.TurretVehicle, -4f, 2f, 0f), Post(DefenderKind.TurretVehicle, 6f, -6f, 90f), .. Ring(DefenderKind.RocketTrooper, 2, 12f, 90f)]);
@@ -31,8 +31,8 @@ public static class CommandBase
         "Their last stand, in the storm. Everything they have left is waiting for you.",
         new LevelSky(new Color(26, 12, 16), new Color(44, 18, 22), 0.018f, new Color(72, 46, 54), 200f, -55f, new Color(190, 172, 206), 0.5f),
         80f,
-        112f,
-        new Vector3(0f, 0f, 94f),
+        120f,
+        new Vector3(0f, 0f, 106f),
         [Gatehouse, MotorPool, BunkerRow, CommandBunker],
         new LevelProps(
             [new(new Vector3(12f, 0f, 70f), 90f, new Color(70, 82, 54)), new(new Vector3(-22f, 0f, 16f), 0f, new Color(70, 82, 54)),
@@ -41,7 +41,8 @@ public static class CommandBase
              new(new Vector3(-28f, 0f, -84f), 45f, new Color(60, 64, 60))],
             [new(-8f, 0f, 68f), new(10f, 0f, 44f), new(-24f, 0f, -6f), new(-44f, 0f, 16f), new(22f, 0f, -34f), new(42f, 0f, -16f), new(-2f, 0f, -86f), new(-24f, 0f, -62f), new(0f, 0f, 20f)],
             [new(-12f, 0f, 46f), new(-40f, 0f, -6f), new(-28f, 0f, 14f), new(26f, 0f, -40f), new(38f, 0f, -14f), new(-20f, 0f, -88f), new(-2f, 0f, -60f)]),
-        7f,
+        7.5f,
+        2.4f,
         480f,
         Build);
 

@@ -41,7 +41,8 @@ public sealed record LevelProps(ParkedCar[] Cars, Vector3[] Crates, Vector3[] Ba
 
 /// One level of the monster mode, as scene data: its name and place, the time of day, the size of
 /// its ground, where the monster starts, the bases to clear, what lies about, how hard its rifles
-/// hit and the time that earns the third star. BuildSite raises the ground and the buildings.
+/// hit, how many times over its defenders' hit points count, and the time that earns the third
+/// star. BuildSite raises the ground and the buildings.
 public sealed record MonsterLevel(
     int Number,
     string Name,
@@ -53,5 +54,6 @@ public sealed record MonsterLevel(
     BaseLayout[] Bases,
     LevelProps Props,
     float RifleDamage,
+    float Toughness,
     float ParSeconds,
     Action<World, GameObject> BuildSite);

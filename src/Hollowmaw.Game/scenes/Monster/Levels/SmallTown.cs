@@ -16,7 +16,7 @@ public static class SmallTown
     private static readonly Color Warm = new(255, 196, 120);
 
     private static readonly BaseLayout MainStreet = new("Main Street", new Vector3(0f, 0f, 38f), 18f,
-        [.. Ring(DefenderKind.Rifleman, 7, 7f, 0f), Post(DefenderKind.RocketTrooper, 4f, -10f, 180f), Post(DefenderKind.RocketTrooper, -4f, -10f, 180f)]);
+        [.. Ring(DefenderKind.Rifleman, 9, 7f, 0f), Post(DefenderKind.RocketTrooper, 4f, -10f, 180f), Post(DefenderKind.RocketTrooper, -4f, -10f, 180f)]);
 
     private static readonly BaseLayout ChurchSquare = new("Church Square", new Vector3(-30f, 0f, -14f), 19f,
         [.. Ring(DefenderKind.Rifleman, 7, 8f, 25f), Post(DefenderKind.MachineGunNest, 0f, 10f, 0f), Post(DefenderKind.RocketTrooper, 5f, -3f, 120f)]);
@@ -39,7 +39,8 @@ public static class SmallTown
              new(new Vector3(20f, 0f, -52f), 0f, new Color(30, 30, 40)), new(new Vector3(42f, 0f, -70f), 80f, new Color(30, 30, 40))],
             [new(8f, 0f, 62f), new(-8f, 0f, 48f), new(-20f, 0f, -24f), new(-40f, 0f, -4f), new(18f, 0f, -70f), new(40f, 0f, -52f), new(0f, 0f, 10f)],
             [new(-4f, 0f, 58f), new(-36f, 0f, -30f), new(22f, 0f, -46f), new(36f, 0f, -76f), new(10f, 0f, -20f)]),
-        5f,
+        6f,
+        1.8f,
         330f,
         Build);
 
