@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Story;
 /// the ads manager directly, so a test can count what was asked for.
 public interface IStoryAds
 {
-    void ShowAdmobInterstetial();
+    void ShowPlacementInterstitial();
 
     void ShowVideoInterstitial();
 
@@ -28,7 +28,7 @@ public sealed class AdsManagerPlacements : IStoryAds
     {
     }
 
-    public void ShowAdmobInterstetial()
+    public void ShowPlacementInterstitial()
     {
         if (AdsManager.Instance.IsAlive())
             AdsManager.Instance.ShowPlacementInterstitial();

@@ -58,7 +58,7 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
         if (Show)
         {
             Show = false;
-            AdPlacements.ShowAdmobInterstetial();
+            AdPlacements.ShowPlacementInterstitial();
         }
         else
         {

@@ -61,7 +61,7 @@ internal sealed class RecordingAds : IStoryAds
 
     public List<string> Events { get; } = [];
 
-    public void ShowAdmobInterstetial() => Interstitials++;
+    public void ShowPlacementInterstitial() => Interstitials++;
 
     public void ShowVideoInterstitial() => VideoInterstitials++;
 
