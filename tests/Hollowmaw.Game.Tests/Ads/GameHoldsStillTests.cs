@@ -1,4 +1,5 @@
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Ads;
 using Xunit;
 using static Hollowmaw.Game.Tests.Ads.AdsFixture;
 using static Hollowmaw.Game.Tests.Ads.PlayUnderAds;
@@ -22,7 +23,7 @@ public sealed class GameHoldsStillTests
         var paid = Constants.AdsCount;
 
         if (rewarded)
-            Manager.ShowRewardedAd(Constants.RemoveAdsReward, 0);
+            Manager.ShowRewardedAd(RewardKind.RemoveAds, 0, NoRecipient.Instance);
         else
             Manager.ShowPlacementInterstitial();
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
