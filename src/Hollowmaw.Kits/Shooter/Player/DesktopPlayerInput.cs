@@ -47,7 +47,9 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
             var stick = new Vector2(Input.PadAxisValue(PadAxis.RightX), -Input.PadAxisValue(PadAxis.RightY));
             // A squared response keeps small stick tilts precise and full tilts fast.
             stick *= stick.Length();
-            return new Vector2(mouse.X, -mouse.Y) + (stick * (StickDegreesPerSecond * world.Clock.UnscaledDeltaTime));
+            // The camera multiplies by the mouse's sensitivity; the stick's own is relative to it.
+            var padScale = LookSettings.PadSensitivity / LookSettings.Sensitivity;
+            return new Vector2(mouse.X, -mouse.Y) + (stick * (StickDegreesPerSecond * padScale * world.Clock.UnscaledDeltaTime));
         }
     }
 

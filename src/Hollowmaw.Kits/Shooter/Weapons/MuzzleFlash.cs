@@ -73,7 +73,7 @@ public sealed class MuzzleFlash : Component
     private void Apply()
     {
         var t = Duration > 0f ? left / Duration : 0f;
-        light.Intensity = LightIntensity * t;
+        light.Intensity = LightIntensity * t * ComfortSettings.FlashScale;
         if (CoreGlow is not null)
             CoreGlow.EmissionStrength = coreRest + (3f * t);
     }
