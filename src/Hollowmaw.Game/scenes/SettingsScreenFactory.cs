@@ -53,15 +53,15 @@ public static class SettingsScreenFactory
         for (var i = 0; i < TabNames.Length; i++)
         {
             var index = i;
-            var tab = UiKit.Button(panel, "SettingsTab" + TabNames[i], TabNames[i], () => screen.ShowTab(index), Key.Digit1 + i, fontSize: 32f);
-            tab.GameObject.Rect().Place(UiAnchor.Top, (i - 1.5f) * 330f, 130f, 310f, 70f);
+            var tab = UiKit.Button(panel, "SettingsTab" + TabNames[i], TabNames[i], () => screen.ShowTab(index), Key.Digit1 + i, fontSize: 27f);
+            tab.GameObject.Rect().Place(UiAnchor.Top, (i - 1.5f) * 305f, 130f, 290f, 70f);
             var page = parentPage(panel, TabNames[i]);
             screen.AddTab(page, tab.GetComponent<Image>()!);
         }
         UiKit.Button(panel, PreviousTabButton, "\u2190", screen.PreviousTab, Key.Q, PadButton.LeftShoulder, fontSize: 36f)
-            .GameObject.Rect().Place(UiAnchor.Top, -700f, 130f, 90f, 70f);
+            .GameObject.Rect().Place(UiAnchor.Top, -690f, 130f, 80f, 70f);
         UiKit.Button(panel, NextTabButton, "\u2192", screen.NextTab, Key.E, PadButton.RightShoulder, fontSize: 36f)
-            .GameObject.Rect().Place(UiAnchor.Top, 700f, 130f, 90f, 70f);
+            .GameObject.Rect().Place(UiAnchor.Top, 690f, 130f, 80f, 70f);
 
         var pages = panel.Transform;
         DisplayPage(screen, Page(pages, 0));
@@ -189,7 +189,7 @@ public static class SettingsScreenFactory
     {
         RowLabel(page, row, name, label);
         var button = ControlButton(page, row, name);
-        screen.AddRow(new ToggleSetting(name, button, button.GameObject.GetComponentInChildren<Text>()!, read, write, screen.Changed));
+        screen.AddRow(new ToggleSetting(name, button, button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, read, write, screen.Changed));
     }
 
     private static void Choice(SettingsScreen screen, GameObject page, int row, string name, string label, string[] names, Func<int> read, Action<int> write,
@@ -197,7 +197,7 @@ public static class SettingsScreenFactory
     {
         RowLabel(page, row, name, label);
         var button = ControlButton(page, row, name);
-        screen.AddRow(new ChoiceSetting(name, button, button.GameObject.GetComponentInChildren<Text>()!, names, read, write, screen.Changed, note, notes));
+        screen.AddRow(new ChoiceSetting(name, button, button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, names, read, write, screen.Changed, note, notes));
     }
 
     private static Button ControlButton(GameObject page, int row, string name)

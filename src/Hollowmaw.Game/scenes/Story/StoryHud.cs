@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Story;
 
 namespace Hollowmaw.Game.Scenes.Story;
@@ -28,6 +29,8 @@ public sealed class StoryHudParts
     public GameObject StaminaGroup { get; init; } = null!;
     public GameObject HintGroup { get; init; } = null!;
     public GameObject Crosshair { get; init; } = null!;
+    public Captions Captions { get; init; } = null!;
+
     public GameObject PausePanel { get; init; } = null!;
     public GameObject FailedPanel { get; init; } = null!;
     public GameObject ContinueBtn { get; init; } = null!;
@@ -128,6 +131,7 @@ public static class StoryHud
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
             Crosshair = crosshair,
+            Captions = CaptionStrip.Build(canvas),
             PausePanel = PausePanel(canvas),
             FailedPanel = FailedPanel(canvas, out var continueBtn, out var restartBtn),
             ContinueBtn = continueBtn,
