@@ -2,6 +2,7 @@ using Hollowmaw.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
 using Hollowmaw.Game.Flow.Options;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Rendering.Scene;
 using Hollowmaw.Rendering.Ui;
 using Raylib_cs;
@@ -17,13 +18,23 @@ public static class DesktopHost
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
+    /// The one line a start without a display prints before it exits with 1.
+    public const string NoDisplay =
+        "hollowmaw: no display could be opened for the window; run with --headless, or under a virtual display such as xvfb-run";
+
     /// Opens the window and plays the session that startSession makes. Opening a window takes most
     /// of a start (a quarter of a second under a software renderer), so the session is made, its
     /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
-    /// meanwhile; the window thread joins them once the window is up.
-    public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene)
+    /// meanwhile; the window thread joins them once the window is up. Without a display nothing is
+    /// started: the one NoDisplay line is printed and the result is 1.
+    public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         ArgumentNullException.ThrowIfNull(startSession);
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
         var ui = new UiRenderer();
         var preparing = Task.Run(() => Prepare(startSession, firstScene, ui));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,7 +46,7 @@ public static class DesktopHost
         {
             using var session = preparing.GetAwaiter().GetResult();
             using var scene = new SceneRenderer();
-            Loop(session, platform, options, scene, ui);
+            Loop(session, platform, options, scene, ui, signals);
             session.Finish();
         }
         finally
@@ -63,7 +74,8 @@ public static class DesktopHost
         }
     }
 
-    private static void Loop(GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui)
+    private static void Loop(
+        GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui, QuitSignals signals)
     {
         var world = session.World;
         var away = false;
@@ -75,6 +87,11 @@ public static class DesktopHost
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("window closed");
+                return;
+            }
+            if (signals.Received is string signal)
+            {
+                Log.Info($"quit on {signal}");
                 return;
             }
             display.Apply();
@@ -89,6 +106,8 @@ public static class DesktopHost
 
             world.Input.BeginFrame();
             RaylibInput.Poll(world.Input);
+            if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
+                Raylib.ToggleBorderlessWindowed();
             session.Tick(Raylib.GetFrameTime());
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
 
