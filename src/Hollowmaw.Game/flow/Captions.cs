@@ -28,10 +28,10 @@ public sealed class Captions : Component
     private bool shown;
 
     /// The text the captions are written into; its backing panel is its parent.
-    public Text? Label;
+    public Text? Label { get; set; }
 
     /// The player's body: sounds from it or below it are the player's own.
-    public GameObject? Player;
+    public GameObject? Player { get; set; }
 
     protected override void OnEnable()
     {
