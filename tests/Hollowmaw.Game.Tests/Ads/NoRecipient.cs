@@ -12,3 +12,11 @@ internal sealed class NoRecipient : IRewardRecipient
     {
     }
 }
+
+/// Counts the rewards paid to it.
+internal sealed class CountingRecipient : IRewardRecipient
+{
+    public int Paid { get; private set; }
+
+    public void Reward(RewardKind kind, int amount, Reward served) => Paid++;
+}
