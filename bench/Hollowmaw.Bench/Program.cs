@@ -8,7 +8,8 @@ public static class Program
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup [ROUNDS]` times the game's start against a
     /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
-    /// under xvfb-run); `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
+    /// under xvfb-run); `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
+    /// `scaling [SECONDS]` profiles the growing crowds of soldiers and fields of crates; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
@@ -25,6 +26,11 @@ public static class Program
         if (args is ["soak", .. var soak])
         {
             Environment.ExitCode = Profile.Soak.Run(soak);
+            return;
+        }
+        if (args is ["scaling", .. var scaling])
+        {
+            Environment.ExitCode = Profile.ScalingRun.Run(scaling);
             return;
         }
         if (args is ["startup", .. var rounds])
