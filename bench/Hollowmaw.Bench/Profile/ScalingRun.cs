@@ -5,7 +5,7 @@ using Hollowmaw.Hosting.Profiling;
 
 namespace Hollowmaw.Bench.Profile;
 
-/// `scaling [SECONDS]`: how the frame grows with the crowd and the crate field. Each crowd of
+/// `scaling [crowds|crates] [SECONDS]`: how the frame grows with the crowd and the crate field. Each crowd of
 /// soldiers firing at an idle Hollowmaw is profiled as `--profile` profiles a scene (SECONDS of
 /// game time after the warm-up); each field of crates is watched from the drop on: the frames of
 /// the fall, when the last crate came to rest, how many sleep ten seconds after that, and the
@@ -23,13 +23,25 @@ public static class ScalingRun
 
     public static int Run(IReadOnlyList<string> args)
     {
+        var part = args.Count > 0 && args[0] is "crowds" or "crates" ? args[0] : "all";
+        var rest = part == "all" ? args : args.Skip(1).ToList();
         var seconds = 20.0;
-        if (args.Count > 0 && (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0)))
+        if (rest.Count > 1 || (rest.Count == 1 && (!double.TryParse(rest[0], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0))))
         {
-            Console.Error.WriteLine("usage: scaling [SECONDS of game time per crowd]");
+            Console.Error.WriteLine("usage: scaling [crowds|crates] [SECONDS of game time per crowd]");
             return 2;
         }
         Console.WriteLine($"machine: {Environment.ProcessorCount} logical cores, load average {LoadAverage()}");
+        if (part != "crates")
+            Crowds(seconds);
+        if (part != "crowds")
+            Crates();
+        Console.WriteLine($"load average after: {LoadAverage()}");
+        return 0;
+    }
+
+    private static void Crowds(double seconds)
+    {
         var crowds = new List<FrameSummary>();
         foreach (var profileCase in ProfileCase.Scaling)
         {
@@ -39,8 +51,10 @@ public static class ScalingRun
         Console.WriteLine($"crowds of soldiers firing at an idle Hollowmaw: {seconds} s of game time each after {SceneProfiler.WarmUpSeconds} s of warm-up; times in ms");
         ProfileTable.Write(Console.Out, crowds);
         WriteGrowth(crowds);
+    }
 
-        Console.WriteLine();
+    private static void Crates()
+    {
         Console.WriteLine($"crate fields dropped onto open ground, {CrateRunSeconds} s of game time each; times in ms; load average {LoadAverage()}");
         Console.WriteLine("scene        fall med   p99  last at rest s  asleep 10 s later  longest rest to sleep s  settled med   p99  settled physics med  settled bytes/frame");
         Watch(ProfileCase.Named("crates-50")!, print: false);
@@ -49,8 +63,6 @@ public static class ScalingRun
             if (profileCase.Name.StartsWith("crates-", StringComparison.Ordinal))
                 Watch(profileCase, print: true);
         }
-        Console.WriteLine($"load average after: {LoadAverage()}");
-        return 0;
     }
 
     /// The frame median from 18 to 72 soldiers against four times the 18's: 1.0 is linear.

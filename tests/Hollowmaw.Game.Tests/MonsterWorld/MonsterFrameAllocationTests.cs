@@ -8,7 +8,7 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 public sealed class MonsterFrameAllocationTests
 {
     [Fact]
-    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts()
+    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_at_all()
     {
         using var game = new MonsterGame(seed: 3);
         // Hollowmaw stands by the checkpoint and cannot fall, so every soldier keeps at it.
@@ -42,6 +42,12 @@ public sealed class MonsterFrameAllocationTests
         Assert.Equal(bytes, library);
         Assert.InRange(allocating, 0, 3);
         Assert.InRange(library, 0, 1024);
+
+        // Once those pairs have met, ten seconds of the fight allocate not a byte, with bodies
+        // falling asleep and waking as rounds and soldiers knock them about.
+        var steady = GC.GetAllocatedBytesForCurrentThread();
+        game.Harness.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - steady);
     }
 
     [Fact]

@@ -4,7 +4,8 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
-using Hollowmaw.Game.Scenes.Factories;
+using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Monster;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Scenes.Sandbox;
@@ -50,7 +51,8 @@ public static class ScalingScenes
         return catalog;
     }
 
-    /// Hollowmaw stands in the middle of open ground, the soldiers on rings round him, all facing in.
+    /// Hollowmaw stands in the middle of open ground, the soldiers of one base on rings round him,
+    /// all facing in, each with its hit zones as the outpost's soldiers have them.
     public static void BuildCrowd(World world, int soldiers)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(soldiers);
@@ -59,6 +61,9 @@ public static class ScalingScenes
         // He only stands there: the crowd's cost is what is measured, not how long he lasts.
         monster.Vitals.maxHitPoints = float.MaxValue;
         monster.Vitals.hitPoints = float.MaxValue;
+        // A base without a gate: its soldiers stay awake from the first frame.
+        var crowd = world.Create("Crowd").AddComponent<EnemiesContainer>();
+        var sleepers = new List<GameObject>();
         var placed = 0;
         for (var ring = 0; placed < soldiers; ring++)
         {
@@ -68,9 +73,7 @@ public static class ScalingScenes
             {
                 var angle = (i + (ring * 0.5f)) * 2f * MathF.PI / onRing;
                 var place = new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
-                var yaw = (angle * 180f / MathF.PI) + 180f;
-                var soldier = SoldierFactory.Build(world, null, $"Soldier{placed}", place, yaw);
-                soldier.GetComponent<Kits.Npc.NpcBrain>()!.attackRange = radius + 4f;
+                OutpostSoldier.Build(world, crowd, $"Soldier{placed}", place, (angle * 180f / MathF.PI) + 180f, sleepers);
             }
         }
         SceneObstacles.BakeInto(world, NavBakeSettings.Around(Vector3.Zero, half * 2f, half * 2f));
