@@ -18,6 +18,11 @@ public static class Program
             Render.RenderFrameRate.Run();
             return;
         }
+        if (args is ["scene-quality", .. var turns])
+        {
+            Render.SceneQualityFps.Run(turns);
+            return;
+        }
         if (args is ["render-limit"])
         {
             Profile.RenderLimit.Run();

@@ -102,7 +102,7 @@ public static class ScalingRun
             for (var i = 0; i < crates.Count; i++)
             {
                 var crate = crates[i];
-                var resting = crate.IsSleeping() || (crate.velocity.Length() < RestSpeed && crate.angularVelocity.Length() < RestSpeed);
+                var resting = crate.IsSleeping() || (crate.Velocity.Length() < RestSpeed && crate.AngularVelocity.Length() < RestSpeed);
                 if (!resting)
                 {
                     restingSince[i] = -1;

@@ -50,20 +50,20 @@ public static class Time
     private static Clock Clock => World.Current.Clock;
 
     /// Seconds of game time since the last frame; inside FixedUpdate, the fixed step.
-    public static float deltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
 
-    public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
-    public static float fixedDeltaTime => Clock.FixedDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
 
     /// Seconds of game time since the world started.
-    public static float time => (float)Clock.ScaledTime;
+    public static float Elapsed => (float)Clock.ScaledTime;
 
-    public static float unscaledTime => (float)Clock.UnscaledTime;
+    public static float UnscaledTime => (float)Clock.UnscaledTime;
 
-    public static long frameCount => Clock.FrameCount;
+    public static long FrameCount => Clock.FrameCount;
 
-    public static float timeScale
+    public static float TimeScale
     {
         get => Clock.TimeScale;
         set => Clock.TimeScale = value;

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             gravity = value;
             for (var i = 0; i < bodies.Count; i++)
             {
-                if (bodies[i].Owner is { isKinematic: false, useGravity: true })
+                if (bodies[i].Owner is { IsKinematic: false, UseGravity: true })
                     bodies[i].Wake();
             }
         }
@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 continue;
             body.TeleportToAnchor();
             // The library wakes what rests on a moved static or kinematic body.
-            if (body.Owner is { isKinematic: false })
+            if (body.Owner is { IsKinematic: false })
                 body.Wake();
         }
         moved.Clear();
@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private static void Pull(RigidBody rigid, Vector3 pull)
     {
-        if (rigid.MotionType != MotionType.Dynamic || rigid.Tag is not PhysicsBody { Owner.useGravity: true, InStep: true })
+        if (rigid.MotionType != MotionType.Dynamic || rigid.Tag is not PhysicsBody { Owner.UseGravity: true, InStep: true })
             return;
         // The raw data bypasses the property's clearing of locked axes, so it is done here.
         var allowed = rigid.AllowedMotion;
@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         {
             var body = driven[i];
             var rigid = body.Body;
-            if (!body.InStep || !body.HasTarget || body.Owner is not { isKinematic: true })
+            if (!body.InStep || !body.HasTarget || body.Owner is not { IsKinematic: true })
             {
                 if (rigid.MotionType == MotionType.Kinematic)
                 {
@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var active = simulation.RigidBodies.Active;
         for (var i = 0; i < active.Length; i++)
         {
-            if (active[i].Tag is PhysicsBody { Owner.isKinematic: false, InStep: true } body)
+            if (active[i].Tag is PhysicsBody { Owner.IsKinematic: false, InStep: true } body)
                 body.WritePoseToAnchor();
         }
         for (var i = 0; i < driven.Count; i++)
@@ -263,5 +263,5 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     }
 
     private void SetDamping(RigidBody rigid, Rigidbody owner) =>
-        rigid.Damping = (MathF.Min(1f, owner.drag * dampingStep), MathF.Min(1f, owner.angularDrag * dampingStep));
+        rigid.Damping = (MathF.Min(1f, owner.Drag * dampingStep), MathF.Min(1f, owner.AngularDrag * dampingStep));
 }

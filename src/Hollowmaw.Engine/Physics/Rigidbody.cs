@@ -27,7 +27,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? System { get; set; }
 
     /// Mass in kilograms; the inertia follows the colliders' shapes.
-    public float mass
+    public float Mass
     {
         get => massValue;
         set
@@ -38,7 +38,7 @@ public sealed class Rigidbody : Component
     }
 
     /// Linear damping per second: each step keeps (1 - drag * step) of the velocity.
-    public float drag
+    public float Drag
     {
         get => dragValue;
         set
@@ -48,7 +48,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public float angularDrag
+    public float AngularDrag
     {
         get => angularDragValue;
         set
@@ -59,7 +59,7 @@ public sealed class Rigidbody : Component
     }
 
     /// Off for a body that floats or is held: the world's gravity leaves it alone.
-    public bool useGravity
+    public bool UseGravity
     {
         get => gravityOn;
         set
@@ -74,7 +74,7 @@ public sealed class Rigidbody : Component
     }
 
     /// Kinematic bodies ignore forces and gravity and follow their transform or MovePosition.
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => kinematic;
         set
@@ -98,7 +98,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public RigidbodyConstraints constraints
+    public RigidbodyConstraints Constraints
     {
         get => frozen;
         set
@@ -111,7 +111,7 @@ public sealed class Rigidbody : Component
 
     /// A kinematic body keeps the velocity code gives it out of the simulation: it moves only
     /// by its transform or MovePosition.
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Body is null ? pendingVelocity : Body.Body.Velocity.ToNumerics();
         set
@@ -124,7 +124,7 @@ public sealed class Rigidbody : Component
     }
 
     /// Radians per second about each world axis.
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => Body is null ? pendingAngularVelocity : Body.Body.AngularVelocity.ToNumerics();
         set
@@ -136,9 +136,9 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 position => Body is null ? transform.Position : Body.Body.Position.ToNumerics();
+    public Vector3 Position => Body is null ? Transform.Position : Body.Body.Position.ToNumerics();
 
-    public Quaternion rotation => Body is null ? transform.Rotation : Body.Body.Orientation.ToNumerics();
+    public Quaternion Rotation => Body is null ? Transform.Rotation : Body.Body.Orientation.ToNumerics();
 
     /// Pushes the body; only dynamic bodies respond.
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -180,7 +180,7 @@ public sealed class Rigidbody : Component
     {
         if (Body is null)
         {
-            transform.Position = target;
+            Transform.Position = target;
             return;
         }
         if (kinematic)
@@ -189,14 +189,14 @@ public sealed class Rigidbody : Component
             System?.Drive(Body);
             return;
         }
-        transform.Position = target;
+        Transform.Position = target;
     }
 
     public void MoveRotation(Quaternion target)
     {
         if (Body is null || !kinematic)
         {
-            transform.Rotation = target;
+            Transform.Rotation = target;
             return;
         }
         Body.TargetRotation = target;

@@ -1,9 +1,13 @@
 namespace Hollowmaw.Engine.Rendering;
 
-/// How a surface looks: a base colour, an optional glow, and whether light affects it.
+/// How a surface looks: a base colour, what it is made of, an optional glow, and whether light affects it.
 public sealed class Material
 {
     public Color Color { get; set; } = Color.White;
+
+    /// What the surface is made of: its generated texture, relief, roughness and footstep sound.
+    /// `Auto` (the default) lets the colour and the primitive decide; see `SurfaceInference`.
+    public Surface Surface { get; set; } = Surface.Auto;
 
     /// Light the surface gives off by itself; markers and muzzle flashes glow through the dark and fog.
     public Color Emission { get; set; } = Color.Black;
@@ -21,6 +25,12 @@ public sealed class Material
     }
 
     public Material(Color color) => Color = color;
+
+    public Material(Color color, Surface surface)
+    {
+        Color = color;
+        Surface = surface;
+    }
 
     public static Material Glowing(Color color, float strength = 1f) =>
         new(color) { Emission = color, EmissionStrength = strength };

@@ -17,16 +17,16 @@ public sealed class AdScreen : Component
     private static readonly string[] Numbers = BuildTexts(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] RewardIn = BuildTexts(n => "Reward in " + n.ToString(CultureInfo.InvariantCulture) + " s");
 
-    public CreativeView creative = new();
-    public Text? formatLabel;
-    public Button? closeButton;
-    public Image? closeIcon;
-    public Text? closeCountdown;
-    public GameObject? rewardBar;
-    public Text? rewardText;
-    public Image? rewardFill;
-    public Button? skipButton;
-    public GameObject? skipConfirm;
+    public CreativeView Creative = new();
+    public Text? FormatLabel;
+    public Button? CloseButton;
+    public Image? CloseIcon;
+    public Text? CloseCountdown;
+    public GameObject? RewardBar;
+    public Text? RewardText;
+    public Image? RewardFill;
+    public Button? SkipButton;
+    public GameObject? SkipConfirm;
 
     private Modal? modal;
     private PresentedAd? current;
@@ -45,9 +45,9 @@ public sealed class AdScreen : Component
     protected override void Awake()
     {
         modal = GetComponent<Modal>();
-        closeButton?.onClick.Add(OnClickClose);
-        skipButton?.onClick.Add(OnClickSkip);
-        gameObject.SetActive(false);
+        CloseButton?.OnClick.Add(OnClickClose);
+        SkipButton?.OnClick.Add(OnClickSkip);
+        GameObject.SetActive(false);
     }
 
     /// Puts the ad on screen; false when one is already showing.
@@ -59,15 +59,15 @@ public sealed class AdScreen : Component
         elapsed = 0;
         shownWhole = -1;
         earned = false;
-        creative.Apply(AdCreatives.For(ad.CreativeIndex));
-        if (formatLabel is not null)
-            formatLabel.text = FormatName(ad.Format);
-        rewardBar?.SetActive(ad.IsRewarded);
-        skipButton?.gameObject.SetActive(ad.IsRewarded);
-        skipConfirm?.SetActive(false);
-        gameObject.SetActive(true);
+        Creative.Apply(AdCreatives.For(ad.CreativeIndex));
+        if (FormatLabel is not null)
+            FormatLabel.Value = FormatName(ad.Format);
+        RewardBar?.SetActive(ad.IsRewarded);
+        SkipButton?.GameObject.SetActive(ad.IsRewarded);
+        SkipConfirm?.SetActive(false);
+        GameObject.SetActive(true);
         if (modal is not null)
-            modal.CancelButton = ad.IsRewarded ? skipButton : closeButton;
+            modal.CancelButton = ad.IsRewarded ? SkipButton : CloseButton;
         Refresh();
         return true;
     }
@@ -85,7 +85,7 @@ public sealed class AdScreen : Component
     {
         if (current is null || earned)
             return;
-        skipConfirm?.SetActive(true);
+        SkipConfirm?.SetActive(true);
     }
 
     public void OnClickSkipConfirm()
@@ -94,7 +94,7 @@ public sealed class AdScreen : Component
             Finish(false);
     }
 
-    public void OnClickSkipCancel() => skipConfirm?.SetActive(false);
+    public void OnClickSkipCancel() => SkipConfirm?.SetActive(false);
 
     protected override void Update()
     {
@@ -105,9 +105,9 @@ public sealed class AdScreen : Component
             Hide();
             return;
         }
-        if (skipConfirm is not null && skipConfirm.ActiveSelf)
+        if (SkipConfirm is not null && SkipConfirm.ActiveSelf)
             return;
-        elapsed += Time.unscaledDeltaTime;
+        elapsed += Time.UnscaledDeltaTime;
         Refresh();
     }
 
@@ -117,27 +117,27 @@ public sealed class AdScreen : Component
         var ad = current!;
         var total = ad.ClosableAfterSeconds;
         var whole = (int)Math.Ceiling(Math.Max(0, total - elapsed) - 1e-9);
-        if (rewardFill is not null)
-            rewardFill.fillAmount = total <= 0 ? 1f : (float)Math.Min(1, elapsed / total);
+        if (RewardFill is not null)
+            RewardFill.FillAmount = total <= 0 ? 1f : (float)Math.Min(1, elapsed / total);
         if (whole == shownWhole)
             return;
         shownWhole = whole;
         var shown = Math.Min(whole, MaxCountdownSeconds);
         var closable = whole == 0;
-        if (closeButton is not null)
-            closeButton.interactable = closable;
-        if (closeIcon is not null)
-            closeIcon.Icon = closable ? UiIcon.Close : UiIcon.None;
-        if (closeCountdown is not null)
-            closeCountdown.text = closable ? "" : Numbers[shown];
+        if (CloseButton is not null)
+            CloseButton.Interactable = closable;
+        if (CloseIcon is not null)
+            CloseIcon.Icon = closable ? UiIcon.Close : UiIcon.None;
+        if (CloseCountdown is not null)
+            CloseCountdown.Value = closable ? "" : Numbers[shown];
         if (!ad.IsRewarded)
             return;
         earned = closable;
-        if (rewardText is not null)
-            rewardText.text = closable ? "Reward earned. Close the ad to collect it." : RewardIn[shown];
-        skipButton?.gameObject.SetActive(!closable);
+        if (RewardText is not null)
+            RewardText.Value = closable ? "Reward earned. Close the ad to collect it." : RewardIn[shown];
+        SkipButton?.GameObject.SetActive(!closable);
         if (modal is not null && closable)
-            modal.CancelButton = closeButton;
+            modal.CancelButton = CloseButton;
     }
 
     private void Finish(bool watchedToEnd)
@@ -150,8 +150,8 @@ public sealed class AdScreen : Component
     private void Hide()
     {
         current = null;
-        skipConfirm?.SetActive(false);
-        gameObject.SetActive(false);
+        SkipConfirm?.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     private static string FormatName(AdFormat format) => format switch

@@ -22,7 +22,7 @@ public sealed class TouchControls : IWorldSystem
     }
 
     /// Mouse movement per window pixel on the look axes while the cursor is held for mouse look.
-    public float mouseLookScale { get; set; } = 0.05f;
+    public float MouseLookScale { get; set; } = 0.05f;
 
     internal static TouchControls? Current => World.HasCurrent ? World.Current.GetSystem<TouchControls>() : null;
 
@@ -60,7 +60,7 @@ public sealed class TouchControls : IWorldSystem
     {
         var input = world.Input;
         foreach (var axis in axisList)
-            axis.Read(input, mouseLookScale);
+            axis.Read(input, MouseLookScale);
         foreach (var button in buttonList)
             button.Read(input);
     }
@@ -79,8 +79,8 @@ public sealed class TouchControls : IWorldSystem
 
     internal void Attach(TouchJoystick stick)
     {
-        AxisNamed(stick.xAxisName).Sticks.Add((stick, true));
-        AxisNamed(stick.yAxisName).Sticks.Add((stick, false));
+        AxisNamed(stick.XAxisName).Sticks.Add((stick, true));
+        AxisNamed(stick.YAxisName).Sticks.Add((stick, false));
     }
 
     internal void Detach(TouchJoystick stick)
@@ -89,7 +89,7 @@ public sealed class TouchControls : IWorldSystem
             axis.Sticks.RemoveAll(s => ReferenceEquals(s.Stick, stick));
     }
 
-    internal void Attach(TouchButton button) => ButtonNamed(button.buttonName).OnScreen.Add(button);
+    internal void Attach(TouchButton button) => ButtonNamed(button.ButtonName).OnScreen.Add(button);
 
     internal void Detach(TouchButton button)
     {

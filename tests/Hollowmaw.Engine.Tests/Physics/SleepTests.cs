@@ -11,7 +11,7 @@ public sealed class SleepTests
     private const int StepsPerSecond = 50;
     private static readonly Vector3 Down = -Vector3.UnitY;
 
-    private static bool AtRest(Rigidbody body) => body.velocity.Length() < 0.05f && body.angularVelocity.Length() < 0.05f;
+    private static bool AtRest(Rigidbody body) => body.Velocity.Length() < 0.05f && body.AngularVelocity.Length() < 0.05f;
 
     /// Steps until the body has come to rest and stayed there for a few steps; returns the steps.
     private static int StepsToRest(PhysicsTestWorld t, Rigidbody body, int limit = 10 * StepsPerSecond)
@@ -24,7 +24,7 @@ public sealed class SleepTests
             if (still == 5)
                 return i;
         }
-        throw new Xunit.Sdk.XunitException($"the body never came to rest: velocity {body.velocity}");
+        throw new Xunit.Sdk.XunitException($"the body never came to rest: velocity {body.Velocity}");
     }
 
     /// Steps until the body sleeps; returns the steps it took.
@@ -36,11 +36,11 @@ public sealed class SleepTests
                 return i;
             t.Steps(1);
         }
-        throw new Xunit.Sdk.XunitException($"still awake after {limit} steps at {body.position}, velocity {body.velocity}");
+        throw new Xunit.Sdk.XunitException($"still awake after {limit} steps at {body.Position}, velocity {body.Velocity}");
     }
 
     private static Rigidbody Crate(World w, string name, Vector3 at) =>
-        w.Create(name).At(at).Add<BoxCollider>().AddComponent<Rigidbody>(r => r.mass = 8f);
+        w.Create(name).At(at).Add<BoxCollider>().AddComponent<Rigidbody>(r => r.Mass = 8f);
 
     [Fact]
     public void A_crate_dropped_on_the_ground_sleeps_within_five_seconds_of_settling_and_stays_put()
@@ -55,12 +55,12 @@ public sealed class SleepTests
 
         StepsToRest(t, crate);
         StepsToSleep(t, crate, 5 * StepsPerSecond);
-        var slept = crate.transform.Position;
+        var slept = crate.Transform.Position;
         t.Steps(3 * StepsPerSecond);
 
         Assert.True(crate.IsSleeping());
         Assert.Equal(0.5f, slept.Y, 1);
-        Assert.Equal(slept, crate.transform.Position);
+        Assert.Equal(slept, crate.Transform.Position);
     }
 
     public enum Disturbance
@@ -82,10 +82,10 @@ public sealed class SleepTests
         {
             PhysicsTestWorld.Floor(w);
             crate = Crate(w, "crate", new Vector3(0f, 0.5f, 0f));
-            walker = w.Create("walker").At(-3f, 0f, 0f).AddComponent<CharacterMover>(m => { m.radius = 0.6f; m.height = 3f; m.center = new Vector3(0f, 1.5f, 0f); });
+            walker = w.Create("walker").At(-3f, 0f, 0f).AddComponent<CharacterMover>(m => { m.Radius = 0.6f; m.Height = 3f; m.Center = new Vector3(0f, 1.5f, 0f); });
         });
         StepsToSleep(t, crate, 5 * StepsPerSecond);
-        var before = crate.transform.Position;
+        var before = crate.Transform.Position;
 
         var woke = false;
         Rigidbody? second = null;
@@ -108,11 +108,11 @@ public sealed class SleepTests
         }
 
         Assert.True(woke, "the crate slept through it");
-        var moved = crate.transform.Position - before;
+        var moved = crate.Transform.Position - before;
         if (disturbance == Disturbance.CrateLandsOnIt)
         {
             // The one below takes the weight: it may barely shift, but the one above rests on it.
-            Assert.Equal(1.5f, second!.transform.Position.Y, 1);
+            Assert.Equal(1.5f, second!.Transform.Position.Y, 1);
             StepsToSleep(t, second, 5 * StepsPerSecond);
         }
         else
@@ -149,13 +149,13 @@ public sealed class SleepTests
             hinge = w.Create("hinge").At(-2f, 0f, 0f);
             board = w.Create("board", hinge).At(0f, -0.25f, 0f);
             board.Transform.LocalPosition = new Vector3(2f, -0.25f, 0f);
-            board.AddComponent<BoxCollider>(b => b.size = new Vector3(4f, 0.5f, 4f));
+            board.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 0.5f, 4f));
             if (platform)
-                board.AddComponent<Rigidbody>(r => r.isKinematic = true);
+                board.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             crate = Crate(w, "crate", new Vector3(0f, 0.5f, 0f));
         });
         StepsToSleep(t, crate, 5 * StepsPerSecond);
-        Assert.Equal(0.5f, crate.transform.Position.Y, 1);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
 
         var body = board.GetComponent<Rigidbody>();
         for (var i = 0; i < 3 * StepsPerSecond; i++)
@@ -183,7 +183,7 @@ public sealed class SleepTests
 
         // A platform carries it down three metres; a trapdoor drops it onto the floor below.
         var expected = platform ? -2.5f : -4.5f;
-        Assert.InRange(crate.transform.Position.Y, expected - 0.2f, expected + 0.2f);
+        Assert.InRange(crate.Transform.Position.Y, expected - 0.2f, expected + 0.2f);
     }
 
     public enum Mover
@@ -213,7 +213,7 @@ public sealed class SleepTests
             if (mover == Mover.SleepingCrate)
                 target.AddComponent<Rigidbody>();
             if (mover == Mover.KinematicBody)
-                target.AddComponent<Rigidbody>(r => r.isKinematic = true);
+                target.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         });
         t.Steps(mover == Mover.SleepingCrate ? 5 * StepsPerSecond : 2);
         if (mover == Mover.SleepingCrate)
@@ -226,12 +226,12 @@ public sealed class SleepTests
             target.Transform.Position = new Vector3(6f, 0.5f, 0f);
 
         Assert.True(t.Physics.Raycast(new Vector3(6f, 5f, 0f), Down, 10f, mask, out var hit));
-        Assert.Same(target, hit.collider.gameObject);
-        Assert.Equal(1f, hit.point.Y, 2);
+        Assert.Same(target, hit.Collider.GameObject);
+        Assert.Equal(1f, hit.Point.Y, 2);
         Assert.True(t.Physics.Raycast(new Vector3(0f, 5f, 0f), Down, 10f, mask, out var below));
-        Assert.Equal("floor", below.collider.gameObject.Name);
+        Assert.Equal("floor", below.Collider.GameObject.Name);
         var found = new Collider[4];
         Assert.Equal(1, t.Physics.OverlapSphere(new Vector3(6f, 0.5f, 0f), 0.3f, mask, found));
-        Assert.Same(target, found[0].gameObject);
+        Assert.Same(target, found[0].GameObject);
     }
 }

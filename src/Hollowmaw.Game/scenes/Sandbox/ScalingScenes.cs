@@ -59,8 +59,8 @@ public static class ScalingScenes
         var half = Ground(world, FirstRing + (RingGap * (2f + (soldiers / 12f))));
         var monster = PlayerBuilder.Monster(world, Vector3.Zero);
         // He only stands there: the crowd's cost is what is measured, not how long he lasts.
-        monster.Vitals.maxHitPoints = float.MaxValue;
-        monster.Vitals.hitPoints = float.MaxValue;
+        monster.Vitals.MaxHitPoints = float.MaxValue;
+        monster.Vitals.HitPoints = float.MaxValue;
         // A base without a gate: its soldiers stay awake from the first frame.
         var crowd = world.Create("Crowd").AddComponent<EnemiesContainer>();
         var sleepers = new List<GameObject>();
@@ -101,7 +101,7 @@ public static class ScalingScenes
             var height = 1f + (level * 1.6f) + ((column % 5) * 0.3f);
             var crate = SandboxYard.Block(world, $"Crate{i}", new Vector3(x, height, z), Vector3.One, SandboxYard.Wood);
             crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(column * 0.7f, 0f, 0f);
-            crate.AddComponent<Rigidbody>(r => r.mass = 8f);
+            crate.AddComponent<Rigidbody>(r => r.Mass = 8f);
         }
     }
 
