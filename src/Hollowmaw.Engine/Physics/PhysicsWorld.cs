@@ -160,7 +160,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         {
             var body = woken[i];
             body.WakeQueued = false;
-            if (!body.Body.IsActive)
+            // One destroyed or switched off since it was woken has no body to pull.
+            if (body.InStep && !body.Body.IsActive)
                 Pull(body.Body, pull);
         }
         woken.Clear();
@@ -192,7 +193,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             var rigid = body.Body;
             if (!body.InStep || !body.HasTarget || body.Owner is not { IsKinematic: true })
             {
-                if (rigid.MotionType == MotionType.Kinematic)
+                if (body.InStep && rigid.MotionType == MotionType.Kinematic)
                 {
                     rigid.Velocity = JVector.Zero;
                     rigid.AngularVelocity = JVector.Zero;

@@ -234,4 +234,29 @@ public sealed class SleepTests
         Assert.Equal(1, t.Physics.OverlapSphere(new Vector3(6f, 0.5f, 0f), 0.3f, mask, found));
         Assert.Same(target, found[0].GameObject);
     }
+
+    /// A sleeping crate woken by a blow, or a platform given a target, and destroyed in the same
+    /// frame: the next step must not reach for the body that went with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_woken_or_driven_and_destroyed_before_the_next_step_is_left_out_of_it(bool kinematic)
+    {
+        Rigidbody body = null!;
+        using var t = new PhysicsTestWorld(w =>
+        {
+            PhysicsTestWorld.Floor(w);
+            body = w.Create("body").At(0f, 0.5f, 0f).Add<BoxCollider>().AddComponent<Rigidbody>(r => r.IsKinematic = kinematic);
+        });
+        t.Steps(3 * StepsPerSecond);
+
+        if (kinematic)
+            body.MovePosition(new Vector3(0f, 2f, 0f));
+        else
+            body.AddForce(Vector3.UnitY * 5f, ForceMode.Impulse);
+        Component.Destroy(body.GameObject);
+        t.Steps(5);
+
+        Assert.False(t.Physics.Raycast(new Vector3(0f, 5f, 0f), Down, 10f, PhysicsWorld.AllLayers, out var hit) && hit.Collider.GameObject.Name == "body");
+    }
 }
