@@ -14,16 +14,12 @@ internal static class ContactReserve
     /// more at once still grows its sets, once.
     private const int Capacity = 8;
 
-    /// Bodies moved by code (a mover's capsule, an attack's reach) sweep through whole heaps.
-    private const int KinematicCapacity = 32;
-
     private static readonly FieldInfo? Contacts = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? Connections = typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    public static void Reserve(RigidBody body, MotionType motion)
+    public static void Reserve(RigidBody body)
     {
-        var capacity = motion == MotionType.Kinematic ? KinematicCapacity : Capacity;
-        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(capacity);
-        (Connections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(capacity);
+        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(Capacity);
+        (Connections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(Capacity);
     }
 }

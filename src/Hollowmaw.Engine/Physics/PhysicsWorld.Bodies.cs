@@ -238,7 +238,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateBody(Transform anchor, Rigidbody? owner, MotionType motion)
     {
         var rigid = simulation.CreateRigidBody();
-        ContactReserve.Reserve(rigid, motion);
+        ContactReserve.Reserve(rigid);
         rigid.MotionType = motion;
         rigid.AffectedByGravity = owner is { UseGravity: true };
         rigid.Damping = (0f, 0f);
