@@ -11,11 +11,26 @@ public sealed class Clock
     public const double DueTolerance = 1e-6;
 
     private float scale = 1f;
+    private int holds;
 
+    /// Reads 0 while the clock is held; a value set meanwhile takes effect when the hold ends.
     public float TimeScale
     {
-        get => scale;
+        get => holds > 0 ? 0f : scale;
         set => scale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
+    }
+
+    /// Something covers the whole game (a full-screen ad): scaled time, the fixed step and every
+    /// sound that follows the time scale stand still until the last hold is released.
+    public bool IsHeld => holds > 0;
+
+    public void Hold() => holds++;
+
+    /// Ends one hold; the time scale is the one the game had before, or set since.
+    public void Release()
+    {
+        if (holds > 0)
+            holds--;
     }
 
     public float FixedDeltaTime { get; set; } = 1f / 50f;
@@ -37,7 +52,7 @@ public sealed class Clock
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
             unscaledDelta = 0f;
         UnscaledDeltaTime = Math.Min(unscaledDelta, MaxFrameTime);
-        DeltaTime = UnscaledDeltaTime * scale;
+        DeltaTime = UnscaledDeltaTime * TimeScale;
         UnscaledTime += UnscaledDeltaTime;
         ScaledTime += DeltaTime;
         FrameCount++;

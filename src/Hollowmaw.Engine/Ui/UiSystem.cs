@@ -52,6 +52,14 @@ public sealed class UiSystem : IWorldSystem
     /// The topmost open popup, or null.
     public Modal? TopModal => layout.ModalIndex >= 0 ? layout[layout.ModalIndex].Rect.modal : null;
 
+    /// Whether something covers play: a popup or panel is open, or the clock is held under a
+    /// full-screen ad. The player's controls read as let go meanwhile, and the cursor is free.
+    public static bool CoversPlay(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Clock.IsHeld || world.GetSystem<UiSystem>()?.TopModal is not null;
+    }
+
     /// The last layout, in drawing order.
     public ReadOnlySpan<UiNode> Nodes => layout.Nodes;
 

@@ -132,7 +132,8 @@ public static class AdOverlayFactory
         close.Rect().Place(UiAnchor.TopRight, -40f, 30f, 96f, 96f);
         var closeIcon = close.GetComponent<Image>()!;
         closeIcon.IconColor = UiKit.Bone;
-        var closeButton = close.AddComponent<Button>(b => { b.Hotkey = Key.Escape; b.ShowHotkeyGlyph = false; });
+        // Both ways out say their key, so nobody has to guess that Escape closes an ad.
+        var closeButton = close.AddComponent<Button>(b => { b.Hotkey = Key.Escape; b.PadHotkey = PadButton.East; });
         var countdown = UiKit.Label(close, "AdCloseCountdown", "", 44f, TextStyle.Bold);
         countdown.GameObject.Rect().Stretch();
 
@@ -148,7 +149,8 @@ public static class AdOverlayFactory
 
         var skip = UiKit.Button(screen, "AdSkip", "SKIP, NO REWARD", null, fontSize: 34f);
         skip.GameObject.Rect().Place(UiAnchor.TopRight, -160f, 34f, 400f, 88f);
-        skip.ShowHotkeyGlyph = false;
+        skip.Hotkey = Key.Escape;
+        skip.PadHotkey = PadButton.East;
 
         var question = SkipQuestion(screen, out var yes, out var no);
         var ad = screen.AddComponent<AdScreen>(s =>

@@ -7,8 +7,10 @@ namespace Hollowmaw.Game.Ads;
 
 /// The full-screen ad: a card of our own over everything, taking all input while it shows. An
 /// interstitial or app-open ad gets its close button once its wait is over; a rewarded ad counts down
-/// and pays only when watched to the end, and skipping it asks first. Time is counted unscaled,
-/// because the game may be paused under the ad.
+/// and pays only when watched to the end, and skipping it asks first. While an ad is up the game
+/// holds still under it (the clock is held: no scaled time, no physics step, no scene sound, and
+/// the player's controls read as let go); closing it gives the game back its time scale. The ad's
+/// own countdown runs on unscaled time for that reason.
 public sealed class AdScreen : Component
 {
     /// Longest wait the screen has ready-made texts for; longer waits show this number until below it.
@@ -33,6 +35,7 @@ public sealed class AdScreen : Component
     private double elapsed;
     private int shownWhole;
     private bool earned;
+    private bool holdingClock;
 
     /// The ad on screen now, if any.
     public PresentedAd? Current => current;
@@ -66,6 +69,7 @@ public sealed class AdScreen : Component
         SkipButton?.GameObject.SetActive(ad.IsRewarded);
         SkipConfirm?.SetActive(false);
         GameObject.SetActive(true);
+        HoldGame(true);
         if (modal is not null)
             modal.CancelButton = ad.IsRewarded ? SkipButton : CloseButton;
         Refresh();
@@ -149,9 +153,23 @@ public sealed class AdScreen : Component
 
     private void Hide()
     {
+        HoldGame(false);
         current = null;
         SkipConfirm?.SetActive(false);
         GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => HoldGame(false);
+
+    private void HoldGame(bool hold)
+    {
+        if (hold == holdingClock)
+            return;
+        holdingClock = hold;
+        if (hold)
+            World.Clock.Hold();
+        else
+            World.Clock.Release();
     }
 
     private static string FormatName(AdFormat format) => format switch

@@ -56,13 +56,15 @@ public sealed class TouchControls : IWorldSystem
     {
     }
 
+    /// While something covers play, every axis and button reads as let go.
     public void OnBeforeUpdate()
     {
         var input = world.Input;
+        var covered = UiSystem.CoversPlay(world);
         foreach (var axis in axisList)
-            axis.Read(input, MouseLookScale);
+            axis.Read(input, MouseLookScale, covered);
         foreach (var button in buttonList)
-            button.Read(input);
+            button.Read(input, covered);
     }
 
     public void OnLateFrame()

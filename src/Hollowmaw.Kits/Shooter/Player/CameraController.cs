@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Ui;
 
 namespace Hollowmaw.Kits.Shooter;
 
@@ -24,7 +25,8 @@ public sealed class CameraController : Component
     public float OrbitHeight = 2.6f;
     public float ShoulderOffset = 0.6f;
 
-    /// Hides and holds the cursor while the view follows the mouse and the game runs.
+    /// Hides and holds the cursor while the view follows the mouse and the game runs; whenever a
+    /// popup, panel or ad covers play the cursor is free, so the mouse can press its buttons.
     public bool LockCursor = true;
 
     private PlayerMotor? motor;
@@ -85,7 +87,7 @@ public sealed class CameraController : Component
             return;
         var running = Time.TimeScale > 0f;
         var alive = vitals is null || !vitals.IsDead;
-        World.Input.CursorLocked = LockCursor && running && alive;
+        World.Input.CursorLocked = LockCursor && running && alive && !UiSystem.CoversPlay(World);
         var dt = Time.UnscaledDeltaTime;
         if (running && alive)
             Turn();
