@@ -19,8 +19,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<PhysicsBody> bodies = [];
     // Sized for a busy scene up front, as the contact sets below.
     private readonly List<PhysicsBody> moved = new(ContactCapacity);
-    private readonly List<PhysicsBody> driven = [];
-    private readonly List<PhysicsBody> woken = [];
+    private readonly List<PhysicsBody> driven = new(ContactCapacity);
+    private readonly List<PhysicsBody> woken = new(ContactCapacity);
     private float dampingStep;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private readonly List<Collider> triggerColliders = [];
