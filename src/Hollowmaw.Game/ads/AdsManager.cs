@@ -34,7 +34,8 @@ public sealed partial class AdsManager : Component
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (StoredSettings.HasKey(Constants.ConsentKey))
+        gateAnswered = StoredSettings.HasKey(Constants.ConsentKey);
+        if (gateAnswered)
         {
             LoadingPanel?.SetActive(true);
             AdsConsentPopup?.SetActive(false);
@@ -75,11 +76,13 @@ public sealed partial class AdsManager : Component
             StoredSettings.SetInt(Constants.ConsentKey, 0);
             // Replaces the whole configuration, so the test devices set at start-up are dropped too.
             AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
+            OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }
         else if (age < ConsentAge)
         {
             StoredSettings.SetInt(Constants.ConsentKey, 0);
+            OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }
         else
@@ -97,8 +100,16 @@ public sealed partial class AdsManager : Component
     private void AnswerConsent(int consent)
     {
         StoredSettings.SetInt(Constants.ConsentKey, consent);
+        OpenGate();
         GameObject.SetActive(true);
         World.LoadScene(SceneSwitch.MenuScene);
+    }
+
+    /// The player's answer is stored: ad requests may go out now, tagged by it.
+    private void OpenGate()
+    {
+        gateAnswered = true;
+        SendFirstRequests();
     }
 
     private void LoadNextScene() => World.LoadScene(SceneSwitch.MenuScene);
