@@ -39,7 +39,8 @@ public sealed partial class AdsManager : Component
         {
             LoadingPanel?.SetActive(true);
             AdsConsentPopup?.SetActive(false);
-            Invoke(nameof(LoadNextScene), ReturningPlayerWait);
+            // A routine rather than a delayed call: its wait goes on behind the app-open ad.
+            StartRoutine(LoadMenuAfterLoading());
         }
         else
         {
@@ -95,7 +96,7 @@ public sealed partial class AdsManager : Component
 
     public void RejectConsent() => AnswerConsent(0);
 
-    public void ReadPrivacyPolicy() => Application.OpenUrl(PrivacyPolicy);
+    public void ReadPrivacyPolicy() => Links.Open(PrivacyPolicy);
 
     private void AnswerConsent(int consent)
     {
@@ -113,4 +114,10 @@ public sealed partial class AdsManager : Component
     }
 
     private void LoadNextScene() => World.LoadScene(SceneSwitch.MenuScene);
+
+    private IEnumerator<Wait> LoadMenuAfterLoading()
+    {
+        yield return Wait.BackgroundSeconds(ReturningPlayerWait);
+        LoadNextScene();
+    }
 }

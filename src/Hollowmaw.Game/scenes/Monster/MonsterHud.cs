@@ -73,7 +73,6 @@ public static class MonsterHud
 
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
-        bottom.AddComponent<BannerClearance>();
         Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), Key.J, PadButton.LeftShoulder);
         Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), Key.K, PadButton.LeftTrigger);
         var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), Key.I, PadButton.RightStick);
