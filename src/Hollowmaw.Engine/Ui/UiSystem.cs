@@ -27,8 +27,12 @@ public sealed class UiSystem : IWorldSystem
     private Vector2 lastPointer;
     private Modal? topModal;
     private Button? pendingClick;
+    private float textScale = 1f;
 
     public UiSystem(World world) => this.world = world;
+
+    /// What moves the focus, presses the focused button and closes the top popup.
+    public MenuBindings Menu { get; } = new();
 
     /// The world's UI system, added to the world if it has none yet.
     public static UiSystem Of(World world)
@@ -48,6 +52,14 @@ public sealed class UiSystem : IWorldSystem
 
     /// Keyboard or gamepad moved the focus last, so the focus ring is shown; a mouse press hides it.
     public bool FocusVisible { get; private set; }
+
+    /// How much larger than designed body text is drawn (the player's text size), 1 to 2. Headings
+    /// and button labels keep their size, so the layout holds; body text wraps within its box.
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
 
     /// The topmost open popup, or null.
     public Modal? TopModal => layout.ModalIndex >= 0 ? layout[layout.ModalIndex].Rect.modal : null;
@@ -306,10 +318,10 @@ public sealed class UiSystem : IWorldSystem
 
     private void HandleKeys(InputState input)
     {
-        var direction = navigation.Read(input, world.Clock.UnscaledTime);
+        var direction = navigation.Read(input, Menu, world.Clock.UnscaledTime);
         if (direction != NavDirection.None)
             Navigate(direction);
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South))
+        if (Menu.Press.WasPressed(input))
         {
             if (focused is Button button && IsSelectable(button))
             {
@@ -317,7 +329,7 @@ public sealed class UiSystem : IWorldSystem
                 FocusVisible = true;
             }
         }
-        if ((input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.East))
+        if (Menu.Close.WasPressed(input)
             && topModal is not null && IsSelectable(topModal.CancelButton))
         {
             pendingClick ??= topModal.CancelButton;
