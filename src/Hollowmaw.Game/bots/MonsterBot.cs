@@ -54,7 +54,8 @@ public sealed class MonsterBot : IBot
     {
         runner = bot;
         bot.Release();
-        if (PickLevel(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
+        // What lies on top first: an ad or the rate-us question over a panel leaves its buttons out of reach.
+        if (BotFrontEnd.ClearCovers(bot) || PickLevel(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
             return;
         if (bot.IsShown(MonsterPanels.AllClearedPanelName))
         {

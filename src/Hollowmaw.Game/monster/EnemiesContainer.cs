@@ -12,7 +12,7 @@ public sealed class EnemiesContainer : Component
 {
     public const string PlayerTag = "Player";
 
-    public List<NpcHealth> AiEnemy = [];
+    public List<NpcHealth> AiEnemy { get; } = [];
 
     /// Defenders of the base that stand watch whether the monster is near or not (the searchlight
     /// towers): they count for clearing the base but are not put to sleep.

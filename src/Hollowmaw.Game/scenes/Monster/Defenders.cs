@@ -245,7 +245,6 @@ public static class Defenders
             h.DeathSound = ClipNames.Blast;
             h.TriggerEntered = hull.OnTrigger;
         });
-        health.AIComponent = brain;
         health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
         health.OnDeath.Add(hull.Wreck);
         enemyBase.AiEnemy.Add(health);

@@ -14,8 +14,8 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// monster's reach kept off the soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
-    public Camera? ReplacedCamera;
-    public PlayerVitals? Vitals;
+    public Camera? ReplacedCamera { get; set; }
+    public PlayerVitals? Vitals { get; set; }
 
     /// The level being played.
     public MonsterLevel Level { get; set; } = Outpost.Level;

@@ -47,6 +47,7 @@ public static class MonsterWorld
         OutpostProps.Build(world, root, player.Hold, level.Props, sleepers);
         var hud = MonsterHud.Build(world, root, player.Actions, level);
         GameplayQuality.Add(world, root, player.Body.Camera.GetComponent<Camera>(), sun);
+        hud.Captions.Player = player.Body.Player;
         player.Actions.PickBtn = hud.PickBtn;
         player.Actions.ThrowBtn = hud.ThrowBtn;
         hud.RadarScreen.Player = player.Body.Player.Transform;
