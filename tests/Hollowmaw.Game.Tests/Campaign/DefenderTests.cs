@@ -14,7 +14,9 @@ public sealed class DefenderTests
     {
         using var game = new MonsterGame(level: 2);
         var start = game.Vitals.Transform.Position;
-        var rocket = game.Named("Sawmill Rocket Trooper 7 Rocket").GetComponent<Rocket>()!;
+        var all = new List<Engine.Core.GameObject>();
+        game.World.FindAllObjects(all, includeInactive: true);
+        var rocket = all.Find(o => o.GetComponent<Rocket>() is not null)!.GetComponent<Rocket>()!;
         rocket.Target = game.Vitals;
         rocket.TargetMotor = game.Motor;
         Assert.True(rocket.Launch(start + new Vector3(0f, 1.8f, -12f), Vector3.UnitZ));

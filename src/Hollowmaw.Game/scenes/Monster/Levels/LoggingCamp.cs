@@ -39,7 +39,7 @@ public static class LoggingCamp
             [new(4f, 0f, 60f), new(-6f, 0f, 56f), new(-24f, 0f, 14f), new(-40f, 0f, 6f), new(20f, 0f, -36f), new(36f, 0f, -40f), new(10f, 0f, -70f)],
             [new(-8f, 0f, 30f), new(-28f, 0f, -22f), new(24f, 0f, -64f), new(12f, 0f, 20f)]),
         5.5f,
-        1.6f,
+        1.8f,
         300f,
         Build);
 
