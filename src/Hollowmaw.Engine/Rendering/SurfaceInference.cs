@@ -50,6 +50,9 @@ public static class SurfaceInference
                 return Surface.Rock;
             return round ? Surface.Bark : Surface.WoodPlanks;
         }
+        // Barn red and other dull reds are paint on boards; a red drum is painted steel.
+        if ((hue < 15f || hue >= 340f) && value < 0.55f && !round && shape != PrimitiveShape.Sphere)
+            return Surface.WoodPlanks;
         if (hue is >= 190f and < 260f && saturation < 0.45f)
             return ground ? Surface.Asphalt : Surface.PaintedMetal;
         if (shape == PrimitiveShape.Sphere)

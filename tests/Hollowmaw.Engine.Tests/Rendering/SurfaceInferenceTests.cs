@@ -18,6 +18,7 @@ public class SurfaceInferenceTests
     [InlineData(64, 80, 98, PrimitiveShape.Cube, Surface.PaintedMetal)]       // a steel door
     [InlineData(160, 36, 28, PrimitiveShape.Cylinder, Surface.PaintedMetal)]  // a barrel
     [InlineData(70, 62, 56, PrimitiveShape.Sphere, Surface.Rock)]             // a boulder
+    [InlineData(112, 30, 24, PrimitiveShape.Cube, Surface.WoodPlanks)]        // a barn wall
     public void A_material_without_a_surface_gets_one_from_its_colour_and_shape(byte r, byte g, byte b, PrimitiveShape shape, Surface expected)
     {
         Assert.Equal(expected, SurfaceInference.Resolve(new Material(new Color(r, g, b)), shape));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Rendering.Materials;
 using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
@@ -9,6 +10,8 @@ namespace Hollowmaw.Rendering.Scene;
 internal sealed class LitPass : IDisposable
 {
     private const int ShadowTextureSlot = 1;
+    private const int DetailTextureSlot = 2;
+    private const int ReliefTextureSlot = 3;
 
     private readonly ShaderProgram shader = new(SceneShaders.LitVertex, SceneShaders.LitFragment);
     private readonly int viewProjection, eyePosition, ambient, sunDirection, sunColor;
@@ -16,6 +19,7 @@ internal sealed class LitPass : IDisposable
     private readonly int spotCount, spotPositionRange, spotDirectionCone, spotColorInner;
     private readonly int fogColorDensity, fogFarInverseSquare;
     private readonly int shadowMode, shadowMap, lightViewProjection, shadowTexel;
+    private readonly int surfaceDetail, detailAtlas, reliefAtlas;
 
     public LitPass()
     {
@@ -37,10 +41,15 @@ internal sealed class LitPass : IDisposable
         shadowMap = shader.Location("shadowMap");
         lightViewProjection = shader.Location("lightViewProjection");
         shadowTexel = shader.Location("shadowTexel");
+        surfaceDetail = shader.Location("surfaceDetail");
+        detailAtlas = shader.Location("detailAtlas");
+        reliefAtlas = shader.Location("reliefAtlas");
     }
 
-    /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly.
-    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode)
+    /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
+    /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief.
+    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode,
+        SurfaceAtlas atlas, int detail)
     {
         shader.Use();
         ShaderProgram.Matrix(viewProjection, view.ViewProjection);
@@ -68,6 +77,17 @@ internal sealed class LitPass : IDisposable
             ShaderProgram.Vec2(shadowTexel, new Vector2(1f / shadows.Size, shadows.TexelWorldSize * 1.5f));
         }
 
+        ShaderProgram.Int(surfaceDetail, detail);
+        if (detail > 0)
+        {
+            Rlgl.ActiveTextureSlot(DetailTextureSlot);
+            Rlgl.EnableTexture(atlas.Detail.Id);
+            ShaderProgram.Int(detailAtlas, DetailTextureSlot);
+            Rlgl.ActiveTextureSlot(ReliefTextureSlot);
+            Rlgl.EnableTexture(atlas.Relief.Id);
+            ShaderProgram.Int(reliefAtlas, ReliefTextureSlot);
+        }
+
         Rlgl.DisableColorBlend();
         for (var shape = 0; shape < meshes.Length; shape++)
             meshes[shape].Draw(batches.Opaque((PrimitiveShape)shape));
@@ -78,8 +98,15 @@ internal sealed class LitPass : IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
             Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(0);
         }
+        if (detail > 0)
+        {
+            Rlgl.ActiveTextureSlot(DetailTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(ReliefTextureSlot);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Rendering.Materials;
 using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
@@ -18,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
     private readonly LitPass lit = new();
+    private readonly SurfaceAtlas surfaces = new();
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
     private readonly ShadowMap shadows = new();
@@ -123,10 +125,19 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         Rlgl.EnableDepthTest();
-        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode);
+        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary));
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
+    }
+
+    /// Flat colours at the lowest quality and in secondary views (a map needs no grain), the surfaces'
+    /// colour from quality 1, their relief from quality 2.
+    private static int SurfaceDetail(int level, bool primary)
+    {
+        if (!primary || level <= 0)
+            return 0;
+        return level == 1 ? 1 : 2;
     }
 
     /// 0 none, 1 hard, 2 soft; only the main view gets shadows, secondary views stay cheap.
@@ -162,6 +173,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         lit.Dispose();
+        surfaces.Dispose();
         effects.Dispose();
         post.Dispose();
         shadows.Dispose();

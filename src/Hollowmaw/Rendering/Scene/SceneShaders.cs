@@ -1,7 +1,8 @@
 namespace Hollowmaw.Rendering.Scene;
 
 /// GLSL 330 sources of the scene passes. Attribute locations are fixed so every mesh's vertex array
-/// can be built once: 0 position, 1 normal, 2-5 the instance's model matrix, 6 colour, 7 emission.
+/// can be built once: 0 position, 1 normal, 2-5 the instance's model matrix, 6 colour, 7 emission,
+/// 8 surface (atlas tile, tiles per metre, variation seed).
 internal static class SceneShaders
 {
     public const string LitVertex = """
@@ -11,11 +12,18 @@ internal static class SceneShaders
         layout(location = 2) in mat4 instanceModel;
         layout(location = 6) in vec4 instanceColor;
         layout(location = 7) in vec4 instanceEmission;
+        layout(location = 8) in vec4 instanceSurface;
         uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragObject;
+        out vec3 fragObjectNormal;
         flat out vec4 fragColor;
         flat out vec4 fragEmission;
+        flat out vec4 fragSurface;
+        flat out vec3 fragAxisX;
+        flat out vec3 fragAxisY;
+        flat out vec3 fragAxisZ;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -25,8 +33,16 @@ internal static class SceneShaders
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = m * (vertexNormal / scale2);
             fragPosition = world.xyz;
+            // Surfaces are mapped in the object's own metres, so a moving body keeps its texture on.
+            vec3 scale = sqrt(scale2);
+            fragObject = vertexPosition * scale;
+            fragObjectNormal = vertexNormal / scale;
+            fragAxisX = m[0] / scale.x;
+            fragAxisY = m[1] / scale.y;
+            fragAxisZ = m[2] / scale.z;
             fragColor = instanceColor;
             fragEmission = instanceEmission;
+            fragSurface = instanceSurface;
             gl_Position = viewProjection * world;
         }
         """;
@@ -35,8 +51,14 @@ internal static class SceneShaders
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragObject;
+        in vec3 fragObjectNormal;
         flat in vec4 fragColor;
         flat in vec4 fragEmission;
+        flat in vec4 fragSurface;
+        flat in vec3 fragAxisX;
+        flat in vec3 fragAxisY;
+        flat in vec3 fragAxisZ;
         uniform vec3 eyePosition;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
@@ -54,7 +76,77 @@ internal static class SceneShaders
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
         uniform vec2 shadowTexel;
+        uniform int surfaceDetail;
+        uniform sampler2D detailAtlas;
+        uniform sampler2D reliefAtlas;
         out vec4 finalColor;
+
+        const float atlasTiles = 4.0;
+        const float tileContent = 224.0 / 1024.0;
+        const float tileBorder = 16.0 / 1024.0;
+        // Past four mipmap levels the border no longer keeps a neighbouring tile out.
+        const float maxGradient = 16.0 / 1024.0;
+
+        struct SurfacePoint
+        {
+            vec3 tint;
+            float roughness;
+            vec3 normal;
+            float cavity;
+        };
+
+        vec2 clampGradient(vec2 g)
+        {
+            float len = length(g);
+            return len > maxGradient ? g * (maxGradient / len) : g;
+        }
+
+        // The surface at this point: the tile projected along the object's axis the face looks
+        // down most, offset by the instance's seed, its relief bent into the geometric normal.
+        SurfacePoint surfaceAt(vec3 geometric)
+        {
+            SurfacePoint p = SurfacePoint(vec3(1.0), 0.6, geometric, 1.0);
+            if (surfaceDetail == 0 || fragSurface.x < 0.0)
+                return p;
+            vec3 an = abs(fragObjectNormal);
+            vec2 uv;
+            vec3 tangent;
+            vec3 bitangent;
+            if (an.y >= an.x && an.y >= an.z)
+            {
+                uv = fragObject.xz;
+                tangent = fragAxisX;
+                bitangent = fragAxisZ;
+            }
+            else if (an.x >= an.z)
+            {
+                uv = vec2(fragObject.z, -fragObject.y);
+                tangent = fragAxisZ;
+                bitangent = -fragAxisY;
+            }
+            else
+            {
+                uv = vec2(fragObject.x, -fragObject.y);
+                tangent = fragAxisX;
+                bitangent = -fragAxisY;
+            }
+            uv = uv * fragSurface.y + fragSurface.z * vec2(7.31, 3.17);
+            vec2 origin = vec2(mod(fragSurface.x, atlasTiles), floor(fragSurface.x / atlasTiles)) / atlasTiles;
+            vec2 atlasUv = origin + tileBorder + fract(uv) * tileContent;
+            vec2 gx = clampGradient(dFdx(uv) * tileContent);
+            vec2 gy = clampGradient(dFdy(uv) * tileContent);
+            vec4 detail = textureGrad(detailAtlas, atlasUv, gx, gy);
+            p.tint = detail.rgb * 2.0;
+            p.roughness = detail.a;
+            if (surfaceDetail > 1)
+            {
+                vec4 relief = textureGrad(reliefAtlas, atlasUv, gx, gy);
+                vec2 slope = relief.rg * 2.0 - 1.0;
+                p.normal = normalize(geometric + (slope.x * tangent + slope.y * bitangent) * 0.6);
+                p.cavity = relief.b;
+            }
+            return p;
+        }
 
         // Exponential fog, thinned further by the square of the distance over the far clip so that it
         // is complete at the far clip: a shorter draw distance reads as thicker fog, never as an edge.
@@ -87,10 +179,13 @@ internal static class SceneShaders
             return lit / 9.0;
         }
 
-        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance)
+        // Rough surfaces spread a dim highlight wide, smooth ones a bright one narrow.
+        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, float roughness)
         {
             float diffuse = max(dot(n, l), 0.0);
-            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.35;
+            float power = mix(64.0, 6.0, roughness);
+            float strength = mix(0.7, 0.04, roughness);
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), power) * strength;
             return radiance * (diffuse + specular * step(0.0001, diffuse));
         }
 
@@ -101,20 +196,26 @@ internal static class SceneShaders
                 finalColor = fragColor;
                 return;
             }
-            vec3 n = normalize(fragNormal);
+            vec3 geometric = normalize(fragNormal);
+            SurfacePoint surface = surfaceAt(geometric);
+            vec3 n = surface.normal;
+            float rough = surface.roughness;
+            // The seed shades each instance a little lighter or darker, warmer or cooler.
+            vec3 variation = vec3(0.92 + fragSurface.z * 0.16) * vec3(1.0 + (fragSurface.z - 0.5) * 0.06, 1.0, 1.0 - (fragSurface.z - 0.5) * 0.06);
+            vec3 albedo = fragColor.rgb * surface.tint * (fragSurface.x < 0.0 ? vec3(1.0) : variation);
             vec3 toEye = eyePosition - fragPosition;
             float eyeDistance = length(toEye);
             vec3 v = toEye / eyeDistance;
-            vec3 light = ambient;
+            vec3 light = ambient * mix(1.0, surface.cavity, 0.7);
             vec3 toSun = -sunDirection;
-            if (dot(n, toSun) > 0.0)
-                light += shade(n, v, toSun, sunColor) * (shadowMode == 0 ? 1.0 : sunVisibility(n));
+            if (dot(geometric, toSun) > 0.0)
+                light += shade(n, v, toSun, sunColor, rough) * (shadowMode == 0 ? 1.0 : sunVisibility(geometric));
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositionRange[i].xyz - fragPosition;
                 float dist = length(d);
                 if (dist < pointPositionRange[i].w)
-                    light += shade(n, v, d / dist, pointColor[i]) * falloff(dist, pointPositionRange[i].w);
+                    light += shade(n, v, d / dist, pointColor[i], rough) * falloff(dist, pointPositionRange[i].w);
             }
             for (int i = 0; i < spotCount; i++)
             {
@@ -124,11 +225,11 @@ internal static class SceneShaders
                 {
                     vec3 l = d / dist;
                     float cone = smoothstep(spotDirectionCone[i].w, spotColorInner[i].w, dot(-l, spotDirectionCone[i].xyz));
-                    light += shade(n, v, l, spotColorInner[i].rgb) * falloff(dist, spotPositionRange[i].w) * cone;
+                    light += shade(n, v, l, spotColorInner[i].rgb, rough) * falloff(dist, spotPositionRange[i].w) * cone;
                 }
             }
             // Glowing surfaces shine through fog about three times as far as lit ones are seen.
-            vec3 color = mix(fragColor.rgb * light, fogColorDensity.rgb, fogAmount(eyeDistance, 1.0));
+            vec3 color = mix(albedo * light, fogColorDensity.rgb, fogAmount(eyeDistance, 1.0));
             color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35));
             finalColor = vec4(color, fragColor.a);
         }
