@@ -1,3 +1,4 @@
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
@@ -54,16 +55,39 @@ public static class Program
             {
                 var recording = new RecordingPlatform();
                 using var headless = new GameSession(Setup(folder.Path!, recording, options));
+                if (!TryRecordAudio(headless, options))
+                    return 2;
                 return HeadlessHost.Run(headless, recording, options, firstScene);
             }
             var desktop = new DesktopPlatform();
             using var session = new GameSession(Setup(folder.Path!, desktop, options));
+            if (!TryRecordAudio(session, options))
+                return 2;
             return DesktopHost.Run(session, desktop, options, firstScene);
         }
         finally
         {
             Log.RemoveSink(fileLog);
             Log.RemoveSink(standardError);
+        }
+    }
+
+    /// With --record-audio the mix goes to the WAV file, in step with game time, in place of the
+    /// sound device; a file that cannot be written is refused before the game starts.
+    private static bool TryRecordAudio(GameSession session, LaunchOptions options)
+    {
+        if (options.RecordAudioPath is not string path)
+            return true;
+        try
+        {
+            session.UseAudioOutput(WavRecordingOutput.ToFile(session.Audio, session.World.Clock, path));
+            Log.Info($"recording the mix to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"hollowmaw: --record-audio '{path}' cannot be written: {e.Message}");
+            return false;
         }
     }
 

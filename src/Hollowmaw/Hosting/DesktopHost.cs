@@ -27,7 +27,9 @@ public static class DesktopHost
         {
             using var scene = new SceneRenderer();
             using var ui = new UiRenderer();
-            session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
+            // A recording run keeps the WAV output it was given: it mixes in step with game time.
+            if (options.RecordAudioPath is null)
+                session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
             session.Start(firstScene);
             Loop(session, platform, options, scene, ui);
             session.Finish();
