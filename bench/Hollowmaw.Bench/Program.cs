@@ -8,7 +8,9 @@ public static class Program
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup [ROUNDS]` times the game's start against a
     /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
-    /// under xvfb-run); `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
+    /// under xvfb-run); `audio-report [SECONDS] [WAV]` records and measures a story bot run's mix;
+    /// `scene-quality [TURNS]` times both gameplay modes at the quality levels 0, 2 and 4 in a window;
+    /// `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
@@ -25,6 +27,11 @@ public static class Program
         if (args is ["render-limit"])
         {
             Profile.RenderLimit.Run();
+            return;
+        }
+        if (args is ["audio-report", .. var report])
+        {
+            Environment.ExitCode = Profile.AudioReport.Run(report);
             return;
         }
         if (args is ["soak", .. var soak])
