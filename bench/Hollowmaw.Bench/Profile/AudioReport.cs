@@ -86,7 +86,7 @@ public static class AudioReport
         var monster = session.World.FindFirst<MonsterAgent>();
         if (listener is null || monster is null || !monster.IsActiveAndEnabled)
             return double.PositiveInfinity;
-        return Vector3.Distance(listener.transform.Position, monster.transform.Position);
+        return Vector3.Distance(listener.Transform.Position, monster.Transform.Position);
     }
 
     private static void Report(string path, double played, List<double> nearest)

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 
@@ -8,8 +7,7 @@ namespace Hollowmaw.Engine.Ui;
 /// South while it has focus, or its hotkey while it is visible and not covered by a popup.
 public sealed class Button : Selectable
 {
-    [SuppressMessage("Style", "IDE1006", Justification = "the name the game's scene code uses")]
-    public EventList onClick { get; } = new();
+    public EventList OnClick { get; } = new();
 
     public Key Hotkey { get; set; } = Key.None;
 

@@ -52,6 +52,14 @@ public sealed class UiSystem : IWorldSystem
     /// The topmost open popup, or null.
     public Modal? TopModal => layout.ModalIndex >= 0 ? layout[layout.ModalIndex].Rect.modal : null;
 
+    /// Whether something covers play: a popup or panel is open, or the clock is held under a
+    /// full-screen ad. The player's controls read as let go meanwhile, and the cursor is free.
+    public static bool CoversPlay(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Clock.IsHeld || world.GetSystem<UiSystem>()?.TopModal is not null;
+    }
+
     /// The last layout, in drawing order.
     public ReadOnlySpan<UiNode> Nodes => layout.Nodes;
 
@@ -74,7 +82,7 @@ public sealed class UiSystem : IWorldSystem
     /// Active, visible, interactable and not covered by a popup: what a player could operate now.
     public bool IsSelectable([NotNullWhen(true)] Selectable? widget)
     {
-        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.interactable)
+        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.Interactable)
             return false;
         var i = layout.IndexOf(widget.Rect);
         return i >= 0 && !layout[i].Greyed && layout[i].Visible && layout.TakesInput(i);
@@ -83,7 +91,7 @@ public sealed class UiSystem : IWorldSystem
     /// Keys and pad may also focus a widget scrolled out of its view: focusing it scrolls it in.
     private bool CanTakeFocus([NotNullWhen(true)] Selectable? widget)
     {
-        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.interactable)
+        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.Interactable)
             return false;
         var i = layout.IndexOf(widget.Rect);
         return i >= 0 && !layout[i].Greyed && layout.TakesInput(i) && layout[i].Canvas.KeyboardNavigation
@@ -127,7 +135,7 @@ public sealed class UiSystem : IWorldSystem
         system.Refresh();
         if (!system.TryFind<Button>(objectName, out var button, out reason))
             return false;
-        button.onClick.Invoke();
+        button.OnClick.Invoke();
         return true;
     }
 
@@ -141,7 +149,7 @@ public sealed class UiSystem : IWorldSystem
             Log.Info($"cannot set {objectName}: {reason}");
             return false;
         }
-        slider.value = value;
+        slider.Value = value;
         return true;
     }
 
@@ -181,7 +189,7 @@ public sealed class UiSystem : IWorldSystem
             return $"'{obj.Name}' has no {typeof(T).Name}";
         if (!widget.IsActiveAndEnabled)
             return $"the {typeof(T).Name} of '{obj.Name}' is disabled";
-        if (!widget.interactable)
+        if (!widget.Interactable)
             return $"'{obj.Name}' is not interactable";
         var i = layout.IndexOf(widget.Rect);
         if (i < 0)
@@ -191,7 +199,7 @@ public sealed class UiSystem : IWorldSystem
         if (!layout[i].Visible)
             return $"'{obj.Name}' is scrolled or placed out of view";
         if (!layout.TakesInput(i))
-            return $"'{obj.Name}' is covered by the popup '{layout[layout.ModalIndex].Rect.gameObject.Name}'";
+            return $"'{obj.Name}' is covered by the popup '{layout[layout.ModalIndex].Rect.GameObject.Name}'";
         return null;
     }
 
@@ -282,7 +290,7 @@ public sealed class UiSystem : IWorldSystem
     {
         var box = slider.Rect!.ScreenRect;
         if (box.Width > 0f)
-            SetSliderValue(slider, slider.minValue + ((slider.maxValue - slider.minValue) * Math.Clamp((point.X - box.X) / box.Width, 0f, 1f)));
+            SetSliderValue(slider, slider.MinValue + ((slider.MaxValue - slider.MinValue) * Math.Clamp((point.X - box.X) / box.Width, 0f, 1f)));
     }
 
     private void DragScroll(ScrollView view, Vector2 point)
@@ -428,7 +436,7 @@ public sealed class UiSystem : IWorldSystem
             if (rect.selectable is not { } widget || rect.image is not { } image)
                 continue;
             image.Tint = widget.TintFor(node.Greyed, FocusVisible);
-            image.Highlighted = widget.interactable && !node.Greyed
+            image.Highlighted = widget.Interactable && !node.Greyed
                 && (widget.IsHovered || (widget.IsFocused && FocusVisible));
         }
     }
@@ -441,7 +449,7 @@ public sealed class UiSystem : IWorldSystem
             return;
         try
         {
-            button.onClick.Invoke();
+            button.OnClick.Invoke();
         }
         catch (Exception e)
         {
@@ -453,7 +461,7 @@ public sealed class UiSystem : IWorldSystem
     {
         try
         {
-            slider.value = value;
+            slider.Value = value;
         }
         catch (Exception e)
         {

@@ -54,7 +54,7 @@ public static class UiKit
         obj.Rect();
         return obj.AddComponent<Text>(t =>
         {
-            t.text = text;
+            t.Value = text;
             t.FontSize = size;
             t.Style = style;
             t.Alignment = alignment;
@@ -81,8 +81,8 @@ public static class UiKit
             b.PadHotkey = padHotkey;
         });
         if (onClick is not null)
-            button.onClick.Add(onClick);
-        Label(obj, "Label", label, fontSize, TextStyle.Bold).gameObject.Rect().Stretch(16f, 0f, 16f, 0f);
+            button.OnClick.Add(onClick);
+        Label(obj, "Label", label, fontSize, TextStyle.Bold).GameObject.Rect().Stretch(16f, 0f, 16f, 0f);
         return button;
     }
 
@@ -97,7 +97,7 @@ public static class UiKit
             b.Hotkey = hotkey;
             b.PadHotkey = padHotkey;
         });
-        button.onClick.Add(onClick);
+        button.OnClick.Add(onClick);
         return button;
     }
 
@@ -108,9 +108,9 @@ public static class UiKit
         obj.AddComponent<Image>(i => { i.Color = new Color(10, 9, 10, 255); i.CornerRadius = 12f; });
         return obj.AddComponent<Slider>(s =>
         {
-            s.minValue = min;
-            s.maxValue = max;
-            s.wholeNumbers = wholeNumbers;
+            s.MinValue = min;
+            s.MaxValue = max;
+            s.WholeNumbers = wholeNumbers;
             s.SetValueWithoutNotify(value);
         });
     }

@@ -11,7 +11,8 @@ public interface IStoryAds
 
     void ShowVideoInterstitial();
 
-    void ShowRewardedAd(string rewardType, int reward);
+    /// True when the ad went to the screen.
+    bool ShowRewardedAd(string rewardType, int reward);
 
     /// Reports a story event, such as an objective done.
     void SendEvent(string info);
@@ -29,25 +30,22 @@ public sealed class AdsManagerPlacements : IStoryAds
 
     public void ShowAdmobInterstetial()
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowAdmobInterstetial();
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowPlacementInterstitial();
     }
 
     public void ShowVideoInterstitial()
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowVideoInterstitial();
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowVideoInterstitial();
     }
 
-    public void ShowRewardedAd(string rewardType, int reward)
-    {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowRewardedAd(rewardType, reward);
-    }
+    public bool ShowRewardedAd(string rewardType, int reward) =>
+        AdsManager.Instance.IsAlive() && AdsManager.Instance.ShowRewardedAd(rewardType, reward);
 
     public void SendEvent(string info)
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.SendEvent(info);
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.SendEvent(info);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
@@ -10,7 +9,6 @@ namespace Hollowmaw.Game.Story;
 /// then each revealed with its instruction panel, the step passed by moving the joystick, holding a
 /// named button or simply by waiting. Once the last step is passed the tutorial is stored as done and
 /// never runs again.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class Tutorial : Singleton<Tutorial>
 {
     /// Seconds the opening step shows before the first interactive one.
@@ -26,64 +24,64 @@ public sealed class Tutorial : Singleton<Tutorial>
     public const float MoveThreshold = 0.5f;
 
     /// Per step, the touch control revealed at that step.
-    public List<GameObject?> controls = [];
+    public List<GameObject?> Controls = [];
 
     /// Per step, the instruction panel of that step.
-    public List<GameObject?> tutorials = [];
+    public List<GameObject?> Tutorials = [];
 
     /// Per step, the touch button that passes it; "" for none.
-    public List<string> key = [];
+    public List<string> Key = [];
 
     /// Per step, whether it passes by itself after a moment.
-    public List<bool> isInfo = [];
+    public List<bool> IsInfo = [];
 
-    public int currentTutorial;
+    public int CurrentTutorial;
 
     /// True when the tutorial had been done before the scene started.
-    public bool start;
+    public bool DoneBefore;
 
-    public bool isMoved;
-    public bool interactableStarted;
+    public bool IsMoved;
+    public bool InteractableStarted;
 
     /// Whether the current step waits for its completion.
-    public bool next;
+    public bool AwaitingStep;
 
     protected override void Start()
     {
-        next = false;
-        isMoved = false;
-        interactableStarted = false;
+        AwaitingStep = false;
+        IsMoved = false;
+        InteractableStarted = false;
         if (Constants.Tutorial)
         {
-            start = true;
+            DoneBefore = true;
             Destroy(this);
             return;
         }
-        start = false;
-        foreach (var control in controls)
+        DoneBefore = false;
+        foreach (var control in Controls)
             Show(control, false);
         StartRoutine(Opening());
     }
 
     protected override void Update()
     {
-        if (!next || !interactableStarted || currentTutorial >= tutorials.Count)
+        if (!AwaitingStep || !InteractableStarted || CurrentTutorial >= Tutorials.Count)
             return;
-        var c = currentTutorial;
-        if (!isMoved)
+        var c = CurrentTutorial;
+        if (!IsMoved)
         {
             var stick = new Vector2(TouchInput.GetAxis(TouchInput.MoveX), TouchInput.GetAxis(TouchInput.MoveY));
             if (stick.Length() >= MoveThreshold)
             {
-                isMoved = true;
+                IsMoved = true;
                 Advance(StepPause);
             }
             return;
         }
-        var button = c < key.Count ? key[c] : "";
+        var button = c < Key.Count ? Key[c] : "";
         if (button.Length == 0 || TouchInput.GetButton(button))
             Advance(StepPause);
-        else if (c < isInfo.Count && isInfo[c])
+        else if (c < IsInfo.Count && IsInfo[c])
             Advance(InfoLength);
     }
 
@@ -93,50 +91,50 @@ public sealed class Tutorial : Singleton<Tutorial>
     {
         if (Constants.Tutorial)
             return;
-        currentTutorial++;
-        var c = currentTutorial;
-        if (c >= controls.Count)
+        CurrentTutorial++;
+        var c = CurrentTutorial;
+        if (c >= Controls.Count)
         {
             Constants.Tutorial = true;
-            Show(At(tutorials, c - 1), false);
+            Show(At(Tutorials, c - 1), false);
             return;
         }
-        if (!controls[c].IsAlive())
+        if (!Controls[c].IsAlive())
             return;
-        Show(At(tutorials, c - 1), false);
-        if (c < key.Count && key[c].Length > 0)
-            next = true;
-        Show(controls[c], true);
-        Show(At(tutorials, c), true);
+        Show(At(Tutorials, c - 1), false);
+        if (c < Key.Count && Key[c].Length > 0)
+            AwaitingStep = true;
+        Show(Controls[c], true);
+        Show(At(Tutorials, c), true);
     }
 
-    public void IncrementTutorial() => currentTutorial++;
+    public void IncrementTutorial() => CurrentTutorial++;
 
     /// Reveals the ammo control and its panel while no objective is done.
     public void Ammo()
     {
-        if (Constants.CompletedCount > 0 || controls.Count == 0)
+        if (Constants.CompletedCount > 0 || Controls.Count == 0)
             return;
-        Show(controls[^1], true);
-        Show(At(tutorials, controls.Count - 1), true);
+        Show(Controls[^1], true);
+        Show(At(Tutorials, Controls.Count - 1), true);
     }
 
     private IEnumerator<Wait> Opening()
     {
-        Show(At(controls, 0), true);
-        Show(At(tutorials, 0), true);
+        Show(At(Controls, 0), true);
+        Show(At(Tutorials, 0), true);
         yield return Wait.Seconds(OpeningLength);
-        Show(At(tutorials, 0), false);
-        currentTutorial = 1;
-        Show(At(controls, 1), true);
-        Show(At(tutorials, 1), true);
-        interactableStarted = true;
-        next = true;
+        Show(At(Tutorials, 0), false);
+        CurrentTutorial = 1;
+        Show(At(Controls, 1), true);
+        Show(At(Tutorials, 1), true);
+        InteractableStarted = true;
+        AwaitingStep = true;
     }
 
     private void Advance(float wait)
     {
-        next = false;
+        AwaitingStep = false;
         Invoke(nameof(Next), wait);
     }
 

@@ -26,9 +26,14 @@ internal sealed class AxisChannel
 
     public float Value { get; private set; }
 
-    public void Read(InputState input, float mouseScale)
+    public void Read(InputState input, float mouseScale, bool covered)
     {
         var value = 0f;
+        if (covered)
+        {
+            Value = value;
+            return;
+        }
         foreach (var (positive, negative) in Keys)
             value = Furthest(value, (input.IsKeyDown(positive) ? 1f : 0f) - (input.IsKeyDown(negative) ? 1f : 0f));
         foreach (var (stick, horizontal) in Sticks)
@@ -62,10 +67,15 @@ internal sealed class ButtonChannel
 
     public bool WasHeld { get; private set; }
 
-    public void Read(InputState input)
+    public void Read(InputState input, bool covered)
     {
         WasHeld = IsHeld;
         var held = false;
+        if (covered)
+        {
+            IsHeld = held;
+            return;
+        }
         foreach (var key in Keys)
             held |= input.IsKeyDown(key);
         if (input.GamepadConnected)

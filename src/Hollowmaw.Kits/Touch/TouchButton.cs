@@ -9,9 +9,9 @@ public sealed class TouchButton : Component
 {
     private Button? button;
 
-    public string buttonName = "";
+    public string ButtonName = "";
 
-    public bool IsHeld => button is not null && button.IsActiveAndEnabled && button.interactable && button.IsPressed;
+    public bool IsHeld => button is not null && button.IsActiveAndEnabled && button.Interactable && button.IsPressed;
 
     protected override void Awake() => button = GetComponent<Button>();
 

@@ -22,7 +22,7 @@ public sealed class TouchControls : IWorldSystem
     }
 
     /// Mouse movement per window pixel on the look axes while the cursor is held for mouse look.
-    public float mouseLookScale { get; set; } = 0.05f;
+    public float MouseLookScale { get; set; } = 0.05f;
 
     internal static TouchControls? Current => World.HasCurrent ? World.Current.GetSystem<TouchControls>() : null;
 
@@ -56,13 +56,15 @@ public sealed class TouchControls : IWorldSystem
     {
     }
 
+    /// While something covers play, every axis and button reads as let go.
     public void OnBeforeUpdate()
     {
         var input = world.Input;
+        var covered = UiSystem.CoversPlay(world);
         foreach (var axis in axisList)
-            axis.Read(input, mouseLookScale);
+            axis.Read(input, MouseLookScale, covered);
         foreach (var button in buttonList)
-            button.Read(input);
+            button.Read(input, covered);
     }
 
     public void OnLateFrame()
@@ -79,8 +81,8 @@ public sealed class TouchControls : IWorldSystem
 
     internal void Attach(TouchJoystick stick)
     {
-        AxisNamed(stick.xAxisName).Sticks.Add((stick, true));
-        AxisNamed(stick.yAxisName).Sticks.Add((stick, false));
+        AxisNamed(stick.XAxisName).Sticks.Add((stick, true));
+        AxisNamed(stick.YAxisName).Sticks.Add((stick, false));
     }
 
     internal void Detach(TouchJoystick stick)
@@ -89,7 +91,7 @@ public sealed class TouchControls : IWorldSystem
             axis.Sticks.RemoveAll(s => ReferenceEquals(s.Stick, stick));
     }
 
-    internal void Attach(TouchButton button) => ButtonNamed(button.buttonName).OnScreen.Add(button);
+    internal void Attach(TouchButton button) => ButtonNamed(button.ButtonName).OnScreen.Add(button);
 
     internal void Detach(TouchButton button)
     {

@@ -47,9 +47,9 @@ public static class TouchControlsBuilder
         TouchControls.Of(world);
         return stick.AddComponent<TouchJoystick>(j =>
         {
-            j.xAxisName = xAxis;
-            j.yAxisName = yAxis;
-            j.knob = knob;
+            j.XAxisName = xAxis;
+            j.YAxisName = yAxis;
+            j.Knob = knob;
         });
     }
 
@@ -91,7 +91,7 @@ public static class TouchControlsBuilder
             text.AddComponent<UiRect>().Stretch();
             text.AddComponent<Text>(t =>
             {
-                t.text = label;
+                t.Value = label;
                 t.FontSize = size * 0.22f;
                 t.Alignment = TextAnchor.MiddleCenter;
                 t.Style = TextStyle.Title;
@@ -102,6 +102,6 @@ public static class TouchControlsBuilder
             controls.BindKey(buttonName, key);
         if (pad is PadButton padButton)
             controls.BindPad(buttonName, padButton);
-        return obj.AddComponent<TouchButton>(b => b.buttonName = buttonName);
+        return obj.AddComponent<TouchButton>(b => b.ButtonName = buttonName);
     }
 }

@@ -11,15 +11,15 @@ public sealed class TouchJoystick : Selectable
 {
     private UiRect? rect;
 
-    public string xAxisName = TouchInput.MoveX;
+    public string XAxisName = TouchInput.MoveX;
 
-    public string yAxisName = TouchInput.MoveY;
+    public string YAxisName = TouchInput.MoveY;
 
     /// The knob's travel, as a share of the stick's radius, that gives a full deflection.
-    public float reach = 0.8f;
+    public float Reach = 0.8f;
 
     /// The knob drawn inside the stick.
-    public UiRect? knob;
+    public UiRect? Knob;
 
     /// The deflection this frame; zero unless the stick is being pressed.
     public Vector2 Value
@@ -29,10 +29,10 @@ public sealed class TouchJoystick : Selectable
             if (!IsPressed || rect is null || !IsActiveAndEnabled)
                 return Vector2.Zero;
             var box = rect.ScreenRect;
-            var radius = MathF.Min(box.Width, box.Height) * 0.5f * reach;
+            var radius = MathF.Min(box.Width, box.Height) * 0.5f * Reach;
             if (radius <= 0f)
                 return Vector2.Zero;
-            var pointer = gameObject.World.Input.MousePosition;
+            var pointer = GameObject.World.Input.MousePosition;
             var offset = new Vector2(pointer.X - (box.X + (box.Width * 0.5f)), (box.Y + (box.Height * 0.5f)) - pointer.Y) / radius;
             var length = offset.Length();
             return length > 1f ? offset / length : offset;
@@ -54,19 +54,19 @@ public sealed class TouchJoystick : Selectable
     {
         base.OnDisable();
         TouchControls.Of(World).Detach(this);
-        if (knob.IsAlive())
-            knob.AnchoredPosition = Vector2.Zero;
+        if (Knob.IsAlive())
+            Knob.AnchoredPosition = Vector2.Zero;
     }
 
     protected override void LateUpdate()
     {
-        if (knob is null || rect is null)
+        if (Knob is null || rect is null)
             return;
         var value = Value;
         var size = rect.SizeDelta;
-        var travel = MathF.Min(size.X, size.Y) * 0.5f * reach;
+        var travel = MathF.Min(size.X, size.Y) * 0.5f * Reach;
         var wanted = new Vector2(value.X * travel, -value.Y * travel);
-        if (wanted != knob.AnchoredPosition)
-            knob.AnchoredPosition = wanted;
+        if (wanted != Knob.AnchoredPosition)
+            Knob.AnchoredPosition = wanted;
     }
 }

@@ -22,22 +22,22 @@ public sealed class ObjectiveChainTests
             spotSecond = StoryRig.Spot(w, "Bonnet", 1);
         });
         scene.Seconds(2.1);
-        Assert.Equal("Objective 0", rig.MsgText.text);
+        Assert.Equal("Objective 0", rig.MsgText.Value);
         Assert.True(rig.Markers[0].ActiveSelf);
         var manager = rig.Manager;
 
         manager.EnablePickBtn(second);
         manager.PickItem();
         Assert.True(second.ActiveSelf);
-        Assert.False(manager.isPicked);
+        Assert.False(manager.IsPicked);
         Assert.True(rig.Popup!.Shows("Focus", "Don't Be Distracted Focus On Task"));
 
         manager.EnablePickBtn(first);
         manager.PickItem();
         Assert.False(first.ActiveSelf);
         Assert.True(next.ActiveSelf);
-        Assert.True(manager.isPicked);
-        Assert.Null(manager.inFocus);
+        Assert.True(manager.IsPicked);
+        Assert.Null(manager.InFocus);
         Assert.True(rig.Popup.Shows("Task", "Place Item To Complete Task"));
 
         // Only the spot that takes the carried item shows its button.
@@ -59,15 +59,15 @@ public sealed class ObjectiveChainTests
 
         // The next text replaces the old one a second later, never before.
         scene.Seconds(0.9);
-        Assert.Equal("Objective 0", rig.MsgText.text);
+        Assert.Equal("Objective 0", rig.MsgText.Value);
         scene.Seconds(0.2);
-        Assert.Equal("Objective 1", rig.MsgText.text);
+        Assert.Equal("Objective 1", rig.MsgText.Value);
 
         // With the car part placed, the item that was wrong before is now the one due.
         manager.EnablePickBtn(second);
         manager.PickItem();
         Assert.False(second.ActiveSelf);
-        Assert.Equal(1, manager.infocusIndex);
+        Assert.Equal(1, manager.InfocusIndex);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class ObjectiveChainTests
         scene.Frames(1);
         rig.Objectives.CompleteObjective(1);
         Assert.Equal(0, rig.Ads.Interstitials);
-        Assert.True(rig.Objectives.show);
+        Assert.True(rig.Objectives.Show);
     }
 
     [Fact]
@@ -124,24 +124,30 @@ public sealed class ObjectiveChainTests
     }
 
     [Theory]
-    [InlineData(0, true)]  // nothing done yet: the marker guides a new player and stays on
-    [InlineData(1, false)] // later the hint ends after 18 seconds
-    public void A_hint_switches_the_marker_on_for_eighteen_seconds(int completed, bool staysOn)
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Help_and_hint_keep_the_marker_on_until_its_objective_is_done(int completed, bool byHelp)
     {
         StoryRig rig = null!;
-        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () => Constants.CompletedCount = completed);
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () =>
+        {
+            for (var i = 0; i < completed; i++)
+                StoredSettings.SetInt(StoryRig.KeyOf(i), 1);
+            Constants.CompletedCount = completed;
+        });
         scene.Frames(1);
-        rig.Objectives.OnClickHint(3);
-        Assert.True(rig.Markers[3].ActiveSelf);
+        if (byHelp)
+            rig.Objectives.OnClickHelp();
+        else
+            rig.Objectives.OnClickHint(completed);
+        Assert.True(rig.Markers[completed].ActiveSelf);
 
-        // Paused, the wait does not run out.
-        Time.timeScale = 0f;
         scene.Seconds(30);
-        Time.timeScale = 1f;
-        scene.Seconds(17.9);
-        Assert.True(rig.Markers[3].ActiveSelf);
-        scene.Seconds(0.2);
-        Assert.Equal(staysOn, rig.Markers[3].ActiveSelf);
+        Assert.True(rig.Markers[completed].ActiveSelf);
+
+        rig.Objectives.CompleteObjective(completed);
+        Assert.False(rig.Markers[completed].ActiveSelf);
     }
 
     [Fact]
@@ -158,13 +164,13 @@ public sealed class ObjectiveChainTests
         rig.Objectives.HintRewardedAd();
         Assert.Equal(["hint"], rig.Ads.Rewarded);
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         Constants.RewardedAd("hint", 0);
         Assert.True(rig.Markers[2].ActiveSelf);
         Assert.False(rig.Markers[0].ActiveSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         scene.Seconds(18.1);
-        Assert.False(rig.Markers[2].ActiveSelf);
+        Assert.True(rig.Markers[2].ActiveSelf);
     }
 
     [Fact]
@@ -190,7 +196,7 @@ public sealed class ObjectiveChainTests
         Assert.False(rig.ObjectiveMsg.ActiveSelf);
         scene.Seconds(0.2);
         Assert.True(rig.ObjectiveMsg.ActiveSelf);
-        Assert.Equal("Objective 2", rig.MsgText.text);
+        Assert.Equal("Objective 2", rig.MsgText.Value);
         Assert.True(rig.Markers[2].ActiveSelf);
 
         rig.Objectives.DisplayObjective();

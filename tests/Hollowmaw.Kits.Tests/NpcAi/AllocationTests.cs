@@ -23,16 +23,16 @@ public sealed class AllocationTests
             player = NpcScene.Player(w, new Vector3(0f, 0f, -6f));
             var monster = w.Create("Hollowmaw").At(0f, 0f, 6f);
             MonsterRig.Build(monster);
-            agent = monster.AddComponent<MonsterAgent>(a => a.startingHealth = 100000);
-            first = NpcScene.Soldier(w, "First", new Vector3(-6f, 0f, 0f), 90f, b => b.wanderRadius = 3f);
-            second = NpcScene.Soldier(w, "Second", new Vector3(6f, 0f, 0f), -90f, b => b.team = 1);
+            agent = monster.AddComponent<MonsterAgent>(a => a.StartingHealth = 100000);
+            first = NpcScene.Soldier(w, "First", new Vector3(-6f, 0f, 0f), 90f, b => b.WanderRadius = 3f);
+            second = NpcScene.Soldier(w, "Second", new Vector3(6f, 0f, 0f), -90f, b => b.Team = 1);
             TouchControls.Of(w);
         });
         scene.Seconds(0.5f);
-        agent.events.SetCombatTarget(player.transform);
-        player.hitPoints = float.MaxValue;
-        first.GetComponent<NpcHealth>()!.hitPoints = float.MaxValue;
-        second.GetComponent<NpcHealth>()!.hitPoints = float.MaxValue;
+        agent.Events.SetCombatTarget(player.Transform);
+        player.HitPoints = float.MaxValue;
+        first.GetComponent<NpcHealth>()!.HitPoints = float.MaxValue;
+        second.GetComponent<NpcHealth>()!.HitPoints = float.MaxValue;
         scene.Seconds(3f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -45,7 +45,7 @@ public sealed class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(first.GetComponent<NpcBrain>()!.attacks > 0);
-        Assert.NotEqual(MonsterState.Wander, agent.state);
+        Assert.True(first.GetComponent<NpcBrain>()!.Attacks > 0);
+        Assert.NotEqual(MonsterState.Wander, agent.State);
     }
 }

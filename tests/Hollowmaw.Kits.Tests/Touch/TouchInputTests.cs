@@ -68,7 +68,7 @@ public sealed class TouchInputTests
         Tick(world, i => { i.MousePosition = centre + new Vector2(60f, -60f); i.SetMouseButton(MouseButton.Left, true); });
         Assert.Equal(0.5f, TouchInput.GetAxis(TouchInput.MoveX), 3);
         Assert.Equal(0.5f, TouchInput.GetAxis(TouchInput.MoveY), 3);
-        Assert.Equal(new Vector2(60f, -60f), stick.knob!.AnchoredPosition);
+        Assert.Equal(new Vector2(60f, -60f), stick.Knob!.AnchoredPosition);
 
         // Dragged far outside, it stays held and gives a full deflection, no more.
         Tick(world, i => { i.MousePosition = centre + new Vector2(0f, 900f); i.SetMouseButton(MouseButton.Left, true); });
@@ -78,7 +78,7 @@ public sealed class TouchInputTests
         Tick(world, i => i.SetMouseButton(MouseButton.Left, false));
         Assert.Equal(0f, TouchInput.GetAxis(TouchInput.MoveY));
         Tick(world, _ => { });
-        Assert.Equal(Vector2.Zero, stick.knob.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, stick.Knob.AnchoredPosition);
         world.Shutdown();
     }
 

@@ -40,25 +40,25 @@ public static class StoryGuide
         var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 150));
         intro.Rect().Stretch();
         intro.AddComponent<Modal>();
-        intro.AddComponent<HudAside>(h => h.aside = [hud.Hud, minimap]);
+        intro.AddComponent<HudAside>(h => h.Aside = [hud.Hud, minimap]);
         UiKit.Panel(intro, "BarTop", Color.Black).Rect().StretchTop(0f, 120f);
         UiKit.Panel(intro, "Shade", new Color(0, 0, 0, 150), cornerRadius: 24f).Rect().Place(UiAnchor.Center, 0f, -60f, 1700f, 520f);
         var bottomBar = UiKit.Panel(intro, "BarBottom", Color.Black);
         bottomBar.Rect().Place(UiAnchor.Bottom, 0f, 0f, 4000f, 120f);
         UiKit.Label(intro, "IntroTitle", "THE FARMSTEAD", 120f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().Place(UiAnchor.Center, 0f, -190f, 1600f, 160f);
+            .GameObject.Rect().Place(UiAnchor.Center, 0f, -190f, 1600f, 160f);
         var line = UiKit.Label(intro, "IntroText", "", 46f, TextStyle.Body, TextAnchor.UpperCenter, UiKit.Bone);
         line.Wrap = true;
-        line.gameObject.Rect().Place(UiAnchor.Center, 0f, 30f, 1400f, 200f);
-        line.gameObject.AddComponent<TyperWriter>(t =>
+        line.GameObject.Rect().Place(UiAnchor.Center, 0f, 30f, 1400f, 200f);
+        line.GameObject.AddComponent<Typewriter>(t =>
         {
-            t.story = [.. IntroLines];
-            t.textTimer = IntroCharacterTime;
-            t.delay = IntroLinePause;
+            t.Story = [.. IntroLines];
+            t.TextTimer = IntroCharacterTime;
+            t.Delay = IntroLinePause;
         });
         var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, Key.Enter, PadButton.South, fontSize: 34f);
-        skip.onClick.Add(() => intro.SetActive(false));
-        skip.gameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 330f, 84f);
+        skip.OnClick.Add(() => intro.SetActive(false));
+        skip.GameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 330f, 84f);
         intro.GetComponent<Modal>()!.CancelButton = skip;
         intro.SetActive(false);
         return intro;
@@ -93,12 +93,12 @@ public static class StoryGuide
         holder.AddComponent<TutorialKeys>();
         holder.AddComponent<Tutorial>(t =>
         {
-            t.controls = controls;
-            t.tutorials = panels;
-            t.key = keys;
-            t.isInfo = info;
+            t.Controls = controls;
+            t.Tutorials = panels;
+            t.Key = keys;
+            t.IsInfo = info;
         });
-        root.AddComponent<StartAfter>(s => { s.waitFor = intro; s.starts = holder; });
+        root.AddComponent<StartAfter>(s => { s.WaitFor = intro; s.Starts = holder; });
         return holder;
     }
 
@@ -106,8 +106,8 @@ public static class StoryGuide
     {
         var line = legend.World.Create(name, legend);
         line.Rect().Place(UiAnchor.TopLeft, 0f, row * 44f, 520f, 40f);
-        UiKit.Label(line, "Keys", keys, 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Bone).gameObject.Rect().Place(UiAnchor.Left, 0f, 0f, 280f, 40f);
-        UiKit.Label(line, "Action", action, 24f, TextStyle.Body, TextAnchor.MiddleLeft, UiKit.Ash).gameObject.Rect().Place(UiAnchor.Left, 290f, 0f, 230f, 40f);
+        UiKit.Label(line, "Keys", keys, 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Bone).GameObject.Rect().Place(UiAnchor.Left, 0f, 0f, 280f, 40f);
+        UiKit.Label(line, "Action", action, 24f, TextStyle.Body, TextAnchor.MiddleLeft, UiKit.Ash).GameObject.Rect().Place(UiAnchor.Left, 290f, 0f, 230f, 40f);
         return line;
     }
 
@@ -118,12 +118,12 @@ public static class StoryGuide
         UiKit.Panel(panel, "Accent", UiKit.Blood).Rect().Place(UiAnchor.Left, 0f, 0f, 8f, 110f);
         var text = UiKit.Label(panel, "TutorialText", "", 36f, TextStyle.Body, TextAnchor.MiddleCenter, UiKit.Bone);
         text.Wrap = true;
-        text.gameObject.Rect().Stretch(30f, 8f, 30f, 8f);
-        text.gameObject.AddComponent<TyperWriter>(t =>
+        text.GameObject.Rect().Stretch(30f, 8f, 30f, 8f);
+        text.GameObject.AddComponent<Typewriter>(t =>
         {
-            t.story = [line];
-            t.textTimer = TutorialCharacterTime;
-            t.delay = PanelStays;
+            t.Story = [line];
+            t.TextTimer = TutorialCharacterTime;
+            t.Delay = PanelStays;
         });
         panel.SetActive(false);
         return panel;

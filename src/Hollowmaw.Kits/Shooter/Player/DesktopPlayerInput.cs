@@ -1,11 +1,13 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Ui;
 
 namespace Hollowmaw.Kits.Shooter;
 
 /// The player's controls on a desktop: WASD or arrows, the mouse, and a gamepad's sticks. Shift
 /// sprints, C crouches, Z lies prone, Space jumps, Q and E lean, F uses, the left button fires.
+/// While a popup, a panel or a full-screen ad covers play, every control reads as let go.
 public sealed class DesktopPlayerInput : IMoveInput, IActionInput
 {
     /// Degrees per pixel of mouse movement at sensitivity 1.
@@ -20,10 +22,14 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
 
     private InputState Input => world.Input;
 
+    private bool Covered => UiSystem.CoversPlay(world);
+
     public Vector2 Move
     {
         get
         {
+            if (Covered)
+                return Vector2.Zero;
             var x = Axis(Key.D, Key.Right, Key.A, Key.Left) + Input.PadAxisValue(PadAxis.LeftX);
             var y = Axis(Key.W, Key.Up, Key.S, Key.Down) - Input.PadAxisValue(PadAxis.LeftY);
             var move = new Vector2(x, y);
@@ -35,6 +41,8 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
     {
         get
         {
+            if (Covered)
+                return Vector2.Zero;
             var mouse = Input.MouseDelta * MouseDegreesPerPixel;
             var stick = new Vector2(Input.PadAxisValue(PadAxis.RightX), -Input.PadAxisValue(PadAxis.RightY));
             // A squared response keeps small stick tilts precise and full tilts fast.
@@ -43,26 +51,28 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
         }
     }
 
-    public bool Sprint =>
-        Input.IsKeyDown(Key.LeftShift) || Input.IsKeyDown(Key.RightShift) || Input.IsPadDown(PadButton.LeftStick);
+    public bool Sprint => !Covered && (
+        Input.IsKeyDown(Key.LeftShift) || Input.IsKeyDown(Key.RightShift) || Input.IsPadDown(PadButton.LeftStick));
 
-    public bool Jump => Input.WasKeyPressed(Key.Space) || Input.WasPadPressed(PadButton.South);
+    public bool Jump => !Covered && (Input.WasKeyPressed(Key.Space) || Input.WasPadPressed(PadButton.South));
 
-    public bool Crouch => Input.WasKeyPressed(Key.C) || Input.WasPadPressed(PadButton.East);
+    public bool Crouch => !Covered && (Input.WasKeyPressed(Key.C) || Input.WasPadPressed(PadButton.East));
 
-    public bool Prone => Input.WasKeyPressed(Key.Z) || Input.WasPadPressed(PadButton.DpadDown);
+    public bool Prone => !Covered && (Input.WasKeyPressed(Key.Z) || Input.WasPadPressed(PadButton.DpadDown));
 
-    public float Lean => Axis(Key.E, Key.None, Key.Q, Key.None);
+    public float Lean => Covered ? 0f : Axis(Key.E, Key.None, Key.Q, Key.None);
 
-    public bool FireHeld =>
-        Input.IsMouseDown(MouseButton.Left) || Input.PadAxisValue(PadAxis.RightTrigger) > 0.5f || Input.IsPadDown(PadButton.RightShoulder);
+    public bool FireHeld => !Covered && (
+        Input.IsMouseDown(MouseButton.Left) || Input.PadAxisValue(PadAxis.RightTrigger) > 0.5f || Input.IsPadDown(PadButton.RightShoulder));
 
-    public bool UseHeld => Input.IsKeyDown(Key.F) || Input.IsPadDown(PadButton.West);
+    public bool UseHeld => !Covered && (Input.IsKeyDown(Key.F) || Input.IsPadDown(PadButton.West));
 
     public int SwitchWeapon
     {
         get
         {
+            if (Covered)
+                return 0;
             if (Input.MouseWheel > 0f || Input.WasPadPressed(PadButton.North))
                 return 1;
             return Input.MouseWheel < 0f ? -1 : 0;

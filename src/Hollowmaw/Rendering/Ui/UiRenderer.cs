@@ -56,7 +56,7 @@ public sealed class UiRenderer : IDisposable
             DrawImage(image, node);
         if (rect.Selectable is Slider { Enabled: true } slider)
             DrawSlider(slider, node);
-        if (rect.Text is { Enabled: true } text && text.text.Length > 0)
+        if (rect.Text is { Enabled: true } text && text.Value.Length > 0)
             DrawText(text, node);
     }
 
@@ -68,7 +68,7 @@ public sealed class UiRenderer : IDisposable
         var color = Overlay(image.Color, image.Tint);
         if (node.Greyed)
             color = Greyed(color);
-        var fill = image.fillAmount;
+        var fill = image.FillAmount;
         if (fill > 0f)
         {
             if (fill >= 1f)
@@ -96,10 +96,10 @@ public sealed class UiRenderer : IDisposable
     {
         var box = node.Box;
         var scale = node.Scale;
-        var greyed = node.Greyed || !slider.interactable;
+        var greyed = node.Greyed || !slider.Interactable;
         var trackHeight = MathF.Max(6f * scale, box.Height * 0.26f);
         var track = new ScreenRect(box.X, box.Center.Y - (trackHeight * 0.5f), box.Width, trackHeight);
-        var handleX = box.X + (box.Width * slider.normalizedValue);
+        var handleX = box.X + (box.Width * slider.NormalizedValue);
         var fillColor = greyed ? Greyed(slider.FillColor) : Overlay(slider.FillColor, slider.IsHovered ? UiPalette.AccentBright.WithAlpha(0.4f) : EngineColor.Clear);
         FillRounded(track, trackHeight * 0.5f, Rl(slider.TrackColor));
         FillRounded(track with { Width = handleX - box.X }, trackHeight * 0.5f, Rl(fillColor));
@@ -205,7 +205,7 @@ public sealed class UiRenderer : IDisposable
         cap = box.Width > box.Height * 2.2f
             ? cap with { X = box.Right - cap.Width - (14f * scale), Y = box.Center.Y - (cap.Height * 0.5f) }
             : cap with { X = box.Right - (cap.Width * 0.75f), Y = box.Bottom - (cap.Height * 0.75f) };
-        var greyed = node.Greyed || node.Rect.Selectable is { interactable: false };
+        var greyed = node.Greyed || node.Rect.Selectable is { Interactable: false };
         FillRounded(cap.Offset(0f, 2f * scale), 6f * scale, Rl(UiPalette.Shadow));
         FillRounded(cap, 6f * scale, Rl(new EngineColor(10, 9, 9, 235)));
         StrokeRounded(cap, 6f * scale, MathF.Max(1f, 1.5f * scale), Rl(greyed ? UiPalette.Disabled : UiPalette.Border));
