@@ -6,11 +6,10 @@ public static class Program
 {
     /// `render-fps` compares our renderer with a bare Raylib loop in a real window (run it under
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
-    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup [ROUNDS]` times the game's start against a
-    /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
-    /// under xvfb-run); `audio-report [SECONDS] [WAV]` records and measures a story bot run's mix;
-    /// `scene-quality [TURNS]` times both gameplay modes at the quality levels 0, 2 and 4 in a window;
-    /// `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
+    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup GAME BARE [ROUNDS]` times the published game's start
+    /// against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
+    /// records and measures a story bot run's mix; `scene-quality [TURNS]` times both gameplay modes
+    /// at the quality levels 0, 2 and 4 in a window; `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
@@ -42,11 +41,6 @@ public static class Program
         if (args is ["startup", .. var rounds])
         {
             Environment.ExitCode = Startup.StartupTiming.Run(rounds);
-            return;
-        }
-        if (args is ["startup-child", var what, var folder])
-        {
-            Environment.ExitCode = Startup.StartupChild.Run(what, folder);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

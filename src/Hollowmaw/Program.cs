@@ -51,19 +51,17 @@ public static class Program
                 return 2;
             }
             var firstScene = chosenScene ?? SceneSwitch.StartupScene;
+            FileStream? mixFile = null;
+            if (options.RecordAudioPath is string mixPath && !TryCreateMixFile(mixPath, out mixFile))
+                return 2;
             if (options.Headless)
             {
                 var recording = new RecordingPlatform();
-                using var headless = new GameSession(Setup(folder.Path!, recording, options));
-                if (!TryRecordAudio(headless, options))
-                    return 2;
+                using var headless = Recorded(new GameSession(Setup(folder.Path!, recording, options)), mixFile);
                 return HeadlessHost.Run(headless, recording, options, firstScene);
             }
             var desktop = new DesktopPlatform();
-            using var session = new GameSession(Setup(folder.Path!, desktop, options));
-            if (!TryRecordAudio(session, options))
-                return 2;
-            return DesktopHost.Run(session, desktop, options, firstScene);
+            return DesktopHost.Run(() => Recorded(new GameSession(Setup(folder.Path!, desktop, options)), mixFile), desktop, options, firstScene);
         }
         finally
         {
@@ -74,21 +72,27 @@ public static class Program
 
     /// With --record-audio the mix goes to the WAV file, in step with game time, in place of the
     /// sound device; a file that cannot be written is refused before the game starts.
-    private static bool TryRecordAudio(GameSession session, LaunchOptions options)
+    private static bool TryCreateMixFile(string path, out FileStream? file)
     {
-        if (options.RecordAudioPath is not string path)
-            return true;
         try
         {
-            session.UseAudioOutput(WavRecordingOutput.ToFile(session.Audio, session.World.Clock, path));
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
             Log.Info($"recording the mix to {path}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Console.Error.WriteLine($"hollowmaw: --record-audio '{path}' cannot be written: {e.Message}");
+            file = null;
             return false;
         }
+    }
+
+    private static GameSession Recorded(GameSession session, FileStream? mixFile)
+    {
+        if (mixFile is not null)
+            session.UseAudioOutput(new WavRecordingOutput(session.Audio, session.World.Clock, mixFile));
+        return session;
     }
 
     private static SessionSetup Setup(string dataFolder, IPlatform platform, LaunchOptions options) =>

@@ -1,3 +1,4 @@
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
@@ -71,6 +72,10 @@ public static class StartupScene
 
         if (!GenericPopup.Instance.IsAlive())
             MessagePopupFactory.Build(world);
+
+        // The menu comes next; its music takes a fifth of a second to synthesise, which would
+        // otherwise hold up the menu's first frame.
+        _ = ClipLibrary.MakeAhead(ClipNames.MenuMusic);
     }
 
     private static void Title(GameObject ui)

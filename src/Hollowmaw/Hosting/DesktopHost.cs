@@ -15,8 +15,15 @@ public static class DesktopHost
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    public static int Run(GameSession session, DesktopPlatform platform, LaunchOptions options, int firstScene)
+    /// Opens the window and plays the session that startSession makes. Opening a window takes most
+    /// of a start (a quarter of a second under a software renderer), so the session is made, its
+    /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
+    /// meanwhile; the window thread joins them once the window is up.
+    public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene)
     {
+        ArgumentNullException.ThrowIfNull(startSession);
+        var ui = new UiRenderer();
+        var preparing = Task.Run(() => Prepare(startSession, firstScene, ui, options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Hollowmaw");
@@ -25,20 +32,36 @@ public static class DesktopHost
         Raylib.SetTargetFPS(Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60, 240));
         try
         {
+            using var session = preparing.GetAwaiter().GetResult();
             using var scene = new SceneRenderer();
-            using var ui = new UiRenderer();
-            // A recording run keeps the WAV output it was given: it mixes in step with game time.
-            if (options.RecordAudioPath is null)
-                session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
-            session.Start(firstScene);
             Loop(session, platform, options, scene, ui);
             session.Finish();
         }
         finally
         {
+            ui.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static GameSession Prepare(Func<GameSession> startSession, int firstScene, UiRenderer ui, LaunchOptions options)
+    {
+        var session = startSession();
+        try
+        {
+            // A recording run keeps the WAV output it was given: it mixes in step with game time.
+            if (options.RecordAudioPath is null)
+                session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
+            session.Start(firstScene);
+            ui.Prepare(session.World, StartWidth, StartHeight);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 
     private static void Loop(GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui)
@@ -46,6 +69,7 @@ public static class DesktopHost
         var world = session.World;
         var away = false;
         var cursorLocked = false;
+        var sceneOnScreen = -1;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -81,6 +105,13 @@ public static class DesktopHost
             if (last && options.ScreenshotPath is string path)
                 Screenshot.Save(path);
             Raylib.EndDrawing();
+            // The moment each scene is first presented, for the start-up benchmark and for anyone
+            // reading the log after a slow start.
+            if (world.ActiveSceneIndex != sceneOnScreen)
+            {
+                sceneOnScreen = world.ActiveSceneIndex;
+                Log.Info($"scene {sceneOnScreen} on screen");
+            }
             if (last)
             {
                 Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");

@@ -12,19 +12,49 @@ namespace Hollowmaw.Rendering.Ui;
 
 /// Draws every active canvas of a world over the 3D frame, in sort order: boxes, fills, icons,
 /// sliders and text, then what belongs on top of a widget's own children (scroll bars, hotkey
-/// badges, the focus ring) once its subtree is drawn. Needs an open window.
+/// badges, the focus ring) once its subtree is drawn. Making one and preparing a scene's fonts need
+/// no window (the fonts bake on worker threads), so the host does both while the window opens;
+/// drawing needs the open window.
 public sealed class UiRenderer : IDisposable
 {
     private const float BadgeTextSize = 22f;
 
     private readonly UiFonts fonts = new();
+    private readonly List<GameObject> objects = [];
     private readonly int[] closing = new int[64];
+    private int preparedScene = -1;
+    private int preparedWidth;
+    private int preparedHeight;
     private int closingCount;
     private ScreenRect scissor;
     private bool scissorOn;
 
+    /// Starts baking every face and size the texts of the world's scene need at this screen size,
+    /// hidden ones (popups, panels shown later) included, so that no frame of the scene waits for a
+    /// font to rasterise. Draw calls it itself whenever the scene or the screen size changes.
+    public void Prepare(World world, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        preparedScene = world.ActiveSceneIndex;
+        preparedWidth = width;
+        preparedHeight = height;
+        if (width <= 0 || height <= 0)
+            return;
+        var scale = Canvas.ScaleFor(new Vector2(width, height));
+        fonts.Prepare(TextStyle.Bold, BadgeTextSize * scale);
+        world.FindAllObjects(objects, includeInactive: true);
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<Text>() is Text text)
+                fonts.Prepare(text.Style, text.FontSize * scale);
+        }
+        objects.Clear();
+    }
+
     public void Draw(World world, int width, int height)
     {
+        if (world.ActiveSceneIndex != preparedScene || width != preparedWidth || height != preparedHeight)
+            Prepare(world, width, height);
         var system = UiSystem.Of(world);
         system.Refresh(new Vector2(width, height));
         var nodes = system.Nodes;
