@@ -54,14 +54,15 @@ public static class Program
             FileStream? mixFile = null;
             if (options.RecordAudioPath is string mixPath && !TryCreateMixFile(mixPath, out mixFile))
                 return 2;
+            using var signals = new QuitSignals();
             if (options.Headless)
             {
                 var recording = new RecordingPlatform();
                 using var headless = Recorded(new GameSession(Setup(folder.Path!, recording, options)), mixFile);
-                return HeadlessHost.Run(headless, recording, options, firstScene);
+                return HeadlessHost.Run(headless, recording, options, firstScene, signals);
             }
             var desktop = new DesktopPlatform();
-            return DesktopHost.Run(() => Recorded(new GameSession(Setup(folder.Path!, desktop, options)), mixFile), desktop, options, firstScene);
+            return DesktopHost.Run(() => Recorded(new GameSession(Setup(folder.Path!, desktop, options)), mixFile), desktop, options, firstScene, signals);
         }
         finally
         {

@@ -15,13 +15,23 @@ public static class DesktopHost
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
+    /// The one line a start without a display prints before it exits with 1.
+    public const string NoDisplay =
+        "hollowmaw: no display could be opened for the window; run with --headless, or under a virtual display such as xvfb-run";
+
     /// Opens the window and plays the session that startSession makes. Opening a window takes most
     /// of a start (a quarter of a second under a software renderer), so the session is made, its
     /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
-    /// meanwhile; the window thread joins them once the window is up.
-    public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene)
+    /// meanwhile; the window thread joins them once the window is up. Without a display nothing is
+    /// started: the one NoDisplay line is printed and the result is 1.
+    public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         ArgumentNullException.ThrowIfNull(startSession);
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
         var ui = new UiRenderer();
         var preparing = Task.Run(() => Prepare(startSession, firstScene, ui, options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -34,7 +44,7 @@ public static class DesktopHost
         {
             using var session = preparing.GetAwaiter().GetResult();
             using var scene = new SceneRenderer();
-            Loop(session, platform, options, scene, ui);
+            Loop(session, platform, options, scene, ui, signals);
             session.Finish();
         }
         finally
@@ -64,7 +74,8 @@ public static class DesktopHost
         }
     }
 
-    private static void Loop(GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui)
+    private static void Loop(
+        GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui, QuitSignals signals)
     {
         var world = session.World;
         var away = false;
@@ -75,6 +86,11 @@ public static class DesktopHost
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("window closed");
+                return;
+            }
+            if (signals.Received is string signal)
+            {
+                Log.Info($"quit on {signal}");
                 return;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
