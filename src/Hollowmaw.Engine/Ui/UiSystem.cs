@@ -30,6 +30,9 @@ public sealed class UiSystem : IWorldSystem
 
     public UiSystem(World world) => this.world = world;
 
+    /// What moves the focus, presses the focused button and closes the top popup.
+    public MenuBindings Menu { get; } = new();
+
     /// The world's UI system, added to the world if it has none yet.
     public static UiSystem Of(World world)
     {
@@ -306,10 +309,10 @@ public sealed class UiSystem : IWorldSystem
 
     private void HandleKeys(InputState input)
     {
-        var direction = navigation.Read(input, world.Clock.UnscaledTime);
+        var direction = navigation.Read(input, Menu, world.Clock.UnscaledTime);
         if (direction != NavDirection.None)
             Navigate(direction);
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South))
+        if (Menu.Press.WasPressed(input))
         {
             if (focused is Button button && IsSelectable(button))
             {
@@ -317,7 +320,7 @@ public sealed class UiSystem : IWorldSystem
                 FocusVisible = true;
             }
         }
-        if ((input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.East))
+        if (Menu.Close.WasPressed(input)
             && topModal is not null && IsSelectable(topModal.CancelButton))
         {
             pendingClick ??= topModal.CancelButton;

@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -83,6 +84,24 @@ public static class UiKit
         if (onClick is not null)
             button.OnClick.Add(onClick);
         Label(obj, "Label", label, fontSize, TextStyle.Bold).GameObject.Rect().Stretch(16f, 0f, 16f, 0f);
+        return button;
+    }
+
+    /// A button pressed by a game action's binding, whose badge shows that binding.
+    public static Button ActionButton(GameObject parent, string name, string label, Action? onClick, GameAction action, bool primary = false, float fontSize = 40f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var button = Button(parent, name, label, onClick, primary: primary, fontSize: fontSize);
+        button.Binding = ActionMap.Of(parent.World).Binding(action);
+        return button;
+    }
+
+    /// A round icon button pressed by a game action's binding.
+    public static Button ActionIconButton(GameObject parent, string name, UiIcon icon, Action onClick, GameAction action)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var button = IconButton(parent, name, icon, onClick);
+        button.Binding = ActionMap.Of(parent.World).Binding(action);
         return button;
     }
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;
-using Hollowmaw.Kits.Touch;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game.Story;
 
-/// Leads a new player through the touch controls one step at a time: every control hidden at first,
-/// then each revealed with its instruction panel, the step passed by moving the joystick, holding a
-/// named button or simply by waiting. Once the last step is passed the tutorial is stored as done and
+/// Leads a new player through the controls one step at a time: every HUD piece hidden at first,
+/// then each revealed with its instruction panel, the step passed by moving, holding the step's
+/// action or simply by waiting. Once the last step is passed the tutorial is stored as done and
 /// never runs again.
 public sealed class Tutorial : Singleton<Tutorial>
 {
@@ -20,17 +21,17 @@ public sealed class Tutorial : Singleton<Tutorial>
     /// Seconds an information step shows.
     public const float InfoLength = 2f;
 
-    /// Joystick deflection that counts as moved.
+    /// Movement input that counts as moved.
     public const float MoveThreshold = 0.5f;
 
-    /// Per step, the touch control revealed at that step.
+    /// Per step, the HUD piece revealed at that step.
     public List<GameObject?> Controls = [];
 
     /// Per step, the instruction panel of that step.
     public List<GameObject?> Tutorials = [];
 
-    /// Per step, the touch button that passes it; "" for none.
-    public List<string> Key = [];
+    /// Per step, the action whose binding passes it; null for none.
+    public List<GameAction?> Actions = [];
 
     /// Per step, whether it passes by itself after a moment.
     public List<bool> IsInfo = [];
@@ -67,19 +68,25 @@ public sealed class Tutorial : Singleton<Tutorial>
     {
         if (!AwaitingStep || !InteractableStarted || CurrentTutorial >= Tutorials.Count)
             return;
+        // Under a popup or a full-screen ad every control reads as let go.
+        var covered = UiSystem.CoversPlay(World);
         var c = CurrentTutorial;
         if (!IsMoved)
         {
-            var stick = new Vector2(TouchInput.GetAxis(TouchInput.MoveX), TouchInput.GetAxis(TouchInput.MoveY));
-            if (stick.Length() >= MoveThreshold)
+            var input = World.Input;
+            var map = ActionMap.Of(World);
+            var stick = new Vector2(
+                map.Axis(input, GameAction.MoveRight, GameAction.MoveLeft),
+                map.Axis(input, GameAction.MoveForward, GameAction.MoveBack));
+            if (!covered && stick.Length() >= MoveThreshold)
             {
                 IsMoved = true;
                 Advance(StepPause);
             }
             return;
         }
-        var button = c < Key.Count ? Key[c] : "";
-        if (button.Length == 0 || TouchInput.GetButton(button))
+        var action = c < Actions.Count ? Actions[c] : null;
+        if (action is not GameAction step || (!covered && ActionMap.Of(World).IsHeld(World.Input, step)))
             Advance(StepPause);
         else if (c < IsInfo.Count && IsInfo[c])
             Advance(InfoLength);
@@ -102,7 +109,7 @@ public sealed class Tutorial : Singleton<Tutorial>
         if (!Controls[c].IsAlive())
             return;
         Show(At(Tutorials, c - 1), false);
-        if (c < Key.Count && Key[c].Length > 0)
+        if (c < Actions.Count && Actions[c] is not null)
             AwaitingStep = true;
         Show(Controls[c], true);
         Show(At(Tutorials, c), true);

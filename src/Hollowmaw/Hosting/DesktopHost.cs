@@ -1,6 +1,7 @@
 using Hollowmaw.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Rendering.Scene;
 using Hollowmaw.Rendering.Ui;
 using Raylib_cs;
@@ -93,8 +94,6 @@ public static class DesktopHost
                 Log.Info($"quit on {signal}");
                 return;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
 
             var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (nowAway != away)
@@ -106,6 +105,8 @@ public static class DesktopHost
 
             world.Input.BeginFrame();
             RaylibInput.Poll(world.Input);
+            if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
+                Raylib.ToggleBorderlessWindowed();
             session.Tick(Raylib.GetFrameTime());
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
 

@@ -48,7 +48,7 @@ public sealed class FollowerTests
             {
                 t.Controls = [w.Create("Stick"), w.Create("Jump")];
                 t.Tutorials = [w.Create("StickPanel"), w.Create("JumpPanel")];
-                t.Key = ["", ""];
+                t.Actions = [null, null];
                 t.IsInfo = [false, false];
             });
             w.Create("Opening").Add<OpeningSwitcher>(t => t.Canvas = canvas);

@@ -3,7 +3,7 @@ using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Story;
-using Hollowmaw.Kits.Touch;
+using Hollowmaw.Kits.Controls;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Story;
@@ -19,7 +19,6 @@ public sealed class TutorialTests
 
         public static Steps Build(World w)
         {
-            TouchControls.Of(w).BindKey("Jump", Key.Space);
             var steps = new Steps();
             for (var i = 0; i < 4; i++)
             {
@@ -30,7 +29,7 @@ public sealed class TutorialTests
             {
                 t.Controls = [.. steps.Controls];
                 t.Tutorials = [.. steps.Panels];
-                t.Key = ["", "", "Jump", "Jump"];
+                t.Actions = [null, null, GameAction.Jump, GameAction.Jump];
                 t.IsInfo = [false, false, false, false];
             }).GetComponent<Tutorial>()!;
             return steps;

@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
 
 namespace Hollowmaw.Game.Scenes.Monster;
@@ -65,21 +66,21 @@ public static class MonsterHud
         var stomp = Bar(hud, "Stomp", "CARS STOMPED", 32f, 124f, 380f, 24f, new Color(230, 150, 60));
         var throwBar = Bar(hud, "Throw", "OBJECTS THROWN", 32f, 192f, 380f, 24f, new Color(200, 190, 120));
 
-        var pause = UiKit.IconButton(hud, PauseButton, UiIcon.Pause, () => HollowmawManager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
+        var pause = UiKit.ActionIconButton(hud, PauseButton, UiIcon.Pause, () => HollowmawManager.Instance?.OnClickPause(), GameAction.Pause);
         pause.GameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
-        var find = UiKit.Button(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), Key.Tab, PadButton.DpadUp, fontSize: 28f);
+        var find = UiKit.ActionButton(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), GameAction.FindEnemy, fontSize: 28f);
         find.GameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 340f, 96f);
         UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 150), cornerRadius: 4f).Rect().Place(UiAnchor.Center, 0f, -40f, 8f, 8f);
 
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
         bottom.AddComponent<BannerClearance>();
-        Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), Key.J, PadButton.LeftShoulder);
-        Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), Key.K, PadButton.LeftTrigger);
-        var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), Key.I, PadButton.RightStick);
-        var pick = Attack(bottom, PickButton, "PICK UP", 1, 1, actions.PickObject, Key.F, PadButton.West);
+        Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), GameAction.Claw);
+        Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), GameAction.Stomp);
+        var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), GameAction.Spin);
+        var pick = Attack(bottom, PickButton, "PICK UP", 1, 1, actions.PickObject, GameAction.Use);
         pick.GetComponent<Image>()!.Color = UiKit.Blood;
-        var throwBtn = Attack(bottom, ThrowButton, "THROW", 1, 1, () => actions.SetTrigger(MonsterPlayer.ThrowIndex), Key.L, PadButton.North);
+        var throwBtn = Attack(bottom, ThrowButton, "THROW", 1, 1, () => actions.SetTrigger(MonsterPlayer.ThrowIndex), GameAction.Throw);
         throwBtn.GetComponent<Image>()!.Color = UiKit.Blood;
         pick.SetActive(false);
         throwBtn.SetActive(false);
@@ -140,9 +141,9 @@ public static class MonsterHud
     }
 
     /// A square attack button in the bottom-right block, column and row counted from the corner.
-    private static GameObject Attack(GameObject parent, string name, string label, int column, int row, Action onClick, Key key, PadButton pad)
+    private static GameObject Attack(GameObject parent, string name, string label, int column, int row, Action onClick, GameAction action)
     {
-        var button = UiKit.Button(parent, name, label, onClick, key, pad, fontSize: 30f);
+        var button = UiKit.ActionButton(parent, name, label, onClick, action, fontSize: 30f);
         button.GameObject.GetComponent<Image>()!.CornerRadius = AttackSize * 0.5f;
         button.GameObject.Rect().Place(UiAnchor.BottomRight, -32f - (column * (AttackSize + 24f)), -40f - (row * (AttackSize + 24f)), AttackSize, AttackSize);
         return button.GameObject;

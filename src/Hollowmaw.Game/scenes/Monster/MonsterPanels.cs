@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
 
 namespace Hollowmaw.Game.Scenes.Monster;
@@ -26,7 +27,7 @@ public static class MonsterPanels
     {
         var dimmer = UiKit.Popup(canvas, PausePanelName, 760f, 640f, out var panel);
         Title(panel, "PauseTitle", "PAUSED", UiKit.BloodBright);
-        var resume = UiKit.Button(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
+        var resume = UiKit.ActionButton(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), GameAction.Pause, primary: true);
         resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
         UiKit.Button(panel, PauseRestartButton, "RESTART", () => Manager?.OnClickRestart(), Key.R, PadButton.North)
             .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);

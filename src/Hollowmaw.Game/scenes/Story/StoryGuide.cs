@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
@@ -25,14 +26,9 @@ public static class StoryGuide
         "Fix the car. Get out before it decides you are staying.",
     ];
 
-    /// One tutorial step: the HUD piece it reveals, its line, the named button that passes it ("" for
+    /// One tutorial step: the HUD piece it reveals, its line, the action that passes it (null for
     /// none) and whether it passes by itself after a moment.
-    private readonly record struct Step(GameObject Control, string Line, string Button, bool Info);
-
-    public const string LookButton = "Look";
-    public const string RunButton = "Run";
-    public const string UseButton = "Use";
-    public const string HintButton = "Hint";
+    private readonly record struct Step(GameObject Control, string Line, GameAction? Action, bool Info);
 
     /// The intro panel, which keeps the HUD and the minimap out of sight while it is up.
     public static GameObject Intro(World world, StoryHudParts hud, GameObject minimap)
@@ -56,7 +52,8 @@ public static class StoryGuide
             t.TextTimer = IntroCharacterTime;
             t.Delay = IntroLinePause;
         });
-        var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, Key.Enter, PadButton.South, fontSize: 34f);
+        var press = ActionMap.Of(world)[GameAction.Press].Binding;
+        var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, press.PrimaryKey, press.PrimaryPad, fontSize: 34f);
         skip.OnClick.Add(() => intro.SetActive(false));
         skip.GameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 330f, 84f);
         intro.GetComponent<Modal>()!.CancelButton = skip;
@@ -69,33 +66,33 @@ public static class StoryGuide
     {
         var legend = world.Create("KeyLegend", hud.Hud);
         legend.Rect().Place(UiAnchor.BottomLeft, 32f, -140f, 520f, 200f);
+        var keys = TutorialTexts.For(ActionMap.Of(world));
         Step[] steps =
         [
-            new(hud.Crosshair, "Night has fallen. Keep out of the woods.", "", false),
-            new(LegendLine(legend, "LegendMove", 0, "W A S D / Left stick", "move"), "Walk with W A S D or the left stick.", "", false),
-            new(LegendLine(legend, "LegendLook", 1, "Mouse / Right stick", "look"), "Look around with the mouse or the right stick.", LookButton, true),
-            new(hud.StaminaGroup, "Hold Shift or click L3 to run. Running tires you: watch the stamina.", RunButton, false),
-            new(LegendLine(legend, "LegendUse", 2, "F / X", "use what you look at"), "Look at what you need and press F or X to use it.", UseButton, false),
-            new(hud.HintGroup, "Lost? HELP (J) shows the way. HINT (H) shows it after a short ad.", HintButton, true),
+            new(hud.Crosshair, "Night has fallen. Keep out of the woods.", null, false),
+            new(LegendLine(legend, "LegendMove", 0, keys.MoveLegend, "move"), keys.MoveLine, null, false),
+            new(LegendLine(legend, "LegendLook", 1, "Mouse / Right stick", "look"), "Look around with the mouse or the right stick.", GameAction.Look, true),
+            new(hud.StaminaGroup, keys.RunLine, GameAction.Sprint, false),
+            new(LegendLine(legend, "LegendUse", 2, keys.UseLegend, "use what you look at"), keys.UseLine, GameAction.Use, false),
+            new(hud.HintGroup, keys.HintLine, GameAction.Hint, true),
         ];
         var holder = world.Create("Tutorial", root).Inactive();
         var controls = new List<GameObject?>(steps.Length);
         var panels = new List<GameObject?>(steps.Length);
-        var keys = new List<string>(steps.Length);
+        var actions = new List<GameAction?>(steps.Length);
         var info = new List<bool>(steps.Length);
         for (var i = 0; i < steps.Length; i++)
         {
             controls.Add(steps[i].Control);
             panels.Add(Panel(hud, "TutorialPanel" + i, steps[i].Line));
-            keys.Add(steps[i].Button);
+            actions.Add(steps[i].Action);
             info.Add(steps[i].Info);
         }
-        holder.AddComponent<TutorialKeys>();
         holder.AddComponent<Tutorial>(t =>
         {
             t.Controls = controls;
             t.Tutorials = panels;
-            t.Key = keys;
+            t.Actions = actions;
             t.IsInfo = info;
         });
         root.AddComponent<StartAfter>(s => { s.WaitFor = intro; s.Starts = holder; });

@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Story;
 
 namespace Hollowmaw.Game.Scenes.Story;
@@ -43,8 +44,6 @@ public sealed class StoryHudParts
 public static class StoryHud
 {
     public const int SortOrder = 10;
-    public const Key ActionKey = Key.F;
-    public const PadButton ActionPad = PadButton.West;
 
     private const float ActionWidth = 380f;
     private const float ActionHeight = 112f;
@@ -63,18 +62,18 @@ public static class StoryHud
         var msgText = UiKit.Label(objective, "MsgText", "", 32f, TextStyle.Body, TextAnchor.UpperLeft);
         msgText.Wrap = true;
         msgText.GameObject.Rect().Stretch(26f, 52f, 110f, 12f);
-        UiKit.IconButton(objective, "ReadObjectiveBtn", UiIcon.Arrow, () => ObjectiveManager.Instance?.DisplayObjective(), Key.Tab, PadButton.DpadRight)
+        UiKit.ActionIconButton(objective, "ReadObjectiveBtn", UiIcon.Arrow, () => ObjectiveManager.Instance?.DisplayObjective(), GameAction.ReadObjective)
             .GameObject.Rect().Place(UiAnchor.Right, -18f, 0f, 84f, 84f);
         objective.SetActive(false);
 
-        var pause = UiKit.IconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
+        var pause = UiKit.ActionIconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), GameAction.Pause);
         pause.GameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
         var hintGroup = world.Create("HintGroup", hud);
         hintGroup.Rect().Stretch();
-        var hint = UiKit.Button(hintGroup, "HintBtn", "HINT", OnHint, Key.H, PadButton.DpadUp, fontSize: 34f);
+        var hint = UiKit.ActionButton(hintGroup, "HintBtn", "HINT", OnHint, GameAction.Hint, fontSize: 34f);
         hint.GameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 220f, 96f);
         UiKit.Label(hint.GameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).GameObject.Rect().Place(UiAnchor.TopLeft, 6f, 4f, 44f, 26f);
-        var help = UiKit.Button(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), Key.J, PadButton.DpadLeft, fontSize: 34f);
+        var help = UiKit.ActionButton(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), GameAction.Help, fontSize: 34f);
         help.GameObject.Rect().Place(UiAnchor.TopRight, -390f, 32f, 220f, 96f);
 
         var crosshair = UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 170), cornerRadius: 4f);
@@ -101,7 +100,7 @@ public static class StoryHud
         var shop = Action(bottom, "ShopDoorBtn", "USE SWITCH", () => Manager.Instance?.OpenShopDoor());
         var escape = Action(bottom, "EscapeBtn", "DRIVE AWAY", () => Manager.Instance?.Escape());
         var weapon = Action(bottom, "WeaponPickBtn", "TAKE THE GUN", () => Manager.Instance?.PickWeapon());
-        var fire = UiKit.Button(bottom, "FireBtn", "FREEZE", null, Key.V, PadButton.RightTrigger, fontSize: 32f);
+        var fire = UiKit.ActionButton(bottom, "FireBtn", "FREEZE", null, GameAction.Freeze, fontSize: 32f);
         fire.GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - ActionHeight - 24f, 260f, 90f);
         UiKit.Label(fire.GameObject, "MouseHint", "or left mouse button", 18f, TextStyle.Bold, TextAnchor.LowerCenter, UiKit.Ash).GameObject.Rect().Stretch(0f, 0f, 0f, 4f);
         fire.GameObject.SetActive(false);
@@ -149,7 +148,7 @@ public static class StoryHud
 
     private static GameObject Action(GameObject parent, string name, string label, Action onClick)
     {
-        var button = UiKit.Button(parent, name, label, onClick, ActionKey, ActionPad, primary: true, fontSize: 38f);
+        var button = UiKit.ActionButton(parent, name, label, onClick, GameAction.Use, primary: true, fontSize: 38f);
         button.GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f, ActionWidth, ActionHeight);
         button.GameObject.SetActive(false);
         return button.GameObject;
@@ -159,7 +158,7 @@ public static class StoryHud
     {
         var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 640f, out var panel);
         UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
-        var resume = UiKit.Button(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
+        var resume = UiKit.ActionButton(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), GameAction.Pause, primary: true);
         resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
         // Made after the pause panel, so it lies over it and takes the input while it asks.
         var confirm = RestartConfirm(canvas);
