@@ -13,7 +13,7 @@ using Raylib_cs;
 
 namespace Hollowmaw.Bench.Render;
 
-/// `scene-quality [ROUNDS]`: the story and monster scenes in one 1280x720 window (player idle at the
+/// `scene-quality [TURNS] [story|monster]`: the story and monster scenes in one 1280x720 window (player idle at the
 /// start), drawn by the scene renderer at the quality levels 0, 2 and 4 in turns of 120 frames, so that
 /// the machine's load in the meantime falls on every level alike; prints the median frames per second of
 /// each scene and level. No v-sync, no frame cap. Needs a display; run under xvfb-run.
@@ -34,7 +34,10 @@ public static class SceneQualityFps
         using (var renderer = new SceneRenderer())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
-                Measure(profileCase, renderer, turns);
+            {
+                if (args.Count < 2 || string.Equals(args[1], profileCase.Name, StringComparison.OrdinalIgnoreCase))
+                    Measure(profileCase, renderer, turns);
+            }
         }
         Raylib.CloseWindow();
     }

@@ -57,7 +57,7 @@ public sealed class SceneRenderer : IDisposable
 
         // From quality 2 the main view is drawn into the window's multisampled picture and resolved
         // into the texture the post pass reads, so its edges are smooth; below, straight into it.
-        var multisampled = QualitySettings.Level >= 2;
+        var multisampled = QualitySettings.Level >= QualityLevels.Medium;
         if (multisampled)
         {
             Raylib.ClearBackground(ToRaylib(settings.Background));
@@ -145,14 +145,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
 
-    /// Flat colours at the lowest quality and in secondary views (a map needs no grain), the surfaces'
-    /// colour from quality 1, their relief from quality 2.
-    private static int SurfaceDetail(int level, bool primary)
-    {
-        if (!primary || level <= 0)
-            return 0;
-        return level == 1 ? 1 : 2;
-    }
+    /// Flat colours below medium quality and in secondary views (a map needs no grain); the
+    /// surfaces' colour, roughness and relief from medium up.
+    private static int SurfaceDetail(int level, bool primary) => primary && level >= QualityLevels.Medium ? 2 : 0;
 
     /// 0 none, 1 hard, 2 soft; only the main view gets shadows, secondary views stay cheap.
     private static int ShadowMode(Light? sun, bool primary)

@@ -5,8 +5,15 @@ namespace Hollowmaw.Rendering.Scene;
 /// 8 surface (atlas tile, tiles per metre, variation seed).
 internal static class SceneShaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// The lit pass, with the generated surfaces or (for the lowest quality, where every cycle
+    /// counts) without them: the same source with its surface parts compiled in or left out.
+    public static string LitVertex(bool surfaces) => Header(surfaces) + LitVertexBody;
+
+    public static string LitFragment(bool surfaces) => Header(surfaces) + LitFragmentBody;
+
+    private static string Header(bool surfaces) => surfaces ? "#version 330\n#define SURFACES 1\n" : "#version 330\n#define SURFACES 0\n";
+
+    private const string LitVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in mat4 instanceModel;
@@ -16,14 +23,16 @@ internal static class SceneShaders
         uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec3 fragObject;
-        out vec3 fragObjectNormal;
         flat out vec4 fragColor;
         flat out vec4 fragEmission;
+        #if SURFACES
+        out vec3 fragObject;
+        out vec3 fragObjectNormal;
         flat out vec4 fragSurface;
         flat out vec3 fragAxisX;
         flat out vec3 fragAxisY;
         flat out vec3 fragAxisZ;
+        #endif
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -33,6 +42,9 @@ internal static class SceneShaders
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = m * (vertexNormal / scale2);
             fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragEmission = instanceEmission;
+            #if SURFACES
             // Surfaces are mapped in the object's own metres, so a moving body keeps its texture on.
             vec3 scale = sqrt(scale2);
             fragObject = vertexPosition * scale;
@@ -40,25 +52,25 @@ internal static class SceneShaders
             fragAxisX = m[0] / scale.x;
             fragAxisY = m[1] / scale.y;
             fragAxisZ = m[2] / scale.z;
-            fragColor = instanceColor;
-            fragEmission = instanceEmission;
             fragSurface = instanceSurface;
+            #endif
             gl_Position = viewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec3 fragObject;
-        in vec3 fragObjectNormal;
         flat in vec4 fragColor;
         flat in vec4 fragEmission;
+        #if SURFACES
+        in vec3 fragObject;
+        in vec3 fragObjectNormal;
         flat in vec4 fragSurface;
         flat in vec3 fragAxisX;
         flat in vec3 fragAxisY;
         flat in vec3 fragAxisZ;
+        #endif
         uniform vec3 eyePosition;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
@@ -85,7 +97,9 @@ internal static class SceneShaders
         const float tileContent = 224.0 / 1024.0;
         const float tileBorder = 16.0 / 1024.0;
         // Past four mipmap levels the border no longer keeps a neighbouring tile out.
-        const float maxGradient = 16.0 / 1024.0;
+        const float maxLod = 4.0;
+        // Beyond this the fog has taken the grain; the surfaces fade to their flat colour before it.
+        const float detailFar = 45.0;
 
         struct SurfacePoint
         {
@@ -95,19 +109,15 @@ internal static class SceneShaders
             float cavity;
         };
 
-        vec2 clampGradient(vec2 g)
-        {
-            float len = length(g);
-            return len > maxGradient ? g * (maxGradient / len) : g;
-        }
-
         // The surface at this point: the tile projected along the object's axis the face looks
         // down most, offset by the instance's seed, its relief bent into the geometric normal.
-        SurfacePoint surfaceAt(vec3 geometric)
+        SurfacePoint surfaceAt(vec3 geometric, float eyeDistance)
         {
             SurfacePoint p = SurfacePoint(vec3(1.0), 0.6, geometric, 1.0);
-            if (surfaceDetail == 0 || fragSurface.x < 0.0)
+            #if SURFACES
+            if (surfaceDetail == 0 || fragSurface.x < 0.0 || eyeDistance > detailFar)
                 return p;
+            float near = clamp((detailFar - eyeDistance) / 10.0, 0.0, 1.0);
             vec3 an = abs(fragObjectNormal);
             vec2 uv;
             vec3 tangent;
@@ -133,18 +143,22 @@ internal static class SceneShaders
             uv = uv * fragSurface.y + fragSurface.z * vec2(7.31, 3.17);
             vec2 origin = vec2(mod(fragSurface.x, atlasTiles), floor(fragSurface.x / atlasTiles)) / atlasTiles;
             vec2 atlasUv = origin + tileBorder + fract(uv) * tileContent;
-            vec2 gx = clampGradient(dFdx(uv) * tileContent);
-            vec2 gy = clampGradient(dFdy(uv) * tileContent);
-            vec4 detail = textureGrad(detailAtlas, atlasUv, gx, gy);
-            p.tint = detail.rgb * 2.0;
+            // The mipmap level from how fast the unwrapped coordinates change, so the wrap into
+            // the tile leaves no seam.
+            vec2 gx = dFdx(uv) * (tileContent * 1024.0);
+            vec2 gy = dFdy(uv) * (tileContent * 1024.0);
+            float lod = clamp(0.5 * log2(max(max(dot(gx, gx), dot(gy, gy)), 1e-8)), 0.0, maxLod);
+            vec4 detail = textureLod(detailAtlas, atlasUv, lod);
+            p.tint = mix(vec3(1.0), detail.rgb * 2.0, near);
             p.roughness = detail.a;
             if (surfaceDetail > 1)
             {
-                vec4 relief = textureGrad(reliefAtlas, atlasUv, gx, gy);
-                vec2 slope = relief.rg * 2.0 - 1.0;
+                vec4 relief = textureLod(reliefAtlas, atlasUv, lod);
+                vec2 slope = (relief.rg * 2.0 - 1.0) * near;
                 p.normal = normalize(geometric + (slope.x * tangent + slope.y * bitangent) * 0.6);
-                p.cavity = relief.b;
+                p.cavity = mix(1.0, relief.b, near);
             }
+            #endif
             return p;
         }
 
@@ -197,14 +211,17 @@ internal static class SceneShaders
                 return;
             }
             vec3 geometric = normalize(fragNormal);
-            SurfacePoint surface = surfaceAt(geometric);
-            vec3 n = surface.normal;
-            float rough = surface.roughness;
-            // The seed shades each instance a little lighter or darker, warmer or cooler.
-            vec3 variation = vec3(0.92 + fragSurface.z * 0.16) * vec3(1.0 + (fragSurface.z - 0.5) * 0.06, 1.0, 1.0 - (fragSurface.z - 0.5) * 0.06);
-            vec3 albedo = fragColor.rgb * surface.tint * (fragSurface.x < 0.0 ? vec3(1.0) : variation);
             vec3 toEye = eyePosition - fragPosition;
             float eyeDistance = length(toEye);
+            SurfacePoint surface = surfaceAt(geometric, eyeDistance);
+            vec3 n = surface.normal;
+            float rough = surface.roughness;
+            vec3 albedo = fragColor.rgb * surface.tint;
+            #if SURFACES
+            // The seed shades each instance a little lighter or darker, warmer or cooler.
+            vec3 variation = vec3(0.92 + fragSurface.z * 0.16) * vec3(1.0 + (fragSurface.z - 0.5) * 0.06, 1.0, 1.0 - (fragSurface.z - 0.5) * 0.06);
+            albedo *= fragSurface.x < 0.0 ? vec3(1.0) : variation;
+            #endif
             vec3 v = toEye / eyeDistance;
             vec3 light = ambient * mix(1.0, surface.cavity, 0.7);
             vec3 toSun = -sunDirection;
