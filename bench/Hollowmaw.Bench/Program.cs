@@ -9,7 +9,8 @@ public static class Program
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup GAME BARE [ROUNDS]` times the published game's start
     /// against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
     /// records and measures a story bot run's mix; `scene-quality [TURNS]` times both gameplay modes
-    /// at the quality levels 0, 2 and 4 in a window; `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
+    /// at the quality levels 0, 2 and 4 in a window; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
+    /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
@@ -36,6 +37,11 @@ public static class Program
         if (args is ["soak", .. var soak])
         {
             Environment.ExitCode = Profile.Soak.Run(soak);
+            return;
+        }
+        if (args is ["scaling", .. var scaling])
+        {
+            Environment.ExitCode = Profile.ScalingRun.Run(scaling);
             return;
         }
         if (args is ["startup", .. var rounds])
