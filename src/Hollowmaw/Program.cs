@@ -83,7 +83,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Console.Error.WriteLine($"hollowmaw: --record-audio '{path}' cannot be written: {e.Message}");
+            Console.Error.WriteLine($"hollowmaw: --record-audio {OneLineText.Quote(path)} cannot be written: {OneLineText.Quote(e.Message)}");
             file = null;
             return false;
         }
