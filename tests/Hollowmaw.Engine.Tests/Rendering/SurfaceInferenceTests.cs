@@ -24,6 +24,17 @@ public class SurfaceInferenceTests
         Assert.Equal(expected, SurfaceInference.Resolve(new Material(new Color(r, g, b)), shape));
     }
 
+    [Theory]
+    [InlineData(86, 66, 44, 40f, 0.2f, 60f, Surface.Dirt)]         // a slab of yard laid as a flat box
+    [InlineData(34, 34, 36, 8f, 0.1f, 30f, Surface.Asphalt)]       // a road laid as a flat box
+    [InlineData(70, 80, 50, 6f, 3f, 4f, Surface.Concrete)]         // a bunker painted olive
+    [InlineData(40, 70, 34, 4f, 1.5f, 1f, Surface.Foliage)]        // a hedge
+    [InlineData(120, 88, 52, 1f, 1f, 1f, Surface.WoodPlanks)]      // a crate stays a crate
+    public void The_size_of_a_box_tells_ground_and_walls_from_props(byte r, byte g, byte b, float x, float y, float z, Surface expected)
+    {
+        Assert.Equal(expected, SurfaceInference.Resolve(new Material(new Color(r, g, b)), PrimitiveShape.Cube, new System.Numerics.Vector3(x, y, z)));
+    }
+
     [Fact]
     public void Glows_markers_and_see_through_materials_are_not_given_a_solid_texture()
     {

@@ -19,10 +19,12 @@ internal sealed class LitPass : IDisposable
     /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
     /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief too.
     public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode,
-        SurfaceAtlas atlas, int detail)
+        SurfaceAtlas atlas, int detail, in Atmosphere atmosphere)
     {
         var p = detail > 0 ? surfaced : flat;
         p.Shader.Use();
+        ShaderProgram.Vec2(p.FogHeight, atmosphere.FogHeight);
+        ShaderProgram.Float(p.Inscatter, atmosphere.Inscatter);
         ShaderProgram.Matrix(p.ViewProjection, view.ViewProjection);
         ShaderProgram.Vec3(p.EyePosition, view.Eye);
         ShaderProgram.Vec3(p.Ambient, view.Ambient);
@@ -133,6 +135,8 @@ internal sealed class LitPass : IDisposable
             SurfaceDetail = Shader.Location("surfaceDetail");
             DetailAtlas = Shader.Location("detailAtlas");
             ReliefAtlas = Shader.Location("reliefAtlas");
+            FogHeight = Shader.Location("fogHeight");
+            Inscatter = Shader.Location("inscatter");
         }
 
         public ShaderProgram Shader { get; }
@@ -158,6 +162,8 @@ internal sealed class LitPass : IDisposable
         public int SurfaceDetail { get; }
         public int DetailAtlas { get; }
         public int ReliefAtlas { get; }
+        public int FogHeight { get; }
+        public int Inscatter { get; }
 
         public void Dispose() => Shader.Dispose();
     }
@@ -172,3 +178,7 @@ internal readonly record struct ViewSetup(
     Vector3 Ambient,
     Vector4 FogColorDensity,
     float FogFarInverseSquare);
+
+/// The air of a view: where the fog lies (base height and the metres over which it thins; no
+/// thinning when 0) and how strongly it shows the spots' beams (0 for none).
+internal readonly record struct Atmosphere(Vector2 FogHeight, float Inscatter);

@@ -15,6 +15,9 @@ public sealed class SceneRenderer : IDisposable
     private const float ShadowDistanceHigh = 60f;
     private const float ShadowDistanceLow = 40f;
 
+    /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
+    private const float BeamScattering = 0.35f;
+
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
@@ -142,7 +145,10 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         Rlgl.EnableDepthTest();
-        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary));
+        var atmosphere = new Atmosphere(
+            new Vector2(settings.FogBaseHeight, fogged ? settings.FogHeightFalloff : 0f),
+            fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f);
+        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);

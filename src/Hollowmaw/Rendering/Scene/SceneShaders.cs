@@ -84,6 +84,8 @@ internal static class SceneShaders
         uniform vec4 spotColorInner[4];
         uniform vec4 fogColorDensity;
         uniform float fogFarInverseSquare;
+        uniform vec2 fogHeight;
+        uniform float inscatter;
         uniform int shadowMode;
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
@@ -170,6 +172,39 @@ internal static class SceneShaders
             return 1.0 - exp(-fogColorDensity.w * thinning * dist) * clamp(1.0 - d2, 0.0, 1.0);
         }
 
+        // How much thicker or thinner the fog is along the ray to this point than at its base height:
+        // height fog lies in the hollows and thins upwards, over `fogHeight.y` metres a step.
+        float fogHeightFactor()
+        {
+            if (fogHeight.y <= 0.0)
+                return 1.0;
+            float y0 = max(eyePosition.y - fogHeight.x, 0.0) / fogHeight.y;
+            float y1 = max(fragPosition.y - fogHeight.x, 0.0) / fogHeight.y;
+            float dy = y1 - y0;
+            return abs(dy) < 0.01 ? exp(-y0) : (exp(-y0) - exp(-y1)) / dy;
+        }
+
+        // Light of the spots scattered towards the eye by the fog in front of this point: a beam
+        // that shows in the air. The closed form of a point light's glow along the ray, kept to
+        // the spot's cone where the ray runs through it.
+        vec3 inscattered(vec3 rd, float len)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 oc = spotPositionRange[i].xyz - eyePosition;
+                float tca = dot(oc, rd);
+                float h = max(sqrt(max(dot(oc, oc) - tca * tca, 0.0)), 0.35);
+                float t1 = min(len, spotPositionRange[i].w * 1.5);
+                float glow = (atan((t1 - tca) / h) - atan(-tca / h)) / h;
+                vec3 probe = eyePosition + rd * min(max(tca, 0.0) + 3.0, t1);
+                vec3 fromLight = normalize(probe - spotPositionRange[i].xyz);
+                float cone = smoothstep(spotDirectionCone[i].w, spotColorInner[i].w, dot(fromLight, spotDirectionCone[i].xyz));
+                sum += spotColorInner[i].rgb * glow * cone;
+            }
+            return sum * inscatter * fogColorDensity.w;
+        }
+
         float falloff(float dist, float range)
         {
             float x = dist / range;
@@ -205,9 +240,12 @@ internal static class SceneShaders
 
         void main()
         {
+            // Glows and see-through markers fade as the eye comes up to them, so walking into a
+            // marker or past a lamp never fills the screen with its colour.
+            float nearFade = smoothstep(0.4, 2.5, distance(eyePosition, fragPosition));
             if (fragEmission.w > 0.5)
             {
-                finalColor = fragColor;
+                finalColor = vec4(fragColor.rgb, fragColor.a < 1.0 ? fragColor.a * nearFade : fragColor.a);
                 return;
             }
             vec3 geometric = normalize(fragNormal);
@@ -246,8 +284,11 @@ internal static class SceneShaders
                 }
             }
             // Glowing surfaces shine through fog about three times as far as lit ones are seen.
-            vec3 color = mix(albedo * light, fogColorDensity.rgb, fogAmount(eyeDistance, 1.0));
-            color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35));
+            float thickness = fogHeightFactor();
+            vec3 color = mix(albedo * light, fogColorDensity.rgb, fogAmount(eyeDistance, thickness));
+            color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * nearFade;
+            if (inscatter > 0.0)
+                color += inscattered(-v, eyeDistance);
             finalColor = vec4(color, fragColor.a);
         }
         """;

@@ -113,7 +113,12 @@ internal sealed class ViewBatcher
             {
                 var renderer = Items[i];
                 var material = renderer.Material;
-                batch.Add(renderer.Transform.LocalToWorld, material, SurfaceInference.Resolve(material, renderer.Shape), Seed(renderer));
+                var model = renderer.Transform.LocalToWorld;
+                var size = new Vector3(
+                    new Vector3(model.M11, model.M12, model.M13).Length(),
+                    new Vector3(model.M21, model.M22, model.M23).Length(),
+                    new Vector3(model.M31, model.M32, model.M33).Length());
+                batch.Add(model, material, SurfaceInference.Resolve(material, renderer.Shape, size), Seed(renderer));
             }
         }
     }
