@@ -22,6 +22,9 @@ public sealed class RenderSettings
     /// How plainly spot lights (the flashlight) show their beam in the fog, from medium quality; 0 hides it.
     public float BeamInFog { get; set; } = 1f;
 
+    /// The colour grade of the finished picture.
+    public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
+
     /// Sky or background colour behind everything, drawn when no camera overrides it.
     public Color Background { get; set; } = new(8, 9, 13);
 }

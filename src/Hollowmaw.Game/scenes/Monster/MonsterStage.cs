@@ -26,6 +26,7 @@ public sealed class MonsterStage : Component
         dusk.FogDensity = 0.03f;
         dusk.FogBaseHeight = 0f;
         dusk.FogHeightFalloff = 5f;
+        dusk.Grade = ColorGrade.Dusk;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Outpost.HalfWidth * 2f, Outpost.HalfLength * 2f));
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
         if (ReplacedCamera.IsAlive())

@@ -95,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.EndTextureMode();
 
-        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness);
+        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade);
     }
 
     private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary, uint framebuffer)

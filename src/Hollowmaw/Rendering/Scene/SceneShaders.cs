@@ -382,6 +382,9 @@ internal static class SceneShaders
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform vec3 gradeLift;
+        uniform vec3 gradeGain;
+        uniform float gradeSaturation;
         uniform float vignette;
         uniform float grain;
         uniform float damage;
@@ -400,6 +403,8 @@ internal static class SceneShaders
         void main()
         {
             vec3 color = texture(texture0, fragTexCoord).rgb;
+            color = color * gradeGain + gradeLift * (1.0 - color);
+            color = mix(vec3(dot(color, vec3(0.2126, 0.7152, 0.0722))), color, gradeSaturation);
             vec2 centered = fragTexCoord - 0.5;
             float rim = smoothstep(0.2, 0.75, length(centered));
             color *= 1.0 - vignette * rim;
