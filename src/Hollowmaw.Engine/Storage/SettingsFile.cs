@@ -31,7 +31,7 @@ internal static class SettingsFile
     /// got the same id later started long after.
     private const long StartTimeToleranceMs = 1000;
 
-    private static readonly long OwnStartTime = StartTimeMs(Process.GetCurrentProcess());
+    private static readonly long OwnStartTime = CurrentStartTimeMs();
 
     public static LoadedSettings Load(string folder)
     {
@@ -292,6 +292,12 @@ internal static class SettingsFile
                 return true;
             }
         }
+    }
+
+    private static long CurrentStartTimeMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return StartTimeMs(self);
     }
 
     private static long StartTimeMs(Process process) =>
