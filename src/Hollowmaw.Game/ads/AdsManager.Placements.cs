@@ -32,19 +32,19 @@ public sealed partial class AdsManager
     public static string RewardType = "";
     public static int Reward;
 
-    public string InterstitialId = "";
-    public string RewardedVideoId = "";
+    public string InterstitialId { get; set; } = "";
+    public string RewardedVideoId { get; set; } = "";
 
-    public InterstitialAd? InterstitialAd;
-    public RewardedAd? RewardedAd;
-    public RewardedInterstitialAd? RewardedInterstitialAd;
+    public InterstitialAd? InterstitialAd { get; private set; }
+    public RewardedAd? RewardedAd { get; set; }
+    public RewardedInterstitialAd? RewardedInterstitialAd { get; private set; }
 
-    public EventList OnUserEarnedRewardEvent = new();
-    public EventList OnAdLoadedEvent = new();
-    public EventList OnAdFailedToLoadEvent = new();
-    public EventList OnAdOpeningEvent = new();
-    public EventList OnAdFailedToShowEvent = new();
-    public EventList OnAdClosedEvent = new();
+    public EventList OnUserEarnedRewardEvent { get; } = new();
+    public EventList OnAdLoadedEvent { get; } = new();
+    public EventList OnAdFailedToLoadEvent { get; } = new();
+    public EventList OnAdOpeningEvent { get; } = new();
+    public EventList OnAdFailedToShowEvent { get; } = new();
+    public EventList OnAdClosedEvent { get; } = new();
 
     // Reactions made once, so a callback only queues a ready delegate on the main loop.
     private Action? fireAdLoaded;

@@ -24,12 +24,12 @@ public sealed partial class AdsManager : Component
 
     public static AdsManager? Instance;
 
-    public Slider? AgeSlider;
-    public Text? AgeValue;
-    public GameObject? AgeConsent;
-    public GameObject? AdsConsentPopup;
-    public GameObject? LoadingPanel;
-    public string PrivacyPolicy = "";
+    public Slider? AgeSlider { get; set; }
+    public Text? AgeValue { get; set; }
+    public GameObject? AgeConsent { get; set; }
+    public GameObject? AdsConsentPopup { get; set; }
+    public GameObject? LoadingPanel { get; set; }
+    public string PrivacyPolicy { get; set; } = "";
 
     protected override void Awake()
     {

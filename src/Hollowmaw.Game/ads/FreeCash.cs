@@ -9,15 +9,13 @@ namespace Hollowmaw.Game.Ads;
 /// go for good.
 public sealed class FreeCash : Component
 {
-    public int Count;
-    public GameObject? PopupGetReward;
-    public GameObject? RemoveAdsBtn;
-    public Text? Description;
+    public int Count { get; set; }
+    public GameObject? RemoveAdsBtn { get; set; }
+    public Text? Description { get; set; }
 
     protected override void OnEnable()
     {
         ShowRemaining(Count - Constants.AdsCount);
-        PopupGetReward?.SetActive(false);
     }
 
     /// The watch button: one rewarded ad towards removing the ads.

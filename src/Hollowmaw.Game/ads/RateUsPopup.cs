@@ -15,14 +15,14 @@ public sealed class RateUsPopup : Component
 
     public static RateUsPopup? Instance;
 
-    public int DisplayPopupAfter = 3;
-    public int StarsCount;
-    public GameObject? Later;
-    public GameObject? PopUp;
-    public int RateUsCount;
+    public int DisplayPopupAfter { get; set; } = 3;
+    public int StarsCount { get; set; }
+    public GameObject? Later { get; set; }
+    public GameObject? PopUp { get; set; }
+    public int RateUsCount { get; private set; }
 
     /// The store's app-details address up to its "id=", followed by this app's identifier.
-    public string StorePage = "";
+    public string StorePage { get; set; } = "";
 
     protected override void Awake()
     {

@@ -22,27 +22,27 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
     public const string TaskHeading = "Task";
 
     /// Instruction per position in the chain: entry c shows while c objectives are done.
-    public List<string> Objectives = [];
+    public List<string> Objectives { get; set; } = [];
 
     /// Stored key per objective index; 1 means done.
-    public List<string> Key = [];
+    public List<string> Key { get; set; } = [];
 
     /// World marker per objective index: where that objective is done.
-    public List<GameObject?> Markers = [];
+    public List<GameObject?> Markers { get; set; } = [];
 
     /// The message panel that shows the current instruction.
-    public GameObject? ObjectiveMsg;
+    public GameObject? ObjectiveMsg { get; set; }
 
     /// Switched on when the whole chain is finished.
-    public GameObject? CompletePanel;
+    public GameObject? CompletePanel { get; set; }
 
     /// The label inside the message panel.
-    public Text? MsgText;
+    public Text? MsgText { get; set; }
 
     /// Interstitial alternation; starts false with each load of the story.
-    public bool Show;
+    public bool Show { get; private set; }
 
-    public IStoryAds AdPlacements = AdsManagerPlacements.Shared;
+    public IStoryAds AdPlacements { get; set; } = AdsManagerPlacements.Shared;
 
     /// Draws the way to a hinted marker on the minimap; none in scenes without a map.
     public IHintPath? HintPath { get; set; }

@@ -8,10 +8,10 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class Heartbeat : Component
 {
     /// Distance from which the heartbeat is heard at all.
-    public float HearFrom = 18f;
+    private float hearFrom = 18f;
 
-    public GameObject? Monster;
-    public AudioSource? Source;
+    public GameObject? Monster { get; set; }
+    public AudioSource? Source { get; set; }
 
     protected override void Update()
     {
@@ -21,7 +21,7 @@ public sealed class Heartbeat : Component
         if (Monster.IsAlive() && Monster.ActiveInHierarchy)
         {
             var distance = Vector3.Distance(Monster.Transform.Position, Transform.Position);
-            dread = Math.Clamp(1f - (distance / HearFrom), 0f, 1f);
+            dread = Math.Clamp(1f - (distance / hearFrom), 0f, 1f);
         }
         Source.Volume = dread * 0.9f;
         Source.Pitch = 0.9f + (dread * 0.5f);

@@ -8,12 +8,12 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// it comes out of the woods a while after the start.
 public sealed class HuntOnContinue : Component
 {
-    public Manager? Manager;
+    public Manager? Manager { get; set; }
 
     /// Completed count beyond which the hunt is already on.
-    public int From;
+    public int From { get; set; }
 
-    public float After = 20f;
+    public float After { get; set; } = 20f;
 
     protected override void Start()
     {

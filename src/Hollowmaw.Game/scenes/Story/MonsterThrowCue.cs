@@ -10,19 +10,19 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// lets the rock go at the throw clip's "Throw" event.
 public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
 {
-    public MonsterAgent? Agent;
-    public RangeAttack? Thrower;
+    public MonsterAgent? Agent { get; set; }
+    public RangeAttack? Thrower { get; set; }
 
     /// Distances between which the monster would rather throw than run.
-    public float Nearest = 7f;
-    public float Farthest = 18f;
+    private float nearest = 7f;
+    private float farthest = 18f;
 
     /// Seconds between two throws.
-    public float Interval = 9f;
+    private float interval = 9f;
 
     private float nextThrowAt;
 
-    protected override void Start() => nextThrowAt = Time.Elapsed + (Interval * 0.5f);
+    protected override void Start() => nextThrowAt = Time.Elapsed + (interval * 0.5f);
 
     protected override void Update()
     {
@@ -32,9 +32,9 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
         if (target is null || !Agent.Detection.Noticed || Agent.CurrentHealth <= 0)
             return;
         var distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
-        if (distance < Nearest || distance > Farthest)
+        if (distance < nearest || distance > farthest)
             return;
-        nextThrowAt = Time.Elapsed + Interval;
+        nextThrowAt = Time.Elapsed + interval;
         Agent.Animator.SetTrigger(RigTriggers.Throw);
     }
 

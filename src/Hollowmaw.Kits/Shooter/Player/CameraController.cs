@@ -12,22 +12,19 @@ public sealed class CameraController : Component
     private const float DegToRad = MathF.PI / 180f;
 
     /// The player this camera follows.
-    public GameObject? PlayerObj;
+    public GameObject? PlayerObj { get; set; }
 
-    /// The look controls; the player's movement controls when left empty.
-    public IMoveInput? Input;
-
-    public float MinPitch = -80f;
-    public float MaxPitch = 80f;
+    private float minPitch = -80f;
+    private float maxPitch = 80f;
 
     /// Orbit distance and the height of the point it turns around, for the third-person view.
-    public float OrbitDistance = 5.5f;
-    public float OrbitHeight = 2.6f;
-    public float ShoulderOffset = 0.6f;
+    public float OrbitDistance { get; set; } = 5.5f;
+    public float OrbitHeight { get; set; } = 2.6f;
+    private float shoulderOffset = 0.6f;
 
     /// Hides and holds the cursor while the view follows the mouse and the game runs; whenever a
     /// popup, panel or ad covers play the cursor is free, so the mouse can press its buttons.
-    public bool LockCursor = true;
+    private bool lockCursor = true;
 
     private PlayerMotor? motor;
     private PlayerVitals? vitals;
@@ -59,7 +56,7 @@ public sealed class CameraController : Component
     public void LookAlong(float yawRadians, float pitchDegrees)
     {
         yaw = yawRadians;
-        pitch = Math.Clamp(pitchDegrees, MinPitch, MaxPitch);
+        pitch = Math.Clamp(pitchDegrees, minPitch, maxPitch);
     }
 
     protected override void Start()
@@ -87,7 +84,7 @@ public sealed class CameraController : Component
             return;
         var running = Time.TimeScale > 0f;
         var alive = vitals is null || !vitals.IsDead;
-        World.Input.CursorLocked = LockCursor && running && alive && !UiSystem.CoversPlay(World);
+        World.Input.CursorLocked = lockCursor && running && alive && !UiSystem.CoversPlay(World);
         var dt = Time.UnscaledDeltaTime;
         if (running && alive)
             Turn();
@@ -100,9 +97,9 @@ public sealed class CameraController : Component
 
     private void Turn()
     {
-        var look = (Input ?? motor!.Input)?.Look ?? Vector2.Zero;
+        var look = motor!.Input?.Look ?? Vector2.Zero;
         yaw = PlayerMotor.Wrap(yaw - (look.X * sensitivity * DegToRad));
-        pitch = Math.Clamp(pitch + (look.Y * sensitivity * (invert ? -1f : 1f)), MinPitch, MaxPitch);
+        pitch = Math.Clamp(pitch + (look.Y * sensitivity * (invert ? -1f : 1f)), minPitch, maxPitch);
         motor!.ViewYaw = yaw;
         if (motor.Mode == MotorMode.FirstPerson)
             motor.Yaw = yaw;
@@ -126,7 +123,7 @@ public sealed class CameraController : Component
         var view = ViewRotation(pitch - 12f + recoil, 0f);
         var pivot = PlayerObj!.Transform.Position + new Vector3(0f, OrbitHeight, 0f);
         var back = Vector3.Transform(Vector3.UnitZ, view);
-        var side = Vector3.Transform(Vector3.UnitX, view) * ShoulderOffset;
+        var side = Vector3.Transform(Vector3.UnitX, view) * shoulderOffset;
         var wanted = OrbitDistance;
         // Pull in in front of walls, so the view never ends up inside one.
         if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, OrbitDistance, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))

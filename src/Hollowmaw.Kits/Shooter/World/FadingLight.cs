@@ -6,7 +6,7 @@ namespace Hollowmaw.Kits.Shooter;
 /// Dims the light on its object to nothing over a short time, as a blast's flash.
 public sealed class FadingLight : Component
 {
-    public float Duration = 0.4f;
+    public float Duration { get; set; } = 0.4f;
 
     private Light? light;
     private float start;
