@@ -30,6 +30,7 @@ public static class StoryWorld
         var hud = StoryHud.Build(world, root);
         hud.FireBtn.GetComponent<Engine.Ui.Button>()!.OnClick.Add(player.Vitals.FireWeapon);
         chain.Gun.Ui = AmmoHint(world, hud);
+        hud.Captions.Player = player.Player;
         var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
         var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.GameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
         var intro = StoryGuide.Intro(world, hud, minimap);

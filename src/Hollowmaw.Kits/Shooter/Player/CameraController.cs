@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 
 namespace Hollowmaw.Kits.Shooter;
@@ -35,6 +36,7 @@ public sealed class CameraController : Component
     private float deathDrop;
     private float sensitivity = LookSettings.DefaultSensitivity;
     private bool invert;
+    private bool shake = true;
 
     /// Degrees; positive looks up.
     public float Pitch => pitch;
@@ -42,11 +44,15 @@ public sealed class CameraController : Component
     /// Radians about world up.
     public float Yaw => yaw;
 
-    /// Re-reads sensitivity and invert from the stored settings, after the options change them.
+    /// Re-reads sensitivity, invert, camera shake and the field of view from the stored settings,
+    /// after the options change them.
     public void ReloadLookSettings()
     {
         sensitivity = LookSettings.Sensitivity;
         invert = LookSettings.Invert;
+        shake = ComfortSettings.CameraShake;
+        if (GetComponent<Camera>() is Camera camera)
+            camera.FieldOfView = LookSettings.FieldOfView;
     }
 
     /// Kicks the view up, as a shot's recoil; it settles back by itself.
@@ -111,8 +117,10 @@ public sealed class CameraController : Component
         var head = motor!.LeanObj.IsAlive() ? motor.LeanObj.Transform.Position : body.TransformPoint(new Vector3(0f, motor.EyeHeight, 0f));
         if (vitals is { IsDead: true })
             deathDrop = PlayerMotor.Smooth(deathDrop, 1f, 2.5f, dt);
-        var view = ViewRotation(pitch + recoil - (deathDrop * 25f), motor.LeanAmount * motor.LeanAngle + (deathDrop * 35f));
-        var offset = motor.ViewOffset;
+        // Without camera shake the head neither bobs nor kicks.
+        var kick = shake ? recoil : 0f;
+        var view = ViewRotation(pitch + kick - (deathDrop * 25f), motor.LeanAmount * motor.LeanAngle + (deathDrop * 35f));
+        var offset = shake ? motor.ViewOffset : Vector2.Zero;
         var position = head + Vector3.Transform(new Vector3(offset.X, offset.Y, 0f), view) - new Vector3(0f, deathDrop * (motor.EyeHeight - 0.25f), 0f);
         Transform.Position = position;
         Transform.Rotation = view;
@@ -120,7 +128,7 @@ public sealed class CameraController : Component
 
     private void ThirdPerson(float dt)
     {
-        var view = ViewRotation(pitch - 12f + recoil, 0f);
+        var view = ViewRotation(pitch - 12f + (shake ? recoil : 0f), 0f);
         var pivot = PlayerObj!.Transform.Position + new Vector3(0f, OrbitHeight, 0f);
         var back = Vector3.Transform(Vector3.UnitZ, view);
         var side = Vector3.Transform(Vector3.UnitX, view) * shoulderOffset;

@@ -217,7 +217,7 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     private void Hurt(float damage, bool isMelee)
     {
         var post = CameraController.IsAlive() ? CameraController.GetComponent<PostProcessSettings>() : null;
-        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, 0.2f, 0.75f));
+        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, 0.2f, 0.75f) * ComfortSettings.FlashScale);
         if (isMelee)
             CameraController?.AddRecoil(-3f);
         if (voice is not null && Time.UnscaledTime - lastHurtSoundAt > 0.3f)

@@ -73,7 +73,7 @@ public sealed class MuzzleFlash : Component
     private void Apply()
     {
         var t = duration > 0f ? left / duration : 0f;
-        light.Intensity = lightIntensity * t;
+        light.Intensity = lightIntensity * t * ComfortSettings.FlashScale;
         if (CoreGlow is not null)
             CoreGlow.EmissionStrength = coreRest + (3f * t);
     }

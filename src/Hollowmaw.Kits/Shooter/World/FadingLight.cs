@@ -24,7 +24,7 @@ public sealed class FadingLight : Component
             return;
         age += Time.DeltaTime;
         var t = 1f - Math.Clamp(age / MathF.Max(Duration, 1e-3f), 0f, 1f);
-        light.Intensity = start * t * t;
+        light.Intensity = start * t * t * ComfortSettings.FlashScale;
         if (t <= 0f)
             light.Enabled = false;
     }
