@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(int layerMask, bool includeTriggers, Collider? ignore)
     {
-        SyncMovedAnchors();
+        PushMoves();
         queryMask = layerMask;
         queryTriggers = includeTriggers;
         queryIgnore = ignore;
