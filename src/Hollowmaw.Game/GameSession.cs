@@ -86,6 +86,8 @@ public sealed class GameSession : IDisposable
 
     public void Tick(float unscaledDeltaTime)
     {
+        // Callbacks of a network that follows the game's clock are all in by the frame they fall due.
+        AdNetwork.AdvanceTime(World.Clock.UnscaledTime);
         Bot?.Step();
         World.Tick(unscaledDeltaTime);
         output.Pump();

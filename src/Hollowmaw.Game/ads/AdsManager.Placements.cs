@@ -54,6 +54,9 @@ public sealed partial class AdsManager
     private Action? fireAdClosed;
     private Action? fireUserEarnedReward;
     private Action? firstRequests;
+    private bool serviceStarted;
+    private bool gateAnswered;
+    private bool firstRequestsSent;
 
     protected override void Start()
     {
@@ -218,12 +221,24 @@ public sealed partial class AdsManager
             if (!this.IsAlive())
                 return;
             Log.Info("Initialized");
-            RequestBanner();
-            RequestInterstitial();
-            RequestAndLoadRewardedAd();
-            RequestAndLoadAppOpenAd();
+            serviceStarted = true;
+            SendFirstRequests();
         };
         PrepareBannerReactions();
+    }
+
+    /// The first banner, interstitial, rewarded and app-open requests go out once the service is up
+    /// and the player has answered the age and consent questions: before that nobody knows which
+    /// child-directed and personalisation tags the requests must carry.
+    private void SendFirstRequests()
+    {
+        if (!serviceStarted || !gateAnswered || firstRequestsSent)
+            return;
+        firstRequestsSent = true;
+        RequestBanner();
+        RequestInterstitial();
+        RequestAndLoadRewardedAd();
+        RequestAndLoadAppOpenAd();
     }
 
     /// A reaction that fires the list on the main loop, unless the manager is gone by then.

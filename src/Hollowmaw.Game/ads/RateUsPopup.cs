@@ -1,3 +1,4 @@
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
@@ -58,7 +59,7 @@ public sealed class RateUsPopup : Component
     public void BtnRateClick(int _count)
     {
         if (_count >= StarsCount)
-            Application.OpenUrl(StorePage + Application.Identifier);
+            Links.Open(StorePage + Application.Identifier);
         SetGameAsRated();
         PopUp?.SetActive(false);
     }

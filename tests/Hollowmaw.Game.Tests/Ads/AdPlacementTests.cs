@@ -13,7 +13,6 @@ namespace Hollowmaw.Game.Tests.Ads;
 public sealed class AdPlacementTests
 {
     [Theory]
-    [InlineData(null, true)]   // first start: no answer yet, so nothing personalised
     [InlineData(0, true)]      // refused or under 16
     [InlineData(1, false)]     // accepted: no "npa" on any request
     public void Every_first_request_carries_the_keyword_and_npa_only_without_consent(int? consent, bool npa)
@@ -34,21 +33,17 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void Consent_given_at_the_gate_holds_from_the_next_request_on()
+    public void Consent_given_at_the_gate_holds_for_the_very_first_requests()
     {
         using var game = Started(Quick);
-        RewardedReady(game);
-        DismissAppOpen(game);
-        var before = Units().Count;
+        game.RealSeconds(0.3);                                    // the service is up, the gate is not answered
+        Assert.Empty(Units());
         game.SetSlider("AgeSlider", 30);
         game.Press("ConfirmAge");
         game.Press("AcceptConsent");
 
-        Manager.RequestAds();
-
-        var later = Units().GetRange(before, Units().Count - before);
-        Assert.Equal(4, later.Count);
-        Assert.All(later, u => Assert.False(u.LastRequest!.Extras.ContainsKey("npa")));
+        Assert.True(game.Until(() => Units().Count >= 4 && Units().TrueForAll(u => u.LastRequest is not null)));
+        Assert.All(Units(), u => Assert.False(u.LastRequest!.Extras.ContainsKey("npa")));
     }
 
     [Fact]
