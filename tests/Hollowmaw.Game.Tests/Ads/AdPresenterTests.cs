@@ -42,7 +42,7 @@ public sealed class AdPresenterTests
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
         RewardedReady(game);
-        Manager.ShowRewardedAd("hint", 0);
+        Manager.ShowRewardedAd(RewardKind.Hint, 0, NoRecipient.Instance);
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         var countdown = game.World.FindByName("AdRewardText")!.GetComponent<Text>()!;
         Assert.Equal("Reward in 15 s", countdown.Value);
@@ -67,7 +67,7 @@ public sealed class AdPresenterTests
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
         RewardedReady(game);
-        Manager.ShowRewardedAd("hint", 0);
+        Manager.ShowRewardedAd(RewardKind.Hint, 0, NoRecipient.Instance);
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         game.Frames(120);
 
