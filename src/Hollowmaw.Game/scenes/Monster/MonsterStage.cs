@@ -31,6 +31,9 @@ public sealed class MonsterStage : Component
         air.FogColor = sky.Fog;
         air.Background = sky.Background;
         air.FogDensity = sky.FogDensity;
+        air.FogBaseHeight = 0f;
+        air.FogHeightFalloff = sky.FogHeightFalloff;
+        air.Grade = sky.Grade ?? ColorGrade.Neutral;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Level.HalfWidth * 2f, Level.HalfLength * 2f));
         if (ReplacedLight.IsAlive())
             ReplacedLight.Enabled = false;

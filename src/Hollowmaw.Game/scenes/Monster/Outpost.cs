@@ -29,7 +29,7 @@ public static class Outpost
         1,
         "The Outpost",
         "A valley checkpoint at dusk. Riflemen, and not one of them ready for you.",
-        new LevelSky(new Color(96, 60, 62), new Color(112, 74, 70), 0.011f, new Color(110, 88, 96), -60f, -12f, new Color(255, 150, 90), 0.9f),
+        new LevelSky(new Color(44, 48, 64), new Color(78, 82, 96), 0.03f, new Color(96, 92, 106), -60f, -12f, new Color(255, 150, 90), 0.9f, 5f, ColorGrade.Dusk),
         HalfWidth,
         HalfLength,
         new Vector3(0f, 0f, 62f),

@@ -4,8 +4,9 @@ using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Game.Scenes.Monster.Levels;
 
-/// A level's light and air: the sky behind everything, the fog, the ambient light and the one
-/// directional light the level marks as its sun (a low sun, a noon sun, the moon).
+/// A level's light and air: the sky behind everything, the fog (lying low over the ground when it
+/// has a height falloff), the ambient light, the one directional light the level marks as its sun
+/// (a low sun, a noon sun, the moon) and the colour grade of the finished picture.
 public sealed record LevelSky(
     Color Background,
     Color Fog,
@@ -14,7 +15,9 @@ public sealed record LevelSky(
     float SunYaw,
     float SunPitch,
     Color SunColor,
-    float SunIntensity);
+    float SunIntensity,
+    float FogHeightFalloff = 0f,
+    ColorGrade? Grade = null);
 
 /// Who guards a post of a base.
 public enum DefenderKind
