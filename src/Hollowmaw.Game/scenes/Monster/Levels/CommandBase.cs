@@ -42,7 +42,7 @@ public static class CommandBase
             [new(-8f, 0f, 68f), new(10f, 0f, 44f), new(-24f, 0f, -6f), new(-44f, 0f, 16f), new(22f, 0f, -34f), new(42f, 0f, -16f), new(-2f, 0f, -86f), new(-24f, 0f, -62f), new(0f, 0f, 20f)],
             [new(-12f, 0f, 46f), new(-40f, 0f, -6f), new(-28f, 0f, 14f), new(26f, 0f, -40f), new(38f, 0f, -14f), new(-20f, 0f, -88f), new(-2f, 0f, -60f)]),
         7.5f,
-        2.1f,
+        1.8f,
         480f,
         Build);
 
