@@ -6,7 +6,7 @@ public static class Program
 {
     /// `render-fps` compares our renderer with a bare Raylib loop in a real window (run it under
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
-    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup GAME BARE [ROUNDS]` times the published game's start
+    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup BARE ROUNDS GAME...` times published games' starts
     /// against the published bare Raylib-cs window (under xvfb-run too); `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
