@@ -39,6 +39,8 @@ public sealed class GameSession : IDisposable
         Settings = SettingsStore.Open(setup.DataFolder);
         StoredSettings.Use(Settings);
         World = new World(GameScenes.Catalog, setup.Platform);
+        // The session's store is its world's, so a second session in the process keeps its own.
+        World.SetService(Settings);
         if (setup.Seed is int seed)
             World.Random = new Random(seed);
         Audio = WorldSystems.AddTo(World);
@@ -88,6 +90,8 @@ public sealed class GameSession : IDisposable
 
     public void Tick(float unscaledDeltaTime)
     {
+        // Callbacks of a network that follows the game's clock are all in by the frame they fall due.
+        AdNetwork.AdvanceTime(World.Clock.UnscaledTime);
         Bot?.Step();
         World.Tick(unscaledDeltaTime);
         output.Pump();

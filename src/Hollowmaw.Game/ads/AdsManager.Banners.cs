@@ -112,7 +112,7 @@ public sealed partial class AdsManager
     public void OpenCrossPromo(int index)
     {
         if (index >= 0 && index < CrossPromoLink.Count)
-            Application.OpenUrl(CrossPromoLink[index]);
+            Links.Open(CrossPromoLink[index]);
     }
 
     /// Coming back from the background offers the app-open ad again; going away does nothing.

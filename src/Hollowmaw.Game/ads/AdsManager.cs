@@ -22,7 +22,8 @@ public sealed partial class AdsManager : Component
     /// Below this age requests are tagged as directed at children.
     public const int ChildAge = 13;
 
-    public static AdsManager? Instance;
+    /// The running world's ads manager, the one that survives its scene loads.
+    public static AdsManager? Instance => World.HasCurrent ? World.Current.GetService<AdsManager>() : null;
 
     public Slider? AgeSlider { get; set; }
     public Text? AgeValue { get; set; }
@@ -34,11 +35,13 @@ public sealed partial class AdsManager : Component
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (StoredSettings.HasKey(Constants.ConsentKey))
+        gateAnswered = StoredSettings.HasKey(Constants.ConsentKey);
+        if (gateAnswered)
         {
             LoadingPanel?.SetActive(true);
             AdsConsentPopup?.SetActive(false);
-            Invoke(nameof(LoadNextScene), ReturningPlayerWait);
+            // A routine rather than a delayed call: its wait goes on behind the app-open ad.
+            StartRoutine(LoadMenuAfterLoading());
         }
         else
         {
@@ -46,11 +49,10 @@ public sealed partial class AdsManager : Component
         }
         Application.SleepTimeout = Application.NeverSleep;
 
-        // A manager left by another run of the game (another world in the same process) is not this
-        // run's manager.
-        if (!Instance.IsAlive() || Instance.GameObject.World != World)
-            Instance = this;
-        else if (!ReferenceEquals(Instance, this))
+        var known = World.GetService<AdsManager>();
+        if (!known.IsAlive())
+            World.SetService(this);
+        else if (!ReferenceEquals(known, this))
         {
             Destroy(GameObject);
             return;
@@ -75,11 +77,13 @@ public sealed partial class AdsManager : Component
             StoredSettings.SetInt(Constants.ConsentKey, 0);
             // Replaces the whole configuration, so the test devices set at start-up are dropped too.
             AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
+            OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }
         else if (age < ConsentAge)
         {
             StoredSettings.SetInt(Constants.ConsentKey, 0);
+            OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }
         else
@@ -92,14 +96,28 @@ public sealed partial class AdsManager : Component
 
     public void RejectConsent() => AnswerConsent(0);
 
-    public void ReadPrivacyPolicy() => Application.OpenUrl(PrivacyPolicy);
+    public void ReadPrivacyPolicy() => Links.Open(PrivacyPolicy);
 
     private void AnswerConsent(int consent)
     {
         StoredSettings.SetInt(Constants.ConsentKey, consent);
+        OpenGate();
         GameObject.SetActive(true);
         World.LoadScene(SceneSwitch.MenuScene);
     }
 
+    /// The player's answer is stored: ad requests may go out now, tagged by it.
+    private void OpenGate()
+    {
+        gateAnswered = true;
+        SendFirstRequests();
+    }
+
     private void LoadNextScene() => World.LoadScene(SceneSwitch.MenuScene);
+
+    private IEnumerator<Wait> LoadMenuAfterLoading()
+    {
+        yield return Wait.BackgroundSeconds(ReturningPlayerWait);
+        LoadNextScene();
+    }
 }

@@ -123,7 +123,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     public void RemoveAds() => RewardAd?.RewardAds();
 
     /// A menu ad or cross-promotion button: its link is the text the scene gave it.
-    public void OnClickMenuAd(string url) => Application.OpenUrl(url);
+    public void OnClickMenuAd(string url) => Links.Open(url);
 
-    public void OnClickMoreGames() => Application.OpenUrl(MoreGamesUrl);
+    public void OnClickMoreGames() => Links.Open(MoreGamesUrl);
 }

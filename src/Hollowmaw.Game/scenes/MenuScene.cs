@@ -194,7 +194,8 @@ public static class MenuScene
     /// The loading panel of the scene switch, over everything on the menu.
     public static GameObject LoadingPanel(GameObject ui)
     {
-        var panel = UiKit.Panel(ui, "LoadPanel", new Color(5, 4, 6, 248));
+        // Opaque: the scene being left must not show through while the next one loads.
+        var panel = UiKit.Panel(ui, "LoadPanel", new Color(5, 4, 6, 255));
         panel.Rect().Stretch();
         panel.AddComponent<Modal>();
         UiKit.Label(panel, "Title", "HOLLOWMAW", 120f, TextStyle.Title, color: UiKit.Blood)

@@ -22,10 +22,14 @@ public static class CommandLine
                                  0 to 1 or 0% to 100% (default 1)
           --ads-latency TIME     time the simulated network takes per load, up to
                                  120 s: 1.5, 1.5s or 250ms (default 1)
+          --ads-interval SECONDS at most one full-screen ad per this many seconds
+                                 (default 60; 0 turns the cap off)
           --ads-test             open the ads test screen after the start-up gate
           --profile SECONDS      with --headless: measure each scene (or the --scene
                                  one) for this much game time and print a table
           --autoplay BOT         a bot plays the game: story or monster
+          --record-audio WAV     write the game's final mix to this 16-bit WAV file,
+                                 in step with game time (window or --headless)
           --help                 show this text
         """;
 
@@ -71,7 +75,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--profile" or "--autoplay";
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--ads-interval" or "--profile" or "--autoplay" or "--record-audio";
 
     private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
     {
@@ -110,6 +114,12 @@ public static class CommandLine
                     return $"--autoplay {OneLineText.Quote(value)} is not a bot; known bots: {string.Join(", ", BotRegistry.Names)}";
                 options = options with { Autoplay = value.ToLowerInvariant() };
                 return null;
+            case "--record-audio":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
+                    || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    return $"--record-audio {OneLineText.Quote(value)} must be a file name ending in .wav";
+                options = options with { RecordAudioPath = value };
+                return null;
             case "--ads-fill":
                 if (!AdNetworkSettings.TryParseFill(value, out var fill, out var fillError))
                     return $"--ads-fill: {fillError}";
@@ -119,6 +129,11 @@ public static class CommandLine
                 if (!AdNetworkSettings.TryParseLatency(value, out var latency, out var latencyError))
                     return $"--ads-latency: {latencyError}";
                 options = options with { AdsLatency = latency };
+                return null;
+            case "--ads-interval":
+                if (!AdNetworkSettings.TryParseInterval(value, out var interval, out var intervalError))
+                    return $"--ads-interval: {intervalError}";
+                options = options with { AdsInterval = interval };
                 return null;
             default:
                 if (!sceneNames.Contains(value, StringComparer.OrdinalIgnoreCase))

@@ -77,7 +77,6 @@ public static class MonsterHud
 
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
-        bottom.AddComponent<BannerClearance>();
         Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), GameAction.Claw);
         Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), GameAction.Stomp);
         var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), GameAction.Spin);

@@ -85,10 +85,8 @@ public static class StoryHud
         crosshair.Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
         crosshair.GetComponent<Image>()!.RaycastTarget = false;
 
-        // The bottom row rises above a banner whenever one is shown.
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
-        bottom.AddComponent<BannerClearance>();
         var staminaGroup = world.Create("StaminaGroup", bottom);
         staminaGroup.Rect().Stretch();
         var staminaTrack = UiKit.Panel(staminaGroup, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
