@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Flow;
 
 /// The key bindings list of the settings screen: each action's keyboard-and-mouse control and pad
 /// button on buttons of their own. Pressing one opens the prompt, which takes the next key, mouse
-/// button or pad button (Escape, or Back on the pad, cancels). The new control is stored at once,
+/// button or pad button (Escape, Back on the pad, or the prompt's cancel button cancels). The new control is stored at once,
 /// and an action that already had it takes the old one in exchange, which the status line says.
 /// HUD key chips and the player's controls read the same bindings, so they follow at once.
 public sealed class BindingsScreen : Component
@@ -21,6 +21,9 @@ public sealed class BindingsScreen : Component
     public GameObject? Prompt { get; set; }
 
     public Text? PromptText { get; set; }
+
+    /// The prompt's own cancel button; pressing it with the mouse is not an answer.
+    public Button? PromptCancel { get; set; }
 
     /// The line that says what the last change did.
     public Text? Status { get; set; }
@@ -58,6 +61,8 @@ public sealed class BindingsScreen : Component
         }
         Prompt?.SetActive(true);
     }
+
+    public void CancelListening() => StopListening();
 
     public void ResetToDefaults()
     {
@@ -119,7 +124,8 @@ public sealed class BindingsScreen : Component
                     bound = true;
                 }
             }
-            for (var mouse = (MouseButton)0; mouse < MouseButton.Count && !bound; mouse++)
+            var overCancel = PromptCancel is not null && ReferenceEquals(UiSystem.Of(World).Hovered, PromptCancel);
+            for (var mouse = (MouseButton)0; mouse < MouseButton.Count && !bound && !overCancel; mouse++)
             {
                 if (input.WasMousePressed(mouse))
                 {

@@ -17,8 +17,12 @@ public static class BindingsScreenFactory
     public const string ResetButton = "BindingsResetBtn";
     public const string BackButton = "BindingsBackBtn";
     public const string StatusName = "BindingsStatus";
+    public const string PromptCancelButton = "BindingPromptCancel";
 
     private const float RowHeight = 70f;
+
+    /// Above the menu's and both HUDs' canvases, below the ads' own.
+    private const int PromptSortOrder = 50;
 
     /// The object names of an action's two buttons, for tests and bots.
     public static string KeysButton(GameAction action) => "BindKeys" + action;
@@ -58,14 +62,23 @@ public static class BindingsScreenFactory
         back.GameObject.Rect().Place(UiAnchor.Bottom, 220f, -34f, 340f, 86f);
         dimmer.GetComponent<Modal>()!.CancelButton = back;
 
-        // The prompt lies over the list and takes every input until it has its answer.
-        var prompt = UiKit.Popup(canvas, PromptName, 900f, 420f, out var promptPanel);
+        // The prompt lies over the list, on a canvas of its own above every scene's, and takes every
+        // input until it has its answer. Keys never move the focus onto its cancel button, so Space and
+        // Enter can be bound like any other key.
+        var promptCanvas = UiKit.Canvas(world, "BindingPromptCanvas", PromptSortOrder, keyboardNavigation: false);
+        var prompt = UiKit.Popup(promptCanvas, PromptName, 900f, 480f, out var promptPanel);
         var text = UiKit.Label(promptPanel, "BindingPromptText", "", 40f, TextStyle.Bold);
         text.Wrap = true;
-        text.GameObject.Rect().Stretch(50f, 40f, 50f, 40f);
+        text.GameObject.Rect().Stretch(50f, 40f, 50f, 140f);
+        // For a player with only a mouse to hand, or a pad's Back already taken: a click on it is not
+        // taken for the new control.
+        var cancel = UiKit.Button(promptPanel, PromptCancelButton, "CANCEL", screen.CancelListening, fontSize: 30f);
+        cancel.ShowHotkeyGlyph = false;
+        cancel.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -36f, 300f, 80f);
         prompt.SetActive(false);
         screen.Prompt = prompt;
         screen.PromptText = text;
+        screen.PromptCancel = cancel;
 
         dimmer.SetActive(false);
         return screen;

@@ -162,13 +162,18 @@ public sealed class RebindingTests
         Assert.Equal("Space", game.StoredOnDisk().GetString(BindingSettings.KeysPrefix + GameAction.Jump, ""));
     }
 
-    [Fact]
-    public void Escape_cancels_the_prompt_and_the_binding_stays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_the_cancel_button_cancels_the_prompt_and_the_binding_stays(bool button)
     {
         using var game = MenuPlay.OnMenu();
         OpenBindings(game, fromPause: false);
         PressRow(game, GameAction.Jump, pad: false);
-        game.Tap(Key.Escape);
+        if (button)
+            game.Press(BindingsScreenFactory.PromptCancelButton);
+        else
+            game.Tap(Key.Escape);
         Assert.False(game.IsShown(BindingsScreenFactory.PromptName));
         Assert.True(game.IsShown(BindingsScreenFactory.ScreenName));
         Assert.Equal(Key.Space, ActionMap.Of(game.World).KeyOf(GameAction.Jump));
