@@ -29,8 +29,6 @@ public sealed partial class AdsManager
     /// The popup every missing rewarded ad is explained with.
     public const string AdMissingPopup = "complete";
 
-    public static string RewardType = "";
-    public static int Reward;
 
     public string InterstitialId { get; set; } = "";
     public string RewardedVideoId { get; set; } = "";
@@ -53,6 +51,13 @@ public sealed partial class AdsManager
     private Action? fireAdFailedToShow;
     private Action? fireAdClosed;
     private Action? fireUserEarnedReward;
+
+    // The reward the last rewarded show asked for, paid once to its recipient, and the item the
+    // network granted for the last watched ad.
+    private RewardKind pendingKind;
+    private int pendingAmount;
+    private IRewardRecipient? pendingRecipient;
+    private Reward lastServed = new("", 0);
     private Action? firstRequests;
     private bool serviceStarted;
     private bool gateAnswered;
@@ -141,11 +146,12 @@ public sealed partial class AdsManager
 
     /// Records the reward the ad is to pay and shows it; true when an ad went to the screen. With none
     /// ready the player is told so and a new one starts loading.
-    public bool ShowRewardedAd(string rewardType, int reward)
+    public bool ShowRewardedAd(RewardKind kind, int amount, IRewardRecipient recipient)
     {
-        RewardType = rewardType;
-        Reward = reward;
-        SendEvent(rewardType);
+        pendingKind = kind;
+        pendingAmount = amount;
+        pendingRecipient = recipient;
+        SendEvent(RewardKinds.EventName(kind));
         if (RewardedAd is not null && RewardedAd.IsLoaded)
         {
             RewardedAd.Show();
@@ -169,8 +175,15 @@ public sealed partial class AdsManager
             RequestAndLoadRewardedAd();
     }
 
-    /// Pays the pending reward, not the service's own reward item.
-    public void RewardUser() => Constants.RewardedAd(RewardType, Reward);
+    /// Pays the pending reward once to the object that asked for it, with the network's own reward
+    /// item, then lets the game run at normal speed.
+    public void RewardUser()
+    {
+        var recipient = pendingRecipient;
+        pendingRecipient = null;
+        recipient?.Reward(pendingKind, pendingAmount, lastServed);
+        Time.TimeScale = 1f;
+    }
 
     public void RequestAndLoadRewardedInterstitialAd() =>
         RewardedInterstitialAd.Load(RewardedInterstitialUnitId, CreateAdRequest(), HandleRewardedInterstitialLoaded);
@@ -259,7 +272,11 @@ public sealed partial class AdsManager
 
     private void HandleAdClosed() => AdNetwork.RunOnMainLoop(fireAdClosed!);
 
-    private void HandleUserEarnedReward(Reward served) => AdNetwork.RunOnMainLoop(fireUserEarnedReward!);
+    private void HandleUserEarnedReward(Reward served) => AdNetwork.RunOnMainLoop(() =>
+    {
+        lastServed = served;
+        fireUserEarnedReward!();
+    });
 
     private void HandleRewardedInterstitialLoaded(RewardedInterstitialAd? ad, AdError? error)
     {

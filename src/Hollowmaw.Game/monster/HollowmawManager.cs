@@ -1,3 +1,4 @@
+using Hollowmaw.Kits.AdService;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Ads;
@@ -9,7 +10,7 @@ namespace Hollowmaw.Game.Monster;
 /// Runs a level of the monster mode: the head-up bars, the player's hit points and their
 /// regeneration, the cleared bases and their panels, the radar button, pause, leaving and the
 /// failed level. The special attack's counter lives in the other half of this class.
-public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IUltiResetReceiver
+public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IRewardRecipient
 {
     /// The monster starts every level with this many hit points, whatever its maximum.
     public const float StartingHitPoints = 500f;

@@ -57,7 +57,7 @@ public sealed partial class Manager : ILevelFailure
     public void OnClickContinue()
     {
         Time.TimeScale = 1f;
-        AdPlacements.ShowAdmobInterstetial();
+        AdPlacements.ShowPlacementInterstitial();
         ChangeScene(SceneSwitch.GameplayScene);
     }
 
@@ -90,7 +90,7 @@ public sealed partial class Manager : ILevelFailure
             if (InfocusIndex % 2 != 0)
                 AdPlacements.ShowVideoInterstitial();
             else
-                AdPlacements.ShowAdmobInterstetial();
+                AdPlacements.ShowPlacementInterstitial();
             return;
         }
         Count++;
