@@ -49,10 +49,22 @@ public sealed partial class QuitSignalTests
     /// Starts the game, sends the signal once a log line ends with the marker, and returns the exit code.
     /// The signal goes out from the thread that reads the line, straight through kill(2): the story bot
     /// plays on at full speed meanwhile and ends the run by itself a few seconds later, and a helper
-    /// process started to send it could come too late on a busy machine.
+    /// process started to send it could come too late on a busy machine. A game started with these
+    /// signals ignored (under nohup, or in the background of a script) rightly keeps ignoring them,
+    /// so on Linux the game starts with them back at their defaults, wherever the tests run.
     private static int RunAndSignal(string signal, string marker, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        if (OperatingSystem.IsLinux())
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hollowmaw.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
