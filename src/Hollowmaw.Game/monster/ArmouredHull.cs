@@ -5,6 +5,7 @@ using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Monster;
 
@@ -39,7 +40,7 @@ public sealed class ArmouredHull : Component
         Log.Info($"{GameObject.Name} crushed {Dents} of {BlowsToWreck}");
         var share = target.MaxHitPoints / BlowsToWreck;
         var at = Transform.Position;
-        target.ApplyDamage(share + 0.001f, at, at, other.Transform, isPlayer: true, isExplosion: false);
+        target.TakeDamage(new DamageHit(share + 0.001f, at, at, other.Transform, DamageKind.Melee) { FromPlayer = true, From = at });
     }
 
     /// Bound to the vehicle's death list.

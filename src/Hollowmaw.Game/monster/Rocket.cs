@@ -125,7 +125,7 @@ public sealed class Rocket : Component
         var falloff = 1f - (distance / BlastRadius);
         var away = new Vector3(offset.X, 0f, offset.Z);
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Normalize(new Vector3(velocity.X, 0f, velocity.Z) + new Vector3(0f, 0f, 1e-3f));
-        Target.TakeDamage(new DamageHit(Damage * falloff, at, away, Transform, FromPlayer: false, IsExplosion: true));
+        Target.TakeDamage(new DamageHit(Damage * falloff, at, away, Transform, DamageKind.Explosion));
         TargetMotor?.Push((away * (Knockback * falloff)) + new Vector3(0f, Lift * falloff, 0f));
     }
 

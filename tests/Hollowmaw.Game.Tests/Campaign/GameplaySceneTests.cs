@@ -6,6 +6,7 @@ using Hollowmaw.Game.Monster;
 using Hollowmaw.Game.Scenes.Monster;
 using Hollowmaw.Game.Tests.Harness;
 using Hollowmaw.Game.Tests.MonsterWorld;
+using Hollowmaw.Kits.Shooter;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Campaign;
@@ -59,7 +60,7 @@ public sealed class GameplaySceneTests
     {
         using var game = new MonsterGame();
         game.Harness.Seconds(2);
-        game.Vitals.ApplyDamage(5000f, null, false);
+        game.Vitals.TakeDamage(new DamageHit(5000f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot));
         Assert.True(game.Vitals.IsDead);
         var fallen = game.Vitals.HitPoints;
         game.Harness.Seconds(6);
@@ -102,7 +103,7 @@ public sealed class GameplaySceneTests
         foreach (var enemyBase in game.Bases)
         {
             foreach (var soldier in enemyBase.AiEnemy.ToArray())
-                soldier.ApplyDamage(10000f, Vector3.Zero, Vector3.Zero, null, isPlayer: true, isExplosion: false);
+                soldier.TakeDamage(new DamageHit(10000f, Vector3.Zero, Vector3.Zero, null, DamageKind.Melee) { FromPlayer = true });
         }
         game.Harness.Seconds(HollowmawManager.PanelDelay + 0.2);
         Assert.True(game.Harness.IsShown(MonsterPanels.AllClearedPanelName));
