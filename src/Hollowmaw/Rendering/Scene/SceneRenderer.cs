@@ -146,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthTest();
         var atmosphere = new Atmosphere(
-            new Vector2(settings.FogBaseHeight, fogged ? settings.FogHeightFalloff : 0f),
+            new Vector2(settings.FogBaseHeight, fogged && level >= QualityLevels.Medium ? settings.FogHeightFalloff : 0f),
             fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f);
         lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
         effects.Draw(world, view, camera.CullingMask);

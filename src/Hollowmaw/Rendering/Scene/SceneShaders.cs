@@ -242,10 +242,10 @@ internal static class SceneShaders
         {
             // Glows and see-through markers fade as the eye comes up to them, so walking into a
             // marker or past a lamp never fills the screen with its colour.
-            float nearFade = smoothstep(0.4, 2.5, distance(eyePosition, fragPosition));
             if (fragEmission.w > 0.5)
             {
-                finalColor = vec4(fragColor.rgb, fragColor.a < 1.0 ? fragColor.a * nearFade : fragColor.a);
+                float markerFade = fragColor.a < 1.0 ? smoothstep(0.4, 2.5, distance(eyePosition, fragPosition)) : 1.0;
+                finalColor = vec4(fragColor.rgb, fragColor.a * markerFade);
                 return;
             }
             vec3 geometric = normalize(fragNormal);
@@ -286,7 +286,8 @@ internal static class SceneShaders
             // Glowing surfaces shine through fog about three times as far as lit ones are seen.
             float thickness = fogHeightFactor();
             vec3 color = mix(albedo * light, fogColorDensity.rgb, fogAmount(eyeDistance, thickness));
-            color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * nearFade;
+            if (fragEmission.r + fragEmission.g + fragEmission.b > 0.0)
+                color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * smoothstep(0.4, 2.5, eyeDistance);
             if (inscatter > 0.0)
                 color += inscattered(-v, eyeDistance);
             finalColor = vec4(color, fragColor.a);
