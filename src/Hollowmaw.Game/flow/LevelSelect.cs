@@ -52,7 +52,7 @@ public sealed class LevelSelect : Component
             card.Button.Interactable = open;
             for (var s = 0; s < card.Stars.Count; s++)
                 card.Stars[s].IconColor = s < stars ? StarLit : StarDim;
-            card.Best.Value = open ? (stars > 0 ? "CLEARED" : "OPEN") : "LOCKED";
+            card.Best.Value = open ? (stars > 0 ? "CLEARED" : "OPEN") : "";
         }
         Hint?.Value = "Clear a level to open the next.";
     }
