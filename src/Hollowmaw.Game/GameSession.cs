@@ -38,6 +38,8 @@ public sealed class GameSession : IDisposable
         Settings = SettingsStore.Open(setup.DataFolder);
         StoredSettings.Use(Settings);
         World = new World(GameScenes.Catalog, setup.Platform);
+        // The session's store is its world's, so a second session in the process keeps its own.
+        World.SetService(Settings);
         if (setup.Seed is int seed)
             World.Random = new Random(seed);
         Audio = WorldSystems.AddTo(World);

@@ -189,7 +189,6 @@ public sealed class MenuFlowTests
     {
         var world = new World(new SceneCatalog().Add(0, "test", w => w.Create("Side").AddComponent<MainMenuButton>()));
         world.LoadSceneNow(0);
-        Game.Ads.RateUsPopup.Instance = null;
         world.FindFirst<MainMenuButton>()!.OnClickRateUs();
         world.Tick(1f / 60);
         Assert.Equal(0, world.UnhandledExceptions);
