@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Rendering.Materials;
 using Hollowmaw.Rendering.Scene;
 using Raylib_cs;
 using GameCamera = Hollowmaw.Engine.Rendering.Camera;
@@ -10,10 +11,11 @@ namespace Hollowmaw.Bench.Profile;
 /// The limit our renderer is held to: the main camera's view of a running world drawn the plainest
 /// way that still draws what the game draws at the same quality. The same culled primitives, in
 /// the same order, drawn instanced with the same lit shader (the same sun, point and spot lights,
-/// ambient light and fog), the same sun shadow pass at the quality's map size and filtering, into
-/// a single-sample picture as ours, copied to the same window as it is. What it leaves out is what
-/// ours adds on top: secondary views (the story's minimap), particles and lines, and the post
-/// pass's vignette, grain, tint and fade.
+/// ambient light, fog and surface detail), the same sun shadow pass at the quality's map size and
+/// filtering, with the same sample count as ours: from medium quality straight into the window's
+/// multisampled picture, below into a single-sample picture copied to the window. What it leaves
+/// out is what ours adds on top: secondary views (the story's minimap), particles and lines, the
+/// resolve into the post pass's picture and the post pass's vignette, grain, tint and fade.
 public sealed class FairSceneDraw : IDisposable
 {
     private const float ShadowDistanceHigh = 60f;
@@ -22,7 +24,10 @@ public sealed class FairSceneDraw : IDisposable
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
+    private const float BeamScattering = 0.35f;
+
     private readonly LitPass lit = new();
+    private readonly SurfaceAtlas surfaces = new();
     private readonly ShadowMap shadows = new();
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
@@ -74,19 +79,27 @@ public sealed class FairSceneDraw : IDisposable
             _ => 0,
         };
 
-        Raylib.BeginTextureMode(target);
+        var multisampled = level >= QualityLevels.Medium;
+        if (!multisampled)
+            Raylib.BeginTextureMode(target);
         var background = settings.Background;
         Raylib.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
         if (mode > 0)
         {
             var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
             shadows.Render(lights.SunDirection, eye, Vector3.Transform(-Vector3.UnitZ, rotation), distance, level >= 4 ? 2048 : 1024,
-                renderers, casters, meshes, target.Id, width, height);
+                renderers, casters, meshes, multisampled ? 0 : target.Id, width, height);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableDepthTest();
-        lit.Draw(view, lights, batches, meshes, mode > 0 ? shadows : null, mode);
+        var atmosphere = new Atmosphere(
+            new Vector2(settings.FogBaseHeight, settings.FogEnabled ? settings.FogHeightFalloff : 0f),
+            settings.FogEnabled && multisampled ? settings.BeamInFog * BeamScattering : 0f);
+        lit.Draw(view, lights, batches, meshes, mode > 0 ? shadows : null, mode, surfaces, multisampled ? 2 : 0, atmosphere);
         Rlgl.DisableDepthTest();
+        if (multisampled)
+            return;
         Raylib.EndTextureMode();
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
     }
@@ -108,6 +121,7 @@ public sealed class FairSceneDraw : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         lit.Dispose();
+        surfaces.Dispose();
         shadows.Dispose();
     }
 }
