@@ -38,7 +38,7 @@ public static class Blast
             if (target is null || Contains(scratch.Damaged, target, damagedCount))
                 continue;
             scratch.Damaged[damagedCount++] = target;
-            target.TakeDamage(new DamageHit(damage * MathF.Max(falloff, 0.15f), point, direction, source, FromPlayer: false, IsExplosion: true));
+            target.TakeDamage(new DamageHit(damage * MathF.Max(falloff, 0.15f), point, direction, source, DamageKind.Explosion));
         }
         for (var i = 0; i < damagedCount; i++)
             scratch.Damaged[i] = null;
