@@ -9,6 +9,7 @@ using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.AdService;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game;
 
@@ -45,6 +46,7 @@ public sealed class GameSession : IDisposable
         Audio = WorldSystems.AddTo(World);
         output = new SilentAudioOutput(Audio, World.Clock);
         OptionsApplier.Apply(World);
+        BindingSettings.Load(ActionMap.Of(World));
         World.SceneLoaded += _ =>
         {
             OptionsApplier.Apply(World);

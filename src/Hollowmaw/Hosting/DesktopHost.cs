@@ -66,6 +66,9 @@ public static class DesktopHost
             if (options.RecordAudioPath is null)
                 session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
             session.Start(firstScene);
+            // The first frame's logic (every Start of the scene) needs no window either; it runs at
+            // no game time, as the window's first frame would.
+            session.Tick(0f);
             ui.Prepare(session.World, StartWidth, StartHeight);
             return session;
         }
