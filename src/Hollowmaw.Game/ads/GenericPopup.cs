@@ -76,8 +76,6 @@ public sealed class GenericPopup : Component
         return true;
     }
 
-    public void BtnOkClick(GameObject ObjectToDisable) => ObjectToDisable.SetActive(false);
-
     /// Removes the extra object once its moment is over.
     public void OnPoppersDestroy(GameObject poppers) => Destroy(poppers, ExtraEffectLife);
 

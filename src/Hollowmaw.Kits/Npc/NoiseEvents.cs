@@ -34,8 +34,6 @@ public sealed class NoiseEvents
         return created;
     }
 
-    public void Emit(Vector3 position, float radius) => Emit(position, radius, null);
-
     public void Emit(Vector3 position, float radius, Transform? source)
     {
         if (!(radius > 0f))

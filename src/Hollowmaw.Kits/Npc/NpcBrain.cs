@@ -137,10 +137,6 @@ public sealed class NpcBrain : Component, INoiseListener
     /// Trigger pulls so far.
     public int Attacks { get; private set; }
 
-    public Animator? Animator => animator;
-
-    public NavAgent? Navigation => navigation;
-
     public bool IsDead => State == NpcState.Dead;
 
     /// The eyes in the world.
