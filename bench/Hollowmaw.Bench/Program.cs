@@ -29,9 +29,9 @@ public static class Program
             Render.SceneQualityFps.Run(turns);
             return;
         }
-        if (args is ["render-limit"])
+        if (args is ["render-limit", .. var limit])
         {
-            Profile.RenderLimit.Run();
+            Environment.ExitCode = Profile.RenderLimit.Run(limit);
             return;
         }
         if (args is ["audio-report", .. var report])

@@ -12,34 +12,59 @@ using Raylib_cs;
 
 namespace Hollowmaw.Bench.Profile;
 
-/// `render-limit`: the story and monster scenes in one 1280x720 window, drawn in turns by our scene
-/// renderer and by the bare Raylib-cs loop of BareSceneDraw, the world ticking the same way under
-/// both; prints each one's frames per second and ours over the bare one's. No v-sync, no frame cap.
-/// Needs a display; run under xvfb-run.
+/// `render-limit [WIDTHxHEIGHT] [LEVELS] [SHOTS]`: the story and monster scenes in one window of
+/// that size (1280x720 unless told; the game's window flags, 4x multisampling included), at each
+/// quality level of the comma-separated list (0,2,4 unless told), drawn in turns by our scene
+/// renderer and by the fair limit of FairSceneDraw, the world ticking the same way under both;
+/// prints each one's frames per second and ours over the limit's. With SHOTS, a screenshot of
+/// each, taken from the same eye, goes into that folder. No v-sync, no frame cap. Needs a
+/// display; run under xvfb-run.
 public static class RenderLimit
 {
     private const int WarmUpFrames = 60;
-    private const int FramesPerTurn = 120;
+    private const int FramesPerTurn = 90;
     /// Turns alternate between the two, so that the machine's load in the meantime falls on both.
-    private const int Turns = 9;
+    private const int Turns = 5;
 
-    public static void Run()
+    public static int Run(IReadOnlyList<string> args)
     {
+        var width = DesktopHost.StartWidth;
+        var height = DesktopHost.StartHeight;
+        int[] levels = [0, 2, 4];
+        string? shots = null;
+        if (args.Count > 0 && !TryParseSize(args[0], out width, out height))
+            return Usage();
+        if (args.Count > 1 && !TryParseLevels(args[1], out levels))
+            return Usage();
+        if (args.Count > 2)
+            shots = args[2];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DesktopHost.StartWidth, DesktopHost.StartHeight, "render limit");
+        Raylib.InitWindow(width, height, "render limit");
         Raylib.SetTargetFPS(0);
-        Console.WriteLine("scene                   ours fps   bare fps   ours/bare   primitives (ours drawn / in the world)");
+        Console.WriteLine($"window {width}x{height}; load average {LoadAverage()}");
+        Console.WriteLine("scene     quality   ours fps   limit fps   ours/limit   primitives (ours / limit)");
         using (var ours = new SceneRenderer())
-        using (var bare = new BareSceneDraw())
+        using (var fair = new FairSceneDraw())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
-                Compare(profileCase, ours, bare);
+            {
+                foreach (var level in levels)
+                    Compare(profileCase, level, ours, fair, width, height, shots);
+            }
         }
         Raylib.CloseWindow();
+        Console.WriteLine($"load average after: {LoadAverage()}");
+        return 0;
     }
 
-    private static void Compare(ProfileCase profileCase, SceneRenderer ours, BareSceneDraw bare)
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: render-limit [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [SCREENSHOT FOLDER]");
+        return 2;
+    }
+
+    private static void Compare(ProfileCase profileCase, int level, SceneRenderer ours, FairSceneDraw fair, int width, int height, string? shots)
     {
         var folder = Directory.CreateTempSubdirectory("hollowmaw-render-").FullName;
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
@@ -47,42 +72,55 @@ public static class RenderLimit
         {
             foreach (var (key, value) in profileCase.StoredInts)
                 StoredSettings.SetInt(key, value);
+            StoredSettings.SetInt(QualitySelector.QualityLevelKey, level);
             session.Start(SceneSwitch.GameplayScene);
             var world = session.World;
-            void Ours()
+            void Ours(string? shot)
             {
                 session.Tick(HeadlessHost.FrameTime);
                 Raylib.BeginDrawing();
-                ours.Draw(world, DesktopHost.StartWidth, DesktopHost.StartHeight);
+                ours.Draw(world, width, height);
+                if (shot is not null)
+                    Screenshot.Save(shot);
                 Raylib.EndDrawing();
             }
-            void Bare()
+            void Fair(string? shot)
             {
                 session.Tick(HeadlessHost.FrameTime);
-                bare.Draw(world);
+                Raylib.BeginDrawing();
+                fair.Draw(world, width, height);
+                if (shot is not null)
+                    Screenshot.Save(shot);
+                Raylib.EndDrawing();
             }
             Measure(Ours, WarmUpFrames);
-            Measure(Bare, WarmUpFrames);
+            Measure(Fair, WarmUpFrames);
+            if (shots is not null)
+            {
+                // The same eye: neither frame ticks far enough to move the camera visibly.
+                Ours(Path.Combine(shots, $"{profileCase.Name}-q{level}-{width}x{height}-ours.png"));
+                Fair(Path.Combine(shots, $"{profileCase.Name}-q{level}-{width}x{height}-limit.png"));
+            }
             var oursFps = new List<double>();
-            var bareFps = new List<double>();
+            var fairFps = new List<double>();
             for (var turn = 0; turn < Turns; turn++)
             {
                 oursFps.Add(Measure(Ours, FramesPerTurn));
-                bareFps.Add(Measure(Bare, FramesPerTurn));
+                fairFps.Add(Measure(Fair, FramesPerTurn));
             }
             var o = Median(oursFps);
-            var b = Median(bareFps);
+            var f = Median(fairFps);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{profileCase.Name,-22} {o,9:F1} {b,10:F1} {o / b,11:F2}   {ours.LastVisibleCount} / {bare.LastDrawn}"));
+                $"{profileCase.Name,-9} {level,7} {o,10:F1} {f,11:F1} {o / f,12:F2}   {ours.LastVisibleCount} / {fair.LastDrawn}"));
         }
         Directory.Delete(folder, recursive: true);
     }
 
-    private static double Measure(Action frame, int frames)
+    private static double Measure(Action<string?> frame, int frames)
     {
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
-            frame();
+            frame(null);
         return frames / clock.Elapsed.TotalSeconds;
     }
 
@@ -90,5 +128,39 @@ public static class RenderLimit
     {
         values.Sort();
         return values[values.Count / 2];
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width > 0 && height > 0;
+    }
+
+    private static bool TryParseLevels(string text, out int[] levels)
+    {
+        var parts = text.Split(',');
+        levels = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out levels[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]);
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }

@@ -85,8 +85,23 @@ internal sealed class PhysicsBody : ITransformWatcher
     {
         SyncedPosition = Anchor.Position;
         SyncedRotation = Anchor.Rotation;
-        Body.Position = SyncedPosition.ToJitter();
-        Body.Orientation = SyncedRotation.ToJitter();
+        var position = SyncedPosition.ToJitter();
+        var orientation = SyncedRotation.ToJitter();
+        var moved = Body.Position != position;
+        var turned = Body.Orientation != orientation;
+        if (moved && turned && Body.MotionType != MotionType.Dynamic)
+        {
+            // Each of the library's pose setters refreshes the body in the broad phase. A fixed or
+            // kinematic body moved and turned at once (a hit zone on an animated bone, every
+            // frame) takes the turn straight into its data, and the move's one refresh covers both.
+            Body.Data.Orientation = orientation;
+            Body.Position = position;
+            return;
+        }
+        if (moved)
+            Body.Position = position;
+        if (turned)
+            Body.Orientation = orientation;
     }
 
     /// True when code moved the anchor since the body last wrote or read its pose.

@@ -190,8 +190,10 @@ public sealed class SleepTests
     {
         StaticCollider,
         StaticColliderByItsParent,
+        StaticColliderTurnedAsItMoves,
         SleepingCrate,
         KinematicBody,
+        KinematicBodyTurnedAsItMoves,
     }
 
     /// Code moves a body during the frame; a query in the same frame finds it where it now is,
@@ -199,8 +201,10 @@ public sealed class SleepTests
     [Theory]
     [InlineData(Mover.StaticCollider)]
     [InlineData(Mover.StaticColliderByItsParent)]
+    [InlineData(Mover.StaticColliderTurnedAsItMoves)]
     [InlineData(Mover.SleepingCrate)]
     [InlineData(Mover.KinematicBody)]
+    [InlineData(Mover.KinematicBodyTurnedAsItMoves)]
     public void A_query_finds_a_body_where_code_moved_it_this_frame(Mover mover)
     {
         GameObject parent = null!;
@@ -212,7 +216,7 @@ public sealed class SleepTests
             target = w.Create("target", parent).At(0f, 0.5f, 0f).Add<BoxCollider>();
             if (mover == Mover.SleepingCrate)
                 target.AddComponent<Rigidbody>();
-            if (mover == Mover.KinematicBody)
+            if (mover is Mover.KinematicBody or Mover.KinematicBodyTurnedAsItMoves)
                 target.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         });
         t.Steps(mover == Mover.SleepingCrate ? 5 * StepsPerSecond : 2);
@@ -220,14 +224,18 @@ public sealed class SleepTests
             Assert.True(target.GetComponent<Rigidbody>()!.IsSleeping());
         var mask = 1 << target.Layer;
 
+        // A cube turned 45 degrees about Z stands on an edge: its top is the other edge.
+        var turned = mover is Mover.StaticColliderTurnedAsItMoves or Mover.KinematicBodyTurnedAsItMoves;
         if (mover == Mover.StaticColliderByItsParent)
             parent.Transform.Position = new Vector3(6f, 0f, 0f);
         else
             target.Transform.Position = new Vector3(6f, 0.5f, 0f);
+        if (turned)
+            target.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
 
         Assert.True(t.Physics.Raycast(new Vector3(6f, 5f, 0f), Down, 10f, mask, out var hit));
         Assert.Same(target, hit.Collider.GameObject);
-        Assert.Equal(1f, hit.Point.Y, 2);
+        Assert.Equal(turned ? 0.5f + (MathF.Sqrt(2f) / 2f) : 1f, hit.Point.Y, 2);
         Assert.True(t.Physics.Raycast(new Vector3(0f, 5f, 0f), Down, 10f, mask, out var below));
         Assert.Equal("floor", below.Collider.GameObject.Name);
         var found = new Collider[4];
