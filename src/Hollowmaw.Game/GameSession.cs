@@ -37,9 +37,10 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionSetup setup)
     {
         Settings = SettingsStore.Open(setup.DataFolder);
-        StoredSettings.Use(Settings);
         World = new World(GameScenes.Catalog, setup.Platform);
-        // The session's store is its world's, so a second session in the process keeps its own.
+        // The session's store is its world's, so a second session in the process keeps its own, and
+        // it is never the process-wide fallback: a world brought up after this session has ended
+        // must not read what this player stored.
         World.SetService(Settings);
         if (setup.Seed is int seed)
             World.Random = new Random(seed);

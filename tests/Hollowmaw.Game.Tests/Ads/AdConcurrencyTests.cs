@@ -18,6 +18,9 @@ public sealed class AdConcurrencyTests
         Seed = 11,
     };
 
+    /// Calls after which too few ads have come through to be a matter of timing.
+    private const int MaxCalls = 20_000;
+
     /// Closes every ad the moment it is handed over, watching every other rewarded ad to the end.
     private sealed class InstantPresenter : IAdPresenter
     {
@@ -58,9 +61,13 @@ public sealed class AdConcurrencyTests
             paid++;
         });
 
+        // At least a thousand calls, and on until enough ads were watched and enough reactions came
+        // back: how many loads finish before the next call replaces them depends on how the
+        // machine schedules the network's threads, and a busy machine finishes fewer.
         var random = new Random(5);
-        for (var i = 0; i < 1000; i++)
+        for (var i = 0; i < 1000 || presenter.RewardedWatched <= 5 || reactions.Count <= 200; i++)
         {
+            Assert.True(i < MaxCalls, $"after {MaxCalls} calls only {presenter.RewardedWatched} rewarded ads were watched and {reactions.Count} reactions arrived");
             switch (random.Next(10))
             {
                 case 0:

@@ -74,6 +74,27 @@ public sealed class TwoWorldsTests
         Assert.All(NoiseListeners(monster.World), l => Assert.Same(monster.World, l.GameObject.World));
     }
 
+    [Fact]
+    public void What_an_ended_session_stored_never_reaches_a_world_brought_up_after_it()
+    {
+        using (var rated = new GameHarness())
+        {
+            rated.Start();
+            rated.Frames(1);
+            StoredSettings.SetInt(RateUsPopup.IsRated, 1);
+            Assert.Equal(1, rated.Session.Settings.GetInt(RateUsPopup.IsRated, 0));
+        }
+
+        RateUsPopup popup = null!;
+        var world = new World(new SceneCatalog().Add(0, "after", w => popup = w.Create("RateUs").Add<RateUsPopup>().GetComponent<RateUsPopup>()!));
+        world.LoadSceneNow(0);
+        world.Tick(GameHarness.Frame);
+        popup.CheckRateUs();
+        world.Shutdown();
+
+        Assert.Equal(1, popup.RateUsCount); // the ended run's rating does not silence this world's popup
+    }
+
     private static GameHarness Launched(AdNetworkSettings ads)
     {
         var game = new GameHarness(ads: ads);
