@@ -82,7 +82,11 @@ public sealed class StoryWorldTests
         Assert.Equal([StoryChain.Battery, StoryChain.Gas, StoryChain.Wheel], picks);
         Assert.Equal(picks, places);
         Assert.Equal([StoryChain.FrontDoor], doors);
-        Assert.Equal([StoryChain.ShopPower], switches);
+        // The shop's power, and the things simply taken: the key, the map's four pieces, the look out.
+        Assert.Equal([StoryChain.ShopKey, StoryChain.ShopPower, StoryChain.MapShop, StoryChain.MapShed, StoryChain.MapScarecrow, StoryChain.MapCamp, StoryChain.Tower], switches);
+        Assert.True(StoryChain.Objectives.Length >= 12);
+        foreach (var key in Constants.ExtraProgressKeys)
+            Assert.Contains(key, objectives.Key);
         Assert.Equal(1, escapes);
         Assert.Equal(StoryChain.Gun, manager.weapon!.objectiveIndex);
     }

@@ -24,7 +24,7 @@ public sealed class MonsterArrival : Component
     public Transform? prey;
 
     /// Half the side of the square it may appear in.
-    public float bounds = Farmstead.FenceHalf - 2f;
+    public float bounds = FarmsteadGrounds.Half - 2f;
 
     protected override void OnEnable() => ComeBack();
 

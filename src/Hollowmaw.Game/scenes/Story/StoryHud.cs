@@ -99,6 +99,7 @@ public static class StoryHud
         var place = Action(bottom, "PlaceBtn", "PLACE ON CAR", () => Manager.Instance?.PlaceItem());
         var door = Action(bottom, "DoorBtn", "DOOR", () => Manager.Instance?.Door());
         var shop = Action(bottom, "ShopDoorBtn", "USE SWITCH", () => Manager.Instance?.OpenShopDoor());
+        shop.AddComponent<SwitchButtonLabel>(l => l.Label = shop.Transform.GetChild(0).GameObject.GetComponent<Text>());
         var escape = Action(bottom, "EscapeBtn", "DRIVE AWAY", () => Manager.Instance?.Escape());
         var weapon = Action(bottom, "WeaponPickBtn", "TAKE THE GUN", () => Manager.Instance?.PickWeapon());
         var fire = UiKit.Button(bottom, "FireBtn", "FREEZE", null, Key.V, PadButton.RightTrigger, fontSize: 32f);

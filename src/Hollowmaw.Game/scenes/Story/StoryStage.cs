@@ -11,7 +11,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class StoryStage : Component
 {
     public Camera? replacedCamera;
-    public float gridSize = Farmstead.FenceHalf * 2f + 4f;
+    public float gridSize = (FarmsteadGrounds.Half * 2f) + 4f;
 
     protected override void Awake()
     {
