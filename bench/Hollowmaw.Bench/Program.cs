@@ -6,9 +6,8 @@ public static class Program
 {
     /// `render-fps` compares our renderer with a bare Raylib loop in a real window (run it under
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
-    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup [ROUNDS]` times the game's start against a
-    /// bare Raylib-cs window, each in processes of their own (startup-child is one of them, also
-    /// under xvfb-run); `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
+    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup GAME BARE [ROUNDS]` times the published game's start
+    /// against the published bare Raylib-cs window (under xvfb-run too); `soak BOT [MINUTES]` lets a bot play headless for hours of game time; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
@@ -35,11 +34,6 @@ public static class Program
         if (args is ["startup", .. var rounds])
         {
             Environment.ExitCode = Startup.StartupTiming.Run(rounds);
-            return;
-        }
-        if (args is ["startup-child", var what, var folder])
-        {
-            Environment.ExitCode = Startup.StartupChild.Run(what, folder);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

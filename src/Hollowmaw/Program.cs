@@ -50,15 +50,15 @@ public static class Program
                 return 2;
             }
             var firstScene = chosenScene ?? SceneSwitch.StartupScene;
+            using var signals = new QuitSignals();
             if (options.Headless)
             {
                 var recording = new RecordingPlatform();
                 using var headless = new GameSession(Setup(folder.Path!, recording, options));
-                return HeadlessHost.Run(headless, recording, options, firstScene);
+                return HeadlessHost.Run(headless, recording, options, firstScene, signals);
             }
             var desktop = new DesktopPlatform();
-            using var session = new GameSession(Setup(folder.Path!, desktop, options));
-            return DesktopHost.Run(session, desktop, options, firstScene);
+            return DesktopHost.Run(() => new GameSession(Setup(folder.Path!, desktop, options)), desktop, options, firstScene, signals);
         }
         finally
         {

@@ -43,6 +43,24 @@ public sealed class CommandLineTests
         Assert.Equal(error, result.Error);
     }
 
+    [Theory]
+    [InlineData("--seed", "1\n2", "--seed '1\\n2' is not a whole number")]
+    [InlineData("--seed", "\u001b[31mred", "--seed '\\u001B[31mred' is not a whole number")]
+    [InlineData("--ads-fill", "a\r\nb", "--ads-fill: ad fill must be a number from 0 to 1 or a percentage from 0% to 100%, not 'a\\r\\nb'")]
+    [InlineData("--bogus\nline", null, "unknown option '--bogus\\nline'")]
+    public void A_bad_value_with_line_breaks_is_quoted_on_one_line(string option, string? value, string error)
+    {
+        var result = CommandLine.Parse(value is null ? [option] : [option, value], Scenes);
+        Assert.Equal(error, result.Error);
+    }
+
+    [Fact]
+    public void A_huge_bad_value_is_cut_to_its_first_80_characters()
+    {
+        var result = CommandLine.Parse(["--scene", new string('x', 100_000)], Scenes);
+        Assert.Equal($"--scene '{new string('x', 80)}...' is not a scene; known scenes: startup, menu, gameplay, sandbox", result.Error);
+    }
+
     [Fact]
     public void Help_and_headless_are_flags()
     {

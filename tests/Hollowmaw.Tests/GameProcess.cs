@@ -5,7 +5,10 @@ namespace Hollowmaw.Tests;
 /// Runs the built game as a separate process, the way a player or a script starts it.
 internal static class GameProcess
 {
-    public static (int ExitCode, string Output, string Error) Run(params string[] args)
+    public static (int ExitCode, string Output, string Error) Run(params string[] args) => RunWithout([], args);
+
+    /// Runs the game with the named environment variables removed.
+    public static (int ExitCode, string Output, string Error) RunWithout(string[] removedVariables, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -13,6 +16,8 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var name in removedVariables)
+            start.Environment.Remove(name);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hollowmaw.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

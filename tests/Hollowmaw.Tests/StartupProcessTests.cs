@@ -37,6 +37,21 @@ public sealed class StartupProcessTests
     }
 
     [Fact]
+    public void Without_a_display_the_window_host_says_so_in_one_line_and_exits_with_1()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var folder = GameProcess.NewDataFolder();
+
+        var (exitCode, output, error) = GameProcess.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--data-dir", folder, "--quit-after", "1");
+
+        Assert.Equal(1, exitCode);
+        Assert.Equal("", output);
+        Assert.Equal(["hollowmaw: no display could be opened for the window; run with --headless, or under a virtual display such as xvfb-run"],
+            error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_with_0()
     {
         var (exitCode, output, _) = GameProcess.Run("--help");

@@ -55,13 +55,13 @@ public class FrameBenchmarks
 
     private sealed class Spinner : Component
     {
-        protected override void Update() => transform.LocalRotation *= System.Numerics.Quaternion.CreateFromYawPitchRoll(Time.deltaTime, 0f, 0f);
+        protected override void Update() => Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromYawPitchRoll(Time.DeltaTime, 0f, 0f);
     }
 
     /// Waits on every kind of wait in turn, forever, like a blinking light or a patrol timer.
     private sealed class Blinker : Component
     {
-        private readonly Func<bool> onEvenFrame = static () => Time.frameCount % 2 == 0;
+        private readonly Func<bool> onEvenFrame = static () => Time.FrameCount % 2 == 0;
 
         public bool Lit { get; private set; }
 

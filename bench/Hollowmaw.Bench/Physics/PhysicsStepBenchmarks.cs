@@ -20,7 +20,7 @@ public class PhysicsStepBenchmarks
             {
                 var crate = w.Create($"Crate{i}").At((i % 25 * 2.2f) - 27f, 1f + (i / 25 * 1.1f), (i % 7) - 3f);
                 crate.Add<BoxCollider>();
-                crate.Add<Rigidbody>(r => r.mass = 5f);
+                crate.Add<Rigidbody>(r => r.Mass = 5f);
             }
             for (var i = 0; i < 100; i++)
                 w.Create($"Zone{i}").At((i % 10 * 8f) - 40f, 1f, (i / 10 * 8f) - 40f).Scaled(3f, 2f, 3f).Add<BoxCollider>(b => b.IsTrigger = true);

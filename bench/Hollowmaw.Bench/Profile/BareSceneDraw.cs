@@ -113,8 +113,8 @@ public sealed class BareSceneDraw : IDisposable
         var camera = GameCamera.MainOf(world);
         if (camera is null)
             return;
-        var eye = camera.transform.Position;
-        var view = new Camera3D(eye, eye + camera.transform.Forward, camera.transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var eye = camera.Transform.Position;
+        var view = new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
         var settings = world.RenderSettings;
         SetLights(world, eye, settings);
 
@@ -129,7 +129,7 @@ public sealed class BareSceneDraw : IDisposable
             if (!renderer.IsActiveAndEnabled)
                 continue;
             var shape = (int)renderer.Shape;
-            var model = Matrix4x4.CreateTranslation(meshOffsets[shape]) * renderer.transform.LocalToWorld;
+            var model = Matrix4x4.CreateTranslation(meshOffsets[shape]) * renderer.Transform.LocalToWorld;
             var color = renderer.Material.Color;
             Raylib.SetShaderValue(shader, tintAt, new Vector4(color.R, color.G, color.B, color.A) / 255f, ShaderUniformDataType.Vec4);
             // Raylib multiplies column vectors; our matrices take row vectors.
@@ -154,7 +154,7 @@ public sealed class BareSceneDraw : IDisposable
         var sunDirection = new Vector3(0f, -1f, 0f);
         var sunColor = Vector3.Zero;
         var count = 0;
-        lights.Sort((a, b) => Vector3.DistanceSquared(a.transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.transform.Position, eye)));
+        lights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
         foreach (var light in lights)
         {
             if (!light.IsActiveAndEnabled)
@@ -162,12 +162,12 @@ public sealed class BareSceneDraw : IDisposable
             var color = new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f * light.Intensity;
             if (light.Type == LightType.Directional && sunColor == Vector3.Zero)
             {
-                sunDirection = light.transform.Forward;
+                sunDirection = light.Transform.Forward;
                 sunColor = color;
             }
             else if (light.Type != LightType.Directional && count < MaxPoints)
             {
-                points[count] = new Vector4(light.transform.Position, light.Range);
+                points[count] = new Vector4(light.Transform.Position, light.Range);
                 pointColors[count] = color;
                 count++;
             }

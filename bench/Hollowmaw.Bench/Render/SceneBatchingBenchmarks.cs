@@ -31,9 +31,9 @@ public class SceneBatchingBenchmarks
         lights.Clear();
         world.FindAll(renderers);
         world.FindAll(lights);
-        var viewProjection = CameraMath.View(camera.transform) * CameraMath.Projection(camera, 16f / 9f);
+        var viewProjection = CameraMath.View(camera.Transform) * CameraMath.Projection(camera, 16f / 9f);
         var frustum = Frustum.FromViewProjection(viewProjection);
-        var eye = camera.transform.Position;
+        var eye = camera.Transform.Position;
         batcher.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false);
         selection.Select(lights, eye, frustum, LightSelection.MaxPoints, LightSelection.MaxSpots);
         return batcher.VisibleCount;

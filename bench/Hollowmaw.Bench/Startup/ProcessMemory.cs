@@ -1,16 +1,15 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Hollowmaw.Bench.Startup;
 
-/// The peak resident memory of this process so far: VmHWM where /proc has it, else the runtime's
-/// own peak working set.
+/// The peak resident memory of a running process so far (VmHWM in /proc), or null where there is no
+/// /proc or the process is gone.
 public static class ProcessMemory
 {
-    public static long PeakKilobytes()
+    public static long? PeakKilobytes(int processId)
     {
-        const string status = "/proc/self/status";
-        if (File.Exists(status))
+        var status = $"/proc/{processId}/status";
+        try
         {
             foreach (var line in File.ReadLines(status))
             {
@@ -18,7 +17,12 @@ public static class ProcessMemory
                     return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
             }
         }
-        using var self = Process.GetCurrentProcess();
-        return self.PeakWorkingSet64 / 1024;
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return null;
     }
 }

@@ -32,7 +32,7 @@ public sealed class Animator : Component
 
     /// The states and triggers this animator plays; changing it binds the parts again.
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "named as the game's scene code expects")]
-    public AnimatorController? controller
+    public AnimatorController? Controller
     {
         get => assigned;
         set
@@ -44,7 +44,7 @@ public sealed class Animator : Component
 
     /// Playback speed: 1 normal, 0 freezes poses, events and fades. Negative values count as 0.
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "named as the game's scene code expects")]
-    public float speed
+    public float Speed
     {
         get => playbackSpeed;
         set => playbackSpeed = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
@@ -116,7 +116,7 @@ public sealed class Animator : Component
 
     protected internal override void OnDisable()
     {
-        if (!gameObject.ActiveInHierarchy)
+        if (!GameObject.ActiveInHierarchy)
             startOverOnEnable = true;
     }
 
@@ -150,13 +150,13 @@ public sealed class Animator : Component
     {
         if (!Bind())
         {
-            Log.Error($"{gameObject.Name}: no animator controller to play {stateName}");
+            Log.Error($"{GameObject.Name}: no animator controller to play {stateName}");
             return;
         }
         var target = bound!.FindState(stateName);
         if (target is null)
         {
-            Log.Error($"{gameObject.Name}: animator controller {bound.Name} has no state {stateName}");
+            Log.Error($"{GameObject.Name}: animator controller {bound.Name} has no state {stateName}");
             return;
         }
         Enter(target, fade, Math.Clamp(normalizedTime, 0f, 1f) * target.Clip.Length);
@@ -250,7 +250,7 @@ public sealed class Animator : Component
     private void Deliver(string name)
     {
         receivers.Clear();
-        gameObject.GetComponents(receivers);
+        GameObject.GetComponents(receivers);
         for (var i = 0; i < receivers.Count; i++)
         {
             var receiver = receivers[i];
@@ -274,7 +274,7 @@ public sealed class Animator : Component
             return -1;
         var index = bound!.FindTrigger(name);
         if (index < 0)
-            Log.Error($"{gameObject.Name}: animator controller {bound.Name} has no trigger {name}");
+            Log.Error($"{GameObject.Name}: animator controller {bound.Name} has no trigger {name}");
         return index;
     }
 
@@ -287,7 +287,7 @@ public sealed class Animator : Component
             return true;
         bound = assigned;
         boundRevision = assigned.Revision;
-        pose = PoseBinding.Resolve(transform, assigned);
+        pose = PoseBinding.Resolve(Transform, assigned);
         triggers = new bool[assigned.Triggers.Count];
         state = null;
         if (assigned.DefaultState is { } first)

@@ -71,8 +71,8 @@ public sealed class AudioSystem : IWorldSystem
             return;
         var listener = Listener;
         var hasEar = listener is not null;
-        var ear = hasEar ? listener!.transform.Position : Vector3.Zero;
-        var earRight = hasEar ? listener!.transform.Right : Vector3.UnitX;
+        var ear = hasEar ? listener!.Transform.Position : Vector3.Zero;
+        var earRight = hasEar ? listener!.Transform.Right : Vector3.UnitX;
         foreach (var voice in voices)
         {
             if (!voice.InUse || IsHeld(voice))
@@ -155,7 +155,7 @@ public sealed class AudioSystem : IWorldSystem
         var source = voice.Source!;
         var clip = voice.Clip!;
         SpatialMix.Gains(
-            source.transform.Position,
+            source.Transform.Position,
             ear,
             earRight,
             source.SpatialBlend,

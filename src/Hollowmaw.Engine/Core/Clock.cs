@@ -11,11 +11,26 @@ public sealed class Clock
     public const double DueTolerance = 1e-6;
 
     private float scale = 1f;
+    private int holds;
 
+    /// Reads 0 while the clock is held; a value set meanwhile takes effect when the hold ends.
     public float TimeScale
     {
-        get => scale;
+        get => holds > 0 ? 0f : scale;
         set => scale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
+    }
+
+    /// Something covers the whole game (a full-screen ad): scaled time, the fixed step and every
+    /// sound that follows the time scale stand still until the last hold is released.
+    public bool IsHeld => holds > 0;
+
+    public void Hold() => holds++;
+
+    /// Ends one hold; the time scale is the one the game had before, or set since.
+    public void Release()
+    {
+        if (holds > 0)
+            holds--;
     }
 
     public float FixedDeltaTime { get; set; } = 1f / 50f;
@@ -37,7 +52,7 @@ public sealed class Clock
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
             unscaledDelta = 0f;
         UnscaledDeltaTime = Math.Min(unscaledDelta, MaxFrameTime);
-        DeltaTime = UnscaledDeltaTime * scale;
+        DeltaTime = UnscaledDeltaTime * TimeScale;
         UnscaledTime += UnscaledDeltaTime;
         ScaledTime += DeltaTime;
         FrameCount++;
@@ -50,20 +65,20 @@ public static class Time
     private static Clock Clock => World.Current.Clock;
 
     /// Seconds of game time since the last frame; inside FixedUpdate, the fixed step.
-    public static float deltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
 
-    public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
-    public static float fixedDeltaTime => Clock.FixedDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
 
     /// Seconds of game time since the world started.
-    public static float time => (float)Clock.ScaledTime;
+    public static float Elapsed => (float)Clock.ScaledTime;
 
-    public static float unscaledTime => (float)Clock.UnscaledTime;
+    public static float UnscaledTime => (float)Clock.UnscaledTime;
 
-    public static long frameCount => Clock.FrameCount;
+    public static long FrameCount => Clock.FrameCount;
 
-    public static float timeScale
+    public static float TimeScale
     {
         get => Clock.TimeScale;
         set => Clock.TimeScale = value;

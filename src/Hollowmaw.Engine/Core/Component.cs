@@ -15,9 +15,9 @@ public abstract class Component
     internal int fixedSlot = -1;
     internal int lateSlot = -1;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
+    public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
 
-    public Transform transform => gameObject.Transform;
+    public Transform Transform => GameObject.Transform;
 
     /// Switched-off components get no frame callbacks; their object stays as it is.
     public bool Enabled
@@ -28,12 +28,12 @@ public abstract class Component
             if (enabled == value || IsDestroyed)
                 return;
             enabled = value;
-            gameObject.World.ComponentEnabledChanged(this);
+            GameObject.World.ComponentEnabledChanged(this);
         }
     }
 
     /// Awake has run, and the component is enabled on an object active in the hierarchy.
-    public bool IsActiveAndEnabled => enabled && Awakened && !IsDestroyed && gameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && Awakened && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal bool IsDestroyed { get; set; }
 
@@ -45,7 +45,7 @@ public abstract class Component
 
     internal CallbackMask Callbacks { get; private set; }
 
-    protected World World => gameObject.World;
+    protected World World => GameObject.World;
 
     internal void Attach(GameObject obj)
     {
@@ -103,9 +103,9 @@ public abstract class Component
     }
 
     public T? GetComponent<T>()
-        where T : class => gameObject.GetComponent<T>();
+        where T : class => GameObject.GetComponent<T>();
 
-    public bool CompareTag(string tag) => gameObject.CompareTag(tag);
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     /// Runs the routine at once up to its first wait, then once a frame as its waits allow.
     /// It ends when it finishes, when it is stopped, or when this object is deactivated or destroyed.
@@ -143,7 +143,7 @@ public abstract class Component
     public static void Destroy(Component? component)
     {
         if (component.IsAlive())
-            component.gameObject.World.Destroy(component);
+            component.GameObject.World.Destroy(component);
     }
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";

@@ -44,7 +44,7 @@ public sealed class DelayedCallScheduler
     {
         foreach (var call in pending)
         {
-            if (!call.Cancelled && ReferenceEquals(call.Owner.gameObject, obj))
+            if (!call.Cancelled && ReferenceEquals(call.Owner.GameObject, obj))
             {
                 call.Cancelled = true;
                 cancelledAny = true;

@@ -33,9 +33,6 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
-    /// Same as Transform, for component code that reads like the rest of the game.
-    public Transform transform => Transform;
-
     public bool ActiveSelf => activeSelf;
 
     /// Active itself and every parent active too.

@@ -14,7 +14,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, steps);
-        if (!owner.IsAlive() || !owner.gameObject.ActiveInHierarchy)
+        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
             Logging.Log.Error($"routine not started: {owner} is not active");
             routine.IsDone = true;
@@ -47,7 +47,7 @@ public sealed class RoutineScheduler
     {
         foreach (var routine in running)
         {
-            if (!routine.IsDone && ReferenceEquals(routine.Owner.gameObject, obj))
+            if (!routine.IsDone && ReferenceEquals(routine.Owner.GameObject, obj))
                 Stop(routine);
         }
     }

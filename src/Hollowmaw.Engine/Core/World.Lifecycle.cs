@@ -15,7 +15,7 @@ public sealed partial class World
         for (var i = 0; i < pendingAwakes.Count; i++)
         {
             var component = pendingAwakes[i];
-            if (!component.IsDestroyed && !component.Awakened && component.gameObject.ActiveInHierarchy)
+            if (!component.IsDestroyed && !component.Awakened && component.GameObject.ActiveInHierarchy)
                 WakeAndEnable(component);
         }
         pendingAwakes.Clear();
@@ -27,7 +27,7 @@ public sealed partial class World
     {
         if (!component.Awakened)
             return;
-        if (component.Enabled && component.gameObject.ActiveInHierarchy)
+        if (component.Enabled && component.GameObject.ActiveInHierarchy)
             GoLive(component);
         else
             LeaveLive(component);
@@ -115,7 +115,7 @@ public sealed partial class World
     {
         component.Awakened = true;
         Guard(component, static c => c.Awake());
-        if (component.Enabled && !component.IsDestroyed && component.gameObject.ActiveInHierarchy)
+        if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
             GoLive(component);
     }
 
@@ -195,6 +195,6 @@ public sealed partial class World
         if (component.Awakened)
             Guard(component, static c => c.OnDestroy());
         component.IsDestroyed = true;
-        component.gameObject.components.Remove(component);
+        component.GameObject.components.Remove(component);
     }
 }

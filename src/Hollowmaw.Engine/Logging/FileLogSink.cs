@@ -4,7 +4,8 @@ namespace Hollowmaw.Engine.Logging;
 
 /// Time-stamped log lines in hollowmaw.log in the data folder. When the file would grow past its
 /// limit it becomes hollowmaw.log.1 (the older one hollowmaw.log.2, the oldest is dropped), so the
-/// log never takes more than three files' worth of the disk. Safe to call from any thread. A disk
+/// log never takes more than three files' worth of the disk. The file is opened for appending, so
+/// two games on one folder each add whole lines to its end. Safe to call from any thread. A disk
 /// that fails makes it fall silent after one line on standard error; it never throws into the game.
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -23,7 +24,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string path;
     private readonly long maxBytes;
     private readonly TextWriter complaints;
-    private FileStream? stream;
+    private readonly Func<string, Stream> open;
+    private Stream? stream;
 
     public FileLogSink(string folder)
         : this(folder, DefaultMaxBytes, Console.Error)
@@ -31,15 +33,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     internal FileLogSink(string folder, long maxBytes, TextWriter complaints)
+        : this(folder, maxBytes, complaints, AppendOnlyFile.Open)
+    {
+    }
+
+    /// Open turns the log's path into the stream lines are appended to; tests hand in a failing one.
+    internal FileLogSink(string folder, long maxBytes, TextWriter complaints, Func<string, Stream> open)
     {
         path = Path.Combine(folder, FileName);
         this.maxBytes = maxBytes;
         this.complaints = complaints;
+        this.open = open;
         lock (gate)
         {
             try
             {
-                stream = OpenForAppend();
+                stream = open(path);
             }
             catch (Exception e) when (IsDiskFailure(e))
             {
@@ -61,9 +70,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try
             {
                 if (stream.Length > 0 && stream.Length + bytes.Length > maxBytes)
-                    Rotate();
+                    Rotate(bytes.Length);
+                // One write per line, handed to the system at once: a crash of the game keeps its
+                // last lines, and another game appending to the same file cannot split one.
                 stream.Write(bytes);
-                // Handed to the system at once, so a crash of the game keeps its last lines.
                 stream.Flush();
             }
             catch (Exception e) when (IsDiskFailure(e))
@@ -76,19 +86,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose()
     {
         lock (gate)
-        {
-            stream?.Dispose();
-            stream = null;
-        }
+            Close();
     }
 
-    private FileStream OpenForAppend() =>
-        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-
-    private void Rotate()
+    /// Another game on the same folder may have rotated the file already; then this one's lines go
+    /// on into the new file rather than rotating it away.
+    private void Rotate(int incoming)
     {
-        stream!.Dispose();
-        stream = null;
+        Close();
+        stream = open(path);
+        if (stream.Length + incoming <= maxBytes)
+            return;
+        Close();
         var oldest = OldName(KeptOldFiles);
         if (File.Exists(oldest))
             File.Delete(oldest);
@@ -98,15 +107,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(OldName(i), OldName(i + 1), overwrite: true);
         }
         File.Move(path, OldName(1), overwrite: true);
-        stream = OpenForAppend();
+        stream = open(path);
     }
 
     private string OldName(int generation) => path + "." + generation.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void FallSilent(Exception e)
     {
-        stream?.Dispose();
-        stream = null;
+        Close();
         try
         {
             complaints.WriteLine($"hollowmaw: the log file {path} cannot be written ({e.Message}); file logging stops");
@@ -114,6 +122,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (IOException)
         {
             // Nowhere left to complain to.
+        }
+    }
+
+    /// Forgets the stream before closing it: closing a stream on a full disk can fail once more,
+    /// and a stream that failed to close must never be written again.
+    private void Close()
+    {
+        var closing = stream;
+        stream = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (IsDiskFailure(e))
+        {
+            // Its last bytes are lost with the disk; the lines are already counted as failed.
         }
     }
 

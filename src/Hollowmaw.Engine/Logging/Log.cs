@@ -9,6 +9,9 @@ public interface ILogSink
 public enum LogLevel
 {
     Info,
+
+    /// Something looks wrong but nothing was lost or refused: what the game did about it follows.
+    Warning,
     Error,
 }
 
@@ -22,6 +25,8 @@ public static class Log
     public static void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
 
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
@@ -42,7 +47,12 @@ public sealed class MemoryLogSink : ILogSink
     public void Write(LogLevel level, DateTime time, string message)
     {
         lock (gate)
-            lines.Add(level == LogLevel.Error ? "error: " + message : message);
+            lines.Add(level switch
+            {
+                LogLevel.Error => "error: " + message,
+                LogLevel.Warning => "warning: " + message,
+                _ => message,
+            });
     }
 
     public IReadOnlyList<string> Lines

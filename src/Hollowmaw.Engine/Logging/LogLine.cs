@@ -13,7 +13,12 @@ internal static class LogLine
         var body = message.Contains('\n', StringComparison.Ordinal) || message.Contains('\r', StringComparison.Ordinal)
             ? message.ReplaceLineEndings(ContinuationBreak)
             : message;
-        var name = level == LogLevel.Error ? "ERROR" : "INFO";
+        var name = level switch
+        {
+            LogLevel.Error => "ERROR",
+            LogLevel.Warning => "WARNING",
+            _ => "INFO",
+        };
         return string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} {name} {body}");
     }
 }

@@ -18,28 +18,28 @@ public sealed class NavAgent : Component
     private const float CornerReach = 0.05f;
 
     /// Top walking speed, in metres per second.
-    public float speed = 3.5f;
+    public float Speed = 3.5f;
 
     /// Speeding up and slowing down, in metres per second squared.
-    public float acceleration = 8f;
+    public float Acceleration = 8f;
 
     /// Fastest turn, in degrees per second.
-    public float angularSpeed = 360f;
+    public float AngularSpeed = 360f;
 
     /// The agent stops this far (along the path) short of the destination.
-    public float stoppingDistance;
+    public float StoppingDistance;
 
     /// While set the agent stands still and keeps its path.
-    public bool isStopped;
+    public bool IsStopped;
 
-    public bool updateRotation = true;
+    public bool UpdateRotation = true;
 
     /// Whether the agent moves its own transform when no mover is set.
-    public bool updatePosition = true;
+    public bool UpdatePosition = true;
 
     /// Takes over the move: called each moving frame with that frame's step over the ground
     /// (velocity times the frame time, no height).
-    public Action<Vector3>? mover;
+    public Action<Vector3>? Mover;
 
     private readonly NavPath route = new(32);
     private NavigationSystem? navigation;
@@ -47,22 +47,22 @@ public sealed class NavAgent : Component
     private int nextCorner;
     private float currentSpeed;
 
-    public bool hasPath => route.CornerCount >= 2;
+    public bool HasPath => route.CornerCount >= 2;
 
     /// The walk still ahead along the path, in metres; zero with no path.
-    public float remainingDistance { get; private set; }
+    public float RemainingDistance { get; private set; }
 
     /// The motion of the last frame.
-    public Vector3 velocity { get; private set; }
+    public Vector3 Velocity { get; private set; }
 
     /// The motion the agent wants now, before speeding up or slowing down limits it.
-    public Vector3 desiredVelocity { get; private set; }
+    public Vector3 DesiredVelocity { get; private set; }
 
     /// The last destination asked for.
-    public Vector3 destination { get; private set; }
+    public Vector3 Destination { get; private set; }
 
     /// The path being followed; its status tells why the last request failed.
-    public NavPath path => route;
+    public NavPath Path => route;
 
     /// Plans a walk to the target from where the agent stands. False, with the agent standing still,
     /// when the agent is switched off, the scene has no grid or the target cannot be reached.
@@ -74,18 +74,18 @@ public sealed class NavAgent : Component
         var grid = navigation?.Grid;
         if (navigation is null || grid is null)
             return false;
-        destination = target;
-        if (hasPath && FlatDistance(target, plannedFor) <= RepathDistance && TryMoveLastCorner(grid, target))
+        Destination = target;
+        if (HasPath && FlatDistance(target, plannedFor) <= RepathDistance && TryMoveLastCorner(grid, target))
             return true;
-        if (!navigation.TryFindPath(transform.Position, target, route))
+        if (!navigation.TryFindPath(Transform.Position, target, route))
         {
             Halt();
-            remainingDistance = 0f;
+            RemainingDistance = 0f;
             return false;
         }
         plannedFor = target;
         nextCorner = 1;
-        remainingDistance = RemainingFrom(transform.Position);
+        RemainingDistance = RemainingFrom(Transform.Position);
         return true;
     }
 
@@ -94,7 +94,7 @@ public sealed class NavAgent : Component
     {
         route.Clear();
         nextCorner = 0;
-        remainingDistance = 0f;
+        RemainingDistance = 0f;
         Halt();
     }
 
@@ -102,7 +102,7 @@ public sealed class NavAgent : Component
 
     protected internal override void Update()
     {
-        if (!hasPath)
+        if (!HasPath)
         {
             Halt();
             return;
@@ -113,40 +113,40 @@ public sealed class NavAgent : Component
             ResetPath();
             return;
         }
-        var dt = Time.deltaTime;
-        if (isStopped || dt <= 0f)
+        var dt = Time.DeltaTime;
+        if (IsStopped || dt <= 0f)
         {
             Halt();
             return;
         }
-        var position = transform.Position;
+        var position = Transform.Position;
         var last = route.CornerCount - 1;
         while (nextCorner < last && FlatDistance(position, route[nextCorner]) <= CornerReach)
             nextCorner++;
         var remaining = RemainingFrom(position);
-        var room = remaining - stoppingDistance;
+        var room = remaining - StoppingDistance;
         if (room <= 1e-4f)
         {
-            remainingDistance = remaining;
+            RemainingDistance = remaining;
             Halt();
             return;
         }
 
         // The speed that still lets the agent brake to a stop in the room left.
-        var allowed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(acceleration, 0f) * room));
-        desiredVelocity = FlatDirection(position, route[nextCorner]) * allowed;
-        currentSpeed = currentSpeed < allowed ? MathF.Min(allowed, currentSpeed + (acceleration * dt)) : allowed;
+        var allowed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0f) * room));
+        DesiredVelocity = FlatDirection(position, route[nextCorner]) * allowed;
+        currentSpeed = currentSpeed < allowed ? MathF.Min(allowed, currentSpeed + (Acceleration * dt)) : allowed;
         var step = MathF.Min(currentSpeed * dt, room);
         var reached = WalkAlong(position, step);
         var motion = new Vector3(reached.X - position.X, 0f, reached.Z - position.Z);
-        velocity = motion / dt;
-        remainingDistance = remaining - step;
+        Velocity = motion / dt;
+        RemainingDistance = remaining - step;
 
-        if (mover is not null)
-            mover(motion);
-        else if (updatePosition)
-            transform.Position = new Vector3(reached.X, grid.GroundHeight, reached.Z);
-        if (updateRotation && motion.LengthSquared() > 1e-12f)
+        if (Mover is not null)
+            Mover(motion);
+        else if (UpdatePosition)
+            Transform.Position = new Vector3(reached.X, grid.GroundHeight, reached.Z);
+        if (UpdateRotation && motion.LengthSquared() > 1e-12f)
             TurnToward(motion, dt);
     }
 
@@ -162,8 +162,8 @@ public sealed class NavAgent : Component
     private void Halt()
     {
         currentSpeed = 0f;
-        velocity = Vector3.Zero;
-        desiredVelocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
+        DesiredVelocity = Vector3.Zero;
     }
 
     // A small move of the destination: keep the route and shift its end, when the leg into the end
@@ -172,17 +172,17 @@ public sealed class NavAgent : Component
     {
         var last = route.CornerCount - 1;
         var goal = grid.OnGround(target);
-        var legStart = nextCorner >= last ? grid.OnGround(transform.Position) : route[last - 1];
+        var legStart = nextCorner >= last ? grid.OnGround(Transform.Position) : route[last - 1];
         if (!grid.IsWalkable(goal) || !grid.HasLineOfSight(legStart, goal))
             return false;
         route.SetCorner(last, goal);
-        remainingDistance = RemainingFrom(transform.Position);
+        RemainingDistance = RemainingFrom(Transform.Position);
         return true;
     }
 
     private float RemainingFrom(Vector3 position)
     {
-        if (!hasPath)
+        if (!HasPath)
             return 0f;
         var total = FlatDistance(position, route[nextCorner]);
         for (var i = nextCorner + 1; i < route.CornerCount; i++)
@@ -215,12 +215,12 @@ public sealed class NavAgent : Component
 
     private void TurnToward(Vector3 direction, float dt)
     {
-        var forward = transform.Forward;
+        var forward = Transform.Forward;
         var yaw = MathF.Atan2(-forward.X, -forward.Z);
         var wanted = MathF.Atan2(-direction.X, -direction.Z);
         var turn = MathF.IEEERemainder(wanted - yaw, 2f * MathF.PI);
-        var maxTurn = angularSpeed * (MathF.PI / 180f) * dt;
+        var maxTurn = AngularSpeed * (MathF.PI / 180f) * dt;
         yaw += Math.Clamp(turn, -maxTurn, maxTurn);
-        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 }

@@ -20,8 +20,8 @@ public static class SceneObstacles
                 continue;
             // Looked up rather than read from the collider, so a scene still being built (whose
             // colliders have not woken and joined their bodies yet) is seen as it will be.
-            var body = collider.gameObject.GetComponentInParent<Rigidbody>();
-            if (body is not null && !body.isKinematic)
+            var body = collider.GameObject.GetComponentInParent<Rigidbody>();
+            if (body is not null && !body.IsKinematic)
                 continue;
             if (TryBox(collider, out var obstacle))
                 obstacles.Add(obstacle);
@@ -32,8 +32,8 @@ public static class SceneObstacles
     /// A character's own solid parts (a soldier's hit zones, the monster's body) walk with it; they
     /// are not obstacles.
     private static bool OnCharacter(Collider collider) =>
-        collider.gameObject.GetComponentInParent<CharacterMover>() is not null
-        || collider.gameObject.GetComponentInParent<NavAgent>() is not null;
+        collider.GameObject.GetComponentInParent<CharacterMover>() is not null
+        || collider.GameObject.GetComponentInParent<NavAgent>() is not null;
 
     /// Bakes the world's grid from its static colliders and hands it to the navigation system.
     public static NavGrid BakeInto(World world, NavBakeSettings settings)
@@ -45,13 +45,13 @@ public static class SceneObstacles
 
     private static bool TryBox(Collider collider, out NavObstacle obstacle)
     {
-        var t = collider.transform;
+        var t = collider.Transform;
         var scale = Vector3.Abs(t.LossyScale);
         (Vector3 center, Vector3 size) = collider switch
         {
-            BoxCollider box => (box.center, box.size),
-            SphereCollider sphere => (sphere.center, new Vector3(sphere.radius * 2f)),
-            CapsuleCollider capsule => (capsule.center, new Vector3(capsule.radius * 2f, capsule.height, capsule.radius * 2f)),
+            BoxCollider box => (box.Center, box.Size),
+            SphereCollider sphere => (sphere.Center, new Vector3(sphere.Radius * 2f)),
+            CapsuleCollider capsule => (capsule.Center, new Vector3(capsule.Radius * 2f, capsule.Height, capsule.Radius * 2f)),
             _ => (Vector3.Zero, Vector3.Zero),
         };
         if (size == Vector3.Zero)

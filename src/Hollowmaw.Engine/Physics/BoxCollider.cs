@@ -9,13 +9,13 @@ public sealed class BoxCollider : Collider
     private Vector3 centerValue;
     private Vector3 sizeValue = Vector3.One;
 
-    public Vector3 center
+    public Vector3 Center
     {
         get => centerValue;
         set { centerValue = value; Rebuild(); }
     }
 
-    public Vector3 size
+    public Vector3 Size
     {
         get => sizeValue;
         set { sizeValue = value; Rebuild(); }

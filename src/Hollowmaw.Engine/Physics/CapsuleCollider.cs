@@ -10,19 +10,19 @@ public sealed class CapsuleCollider : Collider
     private float radiusValue = 0.5f;
     private float heightValue = 2f;
 
-    public Vector3 center
+    public Vector3 Center
     {
         get => centerValue;
         set { centerValue = value; Rebuild(); }
     }
 
-    public float radius
+    public float Radius
     {
         get => radiusValue;
         set { radiusValue = value; Rebuild(); }
     }
 
-    public float height
+    public float Height
     {
         get => heightValue;
         set { heightValue = value; Rebuild(); }

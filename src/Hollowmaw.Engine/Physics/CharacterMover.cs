@@ -26,43 +26,43 @@ public sealed class CharacterMover : Collider
     private float radiusValue = 0.4f;
     private float heightValue = 2f;
 
-    public Vector3 center
+    public Vector3 Center
     {
         get => centerValue;
         set { centerValue = value; Rebuild(); }
     }
 
-    public float radius
+    public float Radius
     {
         get => radiusValue;
         set { radiusValue = value; Rebuild(); }
     }
 
     /// Full height, caps included.
-    public float height
+    public float Height
     {
         get => heightValue;
         set { heightValue = value; Rebuild(); }
     }
 
     /// The tallest step the mover climbs without jumping.
-    public float stepOffset { get; set; } = 0.3f;
+    public float StepOffset { get; set; } = 0.3f;
 
     /// The steepest slope, in degrees, that counts as floor.
-    public float slopeLimit { get; set; } = 45f;
+    public float SlopeLimit { get; set; } = 45f;
 
     /// The gap kept between the capsule and what it touches, so the next sweep starts free.
-    public float skinWidth { get; set; } = 0.02f;
+    public float SkinWidth { get; set; } = 0.02f;
 
     /// Fraction of the mover's speed given to a dynamic body it walks into.
-    public float pushStrength { get; set; } = 0.5f;
+    public float PushStrength { get; set; } = 0.5f;
 
-    public bool isGrounded { get; private set; }
+    public bool IsGrounded { get; private set; }
 
-    public CollisionFlags collisionFlags { get; private set; }
+    public CollisionFlags CollisionFlags { get; private set; }
 
     /// The speed of the last Move: its real displacement over the frame time.
-    public Vector3 velocity { get; private set; }
+    public Vector3 Velocity { get; private set; }
 
     internal override Vector3 LocalCenter => centerValue;
 
@@ -74,22 +74,22 @@ public sealed class CharacterMover : Collider
         var physics = System;
         if (physics is null || !float.IsFinite(motion.X + motion.Y + motion.Z))
             return CollisionFlags.None;
-        var start = transform.Position;
+        var start = Transform.Position;
         var shape = new CapsuleMetrics(this);
         var center = start + shape.Offset;
-        center += physics.Depenetrate(this, center, shape.Radius + skinWidth, shape.HalfLength);
+        center += physics.Depenetrate(this, center, shape.Radius + SkinWidth, shape.HalfLength);
 
-        var wasGrounded = isGrounded;
-        collisionFlags = CollisionFlags.None;
-        isGrounded = false;
+        var wasGrounded = IsGrounded;
+        CollisionFlags = CollisionFlags.None;
+        IsGrounded = false;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        var stepping = wasGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-10f;
+        var stepping = wasGrounded && StepOffset > 0f && horizontal.LengthSquared() > 1e-10f;
         var lifted = 0f;
         // Edges up to this height are steps to climb; anything higher is a wall.
-        var stepTop = stepping ? center.Y - shape.HalfLength - shape.Radius + stepOffset : float.NegativeInfinity;
+        var stepTop = stepping ? center.Y - shape.HalfLength - shape.Radius + StepOffset : float.NegativeInfinity;
         if (stepping)
         {
-            lifted = FreeDistance(physics, center, shape, Vector3.UnitY, stepOffset);
+            lifted = FreeDistance(physics, center, shape, Vector3.UnitY, StepOffset);
             center.Y += lifted;
         }
         if (motion.Y > 0f)
@@ -98,11 +98,11 @@ public sealed class CharacterMover : Collider
         center = Settle(physics, center, shape, lifted + MathF.Max(0f, -motion.Y));
 
         var end = center - shape.Offset;
-        transform.Position = end;
+        Transform.Position = end;
         Body?.TeleportToAnchor();
-        var dt = Time.deltaTime;
-        velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
-        return collisionFlags;
+        var dt = Time.DeltaTime;
+        Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
+        return CollisionFlags;
     }
 
     /// Collide and slide: travel until something is hit, keep the skin gap, then carry on with what
@@ -110,30 +110,30 @@ public sealed class CharacterMover : Collider
     private Vector3 Slide(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 motion, bool walking, float stepTop)
     {
         var remaining = motion;
-        var cosLimit = MathF.Cos(slopeLimit * MathF.PI / 180f);
+        var cosLimit = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         for (var i = 0; i < SlideIterations; i++)
         {
             var distance = remaining.Length();
             if (distance < 1e-6f)
                 break;
             var dir = remaining / distance;
-            if (!Cast(physics, center, shape, dir, distance + skinWidth, out var hit))
+            if (!Cast(physics, center, shape, dir, distance + SkinWidth, out var hit))
             {
                 center += remaining;
                 break;
             }
-            var normal = hit.normal;
-            if (hit.distance <= 0f || normal == Vector3.Zero)
+            var normal = hit.Normal;
+            if (hit.Distance <= 0f || normal == Vector3.Zero)
             {
                 // Started touching: step back out to the skin gap and try again.
-                center += physics.Depenetrate(this, center, shape.Radius + skinWidth, shape.HalfLength);
+                center += physics.Depenetrate(this, center, shape.Radius + SkinWidth, shape.HalfLength);
                 continue;
             }
-            var travel = MathF.Max(0f, hit.distance - skinWidth);
+            var travel = MathF.Max(0f, hit.Distance - SkinWidth);
             center += dir * travel;
             Touched(normal, cosLimit);
             Push(hit, dir, distance);
-            if (walking && normal.Y < cosLimit && hit.point.Y > stepTop)
+            if (walking && normal.Y < cosLimit && hit.Point.Y > stepTop)
             {
                 // Too steep to walk on and higher than a step: a wall, so the mover never climbs it.
                 normal.Y = 0f;
@@ -153,23 +153,23 @@ public sealed class CharacterMover : Collider
     /// then looks just below for floor to decide isGrounded. Steep ground slides the mover off.
     private Vector3 Settle(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, float down)
     {
-        var cosLimit = MathF.Cos(slopeLimit * MathF.PI / 180f);
-        if (!Cast(physics, center, shape, -Vector3.UnitY, down + 2f * skinWidth, out var hit))
+        var cosLimit = MathF.Cos(SlopeLimit * MathF.PI / 180f);
+        if (!Cast(physics, center, shape, -Vector3.UnitY, down + 2f * SkinWidth, out var hit))
         {
             center.Y -= down;
             return center;
         }
-        var travel = MathF.Min(down, MathF.Max(0f, hit.distance - skinWidth));
+        var travel = MathF.Min(down, MathF.Max(0f, hit.Distance - SkinWidth));
         center.Y -= travel;
         var remaining = down - travel;
-        var normal = hit.normal;
-        if (hit.distance <= 0f || normal == Vector3.Zero)
+        var normal = hit.Normal;
+        if (hit.Distance <= 0f || normal == Vector3.Zero)
         {
-            isGrounded = true;
-            collisionFlags |= CollisionFlags.Below;
-            return center + physics.Depenetrate(this, center, shape.Radius + skinWidth, shape.HalfLength);
+            IsGrounded = true;
+            CollisionFlags |= CollisionFlags.Below;
+            return center + physics.Depenetrate(this, center, shape.Radius + SkinWidth, shape.HalfLength);
         }
-        if (normal.Y < cosLimit && physics.SurfaceNormalBelow(this, hit.point, center, out var surface) && surface.Y >= cosLimit)
+        if (normal.Y < cosLimit && physics.SurfaceNormalBelow(this, hit.Point, center, out var surface) && surface.Y >= cosLimit)
         {
             // The capsule rests on an edge, such as a step's: the surface there is floor.
             normal = surface;
@@ -186,9 +186,9 @@ public sealed class CharacterMover : Collider
     /// How far the capsule can go along the direction, up to the distance, keeping the skin gap.
     private float FreeDistance(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 dir, float distance)
     {
-        if (!Cast(physics, center, shape, dir, distance + skinWidth, out var hit))
+        if (!Cast(physics, center, shape, dir, distance + SkinWidth, out var hit))
             return distance;
-        return MathF.Max(0f, MathF.Min(distance, hit.distance - skinWidth));
+        return MathF.Max(0f, MathF.Min(distance, hit.Distance - SkinWidth));
     }
 
     private bool Cast(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 dir, float distance, out RaycastHit hit)
@@ -201,29 +201,29 @@ public sealed class CharacterMover : Collider
     {
         if (normal.Y >= cosLimit)
         {
-            collisionFlags |= CollisionFlags.Below;
-            isGrounded = true;
+            CollisionFlags |= CollisionFlags.Below;
+            IsGrounded = true;
         }
         else if (normal.Y <= -0.5f)
-            collisionFlags |= CollisionFlags.Above;
+            CollisionFlags |= CollisionFlags.Above;
         else
-            collisionFlags |= CollisionFlags.Sides;
+            CollisionFlags |= CollisionFlags.Sides;
     }
 
     /// A dynamic body in the way is nudged along the horizontal motion, never beyond a share of
     /// the mover's own speed, so crates shift instead of stopping the character dead.
     private void Push(RaycastHit hit, Vector3 dir, float distance)
     {
-        var body = hit.rigidbody;
-        var dt = Time.deltaTime;
-        if (body is null || body.isKinematic || pushStrength <= 0f || dt <= 0f)
+        var body = hit.Rigidbody;
+        var dt = Time.DeltaTime;
+        if (body is null || body.IsKinematic || PushStrength <= 0f || dt <= 0f)
             return;
         var flat = new Vector3(dir.X, 0f, dir.Z);
         if (flat.LengthSquared() < 1e-6f)
             return;
         flat = Vector3.Normalize(flat);
-        var wanted = distance / dt * pushStrength;
-        var current = Vector3.Dot(body.velocity, flat);
+        var wanted = distance / dt * PushStrength;
+        var current = Vector3.Dot(body.Velocity, flat);
         if (current < wanted)
             body.AddForce(flat * (wanted - current), ForceMode.VelocityChange);
     }
@@ -233,11 +233,11 @@ public sealed class CharacterMover : Collider
     {
         public CapsuleMetrics(CharacterMover mover)
         {
-            var scale = Vector3.Abs(mover.transform.LossyScale);
+            var scale = Vector3.Abs(mover.Transform.LossyScale);
             var (radius, length) = CapsuleCollider.Measure(mover.radiusValue, mover.heightValue, scale);
             Radius = radius;
             HalfLength = length * 0.5f;
-            Offset = Vector3.Transform(mover.centerValue * mover.transform.LossyScale, mover.transform.Rotation);
+            Offset = Vector3.Transform(mover.centerValue * mover.Transform.LossyScale, mover.Transform.Rotation);
         }
 
         public float Radius { get; }

@@ -48,7 +48,7 @@ public abstract class Collider : Component
     }
 
     /// The rigid body this collider moves with, or null for a static collider.
-    public Rigidbody? attachedRigidbody => Body?.Owner;
+    public Rigidbody? AttachedRigidbody => Body?.Owner;
 
     /// In the simulation now: enabled on an active object.
     public bool IsSimulated => Shape is not null;
@@ -87,21 +87,19 @@ public sealed class Collision
     /// The other object's collider.
     public Collider Collider { get; internal set; } = null!;
 
-    public Collider collider => Collider;
+    public GameObject GameObject => Collider.GameObject;
 
-    public GameObject gameObject => Collider.gameObject;
-
-    public Transform transform => Collider.transform;
+    public Transform Transform => Collider.Transform;
 
     /// The other object's rigid body, if it has one.
-    public Rigidbody? rigidbody => Collider.attachedRigidbody;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// Velocity of the other body relative to this one when the contact began.
-    public Vector3 relativeVelocity { get; internal set; }
+    public Vector3 RelativeVelocity { get; internal set; }
 
     /// A point of the contact in world space.
-    public Vector3 point { get; internal set; }
+    public Vector3 Point { get; internal set; }
 
     /// The contact normal in world space, pointing from the other object towards this one.
-    public Vector3 normal { get; internal set; }
+    public Vector3 Normal { get; internal set; }
 }

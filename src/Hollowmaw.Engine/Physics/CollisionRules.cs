@@ -64,7 +64,7 @@ internal sealed class CollisionRules : IBroadPhaseFilter
 
     /// Layers and single pairs, for both solid contacts and triggers.
     public bool MayInteract(Collider a, Collider b) =>
-        !LayersIgnored(a.gameObject.Layer, b.gameObject.Layer) && !PairIgnored(a, b);
+        !LayersIgnored(a.GameObject.Layer, b.GameObject.Layer) && !PairIgnored(a, b);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -58,22 +58,22 @@ internal sealed class ContactEvents(World world)
     private static void Fill(Collision collision, Collider other, Vector3 point, Vector3 normal, Vector3 relative)
     {
         collision.Collider = other;
-        collision.point = point;
-        collision.normal = normal;
-        collision.relativeVelocity = relative;
+        collision.Point = point;
+        collision.Normal = normal;
+        collision.RelativeVelocity = relative;
     }
 
     /// Every awake component on the collider's object hears it, and those on the object of the
     /// rigid body it belongs to. A deactivated or destroyed object hears nothing.
     private void Send(Collider self, Collider other, Kind kind, Collision? collision)
     {
-        var obj = self.gameObject;
+        var obj = self.GameObject;
         if (!obj.IsAlive() || !obj.ActiveInHierarchy)
             return;
         SendTo(obj, other, kind, collision);
-        var body = self.attachedRigidbody;
-        if (body.IsAlive() && !ReferenceEquals(body.gameObject, obj) && body.gameObject.ActiveInHierarchy)
-            SendTo(body.gameObject, other, kind, collision);
+        var body = self.AttachedRigidbody;
+        if (body.IsAlive() && !ReferenceEquals(body.GameObject, obj) && body.GameObject.ActiveInHierarchy)
+            SendTo(body.GameObject, other, kind, collision);
     }
 
     private void SendTo(GameObject obj, Collider other, Kind kind, Collision? collision)

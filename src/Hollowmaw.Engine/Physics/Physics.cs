@@ -11,7 +11,7 @@ public static class Physics
 
     public static PhysicsWorld World => PhysicsWorld.Of(Core.World.Current);
 
-    public static Vector3 gravity
+    public static Vector3 Gravity
     {
         get => World.Gravity;
         set => World.Gravity = value;

@@ -16,14 +16,14 @@ public sealed partial class PhysicsWorld
         collider.System = this;
         PhysicsBody body;
         if (collider is CharacterMover)
-            body = ReclaimParkedBody(collider, MotionType.Kinematic) ?? CreateAnchoredBody(collider.transform, MotionType.Kinematic);
+            body = ReclaimParkedBody(collider, MotionType.Kinematic) ?? CreateAnchoredBody(collider.Transform, MotionType.Kinematic);
         else if (FindRigidbody(collider) is { } owner)
         {
             ReleaseParkedBody(collider);
             body = BodyOf(owner);
         }
         else
-            body = ReclaimParkedBody(collider, MotionType.Static) ?? CreateAnchoredBody(collider.transform, MotionType.Static);
+            body = ReclaimParkedBody(collider, MotionType.Static) ?? CreateAnchoredBody(collider.Transform, MotionType.Static);
         Attach(collider, body);
     }
 
@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
         {
             foreach (var collider in handedOver)
             {
-                if (collider.IsAlive() && collider.Enabled && collider.gameObject.ActiveInHierarchy && !collider.gameObject.DestroyRequested)
+                if (collider.IsAlive() && collider.Enabled && collider.GameObject.ActiveInHierarchy && !collider.GameObject.DestroyRequested)
                     Add(collider);
             }
         }
@@ -158,17 +158,17 @@ public sealed partial class PhysicsWorld
         if (rigidbody.Body is not null || rigidbody.ParkedBody is not null)
             return;
         rigidbody.System = this;
-        var body = CreateBody(rigidbody.transform, rigidbody, rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
+        var body = CreateBody(rigidbody.Transform, rigidbody, rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         Park(body);
         rigidbody.ParkedBody = body;
         scratchColliders.Clear();
-        rigidbody.gameObject.GetComponents(scratchColliders);
+        rigidbody.GameObject.GetComponents(scratchColliders);
         foreach (var collider in scratchColliders)
         {
             if (collider.Shape is not null || collider.ParkedShape is not null || collider is CharacterMover)
                 continue;
             collider.System = this;
-            var placement = Place(collider, rigidbody.transform);
+            var placement = Place(collider, rigidbody.Transform);
             collider.ParkedShape = BuildShape(collider, placement);
             body.Colliders.EnsureCapacity(body.Colliders.Capacity + 1);
         }
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
     internal void RefreshMass(Rigidbody rigidbody)
     {
         if (rigidbody.Body is { } body)
-            body.Body.SetMassInertia(rigidbody.mass);
+            body.Body.SetMassInertia(rigidbody.Mass);
     }
 
     private PhysicsBody BodyOf(Rigidbody owner)
@@ -194,13 +194,13 @@ public sealed partial class PhysicsWorld
         if (owner.Body is { } existing)
             return existing;
         owner.System = this;
-        var motion = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        var body = Reclaim(owner.ParkedBody, motion) ?? CreateBody(owner.transform, owner, motion);
+        var motion = owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var body = Reclaim(owner.ParkedBody, motion) ?? CreateBody(owner.Transform, owner, motion);
         owner.ParkedBody = null;
         owner.Body = body;
         // Colliders already in the simulation below this object now move with it.
         scratchColliders.Clear();
-        owner.gameObject.GetComponentsInChildren(scratchColliders);
+        owner.GameObject.GetComponentsInChildren(scratchColliders);
         foreach (var collider in scratchColliders)
         {
             if (collider.Body is { } current && current != body && collider is not CharacterMover && FindRigidbody(collider) == owner)
@@ -221,12 +221,12 @@ public sealed partial class PhysicsWorld
     /// but never the one in the middle of switching off and handing its colliders on.
     private Rigidbody? FindRigidbody(Collider collider)
     {
-        for (var t = collider.transform; t is not null; t = t.Parent)
+        for (var t = collider.Transform; t is not null; t = t.Parent)
         {
             var found = t.GameObject.GetComponent<Rigidbody>();
-            if (found is null || found.gameObject.DestroyRequested || ReferenceEquals(found, handingOver))
+            if (found is null || found.GameObject.DestroyRequested || ReferenceEquals(found, handingOver))
                 continue;
-            if (found.Live || (found.Enabled && found.gameObject.ActiveInHierarchy))
+            if (found.Live || (found.Enabled && found.GameObject.ActiveInHierarchy))
                 return found;
         }
         return null;
@@ -292,7 +292,7 @@ public sealed partial class PhysicsWorld
     /// the collider's centre and, for a collider below its body's object, by where it sits on it.
     private static ShapePlacement Place(Collider collider, Transform anchor)
     {
-        var own = collider.transform;
+        var own = collider.Transform;
         var lossy = own.LossyScale;
         var center = collider.LocalCenter * lossy;
         var offset = center;

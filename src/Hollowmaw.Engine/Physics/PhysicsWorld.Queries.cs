@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
     /// an overlap at the start reported (distance 0) so the mover can push itself free.
     internal bool SweepMover(CharacterMover mover, Vector3 bottom, Vector3 top, float radius, Vector3 dir, float distance, out RaycastHit hit)
     {
-        BeginQuery(rules.MaskFor(mover.gameObject.Layer), false, mover);
+        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
         queryAcceptsStartOverlap = true;
         var found = Sweep(bottom, top, radius, dir, distance, out hit);
         queryAcceptsStartOverlap = false;
@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
     /// Pushes the capsule out of the solid colliders it overlaps; returns the correction.
     internal Vector3 Depenetrate(CharacterMover mover, Vector3 center, float radius, float halfLength)
     {
-        BeginQuery(rules.MaskFor(mover.gameObject.Layer), false, mover);
+        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
         var correction = Vector3.Zero;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var identity = JQuaternion.Identity;
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
         var outward = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
         if (outward.LengthSquared() > 1e-8f)
             outward = Vector3.Normalize(outward) * 0.01f;
-        BeginQuery(rules.MaskFor(mover.gameObject.Layer), false, mover);
+        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
         var origin = (point + outward + new Vector3(0f, 0.05f, 0f)).ToJitter();
         if (!simulation.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, rayPre, rayPost, out _, out var n, out _))
             return false;
@@ -224,13 +224,13 @@ public sealed partial class PhysicsWorld
         var owner = shape.Owner;
         if (!ReferenceEquals(owner.Shape, shape) || (owner.IsTrigger && !queryTriggers))
             return false;
-        if ((queryMask & (1 << owner.gameObject.Layer)) == 0)
+        if ((queryMask & (1 << owner.GameObject.Layer)) == 0)
             return false;
         return queryIgnore is null || (!ReferenceEquals(owner, queryIgnore) && !rules.PairIgnored(owner, queryIgnore));
     }
 
     private static RaycastHit Hit(Collider collider, Vector3 point, Vector3 normal, float distance) =>
-        new() { collider = collider, point = point, normal = normal, distance = distance };
+        new() { Collider = collider, Point = point, Normal = normal, Distance = distance };
 
     private static bool TryDirection(Vector3 direction, out Vector3 unit)
     {
@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld
         {
             var item = hits[i];
             var j = i - 1;
-            while (j >= 0 && hits[j].distance > item.distance)
+            while (j >= 0 && hits[j].Distance > item.Distance)
             {
                 hits[j + 1] = hits[j];
                 j--;

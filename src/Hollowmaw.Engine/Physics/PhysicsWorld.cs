@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             if (!body.HasTarget && body.AnchorMoved())
             {
                 body.TeleportToAnchor();
-                if (body.Owner is { isKinematic: false })
+                if (body.Owner is { IsKinematic: false })
                     body.Wake();
             }
         }
@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                     body.TeleportToAnchor();
                 continue;
             }
-            if (owner.isKinematic)
+            if (owner.IsKinematic)
             {
                 SyncKinematic(body, step);
                 continue;
@@ -146,8 +146,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             if (!rigid.IsActive && !body.WakePending)
                 continue;
             body.WakePending = false;
-            rigid.Damping = (MathF.Min(1f, owner.drag * step), MathF.Min(1f, owner.angularDrag * step));
-            if (owner.useGravity)
+            rigid.Damping = (MathF.Min(1f, owner.Drag * step), MathF.Min(1f, owner.AngularDrag * step));
+            if (owner.UseGravity)
                 rigid.Velocity += gravityStep;
         }
     }
@@ -194,7 +194,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 body.TargetRotation = null;
                 body.WritePoseToAnchor();
             }
-            else if (!body.Owner.isKinematic && body.Body.IsActive)
+            else if (!body.Owner.IsKinematic && body.Body.IsActive)
                 body.WritePoseToAnchor();
         }
     }

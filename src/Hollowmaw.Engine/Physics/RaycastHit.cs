@@ -6,18 +6,18 @@ namespace Hollowmaw.Engine.Physics;
 /// Where a ray or a swept shape met a collider.
 public struct RaycastHit
 {
-    public Collider collider { get; internal set; }
+    public Collider Collider { get; internal set; }
 
     /// The point of contact in world space.
-    public Vector3 point { get; internal set; }
+    public Vector3 Point { get; internal set; }
 
     /// The surface normal at the point, facing the query.
-    public Vector3 normal { get; internal set; }
+    public Vector3 Normal { get; internal set; }
 
     /// How far along the query's direction the contact lies.
-    public float distance { get; internal set; }
+    public float Distance { get; internal set; }
 
-    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
-    public readonly Transform transform => collider.transform;
+    public readonly Transform Transform => Collider.Transform;
 }

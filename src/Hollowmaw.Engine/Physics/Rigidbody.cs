@@ -26,7 +26,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? System { get; set; }
 
     /// Mass in kilograms; the inertia follows the colliders' shapes.
-    public float mass
+    public float Mass
     {
         get => massValue;
         set
@@ -37,19 +37,19 @@ public sealed class Rigidbody : Component
     }
 
     /// Linear damping per second: each step keeps (1 - drag * step) of the velocity.
-    public float drag
+    public float Drag
     {
         get => dragValue;
         set => dragValue = MathF.Max(0f, value);
     }
 
-    public float angularDrag
+    public float AngularDrag
     {
         get => angularDragValue;
         set => angularDragValue = MathF.Max(0f, value);
     }
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => gravityOn;
         set
@@ -61,7 +61,7 @@ public sealed class Rigidbody : Component
     }
 
     /// Kinematic bodies ignore forces and gravity and follow their transform or MovePosition.
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => kinematic;
         set
@@ -77,7 +77,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public RigidbodyConstraints constraints
+    public RigidbodyConstraints Constraints
     {
         get => frozen;
         set
@@ -88,7 +88,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Body is null ? pendingVelocity : Body.Body.Velocity.ToNumerics();
         set
@@ -101,7 +101,7 @@ public sealed class Rigidbody : Component
     }
 
     /// Radians per second about each world axis.
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => Body is null ? pendingAngularVelocity : Body.Body.AngularVelocity.ToNumerics();
         set
@@ -113,9 +113,9 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 position => Body is null ? transform.Position : Body.Body.Position.ToNumerics();
+    public Vector3 Position => Body is null ? Transform.Position : Body.Body.Position.ToNumerics();
 
-    public Quaternion rotation => Body is null ? transform.Rotation : Body.Body.Orientation.ToNumerics();
+    public Quaternion Rotation => Body is null ? Transform.Rotation : Body.Body.Orientation.ToNumerics();
 
     /// Pushes the body; only dynamic bodies respond.
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -157,7 +157,7 @@ public sealed class Rigidbody : Component
     {
         if (Body is null)
         {
-            transform.Position = target;
+            Transform.Position = target;
             return;
         }
         if (kinematic)
@@ -165,14 +165,14 @@ public sealed class Rigidbody : Component
             Body.TargetPosition = target;
             return;
         }
-        transform.Position = target;
+        Transform.Position = target;
     }
 
     public void MoveRotation(Quaternion target)
     {
         if (Body is null || !kinematic)
         {
-            transform.Rotation = target;
+            Transform.Rotation = target;
             return;
         }
         Body.TargetRotation = target;

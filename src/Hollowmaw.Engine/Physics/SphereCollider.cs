@@ -9,13 +9,13 @@ public sealed class SphereCollider : Collider
     private Vector3 centerValue;
     private float radiusValue = 0.5f;
 
-    public Vector3 center
+    public Vector3 Center
     {
         get => centerValue;
         set { centerValue = value; Rebuild(); }
     }
 
-    public float radius
+    public float Radius
     {
         get => radiusValue;
         set { radiusValue = value; Rebuild(); }

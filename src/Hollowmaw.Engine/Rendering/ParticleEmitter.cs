@@ -91,8 +91,8 @@ public sealed class ParticleEmitter : Component
     {
         if (particles.Length == 0)
             return;
-        var origin = transform.Position;
-        var rotation = transform.Rotation;
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
         var halfSpread = Math.Clamp(Spread, 0f, 360f) * MathF.PI / 360f;
         for (var i = 0; i < n && AliveCount < particles.Length; i++)
         {

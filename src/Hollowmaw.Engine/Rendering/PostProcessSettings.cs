@@ -33,6 +33,6 @@ public sealed class PostProcessSettings : Component
     protected internal override void Update()
     {
         if (damageTint > 0f)
-            DamageTint = damageTint - (DamageDecayPerSecond * Time.unscaledDeltaTime);
+            DamageTint = damageTint - (DamageDecayPerSecond * Time.UnscaledDeltaTime);
     }
 }

@@ -1,3 +1,5 @@
+using Hollowmaw.Engine.Logging;
+
 namespace Hollowmaw.Engine.Storage;
 
 /// The folder the host chose, or why no folder could be had; exactly one of the two is set.
@@ -32,7 +34,7 @@ public static class DataFolder
             folder = UserDataFolder(getEnv, system);
             source = "the user's data folder";
             if (folder is null)
-                return new DataFolderResult(null, $"no data folder: {MissingBaseFor(system)} is not set; use --data-dir DIR");
+                return new DataFolderResult(null, $"no data folder: {MissingBaseFor(system)}; use --data-dir DIR");
         }
         return Create(folder, source);
     }
@@ -46,7 +48,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return new DataFolderResult(null, $"the data folder '{folder}' (from {source}) is not a usable path: {e.Message}");
+            return new DataFolderResult(null, $"the data folder {OneLineText.Quote(folder)} (from {source}) is not a usable path: {e.Message}");
         }
         try
         {
@@ -55,7 +57,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return new DataFolderResult(null, $"the data folder '{full}' (from {source}) cannot be created: {e.Message}");
+            return new DataFolderResult(null, $"the data folder {OneLineText.Quote(full)} (from {source}) cannot be created: {e.Message}");
         }
     }
 
@@ -80,9 +82,9 @@ public static class DataFolder
 
     private static string MissingBaseFor(DesktopSystem system) => system switch
     {
-        DesktopSystem.Windows => "APPDATA",
-        DesktopSystem.MacOS => "HOME",
-        _ => "neither XDG_CONFIG_HOME nor HOME",
+        DesktopSystem.Windows => "APPDATA is not set",
+        DesktopSystem.MacOS => "HOME is not set",
+        _ => "neither XDG_CONFIG_HOME nor HOME is set",
     };
 
     private static DesktopSystem CurrentSystem() =>

@@ -11,10 +11,14 @@ public sealed class SettingsStore
     private readonly Dictionary<string, SettingEntry> entries;
     private bool changed;
 
-    private SettingsStore(string? folder, Dictionary<string, SettingEntry> entries)
+    /// The file as loaded, when part of it may have gone unread: kept aside by the first save.
+    private byte[]? keepBeforeSave;
+
+    private SettingsStore(string? folder, LoadedSettings loaded)
     {
         Folder = folder;
-        this.entries = entries;
+        entries = loaded.Entries;
+        keepBeforeSave = loaded.KeepBeforeSave;
     }
 
     /// The folder whose settings.json this store loads and saves; null for a store that lives in memory only.
@@ -29,7 +33,7 @@ public sealed class SettingsStore
     }
 
     /// A store that is never written anywhere, for tests and for runs without a data folder.
-    public static SettingsStore InMemory() => new(null, new Dictionary<string, SettingEntry>(StringComparer.Ordinal));
+    public static SettingsStore InMemory() => new(null, new LoadedSettings(new Dictionary<string, SettingEntry>(StringComparer.Ordinal), null));
 
     /// Whether something was written since the last successful save.
     public bool HasUnsavedChanges => changed;
@@ -89,9 +93,10 @@ public sealed class SettingsStore
     {
         if (!changed)
             return true;
-        if (Folder is not null && !SettingsFile.Write(Folder, entries))
+        if (Folder is not null && !SettingsFile.Write(Folder, entries, keepBeforeSave))
             return false;
         changed = false;
+        keepBeforeSave = null;
         return true;
     }
 

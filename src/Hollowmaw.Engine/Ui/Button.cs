@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 
@@ -8,12 +7,26 @@ namespace Hollowmaw.Engine.Ui;
 /// South while it has focus, or its hotkey while it is visible and not covered by a popup.
 public sealed class Button : Selectable
 {
-    [SuppressMessage("Style", "IDE1006", Justification = "the name the game's scene code uses")]
-    public EventList onClick { get; } = new();
+    public EventList OnClick { get; } = new();
 
-    public Key Hotkey { get; set; } = Key.None;
+    private Key hotkey = Key.None;
+    private PadButton? padHotkey;
 
-    public PadButton? PadHotkey { get; set; }
+    /// A game action's binding; while set, the hotkeys are its first key and pad button, so a
+    /// rebound action changes the button and its badge at once.
+    public InputBinding? Binding { get; set; }
+
+    public Key Hotkey
+    {
+        get => Binding?.PrimaryKey ?? hotkey;
+        set => hotkey = value;
+    }
+
+    public PadButton? PadHotkey
+    {
+        get => Binding is { } binding ? binding.PrimaryPad : padHotkey;
+        set => padHotkey = value;
+    }
 
     /// Shows the hotkey of the last used device in a corner badge.
     public bool ShowHotkeyGlyph { get; set; } = true;

@@ -38,7 +38,7 @@ public sealed class Canvas : Component
         ReferenceSize = screenSize / Scale;
     }
 
-    protected internal override void Awake() => UiRect.Of(gameObject).canvas = this;
+    protected internal override void Awake() => UiRect.Of(GameObject).canvas = this;
 
     protected internal override void OnEnable() => Registered.Add(this);
 

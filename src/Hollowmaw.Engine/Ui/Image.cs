@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
@@ -53,8 +52,7 @@ public sealed class Image : Component
     public float BorderWidth { get; set; }
 
     /// How much of the box is drawn, 0 to 1; out-of-range and NaN values are clamped.
-    [SuppressMessage("Style", "IDE1006", Justification = "the name the game's scene code uses")]
-    public float fillAmount
+    public float FillAmount
     {
         get => fill;
         set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
@@ -81,11 +79,11 @@ public sealed class Image : Component
     /// The owning widget is hovered or focused: the window host brightens the border.
     public bool Highlighted { get; internal set; }
 
-    protected internal override void Awake() => UiRect.Of(gameObject).image = this;
+    protected internal override void Awake() => UiRect.Of(GameObject).image = this;
 
     protected internal override void OnDestroy()
     {
-        var rect = gameObject.GetComponent<UiRect>();
+        var rect = GameObject.GetComponent<UiRect>();
         if (rect is not null && ReferenceEquals(rect.image, this))
             rect.image = null;
     }

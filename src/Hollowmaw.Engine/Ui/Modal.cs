@@ -9,11 +9,11 @@ public sealed class Modal : Component
     /// Pressed by Escape or the pad's East button while this popup is on top.
     public Button? CancelButton { get; set; }
 
-    protected internal override void Awake() => UiRect.Of(gameObject).modal = this;
+    protected internal override void Awake() => UiRect.Of(GameObject).modal = this;
 
     protected internal override void OnDestroy()
     {
-        var rect = gameObject.GetComponent<UiRect>();
+        var rect = GameObject.GetComponent<UiRect>();
         if (rect is not null && ReferenceEquals(rect.modal, this))
             rect.modal = null;
     }

@@ -36,11 +36,11 @@ public sealed class ScrollView : Component
         offset = Math.Clamp(offset, 0f, MaxOffset);
     }
 
-    protected internal override void Awake() => UiRect.Of(gameObject).scrollView = this;
+    protected internal override void Awake() => UiRect.Of(GameObject).scrollView = this;
 
     protected internal override void OnDestroy()
     {
-        var rect = gameObject.GetComponent<UiRect>();
+        var rect = GameObject.GetComponent<UiRect>();
         if (rect is not null && ReferenceEquals(rect.scrollView, this))
             rect.scrollView = null;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
@@ -8,8 +7,7 @@ namespace Hollowmaw.Engine.Ui;
 /// The state overlays colour the Image on the same object; a tint's alpha is its strength.
 public abstract class Selectable : Component
 {
-    [SuppressMessage("Style", "IDE1006", Justification = "the name the game's scene code uses")]
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
 
     public Color NormalTint { get; set; } = Color.Clear;
 
@@ -29,14 +27,14 @@ public abstract class Selectable : Component
 
     /// The overlay for the current state; keyboard focus looks like hover while it is shown.
     public Color TintFor(bool greyed, bool focusShown) =>
-        !interactable || greyed ? DisabledTint
+        !Interactable || greyed ? DisabledTint
         : IsPressed && IsHovered ? PressedTint
         : IsHovered || (IsFocused && focusShown) ? HoverTint
         : NormalTint;
 
     protected internal override void Awake()
     {
-        Rect = UiRect.Of(gameObject);
+        Rect = UiRect.Of(GameObject);
         Rect.selectable = this;
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
@@ -6,7 +5,6 @@ namespace Hollowmaw.Engine.Ui;
 
 /// A value between a minimum and a maximum, dragged along the object's box from left to right,
 /// or stepped with left and right while focused. Whole-number sliders round every value.
-[SuppressMessage("Style", "IDE1006", Justification = "the names the game's scene code uses")]
 public sealed class Slider : Selectable
 {
     private float min;
@@ -14,7 +12,7 @@ public sealed class Slider : Selectable
     private bool whole;
     private float current;
 
-    public float minValue
+    public float MinValue
     {
         get => min;
         set
@@ -24,7 +22,7 @@ public sealed class Slider : Selectable
         }
     }
 
-    public float maxValue
+    public float MaxValue
     {
         get => max;
         set
@@ -34,7 +32,7 @@ public sealed class Slider : Selectable
         }
     }
 
-    public bool wholeNumbers
+    public bool WholeNumbers
     {
         get => whole;
         set
@@ -45,7 +43,7 @@ public sealed class Slider : Selectable
     }
 
     /// Setting it clamps and rounds, and fires onValueChanged when the stored value changes.
-    public float value
+    public float Value
     {
         get => current;
         set
@@ -54,21 +52,21 @@ public sealed class Slider : Selectable
             if (next == current)
                 return;
             current = next;
-            onValueChanged.Invoke();
+            OnValueChanged.Invoke();
         }
     }
 
-    public EventList onValueChanged { get; } = new();
+    public EventList OnValueChanged { get; } = new();
 
     /// Where the value sits in the range, 0 to 1.
-    public float normalizedValue
+    public float NormalizedValue
     {
         get
         {
             var span = max - min;
             return MathF.Abs(span) < 1e-6f ? 0f : Math.Clamp((current - min) / span, 0f, 1f);
         }
-        set => this.value = min + ((max - min) * Math.Clamp(value, 0f, 1f));
+        set => this.Value = min + ((max - min) * Math.Clamp(value, 0f, 1f));
     }
 
     /// The change of one key or d-pad step; 0 picks 1 for whole numbers, else a twentieth of the range.
@@ -86,7 +84,7 @@ public sealed class Slider : Selectable
     public void Step(int direction)
     {
         var step = KeyStep > 0f ? KeyStep : whole ? 1f : MathF.Abs(max - min) / 20f;
-        value = current + (direction * step);
+        Value = current + (direction * step);
     }
 
     private float Constrain(float v)

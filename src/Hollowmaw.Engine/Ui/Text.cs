@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
@@ -36,8 +35,7 @@ public sealed class Text : Component
     private TextStyle style;
     private float lineSpacing = 1.2f;
 
-    [SuppressMessage("Style", "IDE1006", Justification = "the name the game's scene code uses")]
-    public string text
+    public string Value
     {
         get => value;
         set => Change(ref this.value, value ?? "");
@@ -95,11 +93,11 @@ public sealed class Text : Component
     /// Vertical placement, 0 top to 1 bottom.
     public float AlignY => (int)Alignment / 3 * 0.5f;
 
-    protected internal override void Awake() => UiRect.Of(gameObject).text = this;
+    protected internal override void Awake() => UiRect.Of(GameObject).text = this;
 
     protected internal override void OnDestroy()
     {
-        var rect = gameObject.GetComponent<UiRect>();
+        var rect = GameObject.GetComponent<UiRect>();
         if (rect is not null && ReferenceEquals(rect.text, this))
             rect.text = null;
     }

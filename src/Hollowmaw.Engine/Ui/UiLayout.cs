@@ -32,7 +32,7 @@ internal sealed class UiLayout
         foreach (var canvas in canvases)
         {
             canvas.Resize(screenSize);
-            var rect = UiRect.Of(canvas.gameObject);
+            var rect = UiRect.Of(canvas.GameObject);
             Visit(rect, canvas, -1, screen, screen, greyed: false);
         }
     }
@@ -50,7 +50,7 @@ internal sealed class UiLayout
         canvases.Clear();
         foreach (var canvas in Canvas.Registered)
         {
-            if (!ReferenceEquals(canvas.gameObject.World, world) || !canvas.IsActiveAndEnabled)
+            if (!ReferenceEquals(canvas.GameObject.World, world) || !canvas.IsActiveAndEnabled)
                 continue;
             // Insertion keeps equal sort orders in creation order.
             var at = canvases.Count;
@@ -61,7 +61,7 @@ internal sealed class UiLayout
     }
 
     private static bool Later(Canvas a, Canvas b) =>
-        a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.gameObject.Serial > b.gameObject.Serial);
+        a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.GameObject.Serial > b.GameObject.Serial);
 
     private void Visit(UiRect rect, Canvas canvas, int parent, ScreenRect box, ScreenRect clip, bool greyed)
     {
@@ -76,8 +76,8 @@ internal sealed class UiLayout
 
         var scroll = rect.scrollView is { Enabled: true } view ? view : null;
         var childClip = scroll is null ? clip : clip.Intersect(box);
-        var childGreyed = greyed || rect.selectable is { interactable: false };
-        var transform = rect.transform;
+        var childGreyed = greyed || rect.selectable is { Interactable: false };
+        var transform = rect.Transform;
         var scrollContentSeen = false;
         for (var i = 0; i < transform.ChildCount; i++)
         {

@@ -12,7 +12,7 @@ public enum NavDirection
     Right,
 }
 
-/// Reads the frame's direction presses from arrows, d-pad and left stick (with auto-repeat while
+/// Reads the frame's direction presses from the menu bindings and the left stick (with auto-repeat while
 /// the stick is held), and finds the nearest widget in a direction.
 internal sealed class UiNavigation
 {
@@ -23,15 +23,15 @@ internal sealed class UiNavigation
     private NavDirection stickHeld;
     private double stickRepeatAt;
 
-    public NavDirection Read(InputState input, double now)
+    public NavDirection Read(InputState input, MenuBindings bindings, double now)
     {
-        if (input.WasKeyPressed(Key.Up) || input.WasPadPressed(PadButton.DpadUp))
+        if (bindings.Up.WasPressed(input))
             return NavDirection.Up;
-        if (input.WasKeyPressed(Key.Down) || input.WasPadPressed(PadButton.DpadDown))
+        if (bindings.Down.WasPressed(input))
             return NavDirection.Down;
-        if (input.WasKeyPressed(Key.Left) || input.WasPadPressed(PadButton.DpadLeft))
+        if (bindings.Left.WasPressed(input))
             return NavDirection.Left;
-        if (input.WasKeyPressed(Key.Right) || input.WasPadPressed(PadButton.DpadRight))
+        if (bindings.Right.WasPressed(input))
             return NavDirection.Right;
         return ReadStick(input, now);
     }

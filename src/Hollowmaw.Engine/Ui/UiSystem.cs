@@ -30,6 +30,9 @@ public sealed class UiSystem : IWorldSystem
 
     public UiSystem(World world) => this.world = world;
 
+    /// What moves the focus, presses the focused button and closes the top popup.
+    public MenuBindings Menu { get; } = new();
+
     /// The world's UI system, added to the world if it has none yet.
     public static UiSystem Of(World world)
     {
@@ -51,6 +54,14 @@ public sealed class UiSystem : IWorldSystem
 
     /// The topmost open popup, or null.
     public Modal? TopModal => layout.ModalIndex >= 0 ? layout[layout.ModalIndex].Rect.modal : null;
+
+    /// Whether something covers play: a popup or panel is open, or the clock is held under a
+    /// full-screen ad. The player's controls read as let go meanwhile, and the cursor is free.
+    public static bool CoversPlay(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Clock.IsHeld || world.GetSystem<UiSystem>()?.TopModal is not null;
+    }
 
     /// The last layout, in drawing order.
     public ReadOnlySpan<UiNode> Nodes => layout.Nodes;
@@ -74,7 +85,7 @@ public sealed class UiSystem : IWorldSystem
     /// Active, visible, interactable and not covered by a popup: what a player could operate now.
     public bool IsSelectable([NotNullWhen(true)] Selectable? widget)
     {
-        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.interactable)
+        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.Interactable)
             return false;
         var i = layout.IndexOf(widget.Rect);
         return i >= 0 && !layout[i].Greyed && layout[i].Visible && layout.TakesInput(i);
@@ -83,7 +94,7 @@ public sealed class UiSystem : IWorldSystem
     /// Keys and pad may also focus a widget scrolled out of its view: focusing it scrolls it in.
     private bool CanTakeFocus([NotNullWhen(true)] Selectable? widget)
     {
-        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.interactable)
+        if (!widget.IsAlive() || !widget.IsActiveAndEnabled || !widget.Interactable)
             return false;
         var i = layout.IndexOf(widget.Rect);
         return i >= 0 && !layout[i].Greyed && layout.TakesInput(i) && layout[i].Canvas.KeyboardNavigation
@@ -127,7 +138,7 @@ public sealed class UiSystem : IWorldSystem
         system.Refresh();
         if (!system.TryFind<Button>(objectName, out var button, out reason))
             return false;
-        button.onClick.Invoke();
+        button.OnClick.Invoke();
         return true;
     }
 
@@ -141,7 +152,7 @@ public sealed class UiSystem : IWorldSystem
             Log.Info($"cannot set {objectName}: {reason}");
             return false;
         }
-        slider.value = value;
+        slider.Value = value;
         return true;
     }
 
@@ -181,7 +192,7 @@ public sealed class UiSystem : IWorldSystem
             return $"'{obj.Name}' has no {typeof(T).Name}";
         if (!widget.IsActiveAndEnabled)
             return $"the {typeof(T).Name} of '{obj.Name}' is disabled";
-        if (!widget.interactable)
+        if (!widget.Interactable)
             return $"'{obj.Name}' is not interactable";
         var i = layout.IndexOf(widget.Rect);
         if (i < 0)
@@ -191,7 +202,7 @@ public sealed class UiSystem : IWorldSystem
         if (!layout[i].Visible)
             return $"'{obj.Name}' is scrolled or placed out of view";
         if (!layout.TakesInput(i))
-            return $"'{obj.Name}' is covered by the popup '{layout[layout.ModalIndex].Rect.gameObject.Name}'";
+            return $"'{obj.Name}' is covered by the popup '{layout[layout.ModalIndex].Rect.GameObject.Name}'";
         return null;
     }
 
@@ -282,7 +293,7 @@ public sealed class UiSystem : IWorldSystem
     {
         var box = slider.Rect!.ScreenRect;
         if (box.Width > 0f)
-            SetSliderValue(slider, slider.minValue + ((slider.maxValue - slider.minValue) * Math.Clamp((point.X - box.X) / box.Width, 0f, 1f)));
+            SetSliderValue(slider, slider.MinValue + ((slider.MaxValue - slider.MinValue) * Math.Clamp((point.X - box.X) / box.Width, 0f, 1f)));
     }
 
     private void DragScroll(ScrollView view, Vector2 point)
@@ -298,10 +309,10 @@ public sealed class UiSystem : IWorldSystem
 
     private void HandleKeys(InputState input)
     {
-        var direction = navigation.Read(input, world.Clock.UnscaledTime);
+        var direction = navigation.Read(input, Menu, world.Clock.UnscaledTime);
         if (direction != NavDirection.None)
             Navigate(direction);
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South))
+        if (Menu.Press.WasPressed(input))
         {
             if (focused is Button button && IsSelectable(button))
             {
@@ -309,7 +320,7 @@ public sealed class UiSystem : IWorldSystem
                 FocusVisible = true;
             }
         }
-        if ((input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.East))
+        if (Menu.Close.WasPressed(input)
             && topModal is not null && IsSelectable(topModal.CancelButton))
         {
             pendingClick ??= topModal.CancelButton;
@@ -428,7 +439,7 @@ public sealed class UiSystem : IWorldSystem
             if (rect.selectable is not { } widget || rect.image is not { } image)
                 continue;
             image.Tint = widget.TintFor(node.Greyed, FocusVisible);
-            image.Highlighted = widget.interactable && !node.Greyed
+            image.Highlighted = widget.Interactable && !node.Greyed
                 && (widget.IsHovered || (widget.IsFocused && FocusVisible));
         }
     }
@@ -441,7 +452,7 @@ public sealed class UiSystem : IWorldSystem
             return;
         try
         {
-            button.onClick.Invoke();
+            button.OnClick.Invoke();
         }
         catch (Exception e)
         {
@@ -453,7 +464,7 @@ public sealed class UiSystem : IWorldSystem
     {
         try
         {
-            slider.value = value;
+            slider.Value = value;
         }
         catch (Exception e)
         {

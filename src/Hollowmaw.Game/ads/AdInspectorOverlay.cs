@@ -11,12 +11,12 @@ namespace Hollowmaw.Game.Ads;
 /// network's snapshot of that ad object changes.
 public sealed class AdInspectorOverlay : Component
 {
-    public GameObject? panel;
-    public InspectorRow[] rows = [];
-    public UiRect? content;
-    public Text? summary;
-    public Button? closeButton;
-    public float rowHeight = 46f;
+    public GameObject? Panel;
+    public InspectorRow[] Rows = [];
+    public UiRect? Content;
+    public Text? Summary;
+    public Button? CloseButton;
+    public float RowHeight = 46f;
 
     private readonly List<AdUnitInfo> units = new(80);
     private int shownCount = -1;
@@ -24,22 +24,22 @@ public sealed class AdInspectorOverlay : Component
     /// The texts of one row, one per column.
     public sealed class InspectorRow
     {
-        public GameObject? root;
-        public Text? serial;
-        public Text? format;
-        public Text? unitId;
-        public Text? state;
-        public Text? keywords;
-        public Text? extras;
-        public Text? childDirected;
+        public GameObject? Root;
+        public Text? Serial;
+        public Text? Format;
+        public Text? UnitId;
+        public Text? State;
+        public Text? Keywords;
+        public Text? Extras;
+        public Text? ChildDirected;
 
         /// The snapshot this row shows; a new snapshot means the ad object changed.
-        public AdUnitInfo? shown;
+        public AdUnitInfo? Shown;
     }
 
     protected override void Awake()
     {
-        closeButton?.onClick.Add(OnClickClose);
+        CloseButton?.OnClick.Add(OnClickClose);
         SetOpen(false);
     }
 
@@ -52,10 +52,10 @@ public sealed class AdInspectorOverlay : Component
 
     protected override void Update()
     {
-        if (panel is null)
+        if (Panel is null)
             return;
         var open = AdNetwork.Inspector.IsOpen;
-        if (open != panel.ActiveSelf)
+        if (open != Panel.ActiveSelf)
             SetOpen(open);
         if (open)
             Refresh();
@@ -63,12 +63,12 @@ public sealed class AdInspectorOverlay : Component
 
     private void SetOpen(bool open)
     {
-        panel?.SetActive(open);
+        Panel?.SetActive(open);
         if (!open)
         {
             shownCount = -1;
-            foreach (var row in rows)
-                row.shown = null;
+            foreach (var row in Rows)
+                row.Shown = null;
         }
     }
 
@@ -76,41 +76,41 @@ public sealed class AdInspectorOverlay : Component
     {
         units.Clear();
         AdNetwork.Inspector.CopyUnits(units);
-        var count = Math.Min(units.Count, rows.Length);
-        for (var i = 0; i < rows.Length; i++)
+        var count = Math.Min(units.Count, Rows.Length);
+        for (var i = 0; i < Rows.Length; i++)
         {
-            var row = rows[i];
+            var row = Rows[i];
             var info = i < count ? units[i] : null;
-            if (ReferenceEquals(row.shown, info))
+            if (ReferenceEquals(row.Shown, info))
                 continue;
-            row.shown = info;
-            row.root?.SetActive(info is not null);
+            row.Shown = info;
+            row.Root?.SetActive(info is not null);
             if (info is not null)
                 Fill(row, info);
         }
         if (count == shownCount)
             return;
         shownCount = count;
-        content?.StretchTop(0f, Math.Max(1, count) * rowHeight);
-        if (summary is not null)
-            summary.text = count == 1 ? "1 ad object this run" : count.ToString(CultureInfo.InvariantCulture) + " ad objects this run";
+        Content?.StretchTop(0f, Math.Max(1, count) * RowHeight);
+        if (Summary is not null)
+            Summary.Value = count == 1 ? "1 ad object this run" : count.ToString(CultureInfo.InvariantCulture) + " ad objects this run";
     }
 
     private static void Fill(InspectorRow row, AdUnitInfo info)
     {
-        Set(row.serial, "#" + info.Serial.ToString(CultureInfo.InvariantCulture));
-        Set(row.format, FormatName(info.Format));
-        Set(row.unitId, info.AdUnitId);
-        Set(row.state, info.LastError is null ? info.State.ToString() : info.State + " (" + info.LastError.Code + ")");
-        Set(row.keywords, info.LastRequest is { } request ? Joined(request.Keywords) : "-");
-        Set(row.extras, info.LastRequest is { } withExtras ? Extras(withExtras.Extras) : "-");
-        Set(row.childDirected, info.ChildDirectedAtLoad?.ToString() ?? "-");
+        Set(row.Serial, "#" + info.Serial.ToString(CultureInfo.InvariantCulture));
+        Set(row.Format, FormatName(info.Format));
+        Set(row.UnitId, info.AdUnitId);
+        Set(row.State, info.LastError is null ? info.State.ToString() : info.State + " (" + info.LastError.Code + ")");
+        Set(row.Keywords, info.LastRequest is { } request ? Joined(request.Keywords) : "-");
+        Set(row.Extras, info.LastRequest is { } withExtras ? Extras(withExtras.Extras) : "-");
+        Set(row.ChildDirected, info.ChildDirectedAtLoad?.ToString() ?? "-");
     }
 
     private static void Set(Text? text, string value)
     {
         if (text is not null)
-            text.text = value;
+            text.Value = value;
     }
 
     private static string Joined(IReadOnlyList<string> keywords) => keywords.Count == 0 ? "none" : string.Join(", ", keywords);

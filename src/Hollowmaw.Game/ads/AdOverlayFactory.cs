@@ -41,52 +41,52 @@ public static class AdOverlayFactory
         var slots = new BannerStrip.BannerSlot[BannerSlots];
         for (var i = 0; i < slots.Length; i++)
             slots[i] = BannerSlot(layer, i);
-        layer.AddComponent<BannerStrip>(b => b.slots = slots);
+        layer.AddComponent<BannerStrip>(b => b.Slots = slots);
     }
 
     private static BannerStrip.BannerSlot BannerSlot(GameObject layer, int index)
     {
         var obj = UiKit.Panel(layer, index == 0 ? "Banner" : "Banner" + (index + 1), BannerFace, border: 2f);
         obj.AddComponent<Button>(b => b.ShowHotkeyGlyph = false);
-        var slot = new BannerStrip.BannerSlot { rect = obj.Rect() };
+        var slot = new BannerStrip.BannerSlot { Rect = obj.Rect() };
 
         var strip = obj.World.Create("Strip", obj);
         strip.Rect().Stretch();
-        slot.strip = strip;
-        slot.stripCreative.accent = Accent(strip);
+        slot.Strip = strip;
+        slot.StripCreative.Accent = Accent(strip);
         var disc = Disc(strip, "Icon");
-        slot.stripCreative.icon = disc;
-        slot.stripIcon = disc.gameObject.Rect();
-        slot.stripHeadline = UiKit.Label(strip, "Headline", "", 50f, TextStyle.Title, TextAnchor.MiddleLeft);
-        slot.stripHeadline.Wrap = false;
-        slot.stripCreative.headline = slot.stripHeadline;
-        slot.stripTagline = UiKit.Label(strip, "Tagline", "", 26f, alignment: TextAnchor.MiddleLeft, color: UiKit.Ash);
-        slot.stripTagline.Wrap = false;
-        slot.stripCreative.tagline = slot.stripTagline;
+        slot.StripCreative.Icon = disc;
+        slot.StripIcon = disc.GameObject.Rect();
+        slot.StripHeadline = UiKit.Label(strip, "Headline", "", 50f, TextStyle.Title, TextAnchor.MiddleLeft);
+        slot.StripHeadline.Wrap = false;
+        slot.StripCreative.Headline = slot.StripHeadline;
+        slot.StripTagline = UiKit.Label(strip, "Tagline", "", 26f, alignment: TextAnchor.MiddleLeft, color: UiKit.Ash);
+        slot.StripTagline.Wrap = false;
+        slot.StripCreative.Tagline = slot.StripTagline;
         var cta = UiKit.Panel(strip, "CallToAction", UiKit.Blood, cornerRadius: 8f);
         cta.GetComponent<Image>()!.RaycastTarget = false;
-        slot.stripCta = cta.Rect();
-        slot.stripCallToAction = UiKit.Label(cta, "Label", "", 28f, TextStyle.Bold);
-        slot.stripCallToAction.gameObject.Rect().Stretch();
-        slot.stripCreative.callToAction = slot.stripCallToAction;
+        slot.StripCta = cta.Rect();
+        slot.StripCallToAction = UiKit.Label(cta, "Label", "", 28f, TextStyle.Bold);
+        slot.StripCallToAction.GameObject.Rect().Stretch();
+        slot.StripCreative.CallToAction = slot.StripCallToAction;
         AdMark(strip);
 
         var box = obj.World.Create("Box", obj);
         box.Rect().Stretch();
-        slot.box = box;
-        slot.boxCreative.accent = Accent(box);
-        slot.boxCreative.icon = Disc(box, "Icon");
-        slot.boxIcon = slot.boxCreative.icon.gameObject.Rect();
-        slot.boxHeadline = UiKit.Label(box, "Headline", "", 40f, TextStyle.Title);
-        slot.boxCreative.headline = slot.boxHeadline;
-        slot.boxTagline = UiKit.Label(box, "Tagline", "", 20f, color: UiKit.Ash);
-        slot.boxCreative.tagline = slot.boxTagline;
+        slot.Box = box;
+        slot.BoxCreative.Accent = Accent(box);
+        slot.BoxCreative.Icon = Disc(box, "Icon");
+        slot.BoxIcon = slot.BoxCreative.Icon.GameObject.Rect();
+        slot.BoxHeadline = UiKit.Label(box, "Headline", "", 40f, TextStyle.Title);
+        slot.BoxCreative.Headline = slot.BoxHeadline;
+        slot.BoxTagline = UiKit.Label(box, "Tagline", "", 20f, color: UiKit.Ash);
+        slot.BoxCreative.Tagline = slot.BoxTagline;
         var boxCta = UiKit.Panel(box, "CallToAction", UiKit.Blood, cornerRadius: 8f);
         boxCta.GetComponent<Image>()!.RaycastTarget = false;
-        slot.boxCta = boxCta.Rect();
-        slot.boxCallToAction = UiKit.Label(boxCta, "Label", "", 24f, TextStyle.Bold);
-        slot.boxCallToAction.gameObject.Rect().Stretch();
-        slot.boxCreative.callToAction = slot.boxCallToAction;
+        slot.BoxCta = boxCta.Rect();
+        slot.BoxCallToAction = UiKit.Label(boxCta, "Label", "", 24f, TextStyle.Bold);
+        slot.BoxCallToAction.GameObject.Rect().Stretch();
+        slot.BoxCreative.CallToAction = slot.BoxCallToAction;
         AdMark(box);
         return slot;
     }
@@ -100,85 +100,87 @@ public static class AdOverlayFactory
         UiKit.Panel(screen, "WoundEdge", UiKit.Blood).Rect().Stretch(734f, 0f, 1180f, 0f);
         var top = UiKit.Panel(screen, "TopLine", UiKit.Blood);
         top.Rect().StretchTop(0f, 6f);
-        var creative = new CreativeView { accent = top.GetComponent<Image>() };
+        var creative = new CreativeView { Accent = top.GetComponent<Image>() };
 
         var disc = Disc(screen, "CreativeIcon");
-        disc.gameObject.Rect().Place(UiAnchor.Left, 170f, 0f, 420f, 420f);
+        disc.GameObject.Rect().Place(UiAnchor.Left, 170f, 0f, 420f, 420f);
         disc.BorderWidth = 6f;
-        creative.icon = disc;
-        creative.kicker = UiKit.Label(screen, "CreativeKicker", "", 40f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash);
-        creative.kicker.gameObject.Rect().Place(UiAnchor.Left, 840f, -250f, 1000f, 60f);
-        creative.headline = UiKit.Label(screen, "CreativeHeadline", "", 140f, TextStyle.Title, TextAnchor.MiddleLeft);
-        creative.headline.gameObject.Rect().Place(UiAnchor.Left, 836f, -100f, 1060f, 180f);
-        creative.headline.Wrap = false;
-        creative.headline.OutlineWidth = 3f;
-        creative.headline.OutlineColor = new Color(20, 0, 0, 220);
-        creative.tagline = UiKit.Label(screen, "CreativeTagline", "", 50f, alignment: TextAnchor.UpperLeft);
-        creative.tagline.gameObject.Rect().Place(UiAnchor.Left, 840f, 75f, 960f, 140f);
+        creative.Icon = disc;
+        creative.Kicker = UiKit.Label(screen, "CreativeKicker", "", 40f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash);
+        creative.Kicker.GameObject.Rect().Place(UiAnchor.Left, 840f, -250f, 1000f, 60f);
+        creative.Headline = UiKit.Label(screen, "CreativeHeadline", "", 140f, TextStyle.Title, TextAnchor.MiddleLeft);
+        creative.Headline.GameObject.Rect().Place(UiAnchor.Left, 836f, -100f, 1060f, 180f);
+        creative.Headline.Wrap = false;
+        creative.Headline.OutlineWidth = 3f;
+        creative.Headline.OutlineColor = new Color(20, 0, 0, 220);
+        creative.Tagline = UiKit.Label(screen, "CreativeTagline", "", 50f, alignment: TextAnchor.UpperLeft);
+        creative.Tagline.GameObject.Rect().Place(UiAnchor.Left, 840f, 75f, 960f, 140f);
         var cta = UiKit.Panel(screen, "CreativeCallToAction", UiKit.Blood, cornerRadius: 12f, border: 2f);
         cta.Rect().Place(UiAnchor.Left, 840f, 270f, 440f, 110f);
-        creative.callToAction = UiKit.Label(cta, "Label", "", 54f, TextStyle.Bold);
-        creative.callToAction.gameObject.Rect().Stretch();
+        creative.CallToAction = UiKit.Label(cta, "Label", "", 54f, TextStyle.Bold);
+        creative.CallToAction.GameObject.Rect().Stretch();
         UiKit.Label(screen, "Sponsor", "Sponsored  ·  Hollowmaw Games", 30f, alignment: TextAnchor.MiddleRight, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.BottomRight, -48f, -30f, 800f, 50f);
+            .GameObject.Rect().Place(UiAnchor.BottomRight, -48f, -30f, 800f, 50f);
 
         var badge = UiKit.Panel(screen, "AdBadge", UiKit.Bone, cornerRadius: 8f);
         badge.Rect().Place(UiAnchor.TopLeft, 40f, 36f, 360f, 56f);
         var format = UiKit.Label(badge, "AdFormat", "AD", 30f, TextStyle.Bold, color: Night);
         format.ShadowOffset = default;
-        format.gameObject.Rect().Stretch();
+        format.GameObject.Rect().Stretch();
 
         var close = UiKit.Panel(screen, "AdClose", UiKit.ButtonFace, cornerRadius: 48f, border: 2f);
         close.Rect().Place(UiAnchor.TopRight, -40f, 30f, 96f, 96f);
         var closeIcon = close.GetComponent<Image>()!;
         closeIcon.IconColor = UiKit.Bone;
-        var closeButton = close.AddComponent<Button>(b => { b.Hotkey = Key.Escape; b.ShowHotkeyGlyph = false; });
+        // Both ways out say their key, so nobody has to guess that Escape closes an ad.
+        var closeButton = close.AddComponent<Button>(b => { b.Hotkey = Key.Escape; b.PadHotkey = PadButton.East; });
         var countdown = UiKit.Label(close, "AdCloseCountdown", "", 44f, TextStyle.Bold);
-        countdown.gameObject.Rect().Stretch();
+        countdown.GameObject.Rect().Stretch();
 
         var bar = UiKit.Panel(screen, "AdRewardBar", UiKit.PanelDark, cornerRadius: 14f, border: 2f);
         bar.Rect().Place(UiAnchor.Top, 0f, 30f, 820f, 110f);
         var rewardText = UiKit.Label(bar, "AdRewardText", "", 40f, TextStyle.Bold);
-        rewardText.gameObject.Rect().StretchTop(10f, 60f, 20f, 20f);
+        rewardText.GameObject.Rect().StretchTop(10f, 60f, 20f, 20f);
         var track = UiKit.Panel(bar, "Track", new Color(36, 30, 31), cornerRadius: 8f);
         track.Rect().StretchTop(78f, 16f, 30f, 30f);
         var fill = UiKit.Panel(track, "Fill", UiKit.BloodBright, cornerRadius: 8f).GetComponent<Image>()!;
-        fill.gameObject.Rect().Stretch();
+        fill.GameObject.Rect().Stretch();
         fill.FillMethod = FillMethod.Horizontal;
 
         var skip = UiKit.Button(screen, "AdSkip", "SKIP, NO REWARD", null, fontSize: 34f);
-        skip.gameObject.Rect().Place(UiAnchor.TopRight, -160f, 34f, 400f, 88f);
-        skip.ShowHotkeyGlyph = false;
+        skip.GameObject.Rect().Place(UiAnchor.TopRight, -160f, 34f, 400f, 88f);
+        skip.Hotkey = Key.Escape;
+        skip.PadHotkey = PadButton.East;
 
         var question = SkipQuestion(screen, out var yes, out var no);
         var ad = screen.AddComponent<AdScreen>(s =>
         {
-            s.creative = creative;
-            s.formatLabel = format;
-            s.closeButton = closeButton;
-            s.closeIcon = closeIcon;
-            s.closeCountdown = countdown;
-            s.rewardBar = bar;
-            s.rewardText = rewardText;
-            s.rewardFill = fill;
-            s.skipButton = skip;
-            s.skipConfirm = question;
+            s.Creative = creative;
+            s.FormatLabel = format;
+            s.CloseButton = closeButton;
+            s.CloseIcon = closeIcon;
+            s.CloseCountdown = countdown;
+            s.RewardBar = bar;
+            s.RewardText = rewardText;
+            s.RewardFill = fill;
+            s.SkipButton = skip;
+            s.SkipConfirm = question;
         });
-        yes.onClick.Add(ad.OnClickSkipConfirm);
-        no.onClick.Add(ad.OnClickSkipCancel);
+        yes.OnClick.Add(ad.OnClickSkipConfirm);
+        no.OnClick.Add(ad.OnClickSkipCancel);
     }
 
     private static GameObject SkipQuestion(GameObject screen, out Button yes, out Button no)
     {
         var popup = UiKit.Popup(screen, "AdSkipQuestion", 1000f, 440f, out var panel);
         UiKit.Label(panel, "Heading", "Skip this ad?", 68f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(40f, 90f, 40f, 40f);
+            .GameObject.Rect().StretchTop(40f, 90f, 40f, 40f);
         UiKit.Label(panel, "Body", "Close it now and you get no reward.", 42f)
-            .gameObject.Rect().StretchTop(150f, 90f, 60f, 60f);
+            .GameObject.Rect().StretchTop(150f, 90f, 60f, 60f);
         no = UiKit.Button(panel, "AdSkipNo", "KEEP WATCHING", null, Key.Enter, PadButton.South, primary: true, fontSize: 31f);
-        no.gameObject.Rect().Place(UiAnchor.Bottom, -235f, -44f, 440f, 96f);
+        no.GameObject.Rect().Place(UiAnchor.Bottom, -235f, -44f, 440f, 96f);
         yes = UiKit.Button(panel, "AdSkipYes", "SKIP, NO REWARD", null, fontSize: 31f);
-        yes.gameObject.Rect().Place(UiAnchor.Bottom, 235f, -44f, 440f, 96f);
+        yes.GameObject.Rect().Place(UiAnchor.Bottom, 235f, -44f, 440f, 96f);
         popup.GetComponent<Modal>()!.CancelButton = no;
         popup.SetActive(false);
         return popup;
@@ -190,14 +192,14 @@ public static class AdOverlayFactory
         holder.Rect().Stretch();
         var popup = UiKit.Popup(holder, "AdInspector", 1800f, 960f, out var panel);
         UiKit.Label(panel, "Heading", "AD INSPECTOR", 72f, TextStyle.Title, TextAnchor.MiddleLeft, UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(28f, 80f, 48f, 400f);
+            .GameObject.Rect().StretchTop(28f, 80f, 48f, 400f);
         var summary = UiKit.Label(panel, "AdInspectorSummary", "", 32f, alignment: TextAnchor.MiddleRight, color: UiKit.Ash);
-        summary.gameObject.Rect().StretchTop(40f, 60f, 700f, 170f);
+        summary.GameObject.Rect().StretchTop(40f, 60f, 700f, 170f);
         var closeFace = UiKit.Panel(panel, "AdInspectorClose", UiKit.ButtonFace, cornerRadius: 45f, border: 2f);
         closeFace.GetComponent<Image>()!.Icon = UiIcon.Close;
         closeFace.GetComponent<Image>()!.IconColor = UiKit.Bone;
         var close = closeFace.AddComponent<Button>(b => { b.Hotkey = Key.Escape; b.PadHotkey = PadButton.East; });
-        close.gameObject.Rect().Place(UiAnchor.TopRight, -36f, 28f, 90f, 90f);
+        close.GameObject.Rect().Place(UiAnchor.TopRight, -36f, 28f, 90f, 90f);
         popup.GetComponent<Modal>()!.CancelButton = close;
 
         var header = root.World.Create("Header", panel);
@@ -215,11 +217,11 @@ public static class AdOverlayFactory
             rows[i] = Row(content, i);
         holder.AddComponent<AdInspectorOverlay>(o =>
         {
-            o.panel = popup;
-            o.rows = rows;
-            o.content = content.Rect();
-            o.summary = summary;
-            o.closeButton = close;
+            o.Panel = popup;
+            o.Rows = rows;
+            o.Content = content.Rect();
+            o.Summary = summary;
+            o.CloseButton = close;
         });
     }
 
@@ -231,14 +233,14 @@ public static class AdOverlayFactory
         row.SetActive(false);
         return new AdInspectorOverlay.InspectorRow
         {
-            root = row,
-            serial = texts[0],
-            format = texts[1],
-            unitId = texts[2],
-            state = texts[3],
-            keywords = texts[4],
-            extras = texts[5],
-            childDirected = texts[6],
+            Root = row,
+            Serial = texts[0],
+            Format = texts[1],
+            UnitId = texts[2],
+            State = texts[3],
+            Keywords = texts[4],
+            Extras = texts[5],
+            ChildDirected = texts[6],
         };
     }
 
@@ -254,7 +256,7 @@ public static class AdOverlayFactory
             var text = UiKit.Label(row, "Column" + (i + 1), labels[i], 26f, style, TextAnchor.MiddleLeft, color);
             text.Wrap = false;
             text.ShadowOffset = default;
-            text.gameObject.Rect().Place(UiAnchor.Left, ColumnLeft[i], 0f, ColumnWidth[i], 44f);
+            text.GameObject.Rect().Place(UiAnchor.Left, ColumnLeft[i], 0f, ColumnWidth[i], 44f);
             texts[i] = text;
         }
         return texts;
@@ -285,6 +287,6 @@ public static class AdOverlayFactory
         mark.GetComponent<Image>()!.RaycastTarget = false;
         var label = UiKit.Label(mark, "Label", "Ad", 16f, TextStyle.Bold, color: Night);
         label.ShadowOffset = default;
-        label.gameObject.Rect().Stretch();
+        label.GameObject.Rect().Stretch();
     }
 }

@@ -7,8 +7,10 @@ namespace Hollowmaw.Game.Ads;
 
 /// The full-screen ad: a card of our own over everything, taking all input while it shows. An
 /// interstitial or app-open ad gets its close button once its wait is over; a rewarded ad counts down
-/// and pays only when watched to the end, and skipping it asks first. Time is counted unscaled,
-/// because the game may be paused under the ad.
+/// and pays only when watched to the end, and skipping it asks first. While an ad is up the game
+/// holds still under it (the clock is held: no scaled time, no physics step, no scene sound, and
+/// the player's controls read as let go); closing it gives the game back its time scale. The ad's
+/// own countdown runs on unscaled time for that reason.
 public sealed class AdScreen : Component
 {
     /// Longest wait the screen has ready-made texts for; longer waits show this number until below it.
@@ -17,22 +19,23 @@ public sealed class AdScreen : Component
     private static readonly string[] Numbers = BuildTexts(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] RewardIn = BuildTexts(n => "Reward in " + n.ToString(CultureInfo.InvariantCulture) + " s");
 
-    public CreativeView creative = new();
-    public Text? formatLabel;
-    public Button? closeButton;
-    public Image? closeIcon;
-    public Text? closeCountdown;
-    public GameObject? rewardBar;
-    public Text? rewardText;
-    public Image? rewardFill;
-    public Button? skipButton;
-    public GameObject? skipConfirm;
+    public CreativeView Creative = new();
+    public Text? FormatLabel;
+    public Button? CloseButton;
+    public Image? CloseIcon;
+    public Text? CloseCountdown;
+    public GameObject? RewardBar;
+    public Text? RewardText;
+    public Image? RewardFill;
+    public Button? SkipButton;
+    public GameObject? SkipConfirm;
 
     private Modal? modal;
     private PresentedAd? current;
     private double elapsed;
     private int shownWhole;
     private bool earned;
+    private bool holdingClock;
 
     /// The ad on screen now, if any.
     public PresentedAd? Current => current;
@@ -45,9 +48,9 @@ public sealed class AdScreen : Component
     protected override void Awake()
     {
         modal = GetComponent<Modal>();
-        closeButton?.onClick.Add(OnClickClose);
-        skipButton?.onClick.Add(OnClickSkip);
-        gameObject.SetActive(false);
+        CloseButton?.OnClick.Add(OnClickClose);
+        SkipButton?.OnClick.Add(OnClickSkip);
+        GameObject.SetActive(false);
     }
 
     /// Puts the ad on screen; false when one is already showing.
@@ -59,15 +62,16 @@ public sealed class AdScreen : Component
         elapsed = 0;
         shownWhole = -1;
         earned = false;
-        creative.Apply(AdCreatives.For(ad.CreativeIndex));
-        if (formatLabel is not null)
-            formatLabel.text = FormatName(ad.Format);
-        rewardBar?.SetActive(ad.IsRewarded);
-        skipButton?.gameObject.SetActive(ad.IsRewarded);
-        skipConfirm?.SetActive(false);
-        gameObject.SetActive(true);
+        Creative.Apply(AdCreatives.For(ad.CreativeIndex));
+        if (FormatLabel is not null)
+            FormatLabel.Value = FormatName(ad.Format);
+        RewardBar?.SetActive(ad.IsRewarded);
+        SkipButton?.GameObject.SetActive(ad.IsRewarded);
+        SkipConfirm?.SetActive(false);
+        GameObject.SetActive(true);
+        HoldGame(true);
         if (modal is not null)
-            modal.CancelButton = ad.IsRewarded ? skipButton : closeButton;
+            modal.CancelButton = ad.IsRewarded ? SkipButton : CloseButton;
         Refresh();
         return true;
     }
@@ -85,7 +89,7 @@ public sealed class AdScreen : Component
     {
         if (current is null || earned)
             return;
-        skipConfirm?.SetActive(true);
+        SkipConfirm?.SetActive(true);
     }
 
     public void OnClickSkipConfirm()
@@ -94,7 +98,7 @@ public sealed class AdScreen : Component
             Finish(false);
     }
 
-    public void OnClickSkipCancel() => skipConfirm?.SetActive(false);
+    public void OnClickSkipCancel() => SkipConfirm?.SetActive(false);
 
     protected override void Update()
     {
@@ -105,9 +109,9 @@ public sealed class AdScreen : Component
             Hide();
             return;
         }
-        if (skipConfirm is not null && skipConfirm.ActiveSelf)
+        if (SkipConfirm is not null && SkipConfirm.ActiveSelf)
             return;
-        elapsed += Time.unscaledDeltaTime;
+        elapsed += Time.UnscaledDeltaTime;
         Refresh();
     }
 
@@ -117,27 +121,27 @@ public sealed class AdScreen : Component
         var ad = current!;
         var total = ad.ClosableAfterSeconds;
         var whole = (int)Math.Ceiling(Math.Max(0, total - elapsed) - 1e-9);
-        if (rewardFill is not null)
-            rewardFill.fillAmount = total <= 0 ? 1f : (float)Math.Min(1, elapsed / total);
+        if (RewardFill is not null)
+            RewardFill.FillAmount = total <= 0 ? 1f : (float)Math.Min(1, elapsed / total);
         if (whole == shownWhole)
             return;
         shownWhole = whole;
         var shown = Math.Min(whole, MaxCountdownSeconds);
         var closable = whole == 0;
-        if (closeButton is not null)
-            closeButton.interactable = closable;
-        if (closeIcon is not null)
-            closeIcon.Icon = closable ? UiIcon.Close : UiIcon.None;
-        if (closeCountdown is not null)
-            closeCountdown.text = closable ? "" : Numbers[shown];
+        if (CloseButton is not null)
+            CloseButton.Interactable = closable;
+        if (CloseIcon is not null)
+            CloseIcon.Icon = closable ? UiIcon.Close : UiIcon.None;
+        if (CloseCountdown is not null)
+            CloseCountdown.Value = closable ? "" : Numbers[shown];
         if (!ad.IsRewarded)
             return;
         earned = closable;
-        if (rewardText is not null)
-            rewardText.text = closable ? "Reward earned. Close the ad to collect it." : RewardIn[shown];
-        skipButton?.gameObject.SetActive(!closable);
+        if (RewardText is not null)
+            RewardText.Value = closable ? "Reward earned. Close the ad to collect it." : RewardIn[shown];
+        SkipButton?.GameObject.SetActive(!closable);
         if (modal is not null && closable)
-            modal.CancelButton = closeButton;
+            modal.CancelButton = CloseButton;
     }
 
     private void Finish(bool watchedToEnd)
@@ -149,9 +153,23 @@ public sealed class AdScreen : Component
 
     private void Hide()
     {
+        HoldGame(false);
         current = null;
-        skipConfirm?.SetActive(false);
-        gameObject.SetActive(false);
+        SkipConfirm?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => HoldGame(false);
+
+    private void HoldGame(bool hold)
+    {
+        if (hold == holdingClock)
+            return;
+        holdingClock = hold;
+        if (hold)
+            World.Clock.Hold();
+        else
+            World.Clock.Release();
     }
 
     private static string FormatName(AdFormat format) => format switch

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
@@ -11,25 +10,24 @@ namespace Hollowmaw.Game.Ads;
 /// The ads manager's banners, its app-open ad, the ad inspector and the cross-promotion links.
 /// The main banner stays for the whole run once loaded; the app-open ad is loaded once per run and
 /// shown the moment it arrives, and again on a resume only while it is still held.
-[SuppressMessage("Style", "IDE1006", Justification = "the names the game's scenes and callers use")]
 public sealed partial class AdsManager
 {
     public const string PaidEventFormat = "{0} (currency: {1}, value: {2}";
 
-    public string bannerId = "";
-    public string openApId = "";
+    public string BannerId = "";
+    public string OpenApId = "";
 
-    public BannerView? bannerView;
-    public BannerView? bannerView_2;
-    public AppOpenAd? appOpenAd;
-    public AdPosition bannerPosition = AdPosition.Bottom;
-    public bool isShowingAppOpenAd;
-    public List<string> crossPromoLink = [];
+    public BannerView? BannerView;
+    public BannerView? BannerView2;
+    public AppOpenAd? AppOpenAd;
+    public AdPosition BannerPosition = AdPosition.Bottom;
+    public bool IsShowingAppOpenAd;
+    public List<string> CrossPromoLink = [];
 
-    public EventList OnAdLoadedEvent_2 = new();
-    public EventList OnAdFailedToLoadEvent_2 = new();
-    public EventList OnAdOpeningEvent_2 = new();
-    public EventList OnAdClosedEvent_2 = new();
+    public EventList OnAdLoadedEvent2 = new();
+    public EventList OnAdFailedToLoadEvent2 = new();
+    public EventList OnAdOpeningEvent2 = new();
+    public EventList OnAdClosedEvent2 = new();
 
     private Action? fireAdLoaded2;
     private Action? fireAdFailedToLoad2;
@@ -50,19 +48,19 @@ public sealed partial class AdsManager
             return;
         PrepareReactions();
         DestroyBannerAd();
-        var banner = new BannerView(bannerId, AdSize.SmartBanner, bannerPosition);
+        var banner = new BannerView(BannerId, AdSize.SmartBanner, BannerPosition);
         banner.Loaded += HandleAdLoaded;
         banner.FailedToLoad += HandleAdFailedToLoad;
         banner.Opening += HandleAdOpening;
         banner.Closed += HandleAdClosed;
-        bannerView = banner;
+        BannerView = banner;
         banner.Load(CreateAdRequest());
     }
 
     public void DestroyBannerAd()
     {
-        bannerView?.Destroy();
-        bannerView = null;
+        BannerView?.Destroy();
+        BannerView = null;
     }
 
     /// The test screen's medium rectangle in the bottom-left corner; it ignores the remove-ads flag.
@@ -70,32 +68,32 @@ public sealed partial class AdsManager
     {
         PrepareReactions();
         DestroyBannerAd_2();
-        var banner = new BannerView(bannerId, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        var banner = new BannerView(BannerId, AdSize.MediumRectangle, AdPosition.BottomLeft);
         banner.Loaded += () => AdNetwork.RunOnMainLoop(fireAdLoaded2!);
         banner.FailedToLoad += _ => AdNetwork.RunOnMainLoop(fireAdFailedToLoad2!);
         banner.Opening += () => AdNetwork.RunOnMainLoop(fireAdOpening2!);
         banner.Closed += () => AdNetwork.RunOnMainLoop(fireAdClosed2!);
-        bannerView_2 = banner;
+        BannerView2 = banner;
         banner.Load(CreateAdRequest());
     }
 
     public void DestroyBannerAd_2()
     {
-        bannerView_2?.Destroy();
-        bannerView_2 = null;
+        BannerView2?.Destroy();
+        BannerView2 = null;
     }
 
     /// Loads this run's app-open ad in landscape. A failed load is not tried again.
     public void RequestAndLoadAppOpenAd() =>
-        AppOpenAd.Load(openApId, ScreenOrientation.Landscape, CreateAdRequest(), HandleAppOpenLoaded);
+        AppOpenAd.Load(OpenApId, ScreenOrientation.Landscape, CreateAdRequest(), HandleAppOpenLoaded);
 
     /// Shows the held app-open ad unless ads are removed or one is already on screen.
     public void ShowAppOpenAd()
     {
-        if (Constants.RemoveAds || isShowingAppOpenAd || appOpenAd is null)
+        if (Constants.RemoveAds || IsShowingAppOpenAd || AppOpenAd is null)
             return;
         PrepareReactions();
-        var ad = appOpenAd;
+        var ad = AppOpenAd;
         if (!ReferenceEquals(handledAppOpenAd, ad))
         {
             handledAppOpenAd = ad;
@@ -113,38 +111,38 @@ public sealed partial class AdsManager
 
     public void OpenCrossPromo(int index)
     {
-        if (index >= 0 && index < crossPromoLink.Count)
-            Application.OpenUrl(crossPromoLink[index]);
+        if (index >= 0 && index < CrossPromoLink.Count)
+            Application.OpenUrl(CrossPromoLink[index]);
     }
 
     /// Coming back from the background offers the app-open ad again; going away does nothing.
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused && ReferenceEquals(instance, this))
+        if (!paused && ReferenceEquals(Instance, this))
             ShowAppOpenAd();
     }
 
     private void PrepareBannerReactions()
     {
-        fireAdLoaded2 = Guarded(OnAdLoadedEvent_2);
-        fireAdFailedToLoad2 = Guarded(OnAdFailedToLoadEvent_2);
-        fireAdOpening2 = Guarded(OnAdOpeningEvent_2);
-        fireAdClosed2 = Guarded(OnAdClosedEvent_2);
+        fireAdLoaded2 = Guarded(OnAdLoadedEvent2);
+        fireAdFailedToLoad2 = Guarded(OnAdFailedToLoadEvent2);
+        fireAdOpening2 = Guarded(OnAdOpeningEvent2);
+        fireAdClosed2 = Guarded(OnAdClosedEvent2);
         appOpenPresented = () =>
         {
-            isShowingAppOpenAd = true;
+            IsShowingAppOpenAd = true;
             Log.Info("AppOpenAd presented.");
         };
         appOpenImpression = () => Log.Info("AppOpenAd recorded an impression.");
         appOpenDismissed = () =>
         {
-            isShowingAppOpenAd = false;
+            IsShowingAppOpenAd = false;
             Log.Info("AppOpenAd dismissed.");
             ReleaseAppOpenAd();
         };
         appOpenFailed = () =>
         {
-            isShowingAppOpenAd = false;
+            IsShowingAppOpenAd = false;
             ReleaseAppOpenAd();
         };
     }
@@ -160,7 +158,7 @@ public sealed partial class AdsManager
                 ad.Destroy();
                 return;
             }
-            appOpenAd = ad;
+            AppOpenAd = ad;
             ShowAppOpenAd();
             Log.Info("Usable");
         });
@@ -168,8 +166,8 @@ public sealed partial class AdsManager
 
     private void ReleaseAppOpenAd()
     {
-        appOpenAd?.Destroy();
-        appOpenAd = null;
+        AppOpenAd?.Destroy();
+        AppOpenAd = null;
     }
 
     private static void LogPaidEvent(AdValue value) =>

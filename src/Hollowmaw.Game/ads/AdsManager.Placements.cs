@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Storage;
@@ -10,7 +9,6 @@ namespace Hollowmaw.Game.Ads;
 /// The ads manager's full-screen placements: starting the ads service, building every request, the
 /// interstitial, the rewarded ad with its pending reward, and the rewarded interstitial. The service
 /// calls back on threads of its own; every reaction here is queued onto the main loop first.
-[SuppressMessage("Style", "IDE1006", Justification = "the names the game's scenes and callers use")]
 public sealed partial class AdsManager
 {
     /// The service's marker for a simulated device; always first in the test-device list.
@@ -31,15 +29,15 @@ public sealed partial class AdsManager
     /// The popup every missing rewarded ad is explained with.
     public const string AdMissingPopup = "complete";
 
-    public static string _rewardType = "";
-    public static int _reward;
+    public static string RewardType = "";
+    public static int Reward;
 
-    public string interstetialId = "";
-    public string rewardedVideoId = "";
+    public string InterstitialId = "";
+    public string RewardedVideoId = "";
 
-    public InterstitialAd? interstitialAd;
-    public RewardedAd? rewardedAd;
-    public RewardedInterstitialAd? rewardedInterstitialAd;
+    public InterstitialAd? InterstitialAd;
+    public RewardedAd? RewardedAd;
+    public RewardedInterstitialAd? RewardedInterstitialAd;
 
     public EventList OnUserEarnedRewardEvent = new();
     public EventList OnAdLoadedEvent = new();
@@ -60,14 +58,14 @@ public sealed partial class AdsManager
     protected override void Start()
     {
         // A second manager destroys itself on creation; only the registered one talks to the service.
-        if (!ReferenceEquals(instance, this))
+        if (!ReferenceEquals(Instance, this))
             return;
-        InitializeAdmob();
+        InitializeAds();
     }
 
     /// Starts the ads service: test devices, a configuration with the child tag unspecified, and the
     /// first requests once the service is up.
-    public void InitializeAdmob()
+    public void InitializeAds()
     {
         PrepareReactions();
         AdNetwork.PauseAppDuringFullScreenAds = true;
@@ -87,54 +85,54 @@ public sealed partial class AdsManager
 
     /// The placements' interstitial: never while ads are removed, only when one is ready, and the next
     /// one is requested at once while this one is still on screen.
-    public void ShowAdmobInterstetial()
+    public void ShowPlacementInterstitial()
     {
         if (Constants.RemoveAds)
             return;
-        if (interstitialAd is null || !interstitialAd.IsLoaded)
+        if (InterstitialAd is null || !InterstitialAd.IsLoaded)
             return;
         // The shown ad belongs to the screen until it closes; releasing it now would pull it off.
-        var shown = interstitialAd;
-        interstitialAd = null;
+        var shown = InterstitialAd;
+        InterstitialAd = null;
         shown.Show();
         RequestInterstitial();
     }
 
-    public void ShowVideoInterstitial() => ShowAdmobInterstetial();
+    public void ShowVideoInterstitial() => ShowPlacementInterstitial();
 
     /// The test screen's interstitial: shows a ready one whatever the remove-ads flag says, or asks for one.
-    public void AdmobInterstetial()
+    public void TestInterstitial()
     {
-        if (interstitialAd is not null && interstitialAd.IsLoaded)
-            interstitialAd.Show();
+        if (InterstitialAd is not null && InterstitialAd.IsLoaded)
+            InterstitialAd.Show();
         else
             RequestInterstitial();
     }
 
     public void ShowInterstitialAd()
     {
-        if (interstitialAd is not null && interstitialAd.IsLoaded)
-            interstitialAd.Show();
+        if (InterstitialAd is not null && InterstitialAd.IsLoaded)
+            InterstitialAd.Show();
     }
 
     public void DestroyInterstitialAd()
     {
-        interstitialAd?.Destroy();
-        interstitialAd = null;
+        InterstitialAd?.Destroy();
+        InterstitialAd = null;
     }
 
     /// A new rewarded ad replaces the held one; the old object keeps reporting, so a shown ad still pays.
     public void RequestAndLoadRewardedAd()
     {
         PrepareReactions();
-        var ad = new RewardedAd(rewardedVideoId);
+        var ad = new RewardedAd(RewardedVideoId);
         ad.Loaded += HandleAdLoaded;
         ad.FailedToLoad += HandleAdFailedToLoad;
         ad.Opening += HandleAdOpening;
         ad.FailedToShow += HandleAdFailedToShow;
         ad.Closed += HandleAdClosed;
         ad.UserEarnedReward += HandleUserEarnedReward;
-        rewardedAd = ad;
+        RewardedAd = ad;
         ad.Load(CreateAdRequest());
     }
 
@@ -142,40 +140,40 @@ public sealed partial class AdsManager
     /// ready the player is told so and a new one starts loading.
     public bool ShowRewardedAd(string rewardType, int reward)
     {
-        _rewardType = rewardType;
-        _reward = reward;
+        RewardType = rewardType;
+        Reward = reward;
         SendEvent(rewardType);
-        if (rewardedAd is not null && rewardedAd.IsLoaded)
+        if (RewardedAd is not null && RewardedAd.IsLoaded)
         {
-            rewardedAd.Show();
+            RewardedAd.Show();
             RequestAndLoadRewardedAd();
             return true;
         }
         RequestAndLoadRewardedAd();
-        if (GenericPopup.instance.IsAlive())
-            GenericPopup.instance.ShowPopup(AdMissingPopup, "ERROR", "Ad Not Available", false);
+        if (GenericPopup.Instance.IsAlive())
+            GenericPopup.Instance.ShowPopup(AdMissingPopup, "ERROR", "Ad Not Available", false);
         return false;
     }
 
     /// The test screen's rewarded ad: shows the held one as it is, with no pending reward set.
-    public void ShowRewardedAd() => rewardedAd?.Show();
+    public void ShowRewardedAd() => RewardedAd?.Show();
 
-    public void AdmobRewardedAd()
+    public void TestRewardedAd()
     {
-        if (rewardedAd is not null && rewardedAd.IsLoaded)
-            rewardedAd.Show();
+        if (RewardedAd is not null && RewardedAd.IsLoaded)
+            RewardedAd.Show();
         else
             RequestAndLoadRewardedAd();
     }
 
     /// Pays the pending reward, not the service's own reward item.
-    public void RewardUser() => Constants.RewardedAd(_rewardType, _reward);
+    public void RewardUser() => Constants.RewardedAd(RewardType, Reward);
 
     public void RequestAndLoadRewardedInterstitialAd() =>
         RewardedInterstitialAd.Load(RewardedInterstitialUnitId, CreateAdRequest(), HandleRewardedInterstitialLoaded);
 
     /// Shows the held rewarded interstitial; it pays nothing and nothing loads after it.
-    public void ShowRewardedInterstitialAd() => rewardedInterstitialAd?.Show(IgnoreReward);
+    public void ShowRewardedInterstitialAd() => RewardedInterstitialAd?.Show(IgnoreReward);
 
     /// Writes an analytics line: lower case, blanks as underscores.
     public void SendEvent(string info) => Log.Info(info.ToLowerInvariant().Replace(" ", "_", StringComparison.Ordinal));
@@ -195,13 +193,13 @@ public sealed partial class AdsManager
     private void RequestInterstitial()
     {
         PrepareReactions();
-        interstitialAd?.Destroy();
-        var ad = new InterstitialAd(interstetialId);
+        InterstitialAd?.Destroy();
+        var ad = new InterstitialAd(InterstitialId);
         ad.Loaded += HandleAdLoaded;
         ad.FailedToLoad += HandleAdFailedToLoad;
         ad.Opening += HandleAdOpening;
         ad.Closed += HandleAdClosed;
-        interstitialAd = ad;
+        InterstitialAd = ad;
         ad.Load(CreateAdRequest());
     }
 
@@ -256,7 +254,7 @@ public sealed partial class AdsManager
         {
             if (!this.IsAlive())
                 return;
-            rewardedInterstitialAd = ad;
+            RewardedInterstitialAd = ad;
             ad.Dismissed += () => AdNetwork.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
             ad.FailedToPresent += _ => AdNetwork.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
         });
@@ -264,8 +262,8 @@ public sealed partial class AdsManager
 
     private void ReleaseRewardedInterstitial(RewardedInterstitialAd ad)
     {
-        if (ReferenceEquals(rewardedInterstitialAd, ad))
-            rewardedInterstitialAd = null;
+        if (ReferenceEquals(RewardedInterstitialAd, ad))
+            RewardedInterstitialAd = null;
     }
 
     private static void IgnoreReward(Reward reward)

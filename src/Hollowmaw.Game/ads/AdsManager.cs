@@ -22,22 +22,22 @@ public sealed partial class AdsManager : Component
     /// Below this age requests are tagged as directed at children.
     public const int ChildAge = 13;
 
-    public static AdsManager? instance;
+    public static AdsManager? Instance;
 
     public Slider? AgeSlider;
     public Text? AgeValue;
     public GameObject? AgeConsent;
-    public GameObject? adsConcentPopup;
-    public GameObject? loadinq;
-    public string privacyPolicy = "";
+    public GameObject? AdsConsentPopup;
+    public GameObject? LoadingPanel;
+    public string PrivacyPolicy = "";
 
     protected override void Awake()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         if (StoredSettings.HasKey(Constants.ConsentKey))
         {
-            loadinq?.SetActive(true);
-            adsConcentPopup?.SetActive(false);
+            LoadingPanel?.SetActive(true);
+            AdsConsentPopup?.SetActive(false);
             Invoke(nameof(LoadNextScene), ReturningPlayerWait);
         }
         else
@@ -48,14 +48,14 @@ public sealed partial class AdsManager : Component
 
         // A manager left by another run of the game (another world in the same process) is not this
         // run's manager.
-        if (!instance.IsAlive() || instance.gameObject.World != World)
-            instance = this;
-        else if (!ReferenceEquals(instance, this))
+        if (!Instance.IsAlive() || Instance.GameObject.World != World)
+            Instance = this;
+        else if (!ReferenceEquals(Instance, this))
         {
-            Destroy(gameObject);
+            Destroy(GameObject);
             return;
         }
-        World.DontDestroyOnLoad(gameObject);
+        World.DontDestroyOnLoad(GameObject);
     }
 
     /// The age slider moved: "N Years Old" with the value in its shortest form.
@@ -63,13 +63,13 @@ public sealed partial class AdsManager : Component
     {
         if (AgeSlider is null || AgeValue is null)
             return;
-        AgeValue.text = AgeSlider.value.ToString(CultureInfo.InvariantCulture) + " Years Old";
+        AgeValue.Value = AgeSlider.Value.ToString(CultureInfo.InvariantCulture) + " Years Old";
     }
 
     /// The age popup's confirm button.
     public void CheckAge()
     {
-        var age = AgeSlider?.value ?? 0f;
+        var age = AgeSlider?.Value ?? 0f;
         if (age < ChildAge)
         {
             StoredSettings.SetInt(Constants.ConsentKey, 0);
@@ -84,7 +84,7 @@ public sealed partial class AdsManager : Component
         }
         else
         {
-            adsConcentPopup?.SetActive(true);
+            AdsConsentPopup?.SetActive(true);
         }
     }
 
@@ -92,12 +92,12 @@ public sealed partial class AdsManager : Component
 
     public void RejectConsent() => AnswerConsent(0);
 
-    public void readPrivacyPolicy() => Application.OpenUrl(privacyPolicy);
+    public void ReadPrivacyPolicy() => Application.OpenUrl(PrivacyPolicy);
 
     private void AnswerConsent(int consent)
     {
         StoredSettings.SetInt(Constants.ConsentKey, consent);
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         World.LoadScene(SceneSwitch.MenuScene);
     }
 

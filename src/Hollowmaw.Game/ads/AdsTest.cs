@@ -7,12 +7,12 @@ public sealed class AdsTest : Component
 {
     protected override void Start() => Manager?.RequestBanner_2();
 
-    public void OnClickAdmobInterstetial() => Manager?.AdmobInterstetial();
+    public void OnClickTestInterstitial() => Manager?.TestInterstitial();
 
     public void OnClickRewardedAd() => Manager?.ShowRewardedAd();
 
     public void OnClickRequestBanner() => Manager?.RequestBanner();
 
     /// The run's ads manager; none when the screen was opened without passing the start-up scene.
-    private static AdsManager? Manager => AdsManager.instance.IsAlive() ? AdsManager.instance : null;
+    private static AdsManager? Manager => AdsManager.Instance.IsAlive() ? AdsManager.Instance : null;
 }

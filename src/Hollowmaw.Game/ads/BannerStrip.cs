@@ -9,7 +9,7 @@ namespace Hollowmaw.Game.Ads;
 /// banner's landing page through the network. Nothing is allocated once the slots exist.
 public sealed class BannerStrip : Component
 {
-    public BannerSlot[] slots = [];
+    public BannerSlot[] Slots = [];
 
     private readonly List<BannerView> onScreen = new(8);
     private int nextCreative;
@@ -17,37 +17,37 @@ public sealed class BannerStrip : Component
     /// One banner's drawing: a wide strip layout and a box layout, of which the banner's shape picks one.
     public sealed class BannerSlot
     {
-        public UiRect? rect;
-        public GameObject? strip;
-        public GameObject? box;
-        public CreativeView stripCreative = new();
-        public CreativeView boxCreative = new();
-        public UiRect? stripIcon;
-        public Text? stripHeadline;
-        public Text? stripTagline;
-        public UiRect? stripCta;
-        public Text? stripCallToAction;
-        public UiRect? boxIcon;
-        public Text? boxHeadline;
-        public Text? boxTagline;
-        public UiRect? boxCta;
-        public Text? boxCallToAction;
+        public UiRect? Rect;
+        public GameObject? Strip;
+        public GameObject? Box;
+        public CreativeView StripCreative = new();
+        public CreativeView BoxCreative = new();
+        public UiRect? StripIcon;
+        public Text? StripHeadline;
+        public Text? StripTagline;
+        public UiRect? StripCta;
+        public Text? StripCallToAction;
+        public UiRect? BoxIcon;
+        public Text? BoxHeadline;
+        public Text? BoxTagline;
+        public UiRect? BoxCta;
+        public Text? BoxCallToAction;
 
         /// The banner drawn here last frame.
-        public BannerView? banner;
+        public BannerView? Banner;
 
-        public float width;
-        public float height;
+        public float Width;
+        public float Height;
 
-        public void Click() => banner?.Click();
+        public void Click() => Banner?.Click();
     }
 
     protected override void Awake()
     {
-        foreach (var slot in slots)
+        foreach (var slot in Slots)
         {
-            slot.rect?.gameObject.SetActive(false);
-            slot.rect?.gameObject.GetComponent<Button>()?.onClick.Add(slot.Click);
+            slot.Rect?.GameObject.SetActive(false);
+            slot.Rect?.GameObject.GetComponent<Button>()?.OnClick.Add(slot.Click);
         }
     }
 
@@ -58,9 +58,9 @@ public sealed class BannerStrip : Component
         var screen = World.Input.ScreenSize;
         var scale = Canvas.ScaleFor(screen);
         var bottomBand = 0f;
-        for (var i = 0; i < slots.Length; i++)
+        for (var i = 0; i < Slots.Length; i++)
         {
-            var slot = slots[i];
+            var slot = Slots[i];
             if (i < onScreen.Count)
                 bottomBand = MathF.Max(bottomBand, Place(slot, onScreen[i], screen.X, screen.Y, scale));
             else
@@ -75,24 +75,24 @@ public sealed class BannerStrip : Component
     private float Place(BannerSlot slot, BannerView banner, float screenWidth, float screenHeight, float scale)
     {
         var frame = banner.FrameOn(screenWidth, screenHeight);
-        var rect = slot.rect!;
+        var rect = slot.Rect!;
         var width = frame.Width / scale;
         var height = frame.Height / scale;
         rect.Place(UiAnchor.TopLeft, frame.X / scale, frame.Y / scale, width, height);
-        if (!ReferenceEquals(slot.banner, banner))
+        if (!ReferenceEquals(slot.Banner, banner))
         {
-            slot.banner = banner;
+            slot.Banner = banner;
             var creative = AdCreatives.For(nextCreative++);
             var wide = banner.Size.IsFullWidth;
-            slot.strip?.SetActive(wide);
-            slot.box?.SetActive(!wide);
-            (wide ? slot.stripCreative : slot.boxCreative).Apply(creative);
-            rect.gameObject.SetActive(true);
+            slot.Strip?.SetActive(wide);
+            slot.Box?.SetActive(!wide);
+            (wide ? slot.StripCreative : slot.BoxCreative).Apply(creative);
+            rect.GameObject.SetActive(true);
         }
-        if (width != slot.width || height != slot.height)
+        if (width != slot.Width || height != slot.Height)
         {
-            slot.width = width;
-            slot.height = height;
+            slot.Width = width;
+            slot.Height = height;
             if (banner.Size.IsFullWidth)
                 FitStrip(slot, width, height);
             else
@@ -110,31 +110,31 @@ public sealed class BannerStrip : Component
         var headlineWidth = width * 0.3f;
         var ctaWidth = height * 2.6f;
         var taglineLeft = headlineLeft + headlineWidth + 20f;
-        slot.stripIcon?.Place(UiAnchor.Left, 16f, 0f, iconSize, iconSize);
-        slot.stripCta?.Place(UiAnchor.Right, -56f, 0f, ctaWidth, height * 0.62f);
-        Fit(slot.stripHeadline, headlineLeft, headlineWidth, height, height * 0.62f);
-        Fit(slot.stripTagline, taglineLeft, MathF.Max(0f, width - taglineLeft - ctaWidth - 80f), height, height * 0.3f);
-        if (slot.stripCallToAction is not null)
-            slot.stripCallToAction.FontSize = height * 0.34f;
+        slot.StripIcon?.Place(UiAnchor.Left, 16f, 0f, iconSize, iconSize);
+        slot.StripCta?.Place(UiAnchor.Right, -56f, 0f, ctaWidth, height * 0.62f);
+        Fit(slot.StripHeadline, headlineLeft, headlineWidth, height, height * 0.62f);
+        Fit(slot.StripTagline, taglineLeft, MathF.Max(0f, width - taglineLeft - ctaWidth - 80f), height, height * 0.3f);
+        if (slot.StripCallToAction is not null)
+            slot.StripCallToAction.FontSize = height * 0.34f;
     }
 
     /// The rectangle stacks its parts: icon, headline, tagline and the call to action at the bottom.
     private static void FitBox(BannerSlot slot, float width, float height)
     {
-        slot.boxIcon?.Place(UiAnchor.Top, 0f, height * 0.08f, height * 0.3f, height * 0.3f);
-        slot.boxCta?.Place(UiAnchor.Bottom, 0f, -height * 0.06f, width * 0.6f, height * 0.15f);
-        if (slot.boxHeadline is not null)
+        slot.BoxIcon?.Place(UiAnchor.Top, 0f, height * 0.08f, height * 0.3f, height * 0.3f);
+        slot.BoxCta?.Place(UiAnchor.Bottom, 0f, -height * 0.06f, width * 0.6f, height * 0.15f);
+        if (slot.BoxHeadline is not null)
         {
-            slot.boxHeadline.FontSize = height * 0.15f;
-            slot.boxHeadline.gameObject.GetComponent<UiRect>()?.StretchTop(height * 0.4f, height * 0.17f, 10f, 10f);
+            slot.BoxHeadline.FontSize = height * 0.15f;
+            slot.BoxHeadline.GameObject.GetComponent<UiRect>()?.StretchTop(height * 0.4f, height * 0.17f, 10f, 10f);
         }
-        if (slot.boxTagline is not null)
+        if (slot.BoxTagline is not null)
         {
-            slot.boxTagline.FontSize = height * 0.075f;
-            slot.boxTagline.gameObject.GetComponent<UiRect>()?.StretchTop(height * 0.58f, height * 0.2f, 14f, 14f);
+            slot.BoxTagline.FontSize = height * 0.075f;
+            slot.BoxTagline.GameObject.GetComponent<UiRect>()?.StretchTop(height * 0.58f, height * 0.2f, 14f, 14f);
         }
-        if (slot.boxCallToAction is not null)
-            slot.boxCallToAction.FontSize = height * 0.08f;
+        if (slot.BoxCallToAction is not null)
+            slot.BoxCallToAction.FontSize = height * 0.08f;
     }
 
     private static void Fit(Text? text, float left, float width, float height, float fontSize)
@@ -142,16 +142,16 @@ public sealed class BannerStrip : Component
         if (text is null)
             return;
         text.FontSize = fontSize;
-        text.gameObject.GetComponent<UiRect>()?.Place(UiAnchor.Left, left, 0f, width, height);
+        text.GameObject.GetComponent<UiRect>()?.Place(UiAnchor.Left, left, 0f, width, height);
     }
 
     private static void Clear(BannerSlot slot)
     {
-        if (slot.banner is null)
+        if (slot.Banner is null)
             return;
-        slot.banner = null;
-        slot.width = 0f;
-        slot.height = 0f;
-        slot.rect?.gameObject.SetActive(false);
+        slot.Banner = null;
+        slot.Width = 0f;
+        slot.Height = 0f;
+        slot.Rect?.GameObject.SetActive(false);
     }
 }

@@ -5,30 +5,30 @@ namespace Hollowmaw.Game.Ads;
 /// The texts and icon that draw one creative, wherever it is laid out (full screen or a banner).
 public sealed class CreativeView
 {
-    public Text? kicker;
-    public Text? headline;
-    public Text? tagline;
-    public Text? callToAction;
-    public Image? icon;
-    public Image? accent;
+    public Text? Kicker;
+    public Text? Headline;
+    public Text? Tagline;
+    public Text? CallToAction;
+    public Image? Icon;
+    public Image? Accent;
 
     /// Fills in a card; texts only change when the card does, so showing the same card costs nothing.
     public void Apply(AdCreative creative)
     {
-        if (kicker is not null)
-            kicker.text = creative.Kicker;
-        if (headline is not null)
+        if (Kicker is not null)
+            Kicker.Value = creative.Kicker;
+        if (Headline is not null)
         {
-            headline.text = creative.Headline;
-            headline.Color = creative.Accent;
+            Headline.Value = creative.Headline;
+            Headline.Color = creative.Accent;
         }
-        if (tagline is not null)
-            tagline.text = creative.Tagline;
-        if (callToAction is not null)
-            callToAction.text = creative.CallToAction;
-        if (icon is not null)
-            icon.Icon = creative.Icon;
-        if (accent is not null)
-            accent.Color = creative.Accent;
+        if (Tagline is not null)
+            Tagline.Value = creative.Tagline;
+        if (CallToAction is not null)
+            CallToAction.Value = creative.CallToAction;
+        if (Icon is not null)
+            Icon.Icon = creative.Icon;
+        if (Accent is not null)
+            Accent.Color = creative.Accent;
     }
 }

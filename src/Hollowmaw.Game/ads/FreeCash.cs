@@ -9,47 +9,47 @@ namespace Hollowmaw.Game.Ads;
 /// go for good.
 public sealed class FreeCash : Component
 {
-    public int count;
-    public GameObject? popupGetReward;
-    public GameObject? removeAdsBtn;
-    public Text? decription;
+    public int Count;
+    public GameObject? PopupGetReward;
+    public GameObject? RemoveAdsBtn;
+    public Text? Description;
 
     protected override void OnEnable()
     {
-        ShowRemaining(count - Constants.AdsCount);
-        popupGetReward?.SetActive(false);
+        ShowRemaining(Count - Constants.AdsCount);
+        PopupGetReward?.SetActive(false);
     }
 
     /// The watch button: one rewarded ad towards removing the ads.
-    public void btnViewAdd()
+    public void BtnViewAdd()
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowRewardedAd(Constants.RemoveAdsReward, 0);
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowRewardedAd(Constants.RemoveAdsReward, 0);
     }
 
     /// Looks at the watched count: enough removes the ads, otherwise the popup says how many are left.
     public void RewardAds()
     {
-        var remaining = count - Constants.AdsCount;
+        var remaining = Count - Constants.AdsCount;
         if (remaining > 0)
         {
             ShowRemaining(remaining);
             return;
         }
         Constants.RemoveAds = true;
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.DestroyBannerAd();
-        removeAdsBtn?.SetActive(false);
-        if (GenericPopup.instance.IsAlive())
-            GenericPopup.instance.ShowPopup("complete", "CONGRATULATIONS", "Ads Removed", false);
-        gameObject.SetActive(false);
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.DestroyBannerAd();
+        RemoveAdsBtn?.SetActive(false);
+        if (GenericPopup.Instance.IsAlive())
+            GenericPopup.Instance.ShowPopup("complete", "CONGRATULATIONS", "Ads Removed", false);
+        GameObject.SetActive(false);
     }
 
-    public void btnClosePopup() => gameObject.SetActive(false);
+    public void BtnClosePopup() => GameObject.SetActive(false);
 
     private void ShowRemaining(int remaining)
     {
-        if (decription is not null)
-            decription.text = "Watch " + remaining.ToString(CultureInfo.InvariantCulture) + " Video Ads To Remove Ads";
+        if (Description is not null)
+            Description.Value = "Watch " + remaining.ToString(CultureInfo.InvariantCulture) + " Video Ads To Remove Ads";
     }
 }

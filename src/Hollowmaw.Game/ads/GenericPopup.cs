@@ -17,34 +17,34 @@ public sealed class GenericPopup : Component
     /// Seconds the first extra object is shown before it is destroyed.
     public const float ExtraEffectLife = 1f;
 
-    public static GenericPopup? instance;
+    public static GenericPopup? Instance;
 
-    public AudioSource? startAudioSource;
+    public AudioSource? StartAudioSource;
 
-    public Popup[] popups = [];
+    public Popup[] Popups = [];
 
     /// One named popup and its parts, as set in the scene.
     public sealed class Popup
     {
         /// "null" never matches: it marks a record that cannot be shown.
-        public string popupName = "null";
-        public GameObject? panel;
-        public Text? heading;
-        public Text? description;
-        public AudioClip? audio;
-        public Button? btn_ok;
-        public GameObject?[] additionalObjs = [];
+        public string PopupName = "null";
+        public GameObject? Panel;
+        public Text? Heading;
+        public Text? Description;
+        public AudioClip? Audio;
+        public Button? BtnOk;
+        public GameObject?[] AdditionalObjs = [];
     }
 
     protected override void Awake()
     {
-        instance = this;
-        World.DontDestroyOnLoad(gameObject);
-        foreach (var popup in popups)
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+        foreach (var popup in Popups)
         {
-            var panel = popup.panel;
+            var panel = popup.Panel;
             panel?.SetActive(false);
-            popup.btn_ok?.onClick.Add(() => panel?.SetActive(false));
+            popup.BtnOk?.OnClick.Add(() => panel?.SetActive(false));
         }
     }
 
@@ -52,26 +52,26 @@ public sealed class GenericPopup : Component
     public bool ShowPopup(string name, string heading, string description, bool DisablePopup)
     {
         var popup = Find(name);
-        if (popup is null || popup.popupName == "null" || popup.panel is null)
+        if (popup is null || popup.PopupName == "null" || popup.Panel is null)
         {
             Log.Error("popup " + name + " not available.");
             return false;
         }
         if (DisablePopup)
-            StartRoutine(okbuttonOff(popup.panel));
-        if (popup.heading is not null)
-            popup.heading.text = heading;
-        if (popup.description is not null)
-            popup.description.text = description;
-        popup.panel.SetActive(true);
-        if (popup.additionalObjs.Length > 0 && popup.additionalObjs[0].IsAlive())
+            StartRoutine(OkbuttonOff(popup.Panel));
+        if (popup.Heading is not null)
+            popup.Heading.Value = heading;
+        if (popup.Description is not null)
+            popup.Description.Value = description;
+        popup.Panel.SetActive(true);
+        if (popup.AdditionalObjs.Length > 0 && popup.AdditionalObjs[0].IsAlive())
         {
-            var extra = popup.additionalObjs[0]!;
+            var extra = popup.AdditionalObjs[0]!;
             extra.SetActive(true);
             OnPoppersDestroy(extra);
         }
-        if (StoredSettings.GetInt("Sound", 0) == 1 && startAudioSource is not null && popup.audio is not null)
-            startAudioSource.PlayOneShot(popup.audio);
+        if (StoredSettings.GetInt("Sound", 0) == 1 && StartAudioSource is not null && popup.Audio is not null)
+            StartAudioSource.PlayOneShot(popup.Audio);
         return true;
     }
 
@@ -82,15 +82,15 @@ public sealed class GenericPopup : Component
 
     private Popup? Find(string name)
     {
-        foreach (var popup in popups)
+        foreach (var popup in Popups)
         {
-            if (popup.popupName == name)
+            if (popup.PopupName == name)
                 return popup;
         }
         return null;
     }
 
-    private IEnumerator<Wait> okbuttonOff(GameObject panel)
+    private IEnumerator<Wait> OkbuttonOff(GameObject panel)
     {
         yield return Wait.Seconds(SelfCloseDelay);
         panel.SetActive(false);

@@ -6,12 +6,12 @@ namespace Hollowmaw.Game.Ads;
 /// Asks before the privacy page opens in the browser.
 public sealed class PrivacyPolicy : Component
 {
-    public void btnYes()
+    public void BtnYes()
     {
-        if (AdsManager.instance.IsAlive())
-            Application.OpenUrl(AdsManager.instance.privacyPolicy);
-        gameObject.SetActive(false);
+        if (AdsManager.Instance.IsAlive())
+            Application.OpenUrl(AdsManager.Instance.PrivacyPolicy);
+        GameObject.SetActive(false);
     }
 
-    public void btnNo() => gameObject.SetActive(false);
+    public void BtnNo() => GameObject.SetActive(false);
 }

@@ -6,5 +6,5 @@ namespace Hollowmaw.Game.Ads;
 public sealed class RewardUser : Engine.Core.Component
 {
     /// Pays the pending reward, exactly as AdsManager.RewardUser does.
-    public void RewardUserCalled() => Constants.RewardedAd(AdsManager._rewardType, AdsManager._reward);
+    public void RewardUserCalled() => Constants.RewardedAd(AdsManager.RewardType, AdsManager.Reward);
 }

@@ -73,7 +73,7 @@ public sealed class BotRunner
 
     /// The text of a shown label, or "" when it is not shown.
     public string TextOf(string name) =>
-        World.FindByName(name) is { } obj && UiSystem.Of(World).IsVisible(obj) && obj.GetComponent<Text>() is { } text ? text.text : "";
+        World.FindByName(name) is { } obj && UiSystem.Of(World).IsVisible(obj) && obj.GetComponent<Text>() is { } text ? text.Value : "";
 
     public void Hold(Key key, bool down) => Input.SetKey(key, down);
 

@@ -27,7 +27,7 @@ public sealed class MonsterBotSight
 
     public Vector3 Position => monster?.Position ?? Vector3.Zero;
 
-    public float Health => healthBar?.fillAmount ?? 1f;
+    public float Health => healthBar?.FillAmount ?? 1f;
 
     public bool RadarShown => radar is not null && radar.IsActiveAndEnabled;
 
@@ -37,8 +37,8 @@ public sealed class MonsterBotSight
         if (!ReferenceEquals(now, world) || !Alive(monster) || !Alive(eye))
         {
             world = now;
-            eye = Camera.MainOf(now)?.transform;
-            monster = now.FindFirst<PlayerVitals>()?.transform;
+            eye = Camera.MainOf(now)?.Transform;
+            monster = now.FindFirst<PlayerVitals>()?.Transform;
             healthBar = now.FindByName("HealthBar")?.GetComponent<Image>();
             radar = now.FindByName("Radar", includeInactive: true)?.GetComponent<RadarDisplay>();
         }
@@ -59,7 +59,7 @@ public sealed class MonsterBotSight
         {
             if (soldier.IsDead)
                 continue;
-            var at = soldier.transform.Position;
+            var at = soldier.Transform.Position;
             var distance = Vector3.Distance(at, here);
             if (distance < 5.5f)
                 crowd++;
@@ -82,9 +82,9 @@ public sealed class MonsterBotSight
             return false;
         var best = float.MaxValue;
         Vector2 nearest = default;
-        foreach (var blip in radar!.blips)
+        foreach (var blip in radar!.Blips)
         {
-            if (!blip.gameObject.ActiveSelf)
+            if (!blip.GameObject.ActiveSelf)
                 continue;
             var offset = blip.AnchoredPosition;
             if (offset.Length() < best)

@@ -86,8 +86,8 @@ public sealed class StoryBot : IBot
         var view = Camera.MainOf(bot.World);
         if (view is null)
             return;
-        if (!ReferenceEquals(view.transform, eye))
-            NewScene(view.transform);
+        if (!ReferenceEquals(view.Transform, eye))
+            NewScene(view.Transform);
         if (Fight())
             return;
         LookAround();
@@ -133,7 +133,7 @@ public sealed class StoryBot : IBot
         var distance = towards.Length();
         if (!Physics.Raycast(eye.Position, towards / distance, out var hit, distance + 1f, ShooterLayers.AllButPlayer))
             return false;
-        return hit.collider.transform.IsChildOf(monster.Transform);
+        return hit.Collider.Transform.IsChildOf(monster.Transform);
     }
 
     private static bool Stunned(GameObject monster)

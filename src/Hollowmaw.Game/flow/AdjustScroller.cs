@@ -10,19 +10,19 @@ public sealed class AdjustScroller : Component
     /// Seconds the animation runs after each showing.
     public const float RunTime = 0.5f;
 
-    public Animator? scroller;
+    public Animator? Scroller;
 
     protected override void OnEnable() => Invoke(nameof(DisableScroller), RunTime);
 
     public void DisableScroller()
     {
-        if (scroller.IsAlive())
-            scroller.Enabled = false;
+        if (Scroller.IsAlive())
+            Scroller.Enabled = false;
     }
 
     protected override void OnDisable()
     {
-        if (scroller.IsAlive())
-            scroller.Enabled = true;
+        if (Scroller.IsAlive())
+            Scroller.Enabled = true;
     }
 }

@@ -16,7 +16,7 @@ public static partial class Constants
         if (_rewardType == RemoveAdsReward)
         {
             AdsCount = AdsCount + 1;
-            MenuManager.Instance?.rewardAd?.RewardAds();
+            MenuManager.Instance?.RewardAd?.RewardAds();
         }
         else if (_rewardType == UltiResetReward)
         {
@@ -26,7 +26,7 @@ public static partial class Constants
         {
             ShowFirstOpenHint(World.Current.FindFirst<IHintReceiver>());
         }
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
     }
 
     /// Points the player at the first objective whose key is not done yet.

@@ -8,8 +8,8 @@ namespace Hollowmaw.Game.Flow;
 /// value the moment it is written.
 public static partial class Constants
 {
-    public const string levelPref = "Level";
-    public const string levelStarPrefs = "star";
+    public const string LevelPref = "Level";
+    public const string LevelStarPrefs = "star";
 
     public const string CompletedKey = "completed";
     public const string WeaponKey = "weapon";
@@ -102,16 +102,16 @@ public static partial class Constants
     /// Unlocks the level after levelNum; false when it was already unlocked.
     public static bool UnlockNextLevel(int levelNum)
     {
-        var key = Numbered(levelPref, levelNum + 1);
+        var key = Numbered(LevelPref, levelNum + 1);
         if (StoredSettings.GetInt(key, 0) != 0)
             return false;
         StoredSettings.SetInt(key, 1);
         return true;
     }
 
-    public static int GetLevelStars(int levelNumber) => StoredSettings.GetInt(Numbered(levelStarPrefs, levelNumber), 0);
+    public static int GetLevelStars(int levelNumber) => StoredSettings.GetInt(Numbered(LevelStarPrefs, levelNumber), 0);
 
-    public static bool isPicked(int key) => StoredSettings.GetInt(Numbered(WeaponPartPrefix, key), 0) == 1;
+    public static bool IsPicked(int key) => StoredSettings.GetInt(Numbered(WeaponPartPrefix, key), 0) == 1;
 
     public static void PickWeapon(int key)
     {
@@ -121,9 +121,9 @@ public static partial class Constants
 
     public static void UnPickWeapon(int key) => StoredSettings.SetInt(Numbered(WeaponPartPrefix, key), 0);
 
-    public static bool isCompleted(string key) => StoredSettings.GetInt(key, 0) == 1;
+    public static bool IsCompleted(string key) => StoredSettings.GetInt(key, 0) == 1;
 
-    public static void ComppleteObjectie(string key)
+    public static void CompleteObjective(string key)
     {
         StoredSettings.SetInt(key, 1);
         CompletedCount = CompletedCount + 1;

@@ -6,25 +6,25 @@ namespace Hollowmaw.Game.Flow;
 /// Fills a bar over a fixed time from the moment its object appears: the loading screens' progress.
 public sealed class LoadingBar : Component
 {
-    public Image? fill;
+    public Image? Fill;
 
     /// Seconds from empty to full.
-    public float duration = 5f;
+    public float Duration = 5f;
 
     private float elapsed;
 
     protected override void OnEnable()
     {
         elapsed = 0f;
-        if (fill is not null)
-            fill.fillAmount = 0f;
+        if (Fill is not null)
+            Fill.FillAmount = 0f;
     }
 
     protected override void Update()
     {
-        if (fill is null || elapsed >= duration)
+        if (Fill is null || elapsed >= Duration)
             return;
-        elapsed += Time.deltaTime;
-        fill.fillAmount = duration > 0f ? elapsed / duration : 1f;
+        elapsed += Time.DeltaTime;
+        Fill.FillAmount = Duration > 0f ? elapsed / Duration : 1f;
     }
 }

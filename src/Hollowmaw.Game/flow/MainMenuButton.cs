@@ -6,32 +6,32 @@ namespace Hollowmaw.Game.Flow;
 /// The menu's side buttons: each opens its popup.
 public sealed class MainMenuButton : Component
 {
-    public GameObject? popupMoreGame;
-    public GameObject? popupPrivcyPolicy;
-    public GameObject? popupFacebook;
-    public GameObject? popupFreeCash;
-    public GameObject? popupExit;
+    public GameObject? PopupMoreGame;
+    public GameObject? PopupPrivacyPolicy;
+    public GameObject? PopupSocial;
+    public GameObject? PopupFreeCash;
+    public GameObject? PopupExit;
 
     /// The exit question, with an interstitial over it while ads are on.
     public void OnClickExit()
     {
-        popupExit?.SetActive(true);
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowAdmobInterstetial();
+        PopupExit?.SetActive(true);
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowPlacementInterstitial();
     }
 
     /// Opens the rate-us panel directly, without counting an occasion.
-    public void OnClickRateus()
+    public void OnClickRateUs()
     {
-        if (RateUS_Popup.instance.IsAlive())
-            RateUS_Popup.instance.popUp?.SetActive(true);
+        if (RateUsPopup.Instance.IsAlive())
+            RateUsPopup.Instance.PopUp?.SetActive(true);
     }
 
-    public void OnClickMoreGames() => popupMoreGame?.SetActive(true);
+    public void OnClickMoreGames() => PopupMoreGame?.SetActive(true);
 
-    public void OnClickPrivcyPolicy() => popupPrivcyPolicy?.SetActive(true);
+    public void OnClickPrivacyPolicy() => PopupPrivacyPolicy?.SetActive(true);
 
-    public void OnclickFacebook() => popupFacebook?.SetActive(true);
+    public void OnClickSocial() => PopupSocial?.SetActive(true);
 
-    public void OnClickbtnFreeCash() => popupFreeCash?.SetActive(true);
+    public void OnClickFreeCash() => PopupFreeCash?.SetActive(true);
 }

@@ -15,39 +15,39 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// Seconds after the menu opens before its buttons slide in.
     public const float AnimatorDelay = 1f;
 
-    public List<string> keys = [];
-    public GameObject? environment;
-    public GameObject? survivalOption;
+    public List<string> Keys = [];
+    public GameObject? Environment;
+    public GameObject? SurvivalOption;
     public GameObject? LoadPanel;
-    public GameObject? removeAdsBtn;
-    public Slider? volume;
-    public AudioSource? music;
-    public FreeCash? rewardAd;
+    public GameObject? RemoveAdsBtn;
+    public Slider? Volume;
+    public AudioSource? Music;
+    public FreeCash? RewardAd;
 
     /// The animator that slides the menu's buttons in; it waits, disabled, for EnableAnimator.
-    public Animator? buttonsAnimator;
+    public Animator? ButtonsAnimator;
 
     /// The maker's developer page in the store.
-    public string moreGamesUrl = "";
+    public string MoreGamesUrl = "";
 
-    protected override void Awake() => environment?.SetActive(true);
+    protected override void Awake() => Environment?.SetActive(true);
 
     protected override void Start()
     {
         var stored = Constants.Volume;
-        if (music is not null)
-            music.Volume = stored;
-        volume?.SetValueWithoutNotify(stored);
+        if (Music is not null)
+            Music.Volume = stored;
+        Volume?.SetValueWithoutNotify(stored);
         if (Constants.RemoveAds)
-            removeAdsBtn?.SetActive(false);
+            RemoveAdsBtn?.SetActive(false);
         Invoke(nameof(EnableAnimator), AnimatorDelay);
     }
 
     /// Lets the buttons slide in once the woods have had a moment on their own.
     public void EnableAnimator()
     {
-        if (buttonsAnimator.IsAlive())
-            buttonsAnimator.Enabled = true;
+        if (ButtonsAnimator.IsAlive())
+            ButtonsAnimator.Enabled = true;
     }
 
     /// Story mode: with progress the player chooses continue or new game; without, it starts.
@@ -56,18 +56,18 @@ public sealed class MenuManager : Singleton<MenuManager>
         Constants.Mode = 0;
         if (Constants.CompletedCount > 0)
         {
-            survivalOption?.SetActive(true);
+            SurvivalOption?.SetActive(true);
             return;
         }
         LoadPanel?.SetActive(true);
-        AdsManager.instance?.ShowAdmobInterstetial();
+        AdsManager.Instance?.ShowPlacementInterstitial();
         StartRoutine(ChangeScene(SceneSwitch.GameplayScene));
     }
 
     /// Continue the story: the gameplay scene loads 3 seconds later behind the loading panel.
     public void OnClickPlay()
     {
-        AdsManager.instance?.ShowAdmobInterstetial();
+        AdsManager.Instance?.ShowPlacementInterstitial();
         Invoke(nameof(ChangeScene), SceneSwitch.LoadingWait);
         LoadPanel?.SetActive(true);
     }
@@ -82,7 +82,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     {
         Constants.Mode = 1;
         LoadPanel?.SetActive(true);
-        AdsManager.instance?.ShowAdmobInterstetial();
+        AdsManager.Instance?.ShowPlacementInterstitial();
         StartRoutine(ChangeScene(SceneSwitch.GameplayScene));
     }
 
@@ -91,7 +91,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     {
         Constants.CompletedCount = 0;
         Constants.PickedCount = 0;
-        foreach (var key in keys)
+        foreach (var key in Keys)
             Constants.ResetObjective(key);
         foreach (var key in Constants.ExtraProgressKeys)
             StoredSettings.SetInt(key, 0);
@@ -111,19 +111,19 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// The slider moved: the music follows at once and the value is kept for the next visit.
     public void SetVolume()
     {
-        if (volume is null)
+        if (Volume is null)
             return;
-        var value = volume.value;
-        if (music is not null)
-            music.Volume = value;
+        var value = Volume.Value;
+        if (Music is not null)
+            Music.Volume = value;
         Constants.Volume = value;
     }
 
     /// Has the remove-ads popup look at the watched count again.
-    public void RemoveAds() => rewardAd?.RewardAds();
+    public void RemoveAds() => RewardAd?.RewardAds();
 
     /// A menu ad or cross-promotion button: its link is the text the scene gave it.
     public void OnClickMenuAd(string url) => Application.OpenUrl(url);
 
-    public void OnClickMoreGames() => Application.OpenUrl(moreGamesUrl);
+    public void OnClickMoreGames() => Application.OpenUrl(MoreGamesUrl);
 }

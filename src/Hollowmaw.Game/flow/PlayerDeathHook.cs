@@ -10,13 +10,13 @@ namespace Hollowmaw.Game.Flow;
 public sealed class PlayerDeathHook : Component, IFadeOutListener
 {
     /// The overlay this hook serves; the one on the same object when left empty.
-    public ScreenFade? fade;
+    public ScreenFade? Fade;
 
     protected override void Awake()
     {
-        fade ??= GetComponent<ScreenFade>();
-        if (fade.IsAlive())
-            fade.fadeOutListener = this;
+        Fade ??= GetComponent<ScreenFade>();
+        if (Fade.IsAlive())
+            Fade.FadeOutListener = this;
     }
 
     public void OnFadedOut()

@@ -14,19 +14,19 @@ public sealed class QualitySelector : Component
     public const string QualityLevelKey = "qualityLevel";
     public const string FirstQualityKey = "FirstQuality";
 
-    public static int defualtQualityLevel = 2;
+    public static int DefaultQualityLevel = 2;
 
-    public Camera? cam;
-    public Image? button1;
-    public Image? button2;
-    public Image? button3;
-    public Light? directionalLight;
-    public GameObject? QuaitySettingDB;
+    public Camera? Cam;
+    public Image? Button1;
+    public Image? Button2;
+    public Image? Button3;
+    public Light? DirectionalLight;
+    public GameObject? QualityPanel;
 
     /// The stored level; writing it stores the level and hands it to the engine.
     public static int QualityLevel
     {
-        get => StoredSettings.GetInt(QualityLevelKey, defualtQualityLevel);
+        get => StoredSettings.GetInt(QualityLevelKey, DefaultQualityLevel);
         set
         {
             StoredSettings.SetInt(QualityLevelKey, value);
@@ -39,7 +39,7 @@ public sealed class QualitySelector : Component
         SetQualityLevel(QualityLevel);
         if (StoredSettings.HasKey(FirstQualityKey))
             return;
-        QuaitySettingDB?.SetActive(true);
+        QualityPanel?.SetActive(true);
         StoredSettings.SetInt(FirstQualityKey, 1);
         StoredSettings.Save();
     }
@@ -47,23 +47,23 @@ public sealed class QualitySelector : Component
     public void SetQualityLevel(int qualityLevel)
     {
         // The marks go with button1: a selector without buttons only sets the light and camera.
-        var marked = button1 is not null;
+        var marked = Button1 is not null;
         if (marked)
         {
-            Mark(button1, false);
-            Mark(button2, false);
-            Mark(button3, false);
+            Mark(Button1, false);
+            Mark(Button2, false);
+            Mark(Button3, false);
         }
         switch (qualityLevel)
         {
             case 4:
-                Apply(marked ? button3 : null, LightShadows.Soft, 500f);
+                Apply(marked ? Button3 : null, LightShadows.Soft, 500f);
                 break;
             case 2:
-                Apply(marked ? button2 : null, LightShadows.None, 450f);
+                Apply(marked ? Button2 : null, LightShadows.None, 450f);
                 break;
             case 0:
-                Apply(marked ? button1 : null, LightShadows.None, 350f);
+                Apply(marked ? Button1 : null, LightShadows.None, 350f);
                 break;
         }
         Log.Info("Quality level " + qualityLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -73,15 +73,15 @@ public sealed class QualitySelector : Component
     private void Apply(Image? button, LightShadows shadows, float farClip)
     {
         Mark(button, true);
-        if (directionalLight is not null)
-            directionalLight.Shadows = shadows;
-        if (cam is not null)
-            cam.FarClip = farClip;
+        if (DirectionalLight is not null)
+            DirectionalLight.Shadows = shadows;
+        if (Cam is not null)
+            Cam.FarClip = farClip;
     }
 
     private static void Mark(Image? button, bool on)
     {
-        if (button is not null && button.transform.ChildCount > 1)
-            button.transform.GetChild(1).GameObject.SetActive(on);
+        if (button is not null && button.Transform.ChildCount > 1)
+            button.Transform.GetChild(1).GameObject.SetActive(on);
     }
 }

@@ -15,7 +15,7 @@ public sealed class UiSlide : Component
 
     protected override void Awake()
     {
-        rect = gameObject.GetComponent<UiRect>();
+        rect = GameObject.GetComponent<UiRect>();
         if (rect is not null)
             home = rect.AnchoredPosition;
         Follow();
@@ -27,7 +27,7 @@ public sealed class UiSlide : Component
     {
         if (rect is null)
             return;
-        var local = transform.LocalPosition;
+        var local = Transform.LocalPosition;
         var offset = new Vector2(local.X, local.Y);
         if (offset == applied)
             return;

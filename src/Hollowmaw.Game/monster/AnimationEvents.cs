@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
@@ -8,7 +7,6 @@ namespace Hollowmaw.Game.Monster;
 /// Turns the events of an animated model's clips into event lists wired in the scene, so a point in
 /// a clip can switch attack colliders and particles or call the monster player without code. The
 /// clip's event name picks the list: the start name, the end name, or an entry of customEventNames.
-[SuppressMessage("Style", "IDE1006", Justification = "operation names the animation events use")]
 public sealed class AnimationEvents : Component, IAnimationEventReceiver
 {
     public EventList OnAnimationStart = new();
@@ -16,21 +14,21 @@ public sealed class AnimationEvents : Component, IAnimationEventReceiver
     public EventList[] CustomEvent = [];
 
     /// The clip event names that reach the start and end lists.
-    public string animationStartName = nameof(_OnAnimationStart);
-    public string animationEndName = nameof(_OnAnimationEnd);
+    public string AnimationStartName = nameof(RaiseAnimationStart);
+    public string AnimationEndName = nameof(RaiseAnimationEnd);
 
     /// Entry i is the clip event name that fires CustomEvent[i].
-    public string[] customEventNames = [];
+    public string[] CustomEventNames = [];
 
-    public void _OnAnimationStart() => OnAnimationStart.Invoke();
+    public void RaiseAnimationStart() => OnAnimationStart.Invoke();
 
-    public void _OnAnimationEnd() => OnAnimationEnd.Invoke();
+    public void RaiseAnimationEnd() => OnAnimationEnd.Invoke();
 
-    public void _CustomEvent(int EventIndex)
+    public void RaiseCustomEvent(int EventIndex)
     {
         if (EventIndex < 0 || EventIndex >= CustomEvent.Length)
         {
-            Log.Error($"{gameObject.Name}: animation event {EventIndex} has no event list");
+            Log.Error($"{GameObject.Name}: animation event {EventIndex} has no event list");
             return;
         }
         CustomEvent[EventIndex].Invoke();
@@ -39,18 +37,18 @@ public sealed class AnimationEvents : Component, IAnimationEventReceiver
     /// Names that match nothing here belong to the model's other receivers and are left to them.
     public void OnAnimationEvent(string name)
     {
-        if (name == animationStartName)
+        if (name == AnimationStartName)
         {
-            _OnAnimationStart();
+            RaiseAnimationStart();
             return;
         }
-        if (name == animationEndName)
+        if (name == AnimationEndName)
         {
-            _OnAnimationEnd();
+            RaiseAnimationEnd();
             return;
         }
-        var index = Array.IndexOf(customEventNames, name);
+        var index = Array.IndexOf(CustomEventNames, name);
         if (index >= 0)
-            _CustomEvent(index);
+            RaiseCustomEvent(index);
     }
 }

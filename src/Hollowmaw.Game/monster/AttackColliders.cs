@@ -20,7 +20,7 @@ public static class AttackColliders
             return false;
         if (other.GetComponent<DamageAmount>() is not { } found)
         {
-            Log.Error($"{other.gameObject.Name} is tagged attack but carries no DamageAmount");
+            Log.Error($"{other.GameObject.Name} is tagged attack but carries no DamageAmount");
             return false;
         }
         blow = found;
@@ -31,17 +31,17 @@ public static class AttackColliders
     /// direction of its own, and the body-part multiplier is not applied on this route.
     public static void Strike(NpcHealth target, DamageAmount blow, Transform attacker, Transform receiver)
     {
-        var damage = blow.isExplosion ? target.hitPoints : blow.damage;
+        var damage = blow.IsExplosion ? target.HitPoints : blow.Damage;
         var at = receiver.Position;
-        target.ApplyDamage(damage, at, at, attacker, isPlayer: true, blow.isExplosion, hitBody: null, bodyForce: 0f);
+        target.ApplyDamage(damage, at, at, attacker, isPlayer: true, blow.IsExplosion, hitBody: null, bodyForce: 0f);
     }
 
     /// The game's step on a soldier's own trigger: every entering collider is logged, and an attack
     /// collider strikes the soldier when it has its brain.
     public static void OnSoldierTrigger(NpcHealth health, Collider other)
     {
-        Log.Info($"{health.gameObject.Name} touched by {other.gameObject.Name}");
+        Log.Info($"{health.GameObject.Name} touched by {other.GameObject.Name}");
         if (health.AIComponent is not null && TryGetBlow(other, out var blow))
-            Strike(health, blow, other.transform, health.transform);
+            Strike(health, blow, other.Transform, health.Transform);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Npc;
@@ -7,18 +6,17 @@ namespace Hollowmaw.Game.Monster;
 
 /// An enemy base's area: its living soldiers wake while the player is inside and sleep when the
 /// player leaves; when the last one has died the base reports itself cleared.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
 public sealed class EnemiesContainer : Component
 {
     public const string PlayerTag = "Player";
 
-    public List<NpcHealth> AiEnemey = [];
+    public List<NpcHealth> AiEnemy = [];
 
     /// Bound in the scene to each soldier's death list, with that soldier.
     public void RemoveEnemy(NpcHealth enemy)
     {
-        AiEnemey.Remove(enemy);
-        if (AiEnemey.Count == 0)
+        AiEnemy.Remove(enemy);
+        if (AiEnemy.Count == 0)
             HollowmawManager.Instance?.BaseCleared();
     }
 
@@ -36,10 +34,10 @@ public sealed class EnemiesContainer : Component
 
     private void SetSoldiersActive(bool active)
     {
-        foreach (var soldier in AiEnemey)
+        foreach (var soldier in AiEnemy)
         {
             if (soldier.IsAlive())
-                soldier.gameObject.SetActive(active);
+                soldier.GameObject.SetActive(active);
         }
     }
 }

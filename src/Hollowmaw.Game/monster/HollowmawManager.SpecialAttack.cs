@@ -23,8 +23,8 @@ public sealed partial class HollowmawManager
         if (UltiCounter <= 0)
         {
             // The last attack has no cooldown: the control turns into the offer to watch an ad.
-            UltiCountShow?.gameObject.SetActive(false);
-            videoAdIcon?.SetActive(true);
+            UltiCountShow?.GameObject.SetActive(false);
+            VideoAdIcon?.SetActive(true);
             return;
         }
         StartRoutine(Timer());
@@ -34,24 +34,24 @@ public sealed partial class HollowmawManager
     public void ResetUltiCounter() => UltiRestPanel?.SetActive(true);
 
     /// The reset panel's watch button.
-    public void ResetSpecialAttack() => AdsManager.instance?.ShowRewardedAd(Constants.UltiResetReward, 0);
+    public void ResetSpecialAttack() => AdsManager.Instance?.ShowRewardedAd(Constants.UltiResetReward, 0);
 
     /// The ad paid out (the reward dispatch calls this): one more special attack than the level started with.
     public void ResetUltiCount()
     {
-        UltiCounter = maxUlti + 1;
-        UltiCountShow?.gameObject.SetActive(true);
-        videoAdIcon?.SetActive(false);
+        UltiCounter = MaxUlti + 1;
+        UltiCountShow?.GameObject.SetActive(true);
+        VideoAdIcon?.SetActive(false);
         ShowUltiCount();
     }
 
     /// Back to the starting count, without an ad.
-    public void UltiReseted()
+    public void FinishUltiReset()
     {
-        UltiCounter = maxUlti;
+        UltiCounter = MaxUlti;
         ShowUltiCount();
-        videoAdIcon?.SetActive(false);
-        UltiCountShow?.gameObject.SetActive(true);
+        VideoAdIcon?.SetActive(false);
+        UltiCountShow?.GameObject.SetActive(true);
     }
 
     private void ShowUltiCount()
@@ -59,7 +59,7 @@ public sealed partial class HollowmawManager
         if (UltiCountShow is null || shownCount == UltiCounter)
             return;
         shownCount = UltiCounter;
-        UltiCountShow.text = UltiCounter.ToString(CultureInfo.InvariantCulture);
+        UltiCountShow.Value = UltiCounter.ToString(CultureInfo.InvariantCulture);
     }
 
     /// Cooldowns never cancel one another: each attack runs its own, and the button comes back
@@ -71,11 +71,11 @@ public sealed partial class HollowmawManager
         var normalizedTime = 0f;
         while (normalizedTime <= 1f)
         {
-            ultiButton?.interactable = false;
-            ultiBar?.fillAmount = normalizedTime;
-            normalizedTime += Time.deltaTime / duration;
+            UltiButton?.Interactable = false;
+            UltiBar?.FillAmount = normalizedTime;
+            normalizedTime += Time.DeltaTime / duration;
             yield return Wait.Frame;
         }
-        ultiButton?.interactable = true;
+        UltiButton?.Interactable = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Ads;
@@ -10,7 +9,6 @@ namespace Hollowmaw.Game.Monster;
 /// Runs a level of the monster mode: the head-up bars, the player's hit points and their
 /// regeneration, the cleared bases and their panels, the radar button, pause, leaving and the
 /// failed level. The special attack's counter lives in the other half of this class.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
 public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IUltiResetReceiver
 {
     /// The monster starts every level with this many hit points, whatever its maximum.
@@ -23,117 +21,117 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
     public const float RadarShown = 1f;
     public const float RadarRest = 5f;
 
-    public GameObject[] enemyBases = [];
-    public PlayerVitals? player;
+    public GameObject[] EnemyBases = [];
+    public PlayerVitals? Player;
     public GameObject? Environment;
-    public GameObject? baseCleard;
+    public GameObject? BaseClearedPanel;
     public GameObject? Death;
-    public GameObject? allBasesCleared;
+    public GameObject? AllBasesCleared;
     public GameObject? PausePanel;
     public GameObject? UltiRestPanel;
-    public GameObject? radar;
-    public GameObject? videoAdIcon;
-    public GameObject? myHollowmaw;
+    public GameObject? Radar;
+    public GameObject? VideoAdIcon;
+    public GameObject? MyHollowmaw;
     public GameObject? LoadPanel;
-    public Button? outliner;
-    public Button? ultiButton;
-    public Image? healthBar;
-    public Image? stompBar;
-    public Image? throwBar;
-    public Image? ultiBar;
+    public Button? Outliner;
+    public Button? UltiButton;
+    public Image? HealthBar;
+    public Image? StompBar;
+    public Image? ThrowBar;
+    public Image? UltiBar;
     public Text? UltiCountShow;
 
     /// Hit points regained per second while below the maximum.
-    public float multiplexer;
+    public float Multiplexer;
 
-    public int basesCounter;
+    public int BasesCounter;
     public int UltiCounter;
-    public int ultiIndex;
-    public float maxStomp;
-    public float maxThrow;
+    public int UltiIndex;
+    public float MaxStomp;
+    public float MaxThrow;
 
     /// Blasted cars so far; each one fills the stomp bar by a step.
-    public float stomped;
+    public float Stomped;
 
     /// Objects thrown so far; each one fills the throw bar by a step.
-    public float throwed;
+    public float Thrown;
 
     /// The starting special-attack count, taken from the scene's counter before the first frame.
-    public int maxUlti;
+    public int MaxUlti;
 
-    public void MyHollowmawOn() => myHollowmaw?.SetActive(true);
+    public void MyHollowmawOn() => MyHollowmaw?.SetActive(true);
 
     public void OnClickFindEnemy() => StartRoutine(DisableOutline());
 
     /// An enemy base has lost its last soldier.
     public void BaseCleared()
     {
-        basesCounter += 1;
+        BasesCounter += 1;
         StartRoutine(EnablePopup());
     }
 
     public void OnClickPause()
     {
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         PausePanel?.SetActive(true);
     }
 
     public void OnClickResume()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         PausePanel?.SetActive(false);
     }
 
     /// Plays the level again; the stored mode is untouched, so the monster mode comes back.
     public void OnClickRestart()
     {
-        Time.timeScale = 1f;
-        AdsManager.instance?.ShowVideoInterstitial();
+        Time.TimeScale = 1f;
+        AdsManager.Instance?.ShowVideoInterstitial();
         ChangeScene(SceneSwitch.GameplayScene);
     }
 
     public void OnClickHome()
     {
-        Time.timeScale = 1f;
-        AdsManager.instance?.ShowVideoInterstitial();
+        Time.TimeScale = 1f;
+        AdsManager.Instance?.ShowVideoInterstitial();
         ChangeScene(SceneSwitch.MenuScene);
     }
 
     /// The player died: the bases go quiet and the failed panel follows.
     public void LevelFailed()
     {
-        foreach (var enemyBase in enemyBases)
+        foreach (var enemyBase in EnemyBases)
             enemyBase.SetActive(false);
         StartRoutine(EnableFailedPanel());
     }
 
     public void ShowAd()
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowAdmobInterstetial();
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowPlacementInterstitial();
     }
 
     protected override void Awake() => Environment?.SetActive(true);
 
     protected override void Start()
     {
-        basesCounter = 0;
-        maxUlti = UltiCounter;
-        if (player is not null)
-            player.hitPoints = StartingHitPoints;
+        BasesCounter = 0;
+        MaxUlti = UltiCounter;
+        if (Player is not null)
+            Player.HitPoints = StartingHitPoints;
         ShowUltiCount();
     }
 
     protected override void Update()
     {
-        stompBar?.fillAmount = stomped / maxStomp;
-        throwBar?.fillAmount = throwed / maxThrow;
-        if (player is null)
+        StompBar?.FillAmount = Stomped / MaxStomp;
+        ThrowBar?.FillAmount = Thrown / MaxThrow;
+        if (Player is null)
             return;
-        healthBar?.fillAmount = player.hitPoints / player.maxHitPoints;
+        HealthBar?.FillAmount = Player.HitPoints / Player.MaxHitPoints;
         // No clamp: the step that crosses the maximum may end just above it, and then it rests.
-        if (player.hitPoints < player.maxHitPoints)
-            player.hitPoints += Time.deltaTime * multiplexer;
+        if (Player.HitPoints < Player.MaxHitPoints)
+            Player.HitPoints += Time.DeltaTime * Multiplexer;
     }
 
     private void ChangeScene(int index) => StartRoutine(SceneSwitch.ChangeScene(LoadPanel, index));
@@ -141,15 +139,15 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
     private IEnumerator<Wait> EnablePopup()
     {
         yield return Wait.Seconds(PanelDelay);
-        if (basesCounter < enemyBases.Length)
+        if (BasesCounter < EnemyBases.Length)
         {
             // One more occasion for the rate-us popup, which may open on it.
-            if (RateUS_Popup.instance.IsAlive())
-                RateUS_Popup.instance.CheckRateUS();
-            baseCleard?.SetActive(true);
+            if (RateUsPopup.Instance.IsAlive())
+                RateUsPopup.Instance.CheckRateUs();
+            BaseClearedPanel?.SetActive(true);
         }
         else
-            allBasesCleared?.SetActive(true);
+            AllBasesCleared?.SetActive(true);
     }
 
     private IEnumerator<Wait> EnableFailedPanel()
@@ -160,11 +158,11 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
 
     private IEnumerator<Wait> DisableOutline()
     {
-        outliner?.interactable = false;
-        radar?.SetActive(true);
+        Outliner?.Interactable = false;
+        Radar?.SetActive(true);
         yield return Wait.Seconds(RadarShown);
-        radar?.SetActive(false);
+        Radar?.SetActive(false);
         yield return Wait.Seconds(RadarRest);
-        outliner?.interactable = true;
+        Outliner?.Interactable = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
@@ -12,7 +11,6 @@ namespace Hollowmaw.Game.Monster;
 /// On each body-part collider of a soldier. Attack colliders that enter it strike the soldier (a
 /// normal swing only its first part); weapon hits arrive through ApplyDamage with the part's
 /// multiplier, and a head-shot kill close by cracks and may slow the game down.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
 public sealed class LocationDamage : Component
 {
     /// Seconds after a body-part kill before the whole soldier is removed.
@@ -23,51 +21,51 @@ public sealed class LocationDamage : Component
 
     public const float HeadShotVolume = 0.6f;
 
-    public NpcHealth? ai;
+    public NpcHealth? Ai;
     public NpcBrain? AIComponent;
 
     /// Factor on the player's weapon hits on this part.
-    public float damageMultiplier = 1f;
+    public float DamageMultiplier = 1f;
 
     /// Push handed to the damage intake for the loose body on weapon hits.
-    public float damageForce = 2.75f;
+    public float DamageForce = 2.75f;
 
     /// Set on head parts only.
-    public AudioClip? headShot;
-    public bool headShotState;
+    public AudioClip? HeadShotClip;
+    public bool HeadShotPlayed;
 
     /// Probability, 0 to 1, that a head-shot kill starts slow motion.
-    public float sloMoKillChance;
-    public float sloMoTime = 0.9f;
+    public float SloMoKillChance;
+    public float SloMoTime = 0.9f;
 
-    public Transform? myTransform;
-    public Rigidbody? thisRigidBody;
+    public Transform? MyTransform;
+    public Rigidbody? ThisRigidBody;
 
     /// A hit by the player's weapon, a blast, a damage zone or another soldier's shot.
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
     {
-        var health = AIComponent?.npcHealth;
+        var health = AIComponent?.NpcHealth;
         if (health is null)
         {
-            Log.Error($"{gameObject.Name}: this body part has no reference to its soldier's AI; set AIComponent in the editor");
+            Log.Error($"{GameObject.Name}: this body part has no reference to its soldier's AI; set AIComponent in the editor");
             return;
         }
         if (!isPlayer)
         {
-            health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
+            health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, ThisRigidBody, DamageForce);
             return;
         }
-        health.ApplyDamage(damageMultiplier * damage, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
-        if (headShot is not null && !headShotState && health.hitPoints <= 0f)
+        health.ApplyDamage(DamageMultiplier * damage, attackDir, attackerPos, attacker, true, isExplosion, ThisRigidBody, DamageForce);
+        if (HeadShotClip is not null && !HeadShotPlayed && health.HitPoints <= 0f)
             HeadShot(attackerPos, isExplosion);
     }
 
     protected override void OnEnable()
     {
-        myTransform = transform;
-        headShotState = false;
-        thisRigidBody = GetComponent<Rigidbody>();
-        ai = AIComponent?.GetComponent<NpcHealth>();
+        MyTransform = Transform;
+        HeadShotPlayed = false;
+        ThisRigidBody = GetComponent<Rigidbody>();
+        Ai = AIComponent?.GetComponent<NpcHealth>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -75,18 +73,18 @@ public sealed class LocationDamage : Component
         // A collider already spent on another part in this step no longer hits.
         if (!other.CompareTag(AttackColliders.AttackTag) || !other.IsSimulated)
             return;
-        if (ai is null)
+        if (Ai is null)
         {
-            Log.Error($"{gameObject.Name}: body part without its soldier's damage receiver");
+            Log.Error($"{GameObject.Name}: body part without its soldier's damage receiver");
             return;
         }
-        if (ai.hitPoints <= 0f || !AttackColliders.TryGetBlow(other, out var blow))
+        if (Ai.HitPoints <= 0f || !AttackColliders.TryGetBlow(other, out var blow))
             return;
-        if (blow.damage < DamageAmount.PassThroughDamage)
+        if (blow.Damage < DamageAmount.PassThroughDamage)
             blow.DisableCollider();
-        AttackColliders.Strike(ai, blow, other.transform, transform);
-        if (ai.hitPoints <= 0f)
-            Destroy(ai.gameObject, RemoveDelay);
+        AttackColliders.Strike(Ai, blow, other.Transform, Transform);
+        if (Ai.HitPoints <= 0f)
+            Destroy(Ai.GameObject, RemoveDelay);
     }
 
     /// A living soldier's parts stop bumping into a dead soldier's loose body after the first touch.
@@ -94,7 +92,7 @@ public sealed class LocationDamage : Component
     {
         if (AIComponent is null || !AIComponent.Enabled)
             return;
-        var other = collision.collider;
+        var other = collision.Collider;
         var part = other.GetComponent<LocationDamage>();
         if (part?.AIComponent is null || part.AIComponent.Enabled)
             return;
@@ -105,13 +103,13 @@ public sealed class LocationDamage : Component
 
     private void HeadShot(Vector3 attackerPos, bool isExplosion)
     {
-        var here = (myTransform ?? transform).Position;
+        var here = (MyTransform ?? Transform).Position;
         if (Vector3.Distance(here, attackerPos) >= HeadShotRange || isExplosion)
             return;
-        OneShotSound.PlayAt(World, headShot!, here, HeadShotVolume, 0f, 1f, 500f);
+        OneShotSound.PlayAt(World, HeadShotClip!, here, HeadShotVolume, 0f, 1f, 500f);
         var roll = World.Random.NextDouble();
-        if (sloMoKillChance >= roll && AIComponent?.PlayerVitalsComponent is PlayerVitals vitals)
-            vitals.SlowMotion(sloMoTime);
-        headShotState = true;
+        if (SloMoKillChance >= roll && AIComponent?.PlayerVitalsComponent is PlayerVitals vitals)
+            vitals.SlowMotion(SloMoTime);
+        HeadShotPlayed = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
@@ -14,7 +13,6 @@ namespace Hollowmaw.Game.Monster;
 /// while the brain stays engaged; each shot aims at the target with a spread, casts its ray to the
 /// aim point, pushes and damages the first thing it meets by that thing's layer, and plays the shot's
 /// sound, tracer and muzzle flash.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
 public sealed class NPCAttack : Component, INpcGun
 {
     /// Loudness of every shot, whatever the source's own volume.
@@ -26,58 +24,58 @@ public sealed class NPCAttack : Component, INpcGun
     public NpcBrain? AIComponent;
     public ImpactEffects? ImpactEffectsComponent;
     public PlayerMotor? FPSWalker;
-    public GameObject? playerObj;
-    public Transform? myTransform;
+    public GameObject? PlayerObj;
+    public Transform? MyTransform;
 
-    public Vector3 targetPos;
+    public Vector3 TargetPos;
 
     /// Kept for the scene; the shot's ray always ends at the aim point.
-    public float range = 100f;
-    public float inaccuracy = 0.5f;
-    public float fireRate = 0.097f;
-    public int burstShots;
-    public int randomShots;
-    public float force = 20f;
-    public float damage = 10f;
-    public bool isMeleeAttack;
-    public float damageAmt;
-    public bool doneShooting = true;
-    public int shotsFired;
-    public bool randBurstState;
-    public int randShotsAmt;
-    public bool shooting;
-    public bool reloading;
-    public bool mFlashState;
-    public Vector3 rayOrigin;
-    public Vector3 targetDir;
+    public float Range = 100f;
+    public float Inaccuracy = 0.5f;
+    public float FireRate = 0.097f;
+    public int BurstShots;
+    public int RandomShots;
+    public float Force = 20f;
+    public float Damage = 10f;
+    public bool IsMeleeAttack;
+    public float DamageAmt;
+    public bool DoneShooting = true;
+    public int ShotsFired;
+    public bool RandBurstState;
+    public int RandShotsAmt;
+    public bool Shooting;
+    public bool Reloading;
+    public bool FlashState;
+    public Vector3 RayOrigin;
+    public Vector3 TargetDir;
 
     /// Every hit of the last shot's ray, nearest first; hitCount of them are filled.
-    public RaycastHit[] hits = new RaycastHit[16];
-    public int hitCount;
-    public bool hitObject;
+    public RaycastHit[] Hits = new RaycastHit[16];
+    public int HitCount;
+    public bool HitObject;
 
-    public MeshRenderer? muzzleFlash;
-    public Transform? muzzleFlashTransform;
+    public MeshRenderer? MuzzleFlash;
+    public Transform? MuzzleFlashTransform;
 
     /// The shot's clip; the rifle's crack when the scene sets none.
-    public AudioClip? firesnd;
-    public float fireFxRandPitch = 0.86f;
-    public AudioSource? aSource;
-    public float shootStartTime;
+    public AudioClip? FireSound;
+    public float FireFxRandPitch = 0.86f;
+    public AudioSource? ASource;
+    public float ShootStartTime;
 
     /// The brain's trigger pull: the first shot of a burst.
     public void Fire()
     {
-        if (reloading)
+        if (Reloading)
         {
-            shooting = false;
+            Shooting = false;
             return;
         }
-        var now = Time.time;
-        if (shooting)
+        var now = Time.Elapsed;
+        if (Shooting)
         {
-            if (now > shootStartTime + fireRate)
-                shooting = false;
+            if (now > ShootStartTime + FireRate)
+                Shooting = false;
             return;
         }
         Shoot(now);
@@ -86,69 +84,69 @@ public sealed class NPCAttack : Component, INpcGun
     /// Bound in the scene to the soldier's death list.
     public void PlayDeath()
     {
-        var model = AIComponent?.animatedModel ?? AIComponent?.transform;
+        var model = AIComponent?.AnimatedModel ?? AIComponent?.Transform;
         model?.GameObject.GetComponent<Engine.Animation.Animator>()?.SetTrigger(RigTriggers.Death);
     }
 
     /// Runs at every activation, so a soldier woken by its base finds the player afresh.
     protected override void OnEnable()
     {
-        myTransform = transform;
-        if (muzzleFlash is not null)
-            muzzleFlashTransform = muzzleFlash.transform;
+        MyTransform = Transform;
+        if (MuzzleFlash is not null)
+            MuzzleFlashTransform = MuzzleFlash.Transform;
         AIComponent = GetComponent<NpcBrain>();
         var view = Camera.Main?.GetComponent<CameraController>() ?? World.FindFirst<CameraController>();
-        playerObj = view?.playerObj;
-        FPSWalker = playerObj.IsAlive() ? playerObj.GetComponent<PlayerMotor>() : null;
-        var brainsPlayer = AIComponent?.playerObj;
-        var player = brainsPlayer.IsAlive() ? brainsPlayer : playerObj;
-        var weapon = player.IsAlive() ? player.GetComponent<PlayerVitals>()?.weaponObj : null;
+        PlayerObj = view?.PlayerObj;
+        FPSWalker = PlayerObj.IsAlive() ? PlayerObj.GetComponent<PlayerMotor>() : null;
+        var brainsPlayer = AIComponent?.PlayerObj;
+        var player = brainsPlayer.IsAlive() ? brainsPlayer : PlayerObj;
+        var weapon = player.IsAlive() ? player.GetComponent<PlayerVitals>()?.WeaponObj : null;
         ImpactEffectsComponent = weapon.IsAlive() ? weapon.GetComponent<ImpactEffects>() : null;
-        aSource = GetComponent<AudioSource>();
-        firesnd ??= ClipLibrary.Get(ClipNames.RifleFire);
-        shootStartTime = -2f * fireRate;
+        ASource = GetComponent<AudioSource>();
+        FireSound ??= ClipLibrary.Get(ClipNames.RifleFire);
+        ShootStartTime = -2f * FireRate;
     }
 
     /// Carries a burst on, one shot every fireRate seconds, while the brain stays engaged. The random
     /// extra is drawn on the burst's first frame, after the test that ends a burst of one.
     protected override void Update()
     {
-        var now = Time.time;
-        if (now > shootStartTime + fireRate)
-            shooting = false;
-        if (doneShooting || shotsFired >= burstShots + randShotsAmt || !Engaged())
+        var now = Time.Elapsed;
+        if (now > ShootStartTime + FireRate)
+            Shooting = false;
+        if (DoneShooting || ShotsFired >= BurstShots + RandShotsAmt || !Engaged())
         {
-            randBurstState = false;
-            shotsFired = 0;
-            doneShooting = true;
+            RandBurstState = false;
+            ShotsFired = 0;
+            DoneShooting = true;
             return;
         }
-        if (reloading)
-            shooting = false;
-        else if (!shooting)
+        if (Reloading)
+            Shooting = false;
+        else if (!Shooting)
             Shoot(now);
-        if (!randBurstState)
+        if (!RandBurstState)
         {
-            randShotsAmt = randomShots > 0 ? World.Random.Next(0, randomShots) : 0;
-            randBurstState = true;
+            RandShotsAmt = RandomShots > 0 ? World.Random.Next(0, RandomShots) : 0;
+            RandBurstState = true;
         }
     }
 
     protected override void LateUpdate()
     {
-        if (muzzleFlash is null)
+        if (MuzzleFlash is null)
             return;
-        if (Time.time - shootStartTime < fireRate * FlashShare)
+        if (Time.Elapsed - ShootStartTime < FireRate * FlashShare)
         {
-            if (mFlashState)
+            if (FlashState)
             {
-                muzzleFlash.Enabled = true;
-                mFlashState = false;
+                MuzzleFlash.Enabled = true;
+                FlashState = false;
             }
         }
-        else if (!mFlashState)
+        else if (!FlashState)
         {
-            muzzleFlash.Enabled = false;
+            MuzzleFlash.Enabled = false;
         }
     }
 
@@ -157,59 +155,59 @@ public sealed class NPCAttack : Component, INpcGun
         var brain = AIComponent;
         if (brain is null)
             return false;
-        var target = brain.target;
+        var target = brain.Target;
         if (target is not null)
         {
-            if (ReferenceEquals(target, brain.playerTransform))
+            if (ReferenceEquals(target, brain.PlayerTransform))
                 return true;
-            var lean = FPSWalker?.leanObj;
-            if (lean.IsAlive() && ReferenceEquals(target, lean.transform))
+            var lean = FPSWalker?.LeanObj;
+            if (lean.IsAlive() && ReferenceEquals(target, lean.Transform))
                 return true;
         }
-        return brain.targetBrain is { } other && other.IsAlive() && other.Enabled;
+        return brain.TargetBrain is { } other && other.IsAlive() && other.Enabled;
     }
 
     private void Shoot(float now)
     {
         OneShot();
-        shootStartTime = now;
-        shooting = true;
-        doneShooting = false;
+        ShootStartTime = now;
+        Shooting = true;
+        DoneShooting = false;
     }
 
     private void OneShot()
     {
         var brain = AIComponent;
-        var self = myTransform ?? transform;
+        var self = MyTransform ?? Transform;
         var here = self.Position;
         if (brain is not null)
         {
-            var playerLow = FPSWalker is not null && (FPSWalker.crouched || FPSWalker.prone);
-            var up = playerObj.IsAlive() ? playerObj.transform.Up : Vector3.UnitY;
-            targetPos = SoldierAim.AimPoint(here, brain.lastSeenPosition, brain.targetBrain is not null, playerLow, up, brain.targetEyeHeight, Spread());
+            var playerLow = FPSWalker is not null && (FPSWalker.Crouched || FPSWalker.Prone);
+            var up = PlayerObj.IsAlive() ? PlayerObj.Transform.Up : Vector3.UnitY;
+            TargetPos = SoldierAim.AimPoint(here, brain.LastSeenPosition, brain.TargetBrain is not null, playerLow, up, brain.TargetEyeHeight, Spread());
         }
-        rayOrigin = here + new Vector3(0f, brain?.eyeHeight ?? 0f, 0f);
-        var toAim = targetPos - rayOrigin;
+        RayOrigin = here + new Vector3(0f, brain?.EyeHeight ?? 0f, 0f);
+        var toAim = TargetPos - RayOrigin;
         var length = toAim.Length();
-        targetDir = length > 1e-5f ? toAim / length : Vector3.Zero;
+        TargetDir = length > 1e-5f ? toAim / length : Vector3.Zero;
 
-        if (muzzleFlashTransform is not null)
-            ImpactEffectsComponent?.DrawTracer(targetDir, muzzleFlashTransform.Position, -3f, 0f, false);
+        if (MuzzleFlashTransform is not null)
+            ImpactEffectsComponent?.DrawTracer(TargetDir, MuzzleFlashTransform.Position, -3f, 0f, false);
 
-        hitCount = length > 1e-5f ? Physics.RaycastAll(rayOrigin, targetDir, hits, length, brain?.searchMask ?? Physics.AllLayers) : 0;
-        hitObject = false;
-        for (var i = 0; i < hitCount; i++)
+        HitCount = length > 1e-5f ? Physics.RaycastAll(RayOrigin, TargetDir, Hits, length, brain?.SearchMask ?? Physics.AllLayers) : 0;
+        HitObject = false;
+        for (var i = 0; i < HitCount; i++)
         {
-            if (hits[i].transform.IsChildOf(self))
+            if (Hits[i].Transform.IsChildOf(self))
                 continue;
-            hitObject = true;
-            Strike(hits[i], here, self);
+            HitObject = true;
+            Strike(Hits[i], here, self);
             break;
         }
 
         PlayShotSound();
-        mFlashState = true;
-        shotsFired += 1;
+        FlashState = true;
+        ShotsFired += 1;
         Enabled = true;
     }
 
@@ -219,38 +217,38 @@ public sealed class NPCAttack : Component, INpcGun
         return new Vector3(Spread(random), Spread(random), Spread(random));
     }
 
-    private float Spread(Random random) => ((random.NextSingle() * 2f) - 1f) * inaccuracy;
+    private float Spread(Random random) => ((random.NextSingle() * 2f) - 1f) * Inaccuracy;
 
     private void Strike(in RaycastHit hit, Vector3 here, Transform self)
     {
-        var collider = hit.collider;
-        var body = hit.rigidbody;
-        body?.AddForceAtPosition(force * targetDir / (Time.fixedDeltaTime * 100f), hit.point, ForceMode.Force);
-        var layer = collider.gameObject.Layer;
+        var collider = hit.Collider;
+        var body = hit.Rigidbody;
+        body?.AddForceAtPosition(Force * TargetDir / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
+        var layer = collider.GameObject.Layer;
         if (!ShooterLayers.IsPlayer(layer))
-            ImpactEffectsComponent?.DrawImpact(collider, hit.point, true, isMeleeAttack, hit.normal);
+            ImpactEffectsComponent?.DrawImpact(collider, hit.Point, true, IsMeleeAttack, hit.Normal);
 
-        damageAmt = damage + (World.Random.NextSingle() * damage);
-        var target = collider.gameObject;
+        DamageAmt = Damage + (World.Random.NextSingle() * Damage);
+        var target = collider.GameObject;
         switch (layer)
         {
             case ShooterLayers.World:
-                target.GetComponent<FallingObject>()?.ApplyDamage(damageAmt);
+                target.GetComponent<FallingObject>()?.ApplyDamage(DamageAmt);
                 if (target.GetComponent<BreakableObject>() is { } breakable)
-                    breakable.ApplyDamage(damageAmt);
+                    breakable.ApplyDamage(DamageAmt);
                 else if (target.GetComponent<ExplosiveObject>() is { } explosive)
-                    explosive.ApplyDamage(damageAmt);
+                    explosive.ApplyDamage(DamageAmt);
                 else
-                    target.GetComponent<MineObject>()?.ApplyDamage(damageAmt);
+                    target.GetComponent<MineObject>()?.ApplyDamage(DamageAmt);
                 break;
             case ShooterLayers.Player:
             case ShooterLayers.PlayerLean:
-                target.GetComponent<PlayerVitals>()?.ApplyDamage(damageAmt, self, isMeleeAttack);
-                target.GetComponent<LeanDamageReceiver>()?.ApplyDamage(damageAmt);
+                target.GetComponent<PlayerVitals>()?.ApplyDamage(DamageAmt, self, IsMeleeAttack);
+                target.GetComponent<LeanDamageReceiver>()?.ApplyDamage(DamageAmt);
                 break;
             case ShooterLayers.Soldiers:
-                target.GetComponent<NpcHealth>()?.ApplyDamage(damageAmt, Vector3.Zero, here, self, false, false, null, 0f);
-                target.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, here, self, false, false);
+                target.GetComponent<NpcHealth>()?.ApplyDamage(DamageAmt, Vector3.Zero, here, self, false, false, null, 0f);
+                target.GetComponent<LocationDamage>()?.ApplyDamage(DamageAmt, Vector3.Zero, here, self, false, false);
                 break;
         }
     }
@@ -258,11 +256,11 @@ public sealed class NPCAttack : Component, INpcGun
     /// The source's own volume is divided out, so every shot sounds at the same loudness.
     private void PlayShotSound()
     {
-        if (aSource is null)
+        if (ASource is null)
             return;
-        aSource.Clip = firesnd;
-        aSource.Pitch = fireFxRandPitch + (World.Random.NextSingle() * (1f - fireFxRandPitch));
-        if (aSource.Volume > 0f)
-            aSource.PlayOneShot(firesnd, ShotVolume / aSource.Volume);
+        ASource.Clip = FireSound;
+        ASource.Pitch = FireFxRandPitch + (World.Random.NextSingle() * (1f - FireFxRandPitch));
+        if (ASource.Volume > 0f)
+            ASource.PlayOneShot(FireSound, ShotVolume / ASource.Volume);
     }
 }

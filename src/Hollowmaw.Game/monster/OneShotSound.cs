@@ -22,7 +22,7 @@ internal sealed class OneShotSound : Component
     public static void PlayAt(World world, AudioClip clip, Vector3 position, float volume, float spatialBlend, float minDistance, float maxDistance)
     {
         var source = Of(world).NextSource();
-        source.transform.Position = position;
+        source.Transform.Position = position;
         source.SpatialBlend = spatialBlend;
         source.MinDistance = minDistance;
         source.MaxDistance = maxDistance;
@@ -57,7 +57,7 @@ internal sealed class OneShotSound : Component
         }
         if (sources.Count < MaxSources)
         {
-            sources.Add(World.Create($"One-shot {sources.Count + 1}", gameObject).AddComponent<AudioSource>());
+            sources.Add(World.Create($"One-shot {sources.Count + 1}", GameObject).AddComponent<AudioSource>());
             startedOn.Add(0);
             return sources.Count - 1;
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
@@ -9,25 +8,24 @@ namespace Hollowmaw.Game.Monster;
 
 /// Sends a visible projectile from one fixed spawn point towards the point a shot aimed at; the
 /// player's weapon calls it once for every projectile it fires.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the gameplay scene sets")]
 public sealed class SpawnParticles : Singleton<SpawnParticles>, IProjectileSpawner
 {
     /// Seconds a projectile lives.
     public const float Lifetime = 5f;
 
     /// The projectile; it carries a rigid body.
-    public Template? particle;
-    public Transform? spawnPositon;
+    public Template? Particle;
+    public Transform? SpawnPosition;
 
     /// Force along the projectile's forward direction.
-    public float speed;
+    public float Speed;
 
     public void SpawnParticle(Vector3 hit)
     {
-        if (particle is null || spawnPositon is null)
+        if (Particle is null || SpawnPosition is null)
             return;
-        var copy = TemplatePool.Of(World).Spawn(particle, spawnPositon.Position, Quaternion.Identity, Lifetime);
+        var copy = TemplatePool.Of(World).Spawn(Particle, SpawnPosition.Position, Quaternion.Identity, Lifetime);
         copy.Transform.LookAt(hit);
-        copy.GetComponent<Rigidbody>()?.AddForce(copy.Transform.Forward * speed, ForceMode.Force);
+        copy.GetComponent<Rigidbody>()?.AddForce(copy.Transform.Forward * Speed, ForceMode.Force);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
@@ -10,7 +9,6 @@ namespace Hollowmaw.Game.Monster;
 /// The monster the player controls: starts attacks by index with the special attack guarded by the
 /// manager's counter, shows claw and fist particles, and picks up and throws objects tagged "pick"
 /// that come into its reach.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the monster-mode scene sets")]
 public sealed class TPSPlayer : Component
 {
     public const string PickTag = "pick";
@@ -21,39 +19,39 @@ public sealed class TPSPlayer : Component
     /// Seconds a fist particle lives.
     public const float FistParticleLifetime = 5f;
 
-    public Vector3 offset;
+    public Vector3 Offset;
 
     /// Animation trigger names, one per attack index.
-    public string[] attacks = [];
-    public Transform[] spawnPoint = [];
-    public Template? fistParticle;
-    public Animator? anim;
-    public GameObject? clawParticles;
-    public GameObject? pickBtn;
-    public GameObject? throwBtn;
+    public string[] Attacks = [];
+    public Transform[] SpawnPoint = [];
+    public Template? FistParticle;
+    public Animator? Anim;
+    public GameObject? ClawParticles;
+    public GameObject? PickBtn;
+    public GameObject? ThrowBtn;
 
     /// The hold point: picked objects hang here and are thrown along its forward direction.
-    public Transform? refPosition;
+    public Transform? RefPosition;
 
     /// The object in reach or held, and its collider.
-    public GameObject? picked;
-    public Collider? pickedCol;
+    public GameObject? Picked;
+    public Collider? PickedCol;
 
-    public int ultiIndex;
-    public bool isPicked;
+    public int UltiIndex;
+    public bool IsPicked;
 
     /// Starts attack index; the special attack needs an object-free reach and a special left.
     public void SetTrigger(int index)
     {
-        if (index < 0 || index >= attacks.Length)
+        if (index < 0 || index >= Attacks.Length)
         {
-            Log.Error($"{gameObject.Name}: attack {index} has no animation trigger");
+            Log.Error($"{GameObject.Name}: attack {index} has no animation trigger");
             return;
         }
-        if (index == ultiIndex && picked.IsAlive())
+        if (index == UltiIndex && Picked.IsAlive())
             return;
         var manager = HollowmawManager.Instance;
-        if (manager is not null && index == manager.ultiIndex)
+        if (manager is not null && index == manager.UltiIndex)
         {
             if (manager.UltiCounter < 1)
             {
@@ -62,77 +60,77 @@ public sealed class TPSPlayer : Component
             }
             manager.UltiAttack();
         }
-        anim?.SetTrigger(attacks[index]);
+        Anim?.SetTrigger(Attacks[index]);
     }
 
-    public void EnableClawParticle() => clawParticles?.SetActive(true);
+    public void EnableClawParticle() => ClawParticles?.SetActive(true);
 
-    public void DisableClawParticle() => clawParticles?.SetActive(false);
+    public void DisableClawParticle() => ClawParticles?.SetActive(false);
 
     /// One fist particle at each spawn point, in the template's own rotation.
     public void SpawnParticle()
     {
-        if (fistParticle is null)
+        if (FistParticle is null)
             return;
         var pool = TemplatePool.Of(World);
-        foreach (var point in spawnPoint)
-            pool.Spawn(fistParticle, point.Position + offset, Quaternion.Identity, FistParticleLifetime);
+        foreach (var point in SpawnPoint)
+            pool.Spawn(FistParticle, point.Position + Offset, Quaternion.Identity, FistParticleLifetime);
     }
 
     public void PickObject()
     {
-        if (!picked.IsAlive() || pickedCol is null || refPosition is null)
+        if (!Picked.IsAlive() || PickedCol is null || RefPosition is null)
             return;
-        isPicked = true;
-        pickedCol.IsTrigger = false;
-        pickedCol.Enabled = false;
-        picked.Transform.SetParent(refPosition, keepWorld: false);
-        picked.Transform.LocalPosition = Vector3.Zero;
-        picked.Transform.LocalRotation = Quaternion.Identity;
-        throwBtn?.SetActive(true);
-        pickBtn?.SetActive(false);
+        IsPicked = true;
+        PickedCol.IsTrigger = false;
+        PickedCol.Enabled = false;
+        Picked.Transform.SetParent(RefPosition, keepWorld: false);
+        Picked.Transform.LocalPosition = Vector3.Zero;
+        Picked.Transform.LocalRotation = Quaternion.Identity;
+        ThrowBtn?.SetActive(true);
+        PickBtn?.SetActive(false);
     }
 
     public void ThrowObject()
     {
-        if (!picked.IsAlive() || pickedCol is null || refPosition is null)
+        if (!Picked.IsAlive() || PickedCol is null || RefPosition is null)
             return;
-        isPicked = false;
-        throwBtn?.SetActive(false);
-        picked.Transform.SetParent(null, keepWorld: true);
-        pickedCol.IsTrigger = false;
-        pickedCol.Enabled = true;
+        IsPicked = false;
+        ThrowBtn?.SetActive(false);
+        Picked.Transform.SetParent(null, keepWorld: true);
+        PickedCol.IsTrigger = false;
+        PickedCol.Enabled = true;
         var manager = HollowmawManager.Instance;
         if (manager is not null)
-            manager.throwed += 1f;
-        var body = picked.GetComponent<Rigidbody>();
+            manager.Thrown += 1f;
+        var body = Picked.GetComponent<Rigidbody>();
         if (body is not null)
         {
-            body.AddForce(refPosition.Forward * ThrowForce, ForceMode.Force);
-            body.useGravity = true;
+            body.AddForce(RefPosition.Forward * ThrowForce, ForceMode.Force);
+            body.UseGravity = true;
         }
-        picked = null;
-        pickedCol = null;
+        Picked = null;
+        PickedCol = null;
     }
 
-    protected override void Start() => isPicked = false;
+    protected override void Start() => IsPicked = false;
 
     /// A new offer replaces the last one, even while an object is held.
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PickTag))
             return;
-        pickedCol = other;
-        picked = other.gameObject;
-        pickBtn?.SetActive(true);
+        PickedCol = other;
+        Picked = other.GameObject;
+        PickBtn?.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(PickTag) || isPicked)
+        if (!other.CompareTag(PickTag) || IsPicked)
             return;
-        picked = null;
-        pickedCol = null;
-        pickBtn?.SetActive(false);
+        Picked = null;
+        PickedCol = null;
+        PickBtn?.SetActive(false);
     }
 }

@@ -26,10 +26,10 @@ public static class GameplayScene
         var monster = world.Create("MonsterMode").Inactive();
         MonsterWorld.Build(world, monster);
 
-        world.Create("SceneHandler").AddComponent<sceneHandler>(h =>
+        world.Create("SceneHandler").AddComponent<SceneHandler>(h =>
         {
             h.Modes = [story, monster];
-            h.environment = environment;
+            h.Environment = environment;
         });
     }
 }

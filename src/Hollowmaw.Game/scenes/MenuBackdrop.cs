@@ -31,7 +31,7 @@ public static class MenuBackdrop
         moon = FindDirectional(woods.Transform);
         world.RenderSettings.FogColor = MistColor;
         world.RenderSettings.Background = MistColor;
-        ClearLineOfSight(woods.Transform, camera.transform.Position);
+        ClearLineOfSight(woods.Transform, camera.Transform.Position);
 
         var monster = world.Create("Hollowmaw", woods).At(MonsterPlace).Turned(170f).Scaled(MonsterScale, MonsterScale, MonsterScale);
         MonsterRig.Build(monster);

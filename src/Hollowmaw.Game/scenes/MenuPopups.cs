@@ -32,11 +32,11 @@ public static class MenuPopups
         for (var i = 0; i < games.Length; i++)
             Entry(content, manager, games[i], i);
 
-        var scroller = holder.AddComponent<Animator>(a => a.controller = MenuAnimations.Rise("List"));
-        popup.AddComponent<AdjustScroller>(s => s.scroller = scroller);
+        var scroller = holder.AddComponent<Animator>(a => a.Controller = MenuAnimations.Rise("List"));
+        popup.AddComponent<AdjustScroller>(s => s.Scroller = scroller);
 
         UiKit.Button(panel, "AllGamesButton", "ALL OUR GAMES", manager.OnClickMoreGames, Key.G, PadButton.North)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -36f, 460f, 90f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 0f, -36f, 460f, 90f);
         popup.SetActive(false);
         return popup;
     }
@@ -51,12 +51,12 @@ public static class MenuPopups
         art.GetComponent<Image>()!.Icon = UiIcon.Skull;
         art.GetComponent<Image>()!.IconColor = UiKit.Bone.WithAlpha(0.6f);
         UiKit.Label(card, "Title", game.Title, 48f, TextStyle.Title, TextAnchor.MiddleLeft)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, 160f, 18f, 560f, 60f);
+            .GameObject.Rect().Place(UiAnchor.TopLeft, 160f, 18f, 560f, 60f);
         UiKit.Label(card, "Blurb", game.Blurb, 30f, alignment: TextAnchor.MiddleLeft, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, 160f, 82f, 620f, 44f);
+            .GameObject.Rect().Place(UiAnchor.TopLeft, 160f, 82f, 620f, 44f);
         var page = game.Page;
         UiKit.Button(card, "Play" + index, "GET", () => manager.OnClickMenuAd(page), fontSize: 36f)
-            .gameObject.Rect().Place(UiAnchor.Right, -24f, 0f, 170f, 80f);
+            .GameObject.Rect().Place(UiAnchor.Right, -24f, 0f, 170f, 80f);
     }
 
     public static GameObject Social(GameObject ui, MenuManager manager)
@@ -65,10 +65,10 @@ public static class MenuPopups
         StorePopups.Heading(panel, "JOIN THE HUNT");
         var body = UiKit.Label(panel, "Body", "Follow Hollowmaw for news, clips from other survivors and the next night.", 40f, color: UiKit.Ash);
         body.Wrap = true;
-        body.gameObject.Rect().StretchTop(150f, 130f, 70f, 70f);
+        body.GameObject.Rect().StretchTop(150f, 130f, 70f, 70f);
         StorePopups.Close(popup, panel, "CloseSocial", () => popup.SetActive(false));
         UiKit.Button(panel, "SocialOpen", "OPEN PAGE", () => manager.OnClickMenuAd(MenuLinks.SocialPage), Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -44f, 420f, 96f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 0f, -44f, 420f, 96f);
         popup.SetActive(false);
         return popup;
     }
@@ -83,12 +83,12 @@ public static class MenuPopups
         StorePopups.Heading(card, "GRAPHICS");
         var body = UiKit.Label(card, "Body", "Pick what your machine can carry. Settings changes it any time.", 32f, color: UiKit.Ash);
         body.Wrap = true;
-        body.gameObject.Rect().StretchTop(125f, 80f, 40f, 40f);
+        body.GameObject.Rect().StretchTop(125f, 80f, 40f, 40f);
         low = QualityButton(card, "QualityLow", "LOW", "Short sight, no shadows", Key.L, 212f);
         medium = QualityButton(card, "QualityMedium", "MEDIUM", "Further sight, no shadows", Key.M, 322f);
         high = QualityButton(card, "QualityHigh", "HIGH", "Full sight, soft shadows", Key.H, 432f);
         done = UiKit.Button(card, "QualityDone", "DONE", () => card.SetActive(false), Key.Escape, PadButton.East, primary: true);
-        done.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -28f, 300f, 80f);
+        done.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -28f, 300f, 80f);
         card.SetActive(false);
         return card;
     }
@@ -97,9 +97,9 @@ public static class MenuPopups
     private static Image QualityButton(GameObject card, string name, string label, string note, Key hotkey, float y)
     {
         var button = UiKit.Button(card, name, label, null, hotkey, fontSize: 42f);
-        button.gameObject.Rect().Place(UiAnchor.Top, 0f, y, 460f, 100f);
-        button.transform.GetChild(0).GameObject.Rect().StretchTop(10f, 54f, 10f, 10f);
-        var mark = UiKit.Panel(button.gameObject, "Mark", Color.Clear, cornerRadius: 10f, border: 5f);
+        button.GameObject.Rect().Place(UiAnchor.Top, 0f, y, 460f, 100f);
+        button.Transform.GetChild(0).GameObject.Rect().StretchTop(10f, 54f, 10f, 10f);
+        var mark = UiKit.Panel(button.GameObject, "Mark", Color.Clear, cornerRadius: 10f, border: 5f);
         mark.Rect().Stretch(-6f, -6f, -6f, -6f);
         var markImage = mark.GetComponent<Image>()!;
         markImage.BorderColor = UiKit.BloodBright;
@@ -111,8 +111,8 @@ public static class MenuPopups
         tickImage.IconColor = UiKit.Bone;
         tickImage.RaycastTarget = false;
         mark.SetActive(false);
-        UiKit.Label(button.gameObject, "Note", note, 26f, color: UiKit.Ash)
-            .gameObject.Rect().StretchTop(62f, 34f, 10f, 10f);
+        UiKit.Label(button.GameObject, "Note", note, 26f, color: UiKit.Ash)
+            .GameObject.Rect().StretchTop(62f, 34f, 10f, 10f);
         return button.GetComponent<Image>()!;
     }
 }

@@ -27,76 +27,76 @@ public static class MenuScene
         var ui = UiKit.Canvas(world, "MenuCanvas", 0);
         var manager = world.Create("MenuManager").AddComponent<MenuManager>(m =>
         {
-            m.keys = [.. ObjectiveKeys];
-            m.environment = woods;
-            m.music = music;
-            m.moreGamesUrl = MenuLinks.DeveloperPage;
+            m.Keys = [.. ObjectiveKeys];
+            m.Environment = woods;
+            m.Music = music;
+            m.MoreGamesUrl = MenuLinks.DeveloperPage;
         });
 
         Title(ui);
         var buttons = world.Create("MenuButtons", ui);
         buttons.Rect().Stretch();
         MainButtons(buttons, manager);
-        manager.volume = VolumeRow(buttons, manager);
+        manager.Volume = VolumeRow(buttons, manager);
         var side = world.Create("SideButtons", buttons);
         side.Rect().Place(UiAnchor.Right, -110f, 0f, SideButtonWidth, (7 * SideButtonHeight) + (6 * SideButtonGap));
         Slides(side);
         MenuAd(buttons, manager);
-        manager.buttonsAnimator = buttons.AddComponent<Animator>(a =>
+        manager.ButtonsAnimator = buttons.AddComponent<Animator>(a =>
         {
-            a.controller = MenuAnimations.SlideIn();
+            a.Controller = MenuAnimations.SlideIn();
             a.Enabled = false;
         });
 
-        manager.survivalOption = SurvivalOption(ui, manager);
+        manager.SurvivalOption = SurvivalOption(ui, manager);
         var menuButton = world.Create("SideMenu").AddComponent<MainMenuButton>();
-        var removeAdsButton = SideButton(side, 0, "RemoveAdsButton", "REMOVE ADS", menuButton.OnClickbtnFreeCash, Key.A, primary: true);
+        var removeAdsButton = SideButton(side, 0, "RemoveAdsButton", "REMOVE ADS", menuButton.OnClickFreeCash, Key.A, primary: true);
         SideButton(side, 1, "MoreGamesButton", "MORE GAMES", menuButton.OnClickMoreGames, Key.M);
-        SideButton(side, 2, "RateUsButton", "RATE US", menuButton.OnClickRateus, Key.R);
+        SideButton(side, 2, "RateUsButton", "RATE US", menuButton.OnClickRateUs, Key.R);
         var settings = SideButton(side, 3, "SettingsButton", "SETTINGS", null, Key.S, PadButton.Start);
-        SideButton(side, 4, "PrivacyButton", "PRIVACY", menuButton.OnClickPrivcyPolicy, Key.P);
-        SideButton(side, 5, "CommunityButton", "COMMUNITY", menuButton.OnclickFacebook, Key.C);
+        SideButton(side, 4, "PrivacyButton", "PRIVACY", menuButton.OnClickPrivacyPolicy, Key.P);
+        SideButton(side, 5, "CommunityButton", "COMMUNITY", menuButton.OnClickSocial, Key.C);
         SideButton(side, 6, "ExitButton", "EXIT", menuButton.OnClickExit, Key.Escape, PadButton.Back);
 
-        manager.removeAdsBtn = removeAdsButton;
-        manager.rewardAd = StorePopups.RemoveAds(ui, removeAdsButton);
-        menuButton.popupFreeCash = manager.rewardAd.gameObject;
-        menuButton.popupMoreGame = MenuPopups.MoreGames(ui, manager);
-        menuButton.popupPrivcyPolicy = StorePopups.Privacy(ui);
-        menuButton.popupFacebook = MenuPopups.Social(ui, manager);
-        menuButton.popupExit = StorePopups.Exit(ui);
+        manager.RemoveAdsBtn = removeAdsButton;
+        manager.RewardAd = StorePopups.RemoveAds(ui, removeAdsButton);
+        menuButton.PopupFreeCash = manager.RewardAd.GameObject;
+        menuButton.PopupMoreGame = MenuPopups.MoreGames(ui, manager);
+        menuButton.PopupPrivacyPolicy = StorePopups.Privacy(ui);
+        menuButton.PopupSocial = MenuPopups.Social(ui, manager);
+        menuButton.PopupExit = StorePopups.Exit(ui);
 
         var quality = MenuPopups.Quality(ui, out var low, out var medium, out var high, out _);
-        settings.GetComponent<Button>()!.onClick.Add(() => quality.SetActive(true));
+        settings.GetComponent<Button>()!.OnClick.Add(() => quality.SetActive(true));
         var selector = world.Create("QualitySelector").AddComponent<QualitySelector>(q =>
         {
-            q.cam = camera;
-            q.directionalLight = moon;
-            q.button1 = low;
-            q.button2 = medium;
-            q.button3 = high;
-            q.QuaitySettingDB = quality;
+            q.Cam = camera;
+            q.DirectionalLight = moon;
+            q.Button1 = low;
+            q.Button2 = medium;
+            q.Button3 = high;
+            q.QualityPanel = quality;
         });
-        low.GetComponent<Button>()!.onClick.Add(() => selector.SetQualityLevel(0));
-        medium.GetComponent<Button>()!.onClick.Add(() => selector.SetQualityLevel(2));
-        high.GetComponent<Button>()!.onClick.Add(() => selector.SetQualityLevel(4));
+        low.GetComponent<Button>()!.OnClick.Add(() => selector.SetQualityLevel(0));
+        medium.GetComponent<Button>()!.OnClick.Add(() => selector.SetQualityLevel(2));
+        high.GetComponent<Button>()!.OnClick.Add(() => selector.SetQualityLevel(4));
 
         manager.LoadPanel = LoadingPanel(ui);
 
-        if (!RateUS_Popup.instance.IsAlive())
+        if (!RateUsPopup.Instance.IsAlive())
             StorePopups.RateUs(world);
-        if (!GenericPopup.instance.IsAlive())
+        if (!GenericPopup.Instance.IsAlive())
             MessagePopupFactory.Build(world);
     }
 
     private static void Title(GameObject ui)
     {
         var title = UiKit.Label(ui, "Title", "HOLLOWMAW", 170f, TextStyle.Title, TextAnchor.MiddleLeft, UiKit.BloodBright);
-        title.gameObject.Rect().Place(UiAnchor.TopLeft, 130f, 80f, 1100f, 200f);
+        title.GameObject.Rect().Place(UiAnchor.TopLeft, 130f, 80f, 1100f, 200f);
         title.OutlineWidth = 3f;
         title.OutlineColor = new Color(20, 0, 0, 220);
         UiKit.Label(ui, "Subtitle", "Survive the night, or become what hunts it.", 40f, alignment: TextAnchor.MiddleLeft, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, 136f, 270f, 1100f, 60f);
+            .GameObject.Rect().Place(UiAnchor.TopLeft, 136f, 270f, 1100f, 60f);
     }
 
     private static void MainButtons(GameObject buttons, MenuManager manager)
@@ -108,11 +108,11 @@ public static class MenuScene
     private static void MainButton(GameObject parent, string name, string label, string note, Action onClick, Key key, PadButton pad, bool primary, float y)
     {
         var button = UiKit.Button(parent, name, label, onClick, key, pad, primary, fontSize: 50f);
-        button.gameObject.Rect().Place(UiAnchor.Left, 130f, y, 680f, 140f);
-        button.transform.GetChild(0).GameObject.Rect().StretchTop(22f, 60f, 16f, 16f);
-        UiKit.Label(button.gameObject, "Note", note, 28f, color: primary ? UiKit.Bone.WithAlpha(0.8f) : UiKit.Ash)
-            .gameObject.Rect().StretchTop(88f, 36f, 16f, 16f);
-        Slides(button.gameObject);
+        button.GameObject.Rect().Place(UiAnchor.Left, 130f, y, 680f, 140f);
+        button.Transform.GetChild(0).GameObject.Rect().StretchTop(22f, 60f, 16f, 16f);
+        UiKit.Label(button.GameObject, "Note", note, 28f, color: primary ? UiKit.Bone.WithAlpha(0.8f) : UiKit.Ash)
+            .GameObject.Rect().StretchTop(88f, 36f, 16f, 16f);
+        Slides(button.GameObject);
     }
 
     /// Parks a part where the slide-in starts it.
@@ -137,11 +137,11 @@ public static class MenuScene
         icon.GetComponent<Image>()!.IconColor = UiKit.Bone;
         icon.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(row, "VolumeLabel", "MUSIC", 34f, TextStyle.Bold, TextAnchor.MiddleLeft)
-            .gameObject.Rect().Place(UiAnchor.Left, 92f, 0f, 140f, 60f);
+            .GameObject.Rect().Place(UiAnchor.Left, 92f, 0f, 140f, 60f);
         var slider = UiKit.Slider(row, "VolumeSlider", 0f, 1f, wholeNumbers: false, value: Constants.DefaultVolume);
-        slider.gameObject.Rect().Place(UiAnchor.Right, -30f, 0f, 410f, 36f);
+        slider.GameObject.Rect().Place(UiAnchor.Right, -30f, 0f, 410f, 36f);
         slider.KeyStep = 0.05f;
-        slider.onValueChanged.Add(manager.SetVolume);
+        slider.OnValueChanged.Add(manager.SetVolume);
         Slides(row);
         return slider;
     }
@@ -149,20 +149,20 @@ public static class MenuScene
     private static GameObject SideButton(GameObject side, int index, string name, string label, Action? onClick, Key key, PadButton? pad = null, bool primary = false)
     {
         var button = UiKit.Button(side, name, label, onClick, key, pad, primary, fontSize: 36f);
-        button.gameObject.Rect().Place(UiAnchor.Top, 0f, index * (SideButtonHeight + SideButtonGap), SideButtonWidth, SideButtonHeight);
-        return button.gameObject;
+        button.GameObject.Rect().Place(UiAnchor.Top, 0f, index * (SideButtonHeight + SideButtonGap), SideButtonWidth, SideButtonHeight);
+        return button.GameObject;
     }
 
     /// The sponsored tile at the foot of the menu; its link is the scene's.
     private static void MenuAd(GameObject buttons, MenuManager manager)
     {
         var ad = UiKit.Button(buttons, "MenuAd", MenuLinks.MenuAdTitle, () => manager.OnClickMenuAd(MenuLinks.MenuAdPage), Key.F, fontSize: 28f);
-        ad.gameObject.Rect().Place(UiAnchor.BottomRight, -110f, -60f, SideButtonWidth, 90f);
+        ad.GameObject.Rect().Place(UiAnchor.BottomRight, -110f, -60f, SideButtonWidth, 90f);
         ad.GetComponent<Image>()!.Color = new Color(28, 34, 40, 230);
-        ad.transform.GetChild(0).GameObject.Rect().Stretch(16f, 22f, 56f, 0f);
-        UiKit.Label(ad.gameObject, "Sponsored", "SPONSORED", 20f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, 14f, 6f, 200f, 24f);
-        Slides(ad.gameObject);
+        ad.Transform.GetChild(0).GameObject.Rect().Stretch(16f, 22f, 56f, 0f);
+        UiKit.Label(ad.GameObject, "Sponsored", "SPONSORED", 20f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.Ash)
+            .GameObject.Rect().Place(UiAnchor.TopLeft, 14f, 6f, 200f, 24f);
+        Slides(ad.GameObject);
     }
 
     private static GameObject SurvivalOption(GameObject ui, MenuManager manager)
@@ -170,14 +170,14 @@ public static class MenuScene
         var option = UiKit.Popup(ui, "SurvivalOption", 960f, 480f, out var panel);
         option.SetActive(false);
         UiKit.Label(panel, "Heading", "Your night is not over", 64f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(44f, 84f, 40f, 40f);
+            .GameObject.Rect().StretchTop(44f, 84f, 40f, 40f);
         var body = UiKit.Label(panel, "Body", "Pick up where you fell, or start the night again. A new night forgets everything you found.", 38f, color: UiKit.Ash);
         body.Wrap = true;
-        body.gameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
+        body.GameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
         UiKit.Button(panel, "ContinueButton", "CONTINUE", manager.OnClickPlay, Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, -215f, -50f, 390f, 96f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, -215f, -50f, 390f, 96f);
         UiKit.Button(panel, "NewGameButton", "NEW GAME", manager.OnClickNewGame, Key.N, PadButton.West)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 215f, -50f, 390f, 96f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 215f, -50f, 390f, 96f);
         StorePopups.Close(option, panel, "CloseOption", () => option.SetActive(false));
         return option;
     }
@@ -189,14 +189,14 @@ public static class MenuScene
         panel.Rect().Stretch();
         panel.AddComponent<Modal>();
         UiKit.Label(panel, "Title", "HOLLOWMAW", 120f, TextStyle.Title, color: UiKit.Blood)
-            .gameObject.Rect().Place(UiAnchor.Center, 0f, -80f, 1200f, 160f);
+            .GameObject.Rect().Place(UiAnchor.Center, 0f, -80f, 1200f, 160f);
         var track = UiKit.Panel(panel, "Track", new Color(30, 26, 27), cornerRadius: 10f);
         track.Rect().Place(UiAnchor.Center, 0f, 80f, 900f, 20f);
         var fill = UiKit.Panel(track, "Fill", UiKit.Blood, cornerRadius: 10f).GetComponent<Image>()!;
-        fill.gameObject.Rect().Stretch();
-        panel.AddComponent<LoadingBar>(b => { b.fill = fill; b.duration = SceneSwitch.LoadingWait; });
+        fill.GameObject.Rect().Stretch();
+        panel.AddComponent<LoadingBar>(b => { b.Fill = fill; b.Duration = SceneSwitch.LoadingWait; });
         UiKit.Label(panel, "Loading", "Loading...", 44f, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.Center, 0f, 150f, 900f, 60f);
+            .GameObject.Rect().Place(UiAnchor.Center, 0f, 150f, 900f, 60f);
         panel.SetActive(false);
         return panel;
     }

@@ -21,11 +21,11 @@ public static class MessagePopupFactory
 
         var dimmer = UiKit.Popup(root, "CompletePopup", 1000f, 480f, out var panel);
         var heading = UiKit.Label(panel, "PopupHeading", "", 64f, TextStyle.Title, color: UiKit.BloodBright);
-        heading.gameObject.Rect().StretchTop(40f, 90f, 40f, 40f);
+        heading.GameObject.Rect().StretchTop(40f, 90f, 40f, 40f);
         var description = UiKit.Label(panel, "PopupDescription", "", 42f);
-        description.gameObject.Rect().Stretch(70f, 150f, 70f, 150f);
+        description.GameObject.Rect().Stretch(70f, 150f, 70f, 150f);
         var ok = UiKit.Button(panel, "OkButton", "OK", null, Key.Enter, PadButton.South, primary: true);
-        ok.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 320f, 92f);
+        ok.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 320f, 92f);
         dimmer.GetComponent<Modal>()!.CancelButton = ok;
 
         var flash = UiKit.Panel(dimmer, "Flash", new Color(170, 20, 24, 60));
@@ -35,18 +35,18 @@ public static class MessagePopupFactory
 
         return root.AddComponent<GenericPopup>(p =>
         {
-            p.startAudioSource = audio;
-            p.popups =
+            p.StartAudioSource = audio;
+            p.Popups =
             [
                 new GenericPopup.Popup
                 {
-                    popupName = "complete",
-                    panel = dimmer,
-                    heading = heading,
-                    description = description,
-                    audio = ClipLibrary.Get(ClipNames.PopupChime),
-                    btn_ok = ok,
-                    additionalObjs = [flash],
+                    PopupName = "complete",
+                    Panel = dimmer,
+                    Heading = heading,
+                    Description = description,
+                    Audio = ClipLibrary.Get(ClipNames.PopupChime),
+                    BtnOk = ok,
+                    AdditionalObjs = [flash],
                 },
             ];
         });

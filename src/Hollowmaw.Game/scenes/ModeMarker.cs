@@ -18,8 +18,8 @@ public static class ModeMarker
         var ui = UiKit.Canvas(world, $"{root.Name}Canvas", 0);
         ui.Transform.SetParent(root.Transform);
         UiKit.Label(ui, "Place", place, 110f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 80f, 1400f, 150f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 80f, 1400f, 150f);
         UiKit.Label(ui, "ModeName", mode, 48f, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 230f, 1400f, 70f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 230f, 1400f, 70f);
     }
 }

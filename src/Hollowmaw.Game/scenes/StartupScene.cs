@@ -1,3 +1,4 @@
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
@@ -51,12 +52,12 @@ public static class StartupScene
         var manager = world.Create("AdsManager");
         var ads = manager.AddComponent<AdsManager>(a =>
         {
-            a.privacyPolicy = PrivacyPolicyAddress;
-            a.bannerId = BannerUnitId;
-            a.interstetialId = InterstitialUnitId;
-            a.rewardedVideoId = RewardedUnitId;
-            a.openApId = AppOpenUnitId;
-            a.crossPromoLink = [.. CrossPromoLinks];
+            a.PrivacyPolicy = PrivacyPolicyAddress;
+            a.BannerId = BannerUnitId;
+            a.InterstitialId = InterstitialUnitId;
+            a.RewardedVideoId = RewardedUnitId;
+            a.OpenApId = AppOpenUnitId;
+            a.CrossPromoLink = [.. CrossPromoLinks];
         });
         ads.OnUserEarnedRewardEvent.Add(ads.RewardUser);
 
@@ -66,21 +67,25 @@ public static class StartupScene
         ads.AgeSlider = slider;
         ads.AgeValue = ageLabel;
         ads.AgeConsent = age;
-        ads.adsConcentPopup = consent;
-        ads.loadinq = loading;
+        ads.AdsConsentPopup = consent;
+        ads.LoadingPanel = loading;
 
-        if (!GenericPopup.instance.IsAlive())
+        if (!GenericPopup.Instance.IsAlive())
             MessagePopupFactory.Build(world);
+
+        // The menu comes next; its music takes a fifth of a second to synthesise, which would
+        // otherwise hold up the menu's first frame.
+        _ = ClipLibrary.MakeAhead(ClipNames.MenuMusic);
     }
 
     private static void Title(GameObject ui)
     {
         var title = UiKit.Label(ui, "Title", "HOLLOWMAW", 190f, TextStyle.Title, color: UiKit.BloodBright);
-        title.gameObject.Rect().Place(UiAnchor.Top, 0f, 90f, 1600f, 220f);
+        title.GameObject.Rect().Place(UiAnchor.Top, 0f, 90f, 1600f, 220f);
         title.OutlineWidth = 3f;
         title.OutlineColor = new Color(20, 0, 0, 220);
         UiKit.Label(ui, "Subtitle", Subtitle, 44f, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 300f, 1400f, 60f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 300f, 1400f, 60f);
     }
 
     private static GameObject AgePopup(GameObject ui, AdsManager ads, out Slider slider, out Text ageLabel)
@@ -89,17 +94,17 @@ public static class StartupScene
         popup.GetComponent<Image>()!.Color = LightDimmer;
         popup.SetActive(false);
         UiKit.Label(panel, "Heading", "Before you go in", 64f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
+            .GameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
         UiKit.Label(panel, "Question", "How old are you?", 44f, color: UiKit.Ash)
-            .gameObject.Rect().StretchTop(140f, 60f, 40f, 40f);
+            .GameObject.Rect().StretchTop(140f, 60f, 40f, 40f);
         ageLabel = UiKit.Label(panel, "AgeValue", $"{DefaultAge} Years Old", 60f, TextStyle.Bold);
-        ageLabel.gameObject.Rect().StretchTop(205f, 80f, 40f, 40f);
+        ageLabel.GameObject.Rect().StretchTop(205f, 80f, 40f, 40f);
         slider = UiKit.Slider(panel, "AgeSlider", 1f, 100f, wholeNumbers: true, value: DefaultAge);
-        slider.gameObject.Rect().Place(UiAnchor.Top, 0f, 305f, 760f, 44f);
+        slider.GameObject.Rect().Place(UiAnchor.Top, 0f, 305f, 760f, 44f);
         slider.KeyStep = 1f;
-        slider.onValueChanged.Add(ads.OnAgeChange);
+        slider.OnValueChanged.Add(ads.OnAgeChange);
         UiKit.Button(panel, "ConfirmAge", "CONFIRM", ads.CheckAge, Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 440f, 96f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 440f, 96f);
         return popup;
     }
 
@@ -109,15 +114,15 @@ public static class StartupScene
         popup.GetComponent<Image>()!.Color = LightDimmer;
         popup.SetActive(false);
         UiKit.Label(panel, "Heading", "Ads and your data", 64f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
+            .GameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
         UiKit.Label(panel, "Body", ConsentText, 40f, alignment: TextAnchor.UpperCenter)
-            .gameObject.Rect().Stretch(80f, 140f, 80f, 230f);
+            .GameObject.Rect().Stretch(80f, 140f, 80f, 230f);
         UiKit.Button(panel, "AcceptConsent", "ACCEPT", ads.AcceptConsent, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, -220f, -110f, 380f, 96f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, -220f, -110f, 380f, 96f);
         UiKit.Button(panel, "RejectConsent", "REJECT", ads.RejectConsent)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 220f, -110f, 380f, 96f);
-        var link = UiKit.Button(panel, "PrivacyPolicyLink", "Privacy Policy", ads.readPrivacyPolicy, Key.P, fontSize: 34f);
-        link.gameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 64f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 220f, -110f, 380f, 96f);
+        var link = UiKit.Button(panel, "PrivacyPolicyLink", "Privacy Policy", ads.ReadPrivacyPolicy, Key.P, fontSize: 34f);
+        link.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 64f);
         link.GetComponent<Image>()!.Color = Color.Clear;
         link.GetComponent<Image>()!.BorderWidth = 0f;
         return popup;
@@ -129,15 +134,15 @@ public static class StartupScene
         screen.Rect().Stretch();
         screen.SetActive(false);
         UiKit.Label(screen, "Loading", "Loading...", 54f, TextStyle.Bold)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -250f, 900f, 70f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 0f, -250f, 900f, 70f);
         var track = UiKit.Panel(screen, "Track", new Color(30, 26, 27), cornerRadius: 10f);
         track.Rect().Place(UiAnchor.Bottom, 0f, -190f, 900f, 20f);
         var fill = UiKit.Panel(track, "Fill", UiKit.Blood, cornerRadius: 10f).GetComponent<Image>()!;
-        fill.gameObject.Rect().Stretch();
+        fill.GameObject.Rect().Stretch();
         fill.FillMethod = FillMethod.Horizontal;
-        screen.AddComponent<LoadingBar>(b => { b.fill = fill; b.duration = AdsManager.ReturningPlayerWait; });
+        screen.AddComponent<LoadingBar>(b => { b.Fill = fill; b.Duration = AdsManager.ReturningPlayerWait; });
         UiKit.Label(screen, "Tip", LoadingTip, 36f, color: UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -110f, 1500f, 60f);
+            .GameObject.Rect().Place(UiAnchor.Bottom, 0f, -110f, 1500f, 60f);
         return screen;
     }
 }

@@ -35,18 +35,18 @@ public static class StorePopups
         icon.GetComponent<Image>()!.Icon = UiIcon.Play;
         icon.GetComponent<Image>()!.IconColor = UiKit.BloodBright;
         var description = UiKit.Label(panel, "Description", "", 44f, TextStyle.Bold);
-        description.gameObject.Rect().StretchTop(260f, 70f, 50f, 50f);
+        description.GameObject.Rect().StretchTop(260f, 70f, 50f, 50f);
         UiKit.Label(panel, "Note", "Banners, breaks and launch ads go for good.", 34f, color: UiKit.Ash)
-            .gameObject.Rect().StretchTop(330f, 50f, 50f, 50f);
+            .GameObject.Rect().StretchTop(330f, 50f, 50f, 50f);
         var free = popup.AddComponent<FreeCash>(f =>
         {
-            f.count = AdsToRemoveAds;
-            f.removeAdsBtn = removeAdsButton;
-            f.decription = description;
+            f.Count = AdsToRemoveAds;
+            f.RemoveAdsBtn = removeAdsButton;
+            f.Description = description;
         });
-        UiKit.Button(panel, "WatchAdButton", "WATCH AD", free.btnViewAdd, Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 420f, 96f);
-        Close(popup, panel, "CloseRemoveAds", free.btnClosePopup);
+        UiKit.Button(panel, "WatchAdButton", "WATCH AD", free.BtnViewAdd, Key.Enter, PadButton.South, primary: true)
+            .GameObject.Rect().Place(UiAnchor.Bottom, 0f, -40f, 420f, 96f);
+        Close(popup, panel, "CloseRemoveAds", free.BtnClosePopup);
         popup.SetActive(false);
         return free;
     }
@@ -57,17 +57,17 @@ public static class StorePopups
         Heading(panel, "LEAVE THE WOODS?");
         var description = UiKit.Label(panel, "Description", ExitQuestions[0], 40f, color: UiKit.Ash);
         description.Wrap = true;
-        description.gameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
-        var exit = popup.AddComponent<popupExit>(p =>
+        description.GameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
+        var exit = popup.AddComponent<ExitPopup>(p =>
         {
-            p.descritions = ExitQuestions;
-            p.showRandomDescriptions = true;
-            p.descriptionText = description;
+            p.Descriptions = ExitQuestions;
+            p.ShowRandomDescriptions = true;
+            p.DescriptionText = description;
         });
-        UiKit.Button(panel, "ExitYes", "QUIT", exit.btnYes, Key.Y, PadButton.North)
-            .gameObject.Rect().Place(UiAnchor.Bottom, -200f, -44f, 340f, 96f);
-        var stay = UiKit.Button(panel, "ExitNo", "STAY", exit.btnNo, Key.N, primary: true);
-        stay.gameObject.Rect().Place(UiAnchor.Bottom, 200f, -44f, 340f, 96f);
+        UiKit.Button(panel, "ExitYes", "QUIT", exit.BtnYes, Key.Y, PadButton.North)
+            .GameObject.Rect().Place(UiAnchor.Bottom, -200f, -44f, 340f, 96f);
+        var stay = UiKit.Button(panel, "ExitNo", "STAY", exit.BtnNo, Key.N, primary: true);
+        stay.GameObject.Rect().Place(UiAnchor.Bottom, 200f, -44f, 340f, 96f);
         popup.GetComponent<Modal>()!.CancelButton = stay;
         popup.SetActive(false);
         return popup;
@@ -79,43 +79,43 @@ public static class StorePopups
         Heading(panel, "PRIVACY POLICY");
         var body = UiKit.Label(panel, "Body", "Our privacy policy opens in your browser. Open it now?", 40f, color: UiKit.Ash);
         body.Wrap = true;
-        body.gameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
+        body.GameObject.Rect().StretchTop(150f, 120f, 70f, 70f);
         var privacy = popup.AddComponent<PrivacyPolicy>();
-        UiKit.Button(panel, "PrivacyYes", "OPEN", privacy.btnYes, Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Bottom, -200f, -44f, 340f, 96f);
-        var no = UiKit.Button(panel, "PrivacyNo", "NOT NOW", privacy.btnNo, Key.N);
-        no.gameObject.Rect().Place(UiAnchor.Bottom, 200f, -44f, 340f, 96f);
+        UiKit.Button(panel, "PrivacyYes", "OPEN", privacy.BtnYes, Key.Enter, PadButton.South, primary: true)
+            .GameObject.Rect().Place(UiAnchor.Bottom, -200f, -44f, 340f, 96f);
+        var no = UiKit.Button(panel, "PrivacyNo", "NOT NOW", privacy.BtnNo, Key.N);
+        no.GameObject.Rect().Place(UiAnchor.Bottom, 200f, -44f, 340f, 96f);
         popup.GetComponent<Modal>()!.CancelButton = no;
         popup.SetActive(false);
         return popup;
     }
 
     /// The rate-us popup on a canvas of its own that survives loads; the level scenes ask it too.
-    public static RateUS_Popup RateUs(World world)
+    public static RateUsPopup RateUs(World world)
     {
         var root = UiKit.Canvas(world, "RateUsPopup", RateUsSortOrder);
         var popup = UiKit.Popup(root, "RateUsPanel", 1000f, 540f, out var panel);
         Heading(panel, "ENJOYING HOLLOWMAW?");
         UiKit.Label(panel, "Body", "Tell us how the night felt.", 40f, color: UiKit.Ash)
-            .gameObject.Rect().StretchTop(140f, 60f, 60f, 60f);
-        var rate = root.AddComponent<RateUS_Popup>(r =>
+            .GameObject.Rect().StretchTop(140f, 60f, 60f, 60f);
+        var rate = root.AddComponent<RateUsPopup>(r =>
         {
-            r.starsCount = StarsForStore;
-            r.popUp = popup;
-            r.storePage = MenuLinks.StorePage;
+            r.StarsCount = StarsForStore;
+            r.PopUp = popup;
+            r.StorePage = MenuLinks.StorePage;
         });
         for (var stars = 1; stars <= 5; stars++)
         {
             var given = stars;
-            var star = UiKit.IconButton(panel, "Star" + stars, UiIcon.Star, () => rate.btnRateClick(given), Key.Digit0 + stars);
-            star.gameObject.Rect().Place(UiAnchor.Top, (stars - 3) * 130f, 230f, 110f, 110f);
+            var star = UiKit.IconButton(panel, "Star" + stars, UiIcon.Star, () => rate.BtnRateClick(given), Key.Digit0 + stars);
+            star.GameObject.Rect().Place(UiAnchor.Top, (stars - 3) * 130f, 230f, 110f, 110f);
             star.GetComponent<Image>()!.IconColor = new Color(236, 190, 80);
         }
-        var no = UiKit.Button(panel, "RateNo", "NO THANKS", rate.btnNoClick, Key.N);
-        no.gameObject.Rect().Place(UiAnchor.Bottom, -200f, -40f, 340f, 90f);
-        var later = UiKit.Button(panel, "RateLater", "LATER", rate.btnNoClick, Key.L);
-        later.gameObject.Rect().Place(UiAnchor.Bottom, 200f, -40f, 340f, 90f);
-        rate.later = later.gameObject;
+        var no = UiKit.Button(panel, "RateNo", "NO THANKS", rate.BtnNoClick, Key.N);
+        no.GameObject.Rect().Place(UiAnchor.Bottom, -200f, -40f, 340f, 90f);
+        var later = UiKit.Button(panel, "RateLater", "LATER", rate.BtnNoClick, Key.L);
+        later.GameObject.Rect().Place(UiAnchor.Bottom, 200f, -40f, 340f, 90f);
+        rate.Later = later.GameObject;
         popup.GetComponent<Modal>()!.CancelButton = no;
         popup.SetActive(false);
         return rate;
@@ -123,13 +123,13 @@ public static class StorePopups
 
     public static void Heading(GameObject panel, string text) =>
         UiKit.Label(panel, "Heading", text, 64f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(40f, 84f, 40f, 40f);
+            .GameObject.Rect().StretchTop(40f, 84f, 40f, 40f);
 
     /// The corner close button; Escape and the pad's East press it.
     public static Button Close(GameObject popup, GameObject panel, string name, Action onClick)
     {
         var close = UiKit.IconButton(panel, name, UiIcon.Close, onClick, Key.Escape, PadButton.East);
-        close.gameObject.Rect().Place(UiAnchor.TopRight, -20f, 20f, 72f, 72f);
+        close.GameObject.Rect().Place(UiAnchor.TopRight, -20f, 20f, 72f, 72f);
         popup.GetComponent<Modal>()!.CancelButton = close;
         return close;
     }

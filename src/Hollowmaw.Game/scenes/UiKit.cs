@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -54,7 +55,7 @@ public static class UiKit
         obj.Rect();
         return obj.AddComponent<Text>(t =>
         {
-            t.text = text;
+            t.Value = text;
             t.FontSize = size;
             t.Style = style;
             t.Alignment = alignment;
@@ -81,8 +82,26 @@ public static class UiKit
             b.PadHotkey = padHotkey;
         });
         if (onClick is not null)
-            button.onClick.Add(onClick);
-        Label(obj, "Label", label, fontSize, TextStyle.Bold).gameObject.Rect().Stretch(16f, 0f, 16f, 0f);
+            button.OnClick.Add(onClick);
+        Label(obj, "Label", label, fontSize, TextStyle.Bold).GameObject.Rect().Stretch(16f, 0f, 16f, 0f);
+        return button;
+    }
+
+    /// A button pressed by a game action's binding, whose badge shows that binding.
+    public static Button ActionButton(GameObject parent, string name, string label, Action? onClick, GameAction action, bool primary = false, float fontSize = 40f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var button = Button(parent, name, label, onClick, primary: primary, fontSize: fontSize);
+        button.Binding = ActionMap.Of(parent.World).Binding(action);
+        return button;
+    }
+
+    /// A round icon button pressed by a game action's binding.
+    public static Button ActionIconButton(GameObject parent, string name, UiIcon icon, Action onClick, GameAction action)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var button = IconButton(parent, name, icon, onClick);
+        button.Binding = ActionMap.Of(parent.World).Binding(action);
         return button;
     }
 
@@ -97,7 +116,7 @@ public static class UiKit
             b.Hotkey = hotkey;
             b.PadHotkey = padHotkey;
         });
-        button.onClick.Add(onClick);
+        button.OnClick.Add(onClick);
         return button;
     }
 
@@ -108,9 +127,9 @@ public static class UiKit
         obj.AddComponent<Image>(i => { i.Color = new Color(10, 9, 10, 255); i.CornerRadius = 12f; });
         return obj.AddComponent<Slider>(s =>
         {
-            s.minValue = min;
-            s.maxValue = max;
-            s.wholeNumbers = wholeNumbers;
+            s.MinValue = min;
+            s.MaxValue = max;
+            s.WholeNumbers = wholeNumbers;
             s.SetValueWithoutNotify(value);
         });
     }

@@ -10,11 +10,11 @@ namespace Hollowmaw.Game.Scenes;
 /// and everything below it, has woken when this one does.
 public sealed class WarmedAtLoad : Component
 {
-    public List<GameObject> sleepers = [];
+    public List<GameObject> Sleepers = [];
 
     protected override void Awake()
     {
-        foreach (var sleeper in sleepers)
+        foreach (var sleeper in Sleepers)
             sleeper.SetActive(false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Kits.NpcAi;
 using Hollowmaw.Kits.Rigs;
@@ -9,7 +8,6 @@ namespace Hollowmaw.Game.Story;
 /// a while; when its health runs out it does not die but is stunned by a shock for 10.8 seconds and
 /// then hunts again with its health restored. The scene wires the agent's events and the monster's
 /// animation events to these operations.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class AIController : Component
 {
     /// Health the monster gets each time it is switched on.
@@ -31,75 +29,75 @@ public sealed class AIController : Component
     public const float StunRecover = 4f;
 
     /// The controller created last.
-    public static AIController? instance;
+    public static AIController? Instance;
 
-    public MonsterAgent? agent;
+    public MonsterAgent? Agent;
 
     /// Shown while the monster is stunned.
-    public GameObject? shockParticles;
+    public GameObject? ShockParticles;
 
     /// The player; the target of ForceAttack.
-    public Transform? myPlayer;
+    public Transform? MyPlayer;
 
     /// Health the agent gets back at the end of a stun.
-    public int health;
+    public int Health;
 
     protected override void Awake()
     {
         // Components of one object wake in no promised order: an agent not awake yet has no health
         // so far, and wakes with its starting health.
-        if (agent.IsAlive())
-            health = agent.currentHealth > 0 ? agent.currentHealth : agent.startingHealth;
-        instance = this;
+        if (Agent.IsAlive())
+            Health = Agent.CurrentHealth > 0 ? Agent.CurrentHealth : Agent.StartingHealth;
+        Instance = this;
     }
 
     protected override void OnEnable()
     {
-        if (agent.IsAlive())
-            agent.currentHealth = EnabledHealth;
+        if (Agent.IsAlive())
+            Agent.CurrentHealth = EnabledHealth;
     }
 
-    public int EnemyHealth() => agent.IsAlive() ? agent.currentHealth : 0;
+    public int EnemyHealth() => Agent.IsAlive() ? Agent.CurrentHealth : 0;
 
     public void OnDamageToPlayer(float delay) => Invoke(nameof(DamageToPlayer), delay);
 
     /// Having hurt the survivor the monster flees for a while and nearly stops noticing him.
     public void DamageToPlayer()
     {
-        if (!agent.IsAlive())
+        if (!Agent.IsAlive())
             return;
-        agent.ChangeBehaviour();
+        Agent.ChangeBehaviour();
         SetRadii(WithdrawnRadius);
     }
 
     public void ChangeBehaviour() => Invoke(nameof(FallingBack), FallBackDelay);
 
-    public void FallingBack() => agent?.ChangeBehaviour();
+    public void FallingBack() => Agent?.ChangeBehaviour();
 
     /// Back to the hunt with every part of the agent working again.
     public void ResetBehaviour()
     {
-        if (!agent.IsAlive())
+        if (!Agent.IsAlive())
             return;
-        agent.Resetbehaviour();
+        Agent.ResetBehaviour();
         SetRadii(HuntingRadius);
-        agent.events.Reset();
+        Agent.Events.Reset();
     }
 
     public void ForceAttack()
     {
-        if (!agent.IsAlive())
+        if (!Agent.IsAlive())
             return;
-        agent.Resetbehaviour();
-        agent.events.SetCombatTarget(myPlayer);
+        Agent.ResetBehaviour();
+        Agent.Events.SetCombatTarget(MyPlayer);
     }
 
     public void ReduceHealth()
     {
-        if (!agent.IsAlive())
+        if (!Agent.IsAlive())
             return;
-        agent.currentHealth -= HealthStep;
-        health = agent.currentHealth;
+        Agent.CurrentHealth -= HealthStep;
+        Health = Agent.CurrentHealth;
     }
 
     /// The agent's death event: a running stun and any pending withdrawal give way to a new stun.
@@ -112,46 +110,46 @@ public sealed class AIController : Component
 
     private IEnumerator<Wait> StunEnemy()
     {
-        if (!agent.IsAlive())
+        if (!Agent.IsAlive())
             yield break;
-        agent.Enabled = false;
-        var navigation = agent.navigation;
+        Agent.Enabled = false;
+        var navigation = Agent.Navigation;
         navigation.ResetPath();
-        navigation.isStopped = true;
+        navigation.IsStopped = true;
         navigation.Enabled = false;
-        agent.detection.Enabled = false;
-        agent.events.Enabled = false;
-        agent.boxCollider.Enabled = false;
-        agent.animator?.ResetTrigger(RigTriggers.Hit);
-        agent.animator?.ResetTrigger(RigTriggers.Attack);
+        Agent.Detection.Enabled = false;
+        Agent.Events.Enabled = false;
+        Agent.BoxCollider.Enabled = false;
+        Agent.Animator?.ResetTrigger(RigTriggers.Hit);
+        Agent.Animator?.ResetTrigger(RigTriggers.Attack);
         SetShock(true);
-        agent.animator?.ResetTrigger(RigTriggers.Death);
+        Agent.Animator?.ResetTrigger(RigTriggers.Death);
         yield return Wait.Seconds(StunFall);
 
-        SetRadii(agent.startDetectionRadius);
+        SetRadii(Agent.StartDetectionRadius);
         yield return Wait.Seconds(StunDazed);
 
-        agent.ChangeBehaviour();
+        Agent.ChangeBehaviour();
         SetRadii(WithdrawnRadius);
         yield return Wait.Seconds(StunRecover);
 
         SetShock(false);
-        agent.Enabled = true;
-        if (agent.animator is not null)
-            agent.animator.speed = 1f;
+        Agent.Enabled = true;
+        if (Agent.Animator is not null)
+            Agent.Animator.Speed = 1f;
         ResetBehaviour();
-        agent.currentHealth = health;
+        Agent.CurrentHealth = Health;
     }
 
     private void SetRadii(int radius)
     {
-        agent!.expandedDetectionRadius = radius;
-        agent.detectionRadius = radius;
+        Agent!.ExpandedDetectionRadius = radius;
+        Agent.DetectionRadius = radius;
     }
 
     private void SetShock(bool on)
     {
-        if (shockParticles.IsAlive())
-            shockParticles.SetActive(on);
+        if (ShockParticles.IsAlive())
+            ShockParticles.SetActive(on);
     }
 }

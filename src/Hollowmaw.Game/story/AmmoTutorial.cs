@@ -1,10 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 
 namespace Hollowmaw.Game.Story;
 
 /// Reveals a set of buttons when its object is switched on for the first time.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class AmmoTutorial : Component
 {
     public List<GameObject?> ControlBtns = [];

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
@@ -7,29 +6,28 @@ namespace Hollowmaw.Game.Story;
 
 /// A door the door button opens and closes. Its open state is not stored: after a load the linked
 /// switch works at once when the door's objective is already done.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class Door : Component
 {
     public const string OpenState = "Open";
     public const string CloseState = "Close";
 
     /// The switch linked to this door; may be empty.
-    public DoorButton? doorBtn;
+    public DoorButton? DoorBtn;
 
     /// The door's animator, with the states "Open" and "Close".
-    public Animator? anim;
+    public Animator? Anim;
 
     /// Objective index of the door.
-    public int index;
+    public int Index;
 
     /// Whether opening this door completes objective index.
-    public bool isObjective;
+    public bool IsObjective;
 
-    public bool open;
+    public bool Open;
 
     protected override void Start()
     {
-        if (doorBtn.IsAlive())
-            doorBtn.isOn = Constants.CompletedCount > index;
+        if (DoorBtn.IsAlive())
+            DoorBtn.IsOn = Constants.CompletedCount > Index;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
@@ -8,77 +7,76 @@ namespace Hollowmaw.Game.Story;
 /// The switch of an animated door (the shop door). Before it works it completes its objective when
 /// that objective is due; once it works, each use plays the door's next state, with a second's lock
 /// between uses.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class DoorButton : Component
 {
     /// Seconds after a use in which further uses are ignored.
     public const float UseLock = 1f;
 
     /// Animator states of the switched door, played in turn.
-    public List<string> clipName = [];
+    public List<string> ClipName = [];
 
     /// The door linked to this switch; may be empty.
-    public Door? doorObj;
+    public Door? DoorObj;
 
     /// Animator of the switched door.
-    public Animator? door;
+    public Animator? Door;
 
     /// Index into clipName of the state last played.
-    public int stateIndex;
+    public int StateIndex;
 
     /// Objective index of the switch.
-    public int index;
+    public int Index;
 
-    public bool isPlaying;
+    public bool IsPlaying;
 
     /// Whether the switch works; set from the linked door's open state.
-    public bool isOn;
+    public bool IsOn;
 
     /// Whether the switch disappears once its objective is completed.
-    public bool off;
+    public bool Off;
 
-    public int DoorIndex => index;
+    public int DoorIndex => Index;
 
     /// Uses the switch: the door's next state when the switch works, otherwise its objective.
     public void OpenDoor()
     {
-        if (isPlaying)
+        if (IsPlaying)
             return;
-        if (isOn)
+        if (IsOn)
         {
             Invoke(nameof(Played), UseLock);
-            isPlaying = true;
-            stateIndex++;
-            if (stateIndex >= clipName.Count)
+            IsPlaying = true;
+            StateIndex++;
+            if (StateIndex >= ClipName.Count)
             {
-                if (door.IsAlive())
-                    door.gameObject.SetActive(true);
-                stateIndex = 0;
+                if (Door.IsAlive())
+                    Door.GameObject.SetActive(true);
+                StateIndex = 0;
             }
-            if (door.IsAlive() && stateIndex < clipName.Count)
-                door.Play(clipName[stateIndex]);
+            if (Door.IsAlive() && StateIndex < ClipName.Count)
+                Door.Play(ClipName[StateIndex]);
             return;
         }
-        if (index != Constants.CompletedCount)
+        if (Index != Constants.CompletedCount)
             return;
-        ObjectiveManager.Instance?.CompleteObjective(index);
-        if (off)
-            gameObject.SetActive(false);
+        ObjectiveManager.Instance?.CompleteObjective(Index);
+        if (Off)
+            GameObject.SetActive(false);
     }
 
     /// Ends the lock after a use; called by name.
-    public void Played() => isPlaying = false;
+    public void Played() => IsPlaying = false;
 
     /// Rebuilds the switch from the stored progress: a done switch marks its door open, or goes away.
     protected override void Start()
     {
-        isPlaying = false;
-        stateIndex = 0;
-        if (Constants.CompletedCount <= index)
+        IsPlaying = false;
+        StateIndex = 0;
+        if (Constants.CompletedCount <= Index)
             return;
-        if (doorObj.IsAlive())
-            doorObj.open = true;
+        if (DoorObj.IsAlive())
+            DoorObj.Open = true;
         else
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
     }
 }

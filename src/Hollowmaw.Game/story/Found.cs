@@ -8,7 +8,7 @@ public sealed class Found : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Player"))
-            gameObject.SetActive(false);
+        if (other.GameObject.CompareTag("Player"))
+            GameObject.SetActive(false);
     }
 }

@@ -30,22 +30,22 @@ public sealed class AdsManagerPlacements : IStoryAds
 
     public void ShowAdmobInterstetial()
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowAdmobInterstetial();
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowPlacementInterstitial();
     }
 
     public void ShowVideoInterstitial()
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.ShowVideoInterstitial();
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.ShowVideoInterstitial();
     }
 
     public bool ShowRewardedAd(string rewardType, int reward) =>
-        AdsManager.instance.IsAlive() && AdsManager.instance.ShowRewardedAd(rewardType, reward);
+        AdsManager.Instance.IsAlive() && AdsManager.Instance.ShowRewardedAd(rewardType, reward);
 
     public void SendEvent(string info)
     {
-        if (AdsManager.instance.IsAlive())
-            AdsManager.instance.SendEvent(info);
+        if (AdsManager.Instance.IsAlive())
+            AdsManager.Instance.SendEvent(info);
     }
 }

@@ -23,33 +23,33 @@ public sealed partial class Manager : ILevelFailure
     /// Failed days from which the progress is wiped on each failure.
     public const int DaysBeforeWipe = 3;
 
-    public GameObject? failedPanel;
-    public GameObject? pausePanel;
-    public GameObject? continueBtn;
-    public GameObject? restartBtn;
+    public GameObject? FailedPanel;
+    public GameObject? PausePanel;
+    public GameObject? ContinueBtn;
+    public GameObject? RestartBtn;
     public GameObject? LoadPanel;
 
     /// Ad alternation: 1 after the start, then 0 and 1 in turn.
-    public int count;
+    public int Count;
 
     public void OnClickPause()
     {
-        Time.timeScale = 0f;
-        SetShown(pausePanel, true);
+        Time.TimeScale = 0f;
+        SetShown(PausePanel, true);
     }
 
     public void OnClickResume()
     {
-        Time.timeScale = 1f;
-        SetShown(pausePanel, false);
+        Time.TimeScale = 1f;
+        SetShown(PausePanel, false);
     }
 
     /// Starts the story over from its first objective, behind an interstitial.
     public void OnClickRestart()
     {
         Constants.Day = 0;
-        Time.timeScale = 1f;
-        adPlacements.ShowVideoInterstitial();
+        Time.TimeScale = 1f;
+        AdPlacements.ShowVideoInterstitial();
         ObjectiveManager.Instance?.ResetObjectives();
         ChangeScene(SceneSwitch.GameplayScene);
     }
@@ -57,15 +57,15 @@ public sealed partial class Manager : ILevelFailure
     /// Reloads the story at the stored objective, behind an interstitial.
     public void OnClickContinue()
     {
-        Time.timeScale = 1f;
-        adPlacements.ShowAdmobInterstetial();
+        Time.TimeScale = 1f;
+        AdPlacements.ShowAdmobInterstetial();
         ChangeScene(SceneSwitch.GameplayScene);
     }
 
     public void OnClickHome()
     {
-        Time.timeScale = 1f;
-        adPlacements.ShowVideoInterstitial();
+        Time.TimeScale = 1f;
+        AdPlacements.ShowVideoInterstitial();
         ChangeScene(SceneSwitch.MenuScene);
     }
 
@@ -73,8 +73,8 @@ public sealed partial class Manager : ILevelFailure
     /// objective the night was lost and when, for tuning the hunt over many nights.
     public void LevelFailed()
     {
-        Log.Info($"level_failed objective {Constants.CompletedCount} at {Time.time:0.0} s");
-        EnablePanel(failedPanel, FailedPanelDelay);
+        Log.Info($"level_failed objective {Constants.CompletedCount} at {Time.Elapsed:0.0} s");
+        EnablePanel(FailedPanel, FailedPanelDelay);
     }
 
     public void StartCutscene(GameObject? _cutscene) => EnablePanel(_cutscene, CutsceneDelay);
@@ -82,7 +82,7 @@ public sealed partial class Manager : ILevelFailure
     /// Switches a panel on after a delay; the failed panel also counts a failed day.
     public void EnablePanel(GameObject? _panel, float _delay) => StartRoutine(EnablePanelSteps(_panel, _delay));
 
-    public void DisableObject(GameObject? _object) => StartRoutine(disableDummyObject(_object));
+    public void DisableObject(GameObject? _object) => StartRoutine(DisableDummyObject(_object));
 
     /// Every second call asks for an interstitial, starting with the first; the carried item's index
     /// chooses the placement.
@@ -90,30 +90,30 @@ public sealed partial class Manager : ILevelFailure
     {
         if (Constants.RemoveAds)
             return;
-        if (count > 0)
+        if (Count > 0)
         {
-            count = 0;
-            if (infocusIndex % 2 != 0)
-                adPlacements.ShowVideoInterstitial();
+            Count = 0;
+            if (InfocusIndex % 2 != 0)
+                AdPlacements.ShowVideoInterstitial();
             else
-                adPlacements.ShowAdmobInterstetial();
+                AdPlacements.ShowAdmobInterstetial();
             return;
         }
-        count++;
+        Count++;
     }
 
     /// Asks the rate-us popup, which stays across scene loads, whether it is time to ask.
     public void RateUs()
     {
-        if (RateUS_Popup.instance.IsAlive())
-            RateUS_Popup.instance.CheckRateUS();
+        if (RateUsPopup.Instance.IsAlive())
+            RateUsPopup.Instance.CheckRateUs();
     }
 
-    public void ActivateEnvironment() => SetShown(environment, true);
+    public void ActivateEnvironment() => SetShown(Environment, true);
 
     public void EnableEnemy()
     {
-        foreach (var enemy in enemies)
+        foreach (var enemy in Enemies)
             SetShown(enemy, true);
     }
 
@@ -128,18 +128,18 @@ public sealed partial class Manager : ILevelFailure
     {
         yield return Wait.Seconds(wait);
         SetShown(panel, true);
-        if (panel is null || !ReferenceEquals(panel, failedPanel))
+        if (panel is null || !ReferenceEquals(panel, FailedPanel))
             yield break;
         Constants.Day = Constants.Day + 1;
         if (Constants.Day < DaysBeforeWipe)
             yield break;
         ObjectiveManager.Instance?.ResetObjectives();
-        SetShown(continueBtn, false);
-        if (restartBtn.IsAlive() && restartBtn.GetComponent<Animator>() is { } pulse)
+        SetShown(ContinueBtn, false);
+        if (RestartBtn.IsAlive() && RestartBtn.GetComponent<Animator>() is { } pulse)
             pulse.Enabled = true;
     }
 
-    private IEnumerator<Wait> disableDummyObject(GameObject? obj)
+    private IEnumerator<Wait> DisableDummyObject(GameObject? obj)
     {
         yield return Wait.Seconds(DummyObjectLife);
         SetShown(obj, false);

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Ui;
@@ -11,7 +10,6 @@ namespace Hollowmaw.Game.Story;
 /// The story mode's level manager, first half: the survivor's action buttons and what they do (pick
 /// an item, place it on the car, doors, the shop-door switch, the escape, the weapon), the carried
 /// item and the focus the visible button acts on, and the stamina that running uses up.
-[SuppressMessage("Style", "IDE1006", Justification = "field and operation names the story scene uses")]
 public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
 {
     public const string PopupName = "complete";
@@ -25,53 +23,53 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
     /// Share of the maximum stamina from which sprinting is allowed again.
     public const float SprintAgainAt = 0.5f;
 
-    public List<GameObject?> enemies = [];
-    public PlayerMotor? walker;
-    public WeaponPickupPoint? weapon;
-    public GameObject? environment;
-    public GameObject? intro;
-    public GameObject? hintBtn;
-    public GameObject? weaponPickBtn;
-    public GameObject? pickupBtn;
-    public GameObject? placeBtn;
-    public GameObject? doorBtn;
-    public GameObject? escapeBtn;
-    public GameObject? shopDoorBtn;
-    public GameObject? escapeCutscene;
-    public Image? staminaBar;
+    public List<GameObject?> Enemies = [];
+    public PlayerMotor? Walker;
+    public WeaponPickupPoint? Weapon;
+    public GameObject? Environment;
+    public GameObject? Intro;
+    public GameObject? HintBtn;
+    public GameObject? WeaponPickBtn;
+    public GameObject? PickupBtn;
+    public GameObject? PlaceBtn;
+    public GameObject? DoorBtn;
+    public GameObject? EscapeBtn;
+    public GameObject? ShopDoorBtn;
+    public GameObject? EscapeCutscene;
+    public Image? StaminaBar;
 
     /// Seconds after a pick before the enemies are brought in.
-    public float delay;
+    public float Delay;
 
     /// Completed count from which picks and places bring the enemies in.
     public int ObjIndex;
 
     /// Completed count needed before the escape works.
-    public int lastObj;
+    public int LastObj;
 
     /// Current stamina; its scene value is the maximum.
-    public float stamina;
+    public float Stamina;
 
     /// The world object the visible action button acts on.
-    public GameObject? inFocus;
+    public GameObject? InFocus;
 
     /// Objective index of the carried item; 0 when nothing is carried.
-    public int infocusIndex;
+    public int InfocusIndex;
 
-    public bool isPicked;
-    public bool isRunning;
+    public bool IsPicked;
+    public bool IsRunning;
     public float MaxStamina;
 
-    public IStoryAds adPlacements = AdsManagerPlacements.Shared;
+    public IStoryAds AdPlacements = AdsManagerPlacements.Shared;
 
     protected override void Awake()
     {
-        if (environment.IsAlive())
-            environment.SetActive(true);
+        if (Environment.IsAlive())
+            Environment.SetActive(true);
         // The kit's pickup runs the game's steps through this hook, whether it is picked by the
         // weapon button or by the player's own use action.
-        if (weapon.IsAlive())
-            weapon.pickupListener = this;
+        if (Weapon.IsAlive())
+            Weapon.PickupListener = this;
     }
 
     protected override void Start()
@@ -79,198 +77,198 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
         if (!Constants.Intro)
         {
             Constants.Intro = true;
-            if (intro.IsAlive())
-                intro.SetActive(true);
+            if (Intro.IsAlive())
+                Intro.SetActive(true);
         }
-        count = 1;
+        Count = 1;
         if (Constants.IsWeaponPicked)
             Invoke(nameof(PickWeapon), WeaponReturnDelay);
-        MaxStamina = stamina;
+        MaxStamina = Stamina;
     }
 
     /// Stamina: one unit a second down while running, up otherwise. Run dry, sprinting is refused
     /// until half of it is back.
     protected override void Update()
     {
-        var dt = Time.deltaTime;
-        if (isRunning)
+        var dt = Time.DeltaTime;
+        if (IsRunning)
         {
-            stamina -= dt;
-            if (stamina <= 0f)
+            Stamina -= dt;
+            if (Stamina <= 0f)
             {
-                stamina = 0f;
-                if (walker.IsAlive())
+                Stamina = 0f;
+                if (Walker.IsAlive())
                 {
-                    walker.cancelSprint = true;
-                    walker.sprintAllowed = false;
+                    Walker.CancelSprint = true;
+                    Walker.SprintAllowed = false;
                 }
             }
         }
         else
         {
-            stamina += dt;
-            if (stamina >= MaxStamina * SprintAgainAt && walker.IsAlive())
-                walker.sprintAllowed = true;
-            if (stamina >= MaxStamina)
-                stamina = MaxStamina;
+            Stamina += dt;
+            if (Stamina >= MaxStamina * SprintAgainAt && Walker.IsAlive())
+                Walker.SprintAllowed = true;
+            if (Stamina >= MaxStamina)
+                Stamina = MaxStamina;
         }
-        if (staminaBar is not null && MaxStamina > 0f)
-            staminaBar.fillAmount = stamina / MaxStamina;
+        if (StaminaBar is not null && MaxStamina > 0f)
+            StaminaBar.FillAmount = Stamina / MaxStamina;
     }
 
-    public void PlayerRunning() => isRunning = true;
+    public void PlayerRunning() => IsRunning = true;
 
-    public void StopRunning() => isRunning = false;
+    public void StopRunning() => IsRunning = false;
 
     public void EnablePickBtn(GameObject _focus)
     {
-        inFocus = _focus;
-        SetShown(pickupBtn, true);
+        InFocus = _focus;
+        SetShown(PickupBtn, true);
     }
 
-    public void disablePickBtn()
+    public void DisablePickBtn()
     {
-        inFocus = null;
-        SetShown(pickupBtn, false);
+        InFocus = null;
+        SetShown(PickupBtn, false);
     }
 
     /// Shows the place button only on the spot that takes the carried item.
     public void EnablePlaceBtn(GameObject _focus)
     {
-        if (!isPicked || _focus.GetComponent<PlaceItem>() is not { } spot || spot.index != infocusIndex)
+        if (!IsPicked || _focus.GetComponent<PlaceItem>() is not { } spot || spot.Index != InfocusIndex)
             return;
-        inFocus = _focus;
-        SetShown(placeBtn, true);
+        InFocus = _focus;
+        SetShown(PlaceBtn, true);
     }
 
     public void DisablePlaceBtn()
     {
-        inFocus = null;
-        SetShown(placeBtn, false);
+        InFocus = null;
+        SetShown(PlaceBtn, false);
     }
 
     public void EnableDoorBtn(GameObject _focus)
     {
-        inFocus = _focus;
-        SetShown(doorBtn, true);
+        InFocus = _focus;
+        SetShown(DoorBtn, true);
     }
 
-    public void disableDoorBtn()
+    public void DisableDoorBtn()
     {
-        inFocus = null;
-        SetShown(doorBtn, false);
+        InFocus = null;
+        SetShown(DoorBtn, false);
     }
 
     public void EnableShopDoorBtn(GameObject _infocus)
     {
-        inFocus = _infocus;
-        SetShown(shopDoorBtn, true);
+        InFocus = _infocus;
+        SetShown(ShopDoorBtn, true);
     }
 
-    public void DisableShopDoorbtn()
+    public void DisableShopDoorBtn()
     {
-        inFocus = null;
-        SetShown(shopDoorBtn, false);
+        InFocus = null;
+        SetShown(ShopDoorBtn, false);
     }
 
     public void EnableEscapeBtn(GameObject _infocus)
     {
-        inFocus = _infocus;
-        SetShown(escapeBtn, true);
+        InFocus = _infocus;
+        SetShown(EscapeBtn, true);
     }
 
-    public void DisableEscapebtn()
+    public void DisableEscapeBtn()
     {
-        inFocus = null;
-        SetShown(escapeBtn, false);
+        InFocus = null;
+        SetShown(EscapeBtn, false);
     }
 
-    public void EnableWeaponBtn() => SetShown(weaponPickBtn, true);
+    public void EnableWeaponBtn() => SetShown(WeaponPickBtn, true);
 
-    public void DisableWeaponBtn() => SetShown(weaponPickBtn, false);
+    public void DisableWeaponBtn() => SetShown(WeaponPickBtn, false);
 
     /// Picks up the focused item when its objective is the one due; any other item is refused.
     public void PickItem()
     {
-        if (!inFocus.IsAlive() || inFocus.GetComponent<PickupItem>() is not { } item)
+        if (!InFocus.IsAlive() || InFocus.GetComponent<PickupItem>() is not { } item)
             return;
-        if (item.index != Constants.CompletedCount)
+        if (item.Index != Constants.CompletedCount)
         {
             // The carried item keeps its index, so its spot still takes it after a refused pick.
             ShowPopup("Focus", "Don't Be Distracted Focus On Task");
             return;
         }
-        infocusIndex = item.index;
-        if (item.next.IsAlive())
-            item.next.SetActive(true);
-        inFocus.SetActive(false);
-        inFocus = null;
-        isPicked = true;
+        InfocusIndex = item.Index;
+        if (item.Next.IsAlive())
+            item.Next.SetActive(true);
+        InFocus.SetActive(false);
+        InFocus = null;
+        IsPicked = true;
         if (Constants.CompletedCount >= ObjIndex)
-            Invoke(nameof(ActivateEnemy), delay);
-        if (GenericPopup.instance.IsAlive())
+            Invoke(nameof(ActivateEnemy), Delay);
+        if (GenericPopup.Instance.IsAlive())
             ShowPopup("Task", "Place Item To Complete Task");
         else
             Log.Info("Place Item On Car To Complete Task");
-        if (RateUS_Popup.instance.IsAlive())
-            RateUS_Popup.instance.CheckRateUS();
+        if (RateUsPopup.Instance.IsAlive())
+            RateUsPopup.Instance.CheckRateUs();
     }
 
     /// Places the carried item on the focused spot, which completes the item's objective.
     public void PlaceItem()
     {
-        if (!isPicked || !inFocus.IsAlive() || inFocus.GetComponent<PlaceItem>() is null)
+        if (!IsPicked || !InFocus.IsAlive() || InFocus.GetComponent<PlaceItem>() is null)
             return;
         if (Constants.CompletedCount >= ObjIndex)
             Invoke(nameof(ActivateEnemy), EnemyDelayAfterPlace);
-        ObjectiveManager.Instance?.CompleteObjective(infocusIndex);
-        isPicked = false;
-        infocusIndex = 0;
-        inFocus.SetActive(false);
-        SetShown(placeBtn, false);
-        SetShown(pickupBtn, false);
-        inFocus = null;
-        SetShown(hintBtn, true);
+        ObjectiveManager.Instance?.CompleteObjective(InfocusIndex);
+        IsPicked = false;
+        InfocusIndex = 0;
+        InFocus.SetActive(false);
+        SetShown(PlaceBtn, false);
+        SetShown(PickupBtn, false);
+        InFocus = null;
+        SetShown(HintBtn, true);
     }
 
     /// Opens or closes the focused door; an objective door that is due completes on the way.
     public void Door()
     {
-        if (!inFocus.IsAlive() || inFocus.GetComponent<Door>() is not { } door)
+        if (!InFocus.IsAlive() || InFocus.GetComponent<Door>() is not { } door)
             return;
-        if (door.isObjective && door.index == Constants.CompletedCount)
-            ObjectiveManager.Instance?.CompleteObjective(door.index);
-        door.open = !door.open;
-        door.anim?.Play(door.open ? Story.Door.OpenState : Story.Door.CloseState);
-        if (door.doorBtn.IsAlive())
-            door.doorBtn.isOn = door.open;
+        if (door.IsObjective && door.Index == Constants.CompletedCount)
+            ObjectiveManager.Instance?.CompleteObjective(door.Index);
+        door.Open = !door.Open;
+        door.Anim?.Play(door.Open ? Story.Door.OpenState : Story.Door.CloseState);
+        if (door.DoorBtn.IsAlive())
+            door.DoorBtn.IsOn = door.Open;
     }
 
     public void OpenShopDoor()
     {
-        if (inFocus.IsAlive())
-            inFocus.GetComponent<DoorButton>()?.OpenDoor();
+        if (InFocus.IsAlive())
+            InFocus.GetComponent<DoorButton>()?.OpenDoor();
     }
 
     /// Escapes in the repaired car, or tells the player what is still missing.
     public void Escape()
     {
-        if (Constants.CompletedCount >= lastObj)
+        if (Constants.CompletedCount >= LastObj)
         {
-            SetShown(escapeCutscene, true);
+            SetShown(EscapeCutscene, true);
             return;
         }
-        if (GenericPopup.instance.IsAlive())
+        if (GenericPopup.Instance.IsAlive())
             ShowPopup("Task", "Fix Your Car To Escape");
     }
 
     /// Picks up the freezing gun; also called by name after a reload when it had been picked before.
     public void PickWeapon()
     {
-        if (!weapon.IsAlive())
+        if (!Weapon.IsAlive())
             return;
-        var pickup = weapon.gameObject;
-        weapon.PickUp();
+        var pickup = Weapon.GameObject;
+        Weapon.PickUp();
         pickup.SetActive(false);
     }
 
@@ -279,15 +277,15 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
     void IWeaponPickupListener.OnWeaponPickedUp(WeaponPickupPoint pickup)
     {
         Constants.IsWeaponPicked = true;
-        if (Constants.CompletedCount == pickup.objectiveIndex)
-            ObjectiveManager.Instance?.CompleteObjective(pickup.objectiveIndex);
+        if (Constants.CompletedCount == pickup.ObjectiveIndex)
+            ObjectiveManager.Instance?.CompleteObjective(pickup.ObjectiveIndex);
         ShowPopup("USE", "Use This Gun To Freeze Hollowmaw");
     }
 
     private static void ShowPopup(string heading, string description)
     {
-        if (GenericPopup.instance.IsAlive())
-            GenericPopup.instance.ShowPopup(PopupName, heading, description, false);
+        if (GenericPopup.Instance.IsAlive())
+            GenericPopup.Instance.ShowPopup(PopupName, heading, description, false);
     }
 
     private static void SetShown(GameObject? obj, bool shown)

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 
@@ -6,7 +5,6 @@ namespace Hollowmaw.Game.Story;
 
 /// A minimap icon: follows its parent across the ground at its own height, and is kept within a
 /// fixed distance of the minimap's centre so it stays on the map's edge when far away.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class Minimap : Component
 {
     /// How far below the minimap camera the map's centre lies.
@@ -23,12 +21,12 @@ public sealed class Minimap : Component
 
     protected override void Update()
     {
-        var parent = transform.Parent;
+        var parent = Transform.Parent;
         if (parent is null)
             return;
         var over = parent.Position;
-        TempV3 = new Vector3(over.X, transform.Position.Y, over.Z);
-        transform.Position = TempV3;
+        TempV3 = new Vector3(over.X, Transform.Position.Y, over.Z);
+        Transform.Position = TempV3;
     }
 
     protected override void LateUpdate()
@@ -36,9 +34,9 @@ public sealed class Minimap : Component
         if (MinimapCam is null)
             return;
         var centre = MinimapCam.LocalPosition - new Vector3(0f, CentreDrop, 0f);
-        var position = transform.Position;
+        var position = Transform.Position;
         var distance = Vector3.Distance(position, centre);
         if (distance > MinimapSize)
-            transform.Position = centre + ((position - centre) * (MinimapSize / distance));
+            Transform.Position = centre + ((position - centre) * (MinimapSize / distance));
     }
 }

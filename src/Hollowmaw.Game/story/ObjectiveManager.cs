@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Engine.Ui;
@@ -13,7 +12,6 @@ namespace Hollowmaw.Game.Story;
 /// marker of the first open objective on help (free) or on a hint (paid by a rewarded ad through the
 /// reward dispatch, which also draws the way there on the minimap for a while), and wipes the
 /// progress when the chain is finished.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceiver
 {
     public const float FirstObjectiveDelay = 2f;
@@ -30,21 +28,21 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
     public List<string> Key = [];
 
     /// World marker per objective index: where that objective is done.
-    public List<GameObject?> indictors = [];
+    public List<GameObject?> Markers = [];
 
     /// The message panel that shows the current instruction.
     public GameObject? ObjectiveMsg;
 
     /// Switched on when the whole chain is finished.
-    public GameObject? completePanel;
+    public GameObject? CompletePanel;
 
     /// The label inside the message panel.
-    public Text? msgText;
+    public Text? MsgText;
 
     /// Interstitial alternation; starts false with each load of the story.
-    public bool show;
+    public bool Show;
 
-    public IStoryAds adPlacements = AdsManagerPlacements.Shared;
+    public IStoryAds AdPlacements = AdsManagerPlacements.Shared;
 
     /// Draws the way to a hinted marker on the minimap; none in scenes without a map.
     public IHintPath? HintPath { get; set; }
@@ -57,19 +55,19 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
     /// Marks objective index done and moves the chain on; past the last text the progress is wiped.
     public void CompleteObjective(int index)
     {
-        if (show)
+        if (Show)
         {
-            show = false;
-            adPlacements.ShowAdmobInterstetial();
+            Show = false;
+            AdPlacements.ShowAdmobInterstetial();
         }
         else
         {
-            show = true;
+            Show = true;
         }
         SetMarker(index, false);
         SetMarker(index + 1, true);
         var key = Key[index];
-        adPlacements.SendEvent(key);
+        AdPlacements.SendEvent(key);
         StoredSettings.SetInt(key, 1);
         Constants.CompletedCount = Constants.CompletedCount + 1;
         if (Constants.CompletedCount < Objectives.Count)
@@ -78,8 +76,8 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
             return;
         }
         ResetObjectives();
-        if (completePanel.IsAlive())
-            completePanel.SetActive(true);
+        if (CompletePanel.IsAlive())
+            CompletePanel.SetActive(true);
     }
 
     /// Clears the story progress; markers, panels and texts stay as they are.
@@ -109,7 +107,7 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
 
     /// The hint paid by a rewarded ad; the reward dispatch runs the same search as OnClickHelp.
     /// True when the ad went to the screen; with none ready the hint can be tried again.
-    public bool HintRewardedAd() => adPlacements.ShowRewardedAd(HintReward, 0);
+    public bool HintRewardedAd() => AdPlacements.ShowRewardedAd(HintReward, 0);
 
     /// The paid hint: the marker comes on and stays on until its objective is done, and the way
     /// to it is drawn on the minimap for a while.
@@ -123,8 +121,8 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
     /// Shows the current instruction again in the message popup.
     public void DisplayObjective()
     {
-        if (GenericPopup.instance.IsAlive() && msgText is not null)
-            GenericPopup.instance.ShowPopup(PopupName, TaskHeading, msgText.text, false);
+        if (GenericPopup.Instance.IsAlive() && MsgText is not null)
+            GenericPopup.Instance.ShowPopup(PopupName, TaskHeading, MsgText.Value, false);
     }
 
     private IEnumerator<Wait> ShowObjective(float delay)
@@ -147,22 +145,22 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
 
     private GameObject? LightMarker(int index)
     {
-        if (index < 0 || index >= indictors.Count || !indictors[index].IsAlive())
+        if (index < 0 || index >= Markers.Count || !Markers[index].IsAlive())
             return null;
-        var marker = indictors[index]!;
+        var marker = Markers[index]!;
         marker.SetActive(true);
         return marker;
     }
 
     private void ShowText(int c)
     {
-        if (msgText is not null && c >= 0 && c < Objectives.Count)
-            msgText.text = Objectives[c];
+        if (MsgText is not null && c >= 0 && c < Objectives.Count)
+            MsgText.Value = Objectives[c];
     }
 
     private void SetMarker(int index, bool on)
     {
-        if (index >= 0 && index < indictors.Count && indictors[index].IsAlive())
-            indictors[index]!.SetActive(on);
+        if (index >= 0 && index < Markers.Count && Markers[index].IsAlive())
+            Markers[index]!.SetActive(on);
     }
 }

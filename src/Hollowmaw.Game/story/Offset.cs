@@ -1,22 +1,20 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 
 namespace Hollowmaw.Game.Story;
 
 /// Shifts another object by a fixed vector every frame (per frame, not per second).
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class Offset : Component
 {
-    /// The object that is shifted; the scene names it "transform", so it hides the component's own.
-    public new Transform? transform;
+    /// The object that is shifted.
+    public Transform? Target;
 
     /// World-space shift applied every frame.
-    public Vector3 offset;
+    public Vector3 Amount;
 
     protected override void Update()
     {
-        if (transform is not null)
-            transform.Position += offset;
+        if (Target is not null)
+            Target.Position += Amount;
     }
 }

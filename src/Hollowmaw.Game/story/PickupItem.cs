@@ -6,8 +6,8 @@ namespace Hollowmaw.Game.Story;
 public sealed class PickupItem : Component
 {
     /// Objective index of the item.
-    public int index;
+    public int Index;
 
     /// Switched on when the item is picked up; may be empty.
-    public GameObject? next;
+    public GameObject? Next;
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 
@@ -6,7 +5,6 @@ namespace Hollowmaw.Game.Story;
 
 /// Throws one projectile at a time at where the target stood at the moment of the throw. The
 /// projectile does not follow the target; it vanishes near that spot or after two seconds.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class RangeAttack : Component
 {
     /// Seconds a thrown projectile lives.
@@ -18,29 +16,29 @@ public sealed class RangeAttack : Component
     public Transform? Target;
 
     /// Added to the target's spot to give the aim point.
-    public Vector3 offset;
+    public Vector3 Offset;
 
     /// Launch point and launch rotation.
-    public Transform? spawnPosition;
+    public Transform? SpawnPosition;
 
-    public Template? spawnParticle;
+    public Template? SpawnParticle;
 
     /// World units per second.
-    public float speed;
+    public float Speed;
 
     /// The projectile in flight; empty when none flies.
     public GameObject? Projectile;
 
     /// The target's spot taken at the throw.
-    public Vector3 playerPosition;
+    public Vector3 PlayerPosition;
 
     public void MoveProjectile()
     {
-        if (Projectile.IsAlive() || spawnParticle is null || spawnPosition is null || Target is null)
+        if (Projectile.IsAlive() || SpawnParticle is null || SpawnPosition is null || Target is null)
             return;
-        Projectile = World.Instantiate(spawnParticle, spawnPosition.Position, spawnPosition.Rotation);
+        Projectile = World.Instantiate(SpawnParticle, SpawnPosition.Position, SpawnPosition.Rotation);
         Destroy(Projectile, ProjectileLife);
-        playerPosition = Target.Position;
+        PlayerPosition = Target.Position;
         Projectile.SetActive(true);
     }
 
@@ -48,10 +46,10 @@ public sealed class RangeAttack : Component
     {
         if (!Projectile.IsAlive())
             return;
-        var aim = playerPosition + offset;
-        var moved = MoveTowards(Projectile.Transform.Position, aim, speed * Time.deltaTime);
+        var aim = PlayerPosition + Offset;
+        var moved = MoveTowards(Projectile.Transform.Position, aim, Speed * Time.DeltaTime);
         Projectile.Transform.Position = moved;
-        if (Vector3.Distance(moved, playerPosition) <= ArrivalRadius)
+        if (Vector3.Distance(moved, PlayerPosition) <= ArrivalRadius)
         {
             Destroy(Projectile);
             Projectile = null;

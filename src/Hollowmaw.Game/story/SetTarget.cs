@@ -8,12 +8,12 @@ namespace Hollowmaw.Game.Story;
 public sealed class SetTarget : Component
 {
     /// The agent's events part, which takes the combat target.
-    public MonsterEvents? combat;
+    public MonsterEvents? Combat;
 
     protected override void Start()
     {
         var player = World.FindFirst<PlayerVitals>();
-        if (player is not null && combat.IsAlive())
-            combat.SetCombatTarget(player.transform);
+        if (player is not null && Combat.IsAlive())
+            Combat.SetCombatTarget(player.Transform);
     }
 }

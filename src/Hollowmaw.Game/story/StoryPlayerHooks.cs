@@ -13,10 +13,10 @@ public sealed class StoryPlayerHooks : Component, IUseRayListener, IRunningListe
     {
         var vitals = GetComponent<PlayerVitals>();
         if (vitals is not null)
-            vitals.useRayListener = this;
+            vitals.UseRayListener = this;
         var motor = GetComponent<PlayerMotor>();
         if (motor is not null)
-            motor.runningListener = this;
+            motor.RunningListener = this;
     }
 
     public void UseRayMissed()
@@ -24,12 +24,12 @@ public sealed class StoryPlayerHooks : Component, IUseRayListener, IRunningListe
         var manager = Manager.Instance;
         if (manager is null)
             return;
-        manager.disablePickBtn();
+        manager.DisablePickBtn();
         manager.DisablePlaceBtn();
-        manager.disableDoorBtn();
+        manager.DisableDoorBtn();
         manager.DisableWeaponBtn();
-        manager.DisableShopDoorbtn();
-        manager.DisableEscapebtn();
+        manager.DisableShopDoorBtn();
+        manager.DisableEscapeBtn();
     }
 
     /// Something in the way that cannot be used: every focus button hides, the weapon button stays.
@@ -38,11 +38,11 @@ public sealed class StoryPlayerHooks : Component, IUseRayListener, IRunningListe
         var manager = Manager.Instance;
         if (manager is null)
             return;
-        manager.disablePickBtn();
+        manager.DisablePickBtn();
         manager.DisablePlaceBtn();
-        manager.disableDoorBtn();
-        manager.DisableShopDoorbtn();
-        manager.DisableEscapebtn();
+        manager.DisableDoorBtn();
+        manager.DisableShopDoorBtn();
+        manager.DisableEscapeBtn();
     }
 
     /// A usable object: the first of its story components decides which button shows; none hides.
@@ -59,7 +59,7 @@ public sealed class StoryPlayerHooks : Component, IUseRayListener, IRunningListe
             manager.EnableDoorBtn(hit);
         else if (hit.GetComponent<DoorButton>() is not null)
             manager.EnableShopDoorBtn(hit);
-        else if (hit.GetComponent<escape>() is not null)
+        else if (hit.GetComponent<EscapeTrigger>() is not null)
             manager.EnableEscapeBtn(hit);
         if (!useHeld && hit.GetComponent<WeaponPickupPoint>() is not null)
             manager.EnableWeaponBtn();

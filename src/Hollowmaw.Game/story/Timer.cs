@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
 
@@ -7,7 +6,6 @@ namespace Hollowmaw.Game.Story;
 /// The opening switcher: before the first objective is done it swaps one set of objects for another
 /// and undoes the swap when it goes away; it keeps a canvas hidden while the tutorial runs. It keeps
 /// no time.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class Timer : Component
 {
     /// Switched off during the opening, back on afterwards.
@@ -17,14 +15,14 @@ public sealed class Timer : Component
     public List<GameObject?> EnableObjects = [];
 
     /// Kept hidden while the tutorial runs.
-    public GameObject? canvas;
+    public GameObject? Canvas;
 
     protected override void OnEnable()
     {
         // A continued game is past the opening: going away puts the objects in their later state.
         if (Constants.CompletedCount > 0)
         {
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
             return;
         }
         SetAll(DisableObjects, false);
@@ -40,8 +38,8 @@ public sealed class Timer : Component
     protected override void Update()
     {
         var tutorial = Tutorial.Instance;
-        if (tutorial is not null && canvas.IsAlive())
-            canvas.SetActive(tutorial.start);
+        if (tutorial is not null && Canvas.IsAlive())
+            Canvas.SetActive(tutorial.DoneBefore);
     }
 
     private static void SetAll(List<GameObject?> objects, bool shown)

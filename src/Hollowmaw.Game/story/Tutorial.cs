@@ -1,16 +1,15 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;
-using Hollowmaw.Kits.Touch;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game.Story;
 
-/// Leads a new player through the touch controls one step at a time: every control hidden at first,
-/// then each revealed with its instruction panel, the step passed by moving the joystick, holding a
-/// named button or simply by waiting. Once the last step is passed the tutorial is stored as done and
+/// Leads a new player through the controls one step at a time: every HUD piece hidden at first,
+/// then each revealed with its instruction panel, the step passed by moving, holding the step's
+/// action or simply by waiting. Once the last step is passed the tutorial is stored as done and
 /// never runs again.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
 public sealed class Tutorial : Singleton<Tutorial>
 {
     /// Seconds the opening step shows before the first interactive one.
@@ -22,68 +21,74 @@ public sealed class Tutorial : Singleton<Tutorial>
     /// Seconds an information step shows.
     public const float InfoLength = 2f;
 
-    /// Joystick deflection that counts as moved.
+    /// Movement input that counts as moved.
     public const float MoveThreshold = 0.5f;
 
-    /// Per step, the touch control revealed at that step.
-    public List<GameObject?> controls = [];
+    /// Per step, the HUD piece revealed at that step.
+    public List<GameObject?> Controls = [];
 
     /// Per step, the instruction panel of that step.
-    public List<GameObject?> tutorials = [];
+    public List<GameObject?> Tutorials = [];
 
-    /// Per step, the touch button that passes it; "" for none.
-    public List<string> key = [];
+    /// Per step, the action whose binding passes it; null for none.
+    public List<GameAction?> Actions = [];
 
     /// Per step, whether it passes by itself after a moment.
-    public List<bool> isInfo = [];
+    public List<bool> IsInfo = [];
 
-    public int currentTutorial;
+    public int CurrentTutorial;
 
     /// True when the tutorial had been done before the scene started.
-    public bool start;
+    public bool DoneBefore;
 
-    public bool isMoved;
-    public bool interactableStarted;
+    public bool IsMoved;
+    public bool InteractableStarted;
 
     /// Whether the current step waits for its completion.
-    public bool next;
+    public bool AwaitingStep;
 
     protected override void Start()
     {
-        next = false;
-        isMoved = false;
-        interactableStarted = false;
+        AwaitingStep = false;
+        IsMoved = false;
+        InteractableStarted = false;
         if (Constants.Tutorial)
         {
-            start = true;
+            DoneBefore = true;
             Destroy(this);
             return;
         }
-        start = false;
-        foreach (var control in controls)
+        DoneBefore = false;
+        foreach (var control in Controls)
             Show(control, false);
         StartRoutine(Opening());
     }
 
     protected override void Update()
     {
-        if (!next || !interactableStarted || currentTutorial >= tutorials.Count)
+        if (!AwaitingStep || !InteractableStarted || CurrentTutorial >= Tutorials.Count)
             return;
-        var c = currentTutorial;
-        if (!isMoved)
+        // Under a popup or a full-screen ad every control reads as let go.
+        var covered = UiSystem.CoversPlay(World);
+        var c = CurrentTutorial;
+        if (!IsMoved)
         {
-            var stick = new Vector2(TouchInput.GetAxis(TouchInput.MoveX), TouchInput.GetAxis(TouchInput.MoveY));
-            if (stick.Length() >= MoveThreshold)
+            var input = World.Input;
+            var map = ActionMap.Of(World);
+            var stick = new Vector2(
+                map.Axis(input, GameAction.MoveRight, GameAction.MoveLeft),
+                map.Axis(input, GameAction.MoveForward, GameAction.MoveBack));
+            if (!covered && stick.Length() >= MoveThreshold)
             {
-                isMoved = true;
+                IsMoved = true;
                 Advance(StepPause);
             }
             return;
         }
-        var button = c < key.Count ? key[c] : "";
-        if (button.Length == 0 || TouchInput.GetButton(button))
+        var action = c < Actions.Count ? Actions[c] : null;
+        if (action is not GameAction step || (!covered && ActionMap.Of(World).IsHeld(World.Input, step)))
             Advance(StepPause);
-        else if (c < isInfo.Count && isInfo[c])
+        else if (c < IsInfo.Count && IsInfo[c])
             Advance(InfoLength);
     }
 
@@ -93,50 +98,50 @@ public sealed class Tutorial : Singleton<Tutorial>
     {
         if (Constants.Tutorial)
             return;
-        currentTutorial++;
-        var c = currentTutorial;
-        if (c >= controls.Count)
+        CurrentTutorial++;
+        var c = CurrentTutorial;
+        if (c >= Controls.Count)
         {
             Constants.Tutorial = true;
-            Show(At(tutorials, c - 1), false);
+            Show(At(Tutorials, c - 1), false);
             return;
         }
-        if (!controls[c].IsAlive())
+        if (!Controls[c].IsAlive())
             return;
-        Show(At(tutorials, c - 1), false);
-        if (c < key.Count && key[c].Length > 0)
-            next = true;
-        Show(controls[c], true);
-        Show(At(tutorials, c), true);
+        Show(At(Tutorials, c - 1), false);
+        if (c < Actions.Count && Actions[c] is not null)
+            AwaitingStep = true;
+        Show(Controls[c], true);
+        Show(At(Tutorials, c), true);
     }
 
-    public void IncrementTutorial() => currentTutorial++;
+    public void IncrementTutorial() => CurrentTutorial++;
 
     /// Reveals the ammo control and its panel while no objective is done.
     public void Ammo()
     {
-        if (Constants.CompletedCount > 0 || controls.Count == 0)
+        if (Constants.CompletedCount > 0 || Controls.Count == 0)
             return;
-        Show(controls[^1], true);
-        Show(At(tutorials, controls.Count - 1), true);
+        Show(Controls[^1], true);
+        Show(At(Tutorials, Controls.Count - 1), true);
     }
 
     private IEnumerator<Wait> Opening()
     {
-        Show(At(controls, 0), true);
-        Show(At(tutorials, 0), true);
+        Show(At(Controls, 0), true);
+        Show(At(Tutorials, 0), true);
         yield return Wait.Seconds(OpeningLength);
-        Show(At(tutorials, 0), false);
-        currentTutorial = 1;
-        Show(At(controls, 1), true);
-        Show(At(tutorials, 1), true);
-        interactableStarted = true;
-        next = true;
+        Show(At(Tutorials, 0), false);
+        CurrentTutorial = 1;
+        Show(At(Controls, 1), true);
+        Show(At(Tutorials, 1), true);
+        InteractableStarted = true;
+        AwaitingStep = true;
     }
 
     private void Advance(float wait)
     {
-        next = false;
+        AwaitingStep = false;
         Invoke(nameof(Next), wait);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Hollowmaw.Engine.Logging;
 
 namespace Hollowmaw.Kits.AdService;
 
@@ -65,7 +66,7 @@ public sealed record AdNetworkSettings
             return true;
         }
         fill = 0;
-        error = $"ad fill must be a number from 0 to 1 or a percentage from 0% to 100%, not '{text}'";
+        error = $"ad fill must be a number from 0 to 1 or a percentage from 0% to 100%, not {OneLineText.Quote(text ?? "")}";
         return false;
     }
 
@@ -91,7 +92,7 @@ public sealed record AdNetworkSettings
             return true;
         }
         seconds = 0;
-        error = $"ad latency must be a time from 0 to {MaxLatencySeconds} seconds, such as 1.5, 1.5s or 250ms, not '{text}'";
+        error = $"ad latency must be a time from 0 to {MaxLatencySeconds} seconds, such as 1.5, 1.5s or 250ms, not {OneLineText.Quote(text ?? "")}";
         return false;
     }
 

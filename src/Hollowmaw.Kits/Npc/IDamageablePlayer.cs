@@ -6,9 +6,9 @@ namespace Hollowmaw.Kits.Npc;
 /// the weapon it carries (where tracers and impacts are drawn from). The player's vitals implement it.
 public interface IDamageablePlayer
 {
-    float hitPoints { get; }
+    float HitPoints { get; }
 
-    GameObject? weaponObj { get; }
+    GameObject? WeaponObj { get; }
 
     void ApplyDamage(float damage, Transform? attacker, bool isMelee);
 }

@@ -43,7 +43,7 @@ public sealed class LineOfSight
         var count = Physics.RaycastAll(eye, toPoint / distance, hits, distance, layerMask);
         for (var i = 0; i < count; i++)
         {
-            var hitTransform = hits[i].transform;
+            var hitTransform = hits[i].Transform;
             if (hitTransform.IsChildOf(looker))
                 continue;
             return hitTransform.IsChildOf(target);

@@ -25,72 +25,72 @@ public sealed class NpcBrain : Component, INoiseListener
     private static readonly List<NpcBrain> active = [];
 
     /// Soldiers of the same team never fight each other.
-    public int team;
+    public int Team;
 
     /// Whether the player counts as an enemy.
-    public bool huntPlayer = true;
+    public bool HuntPlayer = true;
 
-    public float sightRange = 35f;
+    public float SightRange = 35f;
 
     /// The full width of the cone of view, in degrees.
-    public float fieldOfView = 120f;
+    public float FieldOfView = 120f;
 
     /// Anything this close is noticed whichever way the soldier faces.
-    public float nearSense = 2f;
+    public float NearSense = 2f;
 
     /// Multiplies how far sounds carry for this soldier.
-    public float hearing = 1f;
+    public float Hearing = 1f;
 
     /// Height of the eyes and of the gun's ray over the soldier's feet.
-    public float eyeHeight = 1.6f;
+    public float EyeHeight = 1.6f;
 
     /// Height of the player's eyes over its feet: where soldiers look for it and aim.
-    public float playerEyeHeight = 1.6f;
+    public float PlayerEyeHeight = 1.6f;
 
     /// Layers that block sight and that shots can hit.
-    public int searchMask = Physics.AllLayers;
+    public int SearchMask = Physics.AllLayers;
 
-    public float attackRange = 18f;
+    public float AttackRange = 18f;
 
     /// Seconds between facing the target and pulling the trigger.
-    public float attackWindup = 0.4f;
+    public float AttackWindup = 0.4f;
 
     /// Seconds after a trigger pull before the next attack starts.
-    public float attackPause = 1.4f;
+    public float AttackPause = 1.4f;
 
     /// How closely the soldier must face its target to start an attack, in degrees.
-    public float aimTolerance = 12f;
+    public float AimTolerance = 12f;
 
     /// Fastest turn while standing, in degrees per second.
-    public float turnSpeed = 300f;
+    public float TurnSpeed = 300f;
 
-    public float walkSpeed = 1.6f;
+    public float WalkSpeed = 1.6f;
 
-    public float runSpeed = 4f;
+    public float RunSpeed = 4f;
 
     /// How far from its post the soldier strolls; 0 keeps it standing guard.
-    public float wanderRadius = 4f;
+    public float WanderRadius = 4f;
 
     /// Seconds a target may stay out of sight before the soldier goes looking for it.
-    public float memory = 3f;
+    public float Memory = 3f;
 
     /// Seconds spent looking round at a heard sound or the last seen spot.
-    public float searchTime = 5f;
+    public float SearchTime = 5f;
 
     /// Seconds between two looks round for targets.
-    public float senseInterval = 0.2f;
+    public float SenseInterval = 0.2f;
 
     /// The object whose animator plays the soldier's clips; the soldier itself when empty.
-    public Transform? animatedModel;
+    public Transform? AnimatedModel;
 
     /// The soldier's damage receiver, set up with the soldier.
-    public NpcHealth? npcHealth;
+    public NpcHealth? NpcHealth;
 
     /// The gun; the first one on the soldier or below it when empty.
-    public INpcGun? gun;
+    public INpcGun? Gun;
 
     /// The player object; the object with the player's vitals when empty.
-    public GameObject? playerObj;
+    public GameObject? PlayerObj;
 
     private readonly LineOfSight sight = new();
     private NavAgent? navigation;
@@ -110,56 +110,56 @@ public sealed class NpcBrain : Component, INoiseListener
 
     public static IReadOnlyList<NpcBrain> Active => active;
 
-    public NpcState state { get; private set; }
+    public NpcState State { get; private set; }
 
-    public NpcAttackPhase attackPhase { get; private set; }
+    public NpcAttackPhase AttackPhase { get; private set; }
 
     /// The transform the soldier fights now, or null.
-    public Transform? target { get; private set; }
+    public Transform? Target { get; private set; }
 
     /// The target's brain when the target is another soldier.
-    public NpcBrain? targetBrain { get; private set; }
+    public NpcBrain? TargetBrain { get; private set; }
 
     /// Where the target's feet were when last seen or heard.
-    public Vector3 lastSeenPosition { get; private set; }
+    public Vector3 LastSeenPosition { get; private set; }
 
     /// Height of the target's eyes over its feet.
-    public float targetEyeHeight { get; private set; }
+    public float TargetEyeHeight { get; private set; }
 
     /// The target was in sight at the last look.
-    public bool targetVisible { get; private set; }
+    public bool TargetVisible { get; private set; }
 
-    public Transform? playerTransform => playerObj.IsAlive() ? playerObj.transform : null;
+    public Transform? PlayerTransform => PlayerObj.IsAlive() ? PlayerObj.Transform : null;
 
     /// The player's vitals: hit points, damage intake and weapon object.
     public IDamageablePlayer? PlayerVitalsComponent { get; private set; }
 
     /// Trigger pulls so far.
-    public int attacks { get; private set; }
+    public int Attacks { get; private set; }
 
     public Animator? Animator => animator;
 
     public NavAgent? Navigation => navigation;
 
-    public bool IsDead => state == NpcState.Dead;
+    public bool IsDead => State == NpcState.Dead;
 
     /// The eyes in the world.
-    public Vector3 EyePosition => transform.Position + new Vector3(0f, eyeHeight, 0f);
+    public Vector3 EyePosition => Transform.Position + new Vector3(0f, EyeHeight, 0f);
 
     protected override void Awake()
     {
-        navigation = GetComponent<NavAgent>() ?? gameObject.AddComponent<NavAgent>();
+        navigation = GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
         characterMover = GetComponent<CharacterMover>();
         walkStep = Walk;
         if (characterMover is not null)
-            navigation.mover = walkStep;
-        npcHealth ??= GetComponent<NpcHealth>();
-        home = transform.Position;
+            navigation.Mover = walkStep;
+        NpcHealth ??= GetComponent<NpcHealth>();
+        home = Transform.Position;
     }
 
     protected override void OnEnable()
     {
-        if (state == NpcState.Dead)
+        if (State == NpcState.Dead)
             return;
         active.Add(this);
         NoiseEvents.Listen(this);
@@ -167,17 +167,17 @@ public sealed class NpcBrain : Component, INoiseListener
 
     protected override void Start()
     {
-        gun ??= gameObject.GetComponentInChildren<INpcGun>(includeInactive: true);
-        var model = animatedModel ?? transform;
-        animatedModel = model;
+        Gun ??= GameObject.GetComponentInChildren<INpcGun>(includeInactive: true);
+        var model = AnimatedModel ?? Transform;
+        AnimatedModel = model;
         animator = model.GameObject.GetComponent<Animator>();
         if (animator is not null && model.GameObject.GetComponent<Locomotion>() is null)
             model.GameObject.AddComponent<Locomotion>();
-        if (!playerObj.IsAlive() && World.FindFirst<IDamageablePlayer>() is Component vitals)
-            playerObj = vitals.gameObject;
-        PlayerVitalsComponent = playerObj.IsAlive() ? playerObj.GetComponent<IDamageablePlayer>() : null;
-        nextSense = Time.time + (senseInterval * (float)World.Random.NextDouble());
-        nextWander = Time.time + 1f + (float)World.Random.NextDouble() * 3f;
+        if (!PlayerObj.IsAlive() && World.FindFirst<IDamageablePlayer>() is Component vitals)
+            PlayerObj = vitals.GameObject;
+        PlayerVitalsComponent = PlayerObj.IsAlive() ? PlayerObj.GetComponent<IDamageablePlayer>() : null;
+        nextSense = Time.Elapsed + (SenseInterval * (float)World.Random.NextDouble());
+        nextWander = Time.Elapsed + 1f + (float)World.Random.NextDouble() * 3f;
     }
 
     protected override void OnDisable()
@@ -186,18 +186,18 @@ public sealed class NpcBrain : Component, INoiseListener
         NoiseEvents.StopListening(this);
         if (navigation.IsAlive())
             navigation.ResetPath();
-        attackPhase = NpcAttackPhase.Ready;
+        AttackPhase = NpcAttackPhase.Ready;
     }
 
     protected override void Update()
     {
-        var now = Time.time;
+        var now = Time.Elapsed;
         if (now >= nextSense)
         {
-            nextSense = now + senseInterval;
+            nextSense = now + SenseInterval;
             Sense(now);
         }
-        switch (state)
+        switch (State)
         {
             case NpcState.Engage:
                 Engage(now);
@@ -216,11 +216,11 @@ public sealed class NpcBrain : Component, INoiseListener
     /// A sound nearby: a soldier that is not already fighting goes to see what it was.
     public void Hear(Vector3 position, float radius, Transform? source)
     {
-        if (!IsActiveAndEnabled || state == NpcState.Dead || (source is not null && source.IsChildOf(transform)))
+        if (!IsActiveAndEnabled || State == NpcState.Dead || (source is not null && source.IsChildOf(Transform)))
             return;
-        if (Vector3.Distance(position, transform.Position) > radius * hearing)
+        if (Vector3.Distance(position, Transform.Position) > radius * Hearing)
             return;
-        if (state == NpcState.Engage && targetVisible)
+        if (State == NpcState.Engage && TargetVisible)
             return;
         BeginLooking(NpcState.Investigate, position);
     }
@@ -228,33 +228,33 @@ public sealed class NpcBrain : Component, INoiseListener
     /// Called by the damage receiver: a soldier that is hit turns on whoever hit it.
     public void OnDamaged(Vector3 attackerPosition, Transform? attacker, bool isPlayer)
     {
-        if (state == NpcState.Dead)
+        if (State == NpcState.Dead)
             return;
-        var player = playerTransform;
+        var player = PlayerTransform;
         if (player is not null && (isPlayer || (attacker is not null && attacker.IsChildOf(player))))
         {
-            Aim(player, null, playerEyeHeight, Time.time);
+            Aim(player, null, PlayerEyeHeight, Time.Elapsed);
             return;
         }
         var other = attacker?.GameObject.GetComponentInParent<NpcBrain>();
         if (other is not null && IsEnemy(other))
         {
-            Aim(other.transform, other, other.eyeHeight, Time.time);
+            Aim(other.Transform, other, other.EyeHeight, Time.Elapsed);
             return;
         }
-        if (state != NpcState.Engage)
+        if (State != NpcState.Engage)
             BeginLooking(NpcState.Investigate, attackerPosition);
     }
 
     /// The soldier is dead: it stops thinking, walking and blocking the way.
     public void Die()
     {
-        if (state == NpcState.Dead)
+        if (State == NpcState.Dead)
             return;
-        state = NpcState.Dead;
-        target = null;
-        targetBrain = null;
-        targetVisible = false;
+        State = NpcState.Dead;
+        Target = null;
+        TargetBrain = null;
+        TargetVisible = false;
         Enabled = false;
         if (navigation.IsAlive())
             navigation.Enabled = false;
@@ -267,23 +267,23 @@ public sealed class NpcBrain : Component, INoiseListener
     {
         var eye = EyePosition;
         var point = other.Position + new Vector3(0f, otherEyeHeight, 0f);
-        return LineOfSight.InView(eye, transform.Forward, point, sightRange, fieldOfView, nearSense)
-            && sight.Clear(eye, point, transform, other, searchMask);
+        return LineOfSight.InView(eye, Transform.Forward, point, SightRange, FieldOfView, NearSense)
+            && sight.Clear(eye, point, Transform, other, SearchMask);
     }
 
     private bool IsEnemy(NpcBrain other) =>
-        !ReferenceEquals(other, this) && other.team != team && other.IsActiveAndEnabled && !other.IsDead;
+        !ReferenceEquals(other, this) && other.Team != Team && other.IsActiveAndEnabled && !other.IsDead;
 
     private bool PlayerAlive() =>
-        huntPlayer && playerObj.IsAlive() && playerObj.ActiveInHierarchy
-        && (PlayerVitalsComponent is null || PlayerVitalsComponent.hitPoints > 0f);
+        HuntPlayer && PlayerObj.IsAlive() && PlayerObj.ActiveInHierarchy
+        && (PlayerVitalsComponent is null || PlayerVitalsComponent.HitPoints > 0f);
 
     private bool TargetAlive()
     {
-        if (!target.IsAliveTransform())
+        if (!Target.IsAliveTransform())
             return false;
-        if (targetBrain is not null)
-            return IsEnemy(targetBrain);
+        if (TargetBrain is not null)
+            return IsEnemy(TargetBrain);
         return PlayerAlive();
     }
 
@@ -291,22 +291,22 @@ public sealed class NpcBrain : Component, INoiseListener
     /// enemy in sight.
     private void Sense(float now)
     {
-        if (target is not null && TargetAlive() && CanSee(target, targetEyeHeight))
+        if (Target is not null && TargetAlive() && CanSee(Target, TargetEyeHeight))
         {
             Spotted(now);
             return;
         }
-        targetVisible = false;
+        TargetVisible = false;
         Transform? best = null;
         NpcBrain? bestBrain = null;
         var bestEye = 0f;
         var bestDistance = float.PositiveInfinity;
-        var here = transform.Position;
-        var player = playerTransform;
-        if (player is not null && PlayerAlive() && CanSee(player, playerEyeHeight))
+        var here = Transform.Position;
+        var player = PlayerTransform;
+        if (player is not null && PlayerAlive() && CanSee(player, PlayerEyeHeight))
         {
             best = player;
-            bestEye = playerEyeHeight;
+            bestEye = PlayerEyeHeight;
             bestDistance = Vector3.Distance(here, player.Position);
         }
         for (var i = 0; i < active.Count; i++)
@@ -314,12 +314,12 @@ public sealed class NpcBrain : Component, INoiseListener
             var other = active[i];
             if (!IsEnemy(other))
                 continue;
-            var distance = Vector3.Distance(here, other.transform.Position);
-            if (distance < bestDistance && CanSee(other.transform, other.eyeHeight))
+            var distance = Vector3.Distance(here, other.Transform.Position);
+            if (distance < bestDistance && CanSee(other.Transform, other.EyeHeight))
             {
-                best = other.transform;
+                best = other.Transform;
                 bestBrain = other;
-                bestEye = other.eyeHeight;
+                bestEye = other.EyeHeight;
                 bestDistance = distance;
             }
         }
@@ -330,55 +330,55 @@ public sealed class NpcBrain : Component, INoiseListener
     private void Aim(Transform newTarget, NpcBrain? brain, float eye, float now)
     {
         // A new target needs a new wind-up; a pause after a shot runs on whoever the target is.
-        if (!ReferenceEquals(newTarget, target) && attackPhase == NpcAttackPhase.WindUp)
-            attackPhase = NpcAttackPhase.Ready;
-        target = newTarget;
-        targetBrain = brain;
-        targetEyeHeight = eye;
-        state = NpcState.Engage;
+        if (!ReferenceEquals(newTarget, Target) && AttackPhase == NpcAttackPhase.WindUp)
+            AttackPhase = NpcAttackPhase.Ready;
+        Target = newTarget;
+        TargetBrain = brain;
+        TargetEyeHeight = eye;
+        State = NpcState.Engage;
         Spotted(now);
     }
 
     private void Spotted(float now)
     {
-        targetVisible = true;
+        TargetVisible = true;
         lastSeenTime = now;
-        lastSeenPosition = target!.Position;
+        LastSeenPosition = Target!.Position;
     }
 
     private void Engage(float now)
     {
         if (!TargetAlive())
         {
-            target = null;
-            targetBrain = null;
-            targetVisible = false;
-            BeginLooking(NpcState.Search, lastSeenPosition);
+            Target = null;
+            TargetBrain = null;
+            TargetVisible = false;
+            BeginLooking(NpcState.Search, LastSeenPosition);
             return;
         }
-        if (now - lastSeenTime > memory)
+        if (now - lastSeenTime > Memory)
         {
-            BeginLooking(NpcState.Search, lastSeenPosition);
+            BeginLooking(NpcState.Search, LastSeenPosition);
             return;
         }
-        if (attackPhase == NpcAttackPhase.Pause && now >= phaseEnds)
-            attackPhase = NpcAttackPhase.Ready;
-        var here = transform.Position;
-        var flat = new Vector2(lastSeenPosition.X - here.X, lastSeenPosition.Z - here.Z).Length();
-        if (!targetVisible || flat > attackRange)
+        if (AttackPhase == NpcAttackPhase.Pause && now >= phaseEnds)
+            AttackPhase = NpcAttackPhase.Ready;
+        var here = Transform.Position;
+        var flat = new Vector2(LastSeenPosition.X - here.X, LastSeenPosition.Z - here.Z).Length();
+        if (!TargetVisible || flat > AttackRange)
         {
-            if (attackPhase == NpcAttackPhase.WindUp)
-                attackPhase = NpcAttackPhase.Ready;
-            MoveTo(lastSeenPosition, runSpeed, now);
+            if (AttackPhase == NpcAttackPhase.WindUp)
+                AttackPhase = NpcAttackPhase.Ready;
+            MoveTo(LastSeenPosition, RunSpeed, now);
             return;
         }
         Hold();
-        var facing = Face(lastSeenPosition);
-        switch (attackPhase)
+        var facing = Face(LastSeenPosition);
+        switch (AttackPhase)
         {
             case NpcAttackPhase.Ready when facing:
-                attackPhase = NpcAttackPhase.WindUp;
-                phaseEnds = now + attackWindup;
+                AttackPhase = NpcAttackPhase.WindUp;
+                phaseEnds = now + AttackWindup;
                 break;
             case NpcAttackPhase.WindUp when now >= phaseEnds:
                 PullTrigger(now);
@@ -388,70 +388,70 @@ public sealed class NpcBrain : Component, INoiseListener
 
     private void PullTrigger(float now)
     {
-        attacks++;
-        attackPhase = NpcAttackPhase.Pause;
-        phaseEnds = now + attackPause;
+        Attacks++;
+        AttackPhase = NpcAttackPhase.Pause;
+        phaseEnds = now + AttackPause;
         animator?.SetTrigger(RigTriggers.Attack);
-        NoiseEvents.Emit(EyePosition, ShotNoiseRadius, transform);
-        gun?.Fire();
+        NoiseEvents.Emit(EyePosition, ShotNoiseRadius, Transform);
+        Gun?.Fire();
     }
 
     /// Investigating a sound or searching for a lost target: go there, then look round a while.
     private void BeginLooking(NpcState next, Vector3 point)
     {
-        state = next;
+        State = next;
         goal = point;
         lookedRound = 0f;
-        attackPhase = NpcAttackPhase.Ready;
+        AttackPhase = NpcAttackPhase.Ready;
         nextRepath = 0f;
     }
 
     private void LookInto(float now)
     {
-        var here = transform.Position;
+        var here = Transform.Position;
         var flat = new Vector2(goal.X - here.X, goal.Z - here.Z).Length();
         if (lookedRound == 0f && flat > ArriveDistance)
         {
-            MoveTo(goal, state == NpcState.Search ? runSpeed : walkSpeed, now);
+            MoveTo(goal, State == NpcState.Search ? RunSpeed : WalkSpeed, now);
             // Still on the way; a spot that cannot be reached is looked at from here.
-            if (navigation!.hasPath && navigation.remainingDistance > ArriveDistance)
+            if (navigation!.HasPath && navigation.RemainingDistance > ArriveDistance)
                 return;
         }
         Hold();
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         lookedRound += dt;
         Turn(LookRoundSpeed * dt * MathF.Sin(lookedRound * 0.9f));
-        if (lookedRound >= searchTime)
+        if (lookedRound >= SearchTime)
         {
-            state = NpcState.Idle;
-            target = null;
-            targetBrain = null;
+            State = NpcState.Idle;
+            Target = null;
+            TargetBrain = null;
             nextWander = now + 2f;
         }
     }
 
     private void Stroll(float now)
     {
-        if (wanderRadius <= 0f || now < nextWander)
+        if (WanderRadius <= 0f || now < nextWander)
         {
-            if (!navigation!.hasPath || navigation.remainingDistance <= ArriveDistance)
+            if (!navigation!.HasPath || navigation.RemainingDistance <= ArriveDistance)
                 Hold();
             return;
         }
         var random = World.Random;
         var angle = (float)random.NextDouble() * MathF.Tau;
-        var reach = wanderRadius * MathF.Sqrt((float)random.NextDouble());
+        var reach = WanderRadius * MathF.Sqrt((float)random.NextDouble());
         nextWander = now + 4f + ((float)random.NextDouble() * 4f);
         nextRepath = 0f;
-        MoveTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), walkSpeed, now);
+        MoveTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), WalkSpeed, now);
     }
 
     private void MoveTo(Vector3 point, float speed, float now)
     {
         var nav = navigation!;
-        nav.isStopped = false;
-        nav.updateRotation = true;
-        nav.speed = speed;
+        nav.IsStopped = false;
+        nav.UpdateRotation = true;
+        nav.Speed = speed;
         if (now < nextRepath && Vector3.DistanceSquared(point, lastDestination) < 1f)
             return;
         nextRepath = now + RepathInterval;
@@ -465,27 +465,27 @@ public sealed class NpcBrain : Component, INoiseListener
 
     private void Hold()
     {
-        if (navigation!.hasPath)
-            navigation.isStopped = true;
+        if (navigation!.HasPath)
+            navigation.IsStopped = true;
     }
 
     /// Turns toward the point at the standing turn speed; true once facing it closely enough.
     private bool Face(Vector3 point)
     {
-        var forward = transform.Forward;
-        var to = point - transform.Position;
+        var forward = Transform.Forward;
+        var to = point - Transform.Position;
         var yaw = MathF.Atan2(-forward.X, -forward.Z);
         var wanted = MathF.Atan2(-to.X, -to.Z);
         var turn = MathF.IEEERemainder(wanted - yaw, MathF.Tau) * (180f / MathF.PI);
-        var most = turnSpeed * Time.deltaTime;
+        var most = TurnSpeed * Time.DeltaTime;
         Turn(Math.Clamp(turn, -most, most));
-        return MathF.Abs(turn) - MathF.Min(MathF.Abs(turn), most) <= aimTolerance;
+        return MathF.Abs(turn) - MathF.Min(MathF.Abs(turn), most) <= AimTolerance;
     }
 
     private void Turn(float degrees)
     {
         if (degrees != 0f)
-            transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f)) * transform.Rotation;
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f)) * Transform.Rotation;
     }
 
     /// The navigation's step over the ground, walked by the character mover, which also keeps the
@@ -502,12 +502,12 @@ public sealed class NpcBrain : Component, INoiseListener
         var mover = characterMover;
         if (mover is null || !mover.IsActiveAndEnabled)
             return;
-        if (mover.isGrounded)
+        if (mover.IsGrounded)
         {
             verticalSpeed = 0f;
             return;
         }
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         verticalSpeed -= Gravity * dt;
         mover.Move(new Vector3(0f, verticalSpeed * dt, 0f));
     }

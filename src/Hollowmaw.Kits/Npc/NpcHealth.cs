@@ -16,31 +16,31 @@ public sealed class NpcHealth : Component
     /// Speed given to a falling body along the blow, in metres per second.
     private const float DeathPush = 1.5f;
 
-    public float hitPoints = 100f;
+    public float HitPoints = 100f;
 
-    public float maxHitPoints = 100f;
+    public float MaxHitPoints = 100f;
 
     /// The soldier's brain; the one on this object when empty.
     public NpcBrain? AIComponent;
 
     /// Whether the body falls loose on death; off, the animator plays the death clip instead.
-    public bool ragdoll = true;
+    public bool Ragdoll = true;
 
     /// Clip played at the soldier's position on death.
-    public string deathSound = ClipNames.SoldierDeathCry;
+    public string DeathSound = ClipNames.SoldierDeathCry;
 
-    public float deathVolume = 0.9f;
+    public float DeathVolume = 0.9f;
 
     private AudioSource? voice;
 
     /// Fired once, by the hit that kills; the scene binds the base's bookkeeping and the gun's
     /// death clip to it.
-    public EventList onDeath { get; } = new();
+    public EventList OnDeath { get; } = new();
 
     /// Every collider that enters this soldier's trigger, for the game's attack-collider rule.
-    public Action<NpcHealth, Collider>? triggerEntered;
+    public Action<NpcHealth, Collider>? TriggerEntered;
 
-    public bool IsDead => hitPoints <= 0f;
+    public bool IsDead => HitPoints <= 0f;
 
     /// The loose parts after a fall, or empty.
     public IReadOnlyList<Rigidbody> RagdollBodies { get; private set; } = [];
@@ -49,15 +49,15 @@ public sealed class NpcHealth : Component
     {
         AIComponent ??= GetComponent<NpcBrain>();
         if (AIComponent is not null)
-            AIComponent.npcHealth ??= this;
-        voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>(s =>
+            AIComponent.NpcHealth ??= this;
+        voice = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>(s =>
         {
             s.SpatialBlend = 1f;
             s.MinDistance = 2f;
             s.MaxDistance = 60f;
         });
         // The fall is made now, while the soldier wakes, not in the frame of the death.
-        if (ragdoll && gameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true) is { } rig)
+        if (Ragdoll && GameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true) is { } rig)
             NpcRagdoll.Prepare(rig);
     }
 
@@ -74,33 +74,33 @@ public sealed class NpcHealth : Component
         Rigidbody? hitBody = null,
         float bodyForce = 0f)
     {
-        if (hitPoints <= 0f || !float.IsFinite(damage))
+        if (HitPoints <= 0f || !float.IsFinite(damage))
             return;
-        hitPoints = MathF.Max(0f, hitPoints - MathF.Max(0f, damage));
-        if (hitPoints > 0f)
+        HitPoints = MathF.Max(0f, HitPoints - MathF.Max(0f, damage));
+        if (HitPoints > 0f)
         {
             Flinch();
             AIComponent?.OnDamaged(attackerPos, attacker, isPlayer);
             return;
         }
-        onDeath.Invoke();
+        OnDeath.Invoke();
         Die(Blow(attackDir, attackerPos, isExplosion), hitBody, bodyForce);
     }
 
-    protected override void OnTriggerEnter(Collider other) => triggerEntered?.Invoke(this, other);
+    protected override void OnTriggerEnter(Collider other) => TriggerEntered?.Invoke(this, other);
 
     private void Flinch() => AnimatorOf()?.SetTrigger(RigTriggers.Hit);
 
     private void Die(Vector3 push, Rigidbody? hitBody, float bodyForce)
     {
         AIComponent?.Die();
-        var rig = gameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true);
-        if (ragdoll && rig is not null)
+        var rig = GameObject.GetComponentInChildren<HumanoidRig>(includeInactive: true);
+        if (Ragdoll && rig is not null)
             RagdollBodies = NpcRagdoll.Collapse(rig, push, hitBody, bodyForce);
         else
             AnimatorOf()?.SetTrigger(RigTriggers.Death);
-        if (voice is not null && ClipLibrary.Has(deathSound))
-            voice.PlayOneShot(ClipLibrary.Get(deathSound), deathVolume);
+        if (voice is not null && ClipLibrary.Has(DeathSound))
+            voice.PlayOneShot(ClipLibrary.Get(DeathSound), DeathVolume);
     }
 
     /// Which way the body goes: along the blow, or away from the attacker when only its place is
@@ -109,7 +109,7 @@ public sealed class NpcHealth : Component
     {
         var direction = attackDir;
         if (direction.LengthSquared() < 1e-6f)
-            direction = transform.Position - attackerPos;
+            direction = Transform.Position - attackerPos;
         direction.Y = 0f;
         direction = direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : Vector3.Zero;
         var push = direction * DeathPush;
@@ -120,7 +120,7 @@ public sealed class NpcHealth : Component
 
     private Animator? AnimatorOf()
     {
-        var model = AIComponent?.animatedModel ?? transform;
+        var model = AIComponent?.AnimatedModel ?? Transform;
         return model.GameObject.GetComponent<Animator>();
     }
 }

@@ -37,36 +37,36 @@ public static class NpcRagdoll
         ArgumentNullException.ThrowIfNull(rig);
         if (rig.GetComponent<RagdollParts>() is { } ready)
             return ready;
-        var root = rig.transform;
+        var root = rig.Transform;
         var parts = new Transform[bones.Length];
         var colliders = new Collider[bones.Length];
         var bodies = new Rigidbody[bones.Length];
         for (var i = 0; i < bones.Length; i++)
         {
             var bone = bones[i];
-            var part = Find(root, bone.Path) ?? throw new InvalidOperationException($"{rig.gameObject.Name} has no part {bone.Path}");
+            var part = Find(root, bone.Path) ?? throw new InvalidOperationException($"{rig.GameObject.Name} has no part {bone.Path}");
             var obj = part.GameObject;
             var collider = obj.GetComponent<Collider>();
             if (collider is null || collider.IsTrigger)
             {
                 collider = obj.AddComponent<BoxCollider>(b =>
                 {
-                    b.center = bone.Center;
-                    b.size = bone.Size;
+                    b.Center = bone.Center;
+                    b.Size = bone.Size;
                     b.Enabled = false;
                 });
             }
             var body = obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>(r =>
             {
-                r.mass = PartMass;
-                r.angularDrag = PartAngularDrag;
+                r.Mass = PartMass;
+                r.AngularDrag = PartAngularDrag;
                 r.Enabled = false;
             });
             parts[i] = part;
             colliders[i] = collider;
             bodies[i] = body;
         }
-        var physics = PhysicsWorld.Of(rig.gameObject.World);
+        var physics = PhysicsWorld.Of(rig.GameObject.World);
         // Loose parts overlap where they joined; left to collide they would burst apart.
         for (var i = 0; i < colliders.Length; i++)
         {
@@ -78,7 +78,7 @@ public static class NpcRagdoll
             if (!body.Enabled)
                 physics.Prepare(body);
         }
-        return rig.gameObject.AddComponent<RagdollParts>(r =>
+        return rig.GameObject.AddComponent<RagdollParts>(r =>
         {
             r.Parts = parts;
             r.Colliders = colliders;
@@ -96,15 +96,15 @@ public static class NpcRagdoll
             animator.Enabled = false;
         if (rig.GetComponent<Locomotion>() is { } locomotion)
             locomotion.Enabled = false;
-        var root = rig.transform;
+        var root = rig.Transform;
         var bodies = ragdoll.Bodies;
         for (var i = 0; i < bodies.Length; i++)
         {
             ragdoll.Parts[i].SetParent(root, keepWorld: true);
             var body = bodies[i];
-            body.isKinematic = false;
-            body.useGravity = true;
-            body.angularDrag = PartAngularDrag;
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.AngularDrag = PartAngularDrag;
             body.Enabled = true;
             ragdoll.Colliders[i].Enabled = true;
         }

@@ -22,37 +22,37 @@ public sealed class MonsterAgent : Component
     private const float BackStep = 3f;
     private const float FaceSpeed = 240f;
 
-    public int startingHealth = 200;
+    public int StartingHealth = 200;
 
     /// The detection radius the agent starts with; both radii are set to it when it wakes.
-    public int startDetectionRadius = 15;
+    public int StartDetectionRadius = 15;
 
     /// How close the agent stops from its target: its reach for an attack.
-    public float stoppingDistance = 1.6f;
+    public float StoppingDistance = 1.6f;
 
-    public MonsterBehaviour startingBehaviour = MonsterBehaviour.Aggressive;
+    public MonsterBehaviour StartingBehaviour = MonsterBehaviour.Aggressive;
 
-    public MonsterConfidence startingConfidence = MonsterConfidence.Foolhardy;
+    public MonsterConfidence StartingConfidence = MonsterConfidence.Foolhardy;
 
-    public float walkSpeed = 1.4f;
+    public float WalkSpeed = 1.4f;
 
-    public float runSpeed = 4.6f;
+    public float RunSpeed = 4.6f;
 
-    public float backSpeed = 2.2f;
+    public float BackSpeed = 2.2f;
 
     /// How far the monster strolls from where it started.
-    public float wanderRadius = 8f;
+    public float WanderRadius = 8f;
 
     /// While backing away it keeps at least this far from its target.
-    public float safeDistance = 9f;
+    public float SafeDistance = 9f;
 
-    public float attackDamage = 25f;
+    public float AttackDamage = 25f;
 
     /// How far a swipe reaches when its blow lands.
-    public float attackReach = 2.6f;
+    public float AttackReach = 2.6f;
 
     /// Seconds between the starts of two swipes.
-    public float attackInterval = 1.8f;
+    public float AttackInterval = 1.8f;
 
     private int health;
     private bool deathReported;
@@ -62,7 +62,7 @@ public sealed class MonsterAgent : Component
     private float nextWander;
     private float nextAttack;
 
-    public int currentHealth
+    public int CurrentHealth
     {
         get => health;
         set
@@ -74,54 +74,54 @@ public sealed class MonsterAgent : Component
     }
 
     /// Fired once when the health is used up.
-    public EventList onDeath { get; } = new();
+    public EventList OnDeath { get; } = new();
 
-    public int detectionRadius { get; set; }
+    public int DetectionRadius { get; set; }
 
     /// While hunting, the target is kept within this radius.
-    public int expandedDetectionRadius { get; set; }
+    public int ExpandedDetectionRadius { get; set; }
 
-    public MonsterBehaviour behaviour { get; internal set; }
+    public MonsterBehaviour Behaviour { get; internal set; }
 
-    public MonsterConfidence confidence { get; internal set; }
+    public MonsterConfidence Confidence { get; internal set; }
 
     /// Set while the monster steps back from its target.
-    public bool backingUp { get; set; }
+    public bool BackingUp { get; set; }
 
-    public MonsterState state { get; private set; }
+    public MonsterState State { get; private set; }
 
-    public NavAgent navigation { get; private set; } = null!;
+    public NavAgent Navigation { get; private set; } = null!;
 
-    public MonsterDetection detection { get; private set; } = null!;
+    public MonsterDetection Detection { get; private set; } = null!;
 
-    public MonsterEvents events { get; private set; } = null!;
+    public MonsterEvents Events { get; private set; } = null!;
 
-    public BoxCollider boxCollider { get; private set; } = null!;
+    public BoxCollider BoxCollider { get; private set; } = null!;
 
-    public Animator? animator { get; private set; }
+    public Animator? Animator { get; private set; }
 
     protected override void Awake()
     {
-        navigation = GetComponent<NavAgent>() ?? gameObject.AddComponent<NavAgent>();
-        detection = GetComponent<MonsterDetection>() ?? gameObject.AddComponent<MonsterDetection>();
-        events = GetComponent<MonsterEvents>() ?? gameObject.AddComponent<MonsterEvents>();
-        boxCollider = GetComponent<BoxCollider>() ?? gameObject.AddComponent<BoxCollider>(b =>
+        Navigation = GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
+        Detection = GetComponent<MonsterDetection>() ?? GameObject.AddComponent<MonsterDetection>();
+        Events = GetComponent<MonsterEvents>() ?? GameObject.AddComponent<MonsterEvents>();
+        BoxCollider = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>(b =>
         {
-            b.center = new Vector3(0f, 1.3f, 0f);
-            b.size = new Vector3(1f, 2.6f, 1f);
+            b.Center = new Vector3(0f, 1.3f, 0f);
+            b.Size = new Vector3(1f, 2.6f, 1f);
         });
-        animator = GetComponent<Animator>();
-        if (animator is not null && GetComponent<Locomotion>() is null)
-            gameObject.AddComponent<Locomotion>(l => l.RunSpeed = 3f);
+        Animator = GetComponent<Animator>();
+        if (Animator is not null && GetComponent<Locomotion>() is null)
+            GameObject.AddComponent<Locomotion>(l => l.RunSpeed = 3f);
         if (GetComponent<MonsterVoice>() is null)
-            gameObject.AddComponent<MonsterVoice>();
-        navigation.stoppingDistance = stoppingDistance;
-        health = startingHealth;
-        detectionRadius = startDetectionRadius;
-        expandedDetectionRadius = startDetectionRadius;
-        behaviour = startingBehaviour;
-        confidence = startingConfidence;
-        home = transform.Position;
+            GameObject.AddComponent<MonsterVoice>();
+        Navigation.StoppingDistance = StoppingDistance;
+        health = StartingHealth;
+        DetectionRadius = StartDetectionRadius;
+        ExpandedDetectionRadius = StartDetectionRadius;
+        Behaviour = StartingBehaviour;
+        Confidence = StartingConfidence;
+        home = Transform.Position;
     }
 
     protected override void OnEnable() => GetUp();
@@ -129,10 +129,10 @@ public sealed class MonsterAgent : Component
     /// Switched off as a whole while its object stays on: it stops and shivers in place.
     protected override void OnDisable()
     {
-        if (navigation.IsAlive() && navigation.Enabled)
-            navigation.ResetPath();
-        if (gameObject.ActiveInHierarchy && animator.IsAlive() && animator.Enabled)
-            animator.SetTrigger(RigTriggers.Stun);
+        if (Navigation.IsAlive() && Navigation.Enabled)
+            Navigation.ResetPath();
+        if (GameObject.ActiveInHierarchy && Animator.IsAlive() && Animator.Enabled)
+            Animator.SetTrigger(RigTriggers.Stun);
     }
 
     protected override void Update()
@@ -143,15 +143,15 @@ public sealed class MonsterAgent : Component
                 ReportDeath();
             return;
         }
-        var now = Time.time;
-        var target = events.combatTarget;
-        var hunting = target is not null && detection.IsActiveAndEnabled && detection.noticed
-            && behaviour != MonsterBehaviour.Passive;
+        var now = Time.Elapsed;
+        var target = Events.CombatTarget;
+        var hunting = target is not null && Detection.IsActiveAndEnabled && Detection.Noticed
+            && Behaviour != MonsterBehaviour.Passive;
         if (hunting != wasHunting)
         {
             wasHunting = hunting;
-            if (events.IsActiveAndEnabled)
-                events.Noticed(hunting);
+            if (Events.IsActiveAndEnabled)
+                Events.Noticed(hunting);
         }
         if (!hunting)
             Wander(now);
@@ -165,21 +165,21 @@ public sealed class MonsterAgent : Component
     /// five seconds later Resetbehaviour makes it Aggressive and Foolhardy again.
     public void ChangeBehaviour()
     {
-        if (behaviour != MonsterBehaviour.Aggressive || confidence != MonsterConfidence.Foolhardy)
+        if (Behaviour != MonsterBehaviour.Aggressive || Confidence != MonsterConfidence.Foolhardy)
             return;
-        navigation.updateRotation = true;
-        navigation.ResetPath();
-        navigation.stoppingDistance = stoppingDistance;
-        backingUp = false;
-        events.SetBehaviour(MonsterBehaviour.Cautious);
-        events.SetConfidence(MonsterConfidence.Coward);
-        Invoke(nameof(Resetbehaviour), 5f);
+        Navigation.UpdateRotation = true;
+        Navigation.ResetPath();
+        Navigation.StoppingDistance = StoppingDistance;
+        BackingUp = false;
+        Events.SetBehaviour(MonsterBehaviour.Cautious);
+        Events.SetConfidence(MonsterConfidence.Coward);
+        Invoke(nameof(ResetBehaviour), 5f);
     }
 
-    public void Resetbehaviour()
+    public void ResetBehaviour()
     {
-        events.SetBehaviour(MonsterBehaviour.Aggressive);
-        events.SetConfidence(MonsterConfidence.Foolhardy);
+        Events.SetBehaviour(MonsterBehaviour.Aggressive);
+        Events.SetConfidence(MonsterConfidence.Foolhardy);
     }
 
     /// A wound: the health goes down and the monster flinches, and it knows who is about.
@@ -187,11 +187,11 @@ public sealed class MonsterAgent : Component
     {
         if (health <= 0 || amount <= 0)
             return;
-        currentHealth = health - amount;
+        CurrentHealth = health - amount;
         if (health > 0)
         {
-            animator?.SetTrigger(RigTriggers.Hit);
-            detection.Notice();
+            Animator?.SetTrigger(RigTriggers.Hit);
+            Detection.Notice();
         }
     }
 
@@ -199,20 +199,20 @@ public sealed class MonsterAgent : Component
     /// of the monster. True when it landed.
     internal bool Strike()
     {
-        var target = events.combatTarget;
+        var target = Events.CombatTarget;
         if (!IsActiveAndEnabled || health <= 0 || !target.IsAliveTransform())
             return false;
-        var to = target.Position - transform.Position;
-        if (new Vector2(to.X, to.Z).Length() > attackReach || LineOfSight.FlatAngle(transform.Forward, to) > StrikeAngle)
+        var to = target.Position - Transform.Position;
+        if (new Vector2(to.X, to.Z).Length() > AttackReach || LineOfSight.FlatAngle(Transform.Forward, to) > StrikeAngle)
             return false;
-        target.GameObject.GetComponentInParent<IDamageablePlayer>()?.ApplyDamage(attackDamage, transform, true);
+        target.GameObject.GetComponentInParent<IDamageablePlayer>()?.ApplyDamage(AttackDamage, Transform, true);
         return true;
     }
 
     /// Back to wandering, alive, with no swipe pending.
     internal void ResumeDefault()
     {
-        state = MonsterState.Wander;
+        State = MonsterState.Wander;
         deathReported = false;
         wasHunting = false;
         nextAttack = 0f;
@@ -222,7 +222,7 @@ public sealed class MonsterAgent : Component
     /// Leaves the stun or death pose for the idle one, when it is in one.
     internal void GetUp()
     {
-        var a = animator;
+        var a = Animator;
         if (a.IsAlive() && (a.IsInState(RigStates.Stun) || a.IsInState(RigStates.Death)))
             a.SetTrigger(RigTriggers.Recover);
     }
@@ -230,56 +230,56 @@ public sealed class MonsterAgent : Component
     private void ReportDeath()
     {
         deathReported = true;
-        state = MonsterState.Dead;
-        if (navigation.Enabled)
-            navigation.ResetPath();
-        animator?.SetTrigger(RigTriggers.Death);
-        onDeath.Invoke();
+        State = MonsterState.Dead;
+        if (Navigation.Enabled)
+            Navigation.ResetPath();
+        Animator?.SetTrigger(RigTriggers.Death);
+        OnDeath.Invoke();
     }
 
     private bool ShouldBackAway()
     {
-        if (behaviour == MonsterBehaviour.Cautious || confidence == MonsterConfidence.Coward)
+        if (Behaviour == MonsterBehaviour.Cautious || Confidence == MonsterConfidence.Coward)
             return true;
-        if (behaviour == MonsterBehaviour.Brave)
+        if (Behaviour == MonsterBehaviour.Brave)
             return false;
-        var share = startingHealth > 0 ? (float)health / startingHealth : 1f;
-        return (confidence == MonsterConfidence.Wary && share < 0.5f) || (confidence == MonsterConfidence.Bold && share < 0.25f);
+        var share = StartingHealth > 0 ? (float)health / StartingHealth : 1f;
+        return (Confidence == MonsterConfidence.Wary && share < 0.5f) || (Confidence == MonsterConfidence.Bold && share < 0.25f);
     }
 
     private void Wander(float now)
     {
-        state = MonsterState.Wander;
-        backingUp = false;
-        if (!navigation.IsActiveAndEnabled)
+        State = MonsterState.Wander;
+        BackingUp = false;
+        if (!Navigation.IsActiveAndEnabled)
             return;
-        navigation.updateRotation = true;
-        navigation.speed = walkSpeed;
-        navigation.isStopped = false;
+        Navigation.UpdateRotation = true;
+        Navigation.Speed = WalkSpeed;
+        Navigation.IsStopped = false;
         if (now < nextWander)
             return;
         var random = World.Random;
         nextWander = now + 5f + ((float)random.NextDouble() * 4f);
         var angle = (float)random.NextDouble() * MathF.Tau;
-        var reach = wanderRadius * MathF.Sqrt((float)random.NextDouble());
-        navigation.stoppingDistance = 0f;
+        var reach = WanderRadius * MathF.Sqrt((float)random.NextDouble());
+        Navigation.StoppingDistance = 0f;
         GoTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach));
     }
 
     private void Chase(Transform target, float now)
     {
-        backingUp = false;
-        if (!navigation.IsActiveAndEnabled)
+        BackingUp = false;
+        if (!Navigation.IsActiveAndEnabled)
             return;
-        navigation.updateRotation = true;
-        navigation.speed = runSpeed;
-        navigation.isStopped = false;
-        navigation.stoppingDistance = stoppingDistance;
-        var to = target.Position - transform.Position;
+        Navigation.UpdateRotation = true;
+        Navigation.Speed = RunSpeed;
+        Navigation.IsStopped = false;
+        Navigation.StoppingDistance = StoppingDistance;
+        var to = target.Position - Transform.Position;
         var flat = new Vector2(to.X, to.Z).Length();
-        if (flat > stoppingDistance + 0.4f)
+        if (flat > StoppingDistance + 0.4f)
         {
-            state = MonsterState.Chase;
+            State = MonsterState.Chase;
             if (now >= nextRepath)
             {
                 nextRepath = now + RepathInterval;
@@ -287,62 +287,62 @@ public sealed class MonsterAgent : Component
             }
             return;
         }
-        state = MonsterState.Attack;
+        State = MonsterState.Attack;
         var facing = Face(target.Position);
-        if (facing && now >= nextAttack && events.IsActiveAndEnabled)
+        if (facing && now >= nextAttack && Events.IsActiveAndEnabled)
         {
-            nextAttack = now + attackInterval;
-            animator?.SetTrigger(RigTriggers.Attack);
+            nextAttack = now + AttackInterval;
+            Animator?.SetTrigger(RigTriggers.Attack);
         }
     }
 
     /// Steps back from the target while facing it, until it is a safe distance away.
     private void BackAway(Transform target, float now)
     {
-        state = MonsterState.BackAway;
-        backingUp = true;
-        if (!navigation.IsActiveAndEnabled)
+        State = MonsterState.BackAway;
+        BackingUp = true;
+        if (!Navigation.IsActiveAndEnabled)
             return;
-        navigation.updateRotation = false;
-        navigation.speed = backSpeed;
-        navigation.isStopped = false;
-        navigation.stoppingDistance = 0f;
-        var away = transform.Position - target.Position;
+        Navigation.UpdateRotation = false;
+        Navigation.Speed = BackSpeed;
+        Navigation.IsStopped = false;
+        Navigation.StoppingDistance = 0f;
+        var away = Transform.Position - target.Position;
         away.Y = 0f;
         Face(target.Position);
-        if (away.Length() >= safeDistance)
+        if (away.Length() >= SafeDistance)
         {
-            if (navigation.hasPath)
-                navigation.ResetPath();
+            if (Navigation.HasPath)
+                Navigation.ResetPath();
             return;
         }
         if (now < nextRepath)
             return;
         nextRepath = now + RepathInterval;
-        var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -transform.Forward;
-        GoTo(transform.Position + (direction * BackStep));
+        var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Transform.Forward;
+        GoTo(Transform.Position + (direction * BackStep));
     }
 
     private void GoTo(Vector3 point)
     {
-        if (navigation.SetDestination(point))
+        if (Navigation.SetDestination(point))
             return;
         var grid = World.GetSystem<NavigationSystem>()?.Grid;
         if (grid is not null && grid.TryFindNearestWalkable(point, 3f, out var near))
-            navigation.SetDestination(near);
+            Navigation.SetDestination(near);
     }
 
     /// Turns toward the point; true once facing it closely enough to swipe.
     private bool Face(Vector3 point)
     {
-        var to = point - transform.Position;
-        var forward = transform.Forward;
+        var to = point - Transform.Position;
+        var forward = Transform.Forward;
         var yaw = MathF.Atan2(-forward.X, -forward.Z);
         var wanted = MathF.Atan2(-to.X, -to.Z);
         var turn = MathF.IEEERemainder(wanted - yaw, MathF.Tau);
-        var most = FaceSpeed * (MathF.PI / 180f) * Time.deltaTime;
+        var most = FaceSpeed * (MathF.PI / 180f) * Time.DeltaTime;
         yaw += Math.Clamp(turn, -most, most);
-        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         return MathF.Abs(turn) * (180f / MathF.PI) <= AttackAngle;
     }
 }

@@ -10,20 +10,20 @@ namespace Hollowmaw.Kits.NpcAi;
 /// within the expanded detection radius. Switched off, it notices nothing and forgets the target.
 public sealed class MonsterDetection : Component, INoiseListener
 {
-    public float fieldOfView = 150f;
+    public float FieldOfView = 150f;
 
     /// Anything this close is noticed whichever way the monster faces.
-    public float nearSense = 3f;
+    public float NearSense = 3f;
 
-    public float eyeHeight = 2.3f;
+    public float EyeHeight = 2.3f;
 
     /// Height of the target's eyes over its feet, where the monster looks for it.
-    public float targetEyeHeight = 1.5f;
+    public float TargetEyeHeight = 1.5f;
 
     /// Layers that block the monster's sight.
-    public int sightMask = Physics.AllLayers;
+    public int SightMask = Physics.AllLayers;
 
-    public float senseInterval = 0.2f;
+    public float SenseInterval = 0.2f;
 
     private readonly LineOfSight sight = new();
     private MonsterAgent? agent;
@@ -31,12 +31,12 @@ public sealed class MonsterDetection : Component, INoiseListener
     private bool heard;
 
     /// The target is being hunted.
-    public bool noticed { get; private set; }
+    public bool Noticed { get; private set; }
 
-    public bool targetInSight { get; private set; }
+    public bool TargetInSight { get; private set; }
 
     /// Where the target was when last seen or heard.
-    public Vector3 lastKnownPosition { get; private set; }
+    public Vector3 LastKnownPosition { get; private set; }
 
     protected override void Awake() => agent = GetComponent<MonsterAgent>();
 
@@ -51,57 +51,57 @@ public sealed class MonsterDetection : Component, INoiseListener
     /// Starts hunting the combat target at once, wherever it is.
     public void Notice()
     {
-        var target = agent?.events?.combatTarget;
+        var target = agent?.Events?.CombatTarget;
         if (!IsActiveAndEnabled || target is null)
             return;
-        noticed = true;
-        lastKnownPosition = target.Position;
+        Noticed = true;
+        LastKnownPosition = target.Position;
     }
 
     public void Forget()
     {
-        noticed = false;
-        targetInSight = false;
+        Noticed = false;
+        TargetInSight = false;
         heard = false;
     }
 
     /// The combat target's steps and shots give it away within the detection radius.
     public void Hear(Vector3 position, float radius, Transform? source)
     {
-        var target = agent?.events?.combatTarget;
+        var target = agent?.Events?.CombatTarget;
         if (!IsActiveAndEnabled || target is null || source is null || !source.IsChildOf(target))
             return;
-        var distance = Vector3.Distance(position, transform.Position);
-        if (distance <= radius && distance <= agent!.detectionRadius)
+        var distance = Vector3.Distance(position, Transform.Position);
+        if (distance <= radius && distance <= agent!.DetectionRadius)
         {
             heard = true;
-            lastKnownPosition = position;
+            LastKnownPosition = position;
         }
     }
 
     protected override void Update()
     {
-        var now = Time.time;
+        var now = Time.Elapsed;
         if (now < nextSense || agent is null)
             return;
-        nextSense = now + senseInterval;
-        var target = agent.events?.combatTarget;
+        nextSense = now + SenseInterval;
+        var target = agent.Events?.CombatTarget;
         if (target is null || !target.GameObject.IsAlive() || !target.GameObject.ActiveInHierarchy)
         {
             Forget();
             return;
         }
-        var distance = Vector3.Distance(transform.Position, target.Position);
-        var eye = transform.Position + new Vector3(0f, eyeHeight, 0f);
-        var point = target.Position + new Vector3(0f, targetEyeHeight, 0f);
-        targetInSight = LineOfSight.InView(eye, transform.Forward, point, MathF.Max(agent.detectionRadius, agent.expandedDetectionRadius), fieldOfView, nearSense)
-            && sight.Clear(eye, point, transform, target, sightMask);
-        if (noticed)
-            noticed = distance <= agent.expandedDetectionRadius;
+        var distance = Vector3.Distance(Transform.Position, target.Position);
+        var eye = Transform.Position + new Vector3(0f, EyeHeight, 0f);
+        var point = target.Position + new Vector3(0f, TargetEyeHeight, 0f);
+        TargetInSight = LineOfSight.InView(eye, Transform.Forward, point, MathF.Max(agent.DetectionRadius, agent.ExpandedDetectionRadius), FieldOfView, NearSense)
+            && sight.Clear(eye, point, Transform, target, SightMask);
+        if (Noticed)
+            Noticed = distance <= agent.ExpandedDetectionRadius;
         else
-            noticed = distance <= agent.detectionRadius && (targetInSight || heard);
+            Noticed = distance <= agent.DetectionRadius && (TargetInSight || heard);
         heard = false;
-        if (noticed && targetInSight)
-            lastKnownPosition = target.Position;
+        if (Noticed && TargetInSight)
+            LastKnownPosition = target.Position;
     }
 }

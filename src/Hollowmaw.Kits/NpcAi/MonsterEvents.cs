@@ -13,39 +13,39 @@ public sealed class MonsterEvents : Component, IAnimationEventReceiver
     private MonsterAgent? agent;
 
     /// What the monster chases and attacks.
-    public Transform? combatTarget { get; private set; }
+    public Transform? CombatTarget { get; private set; }
 
     /// Fired by each blow that lands on the combat target.
-    public EventList onDamageToPlayer { get; } = new();
+    public EventList OnDamageToPlayer { get; } = new();
 
     /// Fired when the monster starts hunting its target.
-    public EventList onNoticed { get; } = new();
+    public EventList OnNoticed { get; } = new();
 
     /// Fired when it loses track of its target.
-    public EventList onLost { get; } = new();
+    public EventList OnLost { get; } = new();
 
     protected override void Awake() => agent = GetComponent<MonsterAgent>();
 
     /// Points the monster at a target; it goes after it at once.
     public void SetCombatTarget(Transform? target)
     {
-        combatTarget = target;
+        CombatTarget = target;
         if (target is not null)
-            agent?.detection?.Notice();
+            agent?.Detection?.Notice();
     }
 
     /// The current behaviour changes; the starting one stays.
     public void SetBehaviour(MonsterBehaviour value)
     {
         if (agent is not null)
-            agent.behaviour = value;
+            agent.Behaviour = value;
     }
 
     /// The current confidence changes; the starting one stays.
     public void SetConfidence(MonsterConfidence value)
     {
         if (agent is not null)
-            agent.confidence = value;
+            agent.Confidence = value;
     }
 
     /// The agent as it started: its starting health, behaviour and confidence, navigation,
@@ -57,40 +57,40 @@ public sealed class MonsterEvents : Component, IAnimationEventReceiver
         if (a is null)
             return;
         Enabled = true;
-        if (a.navigation.IsAlive())
+        if (a.Navigation.IsAlive())
         {
-            a.navigation.Enabled = true;
-            a.navigation.isStopped = false;
-            a.navigation.updateRotation = true;
-            a.navigation.stoppingDistance = a.stoppingDistance;
+            a.Navigation.Enabled = true;
+            a.Navigation.IsStopped = false;
+            a.Navigation.UpdateRotation = true;
+            a.Navigation.StoppingDistance = a.StoppingDistance;
         }
-        if (a.detection.IsAlive())
-            a.detection.Enabled = true;
-        if (a.boxCollider.IsAlive())
-            a.boxCollider.Enabled = true;
-        if (a.animator.IsAlive())
+        if (a.Detection.IsAlive())
+            a.Detection.Enabled = true;
+        if (a.BoxCollider.IsAlive())
+            a.BoxCollider.Enabled = true;
+        if (a.Animator.IsAlive())
         {
-            a.animator.Enabled = true;
+            a.Animator.Enabled = true;
             a.GetUp();
         }
-        a.behaviour = a.startingBehaviour;
-        a.confidence = a.startingConfidence;
-        a.backingUp = false;
-        a.currentHealth = a.startingHealth;
+        a.Behaviour = a.StartingBehaviour;
+        a.Confidence = a.StartingConfidence;
+        a.BackingUp = false;
+        a.CurrentHealth = a.StartingHealth;
         a.ResumeDefault();
     }
 
     public void OnAnimationEvent(string name)
     {
         if (name == RigEvents.Hit && agent is not null && agent.Strike())
-            onDamageToPlayer.Invoke();
+            OnDamageToPlayer.Invoke();
     }
 
     internal void Noticed(bool now)
     {
         if (now)
-            onNoticed.Invoke();
+            OnNoticed.Invoke();
         else
-            onLost.Invoke();
+            OnLost.Invoke();
     }
 }

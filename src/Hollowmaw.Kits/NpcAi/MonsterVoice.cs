@@ -10,14 +10,14 @@ namespace Hollowmaw.Kits.NpcAi;
 public sealed class MonsterVoice : Component
 {
     /// Metres walked between two footsteps.
-    public float strideLength = 1.5f;
+    public float StrideLength = 1.5f;
 
     /// How far a footstep carries to those who listen.
-    public float footstepNoise = 14f;
+    public float FootstepNoise = 14f;
 
-    public float footstepVolume = 0.8f;
+    public float FootstepVolume = 0.8f;
 
-    public float growlVolume = 1f;
+    public float GrowlVolume = 1f;
 
     private AudioSource? source;
     private MonsterAgent? agent;
@@ -31,7 +31,7 @@ public sealed class MonsterVoice : Component
     protected override void Awake()
     {
         agent = GetComponent<MonsterAgent>();
-        source = gameObject.AddComponent<AudioSource>(s =>
+        source = GameObject.AddComponent<AudioSource>(s =>
         {
             s.SpatialBlend = 1f;
             s.MinDistance = 3f;
@@ -46,26 +46,26 @@ public sealed class MonsterVoice : Component
         for (var i = 0; i < steps.Length; i++)
             steps[i] = ClipLibrary.Get(names[i]);
         growl = ClipLibrary.Get(ClipNames.MonsterGrowl);
-        lastPosition = transform.Position;
+        lastPosition = Transform.Position;
     }
 
     protected override void Update()
     {
-        var here = transform.Position;
+        var here = Transform.Position;
         var moved = here - lastPosition;
         lastPosition = here;
         walked += MathF.Sqrt((moved.X * moved.X) + (moved.Z * moved.Z));
-        if (walked >= strideLength)
+        if (walked >= StrideLength)
         {
             walked = 0f;
             Step(here);
         }
-        var now = Time.time;
-        var hunting = agent is not null && agent.IsActiveAndEnabled && agent.state is MonsterState.Chase or MonsterState.Attack;
+        var now = Time.Elapsed;
+        var hunting = agent is not null && agent.IsActiveAndEnabled && agent.State is MonsterState.Chase or MonsterState.Attack;
         if (hunting && (!wasHunting || now >= nextGrowl))
         {
             nextGrowl = now + 5f + ((float)World.Random.NextDouble() * 4f);
-            source?.PlayOneShot(growl, growlVolume);
+            source?.PlayOneShot(growl, GrowlVolume);
         }
         wasHunting = hunting;
     }
@@ -73,7 +73,7 @@ public sealed class MonsterVoice : Component
     private void Step(Vector3 here)
     {
         if (steps.Length > 0)
-            source?.PlayOneShot(steps[World.Random.Next(steps.Length)], footstepVolume);
-        NoiseEvents.Emit(here, footstepNoise, transform);
+            source?.PlayOneShot(steps[World.Random.Next(steps.Length)], FootstepVolume);
+        NoiseEvents.Emit(here, FootstepNoise, Transform);
     }
 }

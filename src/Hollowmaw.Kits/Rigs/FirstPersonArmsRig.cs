@@ -58,7 +58,7 @@ public sealed class FirstPersonArmsRig : Component
         rig.Gun = gun.Transform;
         rig.Muzzle = muzzle;
         rig.Core = core;
-        rig.Animator = cameraChild.AddComponent<Animator>(a => a.controller = Controller());
+        rig.Animator = cameraChild.AddComponent<Animator>(a => a.Controller = Controller());
         return rig;
     }
 

@@ -107,7 +107,7 @@ public sealed class HumanoidRig : Component
         rig.LeftHand = handL.Transform;
         rig.RightHand = handR.Transform;
         rig.Muzzle = muzzle;
-        rig.Animator = root.AddComponent<Animator>(a => a.controller = HumanoidClips.Controller(look));
+        rig.Animator = root.AddComponent<Animator>(a => a.Controller = HumanoidClips.Controller(look));
         return rig;
     }
 

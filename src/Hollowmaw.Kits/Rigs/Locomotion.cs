@@ -36,11 +36,11 @@ public sealed class Locomotion : Component
     protected override void Start()
     {
         Animator ??= GetComponent<Animator>();
-        var controller = Animator?.controller;
+        var controller = Animator?.Controller;
         idle = controller?.FindState(RigStates.Idle);
         walk = controller?.FindState(RigStates.Walk);
         run = controller?.FindState(RigStates.Run);
-        lastPosition = transform.Position;
+        lastPosition = Transform.Position;
     }
 
     protected override void Update()
@@ -70,8 +70,8 @@ public sealed class Locomotion : Component
 
     private void Measure()
     {
-        var dt = Time.deltaTime;
-        var position = transform.Position;
+        var dt = Time.DeltaTime;
+        var position = Transform.Position;
         if (dt <= 0f)
             return;
         var moved = position - lastPosition;

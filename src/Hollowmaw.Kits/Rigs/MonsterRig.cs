@@ -98,7 +98,7 @@ public sealed class MonsterRig : Component
         rig.Mouth = mouth.Transform;
         rig.LeftHand = handL.Transform;
         rig.RightHand = handR.Transform;
-        rig.Animator = root.AddComponent<Animator>(a => a.controller = MonsterClips.Controller());
+        rig.Animator = root.AddComponent<Animator>(a => a.Controller = MonsterClips.Controller());
         return rig;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game.Bots;
 using Hollowmaw.Kits.AdService;
 
@@ -54,7 +55,7 @@ public static class CommandLine
                     continue;
             }
             if (!TakesValue(arg))
-                return ParseResult.Fail($"unknown option '{arg}'");
+                return ParseResult.Fail($"unknown option {OneLineText.Quote(arg)}");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return ParseResult.Fail($"{arg} needs a value");
             var value = args[++i];
@@ -78,35 +79,35 @@ public static class CommandLine
         {
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-                    return $"--data-dir '{value}' is not a usable folder name";
+                    return $"--data-dir {OneLineText.Quote(value)} is not a usable folder name";
                 options = options with { DataDir = value };
                 return null;
             case "--quit-after":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
                     || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxQuitAfterSeconds)
-                    return $"--quit-after '{value}' is not a number of seconds above 0";
+                    return $"--quit-after {OneLineText.Quote(value)} is not a number of seconds above 0";
                 options = options with { QuitAfter = seconds };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                     || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-                    return $"--screenshot '{value}' must be a file name ending in .png";
+                    return $"--screenshot {OneLineText.Quote(value)} must be a file name ending in .png";
                 options = options with { ScreenshotPath = value };
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                    return $"--seed '{value}' is not a whole number";
+                    return $"--seed {OneLineText.Quote(value)} is not a whole number";
                 options = options with { Seed = seed };
                 return null;
             case "--profile":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var profileSeconds)
-                    || !double.IsFinite(profileSeconds) || profileSeconds <= 0 || profileSeconds > MaxProfileSeconds)
-                    return $"--profile '{value}' is not a number of seconds above 0 and up to {MaxProfileSeconds}";
+                    || !double.IsFinite(profileSeconds) || profileSeconds < HeadlessHost.FrameTime || profileSeconds > MaxProfileSeconds)
+                    return $"--profile {OneLineText.Quote(value)} is not a number of seconds from one frame (1/60) up to {MaxProfileSeconds}";
                 options = options with { ProfileSeconds = profileSeconds };
                 return null;
             case "--autoplay":
                 if (!BotRegistry.Names.Contains(value, StringComparer.OrdinalIgnoreCase))
-                    return $"--autoplay '{value}' is not a bot; known bots: {string.Join(", ", BotRegistry.Names)}";
+                    return $"--autoplay {OneLineText.Quote(value)} is not a bot; known bots: {string.Join(", ", BotRegistry.Names)}";
                 options = options with { Autoplay = value.ToLowerInvariant() };
                 return null;
             case "--ads-fill":
@@ -121,7 +122,7 @@ public static class CommandLine
                 return null;
             default:
                 if (!sceneNames.Contains(value, StringComparer.OrdinalIgnoreCase))
-                    return $"--scene '{value}' is not a scene; known scenes: {string.Join(", ", sceneNames)}";
+                    return $"--scene {OneLineText.Quote(value)} is not a scene; known scenes: {string.Join(", ", sceneNames)}";
                 options = options with { Scene = value };
                 return null;
         }

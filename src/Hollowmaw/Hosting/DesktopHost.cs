@@ -1,6 +1,7 @@
 using Hollowmaw.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Rendering.Scene;
 using Hollowmaw.Rendering.Ui;
 using Raylib_cs;
@@ -15,8 +16,25 @@ public static class DesktopHost
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    public static int Run(GameSession session, DesktopPlatform platform, LaunchOptions options, int firstScene)
+    /// The one line a start without a display prints before it exits with 1.
+    public const string NoDisplay =
+        "hollowmaw: no display could be opened for the window; run with --headless, or under a virtual display such as xvfb-run";
+
+    /// Opens the window and plays the session that startSession makes. Opening a window takes most
+    /// of a start (a quarter of a second under a software renderer), so the session is made, its
+    /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
+    /// meanwhile; the window thread joins them once the window is up. Without a display nothing is
+    /// started: the one NoDisplay line is printed and the result is 1.
+    public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
+        ArgumentNullException.ThrowIfNull(startSession);
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        var ui = new UiRenderer();
+        var preparing = Task.Run(() => Prepare(startSession, firstScene, ui));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Hollowmaw");
@@ -25,25 +43,43 @@ public static class DesktopHost
         Raylib.SetTargetFPS(Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60, 240));
         try
         {
+            using var session = preparing.GetAwaiter().GetResult();
             using var scene = new SceneRenderer();
-            using var ui = new UiRenderer();
-            session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
-            session.Start(firstScene);
-            Loop(session, platform, options, scene, ui);
+            Loop(session, platform, options, scene, ui, signals);
             session.Finish();
         }
         finally
         {
+            ui.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private static void Loop(GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui)
+    private static GameSession Prepare(Func<GameSession> startSession, int firstScene, UiRenderer ui)
+    {
+        var session = startSession();
+        try
+        {
+            session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
+            session.Start(firstScene);
+            ui.Prepare(session.World, StartWidth, StartHeight);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    private static void Loop(
+        GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui, QuitSignals signals)
     {
         var world = session.World;
         var away = false;
         var cursorLocked = false;
+        var sceneOnScreen = -1;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -51,8 +87,11 @@ public static class DesktopHost
                 Log.Info("window closed");
                 return;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
+            if (signals.Received is string signal)
+            {
+                Log.Info($"quit on {signal}");
+                return;
+            }
 
             var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (nowAway != away)
@@ -64,6 +103,8 @@ public static class DesktopHost
 
             world.Input.BeginFrame();
             RaylibInput.Poll(world.Input);
+            if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
+                Raylib.ToggleBorderlessWindowed();
             session.Tick(Raylib.GetFrameTime());
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
 
@@ -79,6 +120,13 @@ public static class DesktopHost
             if (last && options.ScreenshotPath is string path)
                 Screenshot.Save(path);
             Raylib.EndDrawing();
+            // The moment each scene is first presented, for the start-up benchmark and for anyone
+            // reading the log after a slow start.
+            if (world.ActiveSceneIndex != sceneOnScreen)
+            {
+                sceneOnScreen = world.ActiveSceneIndex;
+                Log.Info($"scene {sceneOnScreen} on screen");
+            }
             if (last)
             {
                 Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");

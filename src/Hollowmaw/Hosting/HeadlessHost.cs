@@ -10,13 +10,15 @@ public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(GameSession session, RecordingPlatform platform, LaunchOptions options, int firstScene)
+    public static int Run(GameSession session, RecordingPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         session.Start(firstScene);
         var limit = options.QuitAfter ?? double.PositiveInfinity;
-        while (!platform.QuitRequested && session.World.Clock.UnscaledTime + 1e-9 < limit)
+        while (!platform.QuitRequested && signals.Received is null && session.World.Clock.UnscaledTime + 1e-9 < limit)
             session.Tick(FrameTime);
-        Log.Info(platform.QuitRequested ? "quit by the game" : $"quit after {limit} s of game time");
+        Log.Info(signals.Received is string signal ? $"quit on {signal}"
+            : platform.QuitRequested ? "quit by the game"
+            : $"quit after {limit} s of game time");
         session.Finish();
         return 0;
     }

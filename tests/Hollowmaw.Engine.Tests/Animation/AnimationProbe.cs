@@ -37,7 +37,7 @@ internal sealed class AnimatedModel : IDisposable
             Hips = w.Create("Hips", Root);
             Arm = w.Create("Arm", Hips).At(0.3f, 0f, 0f);
             Probe = Root.AddComponent<AnimationProbe>();
-            Animator = Root.AddComponent<Animator>(a => a.controller = controller());
+            Animator = Root.AddComponent<Animator>(a => a.Controller = controller());
         });
         Test.World.LoadSceneNow(0);
     }

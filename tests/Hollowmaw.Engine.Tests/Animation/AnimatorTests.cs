@@ -130,12 +130,12 @@ public sealed class AnimatorTests
         model.Frames(24);
         var frozenAt = model.HipsX;
 
-        model.Animator.speed = 0f;
+        model.Animator.Speed = 0f;
         model.Frames(60);
         Assert.Equal(frozenAt, model.HipsX);
         Assert.Equal(0, model.Probe.Hits);
 
-        model.Animator.speed = 1f;
+        model.Animator.Speed = 1f;
         model.Frames(12);
         Assert.Equal(1, model.Probe.Hits);
         Assert.Equal(frozenAt + 0.2f, model.HipsX, 3);

@@ -53,7 +53,7 @@ public sealed class MixerTests
     public void A_source_on_the_listeners_right_is_louder_in_the_right_channel(float x, float listenerYaw, bool rightLouder)
     {
         using var rig = new AudioRig();
-        rig.Listener.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYaw * MathF.PI / 180f);
+        rig.Listener.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYaw * MathF.PI / 180f);
         rig.Source(new Vector3(x, 0f, 0f), s =>
         {
             s.Clip = AudioRig.Level(Level);
@@ -169,9 +169,9 @@ public sealed class MixerTests
         rig.Frames(2);
 
         if (destroy)
-            Component.Destroy(source.gameObject);
+            Component.Destroy(source.GameObject);
         else
-            source.gameObject.SetActive(false);
+            source.GameObject.SetActive(false);
         rig.Frames(1);
 
         Assert.False(source.IsPlaying);
@@ -239,7 +239,7 @@ public sealed class MixerTests
     public void Without_a_listener_nothing_is_heard_but_clips_still_run_out()
     {
         using var rig = new AudioRig();
-        rig.Listener.gameObject.SetActive(false);
+        rig.Listener.GameObject.SetActive(false);
         var source = rig.Source(Vector3.Zero, s => s.Clip = AudioRig.Level(Level, seconds: 0.5f));
         source.Play();
 

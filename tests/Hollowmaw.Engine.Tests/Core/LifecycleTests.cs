@@ -252,7 +252,7 @@ public sealed class LifecycleTests
         t.World.LoadSceneNow(0);
         Assert.Same(first.GetComponent<Inert>(), t.World.FindFirst<Inert>());
         first.SetActive(false);
-        Assert.Equal("second", t.World.FindFirst<Inert>()!.gameObject.Name);
+        Assert.Equal("second", t.World.FindFirst<Inert>()!.GameObject.Name);
     }
 
     [Fact]

@@ -43,8 +43,8 @@ public sealed class TimeAndRoutineTests
         t.World.LoadSceneNow(0);
         var host = t.World.FindFirst<RoutineHost>()!;
         var routine = host.StartRoutine(host.Steps(1));
-        host.gameObject.SetActive(false);
-        host.gameObject.SetActive(true);
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
         t.Seconds(2);
         Assert.True(routine.IsDone);
         Assert.Equal(["begin"], host.Journal);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Hollowmaw.Engine.Logging;
@@ -8,6 +9,9 @@ namespace Hollowmaw.Engine.Tests.Logging;
 
 public sealed partial class LogSinkTests
 {
+    private static readonly string LogWriterPath =
+        Path.Combine(AppContext.BaseDirectory, "Hollowmaw.LogWriterChild" + (OperatingSystem.IsWindows() ? ".exe" : ""));
+
     private static readonly DateTime Noon = new(2026, 12, 23, 11, 0, 0, 123);
 
     [Theory]
@@ -99,6 +103,79 @@ public sealed partial class LogSinkTests
     }
 
     [Fact]
+    public void Games_logging_to_one_file_at_once_each_add_every_line_whole()
+    {
+        const int Writers = 3;
+        const int Lines = 3000;
+        using var folder = new TempFolder();
+        var children = new List<Process>();
+        try
+        {
+            for (var w = 0; w < Writers; w++)
+            {
+                var start = new ProcessStartInfo(LogWriterPath) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+                foreach (var arg in new[] { folder.Path, w.ToString(CultureInfo.InvariantCulture), Lines.ToString(CultureInfo.InvariantCulture) })
+                    start.ArgumentList.Add(arg);
+                var child = Process.Start(start)!;
+                children.Add(child);
+                Assert.Equal("ready", child.StandardOutput.ReadLine());
+            }
+            // All have the log open before any writes, so every one starts at the same end of the file.
+            foreach (var child in children)
+                child.StandardInput.WriteLine();
+            foreach (var child in children)
+            {
+                Assert.True(child.WaitForExit(TimeSpan.FromSeconds(60)), "a writer did not finish");
+                Assert.Equal(0, child.ExitCode);
+            }
+        }
+        finally
+        {
+            foreach (var child in children)
+            {
+                if (!child.HasExited)
+                    child.Kill();
+                child.Dispose();
+            }
+        }
+
+        var seen = new HashSet<(int, int)>();
+        foreach (var line in File.ReadAllLines(folder.File("hollowmaw.log")))
+        {
+            var match = WriterLinePattern().Match(line);
+            Assert.True(match.Success, $"a torn line: {line}");
+            var number = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.Equal(number % 40, match.Groups[3].Length);
+            Assert.True(seen.Add((int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), number)), $"a line twice: {line}");
+        }
+        Assert.Equal(Writers * Lines, seen.Count);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_log_is_refused_at_once_with_one_complaint()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var folder = new TempFolder();
+        using (var mkfifo = Process.Start("mkfifo", [folder.File("hollowmaw.log")]))
+            mkfifo.WaitForExit();
+        using var complaints = new StringWriter(CultureInfo.InvariantCulture);
+
+        // Opened the ordinary way, a pipe nobody reads would hold the game at the start for ever.
+        var opening = Task.Run(() =>
+        {
+            using var sink = new FileLogSink(folder.Path, FileLogSink.DefaultMaxBytes, complaints);
+            sink.Write(LogLevel.Info, Noon, "scene 0 loaded");
+        });
+
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(30)));
+        Assert.True(first == opening, "opening the log waited on the pipe");
+        await opening;
+        var complaint = Assert.Single(complaints.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("file logging stops", complaint, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Very_long_messages_are_cut_so_one_line_fits_a_file()
     {
         using var folder = new TempFolder();
@@ -112,4 +189,7 @@ public sealed partial class LogSinkTests
 
     [GeneratedRegex(@"^2026-12-23 11:00:00\.123 INFO line (\d{5}) x*$")]
     private static partial Regex LinePattern();
+
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO writer (\d) line (\d+) (x*)$")]
+    private static partial Regex WriterLinePattern();
 }

@@ -16,7 +16,7 @@ public sealed class NavAgentTests
     [InlineData(1.5f)]
     public void The_agent_walks_round_the_wall_without_entering_it_and_stops_at_the_stopping_distance(float stoppingDistance)
     {
-        using var t = WallLevel(out var agent, a => a.stoppingDistance = stoppingDistance);
+        using var t = WallLevel(out var agent, a => a.StoppingDistance = stoppingDistance);
         Assert.True(agent.SetDestination(EastOfWall));
 
         var closest = float.MaxValue;
@@ -24,39 +24,39 @@ public sealed class NavAgentTests
         for (var frame = 0; frame < 600; frame++)
         {
             t.Frames(1);
-            var at = agent.transform.Position;
+            var at = agent.Transform.Position;
             closest = MathF.Min(closest, NavLayouts.DistanceOutside(NavLayouts.Wall, at));
-            peakSpeed = MathF.Max(peakSpeed, agent.velocity.Length());
+            peakSpeed = MathF.Max(peakSpeed, agent.Velocity.Length());
             Assert.Equal(0f, at.Y);
         }
 
         Assert.True(closest > 0f, $"the agent came {closest} m from the wall");
-        Assert.InRange(peakSpeed, agent.speed - 0.01f, agent.speed + 0.01f);
-        Assert.True(agent.hasPath);
-        Assert.Equal(Vector3.Zero, agent.velocity);
-        Assert.InRange(agent.remainingDistance, stoppingDistance - 0.01f, stoppingDistance + 0.001f);
+        Assert.InRange(peakSpeed, agent.Speed - 0.01f, agent.Speed + 0.01f);
+        Assert.True(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.InRange(agent.RemainingDistance, stoppingDistance - 0.01f, stoppingDistance + 0.001f);
         // Short of the target by the stopping distance along the last leg, never past it.
-        var last = agent.path[agent.path.CornerCount - 2];
+        var last = agent.Path[agent.Path.CornerCount - 2];
         Assert.InRange(
-            Vector3.Distance(agent.transform.Position, EastOfWall),
+            Vector3.Distance(agent.Transform.Position, EastOfWall),
             stoppingDistance - 0.01f,
             stoppingDistance + 0.001f);
-        Assert.True(Vector3.Distance(last, agent.transform.Position) <= Vector3.Distance(last, EastOfWall));
+        Assert.True(Vector3.Distance(last, agent.Transform.Position) <= Vector3.Distance(last, EastOfWall));
     }
 
     [Fact]
     public void The_agent_speeds_up_gradually_and_turns_to_face_its_walk()
     {
-        using var t = WallLevel(out var agent, a => a.angularSpeed = 180f);
+        using var t = WallLevel(out var agent, a => a.AngularSpeed = 180f);
         Assert.True(agent.SetDestination(new Vector3(-3f, 0f, -8f)));
 
         t.Frames(1);
-        Assert.InRange(agent.velocity.Length(), 0.01f, agent.acceleration / 60f + 0.001f);
-        Assert.Equal(agent.speed, agent.desiredVelocity.Length(), 3);
+        Assert.InRange(agent.Velocity.Length(), 0.01f, agent.Acceleration / 60f + 0.001f);
+        Assert.Equal(agent.Speed, agent.DesiredVelocity.Length(), 3);
 
         t.Seconds(1);
-        Assert.Equal(-1f, Vector3.Dot(agent.transform.Forward, Vector3.UnitZ), 3);
-        Assert.Equal(agent.speed, -agent.velocity.Z, 3);
+        Assert.Equal(-1f, Vector3.Dot(agent.Transform.Forward, Vector3.UnitZ), 3);
+        Assert.Equal(agent.Speed, -agent.Velocity.Z, 3);
     }
 
     public enum Hold
@@ -79,7 +79,7 @@ public sealed class NavAgentTests
         switch (hold)
         {
             case Hold.Stopped:
-                agent.isStopped = true;
+                agent.IsStopped = true;
                 break;
             case Hold.Disabled:
                 agent.Enabled = false;
@@ -88,28 +88,28 @@ public sealed class NavAgentTests
                 agent.ResetPath();
                 break;
         }
-        var heldAt = agent.transform.Position;
+        var heldAt = agent.Transform.Position;
         t.Seconds(1);
 
-        Assert.Equal(heldAt, agent.transform.Position);
-        Assert.Equal(Vector3.Zero, agent.velocity);
-        Assert.Equal(hold == Hold.Stopped, agent.hasPath);
+        Assert.Equal(heldAt, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(hold == Hold.Stopped, agent.HasPath);
         if (hold != Hold.Stopped)
-            Assert.Equal(0f, agent.remainingDistance);
+            Assert.Equal(0f, agent.RemainingDistance);
         Assert.Equal(hold != Hold.Disabled, agent.SetDestination(EastOfWall));
     }
 
     [Fact]
     public void A_stopped_agent_walks_on_from_rest_when_let_go()
     {
-        using var t = WallLevel(out var agent, a => a.isStopped = true);
+        using var t = WallLevel(out var agent, a => a.IsStopped = true);
         Assert.True(agent.SetDestination(EastOfWall));
         t.Seconds(1);
-        Assert.Equal(WestOfWall, agent.transform.Position);
+        Assert.Equal(WestOfWall, agent.Transform.Position);
 
-        agent.isStopped = false;
+        agent.IsStopped = false;
         t.Seconds(6);
-        Assert.Equal(0f, Vector3.Distance(agent.transform.Position, EastOfWall), 2);
+        Assert.Equal(0f, Vector3.Distance(agent.Transform.Position, EastOfWall), 2);
     }
 
     [Fact]
@@ -118,14 +118,14 @@ public sealed class NavAgentTests
         using var t = WallLevel(out var agent);
         Assert.True(agent.SetDestination(EastOfWall));
         t.Seconds(0.5);
-        var at = agent.transform.Position;
+        var at = agent.Transform.Position;
 
         Assert.False(agent.SetDestination(new Vector3(0f, 0f, 1f)));
         t.Seconds(0.5);
 
-        Assert.False(agent.hasPath);
-        Assert.Equal(NavPathStatus.InvalidTarget, agent.path.Status);
-        Assert.Equal(at, agent.transform.Position);
+        Assert.False(agent.HasPath);
+        Assert.Equal(NavPathStatus.InvalidTarget, agent.Path.Status);
+        Assert.Equal(at, agent.Transform.Position);
         Assert.Equal(0, t.World.UnhandledExceptions);
     }
 
@@ -134,16 +134,16 @@ public sealed class NavAgentTests
     {
         using var t = WallLevel(out var agent);
         Assert.True(agent.SetDestination(EastOfWall));
-        var bends = agent.path.CornerCount;
+        var bends = agent.Path.CornerCount;
 
         Assert.True(agent.SetDestination(EastOfWall + new Vector3(0f, 0f, 0.3f)));
-        Assert.Equal(bends, agent.path.CornerCount);
-        Assert.Equal(EastOfWall + new Vector3(0f, 0f, 0.3f), agent.path[bends - 1]);
+        Assert.Equal(bends, agent.Path.CornerCount);
+        Assert.Equal(EastOfWall + new Vector3(0f, 0f, 0.3f), agent.Path[bends - 1]);
 
         Assert.True(agent.SetDestination(new Vector3(-3f, 0f, 6f)));
-        Assert.Equal(2, agent.path.CornerCount);
-        Assert.Equal(new Vector3(-3f, 0f, 6f), agent.destination);
-        Assert.Equal(6f, agent.remainingDistance, 3);
+        Assert.Equal(2, agent.Path.CornerCount);
+        Assert.Equal(new Vector3(-3f, 0f, 6f), agent.Destination);
+        Assert.Equal(6f, agent.RemainingDistance, 3);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class NavAgentTests
         var handed = Vector3.Zero;
         var lastStep = Vector3.Zero;
         var calls = 0;
-        using var t = WallLevel(out var agent, a => a.mover = step =>
+        using var t = WallLevel(out var agent, a => a.Mover = step =>
         {
             handed += step;
             lastStep = step;
@@ -161,26 +161,26 @@ public sealed class NavAgentTests
         Assert.True(agent.SetDestination(new Vector3(-3f, 0f, 5f)));
         t.Frames(30);
 
-        Assert.Equal(WestOfWall, agent.transform.Position);
+        Assert.Equal(WestOfWall, agent.Transform.Position);
         Assert.Equal(30, calls);
         Assert.Equal(0f, handed.Y);
         Assert.True(handed.Z > 0.5f);
-        Assert.Equal(agent.velocity.Z * TestWorld.Frame, lastStep.Z, 5);
+        Assert.Equal(agent.Velocity.Z * TestWorld.Frame, lastStep.Z, 5);
     }
 
     [Fact]
     public void A_mover_that_moves_the_body_brings_the_agent_to_its_destination()
     {
         GameObject? body = null;
-        using var t = WallLevel(out var agent, a => a.mover = step => body!.transform.Position += step);
-        body = agent.gameObject;
-        agent.transform.Position = WestOfWall + new Vector3(0f, 1f, 0f);
+        using var t = WallLevel(out var agent, a => a.Mover = step => body!.Transform.Position += step);
+        body = agent.GameObject;
+        agent.Transform.Position = WestOfWall + new Vector3(0f, 1f, 0f);
 
         Assert.True(agent.SetDestination(EastOfWall));
         t.Seconds(8);
 
-        Assert.Equal(0f, Vector2.Distance(new Vector2(agent.transform.Position.X, agent.transform.Position.Z), new Vector2(EastOfWall.X, EastOfWall.Z)), 2);
-        Assert.Equal(1f, agent.transform.Position.Y);
+        Assert.Equal(0f, Vector2.Distance(new Vector2(agent.Transform.Position.X, agent.Transform.Position.Z), new Vector2(EastOfWall.X, EastOfWall.Z)), 2);
+        Assert.Equal(1f, agent.Transform.Position.Y);
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class NavAgentTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(agent.velocity.Length() > 0f);
+        Assert.True(agent.Velocity.Length() > 0f);
     }
 
     private static TestWorld WallLevel(out NavAgent agent, Action<NavAgent>? configure = null)

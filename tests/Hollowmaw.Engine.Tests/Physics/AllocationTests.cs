@@ -15,11 +15,11 @@ public sealed class AllocationTests
         using var t = new PhysicsTestWorld(w =>
         {
             PhysicsTestWorld.Floor(w);
-            w.Create("zone").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.size = new Vector3(4f, 2f, 4f); b.IsTrigger = true; });
+            w.Create("zone").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.Size = new Vector3(4f, 2f, 4f); b.IsTrigger = true; });
             w.Create("crate").At(3f, 0.5f, 0f).Add<BoxCollider>().Add<Rigidbody>();
-            w.Create("ball").At(-3f, 4f, 0f).Add<SphereCollider>().Add<Rigidbody>(r => r.useGravity = false)
+            w.Create("ball").At(-3f, 4f, 0f).Add<SphereCollider>().Add<Rigidbody>(r => r.UseGravity = false)
                 .Add<SteadyPush>(p => p.Force = new Vector3(0f, 0f, 0.5f));
-            door = w.Create("door").At(0f, 1f, 5f).Add<BoxCollider>().Add<Rigidbody>(r => r.isKinematic = true);
+            door = w.Create("door").At(0f, 1f, 5f).Add<BoxCollider>().Add<Rigidbody>(r => r.IsKinematic = true);
             mover = w.Create("walker").AddComponent<CharacterMover>();
         });
         var hits = new RaycastHit[8];

@@ -20,8 +20,8 @@ public sealed class BodyRemovalTests
                 for (var i = 0; i < 4; i++)
                 {
                     var reach = w.Create($"Reach{i}", player).At(0f, 1f, -1f - i);
-                    reach.Add<Rigidbody>(r => r.isKinematic = true);
-                    reach.Add<SphereCollider>(s => { s.radius = 1f; s.IsTrigger = true; });
+                    reach.Add<Rigidbody>(r => r.IsKinematic = true);
+                    reach.Add<SphereCollider>(s => { s.Radius = 1f; s.IsTrigger = true; });
                     reach.Add<BoxCollider>();
                 }
             },

@@ -13,9 +13,9 @@ public sealed class CharacterMoverTests
     private static CharacterMover Walker(World w, Vector3 at) =>
         w.Create("walker").At(at).AddComponent<CharacterMover>(m =>
         {
-            m.radius = 0.4f;
-            m.height = 1.8f;
-            m.center = new Vector3(0f, 0.9f, 0f);
+            m.Radius = 0.4f;
+            m.Height = 1.8f;
+            m.Center = new Vector3(0f, 0.9f, 0f);
         });
 
     /// Walks at the speed for the number of frames, with a little gravity each frame.
@@ -42,11 +42,11 @@ public sealed class CharacterMoverTests
         // 45 degrees into the wall at x = 1.5 for two seconds.
         Walk(t, mover, new Vector3(2f, 0f, 2f), 100);
 
-        var at = mover.transform.Position;
+        var at = mover.Transform.Position;
         Assert.InRange(at.X, 1.5f - 0.4f - 0.05f, 1.5f - 0.4f);
         Assert.True(at.Z > 3.5f, $"slid only to {at}");
         Assert.Equal(0f, at.Y, 1);
-        Assert.True(mover.isGrounded);
+        Assert.True(mover.IsGrounded);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class CharacterMoverTests
 
         Walk(t, mover, new Vector3(2f, 0f, 0f), 100);
 
-        var at = mover.transform.Position;
+        var at = mover.Transform.Position;
         if (climbed)
         {
             Assert.Equal(stepHeight, at.Y, 1);
@@ -96,8 +96,8 @@ public sealed class CharacterMoverTests
             t.Steps(1);
         }
 
-        Assert.Equal(0f, mover.transform.Position.Y, 1);
-        Assert.True(mover.isGrounded);
+        Assert.Equal(0f, mover.Transform.Position.Y, 1);
+        Assert.True(mover.IsGrounded);
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class CharacterMoverTests
 
         Walk(t, mover, new Vector3(2f, 0f, 0f), 150);
 
-        Assert.True(mover.transform.Position.X > 5f, $"stuck at {mover.transform.Position}");
+        Assert.True(mover.Transform.Position.X > 5f, $"stuck at {mover.Transform.Position}");
     }
 
     [Fact]
@@ -134,10 +134,10 @@ public sealed class CharacterMoverTests
 
         mover.Move(new Vector3(0.1f, 0f, 0f));
 
-        Assert.Equal(0.1f / Dt, mover.velocity.X, 2);
+        Assert.Equal(0.1f / Dt, mover.Velocity.X, 2);
         Assert.True(t.Physics.Raycast(new Vector3(5f, 1f, 0f), -Vector3.UnitX, 10f, PhysicsWorld.AllLayers, out var hit));
-        Assert.Same(mover, hit.collider);
-        Assert.Equal(5f - 0.1f - 0.4f, hit.distance, 2);
+        Assert.Same(mover, hit.Collider);
+        Assert.Equal(5f - 0.1f - 0.4f, hit.Distance, 2);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class CharacterMoverTests
         using var t = new PhysicsTestWorld(w =>
         {
             PhysicsTestWorld.Floor(w);
-            crate = w.Create("crate").At(2f, 0.5f, 0f).Add<BoxCollider>().Add<Rigidbody>(r => r.mass = 5f);
+            crate = w.Create("crate").At(2f, 0.5f, 0f).Add<BoxCollider>().Add<Rigidbody>(r => r.Mass = 5f);
             mover = Walker(w, Vector3.Zero);
         });
         t.Steps(10);
@@ -156,6 +156,6 @@ public sealed class CharacterMoverTests
         Walk(t, mover, new Vector3(2f, 0f, 0f), 100);
 
         Assert.True(crate.Transform.Position.X > 2.5f, $"crate at {crate.Transform.Position}");
-        Assert.True(mover.transform.Position.X < crate.Transform.Position.X - 0.8f);
+        Assert.True(mover.Transform.Position.X < crate.Transform.Position.X - 0.8f);
     }
 }

@@ -36,10 +36,10 @@ internal sealed class PhysicsTestWorld : IDisposable
     }
 
     public static GameObject Floor(World w, float top = 0f, int layer = 0) =>
-        w.Create("floor").At(0f, top - 0.5f, 0f).OnLayer(layer).Add<BoxCollider>(b => b.size = new Vector3(40f, 1f, 40f));
+        w.Create("floor").At(0f, top - 0.5f, 0f).OnLayer(layer).Add<BoxCollider>(b => b.Size = new Vector3(40f, 1f, 40f));
 
     public static GameObject Box(World w, string name, Vector3 at, Vector3 size) =>
-        w.Create(name).At(at).Add<BoxCollider>(b => b.size = size);
+        w.Create(name).At(at).Add<BoxCollider>(b => b.Size = size);
 }
 
 /// Writes every physics callback its object hears, as "enter:other", "exit:other", "hit:other".
@@ -49,11 +49,11 @@ internal sealed class ContactProbe : Component
 
     public int Count(string entry) => Heard.Count(e => e == entry);
 
-    protected internal override void OnTriggerEnter(Collider other) => Heard.Add("enter:" + other.gameObject.Name);
+    protected internal override void OnTriggerEnter(Collider other) => Heard.Add("enter:" + other.GameObject.Name);
 
-    protected internal override void OnTriggerExit(Collider other) => Heard.Add("exit:" + other.gameObject.Name);
+    protected internal override void OnTriggerExit(Collider other) => Heard.Add("exit:" + other.GameObject.Name);
 
-    protected internal override void OnCollisionEnter(Collision collision) => Heard.Add("hit:" + collision.gameObject.Name);
+    protected internal override void OnCollisionEnter(Collision collision) => Heard.Add("hit:" + collision.GameObject.Name);
 }
 
 /// Pushes its rigid body with the same force on every physics step.

@@ -31,11 +31,11 @@ public sealed class QueryTests
         Assert.Equal(expected is not null, found);
         if (expected is null)
             return;
-        Assert.Equal(expected, hit.collider.gameObject.Name);
-        Assert.Equal(distance, hit.distance, 3);
-        Assert.Equal(Origin + Vector3.UnitX * distance, hit.point);
-        Assert.Equal(-1f, hit.normal.X, 3);
-        Assert.Same(hit.collider.transform, hit.transform);
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(Origin + Vector3.UnitX * distance, hit.Point);
+        Assert.Equal(-1f, hit.Normal.X, 3);
+        Assert.Same(hit.Collider.Transform, hit.Transform);
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public sealed class QueryTests
 
         var names = new string[count];
         for (var i = 0; i < count; i++)
-            names[i] = buffer[i].collider.gameObject.Name;
+            names[i] = buffer[i].Collider.GameObject.Name;
         Assert.Equal(expected, names);
     }
 
@@ -77,7 +77,7 @@ public sealed class QueryTests
         });
 
         Assert.True(t.Physics.Raycast(Origin, Vector3.UnitX, 20f, PhysicsWorld.AllLayers, out var hit, includeTriggers));
-        Assert.Equal(expected, hit.collider.gameObject.Name);
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
     }
 
     [Fact]
@@ -91,22 +91,22 @@ public sealed class QueryTests
         });
 
         Assert.True(t.Physics.Raycast(new Vector3(3f, 1f, 0f), Vector3.UnitX, 20f, PhysicsWorld.AllLayers, out var hit));
-        Assert.Equal("middle", hit.collider.gameObject.Name);
+        Assert.Equal("middle", hit.Collider.GameObject.Name);
 
         near.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.True(t.Physics.Raycast(Origin, Vector3.UnitX, 20f, PhysicsWorld.AllLayers, out hit));
-        Assert.Equal("middle", hit.collider.gameObject.Name);
+        Assert.Equal("middle", hit.Collider.GameObject.Name);
     }
 
     [Fact]
     public void Scale_and_centre_place_the_shape()
     {
         using var t = new PhysicsTestWorld(w => w.Create("slab").At(0f, 0f, 0f).Scaled(2f, 1f, 1f)
-            .Add<BoxCollider>(b => b.center = new Vector3(1f, 0f, 0f)));
+            .Add<BoxCollider>(b => b.Center = new Vector3(1f, 0f, 0f)));
 
         // Centre 1 scaled by 2 puts the box at x = 2; size 1 scaled by 2 makes it span 1..3.
         Assert.True(t.Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 20f, PhysicsWorld.AllLayers, out var hit));
-        Assert.Equal(6f, hit.distance, 3);
+        Assert.Equal(6f, hit.Distance, 3);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public sealed class QueryTests
         Assert.Equal(0, t.Physics.OverlapSphere(new Vector3(4.5f, 1f, 0f), 0.9f, PhysicsWorld.AllLayers, buffer));
 
         Assert.True(t.Physics.SphereCast(Origin, 0.5f, Vector3.UnitX, 20f, ~1, out var hit));
-        Assert.Equal("middle", hit.collider.gameObject.Name);
-        Assert.Equal(5f, hit.distance, 2);
-        Assert.Equal(-1f, hit.normal.X, 2);
+        Assert.Equal("middle", hit.Collider.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 2);
+        Assert.Equal(-1f, hit.Normal.X, 2);
     }
 }

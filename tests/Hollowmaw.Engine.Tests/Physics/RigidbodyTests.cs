@@ -23,8 +23,8 @@ public sealed class RigidbodyTests
         {
             PhysicsTestWorld.Floor(w);
             ball = w.Create("ball").At(0f, 10f, 0f)
-                .Add<SphereCollider>(s => s.radius = 0.5f)
-                .Add<Rigidbody>(r => r.mass = mass)
+                .Add<SphereCollider>(s => s.Radius = 0.5f)
+                .Add<Rigidbody>(r => r.Mass = mass)
                 .Add<SteadyPush>(p => p.Force = new Vector3(push, 0f, 0f));
         });
 
@@ -32,7 +32,7 @@ public sealed class RigidbodyTests
         var position = ball.Transform.Position;
         Assert.Equal(Travel(push / mass, 50), position.X, 3);
         Assert.Equal(10f - Travel(G, 50), position.Y, 3);
-        Assert.Equal(-G * Dt * 50, ball.GetComponent<Rigidbody>()!.velocity.Y, 3);
+        Assert.Equal(-G * Dt * 50, ball.GetComponent<Rigidbody>()!.Velocity.Y, 3);
 
         ball.GetComponent<SteadyPush>()!.Enabled = false;
         t.Steps(150);
@@ -49,14 +49,14 @@ public sealed class RigidbodyTests
         GameObject crate = null!;
         using var t = new PhysicsTestWorld(w => crate = w.Create("crate").At(0f, 5f, 0f)
             .Add<BoxCollider>()
-            .Add<Rigidbody>(r => { r.mass = 2f; r.useGravity = false; }));
+            .Add<Rigidbody>(r => { r.Mass = 2f; r.UseGravity = false; }));
         t.Steps(1);
         var body = crate.GetComponent<Rigidbody>()!;
 
         body.AddForce(new Vector3(0f, 0f, 4f), mode);
         t.Steps(1);
 
-        Assert.Equal(expectedSpeed, body.velocity.Z, 4);
+        Assert.Equal(expectedSpeed, body.Velocity.Z, 4);
         Assert.Equal(5f, crate.Transform.Position.Y, 4);
     }
 
@@ -66,7 +66,7 @@ public sealed class RigidbodyTests
         GameObject crate = null!;
         using var t = new PhysicsTestWorld(w => crate = w.Create("crate").At(0f, 5f, 0f)
             .Add<BoxCollider>()
-            .Add<Rigidbody>(r => { r.useGravity = false; r.angularDrag = 0f; }));
+            .Add<Rigidbody>(r => { r.UseGravity = false; r.AngularDrag = 0f; }));
         t.Steps(1);
         var body = crate.GetComponent<Rigidbody>()!;
 
@@ -74,8 +74,8 @@ public sealed class RigidbodyTests
         body.AddForceAtPosition(new Vector3(1f, 0f, 0f), new Vector3(0f, 5.5f, 0f), ForceMode.Impulse);
         t.Steps(1);
 
-        Assert.Equal(1f, body.velocity.X, 4);
-        Assert.True(body.angularVelocity.Z < -0.1f, $"angular velocity {body.angularVelocity}");
+        Assert.Equal(1f, body.Velocity.X, 4);
+        Assert.True(body.AngularVelocity.Z < -0.1f, $"angular velocity {body.AngularVelocity}");
         Assert.NotEqual(Quaternion.Identity, crate.Transform.Rotation);
     }
 
@@ -85,11 +85,11 @@ public sealed class RigidbodyTests
         GameObject crate = null!;
         using var t = new PhysicsTestWorld(w => crate = w.Create("crate").At(0f, 3f, 0f)
             .Add<BoxCollider>()
-            .Add<Rigidbody>(r => r.useGravity = false));
+            .Add<Rigidbody>(r => r.UseGravity = false));
         t.Steps(100);
         Assert.Equal(3f, crate.Transform.Position.Y, 5);
 
-        crate.GetComponent<Rigidbody>()!.useGravity = true;
+        crate.GetComponent<Rigidbody>()!.UseGravity = true;
         t.Steps(10);
         Assert.Equal(3f - Travel(G, 10), crate.Transform.Position.Y, 3);
     }
@@ -152,15 +152,15 @@ public sealed class RigidbodyTests
     {
         GameObject door = null!;
         using var t = new PhysicsTestWorld(w => door = w.Create("door").At(0f, 1f, 0f)
-            .Add<BoxCollider>(b => b.size = new Vector3(1f, 2f, 0.2f))
-            .Add<Rigidbody>(r => r.isKinematic = true));
+            .Add<BoxCollider>(b => b.Size = new Vector3(1f, 2f, 0.2f))
+            .Add<Rigidbody>(r => r.IsKinematic = true));
         t.Steps(2);
 
         door.Transform.Position = new Vector3(4f, 1f, 0f);
         var ray = new Vector3(4f, 1f, 5f);
         Assert.True(t.Physics.Raycast(ray, -Vector3.UnitZ, 10f, PhysicsWorld.AllLayers, out var hit));
-        Assert.Same(door, hit.collider.gameObject);
-        Assert.Equal(4.9f, hit.distance, 3);
+        Assert.Same(door, hit.Collider.GameObject);
+        Assert.Equal(4.9f, hit.Distance, 3);
 
         t.Steps(20);
         Assert.Equal(new Vector3(4f, 1f, 0f), door.Transform.Position);
@@ -173,7 +173,7 @@ public sealed class RigidbodyTests
         GameObject crate = null!;
         using var t = new PhysicsTestWorld(w => crate = w.Create("crate").At(0f, 5f, 0f)
             .Add<BoxCollider>()
-            .Add<Rigidbody>(r => { r.useGravity = false; r.constraints = RigidbodyConstraints.FreezeRotation; }));
+            .Add<Rigidbody>(r => { r.UseGravity = false; r.Constraints = RigidbodyConstraints.FreezeRotation; }));
         t.Steps(1);
 
         crate.GetComponent<Rigidbody>()!.AddForceAtPosition(Vector3.UnitX, new Vector3(0f, 5.5f, 0f), ForceMode.Impulse);

@@ -55,7 +55,7 @@ public sealed class SwitchedColliderTests
         t.Steps(1);
 
         box.Enabled = false;
-        box.size = new Vector3(6f, 1f, 1f);
+        box.Size = new Vector3(6f, 1f, 1f);
         box.Enabled = true;
 
         Assert.True(HitsAt(t, 2.5f));
@@ -68,9 +68,9 @@ public sealed class SwitchedColliderTests
         ContactProbe target = null!;
         using var t = new PhysicsTestWorld(w =>
         {
-            target = w.Create("target").At(0f, 1f, 0f).Add<SphereCollider>(s => s.radius = 0.5f)
-                .Add<Rigidbody>(r => r.isKinematic = true).AddComponent<ContactProbe>();
-            blow = w.Create("blow").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; });
+            target = w.Create("target").At(0f, 1f, 0f).Add<SphereCollider>(s => s.Radius = 0.5f)
+                .Add<Rigidbody>(r => r.IsKinematic = true).AddComponent<ContactProbe>();
+            blow = w.Create("blow").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.Size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; });
         });
         for (var i = 0; i < 3; i++)
         {
@@ -91,7 +91,7 @@ public sealed class SwitchedColliderTests
         GameObject bumper = null!;
         using var t = new PhysicsTestWorld(w =>
         {
-            cart = w.Create("cart").At(0f, 1f, 0f).Add<Rigidbody>(r => r.isKinematic = true);
+            cart = w.Create("cart").At(0f, 1f, 0f).Add<Rigidbody>(r => r.IsKinematic = true);
             bumper = w.Create("bumper", cart).At(2f, 0f, 0f).Add<BoxCollider>();
         });
         t.Steps(1);
@@ -103,9 +103,9 @@ public sealed class SwitchedColliderTests
         cart.GetComponent<Rigidbody>()!.MovePosition(new Vector3(0f, 1f, 8f));
         t.Steps(1);
 
-        Assert.Same(cart.GetComponent<Rigidbody>(), bumper.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Same(cart.GetComponent<Rigidbody>(), bumper.GetComponent<Collider>()!.AttachedRigidbody);
         Assert.True(t.Physics.Raycast(new Vector3(2f, 10f, 8f), Down, 20f, PhysicsWorld.AllLayers, out var hit));
-        Assert.Same(bumper, hit.collider.gameObject);
+        Assert.Same(bumper, hit.Collider.GameObject);
     }
 
     [Fact]
@@ -118,14 +118,14 @@ public sealed class SwitchedColliderTests
             crate = w.Create("crate").At(0f, 6f, 0f).Add<BoxCollider>().Add<Rigidbody>();
         });
         t.Steps(40);
-        Assert.True(crate.GetComponent<Rigidbody>()!.velocity.Y < -3f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Y < -3f);
 
         crate.SetActive(false);
         crate.Transform.Position = new Vector3(5f, 3f, 0f);
         t.Steps(10);
         crate.SetActive(true);
         t.Steps(1);
-        Assert.InRange(crate.GetComponent<Rigidbody>()!.velocity.Y, -0.5f, 0f);
+        Assert.InRange(crate.GetComponent<Rigidbody>()!.Velocity.Y, -0.5f, 0f);
         Assert.Equal(5f, crate.Transform.Position.X, 3);
         t.Steps(100);
 
@@ -165,7 +165,7 @@ public sealed class SwitchedColliderTests
 
         Assert.Equal(0, spent);
         Assert.All(crates, c => Assert.Equal(0.5f, c.Transform.Position.Y, 1));
-        Assert.Same(crates[1].GetComponent<Rigidbody>(), crates[1].GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Same(crates[1].GetComponent<Rigidbody>(), crates[1].GetComponent<Collider>()!.AttachedRigidbody);
     }
 
     [Theory]
@@ -178,7 +178,7 @@ public sealed class SwitchedColliderTests
         {
             wall = PhysicsTestWorld.Box(w, "wall", new Vector3(0f, 1f, 0f), Vector3.One);
             if (onRigidbody)
-                wall.Add<Rigidbody>(r => r.isKinematic = true);
+                wall.Add<Rigidbody>(r => r.IsKinematic = true);
         });
         t.Steps(1);
         var simulated = t.Physics.SimulatedBodyCount;
@@ -201,9 +201,9 @@ public sealed class SwitchedColliderTests
         using var t = new PhysicsTestWorld(w =>
         {
             PhysicsTestWorld.Floor(w);
-            w.Create("target").At(0f, 1f, 0f).Add<SphereCollider>(s => s.radius = 0.5f).Add<Rigidbody>(r => r.isKinematic = true);
-            blow = w.Create("blow").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; })
-                .Add<Rigidbody>(r => r.isKinematic = true);
+            w.Create("target").At(0f, 1f, 0f).Add<SphereCollider>(s => s.Radius = 0.5f).Add<Rigidbody>(r => r.IsKinematic = true);
+            blow = w.Create("blow").At(0f, 1f, 0f).Add<BoxCollider>(b => { b.Size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; })
+                .Add<Rigidbody>(r => r.IsKinematic = true);
         });
         void Swing()
         {

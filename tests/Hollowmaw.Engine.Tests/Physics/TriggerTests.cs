@@ -18,7 +18,7 @@ public sealed class TriggerTests
     }
 
     private static GameObject Zone(World w) => w.Create("zone").At(0f, 1f, 0f)
-        .Add<BoxCollider>(b => { b.size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; })
+        .Add<BoxCollider>(b => { b.Size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; })
         .Add<ContactProbe>();
 
     private static GameObject Visit(World w, Visitor kind)
@@ -27,13 +27,13 @@ public sealed class TriggerTests
         switch (kind)
         {
             case Visitor.Kinematic:
-                obj.Add<SphereCollider>(s => s.radius = 0.4f).Add<Rigidbody>(r => r.isKinematic = true);
+                obj.Add<SphereCollider>(s => s.Radius = 0.4f).Add<Rigidbody>(r => r.IsKinematic = true);
                 break;
             case Visitor.Dynamic:
-                obj.Add<SphereCollider>(s => s.radius = 0.4f).Add<Rigidbody>(r => r.useGravity = false);
+                obj.Add<SphereCollider>(s => s.Radius = 0.4f).Add<Rigidbody>(r => r.UseGravity = false);
                 break;
             default:
-                obj.At(Outside - new Vector3(0f, 0.5f, 0f)).Add<CharacterMover>(m => { m.radius = 0.3f; m.height = 1f; m.center = new Vector3(0f, 0.5f, 0f); });
+                obj.At(Outside - new Vector3(0f, 0.5f, 0f)).Add<CharacterMover>(m => { m.Radius = 0.3f; m.Height = 1f; m.Center = new Vector3(0f, 0.5f, 0f); });
                 break;
         }
         return obj;

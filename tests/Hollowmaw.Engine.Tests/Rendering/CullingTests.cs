@@ -24,7 +24,7 @@ public class CullingTests
         test.World.LoadSceneNow(0);
         var camera = Camera.Main!;
 
-        var frustum = Frustum.FromViewProjection(CameraMath.View(camera.transform) * CameraMath.Projection(camera, 16f / 9f));
+        var frustum = Frustum.FromViewProjection(CameraMath.View(camera.Transform) * CameraMath.Projection(camera, 16f / 9f));
 
         Assert.Equal(visible, frustum.Intersects(new BoundingSphere(new Vector3(x, y, z), radius)));
     }
@@ -36,10 +36,10 @@ public class CullingTests
             .WithTag(Camera.MainCameraTag).Add<Camera>(c => c.FarClip = 50f));
         test.World.LoadSceneNow(0);
         var camera = Camera.Main!;
-        var frustum = Frustum.FromViewProjection(CameraMath.View(camera.transform) * CameraMath.Projection(camera, 1f));
+        var frustum = Frustum.FromViewProjection(CameraMath.View(camera.Transform) * CameraMath.Projection(camera, 1f));
 
-        var ahead = camera.transform.Position + (camera.transform.Forward * 20f);
-        var behind = camera.transform.Position - (camera.transform.Forward * 20f);
+        var ahead = camera.Transform.Position + (camera.Transform.Forward * 20f);
+        var behind = camera.Transform.Position - (camera.Transform.Forward * 20f);
 
         Assert.True(frustum.Intersects(new BoundingSphere(ahead, 0.5f)));
         Assert.False(frustum.Intersects(new BoundingSphere(behind, 0.5f)));
@@ -56,7 +56,7 @@ public class CullingTests
             .Add<Camera>(c => { c.Orthographic = true; c.OrthographicSize = 10f; c.FarClip = 100f; }));
         test.World.LoadSceneNow(0);
         var camera = test.World.FindFirst<Camera>()!;
-        var frustum = Frustum.FromViewProjection(CameraMath.View(camera.transform) * CameraMath.Projection(camera, 1f));
+        var frustum = Frustum.FromViewProjection(CameraMath.View(camera.Transform) * CameraMath.Projection(camera, 1f));
 
         Assert.Equal(visible, frustum.Intersects(new BoundingSphere(new Vector3(x, y, 0f), 0.5f)));
     }

@@ -112,11 +112,11 @@ public class EffectsTests
         using (test)
         {
             emitter.Emit(3);
-            emitter.gameObject.SetActive(false);
+            emitter.GameObject.SetActive(false);
             test.Seconds(2);
             Assert.Empty(ParticleSystemUpdater.Of(test.World).Emitters);
             Assert.Equal(3, emitter.AliveCount);
-            emitter.gameObject.SetActive(true);
+            emitter.GameObject.SetActive(true);
             test.Seconds(1.1);
             Assert.Equal(0, emitter.AliveCount);
         }
@@ -174,7 +174,7 @@ public class EffectsTests
         post.AddDamage(0.6f);
         post.AddDamage(0.6f);
         Assert.Equal(1f, post.DamageTint);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         test.Seconds(0.5);
         Assert.Equal(0.5f, post.DamageTint, 1);
         test.Seconds(0.7);

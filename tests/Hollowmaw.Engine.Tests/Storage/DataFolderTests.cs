@@ -72,16 +72,15 @@ public sealed class DataFolderTests
     }
 
     [Theory]
-    [InlineData("Linux", "XDG_CONFIG_HOME nor HOME")]
-    [InlineData("Windows", "APPDATA")]
-    [InlineData("MacOS", "HOME")]
-    public void Without_any_base_folder_the_error_says_what_is_missing_and_how_to_choose_one(string system, string missing)
+    [InlineData("Linux", "no data folder: neither XDG_CONFIG_HOME nor HOME is set; use --data-dir DIR")]
+    [InlineData("Windows", "no data folder: APPDATA is not set; use --data-dir DIR")]
+    [InlineData("MacOS", "no data folder: HOME is not set; use --data-dir DIR")]
+    public void Without_any_base_folder_the_error_says_what_is_missing_and_how_to_choose_one(string system, string error)
     {
         var result = DataFolder.Resolve(null, _ => null, Enum.Parse<DesktopSystem>(system));
 
         Assert.Null(result.Path);
-        Assert.Contains(missing, result.Error, StringComparison.Ordinal);
-        Assert.Contains("--data-dir", result.Error, StringComparison.Ordinal);
+        Assert.Equal(error, result.Error);
     }
 
     private static string? Under(TempFolder root, string value) =>

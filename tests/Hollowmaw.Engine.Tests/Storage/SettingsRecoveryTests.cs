@@ -151,16 +151,21 @@ public sealed class SettingsRecoveryTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), GoodFile);
         var ended = EndedProcessId();
-        var running = OperatingSystem.IsWindows() ? 4 : 1;
+        using var running = Process.GetProcessById(OperatingSystem.IsWindows() ? 4 : 1);
+        var started = new DateTimeOffset(running.StartTime.ToUniversalTime()).ToUnixTimeMilliseconds();
         string[] leftovers =
         [
-            $"settings.json.tmp-{ended}-0123abcd",
-            $"settings.json.tmp-{Environment.ProcessId}-4567ef01",
+            SettingsFile.TempName(ended, started),
+            SettingsFile.TempName(Environment.ProcessId, started),
+            // The id of a running program that started long after the save's game: the id was handed on.
+            SettingsFile.TempName(running.Id, started - 3_600_000),
+            // The form of earlier versions, without the start time, and names that are not ours at all.
+            $"settings.json.tmp-{running.Id}-0123abcd",
             "settings.json.tmp-not-a-process",
         ];
         foreach (var name in leftovers)
             File.WriteAllText(folder.File(name), """{"format": 1, "ints": {"comp""");
-        var inProgress = $"settings.json.tmp-{running}-89abcdef";
+        var inProgress = SettingsFile.TempName(running.Id, started);
         File.WriteAllText(folder.File(inProgress), "{");
         File.WriteAllText(folder.File("settings.json.bad-20260101T000000.000Z"), "old");
         using var log = new CapturedLog();
@@ -171,7 +176,7 @@ public sealed class SettingsRecoveryTests
         Assert.Equal([inProgress], folder.Names("settings.json.tmp-"));
         Assert.Single(folder.Names("settings.json.bad-"));
         Assert.Empty(log.Errors);
-        Assert.Equal(3, log.Sink.Lines.Count(l => l.Contains("left over from a save", StringComparison.Ordinal)));
+        Assert.Equal(leftovers.Length, log.Sink.Lines.Count(l => l.Contains("left over from a save", StringComparison.Ordinal)));
     }
 
     private static byte[] DamagedFile(string kind) => kind switch

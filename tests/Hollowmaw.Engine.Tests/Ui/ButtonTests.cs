@@ -53,7 +53,7 @@ public sealed class ButtonTests
         var clicks = new List<string>();
         using var ui = TwoButtons(clicks);
         var a = ui.Get<Button>("A");
-        a.interactable = false;
+        a.Interactable = false;
         ui.Click(150f, 150f);
         Assert.Empty(clicks);
         Assert.Equal(a.DisabledTint, ui.Get<Image>("A").Tint);
@@ -93,7 +93,7 @@ public sealed class ButtonTests
                 ui.Find("Panel").SetActive(false);
                 break;
             case Blocker.NotInteractable:
-                ui.Get<Button>("Ok").interactable = false;
+                ui.Get<Button>("Ok").Interactable = false;
                 break;
             case Blocker.ComponentDisabled:
                 ui.Get<Button>("Ok").Enabled = false;
@@ -155,7 +155,7 @@ public sealed class ButtonTests
     {
         var clicks = new List<string>();
         using var ui = TwoButtons(clicks);
-        ui.Get<Button>("A").onClick.Add(() => throw new InvalidOperationException("broken handler"));
+        ui.Get<Button>("A").OnClick.Add(() => throw new InvalidOperationException("broken handler"));
         ui.Click(150f, 150f);
         Assert.Equal(["A"], clicks);
         Assert.Equal(1, ui.World.UnhandledExceptions);

@@ -13,8 +13,8 @@ public sealed class ImageAndScrollTests
     [InlineData(float.NaN, 0f)]
     public void Fill_amounts_are_clamped_to_zero_and_one(float set, float expected)
     {
-        using var ui = new UiHarness((w, canvas) => w.Create("Bar", canvas).Add<Image>(i => i.fillAmount = set));
-        Assert.Equal(expected, ui.Get<Image>("Bar").fillAmount);
+        using var ui = new UiHarness((w, canvas) => w.Create("Bar", canvas).Add<Image>(i => i.FillAmount = set));
+        Assert.Equal(expected, ui.Get<Image>("Bar").FillAmount);
     }
 
     // A 400-high view at y 100 over a 1000-high list with a button at the top and one at y 900.
@@ -76,7 +76,7 @@ public sealed class ImageAndScrollTests
         using var ui = List([]);
         ui.Tap(Key.Down);
         ui.Tap(Key.Down);
-        Assert.Equal("Last", ui.System.Focused?.gameObject.Name);
+        Assert.Equal("Last", ui.System.Focused?.GameObject.Name);
         ui.Frame();
         Assert.True(ui.System.IsVisible(ui.Find("Last")));
         var last = ui.Get<UiRect>("Last").ScreenRect;
@@ -89,8 +89,8 @@ public sealed class ImageAndScrollTests
         using var ui = new UiHarness((w, canvas) =>
         {
             var popup = w.Create("Popup", canvas).Add<UiRect>(r => r.Place(UiAnchor.Center, 0f, 0f, 900f, 600f)).Add<Image>().Add<Modal>();
-            w.Create("Title", popup).Add<UiRect>(r => r.StretchTop(20f, 80f)).Add<Text>(t => t.text = "Task");
-            UiHarness.Box(w, "Age", popup, 50f, 200f, 800f, 60f).Add<Slider>(s => s.maxValue = 100f);
+            w.Create("Title", popup).Add<UiRect>(r => r.StretchTop(20f, 80f)).Add<Text>(t => t.Value = "Task");
+            UiHarness.Box(w, "Age", popup, 50f, 200f, 800f, 60f).Add<Slider>(s => s.MaxValue = 100f);
             UiHarness.AddButton(w, "Ok", popup, 50f, 400f).Hotkey = Key.E;
             UiHarness.AddButton(w, "Cancel", popup, 600f, 400f);
             var view = UiHarness.Box(w, "View", popup, 300f, 100f, 200f, 80f).Add<ScrollView>();

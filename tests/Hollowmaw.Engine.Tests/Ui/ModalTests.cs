@@ -33,7 +33,7 @@ public sealed class ModalTests
 
         var visible = new List<Button>();
         ui.System.VisibleButtons(visible);
-        Assert.Equal(["Ok", "Cancel"], visible.ConvertAll(b => b.gameObject.Name));
+        Assert.Equal(["Ok", "Cancel"], visible.ConvertAll(b => b.GameObject.Name));
 
         ui.Click(850f, 550f);
         Assert.Equal(["Ok"], clicks);
@@ -46,7 +46,7 @@ public sealed class ModalTests
     {
         var clicks = new List<string>();
         using var ui = MenuWithPopup(clicks);
-        ui.Get<Button>("Cancel").onClick.Add(() => ui.Find("Popup").SetActive(false));
+        ui.Get<Button>("Cancel").OnClick.Add(() => ui.Find("Popup").SetActive(false));
 
         ui.Find("Popup").SetActive(true);
         ui.Frame();
@@ -83,7 +83,7 @@ public sealed class ModalTests
             UiHarness.AddButton(w, "BackOk", back, 1300f, 100f, clicks);
         });
 
-        Assert.Equal("Toast", ui.System.TopModal!.gameObject.Name);
+        Assert.Equal("Toast", ui.System.TopModal!.GameObject.Name);
         Assert.False(UiSystem.Press(ui.World, "UpperOk"));
         ui.Find("Overlay").SetActive(false);
         Assert.False(UiSystem.Press(ui.World, "LowerOk"));

@@ -28,7 +28,7 @@ public sealed class NavigationTests
         using var ui = Grid([]);
         foreach (var key in presses)
             ui.Tap(key);
-        Assert.Equal(expected, ui.System.Focused?.gameObject.Name);
+        Assert.Equal(expected, ui.System.Focused?.GameObject.Name);
         Assert.True(ui.System.FocusVisible);
     }
 
@@ -41,7 +41,7 @@ public sealed class NavigationTests
         ui.Tap(PadButton.DpadRight);
         ui.Frame(i => i.SetPadAxis(PadAxis.LeftY, 1f));
         ui.Frame(i => i.SetPadAxis(PadAxis.LeftY, 0f));
-        Assert.Equal("BR", ui.System.Focused?.gameObject.Name);
+        Assert.Equal("BR", ui.System.Focused?.GameObject.Name);
 
         ui.Tap(PadButton.South);
         ui.Tap(Key.Up);
@@ -54,13 +54,13 @@ public sealed class NavigationTests
     public void Focus_skips_widgets_that_cannot_be_used_and_a_mouse_press_hides_the_ring()
     {
         using var ui = Grid([]);
-        ui.Get<Button>("TR").interactable = false;
+        ui.Get<Button>("TR").Interactable = false;
         ui.Tap(Key.Down);
         ui.Tap(Key.Right);
-        Assert.NotEqual("TR", ui.System.Focused?.gameObject.Name);
+        Assert.NotEqual("TR", ui.System.Focused?.GameObject.Name);
 
         ui.Click(150f, 450f);
-        Assert.Equal("BL", ui.System.Focused?.gameObject.Name);
+        Assert.Equal("BL", ui.System.Focused?.GameObject.Name);
         Assert.False(ui.System.FocusVisible);
     }
 

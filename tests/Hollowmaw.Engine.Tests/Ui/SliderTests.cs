@@ -10,11 +10,11 @@ public sealed class SliderTests
     private static UiHarness AgeSlider(List<float> changes) => new((w, canvas) =>
         UiHarness.Box(w, "Age", canvas, 100f, 500f, 1000f, 60f).Add<Slider>(s =>
         {
-            s.minValue = 1f;
-            s.maxValue = 100f;
-            s.wholeNumbers = true;
-            s.value = 18f;
-            s.onValueChanged.Add(() => changes.Add(s.value));
+            s.MinValue = 1f;
+            s.MaxValue = 100f;
+            s.WholeNumbers = true;
+            s.Value = 18f;
+            s.OnValueChanged.Add(() => changes.Add(s.Value));
         }));
 
     [Theory]
@@ -27,8 +27,8 @@ public sealed class SliderTests
     {
         using var ui = AgeSlider([]);
         var slider = ui.Get<Slider>("Age");
-        slider.value = set;
-        Assert.Equal(expected, slider.value);
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value);
     }
 
     [Theory]
@@ -40,10 +40,10 @@ public sealed class SliderTests
         var changes = new List<float>();
         using var ui = AgeSlider(changes);
         ui.MouseDown(300f, 530f);
-        Assert.Equal(21f, ui.Get<Slider>("Age").value); // 1 + 99 * 0.2 = 20.8
+        Assert.Equal(21f, ui.Get<Slider>("Age").Value); // 1 + 99 * 0.2 = 20.8
         ui.Frame(i => i.MousePosition = new System.Numerics.Vector2(dragTo, 700f));
         ui.MouseUp(dragTo, 700f);
-        Assert.Equal(expected, ui.Get<Slider>("Age").value);
+        Assert.Equal(expected, ui.Get<Slider>("Age").Value);
         Assert.Equal([21f, expected], changes);
     }
 
@@ -59,9 +59,9 @@ public sealed class SliderTests
         ui.Tap(Key.Left);
         Assert.Equal([19f, 20f, 19f], changes);
 
-        slider.value = 100f;
+        slider.Value = 100f;
         ui.Tap(Key.Right);
-        Assert.Equal(100f, slider.value);
+        Assert.Equal(100f, slider.Value);
         Assert.Equal([19f, 20f, 19f, 100f], changes);
     }
 

@@ -81,7 +81,7 @@ internal sealed class UiHarness : IDisposable
         var obj = Box(w, name, parent, x, y, 200f, 80f).Add<Image>();
         var button = obj.AddComponent<Button>();
         if (clicks is not null)
-            button.onClick.Add(() => clicks.Add(name));
+            button.OnClick.Add(() => clicks.Add(name));
         return button;
     }
 

@@ -48,8 +48,8 @@ public sealed class AdConcurrencyTests
         foreach (var list in new[]
         {
             manager.OnAdLoadedEvent, manager.OnAdFailedToLoadEvent, manager.OnAdOpeningEvent, manager.OnAdFailedToShowEvent,
-            manager.OnAdClosedEvent, manager.OnAdLoadedEvent_2, manager.OnAdFailedToLoadEvent_2, manager.OnAdOpeningEvent_2,
-            manager.OnAdClosedEvent_2,
+            manager.OnAdClosedEvent, manager.OnAdLoadedEvent2, manager.OnAdFailedToLoadEvent2, manager.OnAdOpeningEvent2,
+            manager.OnAdClosedEvent2,
         })
             list.Add(() => reactions.Add(Environment.CurrentManagedThreadId));
         manager.OnUserEarnedRewardEvent.Add(() =>
@@ -67,10 +67,10 @@ public sealed class AdConcurrencyTests
                     manager.ShowRewardedAd("hint", i);
                     break;
                 case 2:
-                    manager.ShowAdmobInterstetial();
+                    manager.ShowPlacementInterstitial();
                     break;
                 case 3:
-                    manager.AdmobInterstetial();
+                    manager.TestInterstitial();
                     break;
                 case 4:
                     manager.RequestAds();
@@ -85,7 +85,7 @@ public sealed class AdConcurrencyTests
                     manager.ShowRewardedInterstitialAd();
                     break;
                 default:
-                    manager.AdmobRewardedAd();
+                    manager.TestRewardedAd();
                     break;
             }
             game.Frames(1);

@@ -56,13 +56,13 @@ public sealed class AdPlacementTests
     {
         using var game = Started(Quick, consent: 1, removeAds: true);
         RewardedReady(game);
-        Assert.True(game.Until(() => game.LogLines.Contains("Usable") && Manager.interstitialAd is { IsLoaded: true }));
+        Assert.True(game.Until(() => game.LogLines.Contains("Usable") && Manager.InterstitialAd is { IsLoaded: true }));
 
         Assert.Empty(Units(AdFormat.Banner));
         Assert.False(game.AdScreen.IsShowing);
-        Assert.True(Manager.appOpenAd is { IsLoaded: true });   // loaded, held, never shown
+        Assert.True(Manager.AppOpenAd is { IsLoaded: true });   // loaded, held, never shown
         var count = Units().Count;
-        Manager.ShowAdmobInterstetial();
+        Manager.ShowPlacementInterstitial();
         Manager.ShowVideoInterstitial();
         game.Session.SetPaused(true);
         game.Session.SetPaused(false);
@@ -81,16 +81,16 @@ public sealed class AdPlacementTests
         using var game = Started(Quick with { LatencySeconds = 0.3 }, consent: 1);
         RewardedReady(game);
         Assert.True(Manager.ShowRewardedAd("hint", 0));          // shows, and a new one starts loading
-        var loading = Manager.rewardedAd;
+        var loading = Manager.RewardedAd;
 
         Assert.False(Manager.ShowRewardedAd("hint", 0));
-        Assert.NotSame(loading, Manager.rewardedAd);              // that call started a load of its own
+        Assert.NotSame(loading, Manager.RewardedAd);              // that call started a load of its own
         game.Frames(1);
         Assert.True(game.IsShown("CompletePopup"));
-        Assert.Equal("ERROR", game.World.FindByName("PopupHeading")!.GetComponent<Text>()!.text);
-        Assert.Equal("Ad Not Available", game.World.FindByName("PopupDescription")!.GetComponent<Text>()!.text);
+        Assert.Equal("ERROR", game.World.FindByName("PopupHeading")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Ad Not Available", game.World.FindByName("PopupDescription")!.GetComponent<Text>()!.Value);
 
-        Assert.True(game.Until(() => Manager.rewardedAd!.IsLoaded));
+        Assert.True(game.Until(() => Manager.RewardedAd!.IsLoaded));
         Assert.True(Manager.ShowRewardedAd("hint", 0));
     }
 
@@ -100,20 +100,20 @@ public sealed class AdPlacementTests
         using var game = Started(Quick, consent: 1);
         RewardedReady(game);
         var paid = new List<(string, int)>();
-        Manager.OnUserEarnedRewardEvent.Add(() => paid.Add((AdsManager._rewardType, AdsManager._reward)));
+        Manager.OnUserEarnedRewardEvent.Add(() => paid.Add((AdsManager.RewardType, AdsManager.Reward)));
 
         Assert.True(Manager.ShowRewardedAd("UltiReset", 3));
         Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.Rewarded));
         Manager.ShowRewardedAd("hint", 7);
-        Assert.Equal(("hint", 7), (AdsManager._rewardType, AdsManager._reward));
-        Time.timeScale = 0f;                                      // the countdown runs in real time
+        Assert.Equal(("hint", 7), (AdsManager.RewardType, AdsManager.Reward));
+        Time.TimeScale = 0f;                                      // the countdown runs in real time
 
         game.Seconds(PresentedAd.RewardedCountdownSeconds + 0.1);
         game.Press("AdClose");
         Assert.True(game.Until(() => paid.Count > 0));
         game.RealSeconds(0.1);
         Assert.Equal([("hint", 7)], paid);                       // once, and not the network's own "coins"
-        Assert.Equal(1f, Time.timeScale);                         // the wired payment ran and let the game go on
+        Assert.Equal(1f, Time.TimeScale);                         // the wired payment ran and let the game go on
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class AdPlacementTests
         Assert.True(game.Until(() => closed == 1));
         game.RealSeconds(0.1);
         Assert.Equal(0, earned);
-        Assert.Equal("hint", AdsManager._rewardType);
+        Assert.Equal("hint", AdsManager.RewardType);
     }
 
     [Fact]
@@ -144,8 +144,8 @@ public sealed class AdPlacementTests
     {
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
-        Assert.Null(Manager.appOpenAd);
-        Assert.False(Manager.isShowingAppOpenAd);
+        Assert.Null(Manager.AppOpenAd);
+        Assert.False(Manager.IsShowingAppOpenAd);
 
         game.Session.SetPaused(true);
         game.Session.SetPaused(false);
@@ -203,12 +203,12 @@ public sealed class AdPlacementTests
     {
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
-        Assert.True(game.Until(() => Manager.interstitialAd is { IsLoaded: true }));
-        var shown = Manager.interstitialAd;
+        Assert.True(game.Until(() => Manager.InterstitialAd is { IsLoaded: true }));
+        var shown = Manager.InterstitialAd;
 
-        Manager.ShowAdmobInterstetial();
+        Manager.ShowPlacementInterstitial();
 
-        Assert.NotSame(shown, Manager.interstitialAd);
+        Assert.NotSame(shown, Manager.InterstitialAd);
         Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.Interstitial));
     }
 
@@ -218,13 +218,13 @@ public sealed class AdPlacementTests
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
         Manager.RequestAndLoadRewardedInterstitialAd();
-        Assert.True(game.Until(() => Manager.rewardedInterstitialAd is not null));
+        Assert.True(game.Until(() => Manager.RewardedInterstitialAd is not null));
 
         Manager.ShowRewardedInterstitialAd();
         Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.RewardedInterstitial));
         game.Press("AdSkip");
         game.Press("AdSkipYes");
 
-        Assert.True(game.Until(() => Manager.rewardedInterstitialAd is null));
+        Assert.True(game.Until(() => Manager.RewardedInterstitialAd is null));
     }
 }

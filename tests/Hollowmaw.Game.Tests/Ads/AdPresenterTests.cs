@@ -21,7 +21,7 @@ public sealed class AdPresenterTests
 
         game.Seconds(PresentedAd.CloseDelaySeconds - 0.5);
         Assert.False(game.TryPress("AdClose"));
-        Assert.Equal("1", game.World.FindByName("AdCloseCountdown")!.GetComponent<Text>()!.text);
+        Assert.Equal("1", game.World.FindByName("AdCloseCountdown")!.GetComponent<Text>()!.Value);
         game.Seconds(0.6);
         game.Press("AdClose");
 
@@ -38,14 +38,14 @@ public sealed class AdPresenterTests
         Manager.ShowRewardedAd("hint", 0);
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         var countdown = game.World.FindByName("AdRewardText")!.GetComponent<Text>()!;
-        Assert.Equal("Reward in 15 s", countdown.text);
+        Assert.Equal("Reward in 15 s", countdown.Value);
 
         game.Seconds(4.5);
-        Assert.Equal("Reward in 11 s", countdown.text);
+        Assert.Equal("Reward in 11 s", countdown.Value);
         game.Press("AdSkip");
         game.Seconds(5);
         game.Press("AdSkipNo");
-        Assert.Equal("Reward in 11 s", countdown.text);
+        Assert.Equal("Reward in 11 s", countdown.Value);
         Assert.False(game.TryPress("AdClose"));
 
         game.Seconds(10.6);
@@ -87,10 +87,10 @@ public sealed class AdPresenterTests
         Assert.Equal(height, frame.Height, 0.5f);
         Assert.Equal(height / Canvas.ScaleFor(screen), AdsLayout.BannerHeight, 0.01f);
 
-        var first = Manager.bannerView;
+        var first = Manager.BannerView;
         Manager.RequestBanner();                                  // a new request replaces the banner
-        Assert.NotSame(first, Manager.bannerView);
-        Assert.True(game.Until(() => Manager.bannerView!.IsOnScreen));
+        Assert.NotSame(first, Manager.BannerView);
+        Assert.True(game.Until(() => Manager.BannerView!.IsOnScreen));
         var onScreen = new List<BannerView>();
         AdNetwork.CopyBannersOnScreen(onScreen);
         Assert.Single(onScreen);
@@ -106,7 +106,7 @@ public sealed class AdPresenterTests
     {
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
-        Assert.True(game.Until(() => Manager.bannerView is { IsOnScreen: true }));
+        Assert.True(game.Until(() => Manager.BannerView is { IsOnScreen: true }));
         game.Frames(1);
         var opened = 0;
         var closed = 0;
@@ -119,7 +119,7 @@ public sealed class AdPresenterTests
         game.Press("AdClose");                                    // a landing page closes at once
 
         Assert.True(game.Until(() => closed == 1));
-        Assert.True(Manager.bannerView!.IsOnScreen);              // the banner itself stays
+        Assert.True(Manager.BannerView!.IsOnScreen);              // the banner itself stays
     }
 
     [Fact]
@@ -136,8 +136,8 @@ public sealed class AdPresenterTests
         for (var i = 0; i < units.Count; i++)
         {
             var row = game.World.FindByName("Row" + (i + 1))!;
-            Assert.Equal(units[i].AdUnitId, row.Transform.Children[2].GameObject.GetComponent<Text>()!.text);
-            Assert.Equal("npa = 1", row.Transform.Children[5].GameObject.GetComponent<Text>()!.text);
+            Assert.Equal(units[i].AdUnitId, row.Transform.Children[2].GameObject.GetComponent<Text>()!.Value);
+            Assert.Equal("npa = 1", row.Transform.Children[5].GameObject.GetComponent<Text>()!.Value);
         }
         Assert.False(game.IsShown("Row" + (units.Count + 1)));
 
@@ -157,12 +157,12 @@ public sealed class AdPresenterTests
         game.Frames(2);
         Assert.Equal(AdsTestScene.BuildIndex, game.World.ActiveSceneIndex);
 
-        Assert.True(game.Until(() => Manager.bannerView_2 is { IsOnScreen: true }));
-        Assert.Null(Manager.bannerView);
+        Assert.True(game.Until(() => Manager.BannerView2 is { IsOnScreen: true }));
+        Assert.Null(Manager.BannerView);
         game.Frames(1);
         Assert.True(game.IsShown("Banner"));
-        Assert.Equal(AdSize.MediumRectangle, Manager.bannerView_2!.Size);
-        Assert.Equal(AdPosition.BottomLeft, Manager.bannerView_2.Position);
+        Assert.Equal(AdSize.MediumRectangle, Manager.BannerView2!.Size);
+        Assert.Equal(AdPosition.BottomLeft, Manager.BannerView2.Position);
 
         game.Press("MenuButton");
         game.Frames(1);

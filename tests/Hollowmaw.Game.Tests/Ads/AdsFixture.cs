@@ -12,7 +12,7 @@ internal static class AdsFixture
     /// Every request fills after about 20 ms of real time.
     public static readonly AdNetworkSettings Quick = new() { FillRate = 1, LatencySeconds = 0.02 };
 
-    public static AdsManager Manager => AdsManager.instance ?? throw new InvalidOperationException("no ads manager");
+    public static AdsManager Manager => AdsManager.Instance ?? throw new InvalidOperationException("no ads manager");
 
     /// A game on the start-up scene; with consent stored it takes the returning player's path.
     public static GameHarness Started(AdNetworkSettings ads, int? consent = null, bool removeAds = false)
@@ -35,7 +35,7 @@ internal static class AdsFixture
 
     /// Waits for the first rewarded ad of the run to be ready, which also means the service has started.
     public static void RewardedReady(GameHarness game) =>
-        Assert.True(game.Until(() => Manager.rewardedAd is { IsLoaded: true }), "no rewarded ad loaded");
+        Assert.True(game.Until(() => Manager.RewardedAd is { IsLoaded: true }), "no rewarded ad loaded");
 
     /// Waits for the app-open ad that shows at start and closes it once its wait is over.
     public static void DismissAppOpen(GameHarness game)

@@ -52,8 +52,8 @@ public sealed class ConstantsTests
         StoredSettings.SetInt("objective", 2);
         StoredSettings.SetInt("weaponPart4", 2);
         Assert.True(Constants.Intro);
-        Assert.False(Constants.isCompleted("objective"));
-        Assert.False(Constants.isPicked(4));
+        Assert.False(Constants.IsCompleted("objective"));
+        Assert.False(Constants.IsPicked(4));
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public sealed class ConstantsTests
     [Fact]
     public void Completing_an_objective_sets_its_key_and_counts_it()
     {
-        Constants.ComppleteObjectie("gas");
-        Assert.True(Constants.isCompleted("gas"));
+        Constants.CompleteObjective("gas");
+        Assert.True(Constants.IsCompleted("gas"));
         Assert.Equal(1, Constants.CompletedCount);
     }
 
@@ -90,7 +90,7 @@ public sealed class ConstantsTests
         StoredSettings.SetInt("gas", 1);
         Constants.ResetObjective("gas");
         Assert.Equal(0, Constants.Day);
-        Assert.False(Constants.isCompleted("gas"));
+        Assert.False(Constants.IsCompleted("gas"));
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class MessagePopupTests
     public void A_popup_opens_with_its_texts_and_one_ok_press_closes_it_after_a_refill()
     {
         using var game = Started();
-        var popup = GenericPopup.instance!;
+        var popup = GenericPopup.Instance!;
         Assert.True(popup.ShowPopup("complete", "Task", "Fix Your Car To Escape", false));
         Assert.True(popup.ShowPopup("complete", "ERROR", "Ad Not Available", false));
         game.Frames(1);
@@ -32,7 +32,7 @@ public sealed class MessagePopupTests
     public void An_unknown_name_is_logged_and_changes_nothing()
     {
         using var game = Started();
-        Assert.False(GenericPopup.instance!.ShowPopup("victory", "a", "b", true));
+        Assert.False(GenericPopup.Instance!.ShowPopup("victory", "a", "b", true));
         Assert.True(game.LogLines.Contains("error: popup victory not available."));
         Assert.False(game.IsShown("CompletePopup"));
     }
@@ -41,11 +41,11 @@ public sealed class MessagePopupTests
     public void A_self_closing_popup_closes_after_three_seconds_of_game_time_and_waits_while_paused()
     {
         using var game = Started();
-        GenericPopup.instance!.ShowPopup("complete", "Task", "Place Item To Complete Task", true);
-        Time.timeScale = 0f;
+        GenericPopup.Instance!.ShowPopup("complete", "Task", "Place Item To Complete Task", true);
+        Time.TimeScale = 0f;
         game.Seconds(10);
         Assert.True(game.IsShown("CompletePopup"));
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Seconds(2.9);
         Assert.True(game.IsShown("CompletePopup"));
         game.Seconds(0.2);
@@ -56,7 +56,7 @@ public sealed class MessagePopupTests
     public void The_flash_is_used_up_by_the_first_showing()
     {
         using var game = Started();
-        var popup = GenericPopup.instance!;
+        var popup = GenericPopup.Instance!;
         popup.ShowPopup("complete", "a", "b", false);
         var flash = game.World.FindByName("Flash");
         Assert.True(flash.IsAlive());
@@ -75,18 +75,18 @@ public sealed class MessagePopupTests
         using var game = Started();
         if (sound is int value)
             game.Session.Settings.SetInt("Sound", value);
-        GenericPopup.instance!.ShowPopup("complete", "a", "b", false);
-        Assert.Equal(plays, GenericPopup.instance.startAudioSource!.IsPlaying);
+        GenericPopup.Instance!.ShowPopup("complete", "a", "b", false);
+        Assert.Equal(plays, GenericPopup.Instance.StartAudioSource!.IsPlaying);
     }
 
     [Fact]
     public void Only_the_first_of_two_records_with_one_name_is_shown()
     {
         using var game = Started();
-        var popup = GenericPopup.instance!;
+        var popup = GenericPopup.Instance!;
         var spare = game.World.Create("SparePanel");
         spare.SetActive(false);
-        popup.popups = [popup.popups[0], new GenericPopup.Popup { popupName = "complete", panel = spare }];
+        popup.Popups = [popup.Popups[0], new GenericPopup.Popup { PopupName = "complete", Panel = spare }];
         popup.ShowPopup("complete", "a", "b", false);
         Assert.True(game.IsShown("CompletePopup"));
         Assert.False(spare.ActiveSelf);
@@ -96,10 +96,10 @@ public sealed class MessagePopupTests
     public void The_popup_survives_scene_loads()
     {
         using var game = Started();
-        var popup = GenericPopup.instance;
+        var popup = GenericPopup.Instance;
         game.World.LoadScene(SceneSwitch.MenuScene);
         game.Frames(1);
-        Assert.Same(popup, GenericPopup.instance);
+        Assert.Same(popup, GenericPopup.Instance);
         Assert.True(popup!.ShowPopup("complete", "Task", "t", false));
     }
 
@@ -111,5 +111,5 @@ public sealed class MessagePopupTests
     }
 
     private static string Label(GameHarness game, string name) =>
-        game.World.FindByName(name)!.GetComponent<Text>()!.text;
+        game.World.FindByName(name)!.GetComponent<Text>()!.Value;
 }

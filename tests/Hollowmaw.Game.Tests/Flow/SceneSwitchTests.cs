@@ -60,7 +60,7 @@ public sealed class SceneSwitchTests
     {
         using var game = new GameHarness();
         game.Start(SceneSwitch.MenuScene);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Press("HollowmawButton");
         game.Seconds(20);
         Assert.True(game.IsShown("LoadPanel"));

@@ -73,7 +73,7 @@ public sealed class StartupGateTests
         using var game = new GameHarness();
         game.Start();
         game.SetSlider("AgeSlider", 42.6f);
-        Assert.Equal("43 Years Old", game.World.FindByName("AgeValue")!.GetComponent<Engine.Ui.Text>()!.text);
+        Assert.Equal("43 Years Old", game.World.FindByName("AgeValue")!.GetComponent<Engine.Ui.Text>()!.Value);
     }
 
     [Fact]
@@ -92,15 +92,15 @@ public sealed class StartupGateTests
     {
         using var game = new GameHarness();
         game.Start();
-        var manager = AdsManager.instance;
+        var manager = AdsManager.Instance;
         game.SetSlider("AgeSlider", 10);
         game.Press("ConfirmAge");
         Assert.True(manager.IsAlive());
-        Assert.True(GenericPopup.instance.IsAlive());
+        Assert.True(GenericPopup.Instance.IsAlive());
 
         game.World.LoadScene(SceneSwitch.StartupScene);
         game.Frames(2);
-        Assert.Same(manager, AdsManager.instance);
+        Assert.Same(manager, AdsManager.Instance);
         var managers = new List<AdsManager>();
         game.World.FindAll(managers);
         Assert.Single(managers);

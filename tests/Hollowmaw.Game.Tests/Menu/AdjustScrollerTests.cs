@@ -24,11 +24,11 @@ public sealed class AdjustScrollerTests
 
         game.Press("CloseMoreGames");
         Assert.True(scroller.Enabled);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Press("MoreGamesButton");
         game.Seconds(2);
         Assert.True(scroller.Enabled);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Seconds(0.6);
         Assert.False(scroller.Enabled);
         Assert.Equal(home, list.AnchoredPosition);

@@ -33,18 +33,18 @@ public sealed class MenuAdsTests : IDisposable
         game.Session.Settings.SetInt("completed", completed);
         game.Start();
         game.Seconds(5.2 + MenuPlay.SlideInDone);
-        Assert.True(game.Until(() => AdsManager.instance!.interstitialAd?.IsLoaded == true
+        Assert.True(game.Until(() => AdsManager.Instance!.InterstitialAd?.IsLoaded == true
             && (removed == 1 || screen.Count(AdFormat.AppOpen) == 1)));
         // The launch's app-open ad is closed first: one full-screen ad at a time.
         screen.CloseAll(watchedToEnd: false);
         game.Frames(2);
 
-        var held = AdsManager.instance!.interstitialAd;
+        var held = AdsManager.Instance!.InterstitialAd;
         foreach (var press in presses)
             game.Press(press);
         game.Frames(3);
         // A shown interstitial is replaced at once by the next one, loading while it is up.
-        Assert.Equal(interstitials == 1, !ReferenceEquals(held, AdsManager.instance!.interstitialAd));
+        Assert.Equal(interstitials == 1, !ReferenceEquals(held, AdsManager.Instance!.InterstitialAd));
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public sealed class MenuAdsTests : IDisposable
         game.Session.Settings.SetInt("ads", StorePopups.AdsToRemoveAds - 2);
         game.Start();
         game.Seconds(5.2 + MenuPlay.SlideInDone);
-        var ads = AdsManager.instance!;
-        Assert.True(game.Until(() => ads.bannerView is not null && ads.rewardedAd?.IsLoaded == true
+        var ads = AdsManager.Instance!;
+        Assert.True(game.Until(() => ads.BannerView is not null && ads.RewardedAd?.IsLoaded == true
             && screen.Count(AdFormat.AppOpen) == 1));
         screen.CloseAll(watchedToEnd: false);
         game.Frames(2);
@@ -67,7 +67,7 @@ public sealed class MenuAdsTests : IDisposable
         Assert.Equal("Watch 2 Video Ads To Remove Ads", game.TextOf("RemoveAdsPopup", "Description"));
         for (var video = 0; video < 2; video++)
         {
-            Assert.True(game.Until(() => ads.rewardedAd?.IsLoaded == true));
+            Assert.True(game.Until(() => ads.RewardedAd?.IsLoaded == true));
             game.Press("WatchAdButton");
             Assert.True(game.Until(() => screen.AnyOpen));
             screen.CloseAll(watchedToEnd: true);
@@ -77,7 +77,7 @@ public sealed class MenuAdsTests : IDisposable
 
         Assert.Equal(2, screen.Count(AdFormat.Rewarded));
         Assert.True(Game.Flow.Constants.RemoveAds);
-        Assert.Null(ads.bannerView);
+        Assert.Null(ads.BannerView);
         Assert.False(game.IsShown("RemoveAdsButton"));
         Assert.True(game.IsShown("CompletePopup"));
     }

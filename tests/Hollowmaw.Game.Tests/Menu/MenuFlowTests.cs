@@ -82,7 +82,7 @@ public sealed class MenuFlowTests
         using var game = MenuPlay.OnMenu();
         var music = game.Find<AudioSource>("MenuMusic");
         Assert.Equal(Constants.DefaultVolume, music.Volume, 3);
-        Assert.Equal(Constants.DefaultVolume, game.Find<Slider>("VolumeSlider").value, 3);
+        Assert.Equal(Constants.DefaultVolume, game.Find<Slider>("VolumeSlider").Value, 3);
         Assert.True(music.IsPlaying);
         Assert.True(music.Loop);
         Assert.Same(ClipLibrary.Get(ClipNames.MenuMusic), music.Clip);
@@ -94,7 +94,7 @@ public sealed class MenuFlowTests
         game.Relaunch(SceneSwitch.MenuScene);
         game.Frames(1);
         Assert.Equal(0.75f, game.Find<AudioSource>("MenuMusic").Volume, 3);
-        Assert.Equal(0.75f, game.Find<Slider>("VolumeSlider").value, 3);
+        Assert.Equal(0.75f, game.Find<Slider>("VolumeSlider").Value, 3);
     }
 
     [Fact]
@@ -189,8 +189,8 @@ public sealed class MenuFlowTests
     {
         var world = new World(new SceneCatalog().Add(0, "test", w => w.Create("Side").AddComponent<MainMenuButton>()));
         world.LoadSceneNow(0);
-        Game.Ads.RateUS_Popup.instance = null;
-        world.FindFirst<MainMenuButton>()!.OnClickRateus();
+        Game.Ads.RateUsPopup.Instance = null;
+        world.FindFirst<MainMenuButton>()!.OnClickRateUs();
         world.Tick(1f / 60);
         Assert.Equal(0, world.UnhandledExceptions);
         world.Shutdown();

@@ -54,7 +54,7 @@ internal static class MenuPlay
     public static string TextOf(this GameHarness game, string root, string label)
     {
         var top = game.World.FindByName(root, includeInactive: true) ?? throw new InvalidOperationException($"no {root}");
-        return Below(top.Transform, label)?.GameObject.GetComponent<Text>()?.text
+        return Below(top.Transform, label)?.GameObject.GetComponent<Text>()?.Value
             ?? throw new InvalidOperationException($"no label {label} below {root}");
     }
 

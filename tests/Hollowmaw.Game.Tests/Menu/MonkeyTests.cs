@@ -63,7 +63,7 @@ public sealed class MonkeyTests : IDisposable
             }
             if (buttons.Count > 0 && frame % PressEvery == 0)
             {
-                buttons[random.Next(buttons.Count)].onClick.Invoke();
+                buttons[random.Next(buttons.Count)].OnClick.Invoke();
                 presses++;
             }
             buttons.Clear();

@@ -65,8 +65,8 @@ public sealed class QualityTests
         {
             sun = world.Create("Sun").AddComponent<Light>(l => l.Type = LightType.Directional);
             camera = world.Create("Cam").AddComponent<Camera>();
-            q.directionalLight = sun;
-            q.cam = camera;
+            q.DirectionalLight = sun;
+            q.Cam = camera;
             bare = q;
         });
         game.Frames(1);

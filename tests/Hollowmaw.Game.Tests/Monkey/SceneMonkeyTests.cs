@@ -71,7 +71,7 @@ public sealed class SceneMonkeyTests(ITestOutputHelper output)
                 UiSystem.Of(game.World).VisibleButtons(buttons);
                 if (buttons.Count > 0)
                 {
-                    buttons[random.Next(buttons.Count)].onClick.Invoke();
+                    buttons[random.Next(buttons.Count)].OnClick.Invoke();
                     presses++;
                 }
                 buttons.Clear();

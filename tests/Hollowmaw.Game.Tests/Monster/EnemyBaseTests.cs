@@ -16,18 +16,18 @@ public sealed class EnemyBaseTests
     {
         for (var i = 0; i < 3; i++)
         {
-            var gun = Gunman.Build(w, "Soldier" + i, new Vector3(-2f + (i * 2f), 0f, 0f), brain: b => b.huntPlayer = false);
+            var gun = Gunman.Build(w, "Soldier" + i, new Vector3(-2f + (i * 2f), 0f, 0f), brain: b => b.HuntPlayer = false);
             soldiers.Add(gun.GetComponent<NpcHealth>()!);
             if (!soldiersAwake)
-                gun.gameObject.SetActive(false);
+                gun.GameObject.SetActive(false);
         }
-        var area = w.Create("Base").Add<BoxCollider>(b => { b.size = new Vector3(10f, 4f, 10f); b.IsTrigger = true; });
-        var container = area.AddComponent<EnemiesContainer>(c => c.AiEnemey.AddRange(soldiers));
+        var area = w.Create("Base").Add<BoxCollider>(b => { b.Size = new Vector3(10f, 4f, 10f); b.IsTrigger = true; });
+        var container = area.AddComponent<EnemiesContainer>(c => c.AiEnemy.AddRange(soldiers));
         foreach (var soldier in soldiers)
         {
             var health = soldier;
-            health.onDeath.Add(() => container.RemoveEnemy(health));
-            health.onDeath.Add(health.GetComponent<NPCAttack>()!.PlayDeath);
+            health.OnDeath.Add(() => container.RemoveEnemy(health));
+            health.OnDeath.Add(health.GetComponent<NPCAttack>()!.PlayDeath);
         }
         return container;
     }
@@ -48,16 +48,16 @@ public sealed class EnemyBaseTests
         soldiers[1].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
         soldiers[0].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
         container.RemoveEnemy(soldiers[0]); // already gone: nothing changes
-        Assert.Equal(0, hud.Manager.basesCounter);
-        Assert.Equal([soldiers[2]], container.AiEnemey);
+        Assert.Equal(0, hud.Manager.BasesCounter);
+        Assert.Equal([soldiers[2]], container.AiEnemy);
 
         soldiers[2].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
         soldiers[2].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
-        Assert.Equal(1, hud.Manager.basesCounter);
-        Assert.Empty(container.AiEnemey);
+        Assert.Equal(1, hud.Manager.BasesCounter);
+        Assert.Empty(container.AiEnemy);
         scene.Seconds(2.1);
         Assert.True(hud.BaseCleared.ActiveSelf);
-        Assert.Equal(1, hud.Manager.basesCounter);
+        Assert.Equal(1, hud.Manager.BasesCounter);
         Assert.Equal(0, scene.World.UnhandledExceptions);
     }
 
@@ -73,25 +73,25 @@ public sealed class EnemyBaseTests
             Base(w, soldiers, soldiersAwake: false);
         });
         scene.Frames(2);
-        Assert.All(soldiers, s => Assert.False(s.gameObject.ActiveSelf));
+        Assert.All(soldiers, s => Assert.False(s.GameObject.ActiveSelf));
 
         player.Motor.Teleport(new Vector3(0f, 0f, 3f));
         scene.Frames(3);
-        Assert.All(soldiers, s => Assert.True(s.gameObject.ActiveSelf));
+        Assert.All(soldiers, s => Assert.True(s.GameObject.ActiveSelf));
         var gun = soldiers[0].GetComponent<NPCAttack>()!;
-        Assert.Same(player.Player, gun.playerObj);
+        Assert.Same(player.Player, gun.PlayerObj);
         Assert.Same(player.Motor, gun.FPSWalker);
         Assert.NotNull(gun.ImpactEffectsComponent);
 
         player.Motor.Teleport(new Vector3(0f, 0f, 30f));
         scene.Frames(3);
-        Assert.All(soldiers, s => Assert.False(s.gameObject.ActiveSelf));
+        Assert.All(soldiers, s => Assert.False(s.GameObject.ActiveSelf));
 
         // Coming back runs each gun's set-up again.
-        gun.shootStartTime = 99f;
+        gun.ShootStartTime = 99f;
         player.Motor.Teleport(new Vector3(0f, 0f, 3f));
         scene.Frames(3);
-        Assert.All(soldiers, s => Assert.True(s.gameObject.ActiveSelf));
-        Assert.Equal(-2f * gun.fireRate, gun.shootStartTime);
+        Assert.All(soldiers, s => Assert.True(s.GameObject.ActiveSelf));
+        Assert.Equal(-2f * gun.FireRate, gun.ShootStartTime);
     }
 }

@@ -16,12 +16,12 @@ internal static class Gunman
             .Add<NPCAttack>(g => gun?.Invoke(g))
             .Add<NpcBrain>(b =>
             {
-                b.wanderRadius = 0f;
-                b.attackWindup = 0.2f;
-                b.attackPause = 1.2f;
+                b.WanderRadius = 0f;
+                b.AttackWindup = 0.2f;
+                b.AttackPause = 1.2f;
                 brain?.Invoke(b);
             })
-            .Add<NpcHealth>(h => { h.ragdoll = false; h.deathSound = ""; });
+            .Add<NpcHealth>(h => { h.Ragdoll = false; h.DeathSound = ""; });
         return soldier.GetComponent<NPCAttack>()!;
     }
 
@@ -29,13 +29,13 @@ internal static class Gunman
     public static List<float> ShotTimes(MonsterScene scene, NPCAttack gun, double seconds)
     {
         var times = new List<float>();
-        var last = gun.shootStartTime;
+        var last = gun.ShootStartTime;
         for (var i = 0; i < (int)Math.Round(seconds / MonsterScene.Frame); i++)
         {
             scene.Frames(1);
-            if (gun.shootStartTime != last)
+            if (gun.ShootStartTime != last)
             {
-                last = gun.shootStartTime;
+                last = gun.ShootStartTime;
                 times.Add(last);
             }
         }

@@ -15,7 +15,7 @@ public sealed class HitZoneTests
     {
         for (var x = fromX; x <= toX; x += 0.1f)
         {
-            attack.transform.Position = new Vector3(x, y, 0f);
+            attack.Transform.Position = new Vector3(x, y, 0f);
             scene.Frames(1);
         }
     }
@@ -36,13 +36,13 @@ public sealed class HitZoneTests
         scene.Frames(2);
 
         Sweep(scene, claw, -1f, 3f, 1.2f);
-        Assert.Equal(left, soldier.Health.hitPoints);
-        Assert.Equal(armedAfter, claw.collidder!.Enabled);
+        Assert.Equal(left, soldier.Health.HitPoints);
+        Assert.Equal(armedAfter, claw.Hitbox!.Enabled);
 
         // Switching the attack object off and on again arms it for the next swing.
-        claw.gameObject.SetActive(false);
-        claw.gameObject.SetActive(true);
-        Assert.True(claw.collidder.Enabled);
+        claw.GameObject.SetActive(false);
+        claw.GameObject.SetActive(true);
+        Assert.True(claw.Hitbox.Enabled);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class HitZoneTests
             SoldierRig.Attack(w, new Vector3(1.5f, 1.2f, 0f), 40f, size: 1.6f);
         });
         scene.Frames(3);
-        Assert.Equal(60f, soldier.Health.hitPoints);
+        Assert.Equal(60f, soldier.Health.HitPoints);
     }
 
     [Fact]
@@ -71,13 +71,13 @@ public sealed class HitZoneTests
             second = SoldierRig.Build(w, "Second", new Vector3(3f, 0f, 0f), 1500f);
             slam = SoldierRig.Attack(w, new Vector3(-1f, 1.2f, 0f), 1000f);
         });
-        first.Health.onDeath.Add(() => deaths++);
+        first.Health.OnDeath.Add(() => deaths++);
         scene.Frames(2);
 
         Sweep(scene, slam, -1f, 6f, 1.2f);
-        Assert.Equal(0f, first.Health.hitPoints);
+        Assert.Equal(0f, first.Health.HitPoints);
         Assert.Equal(1, deaths);
-        Assert.Equal(0f, second.Health.hitPoints); // 1500 hit points: both its parts took 1000
+        Assert.Equal(0f, second.Health.HitPoints); // 1500 hit points: both its parts took 1000
         scene.Seconds(3.1);
         Assert.False(first.Soldier.IsAlive());
         Assert.False(second.Soldier.IsAlive());
@@ -95,7 +95,7 @@ public sealed class HitZoneTests
             SoldierRig.Attack(w, new Vector3(2f, 1.2f, 0f), damage, isExplosion: true);
         });
         scene.Frames(3);
-        Assert.Equal(0f, soldier.Health.hitPoints);
+        Assert.Equal(0f, soldier.Health.HitPoints);
         Assert.True(soldier.Health.IsDead);
     }
 
@@ -108,7 +108,7 @@ public sealed class HitZoneTests
         using var scene = new MonsterScene(w => soldier = SoldierRig.Build(w, "Soldier", Vector3.Zero));
         scene.Frames(2);
         soldier.Head.ApplyDamage(30f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, isPlayer, false);
-        Assert.Equal(100f - taken, soldier.Health.hitPoints);
+        Assert.Equal(100f - taken, soldier.Health.HitPoints);
     }
 
     [Fact]
@@ -134,18 +134,18 @@ public sealed class HitZoneTests
             w.Create("Monster").Add<PlayerVitals>();
             soldier = SoldierRig.Build(w, "Soldier", Vector3.Zero);
         }, withAudio: true);
-        soldier.Head.headShot = ClipLibrary.Get(ClipNames.HeadShotCrack);
-        soldier.Head.sloMoKillChance = 1f;
+        soldier.Head.HeadShotClip = ClipLibrary.Get(ClipNames.HeadShotCrack);
+        soldier.Head.SloMoKillChance = 1f;
         scene.Frames(2);
-        var head = soldier.Head.transform.Position;
+        var head = soldier.Head.Transform.Position;
 
         soldier.Head.ApplyDamage(200f, Vector3.UnitX, head - new Vector3(distance, 0f, 0f), null, true, explosion);
         Assert.True(soldier.Health.IsDead);
         Assert.Equal(cracks ? 1 : 0, scene.Audio!.ActiveVoiceCount);
-        Assert.Equal(cracks, soldier.Head.headShotState);
-        Assert.Equal(cracks ? PlayerVitals.SlowMotionScale : 1f, Time.timeScale);
+        Assert.Equal(cracks, soldier.Head.HeadShotPlayed);
+        Assert.Equal(cracks ? PlayerVitals.SlowMotionScale : 1f, Time.TimeScale);
         scene.Seconds(1);
-        Assert.Equal(1f, Time.timeScale); // slow motion ends after its 0.9 s of real time
+        Assert.Equal(1f, Time.TimeScale); // slow motion ends after its 0.9 s of real time
     }
 
     [Fact]
@@ -158,21 +158,21 @@ public sealed class HitZoneTests
         {
             soldier = SoldierRig.Build(w, "Soldier", Vector3.Zero);
             box = w.Create("HitBox").At(0f, 1f, 3f)
-                .Add<BoxCollider>(b => b.size = Vector3.One)
-                .Add<ApplyDamage>(a => a.ai = soldier.Health);
+                .Add<BoxCollider>(b => b.Size = Vector3.One)
+                .Add<ApplyDamage>(a => a.Ai = soldier.Health);
             claw = SoldierRig.Attack(w, new Vector3(0f, 1f, 6f), 60f);
         });
         scene.Frames(2);
 
         for (var hit = 0; hit < 2; hit++)
         {
-            claw.transform.Position = new Vector3(0f, 1f, 3f);
+            claw.Transform.Position = new Vector3(0f, 1f, 3f);
             scene.Frames(2);
-            Assert.True(claw.collidder!.Enabled);
-            claw.transform.Position = new Vector3(0f, 1f, 6f);
+            Assert.True(claw.Hitbox!.Enabled);
+            claw.Transform.Position = new Vector3(0f, 1f, 6f);
             scene.Frames(2);
         }
-        Assert.Equal(0f, soldier.Health.hitPoints);
+        Assert.Equal(0f, soldier.Health.HitPoints);
         scene.Seconds(2.9);
         Assert.True(box.IsAlive());
         scene.Seconds(0.2);
@@ -187,16 +187,16 @@ public sealed class HitZoneTests
         using var scene = new MonsterScene(w =>
         {
             soldier = SoldierRig.Build(w, "Soldier", new Vector3(0f, 0f, -4f));
-            soldier.Soldier.AddComponent<BoxCollider>(b => { b.size = new Vector3(0.6f, 1.8f, 0.6f); b.center = new Vector3(0f, 0.9f, 0f); });
-            soldier.Health.triggerEntered = AttackColliders.OnSoldierTrigger;
+            soldier.Soldier.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.6f, 1.8f, 0.6f); b.Center = new Vector3(0f, 0.9f, 0f); });
+            soldier.Health.TriggerEntered = AttackColliders.OnSoldierTrigger;
             claw = SoldierRig.Attack(w, new Vector3(0f, 1f, 0f), 25f);
         });
         scene.Frames(2);
 
-        claw.transform.Position = new Vector3(0f, 1f, -4f);
+        claw.Transform.Position = new Vector3(0f, 1f, -4f);
         scene.Frames(2);
-        Assert.Equal(75f, soldier.Health.hitPoints);
-        Assert.True(claw.collidder!.Enabled);
+        Assert.Equal(75f, soldier.Health.HitPoints);
+        Assert.True(claw.Hitbox!.Enabled);
         Assert.Contains(scene.LogLines.Lines, l => l.Contains("Claw", StringComparison.Ordinal));
     }
 
@@ -211,13 +211,13 @@ public sealed class HitZoneTests
         {
             hud = MonsterHud.Build(w);
             w.Create("CrushZone").At(0f, 0.5f, 0f)
-                .Add<BoxCollider>(b => { b.size = new Vector3(3f, 1f, 3f); b.IsTrigger = true; })
-                .Add<blastCar>(b => b.particles = burst);
+                .Add<BoxCollider>(b => { b.Size = new Vector3(3f, 1f, 3f); b.IsTrigger = true; })
+                .Add<CarBlastZone>(b => b.Particles = burst);
             for (var i = 0; i < cars.Length; i++)
             {
-                cars[i] = w.Create("Car" + i).At(10f + (i * 4f), 0.5f, 0f).WithTag(blastCar.BlastTag)
-                    .Add<Rigidbody>(r => r.isKinematic = true)
-                    .Add<BoxCollider>(b => b.size = new Vector3(1.8f, 1f, 1f));
+                cars[i] = w.Create("Car" + i).At(10f + (i * 4f), 0.5f, 0f).WithTag(CarBlastZone.BlastTag)
+                    .Add<Rigidbody>(r => r.IsKinematic = true)
+                    .Add<BoxCollider>(b => b.Size = new Vector3(1.8f, 1f, 1f));
             }
         });
         scene.Frames(2);
@@ -229,13 +229,13 @@ public sealed class HitZoneTests
             car.Transform.Position = new Vector3(20f, 0.5f, 0f);
             scene.Frames(2);
         }
-        Assert.Equal(2f, hud.Manager.stomped);
+        Assert.Equal(2f, hud.Manager.Stomped);
         Assert.Equal(2, bursts.Count);
 
         // The same car driven through again: its box collider is off, so nothing more counts.
         cars[0].Transform.Position = new Vector3(0f, 0.5f, 0f);
         scene.Frames(2);
-        Assert.Equal(2f, hud.Manager.stomped);
+        Assert.Equal(2f, hud.Manager.Stomped);
         Assert.False(cars[0].GetComponent<BoxCollider>()!.Enabled);
 
         scene.Seconds(5.1);

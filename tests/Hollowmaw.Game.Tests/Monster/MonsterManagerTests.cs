@@ -21,30 +21,30 @@ public sealed class MonsterManagerTests
             monster = MonsterPlayerRig.Build(w, Vector3.Zero);
         });
         scene.Frames(2);
-        var anim = monster.anim!;
-        Assert.Equal("3", hud.UltiCount.text);
-        Assert.Equal(3, hud.Manager.maxUlti);
+        var anim = monster.Anim!;
+        Assert.Equal("3", hud.UltiCount.Value);
+        Assert.Equal(3, hud.Manager.MaxUlti);
 
         monster.SetTrigger(MonsterPlayerRig.SpecialIndex);
         Assert.True(anim.IsTriggerSet(RigTriggers.Special));
-        Assert.Equal("2", hud.UltiCount.text);
+        Assert.Equal("2", hud.UltiCount.Value);
         scene.Seconds(3);
-        Assert.False(hud.UltiButton.interactable); // the first cooldown runs
+        Assert.False(hud.UltiButton.Interactable); // the first cooldown runs
 
         monster.SetTrigger(MonsterPlayerRig.SpecialIndex);
-        Assert.Equal("1", hud.UltiCount.text);
+        Assert.Equal("1", hud.UltiCount.Value);
         anim.ResetTrigger(RigTriggers.Special);
 
         // The last special still plays, but the count hides, the ad mark shows and no cooldown starts.
         scene.Seconds(13);
-        Assert.True(hud.UltiButton.interactable);
+        Assert.True(hud.UltiButton.Interactable);
         monster.SetTrigger(MonsterPlayerRig.SpecialIndex);
         Assert.True(anim.IsTriggerSet(RigTriggers.Special));
         Assert.Equal(0, hud.Manager.UltiCounter);
-        Assert.False(hud.UltiCount.gameObject.ActiveSelf);
+        Assert.False(hud.UltiCount.GameObject.ActiveSelf);
         Assert.True(hud.VideoAdIcon.ActiveSelf);
         scene.Seconds(3);
-        Assert.True(hud.UltiButton.interactable);
+        Assert.True(hud.UltiButton.Interactable);
 
         // Used up: a fourth press opens the reset panel and plays nothing; other attacks still play.
         anim.ResetTrigger(RigTriggers.Special);
@@ -58,14 +58,14 @@ public sealed class MonsterManagerTests
         // The paid reward gives one more than the level started with.
         hud.Manager.ResetUltiCount();
         Assert.Equal(4, hud.Manager.UltiCounter);
-        Assert.Equal("4", hud.UltiCount.text);
-        Assert.True(hud.UltiCount.gameObject.ActiveSelf);
+        Assert.Equal("4", hud.UltiCount.Value);
+        Assert.True(hud.UltiCount.GameObject.ActiveSelf);
         Assert.False(hud.VideoAdIcon.ActiveSelf);
 
         // The free reset goes back to the starting count.
-        hud.Manager.UltiReseted();
+        hud.Manager.FinishUltiReset();
         Assert.Equal(3, hud.Manager.UltiCounter);
-        Assert.Equal("3", hud.UltiCount.text);
+        Assert.Equal("3", hud.UltiCount.Value);
         Assert.Equal(0, scene.World.UnhandledExceptions);
     }
 
@@ -83,12 +83,12 @@ public sealed class MonsterManagerTests
 
         monster.SetTrigger(MonsterPlayerRig.SpecialIndex);
         Assert.True(hud.UltiRestPanel.ActiveSelf);
-        Assert.False(monster.anim!.IsTriggerSet(RigTriggers.Special));
+        Assert.False(monster.Anim!.IsTriggerSet(RigTriggers.Special));
 
         hud.Manager.ResetUltiCount();
         Assert.Equal(1, hud.Manager.UltiCounter);
         monster.SetTrigger(MonsterPlayerRig.SpecialIndex);
-        Assert.True(monster.anim.IsTriggerSet(RigTriggers.Special));
+        Assert.True(monster.Anim.IsTriggerSet(RigTriggers.Special));
     }
 
     [Fact]
@@ -100,26 +100,26 @@ public sealed class MonsterManagerTests
 
         hud.Manager.UltiAttack();
         scene.Seconds(2.4);
-        Assert.True(hud.UltiButton.interactable);
+        Assert.True(hud.UltiButton.Interactable);
         scene.Seconds(0.2);
-        Assert.False(hud.UltiButton.interactable);
+        Assert.False(hud.UltiButton.Interactable);
 
         scene.Seconds(4.9); // 7.5 s after the attack: half full
-        Assert.InRange(hud.UltiBar.fillAmount, 0.47f, 0.53f);
+        Assert.InRange(hud.UltiBar.FillAmount, 0.47f, 0.53f);
         hud.Manager.OnClickPause();
         scene.Frames(1);
-        var frozen = hud.UltiBar.fillAmount;
+        var frozen = hud.UltiBar.FillAmount;
         scene.Seconds(4);
-        Assert.Equal(frozen, hud.UltiBar.fillAmount);
+        Assert.Equal(frozen, hud.UltiBar.FillAmount);
         Assert.True(hud.PausePanel.ActiveSelf);
         hud.Manager.OnClickResume();
         Assert.False(hud.PausePanel.ActiveSelf);
 
         scene.Seconds(4.8); // 12.3 s of game time: still filling
-        Assert.False(hud.UltiButton.interactable);
+        Assert.False(hud.UltiButton.Interactable);
         scene.Seconds(0.4);
-        Assert.True(hud.UltiButton.interactable);
-        Assert.InRange(hud.UltiBar.fillAmount, 0.98f, 1f);
+        Assert.True(hud.UltiButton.Interactable);
+        Assert.InRange(hud.UltiBar.FillAmount, 0.98f, 1f);
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public sealed class MonsterManagerTests
         scene.Seconds(2);
         hud.Manager.UltiAttack();
         scene.Seconds(11);   // 13 s: the first cooldown is over, the second is not
-        Assert.False(hud.UltiButton.interactable);
+        Assert.False(hud.UltiButton.Interactable);
         scene.Seconds(1.7);  // 14.7 s: both are over
-        Assert.True(hud.UltiButton.interactable);
+        Assert.True(hud.UltiButton.Interactable);
     }
 
     [Fact]
@@ -144,17 +144,17 @@ public sealed class MonsterManagerTests
         MonsterHud hud = null!;
         using var scene = new MonsterScene(w => hud = MonsterHud.Build(w, maxHitPoints: 300f, regeneration: 60f));
         scene.Frames(1);
-        Assert.Equal(500f, hud.Player.hitPoints);
+        Assert.Equal(500f, hud.Player.HitPoints);
         scene.Seconds(1);
-        Assert.Equal(500f, hud.Player.hitPoints);
-        Assert.Equal(1f, hud.HealthBar.fillAmount);
+        Assert.Equal(500f, hud.Player.HitPoints);
+        Assert.Equal(1f, hud.HealthBar.FillAmount);
 
         hud.Player.ApplyDamage(250f, null, false);
         scene.Seconds(0.5);
-        Assert.InRange(hud.Player.hitPoints, 278f, 282f);
-        Assert.InRange(hud.HealthBar.fillAmount, 0.92f, 0.94f);
+        Assert.InRange(hud.Player.HitPoints, 278f, 282f);
+        Assert.InRange(hud.HealthBar.FillAmount, 0.92f, 0.94f);
         scene.Seconds(2);
-        Assert.InRange(hud.Player.hitPoints, 300f, 301f); // crossed the maximum by one step, then rests
+        Assert.InRange(hud.Player.HitPoints, 300f, 301f); // crossed the maximum by one step, then rests
     }
 
     [Fact]
@@ -166,15 +166,15 @@ public sealed class MonsterManagerTests
 
         hud.Manager.OnClickFindEnemy();
         Assert.True(hud.Radar.ActiveSelf);
-        Assert.False(hud.Outliner.interactable);
+        Assert.False(hud.Outliner.Interactable);
         scene.Seconds(0.9);
         Assert.True(hud.Radar.ActiveSelf);
         scene.Seconds(0.2);
         Assert.False(hud.Radar.ActiveSelf);
         scene.Seconds(4.8);
-        Assert.False(hud.Outliner.interactable);
+        Assert.False(hud.Outliner.Interactable);
         scene.Seconds(0.2);
-        Assert.True(hud.Outliner.interactable);
+        Assert.True(hud.Outliner.Interactable);
     }
 
     [Theory]
@@ -185,11 +185,11 @@ public sealed class MonsterManagerTests
     public void A_cleared_base_shows_its_panel_after_2_s(int bases, int cleared, bool baseCleared, bool allCleared)
     {
         MonsterHud hud = null!;
-        RateUS_Popup rateUs = null!;
+        RateUsPopup rateUs = null!;
         using var scene = new MonsterScene(w =>
         {
             hud = MonsterHud.Build(w, bases: bases);
-            rateUs = w.Create("RateUs").Add<RateUS_Popup>(r => r.displayPopupAfter = 10).GetComponent<RateUS_Popup>()!;
+            rateUs = w.Create("RateUs").Add<RateUsPopup>(r => r.DisplayPopupAfter = 10).GetComponent<RateUsPopup>()!;
         });
         scene.Frames(1);
         Assert.True(hud.Environment.ActiveSelf);
@@ -203,10 +203,10 @@ public sealed class MonsterManagerTests
         Assert.False(hud.BaseCleared.ActiveSelf);
         Assert.False(hud.AllBasesCleared.ActiveSelf);
         scene.Seconds(0.2);
-        Assert.Equal(cleared, hud.Manager.basesCounter);
+        Assert.Equal(cleared, hud.Manager.BasesCounter);
         Assert.Equal(baseCleared, hud.BaseCleared.ActiveSelf);
         Assert.Equal(allCleared, hud.AllBasesCleared.ActiveSelf);
-        Assert.Equal(allCleared ? cleared - 1 : cleared, rateUs.rateUScount); // the last base asks for no rating
+        Assert.Equal(allCleared ? cleared - 1 : cleared, rateUs.RateUsCount); // the last base asks for no rating
     }
 
     [Fact]
@@ -217,13 +217,13 @@ public sealed class MonsterManagerTests
         scene.Frames(1);
         hud.Manager.UltiAttack();
         hud.Manager.UltiAttack();
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
 
         Constants.RewardedAd(Constants.UltiResetReward, 0);
         Assert.Equal(3, hud.Manager.UltiCounter);
-        Assert.Equal("3", hud.UltiCount.text);
+        Assert.Equal("3", hud.UltiCount.Value);
         Assert.False(hud.VideoAdIcon.ActiveSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public sealed class MonsterManagerTests
             hud.Manager.OnClickRestart();
         else
             hud.Manager.OnClickHome();
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(hud.LoadPanel.ActiveSelf);
         for (var i = 0; i < 170; i++)
             world.Tick(MonsterScene.Frame);
@@ -279,10 +279,10 @@ public sealed class MonsterManagerTests
         using var scene = new MonsterScene(w => hud = MonsterHud.Build(w));
         scene.Frames(1);
 
-        hud.Manager.throwed += 1f;
-        hud.Manager.stomped += 2f;
+        hud.Manager.Thrown += 1f;
+        hud.Manager.Stomped += 2f;
         scene.Frames(1);
-        Assert.Equal(0.2f, hud.ThrowBar.fillAmount, 3);
-        Assert.Equal(0.5f, hud.StompBar.fillAmount, 3);
+        Assert.Equal(0.2f, hud.ThrowBar.FillAmount, 3);
+        Assert.Equal(0.5f, hud.StompBar.FillAmount, 3);
     }
 }

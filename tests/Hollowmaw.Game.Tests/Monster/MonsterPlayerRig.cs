@@ -20,18 +20,18 @@ internal static class MonsterPlayerRig
         var pickBtn = w.Create("PickButton").Inactive();
         var throwBtn = w.Create("ThrowButton").Inactive();
         var body = w.Create("MonsterPlayer").At(at)
-            .Add<Rigidbody>(r => r.isKinematic = true)
-            .Add<SphereCollider>(s => { s.radius = 1.5f; s.IsTrigger = true; });
+            .Add<Rigidbody>(r => r.IsKinematic = true)
+            .Add<SphereCollider>(s => { s.Radius = 1.5f; s.IsTrigger = true; });
         var rig = MonsterRig.Build(body);
         var hold = w.Create("HoldPoint", body).At(0f, 2f, -1f);
         body.AddComponent<TPSPlayer>(p =>
         {
-            p.attacks = Attacks;
-            p.anim = rig.Animator;
-            p.pickBtn = pickBtn;
-            p.throwBtn = throwBtn;
-            p.refPosition = hold.Transform;
-            p.ultiIndex = SpecialIndex;
+            p.Attacks = Attacks;
+            p.Anim = rig.Animator;
+            p.PickBtn = pickBtn;
+            p.ThrowBtn = throwBtn;
+            p.RefPosition = hold.Transform;
+            p.UltiIndex = SpecialIndex;
         });
         return body.GetComponent<TPSPlayer>()!;
     }
@@ -39,6 +39,6 @@ internal static class MonsterPlayerRig
     /// A crate the monster can pick up: tagged "pick", solid, on a body that does not fall until thrown.
     public static GameObject Crate(World w, string name, Vector3 at) =>
         w.Create(name).At(at).WithTag(TPSPlayer.PickTag)
-            .Add<Rigidbody>(r => r.useGravity = false)
-            .Add<BoxCollider>(b => b.size = new Vector3(0.6f, 0.6f, 0.6f));
+            .Add<Rigidbody>(r => r.UseGravity = false)
+            .Add<BoxCollider>(b => b.Size = new Vector3(0.6f, 0.6f, 0.6f));
 }

@@ -25,45 +25,45 @@ public sealed class MonsterPlayerTests
             second = MonsterPlayerRig.Crate(w, "Barrel", new Vector3(20f, 0.5f, 0f));
         });
         scene.Frames(2);
-        Assert.Same(first, monster.picked);
-        Assert.True(monster.pickBtn!.ActiveSelf);
+        Assert.Same(first, monster.Picked);
+        Assert.True(monster.PickBtn!.ActiveSelf);
 
         // No special attack while something is in reach: no panel, no counter change, no animation.
         monster.SetTrigger(MonsterPlayerRig.SpecialIndex);
         Assert.Equal(3, hud.Manager.UltiCounter);
         Assert.False(hud.UltiRestPanel.ActiveSelf);
-        Assert.False(monster.anim!.IsTriggerSet(RigTriggers.Special));
+        Assert.False(monster.Anim!.IsTriggerSet(RigTriggers.Special));
 
         monster.PickObject();
-        Assert.True(monster.isPicked);
-        Assert.Same(monster.refPosition, first.Transform.Parent);
+        Assert.True(monster.IsPicked);
+        Assert.Same(monster.RefPosition, first.Transform.Parent);
         Assert.Equal(Vector3.Zero, first.Transform.LocalPosition);
         Assert.False(first.GetComponent<BoxCollider>()!.Enabled);
-        Assert.True(monster.throwBtn!.ActiveSelf);
-        Assert.False(monster.pickBtn.ActiveSelf);
+        Assert.True(monster.ThrowBtn!.ActiveSelf);
+        Assert.False(monster.PickBtn.ActiveSelf);
 
         // A second object coming into reach is offered while the first is held.
         second.Transform.Position = new Vector3(-1f, 0.5f, 0f);
         scene.Frames(2);
-        Assert.Same(second, monster.picked);
-        Assert.True(monster.pickBtn.ActiveSelf);
+        Assert.Same(second, monster.Picked);
+        Assert.True(monster.PickBtn.ActiveSelf);
         second.Transform.Position = new Vector3(20f, 0.5f, 0f);
         scene.Frames(2);
-        Assert.Same(second, monster.picked); // leaving while holding keeps the offer
+        Assert.Same(second, monster.Picked); // leaving while holding keeps the offer
 
-        monster.picked = first;
-        monster.pickedCol = first.GetComponent<BoxCollider>();
+        monster.Picked = first;
+        monster.PickedCol = first.GetComponent<BoxCollider>();
         monster.ThrowObject();
-        Assert.False(monster.isPicked);
-        Assert.Null(monster.picked);
+        Assert.False(monster.IsPicked);
+        Assert.Null(monster.Picked);
         Assert.Null(first.Transform.Parent);
         Assert.True(first.GetComponent<BoxCollider>()!.Enabled);
-        Assert.True(first.GetComponent<Rigidbody>()!.useGravity);
-        Assert.False(monster.throwBtn.ActiveSelf);
-        Assert.Equal(1f, hud.Manager.throwed);
+        Assert.True(first.GetComponent<Rigidbody>()!.UseGravity);
+        Assert.False(monster.ThrowBtn.ActiveSelf);
+        Assert.Equal(1f, hud.Manager.Thrown);
         var from = first.Transform.Position;
         scene.Seconds(0.3);
-        Assert.True(Vector3.Dot(first.Transform.Position - from, monster.refPosition!.Forward) > 0.5f, "thrown along the hold point's forward");
+        Assert.True(Vector3.Dot(first.Transform.Position - from, monster.RefPosition!.Forward) > 0.5f, "thrown along the hold point's forward");
     }
 
     [Fact]
@@ -80,8 +80,8 @@ public sealed class MonsterPlayerTests
         scene.Frames(2);
         crate.Transform.Position = new Vector3(20f, 0.5f, 0f);
         scene.Frames(2);
-        Assert.Null(monster.picked);
-        Assert.False(monster.pickBtn!.ActiveSelf);
+        Assert.Null(monster.Picked);
+        Assert.False(monster.PickBtn!.ActiveSelf);
     }
 
     [Fact]
@@ -108,9 +108,9 @@ public sealed class MonsterPlayerTests
         using var scene = new MonsterScene(w =>
         {
             monster = MonsterPlayerRig.Build(w, Vector3.Zero);
-            monster.spawnPoint = [w.Create("FistL").At(-1f, 1f, 0f).Transform, w.Create("FistR").At(1f, 1f, 0f).Transform, w.Create("Knee").At(0f, 0.5f, 0f).Transform];
-            monster.offset = new Vector3(0f, 0.25f, 0f);
-            monster.fistParticle = new Template("Fist", spawned.Add);
+            monster.SpawnPoint = [w.Create("FistL").At(-1f, 1f, 0f).Transform, w.Create("FistR").At(1f, 1f, 0f).Transform, w.Create("Knee").At(0f, 0.5f, 0f).Transform];
+            monster.Offset = new Vector3(0f, 0.25f, 0f);
+            monster.FistParticle = new Template("Fist", spawned.Add);
         });
         scene.Frames(1);
 
@@ -137,14 +137,14 @@ public sealed class MonsterPlayerTests
             var muzzle = w.Create("Muzzle").At(0f, 2f, 0f);
             spawner = w.Create("Spawner").Add<SpawnParticles>(s =>
             {
-                s.particle = new Template("Shard", o =>
+                s.Particle = new Template("Shard", o =>
                 {
-                    o.AddComponent<Rigidbody>(r => { r.useGravity = false; r.mass = 0.1f; });
-                    o.AddComponent<SphereCollider>(c => c.radius = 0.05f);
+                    o.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Mass = 0.1f; });
+                    o.AddComponent<SphereCollider>(c => c.Radius = 0.05f);
                     spawned.Add(o);
                 });
-                s.spawnPositon = muzzle.Transform;
-                s.speed = 20f;
+                s.SpawnPosition = muzzle.Transform;
+                s.Speed = 20f;
             }).GetComponent<SpawnParticles>()!;
         });
         scene.Frames(1);
@@ -171,9 +171,9 @@ public sealed class MonsterPlayerTests
             var rig = MonsterRig.Build(model);
             events = model.AddComponent<AnimationEvents>(e =>
             {
-                e.animationStartName = RigEvents.SpecialStart;
-                e.animationEndName = RigEvents.SpecialEnd;
-                e.customEventNames = [RigEvents.Hit, RigEvents.Stomp];
+                e.AnimationStartName = RigEvents.SpecialStart;
+                e.AnimationEndName = RigEvents.SpecialEnd;
+                e.CustomEventNames = [RigEvents.Hit, RigEvents.Stomp];
                 e.CustomEvent = [new EventList(), new EventList()];
             });
             events.OnAnimationStart.Add(() => fired.Add("start"));
@@ -187,8 +187,8 @@ public sealed class MonsterPlayerTests
         Assert.Equal(["start", "end"], fired);
         events.OnAnimationEvent(RigEvents.Hit);
         events.OnAnimationEvent(RigEvents.Roar); // another receiver's event: nothing here
-        events._CustomEvent(1);
-        events._CustomEvent(2);
+        events.RaiseCustomEvent(1);
+        events.RaiseCustomEvent(2);
         Assert.Equal(["start", "end", "claw", "stomp"], fired);
         Assert.Contains(scene.LogLines.Lines, l => l.StartsWith("error: Model", StringComparison.Ordinal));
     }

@@ -36,7 +36,7 @@ internal sealed class MonsterScene : IDisposable
 
     /// A flat floor 60 units across with its top at height 0, for anything that walks or falls.
     public static void Ground(World w) =>
-        w.Create("Ground").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.size = new Vector3(60f, 1f, 60f));
+        w.Create("Ground").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.Size = new Vector3(60f, 1f, 60f));
 
     public void Frames(int count)
     {
@@ -97,36 +97,36 @@ internal sealed class MonsterHud
             PausePanel = w.Create("PausePanel").Inactive(),
             LoadPanel = w.Create("LoadPanel").Inactive(),
             Environment = w.Create("Environment").Inactive(),
-            Player = w.Create("Monster").Add<PlayerVitals>(v => v.maxHitPoints = maxHitPoints).GetComponent<PlayerVitals>()!,
+            Player = w.Create("Monster").Add<PlayerVitals>(v => v.MaxHitPoints = maxHitPoints).GetComponent<PlayerVitals>()!,
         };
         hud.Bases = new GameObject[bases];
         for (var i = 0; i < bases; i++)
             hud.Bases[i] = w.Create("Base" + i);
         hud.Manager = w.Create("HollowmawManager").Add<HollowmawManager>(m =>
         {
-            m.enemyBases = hud.Bases;
-            m.player = hud.Player;
+            m.EnemyBases = hud.Bases;
+            m.Player = hud.Player;
             m.Environment = hud.Environment;
-            m.baseCleard = hud.BaseCleared;
+            m.BaseClearedPanel = hud.BaseCleared;
             m.Death = hud.Death;
-            m.allBasesCleared = hud.AllBasesCleared;
+            m.AllBasesCleared = hud.AllBasesCleared;
             m.PausePanel = hud.PausePanel;
             m.UltiRestPanel = hud.UltiRestPanel;
-            m.radar = hud.Radar;
-            m.videoAdIcon = hud.VideoAdIcon;
+            m.Radar = hud.Radar;
+            m.VideoAdIcon = hud.VideoAdIcon;
             m.LoadPanel = hud.LoadPanel;
-            m.outliner = hud.Outliner;
-            m.ultiButton = hud.UltiButton;
-            m.healthBar = hud.HealthBar;
-            m.stompBar = hud.StompBar;
-            m.throwBar = hud.ThrowBar;
-            m.ultiBar = hud.UltiBar;
+            m.Outliner = hud.Outliner;
+            m.UltiButton = hud.UltiButton;
+            m.HealthBar = hud.HealthBar;
+            m.StompBar = hud.StompBar;
+            m.ThrowBar = hud.ThrowBar;
+            m.UltiBar = hud.UltiBar;
             m.UltiCountShow = hud.UltiCount;
-            m.multiplexer = regeneration;
+            m.Multiplexer = regeneration;
             m.UltiCounter = ultiCount;
-            m.ultiIndex = MonsterPlayerRig.SpecialIndex;
-            m.maxStomp = 4f;
-            m.maxThrow = 5f;
+            m.UltiIndex = MonsterPlayerRig.SpecialIndex;
+            m.MaxStomp = 4f;
+            m.MaxThrow = 5f;
         }).GetComponent<HollowmawManager>()!;
         return hud;
     }

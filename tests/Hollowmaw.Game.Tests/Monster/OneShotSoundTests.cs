@@ -35,7 +35,7 @@ public sealed class OneShotSoundTests
         scene.Frames(2);
 
         Assert.Equal(1, scene.Audio!.ActiveVoiceCount);
-        Assert.Equal(new Vector3(3f, 0f, 4f), Sources(scene.World).Single(s => s.IsPlaying).transform.Position);
+        Assert.Equal(new Vector3(3f, 0f, 4f), Sources(scene.World).Single(s => s.IsPlaying).Transform.Position);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class OneShotSoundTests
         Assert.Equal(16, sources.Count);
         Assert.All(sources, s => Assert.True(s.IsPlaying));
         // The first source now carries the seventeenth sound, at its place.
-        Assert.Contains(sources, s => s.transform.Position == new Vector3(16f, 0f, 0f));
-        Assert.DoesNotContain(sources, s => s.transform.Position == Vector3.Zero);
+        Assert.Contains(sources, s => s.Transform.Position == new Vector3(16f, 0f, 0f));
+        Assert.DoesNotContain(sources, s => s.Transform.Position == Vector3.Zero);
     }
 }

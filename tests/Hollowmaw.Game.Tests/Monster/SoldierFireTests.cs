@@ -20,24 +20,24 @@ public sealed class SoldierFireTests
         using var scene = new MonsterScene(w =>
         {
             MonsterScene.Ground(w);
-            PlayerBuilder.Monster(w, new Vector3(0f, 0f, -8f)).Vitals.hitPoints = 1e4f;
+            PlayerBuilder.Monster(w, new Vector3(0f, 0f, -8f)).Vitals.HitPoints = 1e4f;
             gun = Gunman.Build(w, "Soldier", Vector3.Zero, g =>
             {
-                g.burstShots = burstShots;
-                g.randomShots = randomShots;
-                g.inaccuracy = 0f;
+                g.BurstShots = burstShots;
+                g.RandomShots = randomShots;
+                g.Inaccuracy = 0f;
             });
         });
 
         var times = Gunman.ShotTimes(scene, gun, 12);
         var bursts = Gunman.Bursts(times);
         Assert.True(bursts.Count >= 5, $"{bursts.Count} attacks");
-        Assert.Equal(gun.AIComponent!.attacks, bursts.Count);
+        Assert.Equal(gun.AIComponent!.Attacks, bursts.Count);
         Assert.All(bursts, b => Assert.InRange(b, fewest, most));
         if (fewest != most)
             Assert.Contains(most, bursts); // the extra shot does come up
         for (var i = 1; i < times.Count; i++)
-            Assert.True(times[i] - times[i - 1] >= gun.fireRate, $"shots {times[i - 1]} and {times[i]}");
+            Assert.True(times[i] - times[i - 1] >= gun.FireRate, $"shots {times[i - 1]} and {times[i]}");
     }
 
     [Theory]
@@ -66,24 +66,24 @@ public sealed class SoldierFireTests
         {
             MonsterScene.Ground(w);
             player = PlayerBuilder.Monster(w, new Vector3(0f, 0f, z));
-            player.Vitals.hitPoints = 1e4f;
-            gun = Gunman.Build(w, "Soldier", Vector3.Zero, g => g.burstShots = 3);
+            player.Vitals.HitPoints = 1e4f;
+            gun = Gunman.Build(w, "Soldier", Vector3.Zero, g => g.BurstShots = 3);
         });
         scene.Frames(1);
-        player.Motor.crouched = crouched;
+        player.Motor.Crouched = crouched;
 
         var shots = 0;
-        var last = gun.shootStartTime;
+        var last = gun.ShootStartTime;
         for (var i = 0; i < 600; i++)
         {
             scene.Frames(1);
-            if (gun.shootStartTime == last)
+            if (gun.ShootStartTime == last)
                 continue;
-            last = gun.shootStartTime;
+            last = gun.ShootStartTime;
             shots++;
-            var offset = gun.targetPos - gun.AIComponent!.lastSeenPosition;
-            var lift = crouched || z > -2.5f ? 0f : gun.AIComponent.targetEyeHeight;
-            var reach = z > -2.5f ? 0f : gun.inaccuracy;
+            var offset = gun.TargetPos - gun.AIComponent!.LastSeenPosition;
+            var lift = crouched || z > -2.5f ? 0f : gun.AIComponent.TargetEyeHeight;
+            var reach = z > -2.5f ? 0f : gun.Inaccuracy;
             Assert.InRange(offset.X, -reach, reach);
             Assert.InRange(offset.Z, -reach, reach);
             Assert.InRange(offset.Y - lift, -reach, reach);
@@ -100,28 +100,28 @@ public sealed class SoldierFireTests
         {
             MonsterScene.Ground(w);
             player = PlayerBuilder.Monster(w, new Vector3(0f, 0f, -6f));
-            player.Vitals.hitPoints = 1e4f;
+            player.Vitals.HitPoints = 1e4f;
             gun = Gunman.Build(w, "Soldier", Vector3.Zero, g =>
             {
-                g.burstShots = 3;
-                g.inaccuracy = 0f;
-                g.damage = 10f;
+                g.BurstShots = 3;
+                g.Inaccuracy = 0f;
+                g.Damage = 10f;
             });
         });
         scene.Frames(1);
 
         var taken = new List<float>();
-        var last = gun.shootStartTime;
+        var last = gun.ShootStartTime;
         for (var i = 0; i < 600; i++)
         {
-            var before = player.Vitals.hitPoints;
+            var before = player.Vitals.HitPoints;
             scene.Frames(1);
-            if (gun.shootStartTime == last)
+            if (gun.ShootStartTime == last)
                 continue;
-            last = gun.shootStartTime;
-            Assert.True(gun.hitObject);
-            taken.Add(before - player.Vitals.hitPoints);
-            Assert.Equal(gun.damageAmt, before - player.Vitals.hitPoints, 0.01f);
+            last = gun.ShootStartTime;
+            Assert.True(gun.HitObject);
+            taken.Add(before - player.Vitals.HitPoints);
+            Assert.Equal(gun.DamageAmt, before - player.Vitals.HitPoints, 0.01f);
         }
         Assert.True(taken.Count >= 10, $"{taken.Count} shots");
         Assert.All(taken, d => Assert.InRange(d, 10f, 20f));
@@ -136,14 +136,14 @@ public sealed class SoldierFireTests
         using var scene = new MonsterScene(w =>
         {
             MonsterScene.Ground(w);
-            gun = Gunman.Build(w, "Red", Vector3.Zero, g => { g.burstShots = 1; g.inaccuracy = 0f; }, b => { b.team = 1; b.huntPlayer = false; });
-            var blue = Gunman.Build(w, "Blue", new Vector3(0f, 0f, -6f), g => g.burstShots = 0, b => { b.team = 2; b.huntPlayer = false; });
-            blue.gameObject.AddComponent<Hollowmaw.Engine.Physics.CapsuleCollider>(c => { c.center = new Vector3(0f, 0.9f, 0f); c.height = 1.8f; c.radius = 0.4f; });
+            gun = Gunman.Build(w, "Red", Vector3.Zero, g => { g.BurstShots = 1; g.Inaccuracy = 0f; }, b => { b.Team = 1; b.HuntPlayer = false; });
+            var blue = Gunman.Build(w, "Blue", new Vector3(0f, 0f, -6f), g => g.BurstShots = 0, b => { b.Team = 2; b.HuntPlayer = false; });
+            blue.GameObject.AddComponent<Hollowmaw.Engine.Physics.CapsuleCollider>(c => { c.Center = new Vector3(0f, 0.9f, 0f); c.Height = 1.8f; c.Radius = 0.4f; });
             enemy = blue.GetComponent<NpcHealth>()!;
         });
         scene.Seconds(4);
-        Assert.True(gun.AIComponent!.attacks >= 1);
-        Assert.True(enemy.hitPoints < 100f, $"{enemy.hitPoints}");
+        Assert.True(gun.AIComponent!.Attacks >= 1);
+        Assert.True(enemy.HitPoints < 100f, $"{enemy.HitPoints}");
     }
 
     [Theory]
@@ -158,15 +158,15 @@ public sealed class SoldierFireTests
         {
             w.Create("Ear").Add<AudioListener>();
             reference = w.Create("Reference").Add<AudioSource>().GetComponent<AudioSource>()!;
-            gun = Gunman.Build(w, "Soldier", Vector3.Zero, g => g.firesnd = level, b => b.huntPlayer = false);
+            gun = Gunman.Build(w, "Soldier", Vector3.Zero, g => g.FireSound = level, b => b.HuntPlayer = false);
         }, withAudio: true);
         scene.Frames(1);
-        gun.aSource!.Volume = sourceVolume;
+        gun.ASource!.Volume = sourceVolume;
 
         gun.Fire();
         Assert.Equal(1, scene.Audio!.ActiveVoiceCount);
         var shot = FirstSample(scene.Audio);
-        gun.aSource.Stop();
+        gun.ASource.Stop();
         reference.PlayOneShot(level, 0.8f);
         Assert.Equal(FirstSample(scene.Audio), shot, 4);
     }
@@ -175,12 +175,12 @@ public sealed class SoldierFireTests
     public void A_silent_source_plays_no_shot()
     {
         NPCAttack gun = null!;
-        using var scene = new MonsterScene(w => gun = Gunman.Build(w, "Soldier", Vector3.Zero, brain: b => b.huntPlayer = false), withAudio: true);
+        using var scene = new MonsterScene(w => gun = Gunman.Build(w, "Soldier", Vector3.Zero, brain: b => b.HuntPlayer = false), withAudio: true);
         scene.Frames(1);
-        gun.aSource!.Volume = 0f;
+        gun.ASource!.Volume = 0f;
         gun.Fire();
         Assert.Equal(0, scene.Audio!.ActiveVoiceCount);
-        Assert.Equal(1, gun.shotsFired);
+        Assert.Equal(1, gun.ShotsFired);
     }
 
     private static float FirstSample(AudioSystem audio)

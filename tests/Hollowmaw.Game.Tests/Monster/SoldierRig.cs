@@ -20,13 +20,13 @@ internal sealed class SoldierRig
     {
         var rig = new SoldierRig();
         rig.Soldier = w.Create(name).At(at).OnLayer(13)
-            .Add<NpcBrain>(b => { b.wanderRadius = 0f; b.huntPlayer = false; })
+            .Add<NpcBrain>(b => { b.WanderRadius = 0f; b.HuntPlayer = false; })
             .Add<NpcHealth>(h =>
             {
-                h.hitPoints = hitPoints;
-                h.maxHitPoints = hitPoints;
-                h.ragdoll = false;
-                h.deathSound = "";
+                h.HitPoints = hitPoints;
+                h.MaxHitPoints = hitPoints;
+                h.Ragdoll = false;
+                h.DeathSound = "";
             });
         rig.Brain = rig.Soldier.GetComponent<NpcBrain>()!;
         rig.Health = rig.Soldier.GetComponent<NpcHealth>()!;
@@ -37,11 +37,11 @@ internal sealed class SoldierRig
 
     private static LocationDamage Part(World w, SoldierRig rig, string name, Vector3 offset, float multiplier) =>
         w.Create(name, rig.Soldier).At(offset).OnLayer(13)
-            .Add<BoxCollider>(b => b.size = new Vector3(0.4f, 0.4f, 0.4f))
+            .Add<BoxCollider>(b => b.Size = new Vector3(0.4f, 0.4f, 0.4f))
             .Add<LocationDamage>(p =>
             {
                 p.AIComponent = rig.Brain;
-                p.damageMultiplier = multiplier;
+                p.DamageMultiplier = multiplier;
             })
             .GetComponent<LocationDamage>()!;
 
@@ -49,13 +49,13 @@ internal sealed class SoldierRig
     public static DamageAmount Attack(World w, Vector3 at, float damage, bool isExplosion = false, float size = 0.3f)
     {
         var obj = w.Create("Claw").At(at).WithTag(AttackColliders.AttackTag)
-            .Add<Rigidbody>(r => r.isKinematic = true)
-            .Add<BoxCollider>(b => { b.size = new Vector3(size, size, size); b.IsTrigger = true; });
+            .Add<Rigidbody>(r => r.IsKinematic = true)
+            .Add<BoxCollider>(b => { b.Size = new Vector3(size, size, size); b.IsTrigger = true; });
         return obj.AddComponent<DamageAmount>(d =>
         {
-            d.damage = damage;
-            d.isExplosion = isExplosion;
-            d.collidder = obj.GetComponent<BoxCollider>();
+            d.Damage = damage;
+            d.IsExplosion = isExplosion;
+            d.Hitbox = obj.GetComponent<BoxCollider>();
         });
     }
 }

@@ -25,6 +25,6 @@ public sealed class MonsterBotTests
         Assert.True(bot.Finished);
         Assert.True(harness.IsShown("AllBasesClearedPanel"));
         var manager = HollowmawManager.Instance!;
-        Assert.Equal(manager.enemyBases.Length, manager.basesCounter);
+        Assert.Equal(manager.EnemyBases.Length, manager.BasesCounter);
     }
 }

@@ -12,13 +12,13 @@ public sealed class MonsterFrameAllocationTests
     {
         using var game = new MonsterGame(seed: 3);
         // Hollowmaw stands by the checkpoint and cannot fall, so every soldier keeps at it.
-        game.Vitals.maxHitPoints = 1e9f;
-        game.Vitals.hitPoints = 1e9f;
+        game.Vitals.MaxHitPoints = 1e9f;
+        game.Vitals.HitPoints = 1e9f;
         game.StandFacing(OutpostBases.Checkpoint.Center + new Vector3(0f, 0f, 8f), OutpostBases.Checkpoint.Center);
         foreach (var enemyBase in game.Bases)
         {
-            foreach (var soldier in enemyBase.AiEnemey)
-                soldier.gameObject.SetActive(true);
+            foreach (var soldier in enemyBase.AiEnemy)
+                soldier.GameObject.SetActive(true);
         }
         game.Harness.Seconds(20);
         var physics = PhysicsWorld.Of(game.World);
@@ -49,7 +49,7 @@ public sealed class MonsterFrameAllocationTests
     {
         using var game = new MonsterGame(seed: 3);
         var checkpoint = game.Bases[0];
-        Assert.All(checkpoint.AiEnemey, s => Assert.False(s.gameObject.ActiveSelf));
+        Assert.All(checkpoint.AiEnemy, s => Assert.False(s.GameObject.ActiveSelf));
         var physics = PhysicsWorld.Of(game.World);
         var libraryBefore = physics.StepAllocatedBytes;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -58,7 +58,7 @@ public sealed class MonsterFrameAllocationTests
         game.Harness.Frames(30);
 
         var spent = GC.GetAllocatedBytesForCurrentThread() - before - (physics.StepAllocatedBytes - libraryBefore);
-        Assert.All(checkpoint.AiEnemey, s => Assert.True(s.gameObject.ActiveInHierarchy));
+        Assert.All(checkpoint.AiEnemy, s => Assert.True(s.GameObject.ActiveInHierarchy));
         // Four soldiers woke, started and fired their first rounds; before they woke with the level,
         // each soldier's first wake alone cost some 14 KB.
         Assert.InRange(spent, 0, 8192);

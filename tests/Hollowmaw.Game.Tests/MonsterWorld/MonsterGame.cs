@@ -27,7 +27,7 @@ internal sealed class MonsterGame : IDisposable
 
     public HollowmawManager Manager => World.FindFirst<HollowmawManager>()!;
 
-    public PlayerVitals Vitals => Manager.player!;
+    public PlayerVitals Vitals => Manager.Player!;
 
     public PlayerMotor Motor => Vitals.GetComponent<PlayerMotor>()!;
 
@@ -35,9 +35,9 @@ internal sealed class MonsterGame : IDisposable
     {
         get
         {
-            var bases = new EnemiesContainer[Manager.enemyBases.Length];
+            var bases = new EnemiesContainer[Manager.EnemyBases.Length];
             for (var i = 0; i < bases.Length; i++)
-                bases[i] = Manager.enemyBases[i].GetComponent<EnemiesContainer>()!;
+                bases[i] = Manager.EnemyBases[i].GetComponent<EnemiesContainer>()!;
             return bases;
         }
     }
@@ -53,7 +53,7 @@ internal sealed class MonsterGame : IDisposable
         World.FindFirst<CameraController>()!.LookAlong(yaw, -10f);
         Motor.Yaw = yaw;
         Motor.ViewYaw = yaw;
-        Motor.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        Motor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         Harness.Frames(5);
     }
 

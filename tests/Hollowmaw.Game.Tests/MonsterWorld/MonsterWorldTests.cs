@@ -21,8 +21,8 @@ public sealed class MonsterWorldTests
         Assert.False(grid.IsWalkable(OutpostBases.Checkpoint.Center + new Vector3(-6.5f, 0f, -6f)), "the guard booth");
         foreach (var enemyBase in game.Bases)
         {
-            foreach (var soldier in enemyBase.AiEnemey)
-                Assert.True(grid.IsWalkable(soldier.transform.Position), $"{soldier.gameObject.Name} at {soldier.transform.Position}");
+            foreach (var soldier in enemyBase.AiEnemy)
+                Assert.True(grid.IsWalkable(soldier.Transform.Position), $"{soldier.GameObject.Name} at {soldier.Transform.Position}");
         }
     }
 
@@ -36,16 +36,16 @@ public sealed class MonsterWorldTests
         foreach (var enemyBase in bases)
         {
             Assert.True(enemyBase.GetComponent<BoxCollider>()!.IsTrigger);
-            Assert.InRange(enemyBase.AiEnemey.Count, 3, 6);
-            foreach (var soldier in enemyBase.AiEnemey)
+            Assert.InRange(enemyBase.AiEnemy.Count, 3, 6);
+            foreach (var soldier in enemyBase.AiEnemy)
             {
                 // Asleep until the monster walks in.
-                Assert.False(soldier.gameObject.ActiveSelf);
-                Assert.NotNull(soldier.triggerEntered);
+                Assert.False(soldier.GameObject.ActiveSelf);
+                Assert.NotNull(soldier.TriggerEntered);
                 var parts = new List<LocationDamage>();
-                soldier.gameObject.GetComponentsInChildren(parts, includeInactive: true);
+                soldier.GameObject.GetComponentsInChildren(parts, includeInactive: true);
                 Assert.Equal(3, parts.Count);
-                Assert.Single(parts, p => p.headShot is not null && p.damageMultiplier > 1f);
+                Assert.Single(parts, p => p.HeadShotClip is not null && p.DamageMultiplier > 1f);
             }
         }
     }
@@ -56,10 +56,10 @@ public sealed class MonsterWorldTests
         using var game = new MonsterGame();
         var checkpoint = game.Bases[0];
         game.StandFacing(OutpostBases.Checkpoint.Center + new Vector3(0f, 0f, 6f), OutpostBases.Checkpoint.Center);
-        Assert.All(checkpoint.AiEnemey, s => Assert.True(s.gameObject.ActiveSelf));
-        Assert.All(game.Bases[1].AiEnemey, s => Assert.False(s.gameObject.ActiveSelf));
+        Assert.All(checkpoint.AiEnemy, s => Assert.True(s.GameObject.ActiveSelf));
+        Assert.All(game.Bases[1].AiEnemy, s => Assert.False(s.GameObject.ActiveSelf));
         game.StandFacing(MonsterPlayer.Start, OutpostBases.Checkpoint.Center);
-        Assert.All(checkpoint.AiEnemey, s => Assert.False(s.gameObject.ActiveSelf));
+        Assert.All(checkpoint.AiEnemy, s => Assert.False(s.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -69,11 +69,11 @@ public sealed class MonsterWorldTests
         var bases = game.Bases;
         for (var b = 0; b < bases.Length; b++)
         {
-            var soldiers = new List<NpcHealth>(bases[b].AiEnemey);
+            var soldiers = new List<NpcHealth>(bases[b].AiEnemy);
             foreach (var soldier in soldiers)
-                soldier.ApplyDamage(1000f, Vector3.Zero, soldier.transform.Position, null, isPlayer: true, isExplosion: false);
-            Assert.Empty(bases[b].AiEnemey);
-            Assert.Equal(b + 1, game.Manager.basesCounter);
+                soldier.ApplyDamage(1000f, Vector3.Zero, soldier.Transform.Position, null, isPlayer: true, isExplosion: false);
+            Assert.Empty(bases[b].AiEnemy);
+            Assert.Equal(b + 1, game.Manager.BasesCounter);
             game.Harness.Seconds(HollowmawManager.PanelDelay + 0.1);
             var last = b == bases.Length - 1;
             Assert.Equal(!last, game.Harness.IsShown("BaseClearedPanel"));
@@ -91,12 +91,12 @@ public sealed class MonsterWorldTests
         game.StandFacing(truck + new Vector3(0f, 0f, 3.6f), truck);
         game.Harness.Press(MonsterHud.StompButton);
         game.Harness.Seconds(1.5);
-        Assert.Equal(1f, game.Manager.stomped);
+        Assert.Equal(1f, game.Manager.Stomped);
         Assert.False(game.Named("Truck 1").GetComponent<BoxCollider>()!.Enabled);
         game.Harness.Press(MonsterHud.StompButton);
         game.Harness.Seconds(1.5);
-        Assert.Equal(1f, game.Manager.stomped);
-        Assert.Equal(1f / Scenes.Monster.MonsterWorld.StompsToFill, game.Named("StompBar").GetComponent<Image>()!.fillAmount, 3);
+        Assert.Equal(1f, game.Manager.Stomped);
+        Assert.Equal(1f / Scenes.Monster.MonsterWorld.StompsToFill, game.Named("StompBar").GetComponent<Image>()!.FillAmount, 3);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class MonsterWorldTests
         game.Harness.Press(MonsterHud.ThrowButton);
         game.Harness.Seconds(1.3);
         Assert.Null(held.Transform.Parent);
-        Assert.Equal(1f, game.Manager.throwed);
+        Assert.Equal(1f, game.Manager.Thrown);
         var start = held.Transform.Position;
         game.Harness.Seconds(0.3);
         Assert.True(Vector3.Distance(start, held.Transform.Position) > 1f);
@@ -124,7 +124,7 @@ public sealed class MonsterWorldTests
         using var game = new MonsterGame();
         game.Vitals.ApplyDamage(10000f, null, false);
         game.Harness.Seconds(ScreenFade.DeathFadeLength + 0.2);
-        Assert.All(game.Manager.enemyBases, b => Assert.False(b.ActiveSelf));
+        Assert.All(game.Manager.EnemyBases, b => Assert.False(b.ActiveSelf));
         Assert.False(game.Harness.IsShown("DeathPanel"));
         game.Harness.Seconds(HollowmawManager.PanelDelay);
         Assert.True(game.Harness.IsShown("DeathPanel"));

@@ -15,13 +15,13 @@ public sealed class CharacterSandboxTests
         game.Start(CharacterSandboxScene.BuildIndex);
         var player = game.World.FindFirst<PlayerVitals>()!;
         var monster = game.World.FindByName("Hollowmaw")!.Transform;
-        var before = Vector3.Distance(monster.Position, player.transform.Position);
+        var before = Vector3.Distance(monster.Position, player.Transform.Position);
 
         game.Seconds(6);
 
         Assert.Equal(0, game.World.UnhandledExceptions);
-        Assert.True(Vector3.Distance(monster.Position, player.transform.Position) < before - 2f, "the monster should hunt the survivor");
-        Assert.True(player.hitPoints < player.maxHitPoints, "the soldiers or the monster should have hurt the survivor");
+        Assert.True(Vector3.Distance(monster.Position, player.Transform.Position) < before - 2f, "the monster should hunt the survivor");
+        Assert.True(player.HitPoints < player.MaxHitPoints, "the soldiers or the monster should have hurt the survivor");
         Assert.True(player.Carries(PlayerBuilder.FreezingGunSlot));
     }
 }

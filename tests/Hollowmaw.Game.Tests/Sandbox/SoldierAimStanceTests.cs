@@ -30,8 +30,8 @@ public sealed class SoldierAimStanceTests
             SandboxYard.Block(w, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(60f, 0.5f, 60f), SandboxYard.Wood);
             var survivor = PlayerBuilder.Survivor(w, new Vector3(0f, 0f, 8f), 180f);
             vitals = survivor.Vitals;
-            vitals.maxHitPoints = 1e6f;
-            vitals.hitPoints = 1e6f;
+            vitals.MaxHitPoints = 1e6f;
+            vitals.HitPoints = 1e6f;
             SoldierFactory.Build(w, null, "Rifleman", new Vector3(0f, 0f, -8f), 0f);
             Engine.Navigation.SceneObstacles.BakeInto(w, Engine.Navigation.NavBakeSettings.Around(Vector3.Zero, 40f, 40f));
         }));
@@ -50,15 +50,15 @@ public sealed class SoldierAimStanceTests
                 world.Tick(1f / 60f);
             }
             var hits = 0;
-            var last = vitals.hitPoints;
+            var last = vitals.HitPoints;
             for (var frame = 0; frame < 3600; frame++)
             {
                 Step(world, 1);
-                if (vitals.hitPoints < last)
+                if (vitals.HitPoints < last)
                     hits++;
-                last = vitals.hitPoints;
+                last = vitals.HitPoints;
             }
-            Assert.Equal(crouch, world.FindFirst<PlayerMotor>()!.crouched);
+            Assert.Equal(crouch, world.FindFirst<PlayerMotor>()!.Crouched);
             Assert.Equal(0, world.UnhandledExceptions);
             return hits;
         }

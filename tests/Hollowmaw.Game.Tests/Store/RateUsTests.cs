@@ -15,7 +15,7 @@ public sealed class RateUsTests
         var opened = new List<int>();
         for (var occasion = 1; occasion <= 9; occasion++)
         {
-            if (RateUS_Popup.instance!.CheckRateUS())
+            if (RateUsPopup.Instance!.CheckRateUs())
             {
                 opened.Add(occasion);
                 Assert.True(game.IsShown("RateUsPanel"));
@@ -25,7 +25,7 @@ public sealed class RateUsTests
             game.Frames(2);
         }
         Assert.Equal([4, 8], opened);
-        var popups = new List<RateUS_Popup>();
+        var popups = new List<RateUsPopup>();
         game.World.FindAll(popups);
         Assert.Single(popups);
     }
@@ -41,8 +41,8 @@ public sealed class RateUsTests
         Assert.Equal(1, game.StoredOnDisk().GetInt("isRated", 0));
 
         for (var i = 0; i < 12; i++)
-            Assert.False(RateUS_Popup.instance!.CheckRateUS());
-        Assert.Equal(0, RateUS_Popup.instance!.rateUScount);
+            Assert.False(RateUsPopup.Instance!.CheckRateUs());
+        Assert.Equal(0, RateUsPopup.Instance!.RateUsCount);
     }
 
     [Theory]
@@ -62,14 +62,14 @@ public sealed class RateUsTests
     public void The_later_button_appears_two_seconds_after_the_popup_opens_in_game_time()
     {
         using var game = MenuPlay.OnMenu();
-        var rate = RateUS_Popup.instance!;
+        var rate = RateUsPopup.Instance!;
         for (var i = 0; i < 3; i++)
-            rate.CheckRateUS();
-        Time.timeScale = 0f;
-        Assert.True(rate.CheckRateUS());
+            rate.CheckRateUs();
+        Time.TimeScale = 0f;
+        Assert.True(rate.CheckRateUs());
         game.Seconds(5);
         Assert.False(game.IsShown("RateLater"));
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Seconds(1.9);
         Assert.False(game.IsShown("RateLater"));
         game.Seconds(0.2);
@@ -83,27 +83,27 @@ public sealed class RateUsTests
     public void A_second_rate_us_popup_removes_itself()
     {
         using var game = MenuPlay.OnMenu();
-        var first = RateUS_Popup.instance;
-        var second = game.World.Create("Another").AddComponent<RateUS_Popup>();
+        var first = RateUsPopup.Instance;
+        var second = game.World.Create("Another").AddComponent<RateUsPopup>();
         game.Frames(1);
         Assert.False(second.IsAlive());
-        Assert.Same(first, RateUS_Popup.instance);
+        Assert.Same(first, RateUsPopup.Instance);
     }
 
     [Fact]
     public void A_popup_left_alive_by_another_run_does_not_push_this_run_aside()
     {
-        var earlier = new World(new SceneCatalog().Add(0, "earlier", w => w.Create("RateUs").Add<RateUS_Popup>()));
+        var earlier = new World(new SceneCatalog().Add(0, "earlier", w => w.Create("RateUs").Add<RateUsPopup>()));
         earlier.LoadSceneNow(0);
-        var stale = RateUS_Popup.instance;
+        var stale = RateUsPopup.Instance;
 
-        var now = new World(new SceneCatalog().Add(0, "now", w => w.Create("RateUs").Add<RateUS_Popup>()));
+        var now = new World(new SceneCatalog().Add(0, "now", w => w.Create("RateUs").Add<RateUsPopup>()));
         now.LoadSceneNow(0);
         now.Tick(1f / 60f);
 
-        Assert.NotSame(stale, RateUS_Popup.instance);
-        Assert.True(RateUS_Popup.instance.IsAlive());
-        Assert.Same(now, RateUS_Popup.instance.gameObject.World);
+        Assert.NotSame(stale, RateUsPopup.Instance);
+        Assert.True(RateUsPopup.Instance.IsAlive());
+        Assert.Same(now, RateUsPopup.Instance.GameObject.World);
         now.Shutdown();
         earlier.Shutdown();
     }

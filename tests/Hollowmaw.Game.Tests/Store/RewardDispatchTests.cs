@@ -9,18 +9,18 @@ public sealed class RewardDispatchTests
 {
     private sealed class Objectives : Component, IHintReceiver
     {
-        public readonly List<int> hints = [];
+        public readonly List<int> Hints = [];
 
         public IReadOnlyList<string> Key { get; set; } = ["gas", "door", "battery"];
 
-        public void OnClickHint(int index) => hints.Add(index);
+        public void OnClickHint(int index) => Hints.Add(index);
     }
 
     private sealed class MonsterMode : Component, IUltiResetReceiver
     {
-        public int resets;
+        public int Resets;
 
-        public void ResetUltiCount() => resets++;
+        public void ResetUltiCount() => Resets++;
     }
 
     [Theory]
@@ -36,15 +36,15 @@ public sealed class RewardDispatchTests
         string[] keys = ["gas", "door", "battery"];
         for (var i = 0; i < done; i++)
             store.SetInt(keys[i], 1);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
 
         Constants.RewardedAd(type, 0);
 
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(resets, monster.resets);
-        Assert.Equal(hints, objectives.hints.Count);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(resets, monster.Resets);
+        Assert.Equal(hints, objectives.Hints.Count);
         if (hints > 0)
-            Assert.Equal(done, objectives.hints[0]);
+            Assert.Equal(done, objectives.Hints[0]);
         Assert.Equal(0, store.GetInt("ads", 0));
         world.Shutdown();
     }
@@ -56,7 +56,7 @@ public sealed class RewardDispatchTests
         store.SetInt("gas", 1);
         store.SetInt("door", 2);
         Constants.RewardedAd("hint", 0);
-        Assert.Equal([1], objectives.hints);
+        Assert.Equal([1], objectives.Hints);
         world.Shutdown();
     }
 
@@ -66,12 +66,12 @@ public sealed class RewardDispatchTests
         var (world, store) = NewWorld(out var objectives, out var monster);
         store.SetInt("removeAd", 1);
         store.SetInt("ads", 5);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         Constants.RewardedAd("RemoveAds", 0);
         Assert.Equal(6, store.GetInt("ads", 0));
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Empty(objectives.hints);
-        Assert.Equal(0, monster.resets);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(objectives.Hints);
+        Assert.Equal(0, monster.Resets);
         world.Shutdown();
     }
 
@@ -79,12 +79,12 @@ public sealed class RewardDispatchTests
     public void A_receiver_on_an_inactive_object_is_not_reached()
     {
         var (world, _) = NewWorld(out var objectives, out var monster);
-        objectives.gameObject.SetActive(false);
-        monster.gameObject.SetActive(false);
+        objectives.GameObject.SetActive(false);
+        monster.GameObject.SetActive(false);
         Constants.RewardedAd("hint", 0);
         Constants.RewardedAd("UltiReset", 0);
-        Assert.Empty(objectives.hints);
-        Assert.Equal(0, monster.resets);
+        Assert.Empty(objectives.Hints);
+        Assert.Equal(0, monster.Resets);
         world.Shutdown();
     }
 

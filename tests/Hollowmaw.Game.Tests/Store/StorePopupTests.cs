@@ -28,21 +28,21 @@ public sealed class StorePopupTests
     public void The_exit_question_is_one_of_its_texts_and_a_fixed_text_stays()
     {
         using var game = MenuPlay.OnMenu();
-        var exit = game.Find<popupExit>("ExitPopup");
+        var exit = game.Find<ExitPopup>("ExitPopup");
         var seen = new HashSet<string>();
         for (var i = 0; i < 30; i++)
         {
             game.Press("ExitButton");
-            seen.Add(exit.descriptionText!.text);
+            seen.Add(exit.DescriptionText!.Value);
             game.Press("ExitNo");
         }
-        Assert.Subset(exit.descritions.ToHashSet(), seen);
+        Assert.Subset(exit.Descriptions.ToHashSet(), seen);
         Assert.True(seen.Count > 1);
 
-        exit.showRandomDescriptions = false;
-        exit.descriptionText!.text = "Leave?";
+        exit.ShowRandomDescriptions = false;
+        exit.DescriptionText!.Value = "Leave?";
         game.Press("ExitButton");
-        Assert.Equal("Leave?", exit.descriptionText.text);
+        Assert.Equal("Leave?", exit.DescriptionText.Value);
     }
 
     [Fact]
@@ -56,6 +56,6 @@ public sealed class StorePopupTests
         game.Press("PrivacyButton");
         game.Press("PrivacyYes");
         Assert.False(game.IsShown("PrivacyPopup"));
-        Assert.Equal(AdsManager.instance!.privacyPolicy, Assert.Single(game.Platform.OpenedUrls).AbsoluteUri);
+        Assert.Equal(AdsManager.Instance!.PrivacyPolicy, Assert.Single(game.Platform.OpenedUrls).AbsoluteUri);
     }
 }

@@ -18,7 +18,7 @@ public sealed class DeathHookTests
     private static ScreenFade Fade(World w)
     {
         var fade = ScreenFade.Build(w);
-        fade.gameObject.AddComponent<PlayerDeathHook>();
+        fade.GameObject.AddComponent<PlayerDeathHook>();
         return fade;
     }
 
@@ -49,7 +49,7 @@ public sealed class DeathHookTests
         scene.Seconds(3);
         Assert.False(rig.FailedPanel.ActiveSelf);
         Assert.Equal(1, Constants.Day);
-        Assert.False(fade.overlayObj!.ActiveSelf);
+        Assert.False(fade.OverlayObj!.ActiveSelf);
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public sealed class DeathHookTests
         scene.Seconds(2);
         fade.FadeOut();
         scene.Seconds(3);
-        Assert.True(fade.played);
-        Assert.False(fade.overlayObj!.ActiveSelf);
+        Assert.True(fade.Played);
+        Assert.False(fade.OverlayObj!.ActiveSelf);
         Assert.Equal(0, scene.World.UnhandledExceptions);
     }
 }

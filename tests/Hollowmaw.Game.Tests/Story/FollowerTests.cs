@@ -46,12 +46,12 @@ public sealed class FollowerTests
             canvas = w.Create("HudCanvas").Inactive();
             w.Create("Tutorial").Add<Tutorial>(t =>
             {
-                t.controls = [w.Create("Stick"), w.Create("Jump")];
-                t.tutorials = [w.Create("StickPanel"), w.Create("JumpPanel")];
-                t.key = ["", ""];
-                t.isInfo = [false, false];
+                t.Controls = [w.Create("Stick"), w.Create("Jump")];
+                t.Tutorials = [w.Create("StickPanel"), w.Create("JumpPanel")];
+                t.Actions = [null, null];
+                t.IsInfo = [false, false];
             });
-            w.Create("Opening").Add<OpeningSwitcher>(t => t.canvas = canvas);
+            w.Create("Opening").Add<OpeningSwitcher>(t => t.Canvas = canvas);
         }, () => Constants.Tutorial = tutorialDone);
         scene.Frames(1);
         Assert.Equal(canvasOn, canvas.ActiveSelf);
@@ -91,7 +91,7 @@ public sealed class FollowerTests
     public void SelfDestruct_removes_its_object_after_its_time(float seconds, double after, bool alive)
     {
         GameObject spark = null!;
-        using var scene = new StoryScene(w => spark = w.Create("Spark").Add<SelfDestruct>(s => s.selfdestruct_in = seconds));
+        using var scene = new StoryScene(w => spark = w.Create("Spark").Add<SelfDestruct>(s => s.SelfDestructIn = seconds));
         scene.Frames(1);
         scene.Seconds(after);
         Assert.Equal(alive, spark.IsAlive());
@@ -103,7 +103,7 @@ public sealed class FollowerTests
     public void MoveForward_moves_along_the_objects_own_forward_axis(float speed, float z)
     {
         GameObject bolt = null!;
-        using var scene = new StoryScene(w => bolt = w.Create("Bolt").Add<MoveForward>(m => m.speed = speed));
+        using var scene = new StoryScene(w => bolt = w.Create("Bolt").Add<MoveForward>(m => m.Speed = speed));
         scene.Seconds(1);
         Assert.Equal(z, bolt.Transform.Position.Z, 1);
     }
@@ -116,8 +116,8 @@ public sealed class FollowerTests
         {
             marker = w.Create("Marker");
             camera = w.Create("MapCamera");
-            survivor = w.Create("Survivor").At(3f, 1f, -4f).Add<AttachCam>(a => { a.camera = camera.Transform; a.yPos = 40f; });
-            w.Create("Shifter").Add<Offset>(o => { o.transform = marker.Transform; o.offset = new Vector3(0f, 0.5f, 0f); });
+            survivor = w.Create("Survivor").At(3f, 1f, -4f).Add<AttachCam>(a => { a.Camera = camera.Transform; a.YPos = 40f; });
+            w.Create("Shifter").Add<Offset>(o => { o.Target = marker.Transform; o.Amount = new Vector3(0f, 0.5f, 0f); });
         });
         scene.Frames(4);
         Assert.Equal(2f, marker.Transform.Position.Y, 3);

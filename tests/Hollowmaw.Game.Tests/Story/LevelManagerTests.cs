@@ -20,32 +20,32 @@ public sealed class LevelManagerTests
 
         manager.PlayerRunning();
         scene.Seconds(4);
-        Assert.Equal(6f, manager.stamina, 1);
-        Assert.Equal(0.6f, rig.StaminaBar.fillAmount, 2);
-        Assert.False(rig.Walker.cancelSprint);
-        Assert.True(rig.Walker.sprintAllowed);
+        Assert.Equal(6f, manager.Stamina, 1);
+        Assert.Equal(0.6f, rig.StaminaBar.FillAmount, 2);
+        Assert.False(rig.Walker.CancelSprint);
+        Assert.True(rig.Walker.SprintAllowed);
 
         scene.Seconds(6.1);
-        Assert.Equal(0f, manager.stamina);
-        Assert.True(rig.Walker.cancelSprint);
-        Assert.False(rig.Walker.sprintAllowed);
+        Assert.Equal(0f, manager.Stamina);
+        Assert.True(rig.Walker.CancelSprint);
+        Assert.False(rig.Walker.SprintAllowed);
 
         // Paused, the stamina stays where it is.
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         manager.StopRunning();
         scene.Seconds(3);
-        Assert.Equal(0f, manager.stamina);
-        Time.timeScale = 1f;
+        Assert.Equal(0f, manager.Stamina);
+        Time.TimeScale = 1f;
 
         scene.Seconds(3);
-        Assert.False(rig.Walker.sprintAllowed); // 30 %: still refused
+        Assert.False(rig.Walker.SprintAllowed); // 30 %: still refused
         scene.Seconds(1.9);
-        Assert.False(rig.Walker.sprintAllowed);
+        Assert.False(rig.Walker.SprintAllowed);
         scene.Seconds(0.2);
-        Assert.True(rig.Walker.sprintAllowed);  // half is back
+        Assert.True(rig.Walker.SprintAllowed);  // half is back
         scene.Seconds(6);
-        Assert.Equal(10f, manager.stamina);
-        Assert.Equal(1f, rig.StaminaBar.fillAmount);
+        Assert.Equal(10f, manager.Stamina);
+        Assert.Equal(1f, rig.StaminaBar.FillAmount);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public sealed class LevelManagerTests
         Assert.Equal(!continues, rig.RestartBtn.GetComponent<Engine.Animation.Animator>()!.Enabled);
         Assert.Equal(continues ? 2 : 0, Constants.CompletedCount);
         Assert.Equal(continues ? 1 : 0, StoredSettings.GetInt(StoryRig.KeyOf(0)));
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     public enum Leave
@@ -94,14 +94,14 @@ public sealed class LevelManagerTests
     {
         StoryRig rig = null!;
         var ads = new RecordingAds();
-        using var story = new StoryScene(w => rig = StoryRig.Build(w, configure: m => m.adPlacements = ads), () =>
+        using var story = new StoryScene(w => rig = StoryRig.Build(w, configure: m => m.AdPlacements = ads), () =>
         {
             Constants.Day = 3;
             Constants.CompletedCount = 2;
         });
         story.Frames(1);
         rig.Manager.OnClickPause();
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.True(rig.PausePanel.ActiveSelf);
 
         switch (leave)
@@ -116,7 +116,7 @@ public sealed class LevelManagerTests
                 rig.Manager.OnClickHome();
                 break;
         }
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(rig.LoadPanel.ActiveSelf);
         Assert.Equal(interstitials, ads.Interstitials);
         Assert.Equal(videoInterstitials, ads.VideoInterstitials);
@@ -137,7 +137,7 @@ public sealed class LevelManagerTests
         scene.Frames(1);
         rig.Manager.OnClickPause();
         rig.Manager.OnClickResume();
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.False(rig.PausePanel.ActiveSelf);
     }
 
@@ -150,12 +150,12 @@ public sealed class LevelManagerTests
         StoryRig rig = null!;
         using var scene = new StoryScene(w => rig = StoryRig.Build(w), () => Constants.RemoveAds = removed);
         scene.Frames(1);
-        rig.Manager.infocusIndex = carried;
+        rig.Manager.InfocusIndex = carried;
         for (var i = 0; i < 3; i++)
             rig.Manager.ShowAd();
         Assert.Equal(interstitials, rig.Ads.Interstitials);
         Assert.Equal(videos, rig.Ads.VideoInterstitials);
-        Assert.Equal(removed ? 1 : 0, rig.Manager.count);
+        Assert.Equal(removed ? 1 : 0, rig.Manager.Count);
     }
 
     [Fact]
@@ -183,28 +183,28 @@ public sealed class LevelManagerTests
         using var scene = new StoryScene(w =>
         {
             rig = StoryRig.Build(w);
-            shopSwitch = w.Create("ShopSwitch").Add<DoorButton>(b => b.index = 3).GetComponent<DoorButton>()!;
+            shopSwitch = w.Create("ShopSwitch").Add<DoorButton>(b => b.Index = 3).GetComponent<DoorButton>()!;
             door = w.Create("GarageDoor").WithTag("Usable").Add<Door>(d =>
             {
-                d.index = 0;
-                d.isObjective = true;
-                d.doorBtn = shopSwitch;
+                d.Index = 0;
+                d.IsObjective = true;
+                d.DoorBtn = shopSwitch;
             }).GetComponent<Door>()!;
         });
         scene.Frames(1);
         rig.Manager.Door();
-        Assert.False(door.open); // nothing in focus
+        Assert.False(door.Open); // nothing in focus
 
-        rig.Manager.EnableDoorBtn(door.gameObject);
+        rig.Manager.EnableDoorBtn(door.GameObject);
         Assert.True(rig.DoorBtn.ActiveSelf);
         rig.Manager.Door();
-        Assert.True(door.open);
-        Assert.True(shopSwitch.isOn);
+        Assert.True(door.Open);
+        Assert.True(shopSwitch.IsOn);
         Assert.Equal(1, Constants.CompletedCount);
 
         rig.Manager.Door();
-        Assert.False(door.open);
-        Assert.False(shopSwitch.isOn);
+        Assert.False(door.Open);
+        Assert.False(shopSwitch.IsOn);
         Assert.Equal(1, Constants.CompletedCount);
     }
 
@@ -246,7 +246,7 @@ public sealed class LevelManagerTests
         GameObject item = null!, spot = null!;
         using var scene = new StoryScene(w =>
         {
-            rig = StoryRig.Build(w, configure: m => { m.ObjIndex = 0; m.delay = 4f; });
+            rig = StoryRig.Build(w, configure: m => { m.ObjIndex = 0; m.Delay = 4f; });
             item = StoryRig.Item(w, "Fuel", 0);
             spot = StoryRig.Spot(w, "FuelCap", 0);
         });
@@ -268,15 +268,15 @@ public sealed class LevelManagerTests
         using var scene = new StoryScene(w =>
         {
             player = w.Create("Player").Add<PlayerVitals>().GetComponent<PlayerVitals>()!;
-            pickup = w.Create("FreezeGun").WithTag("Usable").Add<WeaponPickupPoint>(p => p.objectiveIndex = 2).GetComponent<WeaponPickupPoint>()!;
-            rig = StoryRig.Build(w, configure: m => m.weapon = pickup);
+            pickup = w.Create("FreezeGun").WithTag("Usable").Add<WeaponPickupPoint>(p => p.ObjectiveIndex = 2).GetComponent<WeaponPickupPoint>()!;
+            rig = StoryRig.Build(w, configure: m => m.Weapon = pickup);
         }, () =>
         {
             Constants.IsWeaponPicked = true;
             Constants.CompletedCount = 2;
         });
         scene.Seconds(2.9);
-        Assert.True(pickup.gameObject.ActiveSelf);
+        Assert.True(pickup.GameObject.ActiveSelf);
         scene.Seconds(0.2);
         Assert.False(pickup.IsAlive());
         Assert.Equal(3, Constants.CompletedCount);
@@ -293,8 +293,8 @@ public sealed class LevelManagerTests
         using var scene = new StoryScene(w =>
         {
             player = w.Create("Player").Add<PlayerVitals>().GetComponent<PlayerVitals>()!;
-            pickup = w.Create("FreezeGun").WithTag("Usable").Add<WeaponPickupPoint>(p => p.objectiveIndex = 1).GetComponent<WeaponPickupPoint>()!;
-            rig = StoryRig.Build(w, configure: m => m.weapon = pickup);
+            pickup = w.Create("FreezeGun").WithTag("Usable").Add<WeaponPickupPoint>(p => p.ObjectiveIndex = 1).GetComponent<WeaponPickupPoint>()!;
+            rig = StoryRig.Build(w, configure: m => m.Weapon = pickup);
         });
         scene.Frames(1);
         pickup.OnUse(player);

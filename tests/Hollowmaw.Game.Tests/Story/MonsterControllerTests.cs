@@ -11,11 +11,11 @@ public sealed class MonsterControllerTests
     private static (MonsterAgent Agent, AIController Controller, GameObject Shock) Monster(World w)
     {
         var shock = w.Create("Shock").Inactive();
-        var monster = w.Create("Hollowmaw").Add<MonsterAgent>(a => a.startDetectionRadius = 15);
+        var monster = w.Create("Hollowmaw").Add<MonsterAgent>(a => a.StartDetectionRadius = 15);
         var controller = monster.AddComponent<AIController>(c =>
         {
-            c.agent = monster.GetComponent<MonsterAgent>();
-            c.shockParticles = shock;
+            c.Agent = monster.GetComponent<MonsterAgent>();
+            c.ShockParticles = shock;
         });
         return (monster.GetComponent<MonsterAgent>()!, controller, shock);
     }
@@ -28,35 +28,35 @@ public sealed class MonsterControllerTests
         GameObject shock = null!;
         using var scene = new StoryScene(w => (agent, controller, shock) = Monster(w));
         scene.Frames(1);
-        Assert.Equal(200, agent.currentHealth);
-        Assert.Same(controller, AIController.instance);
-        Assert.Equal(200, controller.health);
+        Assert.Equal(200, agent.CurrentHealth);
+        Assert.Same(controller, AIController.Instance);
+        Assert.Equal(200, controller.Health);
 
         controller.OnDamageToPlayer(2f);
         controller.OnDeath();
         Assert.False(agent.Enabled);
-        Assert.False(agent.navigation.Enabled);
-        Assert.False(agent.detection.Enabled);
-        Assert.False(agent.events.Enabled);
-        Assert.False(agent.boxCollider.Enabled);
+        Assert.False(agent.Navigation.Enabled);
+        Assert.False(agent.Detection.Enabled);
+        Assert.False(agent.Events.Enabled);
+        Assert.False(agent.BoxCollider.Enabled);
         Assert.True(shock.ActiveSelf);
         scene.Seconds(0.85);
-        Assert.Equal(15, agent.detectionRadius);
+        Assert.Equal(15, agent.DetectionRadius);
 
         scene.Seconds(0.2);
         controller.OnDeath();
         scene.Seconds(10.7);
         Assert.True(shock.ActiveSelf);
         Assert.False(agent.Enabled);
-        Assert.Equal(1, agent.detectionRadius);
+        Assert.Equal(1, agent.DetectionRadius);
         scene.Seconds(0.15);
         Assert.False(shock.ActiveSelf);
         Assert.True(agent.Enabled);
-        Assert.True(agent.navigation.Enabled && agent.detection.Enabled && agent.events.Enabled && agent.boxCollider.Enabled);
-        Assert.Equal(25, agent.detectionRadius);
-        Assert.Equal(25, agent.expandedDetectionRadius);
-        Assert.Equal(200, agent.currentHealth);
-        Assert.Equal(MonsterBehaviour.Aggressive, agent.behaviour);
+        Assert.True(agent.Navigation.Enabled && agent.Detection.Enabled && agent.Events.Enabled && agent.BoxCollider.Enabled);
+        Assert.Equal(25, agent.DetectionRadius);
+        Assert.Equal(25, agent.ExpandedDetectionRadius);
+        Assert.Equal(200, agent.CurrentHealth);
+        Assert.Equal(MonsterBehaviour.Aggressive, agent.Behaviour);
     }
 
     [Fact]
@@ -67,15 +67,15 @@ public sealed class MonsterControllerTests
         using var scene = new StoryScene(w => (agent, controller, _) = Monster(w));
         scene.Frames(1);
         controller.ReduceHealth();
-        Assert.Equal(0, agent.currentHealth);
-        Assert.Equal(0, controller.health);
+        Assert.Equal(0, agent.CurrentHealth);
+        Assert.Equal(0, controller.Health);
         controller.OnDeath();
         scene.Seconds(11);
-        Assert.Equal(0, agent.currentHealth);
+        Assert.Equal(0, agent.CurrentHealth);
 
         // Switched on again it starts at 200.
-        controller.gameObject.SetActive(false);
-        controller.gameObject.SetActive(true);
+        controller.GameObject.SetActive(false);
+        controller.GameObject.SetActive(true);
         Assert.Equal(200, controller.EnemyHealth());
     }
 
@@ -88,14 +88,14 @@ public sealed class MonsterControllerTests
         scene.Frames(1);
         controller.OnDamageToPlayer(0.5f);
         scene.Seconds(0.6);
-        Assert.Equal(MonsterBehaviour.Cautious, agent.behaviour);
-        Assert.Equal(MonsterConfidence.Coward, agent.confidence);
-        Assert.Equal(1, agent.detectionRadius);
-        Assert.Equal(1, agent.expandedDetectionRadius);
+        Assert.Equal(MonsterBehaviour.Cautious, agent.Behaviour);
+        Assert.Equal(MonsterConfidence.Coward, agent.Confidence);
+        Assert.Equal(1, agent.DetectionRadius);
+        Assert.Equal(1, agent.ExpandedDetectionRadius);
 
         controller.ResetBehaviour();
-        Assert.Equal(MonsterBehaviour.Aggressive, agent.behaviour);
-        Assert.Equal(25, agent.detectionRadius);
+        Assert.Equal(MonsterBehaviour.Aggressive, agent.Behaviour);
+        Assert.Equal(25, agent.DetectionRadius);
     }
 
     private static RangeAttack Thrower(World w, Vector3 offset, out Transform target)
@@ -107,10 +107,10 @@ public sealed class MonsterControllerTests
         return w.Create("Thrower").Add<RangeAttack>(r =>
         {
             r.Target = aimAt;
-            r.spawnPosition = spawn.Transform;
-            r.spawnParticle = rock;
-            r.speed = 5f;
-            r.offset = offset;
+            r.SpawnPosition = spawn.Transform;
+            r.SpawnParticle = rock;
+            r.Speed = 5f;
+            r.Offset = offset;
         }).GetComponent<RangeAttack>()!;
     }
 
@@ -126,7 +126,7 @@ public sealed class MonsterControllerTests
         target.Position = new Vector3(30f, 0f, 0f); // the throw does not follow
         thrower.MoveProjectile();
         Assert.Same(first, thrower.Projectile);
-        Assert.Equal(new Vector3(0f, 0f, -20f), thrower.playerPosition);
+        Assert.Equal(new Vector3(0f, 0f, -20f), thrower.PlayerPosition);
 
         scene.Seconds(1);
         var travelled = Vector3.Distance(new Vector3(0f, 2f, 0f), first.Transform.Position);
@@ -136,7 +136,7 @@ public sealed class MonsterControllerTests
 
         thrower.MoveProjectile();
         Assert.NotSame(first, thrower.Projectile);
-        Assert.Equal(new Vector3(30f, 0f, 0f), thrower.playerPosition);
+        Assert.Equal(new Vector3(30f, 0f, 0f), thrower.PlayerPosition);
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public sealed class MonsterControllerTests
         using var scene = new StoryScene(w =>
         {
             thrower = Thrower(w, new Vector3(offsetLength, 0f, 0f), out _);
-            thrower.speed = 100f;
+            thrower.Speed = 100f;
         });
         scene.Frames(1);
         thrower.MoveProjectile();

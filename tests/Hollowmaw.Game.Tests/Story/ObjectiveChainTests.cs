@@ -22,22 +22,22 @@ public sealed class ObjectiveChainTests
             spotSecond = StoryRig.Spot(w, "Bonnet", 1);
         });
         scene.Seconds(2.1);
-        Assert.Equal("Objective 0", rig.MsgText.text);
+        Assert.Equal("Objective 0", rig.MsgText.Value);
         Assert.True(rig.Markers[0].ActiveSelf);
         var manager = rig.Manager;
 
         manager.EnablePickBtn(second);
         manager.PickItem();
         Assert.True(second.ActiveSelf);
-        Assert.False(manager.isPicked);
+        Assert.False(manager.IsPicked);
         Assert.True(rig.Popup!.Shows("Focus", "Don't Be Distracted Focus On Task"));
 
         manager.EnablePickBtn(first);
         manager.PickItem();
         Assert.False(first.ActiveSelf);
         Assert.True(next.ActiveSelf);
-        Assert.True(manager.isPicked);
-        Assert.Null(manager.inFocus);
+        Assert.True(manager.IsPicked);
+        Assert.Null(manager.InFocus);
         Assert.True(rig.Popup.Shows("Task", "Place Item To Complete Task"));
 
         // Only the spot that takes the carried item shows its button.
@@ -59,15 +59,15 @@ public sealed class ObjectiveChainTests
 
         // The next text replaces the old one a second later, never before.
         scene.Seconds(0.9);
-        Assert.Equal("Objective 0", rig.MsgText.text);
+        Assert.Equal("Objective 0", rig.MsgText.Value);
         scene.Seconds(0.2);
-        Assert.Equal("Objective 1", rig.MsgText.text);
+        Assert.Equal("Objective 1", rig.MsgText.Value);
 
         // With the car part placed, the item that was wrong before is now the one due.
         manager.EnablePickBtn(second);
         manager.PickItem();
         Assert.False(second.ActiveSelf);
-        Assert.Equal(1, manager.infocusIndex);
+        Assert.Equal(1, manager.InfocusIndex);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class ObjectiveChainTests
         scene.Frames(1);
         rig.Objectives.CompleteObjective(1);
         Assert.Equal(0, rig.Ads.Interstitials);
-        Assert.True(rig.Objectives.show);
+        Assert.True(rig.Objectives.Show);
     }
 
     [Fact]
@@ -164,11 +164,11 @@ public sealed class ObjectiveChainTests
         rig.Objectives.HintRewardedAd();
         Assert.Equal(["hint"], rig.Ads.Rewarded);
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         Constants.RewardedAd("hint", 0);
         Assert.True(rig.Markers[2].ActiveSelf);
         Assert.False(rig.Markers[0].ActiveSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         scene.Seconds(18.1);
         Assert.True(rig.Markers[2].ActiveSelf);
     }
@@ -196,7 +196,7 @@ public sealed class ObjectiveChainTests
         Assert.False(rig.ObjectiveMsg.ActiveSelf);
         scene.Seconds(0.2);
         Assert.True(rig.ObjectiveMsg.ActiveSelf);
-        Assert.Equal("Objective 2", rig.MsgText.text);
+        Assert.Equal("Objective 2", rig.MsgText.Value);
         Assert.True(rig.Markers[2].ActiveSelf);
 
         rig.Objectives.DisplayObjective();

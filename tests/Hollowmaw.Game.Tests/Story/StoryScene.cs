@@ -16,8 +16,8 @@ internal sealed class StoryScene : IDisposable
     public StoryScene(Action<World> place, Action? beforeLoad = null)
     {
         StoredSettings.Use(SettingsStore.InMemory());
-        GenericPopup.instance = null;
-        RateUS_Popup.instance = null;
+        GenericPopup.Instance = null;
+        RateUsPopup.Instance = null;
         beforeLoad?.Invoke();
         World = new World(new SceneCatalog().Add(0, "story", place).Add(1, "menu", _ => { }).Add(2, "story again", place));
         Log.AddSink(LogLines);
@@ -85,16 +85,16 @@ internal sealed class PopupProbe
     public Text Description { get; private set; } = null!;
 
     public bool Shows(string heading, string description) =>
-        Panel.ActiveSelf && Heading.text == heading && Description.text == description;
+        Panel.ActiveSelf && Heading.Value == heading && Description.Value == description;
 
     public static PopupProbe Build(World w)
     {
         var probe = new PopupProbe { Panel = w.Create("CompletePopup") };
         probe.Heading = w.Create("Heading", probe.Panel).Add<Text>().GetComponent<Text>()!;
         probe.Description = w.Create("Description", probe.Panel).Add<Text>().GetComponent<Text>()!;
-        w.Create("MessagePopup").Add<GenericPopup>(g => g.popups =
+        w.Create("MessagePopup").Add<GenericPopup>(g => g.Popups =
         [
-            new GenericPopup.Popup { popupName = "complete", panel = probe.Panel, heading = probe.Heading, description = probe.Description },
+            new GenericPopup.Popup { PopupName = "complete", Panel = probe.Panel, Heading = probe.Heading, Description = probe.Description },
         ]);
         return probe;
     }
@@ -155,11 +155,11 @@ internal sealed class StoryRig
         {
             o.Objectives = texts;
             o.Key = keys;
-            o.indictors = [.. rig.Markers];
+            o.Markers = [.. rig.Markers];
             o.ObjectiveMsg = rig.ObjectiveMsg;
-            o.completePanel = rig.CompletePanel;
-            o.msgText = rig.MsgText;
-            o.adPlacements = rig.Ads;
+            o.CompletePanel = rig.CompletePanel;
+            o.MsgText = rig.MsgText;
+            o.AdPlacements = rig.Ads;
         }).GetComponent<ObjectiveManager>()!;
 
         rig.PickupBtn = w.Create("PickupBtn").Inactive();
@@ -183,28 +183,28 @@ internal sealed class StoryRig
         rig.Walker = w.Create("Survivor").Add<Kits.Shooter.PlayerMotor>(p => p.Enabled = false).GetComponent<Kits.Shooter.PlayerMotor>()!;
         rig.Manager = w.Create("Manager").Add<Manager>(m =>
         {
-            m.enemies = [rig.Enemy];
-            m.environment = rig.Environment;
-            m.intro = rig.Intro;
-            m.hintBtn = rig.HintBtn;
-            m.weaponPickBtn = rig.WeaponPickBtn;
-            m.pickupBtn = rig.PickupBtn;
-            m.placeBtn = rig.PlaceBtn;
-            m.doorBtn = rig.DoorBtn;
-            m.escapeBtn = rig.EscapeBtn;
-            m.shopDoorBtn = rig.ShopDoorBtn;
-            m.escapeCutscene = rig.EscapeCutscene;
-            m.failedPanel = rig.FailedPanel;
-            m.pausePanel = rig.PausePanel;
-            m.continueBtn = rig.ContinueBtn;
-            m.restartBtn = rig.RestartBtn;
+            m.Enemies = [rig.Enemy];
+            m.Environment = rig.Environment;
+            m.Intro = rig.Intro;
+            m.HintBtn = rig.HintBtn;
+            m.WeaponPickBtn = rig.WeaponPickBtn;
+            m.PickupBtn = rig.PickupBtn;
+            m.PlaceBtn = rig.PlaceBtn;
+            m.DoorBtn = rig.DoorBtn;
+            m.EscapeBtn = rig.EscapeBtn;
+            m.ShopDoorBtn = rig.ShopDoorBtn;
+            m.EscapeCutscene = rig.EscapeCutscene;
+            m.FailedPanel = rig.FailedPanel;
+            m.PausePanel = rig.PausePanel;
+            m.ContinueBtn = rig.ContinueBtn;
+            m.RestartBtn = rig.RestartBtn;
             m.LoadPanel = rig.LoadPanel;
-            m.staminaBar = rig.StaminaBar;
-            m.walker = rig.Walker;
-            m.stamina = 10f;
-            m.lastObj = objectives;
+            m.StaminaBar = rig.StaminaBar;
+            m.Walker = rig.Walker;
+            m.Stamina = 10f;
+            m.LastObj = objectives;
             m.ObjIndex = 100;
-            m.adPlacements = rig.Ads;
+            m.AdPlacements = rig.Ads;
             configure?.Invoke(m);
         }).GetComponent<Manager>()!;
         return rig;
@@ -212,8 +212,8 @@ internal sealed class StoryRig
 
     /// A usable item of the chain, tagged the way the use ray wants it.
     public static GameObject Item(World w, string name, int index, GameObject? next = null) =>
-        w.Create(name).WithTag("Usable").Add<PickupItem>(p => { p.index = index; p.next = next; });
+        w.Create(name).WithTag("Usable").Add<PickupItem>(p => { p.Index = index; p.Next = next; });
 
     public static GameObject Spot(World w, string name, int index) =>
-        w.Create(name).WithTag("Usable").Add<PlaceItem>(p => p.index = index);
+        w.Create(name).WithTag("Usable").Add<PlaceItem>(p => p.Index = index);
 }

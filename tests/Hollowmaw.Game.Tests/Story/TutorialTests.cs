@@ -3,7 +3,7 @@ using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Story;
-using Hollowmaw.Kits.Touch;
+using Hollowmaw.Kits.Controls;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Story;
@@ -19,7 +19,6 @@ public sealed class TutorialTests
 
         public static Steps Build(World w)
         {
-            TouchControls.Of(w).BindKey("Jump", Key.Space);
             var steps = new Steps();
             for (var i = 0; i < 4; i++)
             {
@@ -28,10 +27,10 @@ public sealed class TutorialTests
             }
             steps.Tutorial = w.Create("Tutorial").Add<Tutorial>(t =>
             {
-                t.controls = [.. steps.Controls];
-                t.tutorials = [.. steps.Panels];
-                t.key = ["", "", "Jump", "Jump"];
-                t.isInfo = [false, false, false, false];
+                t.Controls = [.. steps.Controls];
+                t.Tutorials = [.. steps.Panels];
+                t.Actions = [null, null, GameAction.Jump, GameAction.Jump];
+                t.IsInfo = [false, false, false, false];
             }).GetComponent<Tutorial>()!;
             return steps;
         }
@@ -62,9 +61,9 @@ public sealed class TutorialTests
         scene.Input = Stick(x, y);
         scene.Frames(1);
         scene.Input = null;
-        Assert.Equal(passes, steps.Tutorial.isMoved);
+        Assert.Equal(passes, steps.Tutorial.IsMoved);
         scene.Seconds(1.6);
-        Assert.Equal(passes ? 2 : 1, steps.Tutorial.currentTutorial);
+        Assert.Equal(passes ? 2 : 1, steps.Tutorial.CurrentTutorial);
         Assert.Equal(passes, steps.Panels[2].ActiveSelf && steps.Controls[2].ActiveSelf);
     }
 
@@ -78,15 +77,15 @@ public sealed class TutorialTests
         scene.Frames(1);
         scene.Input = null;
         scene.Seconds(1.6);
-        Assert.Equal(2, steps.Tutorial.currentTutorial);
+        Assert.Equal(2, steps.Tutorial.CurrentTutorial);
 
         // Held through the 1.5 s pause, it passes this step only.
         scene.Input = i => i.SetKey(Key.Space, true);
         scene.Seconds(1.4);
-        Assert.Equal(2, steps.Tutorial.currentTutorial);
+        Assert.Equal(2, steps.Tutorial.CurrentTutorial);
         scene.Input = null;
         scene.Seconds(0.2);
-        Assert.Equal(3, steps.Tutorial.currentTutorial);
+        Assert.Equal(3, steps.Tutorial.CurrentTutorial);
         Assert.True(steps.Panels[3].ActiveSelf);
         Assert.False(steps.Panels[2].ActiveSelf);
         Assert.False(Constants.Tutorial);
@@ -122,30 +121,30 @@ public sealed class TutorialTests
     [Fact]
     public void The_typewriter_types_each_line_over_its_characters_then_holds_it_then_hides_its_panel()
     {
-        TyperWriter writer = null!;
+        Typewriter writer = null!;
         GameObject panel = null!;
         using var scene = new StoryScene(w =>
         {
             panel = w.Create("StoryPanel");
-            writer = w.Create("StoryText", panel).Add<Text>().Add<TyperWriter>(t =>
+            writer = w.Create("StoryText", panel).Add<Text>().Add<Typewriter>(t =>
             {
-                t.story = ["ab", ""];
-                t.textTimer = 0.5f;
-                t.delay = 1f;
-            }).GetComponent<TyperWriter>()!;
+                t.Story = ["ab", ""];
+                t.TextTimer = 0.5f;
+                t.Delay = 1f;
+            }).GetComponent<Typewriter>()!;
         });
         var text = writer.GetComponent<Text>()!;
         scene.Frames(1);
-        Assert.Equal("a", text.text);
+        Assert.Equal("a", text.Value);
         scene.Seconds(0.45);
-        Assert.Equal("a", text.text);
+        Assert.Equal("a", text.Value);
         scene.Seconds(0.1);
-        Assert.Equal("ab", text.text);
+        Assert.Equal("ab", text.Value);
         // 2 x 0.5 s of typing, then the full line for the 1 s delay.
         scene.Seconds(1.4);
-        Assert.Equal("ab", text.text);
+        Assert.Equal("ab", text.Value);
         scene.Seconds(0.1);
-        Assert.Equal("", text.text);
+        Assert.Equal("", text.Value);
         Assert.True(panel.ActiveSelf);
         scene.Seconds(0.9);
         Assert.True(panel.ActiveSelf);
@@ -161,24 +160,24 @@ public sealed class TutorialTests
     [Fact]
     public void Enabling_the_typewriter_again_restarts_the_current_line()
     {
-        TyperWriter writer = null!;
+        Typewriter writer = null!;
         using var scene = new StoryScene(w =>
-            writer = w.Create("StoryText").Add<Text>().Add<TyperWriter>(t =>
+            writer = w.Create("StoryText").Add<Text>().Add<Typewriter>(t =>
             {
-                t.story = ["one", "two"];
-                t.textTimer = 0.25f;
-                t.delay = 0.5f;
-            }).GetComponent<TyperWriter>()!);
+                t.Story = ["one", "two"];
+                t.TextTimer = 0.25f;
+                t.Delay = 0.5f;
+            }).GetComponent<Typewriter>()!);
         var text = writer.GetComponent<Text>()!;
         scene.Seconds(1.25 + 0.35); // "one" takes 3 x 0.25 + 0.5 s; "tw" of the second line shows
-        Assert.Equal(1, writer.current);
-        Assert.Equal("tw", text.text);
+        Assert.Equal(1, writer.Current);
+        Assert.Equal("tw", text.Value);
 
-        writer.gameObject.SetActive(false);
-        writer.gameObject.SetActive(true);
+        writer.GameObject.SetActive(false);
+        writer.GameObject.SetActive(true);
         scene.Frames(1);
-        Assert.Equal("t", text.text);
-        Assert.Equal(1, writer.current);
+        Assert.Equal("t", text.Value);
+        Assert.Equal(1, writer.Current);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class WorldObjectTests
         foreach (var state in new[] { "Idle", "Open", "Close" })
             controller.AddState(state, new AnimationClip(state, 1f));
         controller.SetDefaultState("Idle");
-        return w.Create(name).Inactive().Add<Animator>(a => a.controller = controller).GetComponent<Animator>()!;
+        return w.Create(name).Inactive().Add<Animator>(a => a.Controller = controller).GetComponent<Animator>()!;
     }
 
     [Theory]
@@ -28,14 +28,14 @@ public sealed class WorldObjectTests
         DoorButton linked = null!;
         using var scene = new StoryScene(w =>
         {
-            linked = w.Create("ShopSwitch").Add<DoorButton>(b => b.index = 0).GetComponent<DoorButton>()!;
-            door = w.Create("ShopDoor").Add<Door>(d => { d.index = 0; d.doorBtn = linked; }).GetComponent<Door>()!;
-            linked.doorObj = door;
+            linked = w.Create("ShopSwitch").Add<DoorButton>(b => b.Index = 0).GetComponent<DoorButton>()!;
+            door = w.Create("ShopDoor").Add<Door>(d => { d.Index = 0; d.DoorBtn = linked; }).GetComponent<Door>()!;
+            linked.DoorObj = door;
         }, () => Constants.CompletedCount = completed);
         scene.Frames(1);
-        Assert.Equal(done, linked.isOn);
-        Assert.Equal(done, door.open);
-        Assert.True(linked.gameObject.ActiveSelf); // a switch with a door stays
+        Assert.Equal(done, linked.IsOn);
+        Assert.Equal(done, door.Open);
+        Assert.True(linked.GameObject.ActiveSelf); // a switch with a door stays
     }
 
     [Theory]
@@ -45,10 +45,10 @@ public sealed class WorldObjectTests
     {
         DoorButton alone = null!;
         using var scene = new StoryScene(w =>
-            alone = w.Create("PowerSwitch").Add<DoorButton>(b => b.index = 0).GetComponent<DoorButton>()!,
+            alone = w.Create("PowerSwitch").Add<DoorButton>(b => b.Index = 0).GetComponent<DoorButton>()!,
             () => Constants.CompletedCount = completed);
         scene.Frames(1);
-        Assert.Equal(stays, alone.gameObject.ActiveSelf);
+        Assert.Equal(stays, alone.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -61,30 +61,30 @@ public sealed class WorldObjectTests
             shutter = ShutterAnimator(w, "Shutter");
             shopSwitch = w.Create("ShopSwitch").Add<DoorButton>(b =>
             {
-                b.index = 0;
-                b.door = shutter;
-                b.clipName = ["Idle", "Open", "Close"];
-                b.isOn = true;
+                b.Index = 0;
+                b.Door = shutter;
+                b.ClipName = ["Idle", "Open", "Close"];
+                b.IsOn = true;
             }).GetComponent<DoorButton>()!;
         }, () => Constants.CompletedCount = 0);
         scene.Frames(1);
-        shopSwitch.isOn = true;
+        shopSwitch.IsOn = true;
         var played = new List<int>();
         for (var use = 0; use < 4; use++)
         {
             shopSwitch.OpenDoor();
             shopSwitch.OpenDoor(); // within the lock: ignored
-            played.Add(shopSwitch.stateIndex);
+            played.Add(shopSwitch.StateIndex);
             if (use == 2)
             {
                 // Wrapping round switches the door's animator object on before entry 0 plays.
-                Assert.True(shutter.gameObject.ActiveSelf);
+                Assert.True(shutter.GameObject.ActiveSelf);
                 scene.Frames(1);
                 Assert.Equal("Idle", shutter.CurrentStateName);
             }
             scene.Seconds(0.9);
             shopSwitch.OpenDoor();
-            Assert.Equal(played[^1], shopSwitch.stateIndex);
+            Assert.Equal(played[^1], shopSwitch.StateIndex);
             scene.Seconds(0.15);
         }
         Assert.Equal([1, 2, 0, 1], played);
@@ -101,16 +101,16 @@ public sealed class WorldObjectTests
         using var scene = new StoryScene(w =>
         {
             rig = StoryRig.Build(w);
-            power = w.Create("PowerSwitch").WithTag("Usable").Add<DoorButton>(b => { b.index = index; b.off = off; b.doorObj = null; })
+            power = w.Create("PowerSwitch").WithTag("Usable").Add<DoorButton>(b => { b.Index = index; b.Off = off; b.DoorObj = null; })
                 .GetComponent<DoorButton>()!;
         }, () => Constants.CompletedCount = completed);
         scene.Frames(1);
-        power.gameObject.SetActive(true); // a switch below the count went away at its start
-        power.isOn = false;
-        rig.Manager.EnableShopDoorBtn(power.gameObject);
+        power.GameObject.SetActive(true); // a switch below the count went away at its start
+        power.IsOn = false;
+        rig.Manager.EnableShopDoorBtn(power.GameObject);
         rig.Manager.OpenShopDoor();
         Assert.Equal(index == completed ? completed + 1 : completed, Constants.CompletedCount);
-        Assert.Equal(!goesAway, power.gameObject.ActiveSelf);
+        Assert.Equal(!goesAway, power.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -131,15 +131,15 @@ public sealed class WorldObjectTests
             item = StoryRig.Item(w, "Fuel", 0);
             wall = w.Create("Wall");
             gun = w.Create("FreezeGun").WithTag("Usable").Add<WeaponPickupPoint>();
-            exit = w.Create("Gate").WithTag("Usable").Add<escape>();
+            exit = w.Create("Gate").WithTag("Usable").Add<EscapeTrigger>();
         });
         scene.Frames(1);
-        Assert.Same(hooks, vitals.useRayListener);
-        Assert.Same(hooks, motor.runningListener);
+        Assert.Same(hooks, vitals.UseRayListener);
+        Assert.Same(hooks, motor.RunningListener);
 
         hooks.UseRayHitUsable(item, useHeld: false);
         Assert.True(rig.PickupBtn.ActiveSelf);
-        Assert.Same(item, rig.Manager.inFocus);
+        Assert.Same(item, rig.Manager.InFocus);
 
         hooks.UseRayHitUsable(gun, useHeld: true);
         Assert.False(rig.WeaponPickBtn.ActiveSelf); // not while the use control is held
@@ -149,21 +149,21 @@ public sealed class WorldObjectTests
 
         hooks.UseRayHitUsable(exit, useHeld: false);
         Assert.True(rig.EscapeBtn.ActiveSelf);
-        Assert.Same(exit, rig.Manager.inFocus);
+        Assert.Same(exit, rig.Manager.InFocus);
 
         hooks.UseRayHitOther(wall);
         Assert.False(rig.PickupBtn.ActiveSelf);
         Assert.False(rig.EscapeBtn.ActiveSelf);
-        Assert.Null(rig.Manager.inFocus);
+        Assert.Null(rig.Manager.InFocus);
         Assert.True(rig.WeaponPickBtn.ActiveSelf);
 
         hooks.UseRayMissed();
         Assert.False(rig.WeaponPickBtn.ActiveSelf);
 
         hooks.PlayerRunning();
-        Assert.True(rig.Manager.isRunning);
+        Assert.True(rig.Manager.IsRunning);
         hooks.StopRunning();
-        Assert.False(rig.Manager.isRunning);
+        Assert.False(rig.Manager.IsRunning);
     }
 
     [Fact]

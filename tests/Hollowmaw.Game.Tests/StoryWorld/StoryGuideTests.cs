@@ -19,8 +19,8 @@ public sealed class StoryGuideTests
         var line = game.Named("IntroText").GetComponent<Text>()!;
         game.Harness.Seconds(StoryGuide.IntroCharacterTime * 10.5);
         // About ten characters in, one a character time, and only the start of the first line.
-        Assert.InRange(line.text.Length, 9, 13);
-        Assert.StartsWith(line.text, StoryGuide.IntroLines[0], StringComparison.Ordinal);
+        Assert.InRange(line.Value.Length, 9, 13);
+        Assert.StartsWith(line.Value, StoryGuide.IntroLines[0], StringComparison.Ordinal);
         Assert.False(game.Named("Tutorial").ActiveSelf);
 
         game.Harness.Press("SkipIntroBtn");
@@ -56,7 +56,7 @@ public sealed class StoryGuideTests
         Assert.Equal(-5f, cam.X, 2);
         Assert.Equal(25f, cam.Z, 2);
         // The gun's beacon in the barn lies beyond the map's reach: its icon sits on the edge.
-        var icon = game.Find<ObjectiveManager>().indictors[StoryChain.Gun]!.Transform.Find("MarkerIcon")!.Position;
+        var icon = game.Find<ObjectiveManager>().Markers[StoryChain.Gun]!.Transform.Find("MarkerIcon")!.Position;
         var centre = cam - new Vector3(0f, Minimap.CentreDrop, 0f);
         Assert.InRange(Vector3.Distance(icon, centre), StoryMinimap.Reach - 2.1f, StoryMinimap.Reach - 1.9f);
     }
@@ -68,7 +68,7 @@ public sealed class StoryGuideTests
         game.Harness.Seconds(5);
         Assert.Equal(0, AllocatingFrames(game, 300));
         game.Harness.Seconds(StoryChain.EnemyDelayAfterPick);
-        Assert.True(game.Find<Manager>().enemies[0]!.ActiveInHierarchy);
+        Assert.True(game.Find<Manager>().Enemies[0]!.ActiveInHierarchy);
         // While it hunts, only its moments allocate (a rock thrown, a blow's delayed calls), never
         // the frames in between.
         Assert.InRange(AllocatingFrames(game, 1200), 0, 12);

@@ -20,10 +20,10 @@ public sealed class StoryHudTests
         game.World.Input.SetKey(Key.Escape, false);
         game.Harness.Frames(1);
         Assert.True(game.Harness.IsShown("PausePanel"));
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         game.Harness.Press("ResumeBtn");
         Assert.False(game.Harness.IsShown("PausePanel"));
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class StoryHudTests
         game.Harness.Press("PauseRestartBtn");
         game.Harness.Press("RestartYesBtn");
         Assert.Equal(0, Constants.CompletedCount);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(game.Harness.IsShown("LoadPanel"));
     }
 
@@ -90,27 +90,27 @@ public sealed class StoryHudTests
         game.World.Input.SetKey(Key.W, true);
         game.World.Input.SetKey(Key.LeftShift, true);
         game.Harness.Seconds(Scenes.Story.StoryWorld.Stamina + 0.2);
-        Assert.True(manager.stamina < 0.5f, $"stamina {manager.stamina} after running ten seconds");
-        Assert.False(motor.sprinting);
-        Assert.False(motor.sprintAllowed);
+        Assert.True(manager.Stamina < 0.5f, $"stamina {manager.Stamina} after running ten seconds");
+        Assert.False(motor.Sprinting);
+        Assert.False(motor.SprintAllowed);
 
         // Refused the sprint, he walks, and the stamina comes back whether Shift is held or not.
         game.World.Input.SetKey(Key.LeftShift, false);
         game.Harness.Seconds(2.5);
-        Assert.InRange(manager.stamina, 2.5f, 3.4f);
+        Assert.InRange(manager.Stamina, 2.5f, 3.4f);
         game.World.Input.SetKey(Key.LeftShift, true);
         game.Harness.Seconds(0.2);
-        Assert.False(motor.sprinting); // about 30 %: refused
-        Assert.False(motor.sprintAllowed);
+        Assert.False(motor.Sprinting); // about 30 %: refused
+        Assert.False(motor.SprintAllowed);
         game.Harness.Seconds(1.9);
-        Assert.False(motor.sprinting);
-        Assert.InRange(manager.stamina, 4.5f, 5f);
+        Assert.False(motor.Sprinting);
+        Assert.InRange(manager.Stamina, 4.5f, 5f);
 
         // Half is back: the held sprint runs again and uses the stamina up.
         game.Harness.Seconds(0.5);
-        Assert.True(motor.sprintAllowed);
-        Assert.True(motor.sprinting);
-        Assert.True(manager.stamina < 5f, $"stamina {manager.stamina} while sprinting again");
+        Assert.True(motor.SprintAllowed);
+        Assert.True(motor.Sprinting);
+        Assert.True(manager.Stamina < 5f, $"stamina {manager.Stamina} while sprinting again");
     }
 
     [Fact]

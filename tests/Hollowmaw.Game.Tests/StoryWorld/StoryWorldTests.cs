@@ -20,7 +20,7 @@ public sealed class StoryWorldTests
     {
         using var game = new StoryGame();
         var manager = game.World.FindFirst<Manager>()!;
-        var monster = manager.enemies[0]!;
+        var monster = manager.Enemies[0]!;
         Assert.False(monster.ActiveSelf);
         var before = GC.GetAllocatedBytesForCurrentThread();
 
@@ -52,11 +52,11 @@ public sealed class StoryWorldTests
         var manager = game.Find<Manager>();
         Assert.Equal(StoryChain.Objectives.Length, objectives.Objectives.Count);
         Assert.Equal(objectives.Objectives.Count, objectives.Key.Count);
-        Assert.Equal(objectives.Objectives.Count, objectives.indictors.Count);
-        Assert.All(objectives.indictors, m => Assert.True(m.IsAlive()));
+        Assert.Equal(objectives.Objectives.Count, objectives.Markers.Count);
+        Assert.All(objectives.Markers, m => Assert.True(m.IsAlive()));
         // A new game from the menu clears exactly the keys the chain stores.
         Assert.Equal(MenuScene.ObjectiveKeys.Order(), objectives.Key.Order());
-        Assert.Equal(StoryChain.Escape, manager.lastObj);
+        Assert.Equal(StoryChain.Escape, manager.LastObj);
 
         var all = new List<GameObject>();
         game.World.FindAllObjects(all, includeInactive: true);
@@ -69,14 +69,14 @@ public sealed class StoryWorldTests
         {
             Assert.True(obj.GetComponent<PickupItem>() is null || obj.CompareTag("Usable"));
             if (obj.GetComponent<PickupItem>() is { } item)
-                picks.Add(item.index);
+                picks.Add(item.Index);
             if (obj.GetComponent<PlaceItem>() is { } spot)
-                places.Add(spot.index);
-            if (obj.GetComponent<Door>() is { isObjective: true } door)
-                doors.Add(door.index);
+                places.Add(spot.Index);
+            if (obj.GetComponent<Door>() is { IsObjective: true } door)
+                doors.Add(door.Index);
             if (obj.GetComponent<DoorButton>() is { } button)
-                switches.Add(button.index);
-            if (obj.GetComponent<escape>() is not null && obj.CompareTag("Usable"))
+                switches.Add(button.Index);
+            if (obj.GetComponent<EscapeTrigger>() is not null && obj.CompareTag("Usable"))
                 escapes++;
         }
         Assert.Equal([StoryChain.Battery, StoryChain.Gas, StoryChain.Wheel], picks);
@@ -88,7 +88,7 @@ public sealed class StoryWorldTests
         foreach (var key in Constants.ExtraProgressKeys)
             Assert.Contains(key, objectives.Key);
         Assert.Equal(1, escapes);
-        Assert.Equal(StoryChain.Gun, manager.weapon!.objectiveIndex);
+        Assert.Equal(StoryChain.Gun, manager.Weapon!.ObjectiveIndex);
     }
 
     [Fact]
@@ -99,11 +99,11 @@ public sealed class StoryWorldTests
         Assert.False(game.Harness.IsShown("ObjectiveMsg"));
         game.Harness.Seconds(ObjectiveManager.FirstObjectiveDelay + 0.1);
         Assert.True(game.Harness.IsShown("ObjectiveMsg"));
-        Assert.Equal(StoryChain.Objectives[0], objectives.msgText!.text);
-        for (var i = 0; i < objectives.indictors.Count; i++)
-            Assert.Equal(i == 0, objectives.indictors[i]!.ActiveInHierarchy);
+        Assert.Equal(StoryChain.Objectives[0], objectives.MsgText!.Value);
+        for (var i = 0; i < objectives.Markers.Count; i++)
+            Assert.Equal(i == 0, objectives.Markers[i]!.ActiveInHierarchy);
         // The beacon glows: its core is emissive and it lights the ground about it.
-        var beacon = objectives.indictors[0]!;
+        var beacon = objectives.Markers[0]!;
         Assert.NotNull(beacon.GetComponentInChildren<Light>());
         Assert.True(beacon.GetComponentInChildren<MeshRenderer>()!.Material.EmissionStrength > 1f);
         // The survivor's camera is the one the scene is seen through.
@@ -123,7 +123,7 @@ public sealed class StoryWorldTests
         Assert.True(game.Vitals.Carries(PlayerBuilder.FreezingGunSlot));
         game.Harness.Seconds(1);
         Assert.True(game.Harness.IsShown("FireBtn"));
-        Assert.True(game.Find<ObjectiveManager>().indictors[StoryChain.FrontDoor]!.ActiveInHierarchy);
+        Assert.True(game.Find<ObjectiveManager>().Markers[StoryChain.FrontDoor]!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class StoryWorldTests
         game.StandAndLook(StoryChain.WheelSpot + new Vector3(0f, -StoryChain.WheelSpot.Y, 1.4f), StoryChain.WheelSpot);
         game.Harness.Press("PickBtn");
         Assert.True(wheel.ActiveSelf);
-        Assert.False(game.Find<Manager>().isPicked);
+        Assert.False(game.Find<Manager>().IsPicked);
 
         game.StandAndLook(StoryChain.BatterySpot + new Vector3(1.2f, -StoryChain.BatterySpot.Y, 0f), StoryChain.BatterySpot);
         game.Harness.Press("PickBtn");
@@ -173,15 +173,15 @@ public sealed class StoryWorldTests
     public void A_pick_from_the_battery_on_brings_Hollowmaw_in_roaring_and_hunting()
     {
         using var game = new StoryGame(completed: StoryChain.Battery);
-        var monster = game.Find<Manager>().enemies[0]!;
+        var monster = game.Find<Manager>().Enemies[0]!;
         Assert.False(monster.ActiveSelf);
         game.StandAndLook(StoryChain.BatterySpot + new Vector3(1.2f, -StoryChain.BatterySpot.Y, 0f), StoryChain.BatterySpot);
         game.Harness.Press("PickBtn");
         game.Harness.Seconds(StoryChain.EnemyDelayAfterPick + MonsterArrival.AttackAfter + 0.5);
         Assert.True(monster.ActiveInHierarchy);
         var agent = monster.GetComponent<MonsterAgent>()!;
-        Assert.Same(game.Vitals.transform, agent.events.combatTarget);
-        Assert.Equal(AIController.HuntingRadius, agent.detectionRadius);
+        Assert.Same(game.Vitals.Transform, agent.Events.CombatTarget);
+        Assert.Equal(AIController.HuntingRadius, agent.DetectionRadius);
     }
 
     [Fact]
@@ -190,10 +190,10 @@ public sealed class StoryWorldTests
         using var game = new StoryGame(completed: StoryChain.Gas);
         game.Find<Manager>().EnableEnemy();
         game.Harness.Frames(3);
-        var monster = game.Find<Manager>().enemies[0]!;
+        var monster = game.Find<Manager>().Enemies[0]!;
         var agent = monster.GetComponent<MonsterAgent>()!;
-        var shock = monster.GetComponent<AIController>()!.shockParticles!;
-        for (var shot = 0; shot < 7 && agent.currentHealth > 0; shot++)
+        var shock = monster.GetComponent<AIController>()!.ShockParticles!;
+        for (var shot = 0; shot < 7 && agent.CurrentHealth > 0; shot++)
             monster.GetComponent<DamageRelay>()!.TakeDamage(new DamageHit(34f, Vector3.Zero, Vector3.Zero, null, FromPlayer: true, IsExplosion: false));
         game.Harness.Frames(2);
         Assert.True(shock.ActiveInHierarchy);
@@ -215,7 +215,7 @@ public sealed class StoryWorldTests
         game.Harness.Seconds(Manager.FailedPanelDelay + 0.2);
         Assert.True(game.Harness.IsShown("FailedPanel"));
         Assert.True(game.Harness.IsShown("ContinueBtn"));
-        Assert.StartsWith("Night 1 of 3", game.Named("DayText").GetComponent<Engine.Ui.Text>()!.text);
+        Assert.StartsWith("Night 1 of 3", game.Named("DayText").GetComponent<Engine.Ui.Text>()!.Value);
         Assert.Equal(1, Constants.Day);
     }
 

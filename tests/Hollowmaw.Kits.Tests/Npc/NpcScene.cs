@@ -17,10 +17,10 @@ internal sealed class NpcScene : IDisposable
         World = new World(new SceneCatalog().Add(0, "field", w =>
         {
             w.Random = new Random(7);
-            w.Create("Ground").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.size = new Vector3(40f, 1f, 40f));
+            w.Create("Ground").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.Size = new Vector3(40f, 1f, 40f));
             NavigationSystem.Of(w).Grid = NavGrid.Bake(NavBakeSettings.Around(Vector3.Zero, 40f, 40f), obstacles);
             foreach (var o in obstacles)
-                w.Create("Wall").At(o.Center).Add<BoxCollider>(b => b.size = o.HalfExtents * 2f);
+                w.Create("Wall").At(o.Center).Add<BoxCollider>(b => b.Size = o.HalfExtents * 2f);
             place(w);
         }));
         World.LoadSceneNow(0);
@@ -41,31 +41,31 @@ internal sealed class NpcScene : IDisposable
     {
         var soldier = w.Create(name).At(at).Turned(yaw).OnLayer(13);
         HumanoidRig.Build(soldier, HumanoidLook.Soldier);
-        soldier.AddComponent<CharacterMover>(m => { m.radius = 0.35f; m.height = 1.8f; m.center = new Vector3(0f, 0.9f, 0f); });
+        soldier.AddComponent<CharacterMover>(m => { m.Radius = 0.35f; m.Height = 1.8f; m.Center = new Vector3(0f, 0.9f, 0f); });
         soldier.AddComponent<CountingGun>();
-        soldier.AddComponent<NpcBrain>(b => { b.wanderRadius = 0f; brain?.Invoke(b); });
+        soldier.AddComponent<NpcBrain>(b => { b.WanderRadius = 0f; brain?.Invoke(b); });
         soldier.AddComponent<NpcHealth>();
         return soldier;
     }
 
     public static TestPlayer Player(World w, Vector3 at) =>
         w.Create("Player").At(at).WithTag("Player").OnLayer(11)
-            .Add<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.9f, 0f); c.height = 1.8f; c.radius = 0.35f; })
+            .Add<CapsuleCollider>(c => { c.Center = new Vector3(0f, 0.9f, 0f); c.Height = 1.8f; c.Radius = 0.35f; })
             .Add<TestPlayer>().GetComponent<TestPlayer>()!;
 }
 
 /// The player as soldiers and the monster see it: hit points and a damage intake that counts.
 internal sealed class TestPlayer : Component, IDamageablePlayer
 {
-    public float hitPoints { get; set; } = 100f;
+    public float HitPoints { get; set; } = 100f;
 
-    public GameObject? weaponObj => null;
+    public GameObject? WeaponObj => null;
 
     public int Hits { get; private set; }
 
     public void ApplyDamage(float damage, Transform? attacker, bool isMelee)
     {
-        hitPoints -= damage;
+        HitPoints -= damage;
         Hits++;
     }
 }
@@ -82,7 +82,7 @@ internal sealed class CountingGun : Component, INpcGun
     public void Fire()
     {
         if (Shots < times.Length)
-            times[Shots] = Time.time;
+            times[Shots] = Time.Elapsed;
         Shots++;
     }
 }

@@ -17,28 +17,28 @@ public sealed class SoldierTests
         var health = soldier.GetComponent<NpcHealth>()!;
         var brain = soldier.GetComponent<NpcBrain>()!;
         var deaths = 0;
-        health.onDeath.Add(() => deaths++);
+        health.OnDeath.Add(() => deaths++);
         scene.Seconds(0.2f);
 
         health.ApplyDamage(60f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, true, false);
-        Assert.Equal(40f, health.hitPoints);
+        Assert.Equal(40f, health.HitPoints);
         Assert.Equal(0, deaths);
         Assert.True(brain.Enabled);
 
         health.ApplyDamage(500f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, true, false, null, 2.75f);
         health.ApplyDamage(10f, Vector3.UnitX, Vector3.Zero, null, false, true);
-        Assert.Equal(0f, health.hitPoints);
+        Assert.Equal(0f, health.HitPoints);
         Assert.Equal(1, deaths);
         Assert.False(brain.Enabled);
-        Assert.Equal(NpcState.Dead, brain.state);
+        Assert.Equal(NpcState.Dead, brain.State);
 
         // The loose parts fall and tumble away from their standing pose.
         var chest = health.RagdollBodies[4];
-        var standing = chest.transform.Position;
+        var standing = chest.Transform.Position;
         scene.Seconds(2f);
         Assert.Equal(NpcRagdoll.BoneCount, health.RagdollBodies.Count);
-        Assert.True(chest.transform.Position.Y < standing.Y - 0.5f, $"chest still at {chest.transform.Position}");
-        Assert.All(health.RagdollBodies, b => Assert.False(b.isKinematic));
+        Assert.True(chest.Transform.Position.Y < standing.Y - 0.5f, $"chest still at {chest.Transform.Position}");
+        Assert.All(health.RagdollBodies, b => Assert.False(b.IsKinematic));
         Assert.Equal(1, deaths);
         Assert.Equal(0, scene.World.UnhandledExceptions);
     }
@@ -70,8 +70,8 @@ public sealed class SoldierTests
         // Before the parts were made ahead, a fall cost some 20 KB of new components and bodies.
         Assert.InRange(spent, 0, 1024);
         Assert.Same(parts.Bodies, soldiers[1].GetComponent<NpcHealth>()!.RagdollBodies);
-        Assert.All(parts.Bodies, b => Assert.True(b.Enabled && !b.isKinematic));
-        Assert.True(parts.Bodies[4].transform.Position.Y < 1.2f, $"chest still at {parts.Bodies[4].transform.Position}");
+        Assert.All(parts.Bodies, b => Assert.True(b.Enabled && !b.IsKinematic));
+        Assert.True(parts.Bodies[4].Transform.Position.Y < 1.2f, $"chest still at {parts.Bodies[4].Transform.Position}");
         Assert.Equal(0, scene.World.UnhandledExceptions);
     }
 
@@ -94,10 +94,10 @@ public sealed class SoldierTests
         var brain = soldier.GetComponent<NpcBrain>()!;
         scene.Seconds(0.05f);
 
-        Assert.Equal(seen, brain.CanSee(player.transform, brain.playerEyeHeight));
+        Assert.Equal(seen, brain.CanSee(player.Transform, brain.PlayerEyeHeight));
         scene.Seconds(0.3f);
-        Assert.Equal(seen, brain.state == NpcState.Engage);
-        Assert.Equal(seen, ReferenceEquals(brain.target, player.transform));
+        Assert.Equal(seen, brain.State == NpcState.Engage);
+        Assert.Equal(seen, ReferenceEquals(brain.Target, player.Transform));
     }
 
     [Fact]
@@ -108,9 +108,9 @@ public sealed class SoldierTests
         {
             soldier = NpcScene.Soldier(w, "Soldier", Vector3.Zero, 0f, b =>
             {
-                b.attackRange = 8f;
-                b.attackWindup = 0.4f;
-                b.attackPause = 1f;
+                b.AttackRange = 8f;
+                b.AttackWindup = 0.4f;
+                b.AttackPause = 1f;
             });
             NpcScene.Player(w, new Vector3(0f, 0f, -14f));
         });
@@ -121,17 +121,17 @@ public sealed class SoldierTests
         for (var i = 0; i < 60 * 8 && gun.Shots == 0; i++)
         {
             scene.World.Tick(NpcScene.Frame);
-            if (engagedAt < 0f && brain.attackPhase == NpcAttackPhase.WindUp)
-                engagedAt = Time.time;
+            if (engagedAt < 0f && brain.AttackPhase == NpcAttackPhase.WindUp)
+                engagedAt = Time.Elapsed;
         }
         Assert.Equal(1, gun.Shots);
-        var flat = new Vector2(soldier.transform.Position.X, soldier.transform.Position.Z + 14f).Length();
+        var flat = new Vector2(soldier.Transform.Position.X, soldier.Transform.Position.Z + 14f).Length();
         Assert.InRange(flat, 5f, 8.1f);
         Assert.InRange(gun.TimeOf(0) - engagedAt, 0.38f, 0.45f);
 
         scene.Seconds(3.05f);
         Assert.Equal(3, gun.Shots);
-        Assert.Equal(gun.Shots, brain.attacks);
+        Assert.Equal(gun.Shots, brain.Attacks);
         // Wind-up plus pause between trigger pulls, never two pulls in one attack.
         Assert.InRange(gun.TimeOf(1) - gun.TimeOf(0), 1.38f, 1.45f);
         Assert.InRange(gun.TimeOf(2) - gun.TimeOf(1), 1.38f, 1.45f);

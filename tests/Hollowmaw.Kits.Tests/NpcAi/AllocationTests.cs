@@ -4,7 +4,7 @@ using Hollowmaw.Kits.Npc;
 using Hollowmaw.Kits.NpcAi;
 using Hollowmaw.Kits.Rigs;
 using Hollowmaw.Kits.Tests.Npc;
-using Hollowmaw.Kits.Touch;
+using Hollowmaw.Kits.Controls;
 using Xunit;
 
 namespace Hollowmaw.Kits.Tests.NpcAi;
@@ -12,7 +12,7 @@ namespace Hollowmaw.Kits.Tests.NpcAi;
 public sealed class AllocationTests
 {
     [Fact]
-    public void A_hunting_monster_two_fighting_soldiers_and_the_touch_controls_allocate_nothing_per_frame()
+    public void A_hunting_monster_two_fighting_soldiers_and_reading_the_action_map_allocate_nothing_per_frame()
     {
         MonsterAgent agent = null!;
         GameObject first = null!;
@@ -23,29 +23,30 @@ public sealed class AllocationTests
             player = NpcScene.Player(w, new Vector3(0f, 0f, -6f));
             var monster = w.Create("Hollowmaw").At(0f, 0f, 6f);
             MonsterRig.Build(monster);
-            agent = monster.AddComponent<MonsterAgent>(a => a.startingHealth = 100000);
-            first = NpcScene.Soldier(w, "First", new Vector3(-6f, 0f, 0f), 90f, b => b.wanderRadius = 3f);
-            second = NpcScene.Soldier(w, "Second", new Vector3(6f, 0f, 0f), -90f, b => b.team = 1);
-            TouchControls.Of(w);
+            agent = monster.AddComponent<MonsterAgent>(a => a.StartingHealth = 100000);
+            first = NpcScene.Soldier(w, "First", new Vector3(-6f, 0f, 0f), 90f, b => b.WanderRadius = 3f);
+            second = NpcScene.Soldier(w, "Second", new Vector3(6f, 0f, 0f), -90f, b => b.Team = 1);
         });
         scene.Seconds(0.5f);
-        agent.events.SetCombatTarget(player.transform);
-        player.hitPoints = float.MaxValue;
-        first.GetComponent<NpcHealth>()!.hitPoints = float.MaxValue;
-        second.GetComponent<NpcHealth>()!.hitPoints = float.MaxValue;
+        agent.Events.SetCombatTarget(player.Transform);
+        player.HitPoints = float.MaxValue;
+        first.GetComponent<NpcHealth>()!.HitPoints = float.MaxValue;
+        second.GetComponent<NpcHealth>()!.HitPoints = float.MaxValue;
         scene.Seconds(3f);
 
+        var map = ActionMap.Of(scene.World);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 240; i++)
         {
             scene.World.Tick(NpcScene.Frame);
-            TouchInput.GetAxis(TouchInput.MoveX);
-            TouchInput.GetButton("Run");
+            map.Axis(scene.World.Input, GameAction.MoveRight, GameAction.MoveLeft);
+            map.IsHeld(scene.World.Input, GameAction.Sprint);
+            map.WasPressed(scene.World.Input, GameAction.Jump);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(first.GetComponent<NpcBrain>()!.attacks > 0);
-        Assert.NotEqual(MonsterState.Wander, agent.state);
+        Assert.True(first.GetComponent<NpcBrain>()!.Attacks > 0);
+        Assert.NotEqual(MonsterState.Wander, agent.State);
     }
 }

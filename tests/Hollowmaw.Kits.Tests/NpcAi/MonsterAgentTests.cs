@@ -17,8 +17,8 @@ public sealed class MonsterAgentTests
         MonsterRig.Build(monster);
         return monster.AddComponent<MonsterAgent>(a =>
         {
-            a.startingHealth = 300;
-            a.startDetectionRadius = 12;
+            a.StartingHealth = 300;
+            a.StartDetectionRadius = 12;
             configure?.Invoke(a);
         });
     }
@@ -29,39 +29,39 @@ public sealed class MonsterAgentTests
         MonsterAgent agent = null!;
         using var scene = new NpcScene(w => agent = Monster(w, Vector3.Zero, a =>
         {
-            a.startingBehaviour = MonsterBehaviour.Brave;
-            a.startingConfidence = MonsterConfidence.Wary;
+            a.StartingBehaviour = MonsterBehaviour.Brave;
+            a.StartingConfidence = MonsterConfidence.Wary;
         }));
         scene.Seconds(0.2f);
-        agent.currentHealth = 0;
-        agent.navigation.Enabled = false;
-        agent.detection.Enabled = false;
-        agent.events.Enabled = false;
-        agent.boxCollider.Enabled = false;
-        agent.animator!.Enabled = false;
-        agent.navigation.isStopped = true;
-        agent.events.SetBehaviour(MonsterBehaviour.Cautious);
-        agent.events.SetConfidence(MonsterConfidence.Coward);
-        agent.backingUp = true;
-        agent.detectionRadius = 1;
+        agent.CurrentHealth = 0;
+        agent.Navigation.Enabled = false;
+        agent.Detection.Enabled = false;
+        agent.Events.Enabled = false;
+        agent.BoxCollider.Enabled = false;
+        agent.Animator!.Enabled = false;
+        agent.Navigation.IsStopped = true;
+        agent.Events.SetBehaviour(MonsterBehaviour.Cautious);
+        agent.Events.SetConfidence(MonsterConfidence.Coward);
+        agent.BackingUp = true;
+        agent.DetectionRadius = 1;
         scene.Seconds(0.2f);
 
-        agent.events.Reset();
+        agent.Events.Reset();
 
-        Assert.Equal(300, agent.currentHealth);
-        Assert.True(agent.navigation.Enabled);
-        Assert.False(agent.navigation.isStopped);
-        Assert.Equal(agent.stoppingDistance, agent.navigation.stoppingDistance);
-        Assert.True(agent.detection.Enabled);
-        Assert.True(agent.events.Enabled);
-        Assert.True(agent.boxCollider.Enabled);
-        Assert.True(agent.animator.Enabled);
-        Assert.Equal(MonsterBehaviour.Brave, agent.behaviour);
-        Assert.Equal(MonsterConfidence.Wary, agent.confidence);
-        Assert.False(agent.backingUp);
-        Assert.Equal(MonsterState.Wander, agent.state);
+        Assert.Equal(300, agent.CurrentHealth);
+        Assert.True(agent.Navigation.Enabled);
+        Assert.False(agent.Navigation.IsStopped);
+        Assert.Equal(agent.StoppingDistance, agent.Navigation.StoppingDistance);
+        Assert.True(agent.Detection.Enabled);
+        Assert.True(agent.Events.Enabled);
+        Assert.True(agent.BoxCollider.Enabled);
+        Assert.True(agent.Animator.Enabled);
+        Assert.Equal(MonsterBehaviour.Brave, agent.Behaviour);
+        Assert.Equal(MonsterConfidence.Wary, agent.Confidence);
+        Assert.False(agent.BackingUp);
+        Assert.Equal(MonsterState.Wander, agent.State);
         // The radii belong to whoever set them; the reset leaves them be.
-        Assert.Equal(1, agent.detectionRadius);
+        Assert.Equal(1, agent.DetectionRadius);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class MonsterAgentTests
         MonsterAgent agent = null!;
         using var scene = new NpcScene(w => agent = Monster(w, Vector3.Zero));
         var deaths = 0;
-        agent.onDeath.Add(() => deaths++);
+        agent.OnDeath.Add(() => deaths++);
         scene.Seconds(0.1f);
 
         agent.TakeDamage(200);
@@ -80,7 +80,7 @@ public sealed class MonsterAgentTests
         scene.Seconds(1f);
 
         Assert.Equal(1, deaths);
-        Assert.Equal(MonsterState.Dead, agent.state);
+        Assert.Equal(MonsterState.Dead, agent.State);
     }
 
     [Theory]
@@ -94,29 +94,29 @@ public sealed class MonsterAgentTests
         MonsterAgent agent = null!;
         using var scene = new NpcScene(w => agent = Monster(w, Vector3.Zero, a =>
         {
-            a.startingBehaviour = behaviour;
-            a.startingConfidence = confidence;
+            a.StartingBehaviour = behaviour;
+            a.StartingConfidence = confidence;
         }));
         scene.Seconds(0.1f);
-        agent.backingUp = true;
-        agent.navigation.updateRotation = false;
-        agent.navigation.stoppingDistance = 0f;
+        agent.BackingUp = true;
+        agent.Navigation.UpdateRotation = false;
+        agent.Navigation.StoppingDistance = 0f;
 
         agent.ChangeBehaviour();
 
-        Assert.Equal(flees ? MonsterBehaviour.Cautious : behaviour, agent.behaviour);
-        Assert.Equal(flees ? MonsterConfidence.Coward : confidence, agent.confidence);
-        Assert.Equal(!flees, agent.backingUp);
-        Assert.Equal(flees, agent.navigation.updateRotation);
-        Assert.Equal(flees ? agent.stoppingDistance : 0f, agent.navigation.stoppingDistance);
-        Assert.Equal(behaviour, agent.startingBehaviour);
-        Assert.Equal(confidence, agent.startingConfidence);
+        Assert.Equal(flees ? MonsterBehaviour.Cautious : behaviour, agent.Behaviour);
+        Assert.Equal(flees ? MonsterConfidence.Coward : confidence, agent.Confidence);
+        Assert.Equal(!flees, agent.BackingUp);
+        Assert.Equal(flees, agent.Navigation.UpdateRotation);
+        Assert.Equal(flees ? agent.StoppingDistance : 0f, agent.Navigation.StoppingDistance);
+        Assert.Equal(behaviour, agent.StartingBehaviour);
+        Assert.Equal(confidence, agent.StartingConfidence);
 
         scene.Seconds(4.9f);
-        Assert.Equal(flees ? MonsterBehaviour.Cautious : behaviour, agent.behaviour);
+        Assert.Equal(flees ? MonsterBehaviour.Cautious : behaviour, agent.Behaviour);
         scene.Seconds(0.2f);
-        Assert.Equal(flees ? MonsterBehaviour.Aggressive : behaviour, agent.behaviour);
-        Assert.Equal(flees ? MonsterConfidence.Foolhardy : confidence, agent.confidence);
+        Assert.Equal(flees ? MonsterBehaviour.Aggressive : behaviour, agent.Behaviour);
+        Assert.Equal(flees ? MonsterConfidence.Foolhardy : confidence, agent.Confidence);
     }
 
     [Fact]
@@ -131,23 +131,23 @@ public sealed class MonsterAgentTests
             player = NpcScene.Player(w, new Vector3(0f, 0f, -5f));
         }, wall);
         var struck = 0;
-        agent.events.onDamageToPlayer.Add(() => struck++);
+        agent.Events.OnDamageToPlayer.Add(() => struck++);
         scene.Seconds(0.1f);
-        agent.events.SetCombatTarget(player.transform);
+        agent.Events.SetCombatTarget(player.Transform);
 
         var crossed = false;
         for (var i = 0; i < 60 * 12 && struck == 0; i++)
         {
             scene.World.Tick(NpcScene.Frame);
-            var at = agent.transform.Position;
+            var at = agent.Transform.Position;
             Assert.False(MathF.Abs(at.X) < 6f && MathF.Abs(at.Z) < 0.2f, $"inside the wall at {at}");
             crossed |= at.Z < 0f;
         }
 
         Assert.True(crossed);
-        Assert.True(Vector3.Distance(agent.transform.Position, player.transform.Position) <= agent.attackReach);
+        Assert.True(Vector3.Distance(agent.Transform.Position, player.Transform.Position) <= agent.AttackReach);
         Assert.Equal(1, struck);
         Assert.Equal(1, player.Hits);
-        Assert.Equal(100f - agent.attackDamage, player.hitPoints);
+        Assert.Equal(100f - agent.AttackDamage, player.HitPoints);
     }
 }

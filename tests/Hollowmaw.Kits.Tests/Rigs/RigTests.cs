@@ -25,7 +25,7 @@ public sealed class RigTests
         using var rig = new RigScene(kind);
         foreach (var path in rig.Paths)
             Assert.True(rig.Find(path) is not null, $"{kind} has no part {path}");
-        var controller = rig.Animator.controller!;
+        var controller = rig.Animator.Controller!;
         Assert.Equal(states, controller.States.Select(s => s.Name));
         Assert.Equal(RigStates.Idle, rig.Animator.CurrentStateName);
 
@@ -146,7 +146,7 @@ public sealed class RigTests
     private static void PlayAll(RigScene rig)
     {
         // Index loops: a foreach over a read-only list would itself allocate an enumerator.
-        var controller = rig.Animator.controller!;
+        var controller = rig.Animator.Controller!;
         for (var i = 0; i < controller.States.Count; i++)
         {
             rig.Animator.CrossFade(controller.States[i].Name, 0.1f);

@@ -13,13 +13,13 @@ public sealed class AllocationTests
     {
         using var s = new ShooterScene(w =>
         {
-            w.Create("Wall").At(0f, 1.5f, -8f).Add<BoxCollider>(b => b.size = new Vector3(20f, 3f, 0.3f));
+            w.Create("Wall").At(0f, 1.5f, -8f).Add<BoxCollider>(b => b.Size = new Vector3(20f, 3f, 0.3f));
             w.Create("Crate").At(2f, 1.6f, -1.5f).WithTag("Usable").Add<BoxCollider>();
         });
         // The recorders of the other tests keep lists; these only count, as the game's hooks would.
         var counter = new CountingHooks();
-        s.Vitals.useRayListener = counter;
-        s.Parts.FreezingGun!.projectileSpawner = counter;
+        s.Vitals.UseRayListener = counter;
+        s.Parts.FreezingGun!.ProjectileSpawner = counter;
         s.Frames(2);
         s.Vitals.GiveWeapon(Hollowmaw.Kits.Shooter.PlayerBuilder.FreezingGunSlot, 10);
         void Run(int from, int to)

@@ -17,7 +17,7 @@ public sealed class DeathTests
         s.Frames(1);
 
         Assert.Equal(dead, s.Vitals.IsDead);
-        Assert.Equal(dead, s.Parts.Fade.overlayObj!.ActiveSelf);
+        Assert.Equal(dead, s.Parts.Fade.OverlayObj!.ActiveSelf);
         Assert.Equal(!dead, s.Motor.Enabled);
     }
 
@@ -27,7 +27,7 @@ public sealed class DeathTests
         using var s = new ShooterScene();
         s.Seconds(2f);
         var fade = s.Parts.Fade;
-        Assert.False(fade.overlayObj!.ActiveSelf);
+        Assert.False(fade.OverlayObj!.ActiveSelf);
 
         s.Vitals.ApplyDamage(60f, null, false);
         s.Vitals.ApplyDamage(60f, null, true);
@@ -37,15 +37,15 @@ public sealed class DeathTests
 
         s.Seconds(0.14f);
         Assert.Equal(1, s.Fades.Count);
-        Assert.True(fade.played);
+        Assert.True(fade.Played);
         Assert.Equal(1f, fade.Opacity);
 
         // Shots at the dead player start nothing more.
         s.Vitals.ApplyDamage(30f, null, false);
         s.Seconds(0.9f);
-        Assert.True(fade.overlayObj.ActiveSelf);
+        Assert.True(fade.OverlayObj.ActiveSelf);
         s.Seconds(0.2f);
-        Assert.False(fade.overlayObj.ActiveSelf);
+        Assert.False(fade.OverlayObj.ActiveSelf);
         Assert.Equal(1, s.Fades.Count);
     }
 
@@ -60,11 +60,11 @@ public sealed class DeathTests
 
         s.Parts.Fade.FadeOut();
         s.Seconds(1.25f);
-        Assert.True(s.Parts.Fade.overlayObj!.ActiveSelf);
+        Assert.True(s.Parts.Fade.OverlayObj!.ActiveSelf);
         Assert.Equal(1f, s.Parts.Fade.Opacity);
         s.Seconds(1.1f);
 
-        Assert.False(s.Parts.Fade.overlayObj.ActiveSelf);
+        Assert.False(s.Parts.Fade.OverlayObj.ActiveSelf);
         Assert.Equal(1, s.Fades.Count);
     }
 
@@ -72,15 +72,15 @@ public sealed class DeathTests
     public void The_scene_starts_with_a_fade_in_and_the_played_flag_clear()
     {
         using var s = new ShooterScene();
-        s.Parts.Fade.played = true;
+        s.Parts.Fade.Played = true;
         s.World.LoadSceneNow(0);
         var fade = s.World.FindFirst<Hollowmaw.Kits.Shooter.ScreenFade>()!;
         s.Frames(1);
 
-        Assert.False(fade.played);
-        Assert.True(fade.overlayObj!.ActiveSelf);
+        Assert.False(fade.Played);
+        Assert.True(fade.OverlayObj!.ActiveSelf);
         Assert.True(fade.Opacity > 0.9f);
-        s.Seconds(fade.fadeInLength + 0.1f);
-        Assert.False(fade.overlayObj.ActiveSelf);
+        s.Seconds(fade.FadeInLength + 0.1f);
+        Assert.False(fade.OverlayObj.ActiveSelf);
     }
 }

@@ -23,41 +23,41 @@ public sealed class MotorTests
         s.Input.Move = new Vector2(0f, 1f);
         s.Input.Sprint = true;
         var sprintSpeed = ForwardSpeed(s);
-        Assert.True(s.Motor.sprinting);
+        Assert.True(s.Motor.Sprinting);
 
-        s.Motor.cancelSprint = true;
+        s.Motor.CancelSprint = true;
         s.Frames(1);
-        Assert.False(s.Motor.cancelSprint);
-        Assert.False(s.Motor.sprinting);
+        Assert.False(s.Motor.CancelSprint);
+        Assert.False(s.Motor.Sprinting);
         // Still holding the control: the sprint stays ended, and walking takes over.
         var afterCancel = ForwardSpeed(s);
-        Assert.False(s.Motor.sprinting);
-        Assert.InRange(afterCancel, s.Motor.walkSpeed * 0.9f, s.Motor.walkSpeed * 1.05f);
-        Assert.InRange(sprintSpeed, s.Motor.sprintSpeed * 0.9f, s.Motor.sprintSpeed * 1.05f);
+        Assert.False(s.Motor.Sprinting);
+        Assert.InRange(afterCancel, s.Motor.WalkSpeed * 0.9f, s.Motor.WalkSpeed * 1.05f);
+        Assert.InRange(sprintSpeed, s.Motor.SprintSpeed * 0.9f, s.Motor.SprintSpeed * 1.05f);
 
         // A fresh press sprints again.
         s.Input.Sprint = false;
         s.Frames(1);
         s.Input.Sprint = true;
         s.Frames(1);
-        Assert.True(s.Motor.sprinting);
+        Assert.True(s.Motor.Sprinting);
     }
 
     [Fact]
     public void Without_sprint_allowed_the_player_walks_and_is_reported_not_running()
     {
         using var s = new ShooterScene();
-        s.Motor.sprintAllowed = false;
+        s.Motor.SprintAllowed = false;
         s.Input.Move = new Vector2(0f, 1f);
         s.Input.Sprint = true;
 
         var speed = ForwardSpeed(s);
 
-        Assert.False(s.Motor.sprinting);
-        Assert.InRange(speed, s.Motor.walkSpeed * 0.9f, s.Motor.walkSpeed * 1.05f);
+        Assert.False(s.Motor.Sprinting);
+        Assert.InRange(speed, s.Motor.WalkSpeed * 0.9f, s.Motor.WalkSpeed * 1.05f);
         Assert.Equal(0, s.Running.Running);
         Assert.True(s.Running.Stopped > 0, "refused the sprint, the player is walking and his stamina comes back");
-        Assert.True(s.Motor.sprintAllowed is false, "the motor never grants itself the sprint");
+        Assert.True(s.Motor.SprintAllowed is false, "the motor never grants itself the sprint");
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public sealed class MotorTests
     public void The_player_cannot_walk_through_a_wall()
     {
         using var s = new ShooterScene(w =>
-            w.Create("Wall").At(0f, 1.5f, -4f).Add<BoxCollider>(b => b.size = new Vector3(10f, 3f, 0.3f)));
+            w.Create("Wall").At(0f, 1.5f, -4f).Add<BoxCollider>(b => b.Size = new Vector3(10f, 3f, 0.3f)));
         s.Input.Move = new Vector2(0.2f, 1f);
         s.Input.Sprint = true;
 
@@ -91,7 +91,7 @@ public sealed class MotorTests
         s.Input.Jump = true;
         s.Seconds(1f);
 
-        Assert.True(s.Position.Z > -4f + 0.15f + s.Motor.Mover.radius - 0.03f, $"went through the wall to {s.Position}");
+        Assert.True(s.Position.Z > -4f + 0.15f + s.Motor.Mover.Radius - 0.03f, $"went through the wall to {s.Position}");
         Assert.True(s.Position.X > 0.5f, "slides along the wall instead of sticking to it");
     }
 
@@ -108,10 +108,10 @@ public sealed class MotorTests
             s.Seconds(0.4f);
             s.Input.Prone = true;
             s.Seconds(0.4f);
-            Assert.True(s.Motor.prone);
+            Assert.True(s.Motor.Prone);
             s.Input.Prone = true;
             s.Seconds(0.4f);
-            Assert.False(s.Motor.prone || s.Motor.crouched);
+            Assert.False(s.Motor.Prone || s.Motor.Crouched);
         }
         s.Input.Move = Vector2.Zero;
         s.Seconds(1f);
@@ -124,7 +124,7 @@ public sealed class MotorTests
     public void Standing_on_a_slope_the_player_does_not_slide()
     {
         using var s = new ShooterScene(w =>
-            w.Create("Slope").At(0f, 0f, 0f).Turned(0f, 25f).Add<BoxCollider>(b => b.size = new Vector3(12f, 1f, 12f)),
+            w.Create("Slope").At(0f, 0f, 0f).Turned(0f, 25f).Add<BoxCollider>(b => b.Size = new Vector3(12f, 1f, 12f)),
             spawn: new Vector3(0f, 1.5f, 0f));
         s.Seconds(1.5f);
         var rested = s.Position;
@@ -140,7 +140,7 @@ public sealed class MotorTests
     public void A_low_ceiling_keeps_a_crouching_player_down()
     {
         using var s = new ShooterScene(w =>
-            w.Create("Ceiling").At(0f, 1.45f, 0f).Add<BoxCollider>(b => b.size = new Vector3(6f, 0.2f, 6f)),
+            w.Create("Ceiling").At(0f, 1.45f, 0f).Add<BoxCollider>(b => b.Size = new Vector3(6f, 0.2f, 6f)),
             spawn: new Vector3(5f, 0f, 0f));
         s.Input.Crouch = true;
         s.Frames(1);
@@ -152,7 +152,7 @@ public sealed class MotorTests
         s.Input.Crouch = true;
         s.Seconds(0.5f);
 
-        Assert.True(s.Motor.crouched, "there is no room to stand");
+        Assert.True(s.Motor.Crouched, "there is no room to stand");
     }
 
     [Fact]

@@ -20,15 +20,15 @@ public sealed class PlayerSetupTests
         var from = new Vector3(x, height, -10f);
 
         Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 20f));
-        Assert.Equal(layer, hit.collider.gameObject.Layer);
-        var target = hit.collider.gameObject;
+        Assert.Equal(layer, hit.Collider.GameObject.Layer);
+        var target = hit.Collider.GameObject;
         if (target.GetComponent<PlayerVitals>() is { } vitals)
             vitals.ApplyDamage(15f, null, false);
         target.GetComponent<LeanDamageReceiver>()?.ApplyDamage(15f);
 
-        Assert.Equal(85f, s.Vitals.hitPoints);
-        Assert.Same(s.Parts.Player, s.Parts.Camera.playerObj);
-        Assert.NotNull(s.Vitals.weaponObj!.GetComponent<ImpactEffects>());
+        Assert.Equal(85f, s.Vitals.HitPoints);
+        Assert.Same(s.Parts.Player, s.Parts.Camera.PlayerObj);
+        Assert.NotNull(s.Vitals.WeaponObj!.GetComponent<ImpactEffects>());
     }
 
     [Fact]
@@ -38,10 +38,10 @@ public sealed class PlayerSetupTests
         PlayerParts parts = null!;
         var world = new World(new SceneCatalog().Add(0, "monster", w =>
         {
-            w.Create("Floor").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.size = new Vector3(60f, 1f, 60f));
+            w.Create("Floor").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.Size = new Vector3(60f, 1f, 60f));
             parts = PlayerBuilder.Monster(w, Vector3.Zero);
-            parts.Motor.input = input;
-            parts.Vitals.actions = input;
+            parts.Motor.Input = input;
+            parts.Vitals.Actions = input;
         }));
         world.Clock.FixedDeltaTime = ShooterScene.Frame;
         world.AddSystem(new PhysicsWorld(world));
@@ -60,7 +60,7 @@ public sealed class PlayerSetupTests
             var at = parts.Player.Transform.Position;
             Assert.True(at.X > 5f && MathF.Abs(at.Z) < 0.3f, $"walked to {at}");
             Assert.True(Vector3.Dot(parts.Player.Transform.Forward, Vector3.UnitX) > 0.99f);
-            var behind = parts.Camera.transform.Position - at;
+            var behind = parts.Camera.Transform.Position - at;
             Assert.True(behind.X < -3f, $"the camera should trail behind, at {behind}");
         }
         finally

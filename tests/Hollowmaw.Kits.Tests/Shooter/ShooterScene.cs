@@ -15,16 +15,16 @@ internal sealed class ShooterScene : IDisposable
     {
         World = new World(new SceneCatalog().Add(0, "shooter", w =>
         {
-            w.Create("Floor").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.size = new Vector3(60f, 1f, 60f));
+            w.Create("Floor").At(0f, -0.5f, 0f).Add<BoxCollider>(b => b.Size = new Vector3(60f, 1f, 60f));
             build?.Invoke(w);
             Parts = PlayerBuilder.Survivor(w, spawn ?? Vector3.Zero);
-            Parts.Motor.input = Input;
-            Parts.Motor.runningListener = Running;
-            Parts.Vitals.actions = Input;
-            Parts.Vitals.useRayListener = UseRay;
-            Parts.Fade.fadeOutListener = Fades;
+            Parts.Motor.Input = Input;
+            Parts.Motor.RunningListener = Running;
+            Parts.Vitals.Actions = Input;
+            Parts.Vitals.UseRayListener = UseRay;
+            Parts.Fade.FadeOutListener = Fades;
             if (Parts.FreezingGun is { } gun)
-                gun.projectileSpawner = Spawns;
+                gun.ProjectileSpawner = Spawns;
         }));
         World.Clock.FixedDeltaTime = Frame;
         Physics = new PhysicsWorld(World);

@@ -10,7 +10,7 @@ public sealed class UseRayTests
 {
     /// A panel in front of the player's eyes, within reach, tagged as asked.
     private static Action<World> Panel(string tag, float distance = 1.5f) => w =>
-        w.Create("Panel").At(0f, 1.65f, -distance).WithTag(tag).Add<BoxCollider>(b => b.size = new Vector3(1f, 1f, 0.1f));
+        w.Create("Panel").At(0f, 1.65f, -distance).WithTag(tag).Add<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 0.1f));
 
     [Theory]
     [InlineData(null, false, "missed")]                 // nothing ahead
@@ -45,7 +45,7 @@ public sealed class UseRayTests
         s.Input.Move = new Vector2(0f, 1f);
         s.Input.Sprint = true;
         s.Frames(5);
-        Assert.True(s.Motor.sprinting);
+        Assert.True(s.Motor.Sprinting);
         s.UseRay.Calls.Clear();
         s.Seconds(0.5f);
         Assert.Empty(s.UseRay.Calls);
@@ -65,12 +65,12 @@ public sealed class UseRayTests
         s.Frames(3);
         s.Vitals.GiveWeapon(PlayerBuilder.FreezingGunSlot, 5);
         s.UseRay.Calls.Clear();
-        s.Seconds(s.Vitals.switchTime - 0.05f);
+        s.Seconds(s.Vitals.SwitchTime - 0.05f);
         Assert.Empty(s.UseRay.Calls);
         s.Seconds(0.1f);
         Assert.NotEmpty(s.UseRay.Calls);
 
-        s.Vitals.holdingObject = true;
+        s.Vitals.HoldingObject = true;
         s.UseRay.Calls.Clear();
         s.Frames(10);
         Assert.Empty(s.UseRay.Calls);

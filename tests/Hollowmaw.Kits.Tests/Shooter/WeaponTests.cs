@@ -10,7 +10,7 @@ namespace Hollowmaw.Kits.Tests.Shooter;
 public sealed class WeaponTests
 {
     private static Action<World> Target(float distance) => w =>
-        w.Create("Target").At(0f, 1.6f, -distance).Add<BoxCollider>(b => b.size = new Vector3(4f, 4f, 0.2f)).Add<DamageProbe>();
+        w.Create("Target").At(0f, 1.6f, -distance).Add<BoxCollider>(b => b.Size = new Vector3(4f, 4f, 0.2f)).Add<DamageProbe>();
 
     /// The survivor with the freezing gun out and ready, aiming straight ahead.
     private static ShooterScene Armed(Action<World>? build = null)
@@ -18,14 +18,14 @@ public sealed class WeaponTests
         var s = new ShooterScene(build);
         s.Frames(2);
         s.Vitals.GiveWeapon(PlayerBuilder.FreezingGunSlot, 10);
-        s.Seconds(s.Vitals.switchTime + 0.1f);
+        s.Seconds(s.Vitals.SwitchTime + 0.1f);
         return s;
     }
 
     /// Where the main camera is and looks before a shot; the shot's recoil moves it afterwards.
     private static (Vector3 Eye, Vector3 Forward) Aim()
     {
-        var camera = Camera.Main!.transform;
+        var camera = Camera.Main!.Transform;
         return (camera.Position, camera.Forward);
     }
 
@@ -36,7 +36,7 @@ public sealed class WeaponTests
     {
         using var s = Armed(hit ? Target(12f) : null);
         var gun = s.Parts.FreezingGun!;
-        gun.spread = 0f;
+        gun.Spread = 0f;
         var (eye, forward) = Aim();
 
         s.Input.FireHeld = true;
@@ -50,7 +50,7 @@ public sealed class WeaponTests
         if (hit)
         {
             var damage = Assert.Single(s.World.FindByName("Target")!.GetComponent<DamageProbe>()!.Hits);
-            Assert.Equal(gun.damage, damage.Damage);
+            Assert.Equal(gun.Damage, damage.Damage);
             Assert.True(damage.FromPlayer);
         }
     }
@@ -62,8 +62,8 @@ public sealed class WeaponTests
     {
         using var s = Armed();
         var gun = s.Parts.FreezingGun!;
-        gun.projectiles = projectiles;
-        gun.spread = 0.05f;
+        gun.Projectiles = projectiles;
+        gun.Spread = 0.05f;
         var (eye, forward) = Aim();
 
         s.Input.FireHeld = true;
@@ -82,7 +82,7 @@ public sealed class WeaponTests
     {
         using var s = Armed();
         s.Input.FireHeld = true;
-        s.Seconds(s.Parts.FreezingGun!.fireInterval * 3f - 0.01f);
+        s.Seconds(s.Parts.FreezingGun!.FireInterval * 3f - 0.01f);
         Assert.Equal(3, s.Spawns.Targets.Count);
 
         s.Spawns.Targets.Clear();
@@ -102,18 +102,18 @@ public sealed class WeaponTests
         {
             ui = w.Create("GunHud").Inactive();
             pickup = w.Create("GunPickup").At(0f, 1.4f, -1.6f).WithTag("Usable")
-                .Add<BoxCollider>(b => b.size = new Vector3(0.6f, 0.6f, 0.6f))
+                .Add<BoxCollider>(b => b.Size = new Vector3(0.6f, 0.6f, 0.6f))
                 .AddComponent<WeaponPickupPoint>(p =>
                 {
-                    p.ui = ui;
-                    p.objectiveIndex = 4;
-                    p.pickupListener = listener;
+                    p.Ui = ui;
+                    p.ObjectiveIndex = 4;
+                    p.PickupListener = listener;
                 });
         });
         s.Frames(3);
         Assert.Contains("usable:GunPickup:free", s.UseRay.Calls);
         Assert.False(s.Vitals.Carries(PlayerBuilder.FreezingGunSlot));
-        Assert.False(s.Parts.FreezingGun!.gameObject.ActiveSelf);
+        Assert.False(s.Parts.FreezingGun!.GameObject.ActiveSelf);
 
         s.Input.UseHeld = true;
         s.Frames(2);
@@ -122,7 +122,7 @@ public sealed class WeaponTests
 
         Assert.True(s.Vitals.Carries(PlayerBuilder.FreezingGunSlot));
         Assert.Same(s.Parts.FreezingGun, s.Vitals.CurrentWeapon);
-        Assert.True(s.Parts.FreezingGun.gameObject.ActiveInHierarchy);
+        Assert.True(s.Parts.FreezingGun.GameObject.ActiveInHierarchy);
         Assert.True(ui.ActiveSelf);
         Assert.Equal(1, listener.Count);
         Assert.False(pickup.IsAlive());
@@ -136,15 +136,15 @@ public sealed class WeaponTests
     {
         WeaponPickupPoint second = null!;
         using var s = new ShooterScene(w =>
-            second = w.Create("SpareGun").At(8f, 0.5f, 0f).AddComponent<WeaponPickupPoint>(p => p.ammo = 5));
-        s.Parts.FreezingGun!.maxAmmo = 30;
+            second = w.Create("SpareGun").At(8f, 0.5f, 0f).AddComponent<WeaponPickupPoint>(p => p.Ammo = 5));
+        s.Parts.FreezingGun!.MaxAmmo = 30;
         s.Frames(2);
         s.Vitals.GiveWeapon(PlayerBuilder.FreezingGunSlot, 12);
 
         second.PickUp();
         s.Frames(1);
 
-        Assert.Equal(17, s.Parts.FreezingGun.ammo);
+        Assert.Equal(17, s.Parts.FreezingGun.Ammo);
         Assert.False(second.IsAlive());
     }
 
@@ -153,13 +153,13 @@ public sealed class WeaponTests
     {
         using var s = Armed();
         var gun = s.Parts.FreezingGun!;
-        gun.maxAmmo = 2;
-        gun.ammo = 2;
+        gun.MaxAmmo = 2;
+        gun.Ammo = 2;
         s.Input.FireHeld = true;
 
-        s.Seconds(gun.fireInterval * 4f);
+        s.Seconds(gun.FireInterval * 4f);
 
         Assert.Equal(2, s.Spawns.Targets.Count);
-        Assert.Equal(0, gun.ammo);
+        Assert.Equal(0, gun.Ammo);
     }
 }

@@ -22,7 +22,7 @@ public sealed class WorldObjectTests
         s.Frames(1);
 
         Assert.Equal(broken, !crate.IsAlive());
-        Assert.Equal(broken ? crate.pieces : 0, CountNamed(s.World, "Splinter"));
+        Assert.Equal(broken ? crate.Pieces : 0, CountNamed(s.World, "Splinter"));
         s.Seconds(BreakableObject.PieceLifetime + 0.1f);
         Assert.Equal(0, CountNamed(s.World, "Splinter"));
     }
@@ -37,21 +37,21 @@ public sealed class WorldObjectTests
             first = w.Create("Barrel").At(0f, 0.6f, -3f).Add<CapsuleCollider>().AddComponent<ExplosiveObject>();
             second = w.Create("Barrel").At(4f, 0.6f, -3f).Add<CapsuleCollider>().AddComponent<ExplosiveObject>();
         });
-        second.fuse = 0.2f;
+        second.FuseSeconds = 0.2f;
         s.Frames(2);
 
         first.ApplyDamage(25f);
         Assert.True(first.IsLit);
         first.Explode();
         s.Frames(2);
-        var afterFirst = s.Vitals.hitPoints;
+        var afterFirst = s.Vitals.HitPoints;
         Assert.InRange(afterFirst, 40f, 70f);
         Assert.True(second.IsLit && !second.HasExploded);
         s.Seconds(0.45f);
 
         Assert.True(second.HasExploded);
         Assert.False(first.IsAlive() || second.IsAlive());
-        Assert.True(s.Vitals.hitPoints < afterFirst);
+        Assert.True(s.Vitals.HitPoints < afterFirst);
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class WorldObjectTests
         MineObject mine = null!;
         using var s = new ShooterScene(w =>
             mine = w.Create("Mine").At(0f, 0.1f, -3f)
-                .Add<SphereCollider>(c => { c.radius = 0.5f; c.IsTrigger = true; })
-                .AddComponent<MineObject>(m => m.damage = 300f));
+                .Add<SphereCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; })
+                .AddComponent<MineObject>(m => m.Damage = 300f));
         s.Input.Move = new Vector2(0f, 1f);
 
         s.Seconds(0.9f);
@@ -80,21 +80,21 @@ public sealed class WorldObjectTests
         DamageProbe below = null!;
         using var s = new ShooterScene(w =>
         {
-            below = w.Create("Soldier").At(6f, 0.9f, 0f).Add<BoxCollider>(b => b.size = new Vector3(0.8f, 1.8f, 0.8f)).AddComponent<DamageProbe>();
+            below = w.Create("Soldier").At(6f, 0.9f, 0f).Add<BoxCollider>(b => b.Size = new Vector3(0.8f, 1.8f, 0.8f)).AddComponent<DamageProbe>();
             stalk = w.Create("Stalk").At(6f, 6.3f, 0f);
-            fruit = w.Create("Fruit").At(6f, 6f, 0f).Add<SphereCollider>(c => c.radius = 0.3f)
-                .AddComponent<FallingObject>(f => f.hanger = stalk);
+            fruit = w.Create("Fruit").At(6f, 6f, 0f).Add<SphereCollider>(c => c.Radius = 0.3f)
+                .AddComponent<FallingObject>(f => f.Hanger = stalk);
         });
         s.Seconds(1f);
-        Assert.Equal(6f, fruit.transform.Position.Y, 3);
+        Assert.Equal(6f, fruit.Transform.Position.Y, 3);
 
         fruit.ApplyDamage(10f);
         s.Seconds(1.5f);
 
         Assert.False(stalk.ActiveSelf);
-        Assert.True(fruit.transform.Position.Y < 3f);
+        Assert.True(fruit.Transform.Position.Y < 3f);
         var knock = Assert.Single(below.Hits);
-        Assert.Equal(fruit.impactDamage, knock.Damage);
+        Assert.Equal(fruit.ImpactDamage, knock.Damage);
     }
 
     private static int CountNamed(World world, string name)

@@ -25,8 +25,9 @@ public sealed class CommandLineProcessTests
     [InlineData(new[] { "--ads-fill", "100.1%" }, "--ads-fill: ad fill must be a number from 0 to 1")]
     [InlineData(new[] { "--ads-latency", "1e9" }, "--ads-latency: ad latency must be a time from 0 to 120 seconds")]
     [InlineData(new[] { "--ads-latency", "-0.001s" }, "--ads-latency: ad latency must be a time from 0 to 120 seconds")]
-    [InlineData(new[] { "--headless", "--profile", "0" }, "--profile '0' is not a number of seconds above 0 and up to 3600")]
-    [InlineData(new[] { "--headless", "--profile", "3601" }, "--profile '3601' is not a number of seconds above 0 and up to 3600")]
+    [InlineData(new[] { "--headless", "--profile", "0" }, "--profile '0' is not a number of seconds from one frame (1/60) up to 3600")]
+    [InlineData(new[] { "--headless", "--profile", "1e-9" }, "--profile '1e-9' is not a number of seconds from one frame (1/60) up to 3600")]
+    [InlineData(new[] { "--headless", "--profile", "3601" }, "--profile '3601' is not a number of seconds from one frame (1/60) up to 3600")]
     [InlineData(new[] { "--profile", "5" }, "--profile measures the headless host; add --headless")]
     [InlineData(new[] { "--headless", "--profile" }, "--profile needs a value")]
     [InlineData(new[] { "--seed", "--help" }, "--seed needs a value")]                                     // an option is not a value

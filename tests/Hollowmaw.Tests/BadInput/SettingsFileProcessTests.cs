@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Xunit;
@@ -43,7 +44,7 @@ public sealed class SettingsFileProcessTests
     [InlineData("megabytes of junk")]
     [InlineData("three megabytes of text")]
     [InlineData("a list at the top")]
-    public void An_unreadable_file_is_kept_aside_and_the_game_starts_from_defaults(string file)
+    public void An_unreadable_file_is_setAside_and_the_game_starts_from_defaults(string file)
     {
         var text = Files(file);
         var folder = FolderWith(text);
@@ -70,6 +71,71 @@ public sealed class SettingsFileProcessTests
 
         Assert.Contains("scene 2 loaded", run.Log, StringComparison.Ordinal);
         Assert.Equal(1, Saved(folder).GetProperty("format").GetInt32());
+    }
+
+    public enum Aside
+    {
+        /// The file stays in place and is saved over.
+        None,
+
+        /// The file is moved aside at the start and the game starts from the defaults.
+        Moved,
+
+        /// The file is used, and a copy of it is kept aside before the first save replaces it.
+        Copied,
+    }
+
+    [Theory]
+    [InlineData("invalid UTF-8 in a key", Aside.Moved, new string[0])]
+    [InlineData("invalid UTF-8 in a value", Aside.Moved, new string[0])]
+    [InlineData("a lone surrogate in a key", Aside.None, new[] { "Sound", "vol" })]
+    [InlineData("a lone surrogate in a value", Aside.None, new[] { "Sound", "vol" })]
+    [InlineData("a byte-order mark", Aside.None, new[] { "Sound", "vol" })]
+    [InlineData("a damaged section name", Aside.Copied, new[] { "Sound" })]
+    [InlineData("a section given twice", Aside.None, new[] { "Sound", "vol" })]
+    [InlineData("a named pipe", Aside.Moved, new string[0])]
+    [InlineData("a megabyte of angle brackets", Aside.None, new[] { "Sound", "vol", "angle" })]
+    public void A_damaged_file_never_stops_the_game_and_the_next_save_succeeds(string file, Aside aside, string[] kept)
+    {
+        var folder = GameProcess.NewDataFolder();
+        var path = Path.Combine(folder, "settings.json");
+        byte[]? original = null;
+        if (file == "a named pipe")
+        {
+            if (OperatingSystem.IsWindows())
+                return;
+            using var mkfifo = Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            original = Files(file);
+            File.WriteAllBytes(path, original);
+        }
+
+        // The bot answers the age question, so a game started from the defaults has something to save too.
+        var run = Run(folder, "--autoplay", "story", "--quit-after", "7");
+
+        Assert.Contains("scene 1 loaded", run.Log, StringComparison.Ordinal);
+        var saved = Saved(folder);
+        Assert.True(saved.GetProperty("ints").TryGetProperty("FirstQuality", out _), "the menu's save is on the disk");
+        Assert.Equal(kept.Contains("Sound"), saved.GetProperty("ints").TryGetProperty("Sound", out var sound) && sound.GetInt32() == 0);
+        Assert.Equal(kept.Contains("vol"), saved.GetProperty("floats").TryGetProperty("vol", out var volume) && volume.GetSingle() == 0.5f);
+        if (kept.Contains("angle"))
+        {
+            Assert.Equal(new string('<', 1_000_000), saved.GetProperty("strings").GetProperty("angle").GetString());
+            Assert.InRange(new FileInfo(path).Length, 1_000_000, 1_001_000); // written as it was read, not six times larger
+        }
+        var asides = Directory.GetFileSystemEntries(folder, "settings.json.bad-*");
+        if (aside == Aside.None)
+        {
+            Assert.Empty(asides);
+            return;
+        }
+        var setAside = Assert.Single(asides);
+        if (original is not null)
+            Assert.Equal(original, File.ReadAllBytes(setAside));
+        Assert.Contains(aside == Aside.Moved ? "kept aside as" : "is kept aside as", run.Log, StringComparison.Ordinal);
     }
 
     private static byte[] Files(string name) => name switch
@@ -102,6 +168,15 @@ public sealed class SettingsFileProcessTests
                       "ads": 2147483647, "weapon": 2147483647, "Level": 2147483647, "scene": 2147483647, "tuto": 2147483647},
              "floats": {"vol": 3.4e38}}
             """),
+        "invalid UTF-8 in a key" => Spliced("{\"format\": 1, \"ints\": {KEPT, \"", [0xFF], "day\": 2}, \"floats\": {\"vol\": 0.5}}"),
+        "invalid UTF-8 in a value" => Spliced("{\"format\": 1, \"ints\": {KEPT}, \"floats\": {\"vol\": 0.5}, \"strings\": {\"name\": \"caf", [0xC3], "\"}}"),
+        "a lone surrogate in a key" => Utf8("""{"format": 1, "ints": {KEPT, "\ud800": 2}, "floats": {"vol": 0.5}}"""),
+        "a lone surrogate in a value" => Utf8("""{"format": 1, "ints": {KEPT}, "floats": {"vol": 0.5}, "strings": {"name": "x\udc00"}}"""),
+        "a byte-order mark" => [0xEF, 0xBB, 0xBF, .. Utf8("""{"format": 1, "ints": {KEPT}, "floats": {"vol": 0.5}}""")],
+        "a damaged section name" => Utf8("""{"format": 1, "ints": {KEPT}, "flnats": {"vol": 0.5}, "strings": {}}"""),
+        "a section given twice" => Utf8("""{"format": 1, "ints": {"Sound": 0}, "floats": {"vol": 0.5}, "ints": {"isConsentYes": 1, "Sound": 1}}"""),
+        "a megabyte of angle brackets" =>
+            Utf8("{\"format\": 1, \"ints\": {KEPT}, \"floats\": {\"vol\": 0.5}, \"strings\": {\"angle\": \"" + new string('<', 1_000_000) + "\"}}"),
         "deep nesting" => Utf8("{\"format\": 1, \"ints\": {KEPT, \"deep\": " + new string('[', 100_000) + new string(']', 100_000) + "}}"),
         "megabytes of junk" => Junk(5 * 1024 * 1024),
         "three megabytes of text" => Utf8("{\"format\": 1, \"ints\": {" + Kept + ", \"x\": \"" + new string('\u00e9', 1_500_000)),
@@ -123,6 +198,9 @@ public sealed class SettingsFileProcessTests
         new Random(8).NextBytes(bytes);
         return bytes;
     }
+
+    /// A file with raw bytes between two pieces of text: bytes that are no UTF-8 at all.
+    private static byte[] Spliced(string before, byte[] raw, string after) => [.. Utf8(before), .. raw, .. Utf8(after)];
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text.Replace("KEPT", Kept, StringComparison.Ordinal));
 

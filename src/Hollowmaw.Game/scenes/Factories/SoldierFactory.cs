@@ -18,7 +18,7 @@ public static class SoldierFactory
     {
         var soldier = world.Create(name, parent).At(position).Turned(yawDegrees).OnLayer(ShooterLayers.Soldiers);
         var rig = HumanoidRig.Build(soldier, HumanoidLook.Soldier);
-        soldier.AddComponent<CharacterMover>(m => { m.radius = 0.35f; m.height = 1.8f; m.center = new Vector3(0f, 0.9f, 0f); });
+        soldier.AddComponent<CharacterMover>(m => { m.Radius = 0.35f; m.Height = 1.8f; m.Center = new Vector3(0f, 0.9f, 0f); });
         soldier.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 60f; });
         var flash = world.Create("MuzzleFlash", rig.Muzzle?.GameObject ?? soldier).Scaled(0.14f, 0.14f, 0.3f);
         var flashRenderer = flash.AddComponent<MeshRenderer>(r =>
@@ -29,15 +29,15 @@ public static class SoldierFactory
         });
         var gun = soldier.AddComponent<NPCAttack>(g =>
         {
-            g.muzzleFlash = flashRenderer;
-            g.burstShots = 3;
-            g.randomShots = 2;
-            g.inaccuracy = 0.45f;
-            g.damage = 6f;
-            g.firesnd = ClipLibrary.Get(ClipNames.RifleFire);
+            g.MuzzleFlash = flashRenderer;
+            g.BurstShots = 3;
+            g.RandomShots = 2;
+            g.Inaccuracy = 0.45f;
+            g.Damage = 6f;
+            g.FireSound = ClipLibrary.Get(ClipNames.RifleFire);
         });
-        soldier.AddComponent<NpcBrain>(b => { b.gun = gun; b.animatedModel = soldier.Transform; });
-        soldier.AddComponent<NpcHealth>(h => { h.hitPoints = 100f; h.maxHitPoints = 100f; });
+        soldier.AddComponent<NpcBrain>(b => { b.Gun = gun; b.AnimatedModel = soldier.Transform; });
+        soldier.AddComponent<NpcHealth>(h => { h.HitPoints = 100f; h.MaxHitPoints = 100f; });
         return soldier;
     }
 }

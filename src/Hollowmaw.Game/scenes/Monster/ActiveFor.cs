@@ -7,15 +7,15 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// frame rather than a routine, because the blows come every second and must cost nothing.
 public sealed class ActiveFor : Component
 {
-    public float seconds = 0.2f;
+    public float Seconds = 0.2f;
 
     private double offAt;
 
-    protected override void OnEnable() => offAt = World.Clock.ScaledTime + seconds;
+    protected override void OnEnable() => offAt = World.Clock.ScaledTime + Seconds;
 
     protected override void Update()
     {
         if (World.Clock.ScaledTime + Clock.DueTolerance >= offAt)
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
     }
 }

@@ -11,7 +11,7 @@ public sealed class BlastOnLanding : Component
 {
     public const float EffectLifetime = 3f;
 
-    public Template? effect;
+    public Template? Effect;
 
     private bool fired;
 
@@ -22,9 +22,9 @@ public sealed class BlastOnLanding : Component
         if (fired || other.IsTrigger || other.CompareTag(EnemiesContainer.PlayerTag))
             return;
         fired = true;
-        var at = transform.Position;
-        if (effect is not null)
-            TemplatePool.Of(World).Spawn(effect, at, transform.Rotation, EffectLifetime);
+        var at = Transform.Position;
+        if (Effect is not null)
+            TemplatePool.Of(World).Spawn(Effect, at, Transform.Rotation, EffectLifetime);
         if (ClipLibrary.Has(ClipNames.Blast))
             OneShotSound.PlayAt(World, ClipLibrary.Get(ClipNames.Blast), at, 1f, 1f, 4f, 120f);
     }

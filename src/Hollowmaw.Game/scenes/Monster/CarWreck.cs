@@ -8,26 +8,26 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// off, the body is crushed flat, scorched, and left burning.
 public sealed class CarWreck : Component
 {
-    public BoxCollider? body;
-    public Transform? shell;
-    public Material? paint;
-    public GameObject? fire;
+    public BoxCollider? Body;
+    public Transform? Shell;
+    public Material? Paint;
+    public GameObject? Fire;
 
     private bool wrecked;
 
     protected override void Update()
     {
-        if (wrecked || body is null || body.Enabled)
+        if (wrecked || Body is null || Body.Enabled)
             return;
         wrecked = true;
-        if (shell is not null)
+        if (Shell is not null)
         {
-            var scale = shell.LocalScale;
-            shell.LocalScale = scale with { Y = scale.Y * 0.45f };
-            shell.LocalPosition = shell.LocalPosition with { Y = shell.LocalPosition.Y * 0.5f };
+            var scale = Shell.LocalScale;
+            Shell.LocalScale = scale with { Y = scale.Y * 0.45f };
+            Shell.LocalPosition = Shell.LocalPosition with { Y = Shell.LocalPosition.Y * 0.5f };
         }
-        paint?.Color = new Color(34, 30, 28);
-        fire?.SetActive(true);
+        Paint?.Color = new Color(34, 30, 28);
+        Fire?.SetActive(true);
         Enabled = false;
     }
 }

@@ -10,9 +10,9 @@ public sealed class HeavyTread : Component
     /// Metres between footfalls.
     public const float Stride = 2.4f;
 
-    public PlayerMotor? motor;
-    public CameraController? view;
-    public AudioSource? source;
+    public PlayerMotor? Motor;
+    public CameraController? View;
+    public AudioSource? Source;
 
     private AudioClip? thud;
     private float travelled;
@@ -20,22 +20,22 @@ public sealed class HeavyTread : Component
 
     protected override void Awake()
     {
-        source ??= gameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.5f; });
+        Source ??= GameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.5f; });
         thud = ClipLibrary.Get(ClipNames.GroundStomp);
     }
 
     protected override void Update()
     {
-        if (motor is null || !motor.IsGrounded)
+        if (Motor is null || !Motor.IsGrounded)
             return;
-        var speed = motor.HorizontalSpeed;
-        travelled += speed * Time.deltaTime;
+        var speed = Motor.HorizontalSpeed;
+        travelled += speed * Time.DeltaTime;
         if (travelled < Stride)
             return;
         travelled -= Stride;
-        var weight = speed / motor.sprintSpeed;
+        var weight = speed / Motor.SprintSpeed;
         side = -side;
-        view?.AddRecoil(side * 0.5f * weight);
-        source?.PlayOneShot(thud, 0.25f + (0.35f * weight));
+        View?.AddRecoil(side * 0.5f * weight);
+        Source?.PlayOneShot(thud, 0.25f + (0.35f * weight));
     }
 }

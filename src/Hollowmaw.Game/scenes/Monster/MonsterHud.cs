@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
 
 namespace Hollowmaw.Game.Scenes.Monster;
@@ -65,40 +66,40 @@ public static class MonsterHud
         var stomp = Bar(hud, "Stomp", "CARS STOMPED", 32f, 124f, 380f, 24f, new Color(230, 150, 60));
         var throwBar = Bar(hud, "Throw", "OBJECTS THROWN", 32f, 192f, 380f, 24f, new Color(200, 190, 120));
 
-        var pause = UiKit.IconButton(hud, PauseButton, UiIcon.Pause, () => HollowmawManager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
-        pause.gameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
-        var find = UiKit.Button(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), Key.Tab, PadButton.DpadUp, fontSize: 28f);
-        find.gameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 340f, 96f);
+        var pause = UiKit.ActionIconButton(hud, PauseButton, UiIcon.Pause, () => HollowmawManager.Instance?.OnClickPause(), GameAction.Pause);
+        pause.GameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
+        var find = UiKit.ActionButton(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), GameAction.FindEnemy, fontSize: 28f);
+        find.GameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 340f, 96f);
         UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 150), cornerRadius: 4f).Rect().Place(UiAnchor.Center, 0f, -40f, 8f, 8f);
 
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
         bottom.AddComponent<BannerClearance>();
-        Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), Key.J, PadButton.LeftShoulder);
-        Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), Key.K, PadButton.LeftTrigger);
-        var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), Key.I, PadButton.RightStick);
-        var pick = Attack(bottom, PickButton, "PICK UP", 1, 1, actions.PickObject, Key.F, PadButton.West);
+        Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), GameAction.Claw);
+        Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), GameAction.Stomp);
+        var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), GameAction.Spin);
+        var pick = Attack(bottom, PickButton, "PICK UP", 1, 1, actions.PickObject, GameAction.Use);
         pick.GetComponent<Image>()!.Color = UiKit.Blood;
-        var throwBtn = Attack(bottom, ThrowButton, "THROW", 1, 1, () => actions.SetTrigger(MonsterPlayer.ThrowIndex), Key.L, PadButton.North);
+        var throwBtn = Attack(bottom, ThrowButton, "THROW", 1, 1, () => actions.SetTrigger(MonsterPlayer.ThrowIndex), GameAction.Throw);
         throwBtn.GetComponent<Image>()!.Color = UiKit.Blood;
         pick.SetActive(false);
         throwBtn.SetActive(false);
         UiKit.Label(bottom, "SpitHint", "SPIT   left mouse / RB", 24f, TextStyle.Bold, TextAnchor.MiddleRight, UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - (2f * AttackSize) - 40f, 420f, 30f);
+            .GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - (2f * AttackSize) - 40f, 420f, 30f);
 
         var ultiTrack = UiKit.Panel(special, "UltiTrack", new Color(10, 9, 10, 220), cornerRadius: 4f);
         ultiTrack.Rect().Place(UiAnchor.Bottom, 0f, -10f, AttackSize - 30f, 12f);
         var ultiBar = UiKit.Panel(ultiTrack, "UltiBar", new Color(255, 90, 60), cornerRadius: 4f).GetComponent<Image>()!;
-        ultiBar.gameObject.Rect().Stretch(2f, 2f, 2f, 2f);
+        ultiBar.GameObject.Rect().Stretch(2f, 2f, 2f, 2f);
         ultiBar.RaycastTarget = false;
-        ultiBar.fillAmount = 1f;
+        ultiBar.FillAmount = 1f;
         var countBadge = UiKit.Panel(special, "UltiBadge", UiKit.Blood, cornerRadius: 22f, border: 2f);
         countBadge.Rect().Place(UiAnchor.TopLeft, -10f, -10f, 48f, 48f);
         var count = UiKit.Label(countBadge, "UltiCount", "3", 30f, TextStyle.Bold);
-        count.gameObject.Rect().Stretch();
+        count.GameObject.Rect().Stretch();
         var adMark = UiKit.Label(special, "VideoAdIcon", "AD", 26f, TextStyle.Bold, color: new Color(255, 220, 120));
-        adMark.gameObject.Rect().Place(UiAnchor.TopLeft, -6f, -6f, 56f, 36f);
-        adMark.gameObject.SetActive(false);
+        adMark.GameObject.Rect().Place(UiAnchor.TopLeft, -6f, -6f, 56f, 36f);
+        adMark.GameObject.SetActive(false);
 
         var (radar, screen) = Radar(hud);
         return new MonsterHudParts
@@ -109,7 +110,7 @@ public static class MonsterHud
             ThrowBar = throwBar,
             UltiBar = ultiBar,
             UltiCount = count,
-            VideoAdIcon = adMark.gameObject,
+            VideoAdIcon = adMark.GameObject,
             UltiButton = special.GetComponent<Button>()!,
             FindEnemy = find,
             PickBtn = pick,
@@ -129,23 +130,23 @@ public static class MonsterHud
     private static Image Bar(GameObject hud, string name, string label, float x, float y, float width, float height, Color color)
     {
         UiKit.Label(hud, name + "Label", label, 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.TopLeft, x + 4f, y, width, 26f);
+            .GameObject.Rect().Place(UiAnchor.TopLeft, x + 4f, y, width, 26f);
         var track = UiKit.Panel(hud, name + "Track", new Color(10, 9, 10, 210), cornerRadius: 8f, border: 2f);
         track.Rect().Place(UiAnchor.TopLeft, x, y + 28f, width, height);
         var fill = UiKit.Panel(track, name + "Bar", color, cornerRadius: 6f).GetComponent<Image>()!;
-        fill.gameObject.Rect().Stretch(3f, 3f, 3f, 3f);
+        fill.GameObject.Rect().Stretch(3f, 3f, 3f, 3f);
         fill.RaycastTarget = false;
-        fill.fillAmount = 0f;
+        fill.FillAmount = 0f;
         return fill;
     }
 
     /// A square attack button in the bottom-right block, column and row counted from the corner.
-    private static GameObject Attack(GameObject parent, string name, string label, int column, int row, Action onClick, Key key, PadButton pad)
+    private static GameObject Attack(GameObject parent, string name, string label, int column, int row, Action onClick, GameAction action)
     {
-        var button = UiKit.Button(parent, name, label, onClick, key, pad, fontSize: 30f);
-        button.gameObject.GetComponent<Image>()!.CornerRadius = AttackSize * 0.5f;
-        button.gameObject.Rect().Place(UiAnchor.BottomRight, -32f - (column * (AttackSize + 24f)), -40f - (row * (AttackSize + 24f)), AttackSize, AttackSize);
-        return button.gameObject;
+        var button = UiKit.ActionButton(parent, name, label, onClick, action, fontSize: 30f);
+        button.GameObject.GetComponent<Image>()!.CornerRadius = AttackSize * 0.5f;
+        button.GameObject.Rect().Place(UiAnchor.BottomRight, -32f - (column * (AttackSize + 24f)), -40f - (row * (AttackSize + 24f)), AttackSize, AttackSize);
+        return button.GameObject;
     }
 
     private static (GameObject Radar, RadarDisplay Screen) Radar(GameObject hud)
@@ -163,7 +164,7 @@ public static class MonsterHud
         }
         UiKit.Panel(radar, "Self", new Color(240, 240, 230), cornerRadius: 7f).Rect().Place(UiAnchor.Center, 0f, 0f, 14f, 14f);
         UiKit.Label(radar, "RadarTitle", "ENEMIES", 26f, TextStyle.Bold, TextAnchor.UpperCenter, new Color(120, 240, 160))
-            .gameObject.Rect().StretchTop(24f, 34f);
+            .GameObject.Rect().StretchTop(24f, 34f);
         var blips = new UiRect[RadarBlips];
         for (var i = 0; i < blips.Length; i++)
         {
@@ -172,7 +173,7 @@ public static class MonsterHud
             blips[i] = blip.Rect().Place(UiAnchor.Center, 0f, 0f, 16f, 16f);
             blip.SetActive(false);
         }
-        var screen = radar.AddComponent<RadarDisplay>(r => r.blips = blips);
+        var screen = radar.AddComponent<RadarDisplay>(r => r.Blips = blips);
         radar.SetActive(false);
         return (radar, screen);
     }

@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
 
 namespace Hollowmaw.Game.Scenes.Monster;
@@ -26,12 +27,12 @@ public static class MonsterPanels
     {
         var dimmer = UiKit.Popup(canvas, PausePanelName, 760f, 640f, out var panel);
         Title(panel, "PauseTitle", "PAUSED", UiKit.BloodBright);
-        var resume = UiKit.Button(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
-        resume.gameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
+        var resume = UiKit.ActionButton(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), GameAction.Pause, primary: true);
+        resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
         UiKit.Button(panel, PauseRestartButton, "RESTART", () => Manager?.OnClickRestart(), Key.R, PadButton.North)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
         UiKit.Button(panel, PauseHomeButton, "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = resume;
         dimmer.SetActive(false);
         return dimmer;
@@ -44,10 +45,10 @@ public static class MonsterPanels
         Title(panel, "ResetTitle", "OUT OF SPINS", UiKit.BloodBright);
         Body(panel, "ResetText", "Watch a short video to spin again, with one more spin than you started with.");
         var watch = UiKit.Button(panel, MonsterHud.WatchAdButton, "WATCH VIDEO", () => Manager?.ResetSpecialAttack(), Key.Enter, PadButton.South, primary: true);
-        watch.gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 560f, 104f);
-        UiKit.Label(watch.gameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).gameObject.Rect().Place(UiAnchor.TopLeft, 8f, 4f, 44f, 26f);
+        watch.GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 560f, 104f);
+        UiKit.Label(watch.GameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).GameObject.Rect().Place(UiAnchor.TopLeft, 8f, 4f, 44f, 26f);
         var close = UiKit.Button(panel, MonsterHud.CloseResetButton, "NOT NOW", () => dimmer.SetActive(false), Key.Escape, PadButton.East);
-        close.gameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 560f, 100f);
+        close.GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 560f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = close;
         dimmer.SetActive(false);
         return dimmer;
@@ -59,9 +60,9 @@ public static class MonsterPanels
         Title(panel, "BaseClearedTitle", "BASE CLEARED", new Color(240, 200, 120));
         Body(panel, "BaseClearedText", "Not one of them is left standing. The radar shows where the others hide.");
         var go = UiKit.Button(panel, MonsterHud.ContinueButton, "HUNT ON", () => dimmer.SetActive(false), Key.Enter, PadButton.South, primary: true);
-        go.gameObject.Rect().Place(UiAnchor.Top, 0f, 300f, 560f, 104f);
+        go.GameObject.Rect().Place(UiAnchor.Top, 0f, 300f, 560f, 104f);
         UiKit.Button(panel, ClearedHomeButton, "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 420f, 560f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 420f, 560f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = go;
         dimmer.SetActive(false);
         return dimmer;
@@ -73,9 +74,9 @@ public static class MonsterPanels
         Title(panel, "AllClearedTitle", "THE VALLEY IS YOURS", new Color(240, 200, 120));
         Body(panel, "AllClearedText", "Every base is silent. Whatever they sent into the valley, it will not be coming back.");
         UiKit.Button(panel, PlayAgainButton, "PLAY AGAIN", () => Manager?.OnClickRestart(), Key.R, PadButton.North, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 340f, 560f, 104f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 340f, 560f, 104f);
         UiKit.Button(panel, "AllClearedHomeBtn", "MAIN MENU", () => Manager?.OnClickHome(), Key.Enter, PadButton.South)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 470f, 560f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 470f, 560f, 100f);
         dimmer.SetActive(false);
         return dimmer;
     }
@@ -87,20 +88,20 @@ public static class MonsterPanels
         Title(panel, "DeathTitle", "HOLLOWMAW FELL", UiKit.BloodBright);
         Body(panel, "DeathText", "The soldiers held the valley this time.");
         UiKit.Button(panel, DeathRestartButton, "TRY AGAIN", () => Manager?.OnClickRestart(), Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 290f, 560f, 104f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 290f, 560f, 104f);
         UiKit.Button(panel, DeathHomeButton, "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 414f, 560f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 414f, 560f, 100f);
         dimmer.SetActive(false);
         return dimmer;
     }
 
     private static void Title(GameObject panel, string name, string text, Color color) =>
-        UiKit.Label(panel, name, text, 80f, TextStyle.Title, color: color).gameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
+        UiKit.Label(panel, name, text, 80f, TextStyle.Title, color: color).GameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
 
     private static void Body(GameObject panel, string name, string text)
     {
         var body = UiKit.Label(panel, name, text, 36f, color: UiKit.Bone);
         body.Wrap = true;
-        body.gameObject.Rect().StretchTop(170f, 110f, 70f, 70f);
+        body.GameObject.Rect().StretchTop(170f, 110f, 70f, 70f);
     }
 }

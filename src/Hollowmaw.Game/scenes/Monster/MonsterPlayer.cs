@@ -42,11 +42,11 @@ public static class MonsterPlayer
         // The builder places the monster, its camera and the fade at the top; the mode's root
         // holds them so they exist only in the monster mode.
         body.Player.Transform.SetParent(root.Transform, true);
-        body.Camera.transform.SetParent(root.Transform, true);
-        body.Fade.transform.SetParent(root.Transform, true);
-        body.Fade.gameObject.AddComponent<PlayerDeathHook>(h => h.fade = body.Fade);
-        body.Camera.orbitDistance = 7f;
-        body.Camera.orbitHeight = 3.4f;
+        body.Camera.Transform.SetParent(root.Transform, true);
+        body.Fade.Transform.SetParent(root.Transform, true);
+        body.Fade.GameObject.AddComponent<PlayerDeathHook>(h => h.Fade = body.Fade);
+        body.Camera.OrbitDistance = 7f;
+        body.Camera.OrbitHeight = 3.4f;
 
         var player = body.Player;
         var rig = player.GetComponentInChildren<MonsterRig>(includeInactive: true)!;
@@ -57,12 +57,12 @@ public static class MonsterPlayer
 
         var claw = Attack(world, rig.RightHand.GameObject, "Claw", new Vector3(0f, -0.35f, 0f), new Vector3(1.5f, 1.5f, 1.5f), ClawDamage, ClipNames.ClawSwipe, 0.3f);
         var stomp = Attack(world, player, "Stomp", new Vector3(0f, 0.7f, -1.8f), new Vector3(4.5f, 1.6f, 4.5f), StompDamage, ClipNames.GroundStomp, 0.2f);
-        stomp.AddComponent<blastCar>(b => b.particles = OutpostProps.Burst(new Color(255, 160, 60), new Color(80, 20, 10, 0), 80, 10f, 1.2f));
+        stomp.AddComponent<CarBlastZone>(b => b.Particles = OutpostProps.Burst(new Color(255, 160, 60), new Color(80, 20, 10, 0), 80, 10f, 1.2f));
         var special = Attack(world, player, "Spin", new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 8f), SpecialDamage, ClipNames.MonsterRoar, 1.6f);
 
-        rig.gameObject.AddComponent<AnimationEvents>(e =>
+        rig.GameObject.AddComponent<AnimationEvents>(e =>
         {
-            e.customEventNames = [RigEvents.Hit, RigEvents.Stomp, RigEvents.SpecialStart, RigEvents.SpecialEnd, RigEvents.Throw];
+            e.CustomEventNames = [RigEvents.Hit, RigEvents.Stomp, RigEvents.SpecialStart, RigEvents.SpecialEnd, RigEvents.Throw];
             e.CustomEvent = [new(), new(), new(), new(), new()];
             e.CustomEvent[0].Add(() => claw.SetActive(true));
             e.CustomEvent[0].Add(actions.EnableClawParticle);
@@ -76,7 +76,7 @@ public static class MonsterPlayer
         });
 
         Spit(world, root, body, rig);
-        player.AddComponent<HeavyTread>(t => { t.motor = body.Motor; t.view = body.Camera; });
+        player.AddComponent<HeavyTread>(t => { t.Motor = body.Motor; t.View = body.Camera; });
         return new MonsterPlayerParts(body, actions, rig, hold.Transform);
     }
 
@@ -84,17 +84,17 @@ public static class MonsterPlayer
     private static TPSPlayer Reach(World world, GameObject player, MonsterRig rig, Transform hold, GameObject clawTrail, Transform stompPoint)
     {
         var reach = world.Create("Reach", player).At(0f, 1.2f, -1.4f).OnLayer(ReachLayer);
-        reach.AddComponent<Rigidbody>(r => r.isKinematic = true);
-        reach.AddComponent<SphereCollider>(s => { s.radius = 2.4f; s.IsTrigger = true; });
+        reach.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        reach.AddComponent<SphereCollider>(s => { s.Radius = 2.4f; s.IsTrigger = true; });
         return reach.AddComponent<TPSPlayer>(p =>
         {
-            p.attacks = Attacks;
-            p.anim = rig.Animator;
-            p.ultiIndex = SpecialIndex;
-            p.refPosition = hold;
-            p.clawParticles = clawTrail;
-            p.spawnPoint = [stompPoint];
-            p.fistParticle = OutpostProps.Burst(new Color(150, 130, 100), new Color(90, 80, 70, 0), 50, 6f, 0.9f);
+            p.Attacks = Attacks;
+            p.Anim = rig.Animator;
+            p.UltiIndex = SpecialIndex;
+            p.RefPosition = hold;
+            p.ClawParticles = clawTrail;
+            p.SpawnPoint = [stompPoint];
+            p.FistParticle = OutpostProps.Burst(new Color(150, 130, 100), new Color(90, 80, 70, 0), 50, 6f, 0.9f);
         });
     }
 
@@ -102,15 +102,15 @@ public static class MonsterPlayer
     private static GameObject Attack(World world, GameObject parent, string name, Vector3 at, Vector3 size, float damage, string sound, float seconds)
     {
         var attack = world.Create(name, parent).At(at).WithTag(AttackColliders.AttackTag).Inactive();
-        attack.AddComponent<Rigidbody>(r => r.isKinematic = true);
-        var box = attack.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.size = size; });
+        attack.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var box = attack.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = size; });
         attack.AddComponent<DamageAmount>(d =>
         {
-            d.damage = damage;
-            d.collidder = box;
-            d.sound = sound;
+            d.Damage = damage;
+            d.Hitbox = box;
+            d.Sound = sound;
         });
-        attack.AddComponent<ActiveFor>(a => a.seconds = seconds);
+        attack.AddComponent<ActiveFor>(a => a.Seconds = seconds);
         return attack;
     }
 
@@ -129,7 +129,7 @@ public static class MonsterPlayer
             p.EndSize = 0.04f;
             p.PlayOnAwake = true;
         });
-        trail.AddComponent<ActiveFor>(a => a.seconds = 0.45f);
+        trail.AddComponent<ActiveFor>(a => a.Seconds = 0.45f);
         return trail;
     }
 
@@ -139,28 +139,28 @@ public static class MonsterPlayer
     {
         var spawner = world.Create("SpawnParticles", root).AddComponent<SpawnParticles>(s =>
         {
-            s.spawnPositon = rig.Mouth;
-            s.speed = 500f;
-            s.particle = new Template("Spit", gob =>
+            s.SpawnPosition = rig.Mouth;
+            s.Speed = 500f;
+            s.Particle = new Template("Spit", gob =>
             {
                 gob.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
                 gob.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(new Color(150, 255, 110), 4f); r.CastShadows = false; });
-                gob.AddComponent<Rigidbody>(r => { r.mass = 0.2f; r.useGravity = false; });
+                gob.AddComponent<Rigidbody>(r => { r.Mass = 0.2f; r.UseGravity = false; });
             });
         });
-        var weaponObj = body.Vitals.weaponObj!;
+        var weaponObj = body.Vitals.WeaponObj!;
         var spit = world.Create("Spit", weaponObj).Inactive().AddComponent<Weapon>(w =>
         {
-            w.weaponName = "Spit";
-            w.damage = 40f;
-            w.range = 45f;
-            w.spread = 0.01f;
-            w.fireInterval = 0.7f;
-            w.recoil = 0.6f;
-            w.fireSound = ClipNames.MonsterGrowl;
-            w.projectileSpawner = spawner;
+            w.WeaponName = "Spit";
+            w.Damage = 40f;
+            w.Range = 45f;
+            w.Spread = 0.01f;
+            w.FireInterval = 0.7f;
+            w.Recoil = 0.6f;
+            w.FireSound = ClipNames.MonsterGrowl;
+            w.ProjectileSpawner = spawner;
         });
-        spit.gameObject.AddComponent<AudioSource>(a => a.Volume = 0.6f);
-        body.Vitals.weapons = [spit];
+        spit.GameObject.AddComponent<AudioSource>(a => a.Volume = 0.6f);
+        body.Vitals.Weapons = [spit];
     }
 }

@@ -13,8 +13,8 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
-    public Camera? replacedCamera;
-    public PlayerVitals? vitals;
+    public Camera? ReplacedCamera;
+    public PlayerVitals? Vitals;
 
     protected override void Awake()
     {
@@ -25,9 +25,9 @@ public sealed class MonsterStage : Component
         dusk.FogDensity = 0.011f;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Outpost.HalfWidth * 2f, Outpost.HalfLength * 2f));
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
-        if (replacedCamera.IsAlive())
-            replacedCamera.Enabled = false;
+        if (ReplacedCamera.IsAlive())
+            ReplacedCamera.Enabled = false;
     }
 
-    protected override void Start() => vitals?.GiveWeapon(0, 0);
+    protected override void Start() => Vitals?.GiveWeapon(0, 0);
 }

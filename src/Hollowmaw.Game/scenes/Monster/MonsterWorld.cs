@@ -25,19 +25,19 @@ public static class MonsterWorld
     {
         var stage = root.AddComponent<MonsterStage>();
         if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
-            stage.replacedCamera = shared;
+            stage.ReplacedCamera = shared;
 
         var sleepers = new List<GameObject>();
         Outpost.Build(world, root);
         var bases = OutpostBases.Build(world, root, sleepers);
         var player = MonsterPlayer.Build(world, root);
-        stage.vitals = player.Body.Vitals;
+        stage.Vitals = player.Body.Vitals;
         OutpostProps.Build(world, root, player.Hold, sleepers);
         var hud = MonsterHud.Build(world, root, player.Actions);
-        player.Actions.pickBtn = hud.PickBtn;
-        player.Actions.throwBtn = hud.ThrowBtn;
-        hud.RadarScreen.player = player.Body.Player.Transform;
-        hud.RadarScreen.bases = bases;
+        player.Actions.PickBtn = hud.PickBtn;
+        player.Actions.ThrowBtn = hud.ThrowBtn;
+        hud.RadarScreen.Player = player.Body.Player.Transform;
+        hud.RadarScreen.Bases = bases;
 
         var environment = world.Create("Outpost Lights", root).Inactive();
         world.Create("Dusk Glow", environment).At(0f, 30f, -90f).Add<Light>(l =>
@@ -48,35 +48,35 @@ public static class MonsterWorld
         });
         var enemyBases = new GameObject[bases.Length];
         for (var i = 0; i < bases.Length; i++)
-            enemyBases[i] = bases[i].gameObject;
+            enemyBases[i] = bases[i].GameObject;
         world.Create("HollowmawManager", root).AddComponent<HollowmawManager>(m =>
         {
-            m.enemyBases = enemyBases;
-            m.player = player.Body.Vitals;
+            m.EnemyBases = enemyBases;
+            m.Player = player.Body.Vitals;
             m.Environment = environment;
-            m.baseCleard = hud.BaseCleared;
+            m.BaseClearedPanel = hud.BaseCleared;
             m.Death = hud.Death;
-            m.allBasesCleared = hud.AllBasesCleared;
+            m.AllBasesCleared = hud.AllBasesCleared;
             m.PausePanel = hud.PausePanel;
             m.UltiRestPanel = hud.UltiRestPanel;
-            m.radar = hud.Radar;
-            m.videoAdIcon = hud.VideoAdIcon;
-            m.myHollowmaw = player.Body.Player;
+            m.Radar = hud.Radar;
+            m.VideoAdIcon = hud.VideoAdIcon;
+            m.MyHollowmaw = player.Body.Player;
             m.LoadPanel = hud.LoadPanel;
-            m.outliner = hud.FindEnemy;
-            m.ultiButton = hud.UltiButton;
-            m.healthBar = hud.HealthBar;
-            m.stompBar = hud.StompBar;
-            m.throwBar = hud.ThrowBar;
-            m.ultiBar = hud.UltiBar;
+            m.Outliner = hud.FindEnemy;
+            m.UltiButton = hud.UltiButton;
+            m.HealthBar = hud.HealthBar;
+            m.StompBar = hud.StompBar;
+            m.ThrowBar = hud.ThrowBar;
+            m.UltiBar = hud.UltiBar;
             m.UltiCountShow = hud.UltiCount;
-            m.multiplexer = Regeneration;
+            m.Multiplexer = Regeneration;
             m.UltiCounter = SpecialAttacks;
-            m.ultiIndex = MonsterPlayer.SpecialIndex;
-            m.maxStomp = StompsToFill;
-            m.maxThrow = ThrowsToFill;
+            m.UltiIndex = MonsterPlayer.SpecialIndex;
+            m.MaxStomp = StompsToFill;
+            m.MaxThrow = ThrowsToFill;
         });
         // Last of the level, so that it wakes after every sleeper has.
-        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.sleepers = sleepers);
+        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }
 }

@@ -46,8 +46,8 @@ public static class OutpostBases
         area.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
-            b.size = new Vector3(layout.HalfSize * 2f, 10f, layout.HalfSize * 2f);
-            b.center = new Vector3(0f, 5f, 0f);
+            b.Size = new Vector3(layout.HalfSize * 2f, 10f, layout.HalfSize * 2f);
+            b.Center = new Vector3(0f, 5f, 0f);
         });
         var container = area.AddComponent<EnemiesContainer>();
         for (var i = 0; i < layout.Soldiers.Length; i++)

@@ -69,8 +69,8 @@ public static class OutpostProps
     /// A military truck: the solid box the stomp finds, a cargo bed, a cab and four wheels.
     private static void Car(World world, GameObject root, string name, Vector3 at, float yaw, Color paint, List<GameObject> sleepers)
     {
-        var car = world.Create(name, root).At(at).Turned(yaw).WithTag(blastCar.BlastTag);
-        var body = car.AddComponent<BoxCollider>(b => { b.size = new Vector3(2.3f, 2.2f, 5f); b.center = new Vector3(0f, 1.1f, 0f); });
+        var car = world.Create(name, root).At(at).Turned(yaw).WithTag(CarBlastZone.BlastTag);
+        var body = car.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.3f, 2.2f, 5f); b.Center = new Vector3(0f, 1.1f, 0f); });
         var material = new Material(paint);
         var shell = world.Create("Shell", car);
         world.Create("Bed", shell).At(0f, 1.2f, 0.8f).Scaled(2.2f, 1.1f, 3f).Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = material; });
@@ -102,7 +102,7 @@ public static class OutpostProps
             p.PlayOnAwake = true;
         });
         world.Create("Fire Glow", fire).At(0f, 1f, 0f).Add<Light>(l => { l.Color = new Color(255, 120, 40); l.Intensity = 2.5f; l.Range = 9f; });
-        car.AddComponent<CarWreck>(w => { w.body = body; w.shell = shell.Transform; w.paint = material; w.fire = fire; });
+        car.AddComponent<CarWreck>(w => { w.Body = body; w.Shell = shell.Transform; w.Paint = material; w.Fire = fire; });
     }
 
     /// A crate or a fuel barrel the monster can lift: tagged "pick", weightless until its first
@@ -111,8 +111,8 @@ public static class OutpostProps
     {
         var size = isBarrel ? new Vector3(0.8f, 1.2f, 0.8f) : new Vector3(1.1f, 1.1f, 1.1f);
         var item = world.Create(name, root).At(at + new Vector3(0f, size.Y * 0.5f, 0f)).Turned(at.X * 7f).WithTag(TPSPlayer.PickTag);
-        item.AddComponent<Rigidbody>(r => { r.mass = isBarrel ? 10f : 8f; r.useGravity = false; });
-        item.AddComponent<BoxCollider>(b => b.size = size);
+        item.AddComponent<Rigidbody>(r => { r.Mass = isBarrel ? 10f : 8f; r.UseGravity = false; });
+        item.AddComponent<BoxCollider>(b => b.Size = size);
         world.Create("Look", item).Scaled(size.X, size.Y, size.Z).Add<MeshRenderer>(r =>
         {
             r.Shape = isBarrel ? PrimitiveShape.Cylinder : PrimitiveShape.Cube;
@@ -124,17 +124,17 @@ public static class OutpostProps
                 .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(80, 58, 34)); });
         }
         var impact = world.Create("Impact", item).WithTag(AttackColliders.AttackTag).Inactive();
-        var box = impact.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.size = size * (isBarrel ? 4f : 1.6f); });
+        var box = impact.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = size * (isBarrel ? 4f : 1.6f); });
         impact.AddComponent<DamageAmount>(d =>
         {
-            d.damage = CrateDamage;
-            d.isExplosion = isBarrel;
-            d.collidder = box;
-            d.sound = ClipNames.ClawSwipe;
-            d.soundVolume = 0.5f;
+            d.Damage = CrateDamage;
+            d.IsExplosion = isBarrel;
+            d.Hitbox = box;
+            d.Sound = ClipNames.ClawSwipe;
+            d.SoundVolume = 0.5f;
         });
         if (isBarrel)
-            impact.AddComponent<BlastOnLanding>(b => b.effect = blast);
-        item.AddComponent<ThrownImpact>(t => { t.impact = impact; t.hold = hold; });
+            impact.AddComponent<BlastOnLanding>(b => b.Effect = blast);
+        item.AddComponent<ThrownImpact>(t => { t.Impact = impact; t.Hold = hold; });
     }
 }

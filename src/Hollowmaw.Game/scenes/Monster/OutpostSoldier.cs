@@ -29,28 +29,28 @@ public static class OutpostSoldier
     /// The soldier is left awake and added to the sleepers the level switches off once it has woken.
     public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees, List<GameObject> sleepers)
     {
-        var soldier = SoldierFactory.Build(world, enemyBase.gameObject, name, position, yawDegrees);
+        var soldier = SoldierFactory.Build(world, enemyBase.GameObject, name, position, yawDegrees);
         var brain = soldier.GetComponent<NpcBrain>()!;
-        brain.sightRange = 30f;
-        brain.attackRange = 22f;
-        brain.attackPause = 2f;
-        brain.wanderRadius = 3f;
+        brain.SightRange = 30f;
+        brain.AttackRange = 22f;
+        brain.AttackPause = 2f;
+        brain.WanderRadius = 3f;
         var health = soldier.GetComponent<NpcHealth>()!;
-        health.hitPoints = HitPoints;
-        health.maxHitPoints = HitPoints;
-        health.triggerEntered = AttackColliders.OnSoldierTrigger;
+        health.HitPoints = HitPoints;
+        health.MaxHitPoints = HitPoints;
+        health.TriggerEntered = AttackColliders.OnSoldierTrigger;
         var gun = soldier.GetComponent<NPCAttack>()!;
         // Rifles barely scratch the monster's hide; it is the crowd of them that wears it down.
-        gun.damage = ShotDamage;
-        health.onDeath.Add(() => enemyBase.RemoveEnemy(health));
-        health.onDeath.Add(gun.PlayDeath);
+        gun.Damage = ShotDamage;
+        health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
+        health.OnDeath.Add(gun.PlayDeath);
 
         var rig = soldier.GetComponent<HumanoidRig>()!;
         var mover = soldier.GetComponent<CharacterMover>()!;
         Part(world, rig.Head, brain, mover, "HeadZone", new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.32f, 0.3f), HeadMultiplier, head: true);
         Part(world, rig.Chest, brain, mover, "ChestZone", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.55f, 0.34f), 1f, head: false);
         Part(world, rig.Hips, brain, mover, "LegZone", new Vector3(0f, -0.45f, 0f), new Vector3(0.44f, 0.95f, 0.32f), LegMultiplier, head: false);
-        enemyBase.AiEnemey.Add(health);
+        enemyBase.AiEnemy.Add(health);
         sleepers.Add(soldier);
         return health;
     }
@@ -60,20 +60,20 @@ public static class OutpostSoldier
     private static void Part(World world, Transform bone, NpcBrain brain, CharacterMover mover, string name, Vector3 offset, Vector3 size, float multiplier, bool head)
     {
         var zone = world.Create(name, bone.GameObject).At(offset).OnLayer(ShooterLayers.Soldiers);
-        var box = zone.AddComponent<BoxCollider>(b => b.size = size);
+        var box = zone.AddComponent<BoxCollider>(b => b.Size = size);
         zone.AddComponent<LocationDamage>(p =>
         {
             p.AIComponent = brain;
-            p.damageMultiplier = multiplier;
+            p.DamageMultiplier = multiplier;
             if (head)
             {
-                p.headShot = ClipLibrary.Get(ClipNames.HeadShotCrack);
-                p.sloMoKillChance = HeadSlowMotionChance;
+                p.HeadShotClip = ClipLibrary.Get(ClipNames.HeadShotCrack);
+                p.SloMoKillChance = HeadSlowMotionChance;
             }
         });
         var part = zone.GetComponent<LocationDamage>()!;
         // The monster's spit reaches the zone through the toolkit's damage route, as a weapon hit.
-        zone.AddComponent<DamageRelay>(r => r.onDamage = hit =>
+        zone.AddComponent<DamageRelay>(r => r.OnDamage = hit =>
             part.ApplyDamage(hit.Damage, hit.Direction, hit.Attacker?.Position ?? hit.Point, hit.Attacker, hit.FromPlayer, hit.IsExplosion));
         Physics.IgnoreCollision(box, mover);
     }

@@ -16,30 +16,30 @@ public sealed class RadarDisplay : Component
     /// Reference pixels from the centre to the rim.
     public const float Radius = 190f;
 
-    public Transform? player;
-    public EnemiesContainer[] bases = [];
+    public Transform? Player;
+    public EnemiesContainer[] Bases = [];
 
     /// The blips, used in order; the rest are hidden.
-    public UiRect[] blips = [];
+    public UiRect[] Blips = [];
 
     protected override void Update()
     {
-        if (player is null)
+        if (Player is null)
             return;
-        var here = player.Position;
-        var forward = new Vector2(player.Forward.X, player.Forward.Z);
+        var here = Player.Position;
+        var forward = new Vector2(Player.Forward.X, Player.Forward.Z);
         forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : -Vector2.UnitY;
         var rightward = new Vector2(-forward.Y, forward.X);
         var used = 0;
-        foreach (var enemyBase in bases)
+        foreach (var enemyBase in Bases)
         {
             if (!enemyBase.IsAlive())
                 continue;
-            foreach (var soldier in enemyBase.AiEnemey)
+            foreach (var soldier in enemyBase.AiEnemy)
             {
-                if (used >= blips.Length || !soldier.IsAlive() || soldier.IsDead)
+                if (used >= Blips.Length || !soldier.IsAlive() || soldier.IsDead)
                     continue;
-                var world = soldier.transform.Position - here;
+                var world = soldier.Transform.Position - here;
                 var offset = new Vector2(world.X, world.Z);
                 // Turned into the monster's frame: right is +x on screen, ahead is up.
                 var right = Vector2.Dot(offset, rightward);
@@ -47,16 +47,16 @@ public sealed class RadarDisplay : Component
                 var flat = new Vector2(right, -ahead) * (Radius / Range);
                 if (flat.Length() > Radius)
                     flat = Vector2.Normalize(flat) * Radius;
-                var blip = blips[used++];
+                var blip = Blips[used++];
                 blip.AnchoredPosition = flat;
-                if (!blip.gameObject.ActiveSelf)
-                    blip.gameObject.SetActive(true);
+                if (!blip.GameObject.ActiveSelf)
+                    blip.GameObject.SetActive(true);
             }
         }
-        for (var i = used; i < blips.Length; i++)
+        for (var i = used; i < Blips.Length; i++)
         {
-            if (blips[i].gameObject.ActiveSelf)
-                blips[i].gameObject.SetActive(false);
+            if (Blips[i].GameObject.ActiveSelf)
+                Blips[i].GameObject.SetActive(false);
         }
     }
 }

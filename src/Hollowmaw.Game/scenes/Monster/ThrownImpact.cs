@@ -11,24 +11,24 @@ public sealed class ThrownImpact : Component
     public const float FlightSeconds = 2.5f;
 
     /// The attack collider's object, a child of the thrown object, authored inactive.
-    public GameObject? impact;
+    public GameObject? Impact;
 
     /// The monster's hold point, where a picked object hangs.
-    public Transform? hold;
+    public Transform? Hold;
 
     private bool held;
     private float armedUntil;
 
     protected override void Update()
     {
-        var inHand = hold is not null && ReferenceEquals(transform.Parent, hold);
+        var inHand = Hold is not null && ReferenceEquals(Transform.Parent, Hold);
         if (held && !inHand)
-            armedUntil = Time.time + FlightSeconds;
+            armedUntil = Time.Elapsed + FlightSeconds;
         held = inHand;
-        if (impact is null)
+        if (Impact is null)
             return;
-        var armed = Time.time < armedUntil;
-        if (impact.ActiveSelf != armed)
-            impact.SetActive(armed);
+        var armed = Time.Elapsed < armedUntil;
+        if (Impact.ActiveSelf != armed)
+            Impact.SetActive(armed);
     }
 }

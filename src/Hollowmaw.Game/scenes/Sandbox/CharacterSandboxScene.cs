@@ -28,7 +28,7 @@ public static class CharacterSandboxScene
         var moon = SandboxYard.Build(world);
 
         var survivor = PlayerBuilder.Survivor(world, new Vector3(0f, 0f, 7f));
-        world.Create("Flashlight", survivor.Camera.gameObject).At(0.25f, -0.2f, 0f).Add<Light>(l =>
+        world.Create("Flashlight", survivor.Camera.GameObject).At(0.25f, -0.2f, 0f).Add<Light>(l =>
         {
             l.Type = LightType.Spot;
             l.Color = new Color(255, 236, 200);
@@ -37,13 +37,13 @@ public static class CharacterSandboxScene
             l.SpotAngle = 40f;
         });
         SandboxYard.ApplyQuality(world, survivor.Camera.GetComponent<Camera>()!, moon);
-        survivor.Player.AddComponent<ArmOnStart>(a => { a.vitals = survivor.Vitals; a.slot = PlayerBuilder.FreezingGunSlot; });
+        survivor.Player.AddComponent<ArmOnStart>(a => { a.Vitals = survivor.Vitals; a.Slot = PlayerBuilder.FreezingGunSlot; });
 
         var monster = world.Create("Hollowmaw").At(0f, 0f, -6f);
         MonsterRig.Build(monster);
-        var agent = monster.AddComponent<MonsterAgent>(a => { a.startingHealth = 400; a.startDetectionRadius = 25; });
-        monster.AddComponent<DamageRelay>(r => r.onDamage = hit => agent.TakeDamage((int)hit.Damage));
-        monster.AddComponent<HuntOnStart>(h => h.agent = agent);
+        var agent = monster.AddComponent<MonsterAgent>(a => { a.StartingHealth = 400; a.StartDetectionRadius = 25; });
+        monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage((int)hit.Damage));
+        monster.AddComponent<HuntOnStart>(h => h.Agent = agent);
 
         SoldierFactory.Build(world, null, "SoldierA", new Vector3(-7f, 0f, -7f), 35f);
         SoldierFactory.Build(world, null, "SoldierB", new Vector3(7f, 0f, -7f), -35f);
@@ -58,7 +58,7 @@ public static class CharacterSandboxScene
         mine.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(new Color(52, 54, 50)); });
         world.Create("Lamp", mine).At(0f, 0.8f, 0f).Scaled(0.15f, 1f, 0.15f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(new Color(230, 30, 24), 2f); r.CastShadows = false; });
-        mine.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.size = new Vector3(1.4f, 20f, 1.4f); });
+        mine.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.4f, 20f, 1.4f); });
         mine.AddComponent<MineObject>();
 
         SandboxYard.BakeNavigation(world);

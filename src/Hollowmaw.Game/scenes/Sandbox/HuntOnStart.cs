@@ -7,12 +7,12 @@ namespace Hollowmaw.Game.Scenes.Sandbox;
 /// Points the monster at the scene's player as the scene starts.
 public sealed class HuntOnStart : Component
 {
-    public MonsterAgent? agent;
+    public MonsterAgent? Agent;
 
     protected override void Start()
     {
         var player = World.FindFirst<PlayerVitals>();
         if (player is not null)
-            agent?.events.SetCombatTarget(player.transform);
+            Agent?.Events.SetCombatTarget(player.Transform);
     }
 }

@@ -7,18 +7,18 @@ namespace Hollowmaw.Game.Scenes.Sandbox;
 /// Walks a navigation agent from waypoint to waypoint for ever.
 public sealed class Patrol : Component
 {
-    public NavAgent? agent;
-    public Vector3[] waypoints = [];
+    public NavAgent? Agent;
+    public Vector3[] Waypoints = [];
 
     private int next;
 
     protected override void Update()
     {
-        if (agent is null || waypoints.Length == 0)
+        if (Agent is null || Waypoints.Length == 0)
             return;
-        if (agent.hasPath && agent.remainingDistance > agent.stoppingDistance + 0.1f)
+        if (Agent.HasPath && Agent.RemainingDistance > Agent.StoppingDistance + 0.1f)
             return;
-        next = (next + 1) % waypoints.Length;
-        agent.SetDestination(waypoints[next]);
+        next = (next + 1) % Waypoints.Length;
+        Agent.SetDestination(Waypoints[next]);
     }
 }

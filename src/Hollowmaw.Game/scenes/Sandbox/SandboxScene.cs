@@ -25,7 +25,7 @@ public static class SandboxScene
 
         var camera = world.Create("Main Camera").WithTag(Camera.MainCameraTag);
         var view = camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 450f; });
-        camera.AddComponent<CameraOrbit>(o => { o.radius = 16f; o.height = 5f; o.lookHeight = 4f; });
+        camera.AddComponent<CameraOrbit>(o => { o.Radius = 16f; o.Height = 5f; o.LookHeight = 4f; });
         camera.AddComponent<AudioListener>();
         camera.AddComponent<PostProcessSettings>();
         world.Create("Flashlight", camera).Add<Light>(l =>
@@ -74,7 +74,7 @@ public static class SandboxScene
         {
             var crate = SandboxYard.Block(world, $"Crate{i}", new Vector3(5.5f + (i % 2 * 0.45f), 2f + (i * 1.6f), -5f + (i % 3 * 0.3f)), new Vector3(1f, 1f, 1f), SandboxYard.Wood);
             crate.Turned(i * 17f);
-            crate.Add<Rigidbody>(r => r.mass = 8f);
+            crate.Add<Rigidbody>(r => r.Mass = 8f);
         }
     }
 
@@ -84,17 +84,17 @@ public static class SandboxScene
         var soldierRig = HumanoidRig.Build(soldier, HumanoidLook.Soldier);
         soldier.AddComponent<ClipCycler>(c =>
         {
-            c.animator = soldierRig.Animator;
-            c.states = [RigStates.Idle, RigStates.Walk, RigStates.Run, RigStates.Attack, RigStates.Hit, RigStates.Death];
+            c.Animator = soldierRig.Animator;
+            c.States = [RigStates.Idle, RigStates.Walk, RigStates.Run, RigStates.Attack, RigStates.Hit, RigStates.Death];
         });
 
         var monster = world.Create("Hollowmaw").At(0f, 0f, -5.5f);
         var monsterRig = MonsterRig.Build(monster);
         monster.AddComponent<ClipCycler>(c =>
         {
-            c.animator = monsterRig.Animator;
-            c.secondsPerState = 3.5f;
-            c.states =
+            c.Animator = monsterRig.Animator;
+            c.SecondsPerState = 3.5f;
+            c.States =
             [
                 RigStates.Idle, RigStates.Walk, RigStates.Run, RigStates.Attack, RigStates.Hit, RigStates.Stun,
                 RigStates.Stomp, RigStates.Throw, RigStates.Special, RigStates.Roar, RigStates.Death,
@@ -107,11 +107,11 @@ public static class SandboxScene
         var walker = world.Create("Walker").At(-7f, 0f, 3f);
         var survivor = HumanoidRig.Build(walker, HumanoidLook.Survivor);
         walker.AddComponent<Locomotion>(l => l.Animator = survivor.Animator);
-        var agent = walker.AddComponent<NavAgent>(a => { a.speed = 2.2f; a.acceleration = 6f; a.stoppingDistance = 0.3f; });
+        var agent = walker.AddComponent<NavAgent>(a => { a.Speed = 2.2f; a.Acceleration = 6f; a.StoppingDistance = 0.3f; });
         walker.AddComponent<Patrol>(p =>
         {
-            p.agent = agent;
-            p.waypoints = [new Vector3(-7f, 0f, 3f), new Vector3(7f, 0f, 3f), new Vector3(7f, 0f, -3f), new Vector3(-7f, 0f, -3f)];
+            p.Agent = agent;
+            p.Waypoints = [new Vector3(-7f, 0f, 3f), new Vector3(7f, 0f, 3f), new Vector3(7f, 0f, -3f), new Vector3(-7f, 0f, -3f)];
         });
     }
 

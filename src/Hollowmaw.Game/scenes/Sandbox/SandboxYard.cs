@@ -46,7 +46,7 @@ public static class SandboxYard
 
     /// Applies the stored quality level to the view, as the game's scenes do: shadows and draw distance.
     public static void ApplyQuality(World world, Camera camera, Light moon) =>
-        world.Create("QualitySelector").AddComponent<QualitySelector>(q => { q.cam = camera; q.directionalLight = moon; });
+        world.Create("QualitySelector").AddComponent<QualitySelector>(q => { q.Cam = camera; q.DirectionalLight = moon; });
 
     /// Bakes the yard's walkable grid from its static colliders, once everything solid is placed.
     public static void BakeNavigation(World world) =>

@@ -7,10 +7,10 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// a point beyond the fence.
 public sealed class DistantSounds : Component
 {
-    public string clipName = ClipNames.MonsterGrowl;
-    public float shortestGap = 14f;
-    public float longestGap = 34f;
-    public float volume = 0.5f;
+    public string ClipName = ClipNames.MonsterGrowl;
+    public float ShortestGap = 14f;
+    public float LongestGap = 34f;
+    public float Volume = 0.5f;
 
     private AudioSource? source;
     private AudioClip? clip;
@@ -18,24 +18,24 @@ public sealed class DistantSounds : Component
 
     protected override void Awake()
     {
-        source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>(a =>
+        source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>(a =>
         {
             a.SpatialBlend = 1f;
             a.MinDistance = 10f;
             a.MaxDistance = 120f;
         });
-        clip = ClipLibrary.Get(clipName);
+        clip = ClipLibrary.Get(ClipName);
     }
 
-    protected override void Start() => nextAt = Time.time + NextGap();
+    protected override void Start() => nextAt = Time.Elapsed + NextGap();
 
     protected override void Update()
     {
-        if (Time.time < nextAt)
+        if (Time.Elapsed < nextAt)
             return;
-        nextAt = Time.time + NextGap();
-        source!.PlayOneShot(clip, volume);
+        nextAt = Time.Elapsed + NextGap();
+        source!.PlayOneShot(clip, Volume);
     }
 
-    private float NextGap() => shortestGap + ((float)World.Random.NextDouble() * (longestGap - shortestGap));
+    private float NextGap() => ShortestGap + ((float)World.Random.NextDouble() * (LongestGap - ShortestGap));
 }

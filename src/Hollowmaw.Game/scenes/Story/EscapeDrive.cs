@@ -14,45 +14,45 @@ public sealed class EscapeDrive : Component
     public const float DriveLength = 5f;
 
     /// Objective the drive completes.
-    public int objectiveIndex;
+    public int ObjectiveIndex;
 
     /// What the drive puts away: the survivor and his view, the HUD, the minimap, Hollowmaw.
-    public List<GameObject?> hides = [];
+    public List<GameObject?> Hides = [];
 
     /// The cutscene's camera, a child of this object.
-    public GameObject? shot;
+    public GameObject? Shot;
 
     /// Moves the car once the engine has started; authored off.
-    public MoveForward? car;
+    public MoveForward? Car;
 
     /// Switched on with the engine.
-    public GameObject? headlights;
+    public GameObject? Headlights;
 
-    public float topSpeed = 9f;
+    public float TopSpeed = 9f;
 
     protected override void OnEnable() => StartRoutine(Drive());
 
     private IEnumerator<Wait> Drive()
     {
-        foreach (var obj in hides)
+        foreach (var obj in Hides)
             SetShown(obj, false);
-        SetShown(shot, true);
-        SetShown(headlights, true);
+        SetShown(Shot, true);
+        SetShown(Headlights, true);
         GetComponent<AudioSource>()?.Play();
         yield return Wait.Seconds(EngineStart);
-        if (car.IsAlive())
+        if (Car.IsAlive())
         {
-            car.Enabled = true;
+            Car.Enabled = true;
             var driven = 0f;
             while (driven < DriveLength)
             {
-                driven += Time.deltaTime;
-                car.speed = topSpeed * Math.Min(1f, driven / 2f);
+                driven += Time.DeltaTime;
+                Car.Speed = TopSpeed * Math.Min(1f, driven / 2f);
                 yield return Wait.Frame;
             }
         }
-        if (Constants.CompletedCount == objectiveIndex)
-            ObjectiveManager.Instance?.CompleteObjective(objectiveIndex);
+        if (Constants.CompletedCount == ObjectiveIndex)
+            ObjectiveManager.Instance?.CompleteObjective(ObjectiveIndex);
     }
 
     private static void SetShown(GameObject? obj, bool shown)

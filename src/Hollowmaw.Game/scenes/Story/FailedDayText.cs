@@ -10,15 +10,15 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// farm has taken everything back.
 public sealed class FailedDayText : Component
 {
-    public Text? label;
+    public Text? Label;
 
     protected override void OnEnable()
     {
-        if (label is null)
+        if (Label is null)
             return;
         // The manager counts this failure right after the panel shows.
         var day = Constants.Day + 1;
-        label.text = day >= Manager.DaysBeforeWipe
+        Label.Value = day >= Manager.DaysBeforeWipe
             ? "Night " + day.ToString(CultureInfo.InvariantCulture) + ". Too many nights: everything you did is lost. Start again."
             : "Night " + day.ToString(CultureInfo.InvariantCulture) + " of " + Manager.DaysBeforeWipe.ToString(CultureInfo.InvariantCulture) + ". Carry on from your last task, or start over.";
     }

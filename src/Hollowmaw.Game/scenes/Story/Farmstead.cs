@@ -255,6 +255,6 @@ public static class Farmstead
     {
         world.Create("Wind", yard).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.45f; });
         world.Create("Night", yard).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.StoryAmbience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; });
-        world.Create("DistantGrowl", yard).At(-30f, 2f, -40f).Add<DistantSounds>(d => d.clipName = ClipNames.MonsterGrowl);
+        world.Create("DistantGrowl", yard).At(-30f, 2f, -40f).Add<DistantSounds>(d => d.ClipName = ClipNames.MonsterGrowl);
     }
 }

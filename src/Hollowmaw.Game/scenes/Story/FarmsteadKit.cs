@@ -101,7 +101,7 @@ public static class FarmsteadKit
     public static GameObject HingedDoor(World world, GameObject parent, string name, Vector3 hinge, float yaw, float width, float height, Color color, out Animator animator)
     {
         var pivot = world.Create(name, parent).At(hinge).Turned(yaw);
-        animator = pivot.AddComponent<Animator>(a => a.controller = DoorController(yaw));
+        animator = pivot.AddComponent<Animator>(a => a.Controller = DoorController(yaw));
         var leaf = world.Create("Leaf", pivot).At(width * 0.5f, height * 0.5f, 0f).WithTag("Usable");
         leaf.Transform.LocalScale = new Vector3(width, height, 0.08f);
         leaf.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color); });

@@ -8,22 +8,22 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class Heartbeat : Component
 {
     /// Distance from which the heartbeat is heard at all.
-    public float hearFrom = 18f;
+    public float HearFrom = 18f;
 
-    public GameObject? monster;
-    public AudioSource? source;
+    public GameObject? Monster;
+    public AudioSource? Source;
 
     protected override void Update()
     {
-        if (source is null)
+        if (Source is null)
             return;
         var dread = 0f;
-        if (monster.IsAlive() && monster.ActiveInHierarchy)
+        if (Monster.IsAlive() && Monster.ActiveInHierarchy)
         {
-            var distance = Vector3.Distance(monster.Transform.Position, transform.Position);
-            dread = Math.Clamp(1f - (distance / hearFrom), 0f, 1f);
+            var distance = Vector3.Distance(Monster.Transform.Position, Transform.Position);
+            dread = Math.Clamp(1f - (distance / HearFrom), 0f, 1f);
         }
-        source.Volume = dread * 0.9f;
-        source.Pitch = 0.9f + (dread * 0.5f);
+        Source.Volume = dread * 0.9f;
+        Source.Pitch = 0.9f + (dread * 0.5f);
     }
 }

@@ -6,11 +6,11 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// when the item is placed and the spot is done.
 public sealed class HideWith : Component
 {
-    public List<GameObject?> others = [];
+    public List<GameObject?> Others = [];
 
     protected override void OnDisable()
     {
-        foreach (var other in others)
+        foreach (var other in Others)
         {
             if (other.IsAlive())
                 other.SetActive(false);

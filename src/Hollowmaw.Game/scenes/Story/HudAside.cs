@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class HudAside : Component
 {
     /// The HUD and the minimap's camera.
-    public List<GameObject?> aside = [];
+    public List<GameObject?> Aside = [];
 
     protected override void OnEnable() => SetHud(false);
 
@@ -15,7 +15,7 @@ public sealed class HudAside : Component
 
     private void SetHud(bool shown)
     {
-        foreach (var obj in aside)
+        foreach (var obj in Aside)
         {
             if (obj.IsAlive())
                 obj.SetActive(shown);

@@ -8,22 +8,22 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// it comes out of the woods a while after the start.
 public sealed class HuntOnContinue : Component
 {
-    public Manager? manager;
+    public Manager? Manager;
 
     /// Completed count beyond which the hunt is already on.
-    public int from;
+    public int From;
 
-    public float after = 20f;
+    public float After = 20f;
 
     protected override void Start()
     {
-        if (Constants.CompletedCount > from)
+        if (Constants.CompletedCount > From)
             StartRoutine(BringIn());
     }
 
     private IEnumerator<Wait> BringIn()
     {
-        yield return Wait.Seconds(after);
-        manager?.EnableEnemy();
+        yield return Wait.Seconds(After);
+        Manager?.EnableEnemy();
     }
 }

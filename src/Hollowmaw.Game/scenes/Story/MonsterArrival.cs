@@ -19,12 +19,12 @@ public sealed class MonsterArrival : Component
     public const float RoarAfter = 0.8f;
     public const float AttackAfter = 2.4f;
 
-    public AIController? controller;
+    public AIController? Controller;
 
-    public Transform? prey;
+    public Transform? Prey;
 
     /// Half the side of the square it may appear in.
-    public float bounds = FarmsteadGrounds.Half - 2f;
+    public float Bounds = FarmsteadGrounds.Half - 2f;
 
     protected override void OnEnable() => ComeBack();
 
@@ -32,9 +32,9 @@ public sealed class MonsterArrival : Component
     /// already dead.
     public void ComeBack()
     {
-        if (controller.IsAlive() && controller.agent is { Enabled: false })
+        if (Controller.IsAlive() && Controller.Agent is { Enabled: false })
             return;
-        if (prey is not null && prey.GameObject.GetComponent<PlayerVitals>() is { IsDead: true })
+        if (Prey is not null && Prey.GameObject.GetComponent<PlayerVitals>() is { IsDead: true })
             return;
         StopAllRoutines();
         Emerge();
@@ -43,28 +43,28 @@ public sealed class MonsterArrival : Component
 
     private void Emerge()
     {
-        if (prey is null)
+        if (Prey is null)
             return;
-        var from = prey.Position;
-        var away = transform.Position - from;
+        var from = Prey.Position;
+        var away = Transform.Position - from;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
         var spot = from + (away * EmergeDistance);
-        spot = new Vector3(Math.Clamp(spot.X, -bounds, bounds), 0f, Math.Clamp(spot.Z, -bounds, bounds));
+        spot = new Vector3(Math.Clamp(spot.X, -Bounds, Bounds), 0f, Math.Clamp(spot.Z, -Bounds, Bounds));
         var grid = NavigationSystem.Of(World).Grid;
         if (grid is not null && grid.TryFindNearestWalkable(spot, 6f, out var walkable))
             spot = grid.OnGround(walkable);
-        transform.Position = spot;
-        transform.LookAt(new Vector3(from.X, spot.Y, from.Z));
+        Transform.Position = spot;
+        Transform.LookAt(new Vector3(from.X, spot.Y, from.Z));
     }
 
     private IEnumerator<Wait> Arrive()
     {
         yield return Wait.Seconds(RoarAfter);
-        var animator = controller.IsAlive() ? controller.agent?.animator : null;
+        var animator = Controller.IsAlive() ? Controller.Agent?.Animator : null;
         animator?.SetTrigger(RigTriggers.Roar);
         GetComponent<AudioSource>()?.PlayOneShot(ClipLibrary.Get(ClipNames.MonsterRoar));
         yield return Wait.Seconds(AttackAfter - RoarAfter);
-        controller?.ForceAttack();
+        Controller?.ForceAttack();
     }
 }

@@ -10,37 +10,37 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// lets the rock go at the throw clip's "Throw" event.
 public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
 {
-    public MonsterAgent? agent;
-    public RangeAttack? thrower;
+    public MonsterAgent? Agent;
+    public RangeAttack? Thrower;
 
     /// Distances between which the monster would rather throw than run.
-    public float nearest = 7f;
-    public float farthest = 18f;
+    public float Nearest = 7f;
+    public float Farthest = 18f;
 
     /// Seconds between two throws.
-    public float interval = 9f;
+    public float Interval = 9f;
 
     private float nextThrowAt;
 
-    protected override void Start() => nextThrowAt = Time.time + (interval * 0.5f);
+    protected override void Start() => nextThrowAt = Time.Elapsed + (Interval * 0.5f);
 
     protected override void Update()
     {
-        if (!agent.IsAlive() || !agent.Enabled || agent.animator is null || Time.time < nextThrowAt)
+        if (!Agent.IsAlive() || !Agent.Enabled || Agent.Animator is null || Time.Elapsed < nextThrowAt)
             return;
-        var target = agent.events.combatTarget;
-        if (target is null || !agent.detection.noticed || agent.currentHealth <= 0)
+        var target = Agent.Events.CombatTarget;
+        if (target is null || !Agent.Detection.Noticed || Agent.CurrentHealth <= 0)
             return;
-        var distance = System.Numerics.Vector3.Distance(target.Position, transform.Position);
-        if (distance < nearest || distance > farthest)
+        var distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
+        if (distance < Nearest || distance > Farthest)
             return;
-        nextThrowAt = Time.time + interval;
-        agent.animator.SetTrigger(RigTriggers.Throw);
+        nextThrowAt = Time.Elapsed + Interval;
+        Agent.Animator.SetTrigger(RigTriggers.Throw);
     }
 
     public void OnAnimationEvent(string name)
     {
-        if (name == RigEvents.Throw && thrower.IsAlive())
-            thrower.MoveProjectile();
+        if (name == RigEvents.Throw && Thrower.IsAlive())
+            Thrower.MoveProjectile();
     }
 }

@@ -9,14 +9,14 @@ public sealed class OpenOnSwitchOff : Component
 {
     public const string RaisedState = "Up";
 
-    public Animator? door;
+    public Animator? Door;
 
     /// The state that opens the door.
-    public string state = "Open";
+    public string State = "Open";
 
     protected override void OnDisable()
     {
-        if (door.IsAlive() && door.gameObject.ActiveInHierarchy && !door.IsInState(RaisedState))
-            door.Play(state);
+        if (Door.IsAlive() && Door.GameObject.ActiveInHierarchy && !Door.IsInState(RaisedState))
+            Door.Play(State);
     }
 }

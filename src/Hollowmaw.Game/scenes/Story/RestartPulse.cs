@@ -29,7 +29,7 @@ public sealed class RestartPulse : Component
             face.Color = rest;
             return;
         }
-        var t = 0.5f + (0.5f * MathF.Sin(Time.unscaledTime * 6f));
+        var t = 0.5f + (0.5f * MathF.Sin(Time.UnscaledTime * 6f));
         face.Color = Color.Lerp(rest, UiKit.BloodBright, t);
     }
 }

@@ -6,8 +6,8 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// this start shows one, has ended.
 public sealed class StartAfter : Component
 {
-    public GameObject? waitFor;
-    public GameObject? starts;
+    public GameObject? WaitFor;
+    public GameObject? Starts;
 
     protected override void Start() => StartRoutine(WaitThenStart());
 
@@ -15,10 +15,10 @@ public sealed class StartAfter : Component
     {
         // The level manager decides on its first frame whether the intro shows.
         yield return Wait.Frame;
-        var gate = waitFor;
+        var gate = WaitFor;
         if (gate.IsAlive())
             yield return Wait.Until(() => !gate.ActiveInHierarchy);
-        if (starts.IsAlive())
-            starts.SetActive(true);
+        if (Starts.IsAlive())
+            Starts.SetActive(true);
     }
 }

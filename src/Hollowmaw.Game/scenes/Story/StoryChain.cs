@@ -87,7 +87,7 @@ public static class StoryChain
         markers.Add(BeaconAt(world, chain, "DoorMarker", new Vector3(Farmstead.FrontDoorX, 0f, Farmstead.HouseFront + 1.4f)));
         var battery = Item(world, chain, "Battery", Battery, BatterySpot, new Vector3(0.45f, 0.32f, 0.3f), new Color(30, 30, 34));
         markers.Add(battery.Marker);
-        battery.Item.next = Spot(world, car, "BatteryBay", Battery, Farmstead.CarCenter + new Vector3(0f, 1.12f, -1.6f), new Vector3(0.7f, 0.16f, 0.55f));
+        battery.Item.Next = Spot(world, car, "BatteryBay", Battery, Farmstead.CarCenter + new Vector3(0f, 1.12f, -1.6f), new Vector3(0.7f, 0.16f, 0.55f));
         markers.Add(Take(world, chain, "ShopKey", ShopKey, KeySpot, new Vector3(0.3f, 0.05f, 0.14f), new Color(200, 170, 80), "TAKE THE KEY", Farmstead.AtticFloor));
         Shutter(world, chain, out var shutter);
         ShopSwitch(world, chain, shutter);
@@ -100,10 +100,10 @@ public static class StoryChain
         markers.Add(Take(world, chain, "Lookout", Tower, LookoutSpot, new Vector3(0.12f, 0.12f, 0.3f), Steel, "LOOK OUT", FarmsteadGrounds.TowerDeck, stays: true));
         var gas = Item(world, chain, "GasCan", Gas, GasSpot, new Vector3(0.35f, 0.5f, 0.25f), new Color(170, 30, 24));
         markers.Add(gas.Marker);
-        gas.Item.next = Spot(world, car, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));
+        gas.Item.Next = Spot(world, car, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));
         var wheel = Item(world, chain, "SpareWheel", Wheel, WheelSpot, new Vector3(0.7f, 0.25f, 0.7f), new Color(22, 22, 24), PrimitiveShape.Cylinder);
         markers.Add(wheel.Marker);
-        wheel.Item.next = Spot(world, car, "FlatWheel", Wheel, Farmstead.CarCenter + new Vector3(-1.05f, 0.38f, 1.3f), new Vector3(0.3f, 0.7f, 0.7f));
+        wheel.Item.Next = Spot(world, car, "FlatWheel", Wheel, Farmstead.CarCenter + new Vector3(-1.05f, 0.38f, 1.3f), new Vector3(0.3f, 0.7f, 0.7f));
         var escapeSpot = EscapeSpot(world, car);
         markers.Add(BeaconAt(world, chain, "EscapeMarker", Farmstead.CarCenter + new Vector3(-1.9f, 0f, -0.2f)));
         return new StoryChainParts(markers, gun, car, escapeSpot);
@@ -119,10 +119,10 @@ public static class StoryChain
     private static GameObject Take(World world, GameObject parent, string name, int index, Vector3 at, Vector3 size, Color color, string label, float floor = 0f, bool stays = false)
     {
         var thing = world.Create(name, parent).At(at).WithTag("Usable");
-        thing.AddComponent<BoxCollider>(b => b.size = new Vector3(MathF.Max(1f, 0.4f / size.X), MathF.Max(1f, 0.4f / size.Y), MathF.Max(1f, 0.4f / size.Z)));
+        thing.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(1f, 0.4f / size.X), MathF.Max(1f, 0.4f / size.Y), MathF.Max(1f, 0.4f / size.Z)));
         thing.Transform.LocalScale = size;
         thing.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Emission = new Color(255, 214, 120), EmissionStrength = 0.5f }; });
-        thing.AddComponent<DoorButton>(b => { b.index = index; b.off = !stays; });
+        thing.AddComponent<DoorButton>(b => { b.Index = index; b.Off = !stays; });
         thing.AddComponent<UseLabel>(u => u.Text = label);
         return BeaconAt(world, parent, name + "Marker", new Vector3(at.X, floor, at.Z));
     }
@@ -142,12 +142,12 @@ public static class StoryChain
     private static PlacedItem Item(World world, GameObject parent, string name, int index, Vector3 at, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Cube)
     {
         var obj = world.Create(name, parent).At(at).WithTag("Usable");
-        obj.AddComponent<BoxCollider>(b => b.size = new Vector3(MathF.Max(size.X, 0.45f), MathF.Max(size.Y, 0.45f), MathF.Max(size.Z, 0.45f)));
+        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(size.X, 0.45f), MathF.Max(size.Y, 0.45f), MathF.Max(size.Z, 0.45f)));
         var model = world.Create("Model", obj).Scaled(size.X, size.Y, size.Z);
         model.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color); });
         world.Create("Shine", obj).At(0f, size.Y * 0.5f, 0f).Scaled(size.X * 0.5f, 0.04f, size.Z * 0.5f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(new Color(255, 214, 120), 1.5f); r.CastShadows = false; });
-        var item = obj.AddComponent<PickupItem>(p => p.index = index);
+        var item = obj.AddComponent<PickupItem>(p => p.Index = index);
         var marker = BeaconAt(world, obj, name + "Marker", new Vector3(0f, -at.Y, 0f));
         return new PlacedItem(item, marker);
     }
@@ -161,18 +161,18 @@ public static class StoryChain
         spot.Transform.LocalScale = size;
         spot.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(Beacon, 1.2f); r.CastShadows = false; });
         spot.AddComponent<BoxCollider>();
-        spot.AddComponent<PlaceItem>(p => p.index = index);
+        spot.AddComponent<PlaceItem>(p => p.Index = index);
         var beacon = BeaconAt(world, holder, name + "Beacon", new Vector3(at.X, 0f, at.Z));
         beacon.SetActive(true);
         // The place switches the spot itself off; the beacon follows it.
-        spot.AddComponent<HideWith>(h => h.others = [beacon]);
+        spot.AddComponent<HideWith>(h => h.Others = [beacon]);
         return holder;
     }
 
     private static WeaponPickupPoint GunPickup(World world, GameObject parent)
     {
         var pickup = world.Create("FreezingGunPickup", parent).At(GunSpot).WithTag("Usable");
-        pickup.AddComponent<BoxCollider>(b => b.size = new Vector3(0.9f, 0.5f, 0.5f));
+        pickup.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.9f, 0.5f, 0.5f));
         var model = world.Create("Model", pickup);
         Prop(world, model, "Body", Vector3.Zero, new Vector3(0.6f, 0.16f, 0.14f), Steel, PrimitiveShape.Cube);
         Prop(world, model, "Grip", new Vector3(0.12f, -0.14f, 0f), new Vector3(0.1f, 0.22f, 0.1f), new Color(30, 30, 34), PrimitiveShape.Cube);
@@ -181,10 +181,10 @@ public static class StoryChain
         world.Create("Glow", model).Add<Light>(l => { l.Color = new Color(120, 200, 255); l.Intensity = 1.5f; l.Range = 4f; });
         return pickup.AddComponent<WeaponPickupPoint>(w =>
         {
-            w.objectiveIndex = Gun;
-            w.weaponSlot = PlayerBuilder.FreezingGunSlot;
-            w.ammo = 999;
-            w.model = model;
+            w.ObjectiveIndex = Gun;
+            w.WeaponSlot = PlayerBuilder.FreezingGunSlot;
+            w.Ammo = 999;
+            w.Model = model;
         });
     }
 
@@ -192,10 +192,10 @@ public static class StoryChain
     {
         var hinge = new Vector3(Farmstead.FrontDoorX - (Farmstead.FrontDoorWidth * 0.5f), 0f, Farmstead.HouseFront);
         var leaf = HingedDoor(world, parent, "FrontDoor", hinge, 0f, Farmstead.FrontDoorWidth, FarmsteadWalls.DoorHeight, new Color(84, 52, 36), out var animator);
-        leaf.AddComponent<Door>(d => { d.anim = animator; d.index = FrontDoor; d.isObjective = true; });
+        leaf.AddComponent<Door>(d => { d.Anim = animator; d.Index = FrontDoor; d.IsObjective = true; });
         var bedroomHinge = new Vector3(Farmstead.BedroomDoorX - 0.6f, 0f, Farmstead.InnerWallZ);
         var bedroom = HingedDoor(world, parent, "BedroomDoor", bedroomHinge, 0f, 1.2f, FarmsteadWalls.DoorHeight, Plank, out var bedroomAnimator);
-        bedroom.AddComponent<Door>(d => d.anim = bedroomAnimator);
+        bedroom.AddComponent<Door>(d => d.Anim = bedroomAnimator);
     }
 
     /// The shop's roller shutter: its panel rises with "Open" and comes down with "Close".
@@ -205,7 +205,7 @@ public static class StoryChain
         var down = new Vector3(0f, FarmsteadWalls.DoorHeight * 0.5f, 0f);
         var up = new Vector3(0f, FarmsteadWalls.DoorHeight * 1.45f, 0f);
         var startsUp = Flow.Constants.CompletedCount > ShopPower;
-        animator = shutter.AddComponent<Animator>(a => a.controller = new AnimatorController("Shutter")
+        animator = shutter.AddComponent<Animator>(a => a.Controller = new AnimatorController("Shutter")
             .AddState("Down", new AnimationClip("Down", 1f, looping: true).Move("Panel", Interpolation.Linear, (0f, down), (1f, down)))
             .AddState("Up", new AnimationClip("Up", 1f, looping: true).Move("Panel", Interpolation.Linear, (0f, up), (1f, up)))
             .AddState("Open", new AnimationClip("Open", 2.2f).Move("Panel", Interpolation.Smooth, (0f, down), (2.2f, up)))
@@ -215,7 +215,7 @@ public static class StoryChain
         panel.Transform.LocalScale = new Vector3(Farmstead.ShutterWidth, FarmsteadWalls.DoorHeight, 0.1f);
         panel.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(104, 108, 112)); });
         panel.AddComponent<BoxCollider>();
-        panel.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        panel.AddComponent<Rigidbody>(r => r.IsKinematic = true);
     }
 
     /// The power switch: used while its objective is due it restores the power, goes away, and the
@@ -229,12 +229,12 @@ public static class StoryChain
         lever.AddComponent<BoxCollider>();
         lever.AddComponent<DoorButton>(b =>
         {
-            b.index = ShopPower;
-            b.off = true;
-            b.door = shutter;
-            b.clipName = ["Open", "Close"];
+            b.Index = ShopPower;
+            b.Off = true;
+            b.Door = shutter;
+            b.ClipName = ["Open", "Close"];
         });
-        lever.AddComponent<OpenOnSwitchOff>(o => { o.door = shutter; o.state = "Open"; });
+        lever.AddComponent<OpenOnSwitchOff>(o => { o.Door = shutter; o.State = "Open"; });
     }
 
     private static GameObject EscapeSpot(World world, GameObject car)
@@ -243,7 +243,7 @@ public static class StoryChain
         door.Transform.LocalScale = new Vector3(0.08f, 0.55f, 1f);
         door.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(64, 80, 98)); });
         door.AddComponent<BoxCollider>();
-        door.AddComponent<escape>();
+        door.AddComponent<EscapeTrigger>();
         return door;
     }
 }

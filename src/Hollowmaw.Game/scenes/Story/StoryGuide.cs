@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
@@ -25,14 +26,9 @@ public static class StoryGuide
         "Fix the car. Get out before it decides you are staying.",
     ];
 
-    /// One tutorial step: the HUD piece it reveals, its line, the named button that passes it ("" for
+    /// One tutorial step: the HUD piece it reveals, its line, the action that passes it (null for
     /// none) and whether it passes by itself after a moment.
-    private readonly record struct Step(GameObject Control, string Line, string Button, bool Info);
-
-    public const string LookButton = "Look";
-    public const string RunButton = "Run";
-    public const string UseButton = "Use";
-    public const string HintButton = "Hint";
+    private readonly record struct Step(GameObject Control, string Line, GameAction? Action, bool Info);
 
     /// The intro panel, which keeps the HUD and the minimap out of sight while it is up.
     public static GameObject Intro(World world, StoryHudParts hud, GameObject minimap)
@@ -40,25 +36,26 @@ public static class StoryGuide
         var intro = UiKit.Panel(hud.Canvas, "Intro", new Color(4, 4, 6, 150));
         intro.Rect().Stretch();
         intro.AddComponent<Modal>();
-        intro.AddComponent<HudAside>(h => h.aside = [hud.Hud, minimap]);
+        intro.AddComponent<HudAside>(h => h.Aside = [hud.Hud, minimap]);
         UiKit.Panel(intro, "BarTop", Color.Black).Rect().StretchTop(0f, 120f);
         UiKit.Panel(intro, "Shade", new Color(0, 0, 0, 150), cornerRadius: 24f).Rect().Place(UiAnchor.Center, 0f, -60f, 1700f, 520f);
         var bottomBar = UiKit.Panel(intro, "BarBottom", Color.Black);
         bottomBar.Rect().Place(UiAnchor.Bottom, 0f, 0f, 4000f, 120f);
         UiKit.Label(intro, "IntroTitle", "THE FARMSTEAD", 120f, TextStyle.Title, color: UiKit.BloodBright)
-            .gameObject.Rect().Place(UiAnchor.Center, 0f, -190f, 1600f, 160f);
+            .GameObject.Rect().Place(UiAnchor.Center, 0f, -190f, 1600f, 160f);
         var line = UiKit.Label(intro, "IntroText", "", 46f, TextStyle.Body, TextAnchor.UpperCenter, UiKit.Bone);
         line.Wrap = true;
-        line.gameObject.Rect().Place(UiAnchor.Center, 0f, 30f, 1400f, 200f);
-        line.gameObject.AddComponent<TyperWriter>(t =>
+        line.GameObject.Rect().Place(UiAnchor.Center, 0f, 30f, 1400f, 200f);
+        line.GameObject.AddComponent<Typewriter>(t =>
         {
-            t.story = [.. IntroLines];
-            t.textTimer = IntroCharacterTime;
-            t.delay = IntroLinePause;
+            t.Story = [.. IntroLines];
+            t.TextTimer = IntroCharacterTime;
+            t.Delay = IntroLinePause;
         });
-        var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, Key.Enter, PadButton.South, fontSize: 34f);
-        skip.onClick.Add(() => intro.SetActive(false));
-        skip.gameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 330f, 84f);
+        var press = ActionMap.Of(world)[GameAction.Press].Binding;
+        var skip = UiKit.Button(intro, "SkipIntroBtn", "SKIP", null, press.PrimaryKey, press.PrimaryPad, fontSize: 34f);
+        skip.OnClick.Add(() => intro.SetActive(false));
+        skip.GameObject.Rect().Place(UiAnchor.BottomRight, -40f, -150f, 330f, 84f);
         intro.GetComponent<Modal>()!.CancelButton = skip;
         intro.SetActive(false);
         return intro;
@@ -69,36 +66,36 @@ public static class StoryGuide
     {
         var legend = world.Create("KeyLegend", hud.Hud);
         legend.Rect().Place(UiAnchor.BottomLeft, 32f, -140f, 520f, 200f);
+        var keys = TutorialTexts.For(ActionMap.Of(world));
         Step[] steps =
         [
-            new(hud.Crosshair, "Night has fallen. Keep out of the woods.", "", false),
-            new(LegendLine(legend, "LegendMove", 0, "W A S D / Left stick", "move"), "Walk with W A S D or the left stick.", "", false),
-            new(LegendLine(legend, "LegendLook", 1, "Mouse / Right stick", "look"), "Look around with the mouse or the right stick.", LookButton, true),
-            new(hud.StaminaGroup, "Hold Shift or click L3 to run. Running tires you: watch the stamina.", RunButton, false),
-            new(LegendLine(legend, "LegendUse", 2, "F / X", "use what you look at"), "Look at what you need and press F or X to use it.", UseButton, false),
-            new(hud.HintGroup, "Lost? HELP (J) shows the way. HINT (H) shows it after a short ad.", HintButton, true),
+            new(hud.Crosshair, "Night has fallen. Keep out of the woods.", null, false),
+            new(LegendLine(legend, "LegendMove", 0, keys.MoveLegend, "move"), keys.MoveLine, null, false),
+            new(LegendLine(legend, "LegendLook", 1, "Mouse / Right stick", "look"), "Look around with the mouse or the right stick.", GameAction.Look, true),
+            new(hud.StaminaGroup, keys.RunLine, GameAction.Sprint, false),
+            new(LegendLine(legend, "LegendUse", 2, keys.UseLegend, "use what you look at"), keys.UseLine, GameAction.Use, false),
+            new(hud.HintGroup, keys.HintLine, GameAction.Hint, true),
         ];
         var holder = world.Create("Tutorial", root).Inactive();
         var controls = new List<GameObject?>(steps.Length);
         var panels = new List<GameObject?>(steps.Length);
-        var keys = new List<string>(steps.Length);
+        var actions = new List<GameAction?>(steps.Length);
         var info = new List<bool>(steps.Length);
         for (var i = 0; i < steps.Length; i++)
         {
             controls.Add(steps[i].Control);
             panels.Add(Panel(hud, "TutorialPanel" + i, steps[i].Line));
-            keys.Add(steps[i].Button);
+            actions.Add(steps[i].Action);
             info.Add(steps[i].Info);
         }
-        holder.AddComponent<TutorialKeys>();
         holder.AddComponent<Tutorial>(t =>
         {
-            t.controls = controls;
-            t.tutorials = panels;
-            t.key = keys;
-            t.isInfo = info;
+            t.Controls = controls;
+            t.Tutorials = panels;
+            t.Actions = actions;
+            t.IsInfo = info;
         });
-        root.AddComponent<StartAfter>(s => { s.waitFor = intro; s.starts = holder; });
+        root.AddComponent<StartAfter>(s => { s.WaitFor = intro; s.Starts = holder; });
         return holder;
     }
 
@@ -106,8 +103,8 @@ public static class StoryGuide
     {
         var line = legend.World.Create(name, legend);
         line.Rect().Place(UiAnchor.TopLeft, 0f, row * 44f, 520f, 40f);
-        UiKit.Label(line, "Keys", keys, 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Bone).gameObject.Rect().Place(UiAnchor.Left, 0f, 0f, 280f, 40f);
-        UiKit.Label(line, "Action", action, 24f, TextStyle.Body, TextAnchor.MiddleLeft, UiKit.Ash).gameObject.Rect().Place(UiAnchor.Left, 290f, 0f, 230f, 40f);
+        UiKit.Label(line, "Keys", keys, 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Bone).GameObject.Rect().Place(UiAnchor.Left, 0f, 0f, 280f, 40f);
+        UiKit.Label(line, "Action", action, 24f, TextStyle.Body, TextAnchor.MiddleLeft, UiKit.Ash).GameObject.Rect().Place(UiAnchor.Left, 290f, 0f, 230f, 40f);
         return line;
     }
 
@@ -118,12 +115,12 @@ public static class StoryGuide
         UiKit.Panel(panel, "Accent", UiKit.Blood).Rect().Place(UiAnchor.Left, 0f, 0f, 8f, 110f);
         var text = UiKit.Label(panel, "TutorialText", "", 36f, TextStyle.Body, TextAnchor.MiddleCenter, UiKit.Bone);
         text.Wrap = true;
-        text.gameObject.Rect().Stretch(30f, 8f, 30f, 8f);
-        text.gameObject.AddComponent<TyperWriter>(t =>
+        text.GameObject.Rect().Stretch(30f, 8f, 30f, 8f);
+        text.GameObject.AddComponent<Typewriter>(t =>
         {
-            t.story = [line];
-            t.textTimer = TutorialCharacterTime;
-            t.delay = PanelStays;
+            t.Story = [line];
+            t.TextTimer = TutorialCharacterTime;
+            t.Delay = PanelStays;
         });
         panel.SetActive(false);
         return panel;

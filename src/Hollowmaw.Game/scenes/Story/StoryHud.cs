@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Story;
 
 namespace Hollowmaw.Game.Scenes.Story;
@@ -43,8 +44,6 @@ public sealed class StoryHudParts
 public static class StoryHud
 {
     public const int SortOrder = 10;
-    public const Key ActionKey = Key.F;
-    public const PadButton ActionPad = PadButton.West;
 
     private const float ActionWidth = 380f;
     private const float ActionHeight = 112f;
@@ -59,23 +58,23 @@ public static class StoryHud
         var objective = UiKit.Panel(hud, "ObjectiveMsg", new Color(12, 10, 11, 200), cornerRadius: 14f, border: 2f);
         objective.Rect().Place(UiAnchor.TopLeft, 32f, 32f, 700f, 150f);
         UiKit.Label(objective, "ObjectiveHeading", "OBJECTIVE", 28f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.BloodBright)
-            .gameObject.Rect().StretchTop(14f, 36f, 26f, 120f);
+            .GameObject.Rect().StretchTop(14f, 36f, 26f, 120f);
         var msgText = UiKit.Label(objective, "MsgText", "", 32f, TextStyle.Body, TextAnchor.UpperLeft);
         msgText.Wrap = true;
-        msgText.gameObject.Rect().Stretch(26f, 52f, 110f, 12f);
-        UiKit.IconButton(objective, "ReadObjectiveBtn", UiIcon.Arrow, () => ObjectiveManager.Instance?.DisplayObjective(), Key.Tab, PadButton.DpadRight)
-            .gameObject.Rect().Place(UiAnchor.Right, -18f, 0f, 84f, 84f);
+        msgText.GameObject.Rect().Stretch(26f, 52f, 110f, 12f);
+        UiKit.ActionIconButton(objective, "ReadObjectiveBtn", UiIcon.Arrow, () => ObjectiveManager.Instance?.DisplayObjective(), GameAction.ReadObjective)
+            .GameObject.Rect().Place(UiAnchor.Right, -18f, 0f, 84f, 84f);
         objective.SetActive(false);
 
-        var pause = UiKit.IconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), Key.Escape, PadButton.Start);
-        pause.gameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
+        var pause = UiKit.ActionIconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), GameAction.Pause);
+        pause.GameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
         var hintGroup = world.Create("HintGroup", hud);
         hintGroup.Rect().Stretch();
-        var hint = UiKit.Button(hintGroup, "HintBtn", "HINT", OnHint, Key.H, PadButton.DpadUp, fontSize: 34f);
-        hint.gameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 220f, 96f);
-        UiKit.Label(hint.gameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).gameObject.Rect().Place(UiAnchor.TopLeft, 6f, 4f, 44f, 26f);
-        var help = UiKit.Button(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), Key.J, PadButton.DpadLeft, fontSize: 34f);
-        help.gameObject.Rect().Place(UiAnchor.TopRight, -390f, 32f, 220f, 96f);
+        var hint = UiKit.ActionButton(hintGroup, "HintBtn", "HINT", OnHint, GameAction.Hint, fontSize: 34f);
+        hint.GameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 220f, 96f);
+        UiKit.Label(hint.GameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).GameObject.Rect().Place(UiAnchor.TopLeft, 6f, 4f, 44f, 26f);
+        var help = UiKit.ActionButton(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), GameAction.Help, fontSize: 34f);
+        help.GameObject.Rect().Place(UiAnchor.TopRight, -390f, 32f, 220f, 96f);
 
         var crosshair = UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 170), cornerRadius: 4f);
         crosshair.Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
@@ -90,10 +89,10 @@ public static class StoryHud
         var staminaTrack = UiKit.Panel(staminaGroup, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
         staminaTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -40f, 460f, 34f);
         var stamina = UiKit.Panel(staminaTrack, "StaminaBar", new Color(200, 170, 90), cornerRadius: 8f).GetComponent<Image>()!;
-        stamina.gameObject.Rect().Stretch(4f, 4f, 4f, 4f);
+        stamina.GameObject.Rect().Stretch(4f, 4f, 4f, 4f);
         stamina.RaycastTarget = false;
         UiKit.Label(staminaGroup, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
-            .gameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
+            .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
 
         var pick = Action(bottom, "PickBtn", "PICK UP", () => Manager.Instance?.PickItem());
         var place = Action(bottom, "PlaceBtn", "PLACE ON CAR", () => Manager.Instance?.PlaceItem());
@@ -102,10 +101,10 @@ public static class StoryHud
         shop.AddComponent<SwitchButtonLabel>(l => l.Label = shop.Transform.GetChild(0).GameObject.GetComponent<Text>());
         var escape = Action(bottom, "EscapeBtn", "DRIVE AWAY", () => Manager.Instance?.Escape());
         var weapon = Action(bottom, "WeaponPickBtn", "TAKE THE GUN", () => Manager.Instance?.PickWeapon());
-        var fire = UiKit.Button(bottom, "FireBtn", "FREEZE", null, Key.V, PadButton.RightTrigger, fontSize: 32f);
-        fire.gameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - ActionHeight - 24f, 260f, 90f);
-        UiKit.Label(fire.gameObject, "MouseHint", "or left mouse button", 18f, TextStyle.Bold, TextAnchor.LowerCenter, UiKit.Ash).gameObject.Rect().Stretch(0f, 0f, 0f, 4f);
-        fire.gameObject.SetActive(false);
+        var fire = UiKit.ActionButton(bottom, "FireBtn", "FREEZE", null, GameAction.Freeze, fontSize: 32f);
+        fire.GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - ActionHeight - 24f, 260f, 90f);
+        UiKit.Label(fire.GameObject, "MouseHint", "or left mouse button", 18f, TextStyle.Bold, TextAnchor.LowerCenter, UiKit.Ash).GameObject.Rect().Stretch(0f, 0f, 0f, 4f);
+        fire.GameObject.SetActive(false);
 
         var canvasParts = new StoryHudParts
         {
@@ -119,10 +118,10 @@ public static class StoryHud
             ShopDoorBtn = shop,
             EscapeBtn = escape,
             WeaponPickBtn = weapon,
-            HintBtn = hint.gameObject,
-            HelpBtn = help.gameObject,
-            PauseBtn = pause.gameObject,
-            FireBtn = fire.gameObject,
+            HintBtn = hint.GameObject,
+            HelpBtn = help.GameObject,
+            PauseBtn = pause.GameObject,
+            FireBtn = fire.GameObject,
             StaminaBar = stamina,
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
@@ -144,30 +143,30 @@ public static class StoryHud
         if (ObjectiveManager.Instance?.HintRewardedAd() != true)
             return;
         var manager = Manager.Instance;
-        if (manager is not null && manager.hintBtn.IsAlive())
-            manager.hintBtn.SetActive(false);
+        if (manager is not null && manager.HintBtn.IsAlive())
+            manager.HintBtn.SetActive(false);
     }
 
     private static GameObject Action(GameObject parent, string name, string label, Action onClick)
     {
-        var button = UiKit.Button(parent, name, label, onClick, ActionKey, ActionPad, primary: true, fontSize: 38f);
-        button.gameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f, ActionWidth, ActionHeight);
-        button.gameObject.SetActive(false);
-        return button.gameObject;
+        var button = UiKit.ActionButton(parent, name, label, onClick, GameAction.Use, primary: true, fontSize: 38f);
+        button.GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f, ActionWidth, ActionHeight);
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     private static GameObject PausePanel(GameObject canvas)
     {
         var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 640f, out var panel);
-        UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
-        var resume = UiKit.Button(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), Key.Escape, PadButton.Start, primary: true);
-        resume.gameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
+        UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
+        var resume = UiKit.ActionButton(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), GameAction.Pause, primary: true);
+        resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
         // Made after the pause panel, so it lies over it and takes the input while it asks.
         var confirm = RestartConfirm(canvas);
         UiKit.Button(panel, "PauseRestartBtn", "RESTART", () => confirm.SetActive(true), Key.R, PadButton.North)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
         UiKit.Button(panel, "HomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = resume;
         dimmer.SetActive(false);
         return dimmer;
@@ -177,14 +176,14 @@ public static class StoryHud
     private static GameObject RestartConfirm(GameObject canvas)
     {
         var dimmer = UiKit.Popup(canvas, "RestartConfirm", 820f, 440f, out var panel);
-        UiKit.Label(panel, "RestartConfirmTitle", "RESTART THE NIGHT?", 56f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(36f, 80f, 40f, 40f);
+        UiKit.Label(panel, "RestartConfirmTitle", "RESTART THE NIGHT?", 56f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(36f, 80f, 40f, 40f);
         var text = UiKit.Label(panel, "RestartConfirmText", "Every objective done tonight will be lost.", 34f, color: UiKit.Ash);
         text.Wrap = true;
-        text.gameObject.Rect().StretchTop(130f, 90f, 50f, 50f);
+        text.GameObject.Rect().StretchTop(130f, 90f, 50f, 50f);
         var no = UiKit.Button(panel, "RestartNoBtn", "KEEP PLAYING", () => dimmer.SetActive(false), Key.Escape, PadButton.East);
-        no.gameObject.Rect().Place(UiAnchor.Top, -190f, 280f, 340f, 100f);
+        no.GameObject.Rect().Place(UiAnchor.Top, -190f, 280f, 340f, 100f);
         UiKit.Button(panel, "RestartYesBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Top, 190f, 280f, 340f, 100f);
+            .GameObject.Rect().Place(UiAnchor.Top, 190f, 280f, 340f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = no;
         dimmer.SetActive(false);
         return dimmer;
@@ -194,21 +193,21 @@ public static class StoryHud
     {
         var dimmer = UiKit.Popup(canvas, "FailedPanel", 900f, 620f, out var panel);
         dimmer.GetComponent<Image>()!.Color = new Color(40, 0, 0, 200);
-        UiKit.Label(panel, "FailedTitle", "IT GOT YOU", 96f, TextStyle.Title, color: UiKit.BloodBright).gameObject.Rect().StretchTop(40f, 120f, 40f, 40f);
+        UiKit.Label(panel, "FailedTitle", "IT GOT YOU", 96f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(40f, 120f, 40f, 40f);
         var days = UiKit.Label(panel, "DayText", "", 38f, color: UiKit.Ash);
         days.Wrap = true;
-        days.gameObject.Rect().StretchTop(170f, 110f, 60f, 60f);
-        dimmer.AddComponent<FailedDayText>(d => d.label = days);
+        days.GameObject.Rect().StretchTop(170f, 110f, 60f, 60f);
+        dimmer.AddComponent<FailedDayText>(d => d.Label = days);
         var cont = UiKit.Button(panel, "ContinueBtn", "CONTINUE", () => Manager.Instance?.OnClickContinue(), Key.Enter, PadButton.South, primary: true);
-        cont.gameObject.Rect().Place(UiAnchor.Top, 0f, 310f, 560f, 104f);
+        cont.GameObject.Rect().Place(UiAnchor.Top, 0f, 310f, 560f, 104f);
         var restart = UiKit.Button(panel, "FailedRestartBtn", "RESTART", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North);
-        restart.gameObject.Rect().Place(UiAnchor.Top, -150f, 444f, 400f, 104f);
+        restart.GameObject.Rect().Place(UiAnchor.Top, -150f, 444f, 400f, 104f);
         UiKit.Button(panel, "FailedHomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .gameObject.Rect().Place(UiAnchor.Top, 270f, 444f, 400f, 104f);
-        restart.gameObject.AddComponent<Animator>(a => a.Enabled = false);
-        restart.gameObject.AddComponent<RestartPulse>();
-        continueBtn = cont.gameObject;
-        restartBtn = restart.gameObject;
+            .GameObject.Rect().Place(UiAnchor.Top, 270f, 444f, 400f, 104f);
+        restart.GameObject.AddComponent<Animator>(a => a.Enabled = false);
+        restart.GameObject.AddComponent<RestartPulse>();
+        continueBtn = cont.GameObject;
+        restartBtn = restart.GameObject;
         dimmer.SetActive(false);
         return dimmer;
     }
@@ -216,14 +215,14 @@ public static class StoryHud
     private static GameObject CompletePanel(GameObject canvas)
     {
         var dimmer = UiKit.Popup(canvas, "CompletePanel", 1000f, 640f, out var panel);
-        UiKit.Label(panel, "CompleteTitle", "YOU ESCAPED", 100f, TextStyle.Title, color: new Color(240, 200, 120)).gameObject.Rect().StretchTop(40f, 130f, 40f, 40f);
+        UiKit.Label(panel, "CompleteTitle", "YOU ESCAPED", 100f, TextStyle.Title, color: new Color(240, 200, 120)).GameObject.Rect().StretchTop(40f, 130f, 40f, 40f);
         var story = UiKit.Label(panel, "CompleteText", "The farm's last light shrinks in the mirror and goes out. Whatever lives in those woods stays there, for now.", 36f, color: UiKit.Bone);
         story.Wrap = true;
-        story.gameObject.Rect().StretchTop(180f, 140f, 80f, 80f);
+        story.GameObject.Rect().StretchTop(180f, 140f, 80f, 80f);
         UiKit.Button(panel, "CompleteHomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Enter, PadButton.South, primary: true)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 350f, 560f, 104f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 350f, 560f, 104f);
         UiKit.Button(panel, "PlayAgainBtn", "PLAY AGAIN", () => Manager.Instance?.OnClickRestart(), Key.R, PadButton.North)
-            .gameObject.Rect().Place(UiAnchor.Top, 0f, 480f, 560f, 104f);
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 480f, 560f, 104f);
         dimmer.SetActive(false);
         return dimmer;
     }

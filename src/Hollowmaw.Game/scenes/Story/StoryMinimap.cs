@@ -44,7 +44,7 @@ public static class StoryMinimap
         });
         var view = player.Camera.GetComponent<Camera>()!;
         view.CullingMask &= ~(1 << IconLayer);
-        player.Player.AddComponent<AttachCam>(a => { a.camera = cam.Transform; a.yPos = Height; });
+        player.Player.AddComponent<AttachCam>(a => { a.Camera = cam.Transform; a.YPos = Height; });
 
         Icon(world, player.Player, "PlayerIcon", new Color(240, 240, 230), 2.6f, cam.Transform, PrimitiveShape.Sphere);
         Icon(world, monster, "MonsterIcon", new Color(230, 30, 30), 2.6f, cam.Transform, PrimitiveShape.Sphere);
@@ -58,7 +58,7 @@ public static class StoryMinimap
         frame.Rect().Place(UiAnchor.TopLeft, Left - 4f, Top - 4f, Side + 8f, Side + 8f);
         frame.GetComponent<Image>()!.RaycastTarget = false;
         frame.GetComponent<Image>()!.BorderColor = new Color(120, 100, 96);
-        UiKit.Label(frame, "MinimapLabel", "MAP", 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash).gameObject.Rect().Place(UiAnchor.BottomLeft, 10f, 30f, 100f, 26f);
+        UiKit.Label(frame, "MinimapLabel", "MAP", 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash).GameObject.Rect().Place(UiAnchor.BottomLeft, 10f, 30f, 100f, 26f);
         return cam;
     }
 

@@ -36,14 +36,14 @@ public static class StoryMonster
         var events = monster.AddComponent<MonsterEvents>();
         var agent = monster.AddComponent<MonsterAgent>(a =>
         {
-            a.startingHealth = AIController.EnabledHealth;
-            a.startDetectionRadius = AIController.HuntingRadius;
-            a.walkSpeed = 1.5f;
-            a.runSpeed = 4.1f;
-            a.attackDamage = 25f;
-            a.wanderRadius = 10f;
+            a.StartingHealth = AIController.EnabledHealth;
+            a.StartDetectionRadius = AIController.HuntingRadius;
+            a.WalkSpeed = 1.5f;
+            a.RunSpeed = 4.1f;
+            a.AttackDamage = 25f;
+            a.WanderRadius = 10f;
         });
-        monster.AddComponent<DamageRelay>(r => r.onDamage = hit => agent.TakeDamage((int)hit.Damage));
+        monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage((int)hit.Damage));
 
         var shock = world.Create("Shock", monster).At(0f, 1.6f, 0f).Inactive();
         shock.AddComponent<ParticleEmitter>(p =>
@@ -64,28 +64,28 @@ public static class StoryMonster
 
         var controller = monster.AddComponent<AIController>(c =>
         {
-            c.agent = agent;
-            c.shockParticles = shock;
-            c.myPlayer = player;
+            c.Agent = agent;
+            c.ShockParticles = shock;
+            c.MyPlayer = player;
         });
-        agent.onDeath.Add(controller.OnDeath);
-        events.onDamageToPlayer.Add(() => controller.OnDamageToPlayer(WithdrawDelay));
+        agent.OnDeath.Add(controller.OnDeath);
+        events.OnDamageToPlayer.Add(() => controller.OnDamageToPlayer(WithdrawDelay));
         // Withdrawn, it barely notices anyone; a while later it is back at full range, stalking.
-        events.onDamageToPlayer.Add(() => controller.Invoke(nameof(AIController.ResetBehaviour), ReturnAfterBlow));
-        events.onLost.Add(controller.ChangeBehaviour);
-        monster.AddComponent<SetTarget>(s => s.combat = events);
+        events.OnDamageToPlayer.Add(() => controller.Invoke(nameof(AIController.ResetBehaviour), ReturnAfterBlow));
+        events.OnLost.Add(controller.ChangeBehaviour);
+        monster.AddComponent<SetTarget>(s => s.Combat = events);
 
         var thrower = monster.AddComponent<RangeAttack>(r =>
         {
             r.Target = player;
-            r.offset = new Vector3(0f, 1.3f, 0f);
-            r.spawnPosition = rig.RightHand;
-            r.spawnParticle = Projectile();
-            r.speed = ProjectileSpeed;
+            r.Offset = new Vector3(0f, 1.3f, 0f);
+            r.SpawnPosition = rig.RightHand;
+            r.SpawnParticle = Projectile();
+            r.Speed = ProjectileSpeed;
         });
-        monster.AddComponent<MonsterThrowCue>(t => { t.agent = agent; t.thrower = thrower; });
-        var arrival = monster.AddComponent<MonsterArrival>(a => { a.controller = controller; a.prey = player; });
-        events.onDamageToPlayer.Add(() => arrival.Invoke(nameof(MonsterArrival.ComeBack), ReturnAfterBlow + 0.2f));
+        monster.AddComponent<MonsterThrowCue>(t => { t.Agent = agent; t.Thrower = thrower; });
+        var arrival = monster.AddComponent<MonsterArrival>(a => { a.Controller = controller; a.Prey = player; });
+        events.OnDamageToPlayer.Add(() => arrival.Invoke(nameof(MonsterArrival.ComeBack), ReturnAfterBlow + 0.2f));
         monster.AddComponent<AudioSource>(a =>
         {
             a.Clip = ClipLibrary.Get(ClipNames.MonsterBreath);
@@ -104,7 +104,7 @@ public static class StoryMonster
     {
         rock.Transform.LocalScale = new Vector3(0.45f, 0.4f, 0.45f);
         rock.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = new Material(new Color(70, 62, 56)) { Emission = new Color(255, 90, 40), EmissionStrength = 0.6f }; });
-        rock.AddComponent<ThrownRock>(t => t.damage = 15f);
+        rock.AddComponent<ThrownRock>(t => t.Damage = 15f);
         rock.AddComponent<ParticleEmitter>(p =>
         {
             p.Rate = 40f;

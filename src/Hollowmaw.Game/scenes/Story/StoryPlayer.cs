@@ -20,9 +20,9 @@ public static class StoryPlayer
         // The builder places the survivor, his camera and the fade at the top; the story's root
         // holds them so they exist only in the story mode.
         parts.Player.Transform.SetParent(root.Transform, true);
-        parts.Camera.transform.SetParent(root.Transform, true);
-        parts.Fade.transform.SetParent(root.Transform, true);
-        world.Create("Flashlight", parts.Camera.gameObject).At(0.25f, -0.2f, 0f).Add<Light>(l =>
+        parts.Camera.Transform.SetParent(root.Transform, true);
+        parts.Fade.Transform.SetParent(root.Transform, true);
+        world.Create("Flashlight", parts.Camera.GameObject).At(0.25f, -0.2f, 0f).Add<Light>(l =>
         {
             l.Type = LightType.Spot;
             l.Color = new Color(255, 236, 200);
@@ -33,9 +33,9 @@ public static class StoryPlayer
         });
         // The action button shows for a thing looked at from two and a half metres away, even one
         // lying on the floor, and the use ray reaches exactly that far.
-        parts.Vitals.reachDistance = UseReach;
+        parts.Vitals.ReachDistance = UseReach;
         parts.Player.AddComponent<StoryPlayerHooks>();
-        parts.Fade.gameObject.AddComponent<PlayerDeathHook>(h => h.fade = parts.Fade);
+        parts.Fade.GameObject.AddComponent<PlayerDeathHook>(h => h.Fade = parts.Fade);
         return parts;
     }
 
@@ -43,8 +43,8 @@ public static class StoryPlayer
     public static void AddHeartbeat(PlayerParts parts, GameObject monster) =>
         parts.Player.AddComponent<Heartbeat>(h =>
         {
-            h.monster = monster;
-            h.source = parts.Player.AddComponent<AudioSource>(a =>
+            h.Monster = monster;
+            h.Source = parts.Player.AddComponent<AudioSource>(a =>
             {
                 a.Clip = ClipLibrary.Get(ClipNames.Heartbeat);
                 a.Loop = true;

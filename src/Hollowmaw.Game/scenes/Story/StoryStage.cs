@@ -10,8 +10,8 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// put aside for the survivor's own.
 public sealed class StoryStage : Component
 {
-    public Camera? replacedCamera;
-    public float gridSize = (FarmsteadGrounds.Half * 2f) + 4f;
+    public Camera? ReplacedCamera;
+    public float GridSize = (FarmsteadGrounds.Half * 2f) + 4f;
 
     protected override void Awake()
     {
@@ -20,8 +20,8 @@ public sealed class StoryStage : Component
         night.FogColor = new Color(12, 15, 22);
         night.Background = new Color(6, 8, 12);
         night.FogDensity = 0.03f;
-        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, gridSize, gridSize));
-        if (replacedCamera.IsAlive())
-            replacedCamera.Enabled = false;
+        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, GridSize, GridSize));
+        if (ReplacedCamera.IsAlive())
+            ReplacedCamera.Enabled = false;
     }
 }

@@ -19,7 +19,7 @@ public static class StoryWorld
     {
         var stage = root.AddComponent<StoryStage>();
         if (world.FindByName(EnvironmentCameraName, includeInactive: true)?.GetComponent<Camera>() is { } shared)
-            stage.replacedCamera = shared;
+            stage.ReplacedCamera = shared;
 
         var sleepers = new List<GameObject>();
         var car = Farmstead.Build(world, root);
@@ -28,10 +28,10 @@ public static class StoryWorld
         var monster = StoryMonster.Build(world, root, player.Player.Transform, sleepers);
         StoryPlayer.AddHeartbeat(player, monster);
         var hud = StoryHud.Build(world, root);
-        hud.FireBtn.GetComponent<Engine.Ui.Button>()!.onClick.Add(player.Vitals.FireWeapon);
-        chain.Gun.ui = AmmoHint(world, hud);
+        hud.FireBtn.GetComponent<Engine.Ui.Button>()!.OnClick.Add(player.Vitals.FireWeapon);
+        chain.Gun.Ui = AmmoHint(world, hud);
         var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
-        var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.gameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
+        var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.GameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
         var intro = StoryGuide.Intro(world, hud, minimap);
         StoryGuide.Tutorial(world, root, hud, intro);
         StoryOpening.Build(world, root, chain.Markers[StoryChain.Gun]!);
@@ -40,39 +40,39 @@ public static class StoryWorld
         {
             o.Objectives = [.. StoryChain.Objectives];
             o.Key = [.. StoryChain.Keys];
-            o.indictors = chain.Markers;
+            o.Markers = chain.Markers;
             o.ObjectiveMsg = hud.ObjectiveMsg;
-            o.msgText = hud.MsgText;
-            o.completePanel = hud.CompletePanel;
+            o.MsgText = hud.MsgText;
+            o.CompletePanel = hud.CompletePanel;
         });
         var manager = world.Create("Manager", root).AddComponent<Manager>(m =>
         {
-            m.enemies = [monster];
-            m.intro = intro;
-            m.walker = player.Motor;
-            m.weapon = chain.Gun;
-            m.hintBtn = hud.HintBtn;
-            m.weaponPickBtn = hud.WeaponPickBtn;
-            m.pickupBtn = hud.PickupBtn;
-            m.placeBtn = hud.PlaceBtn;
-            m.doorBtn = hud.DoorBtn;
-            m.escapeBtn = hud.EscapeBtn;
-            m.shopDoorBtn = hud.ShopDoorBtn;
-            m.escapeCutscene = escape;
-            m.staminaBar = hud.StaminaBar;
-            m.failedPanel = hud.FailedPanel;
-            m.pausePanel = hud.PausePanel;
-            m.continueBtn = hud.ContinueBtn;
-            m.restartBtn = hud.RestartBtn;
+            m.Enemies = [monster];
+            m.Intro = intro;
+            m.Walker = player.Motor;
+            m.Weapon = chain.Gun;
+            m.HintBtn = hud.HintBtn;
+            m.WeaponPickBtn = hud.WeaponPickBtn;
+            m.PickupBtn = hud.PickupBtn;
+            m.PlaceBtn = hud.PlaceBtn;
+            m.DoorBtn = hud.DoorBtn;
+            m.EscapeBtn = hud.EscapeBtn;
+            m.ShopDoorBtn = hud.ShopDoorBtn;
+            m.EscapeCutscene = escape;
+            m.StaminaBar = hud.StaminaBar;
+            m.FailedPanel = hud.FailedPanel;
+            m.PausePanel = hud.PausePanel;
+            m.ContinueBtn = hud.ContinueBtn;
+            m.RestartBtn = hud.RestartBtn;
             m.LoadPanel = hud.LoadPanel;
-            m.stamina = Stamina;
-            m.delay = StoryChain.EnemyDelayAfterPick;
+            m.Stamina = Stamina;
+            m.Delay = StoryChain.EnemyDelayAfterPick;
             m.ObjIndex = StoryChain.EnemiesFrom;
-            m.lastObj = StoryChain.Escape;
+            m.LastObj = StoryChain.Escape;
         });
-        root.AddComponent<HuntOnContinue>(h => { h.manager = manager; h.from = StoryChain.EnemiesFrom; h.after = StoryChain.EnemyDelayAfterPick; });
+        root.AddComponent<HuntOnContinue>(h => { h.Manager = manager; h.From = StoryChain.EnemiesFrom; h.After = StoryChain.EnemyDelayAfterPick; });
         // Last of the level, so that it wakes after every sleeper has.
-        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.sleepers = sleepers);
+        world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }
 
     /// Shown when the gun is taken: how to fire it, and the fire button revealed.
@@ -80,9 +80,9 @@ public static class StoryWorld
     {
         var hint = UiKit.Panel(hud.Hud, "AmmoTutorial", new Color(12, 10, 11, 200), cornerRadius: 14f, border: 2f);
         hint.Rect().Place(Engine.Ui.UiAnchor.Bottom, 0f, -180f, 820f, 80f);
-        UiKit.Label(hint, "AmmoText", "Aim at Hollowmaw and fire to freeze it", 32f).gameObject.Rect().Stretch(20f, 0f, 20f, 0f);
+        UiKit.Label(hint, "AmmoText", "Aim at Hollowmaw and fire to freeze it", 32f).GameObject.Rect().Stretch(20f, 0f, 20f, 0f);
         hint.AddComponent<AmmoTutorial>(a => a.ControlBtns = [hud.FireBtn]);
-        hint.AddComponent<SelfDestruct>(s => s.selfdestruct_in = 6f);
+        hint.AddComponent<SelfDestruct>(s => s.SelfDestructIn = 6f);
         hint.SetActive(false);
         return hint;
     }
@@ -102,11 +102,11 @@ public static class StoryWorld
         cutscene.AddComponent<AudioSource>(a => a.Clip = ClipLibrary.Get(ClipNames.ChaseSting));
         cutscene.AddComponent<EscapeDrive>(e =>
         {
-            e.objectiveIndex = StoryChain.Escape;
-            e.hides = hides;
-            e.shot = shot;
-            e.car = mover;
-            e.headlights = headlights;
+            e.ObjectiveIndex = StoryChain.Escape;
+            e.Hides = hides;
+            e.Shot = shot;
+            e.Car = mover;
+            e.Headlights = headlights;
         });
         return cutscene;
     }

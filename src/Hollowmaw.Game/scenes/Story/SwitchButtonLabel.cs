@@ -13,16 +13,16 @@ public sealed class SwitchButtonLabel : Component
 
     public Text? Label { get; set; }
 
-    protected override void Start() => plain = Label?.text ?? "";
+    protected override void Start() => plain = Label?.Value ?? "";
 
     protected override void LateUpdate()
     {
-        var focus = Manager.Instance?.inFocus;
+        var focus = Manager.Instance?.InFocus;
         if (ReferenceEquals(focus, labelled) || Label is null)
             return;
         labelled = focus;
         var wanted = focus.IsAlive() && focus.GetComponent<UseLabel>() is { } own ? own.Text : plain;
-        if (!ReferenceEquals(Label.text, wanted))
-            Label.text = wanted;
+        if (!ReferenceEquals(Label.Value, wanted))
+            Label.Value = wanted;
     }
 }

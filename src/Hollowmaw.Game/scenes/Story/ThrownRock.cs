@@ -13,7 +13,7 @@ public sealed class ThrownRock : Component
 
     public const float ChestHeight = 1.3f;
 
-    public float damage = 15f;
+    public float Damage = 15f;
 
     private PlayerVitals? target;
 
@@ -23,10 +23,10 @@ public sealed class ThrownRock : Component
     {
         if (!target.IsAlive())
             return;
-        var chest = target.transform.Position + new Vector3(0f, ChestHeight, 0f);
-        if (Vector3.DistanceSquared(transform.Position, chest) > HitRadius * HitRadius)
+        var chest = target.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+        if (Vector3.DistanceSquared(Transform.Position, chest) > HitRadius * HitRadius)
             return;
-        target.ApplyDamage(damage, null, false);
-        Destroy(gameObject);
+        target.ApplyDamage(Damage, null, false);
+        Destroy(GameObject);
     }
 }

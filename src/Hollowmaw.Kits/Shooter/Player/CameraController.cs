@@ -1,33 +1,33 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Ui;
 
 namespace Hollowmaw.Kits.Shooter;
 
 /// The main camera's controller: turns the view with the look controls and places the camera in the
 /// player's head (first person) or on an orbit behind it (third person), after the player has moved.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class CameraController : Component
 {
     private const float DegToRad = MathF.PI / 180f;
 
     /// The player this camera follows.
-    public GameObject? playerObj;
+    public GameObject? PlayerObj;
 
     /// The look controls; the player's movement controls when left empty.
-    public IMoveInput? input;
+    public IMoveInput? Input;
 
-    public float minPitch = -80f;
-    public float maxPitch = 80f;
+    public float MinPitch = -80f;
+    public float MaxPitch = 80f;
 
     /// Orbit distance and the height of the point it turns around, for the third-person view.
-    public float orbitDistance = 5.5f;
-    public float orbitHeight = 2.6f;
-    public float shoulderOffset = 0.6f;
+    public float OrbitDistance = 5.5f;
+    public float OrbitHeight = 2.6f;
+    public float ShoulderOffset = 0.6f;
 
-    /// Hides and holds the cursor while the view follows the mouse and the game runs.
-    public bool lockCursor = true;
+    /// Hides and holds the cursor while the view follows the mouse and the game runs; whenever a
+    /// popup, panel or ad covers play the cursor is free, so the mouse can press its buttons.
+    public bool LockCursor = true;
 
     private PlayerMotor? motor;
     private PlayerVitals? vitals;
@@ -59,20 +59,20 @@ public sealed class CameraController : Component
     public void LookAlong(float yawRadians, float pitchDegrees)
     {
         yaw = yawRadians;
-        pitch = Math.Clamp(pitchDegrees, minPitch, maxPitch);
+        pitch = Math.Clamp(pitchDegrees, MinPitch, MaxPitch);
     }
 
     protected override void Start()
     {
         ReloadLookSettings();
-        orbitReach = orbitDistance;
-        Follow(playerObj);
+        orbitReach = OrbitDistance;
+        Follow(PlayerObj);
     }
 
     /// Starts following another player object (a respawn, a mode switch).
     public void Follow(GameObject? player)
     {
-        playerObj = player;
+        PlayerObj = player;
         motor = player.IsAlive() ? player.GetComponent<PlayerMotor>() : null;
         vitals = player.IsAlive() ? player.GetComponent<PlayerVitals>() : null;
         if (motor is not null)
@@ -83,16 +83,16 @@ public sealed class CameraController : Component
 
     protected override void LateUpdate()
     {
-        if (!playerObj.IsAlive() || motor is null)
+        if (!PlayerObj.IsAlive() || motor is null)
             return;
-        var running = Time.timeScale > 0f;
+        var running = Time.TimeScale > 0f;
         var alive = vitals is null || !vitals.IsDead;
-        World.Input.CursorLocked = lockCursor && running && alive;
-        var dt = Time.unscaledDeltaTime;
+        World.Input.CursorLocked = LockCursor && running && alive && !UiSystem.CoversPlay(World);
+        var dt = Time.UnscaledDeltaTime;
         if (running && alive)
             Turn();
-        recoil = PlayerMotor.Smooth(recoil, 0f, 9f, Time.deltaTime);
-        if (motor.mode == MotorMode.FirstPerson)
+        recoil = PlayerMotor.Smooth(recoil, 0f, 9f, Time.DeltaTime);
+        if (motor.Mode == MotorMode.FirstPerson)
             FirstPerson(dt);
         else
             ThirdPerson(dt);
@@ -100,40 +100,40 @@ public sealed class CameraController : Component
 
     private void Turn()
     {
-        var look = (input ?? motor!.input)?.Look ?? Vector2.Zero;
+        var look = (Input ?? motor!.Input)?.Look ?? Vector2.Zero;
         yaw = PlayerMotor.Wrap(yaw - (look.X * sensitivity * DegToRad));
-        pitch = Math.Clamp(pitch + (look.Y * sensitivity * (invert ? -1f : 1f)), minPitch, maxPitch);
+        pitch = Math.Clamp(pitch + (look.Y * sensitivity * (invert ? -1f : 1f)), MinPitch, MaxPitch);
         motor!.ViewYaw = yaw;
-        if (motor.mode == MotorMode.FirstPerson)
+        if (motor.Mode == MotorMode.FirstPerson)
             motor.Yaw = yaw;
     }
 
     private void FirstPerson(float dt)
     {
-        var body = playerObj!.Transform;
-        var head = motor!.leanObj.IsAlive() ? motor.leanObj.Transform.Position : body.TransformPoint(new Vector3(0f, motor.EyeHeight, 0f));
+        var body = PlayerObj!.Transform;
+        var head = motor!.LeanObj.IsAlive() ? motor.LeanObj.Transform.Position : body.TransformPoint(new Vector3(0f, motor.EyeHeight, 0f));
         if (vitals is { IsDead: true })
             deathDrop = PlayerMotor.Smooth(deathDrop, 1f, 2.5f, dt);
-        var view = ViewRotation(pitch + recoil - (deathDrop * 25f), motor.LeanAmount * motor.leanAngle + (deathDrop * 35f));
+        var view = ViewRotation(pitch + recoil - (deathDrop * 25f), motor.LeanAmount * motor.LeanAngle + (deathDrop * 35f));
         var offset = motor.ViewOffset;
         var position = head + Vector3.Transform(new Vector3(offset.X, offset.Y, 0f), view) - new Vector3(0f, deathDrop * (motor.EyeHeight - 0.25f), 0f);
-        transform.Position = position;
-        transform.Rotation = view;
+        Transform.Position = position;
+        Transform.Rotation = view;
     }
 
     private void ThirdPerson(float dt)
     {
         var view = ViewRotation(pitch - 12f + recoil, 0f);
-        var pivot = playerObj!.Transform.Position + new Vector3(0f, orbitHeight, 0f);
+        var pivot = PlayerObj!.Transform.Position + new Vector3(0f, OrbitHeight, 0f);
         var back = Vector3.Transform(Vector3.UnitZ, view);
-        var side = Vector3.Transform(Vector3.UnitX, view) * shoulderOffset;
-        var wanted = orbitDistance;
+        var side = Vector3.Transform(Vector3.UnitX, view) * ShoulderOffset;
+        var wanted = OrbitDistance;
         // Pull in in front of walls, so the view never ends up inside one.
-        if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, orbitDistance, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))
-            wanted = MathF.Max(0.6f, hit.distance - 0.15f);
+        if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, OrbitDistance, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))
+            wanted = MathF.Max(0.6f, hit.Distance - 0.15f);
         orbitReach = wanted < orbitReach ? wanted : PlayerMotor.Smooth(orbitReach, wanted, 4f, dt);
-        transform.Position = pivot + side + (back * orbitReach);
-        transform.Rotation = view;
+        Transform.Position = pivot + side + (back * orbitReach);
+        Transform.Rotation = view;
     }
 
     private Quaternion ViewRotation(float pitchDegrees, float rollDegrees) =>

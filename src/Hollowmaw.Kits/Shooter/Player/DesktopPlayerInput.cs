@@ -1,11 +1,14 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Ui;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Kits.Shooter;
 
-/// The player's controls on a desktop: WASD or arrows, the mouse, and a gamepad's sticks. Shift
-/// sprints, C crouches, Z lies prone, Space jumps, Q and E lean, F uses, the left button fires.
+/// The player's controls on a desktop, read from the world's action map: the movement keys and the
+/// left stick, the mouse and the right stick, and each action's keys, buttons and pad controls.
+/// While a popup, a panel or a full-screen ad covers play, every control reads as let go.
 public sealed class DesktopPlayerInput : IMoveInput, IActionInput
 {
     /// Degrees per pixel of mouse movement at sensitivity 1.
@@ -15,17 +18,26 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
     private const float StickDegreesPerSecond = 170f;
 
     private readonly World world;
+    private readonly ActionMap map;
 
-    public DesktopPlayerInput(World world) => this.world = world;
+    public DesktopPlayerInput(World world)
+    {
+        this.world = world;
+        map = ActionMap.Of(world);
+    }
 
     private InputState Input => world.Input;
+
+    private bool Covered => UiSystem.CoversPlay(world);
 
     public Vector2 Move
     {
         get
         {
-            var x = Axis(Key.D, Key.Right, Key.A, Key.Left) + Input.PadAxisValue(PadAxis.LeftX);
-            var y = Axis(Key.W, Key.Up, Key.S, Key.Down) - Input.PadAxisValue(PadAxis.LeftY);
+            if (Covered)
+                return Vector2.Zero;
+            var x = map.Axis(Input, GameAction.MoveRight, GameAction.MoveLeft);
+            var y = map.Axis(Input, GameAction.MoveForward, GameAction.MoveBack);
             var move = new Vector2(x, y);
             return move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
         }
@@ -35,47 +47,42 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
     {
         get
         {
+            if (Covered)
+                return Vector2.Zero;
             var mouse = Input.MouseDelta * MouseDegreesPerPixel;
-            var stick = new Vector2(Input.PadAxisValue(PadAxis.RightX), -Input.PadAxisValue(PadAxis.RightY));
+            var axes = map.Binding(GameAction.Look).PadAxes;
+            var stick = axes.Count >= 2
+                ? new Vector2(Input.PadAxisValue(axes[0].Axis), -Input.PadAxisValue(axes[1].Axis))
+                : Vector2.Zero;
             // A squared response keeps small stick tilts precise and full tilts fast.
             stick *= stick.Length();
             return new Vector2(mouse.X, -mouse.Y) + (stick * (StickDegreesPerSecond * world.Clock.UnscaledDeltaTime));
         }
     }
 
-    public bool Sprint =>
-        Input.IsKeyDown(Key.LeftShift) || Input.IsKeyDown(Key.RightShift) || Input.IsPadDown(PadButton.LeftStick);
+    public bool Sprint => !Covered && map.IsHeld(Input, GameAction.Sprint);
 
-    public bool Jump => Input.WasKeyPressed(Key.Space) || Input.WasPadPressed(PadButton.South);
+    public bool Jump => !Covered && map.WasPressed(Input, GameAction.Jump);
 
-    public bool Crouch => Input.WasKeyPressed(Key.C) || Input.WasPadPressed(PadButton.East);
+    public bool Crouch => !Covered && map.WasPressed(Input, GameAction.Crouch);
 
-    public bool Prone => Input.WasKeyPressed(Key.Z) || Input.WasPadPressed(PadButton.DpadDown);
+    public bool Prone => !Covered && map.WasPressed(Input, GameAction.Prone);
 
-    public float Lean => Axis(Key.E, Key.None, Key.Q, Key.None);
+    public float Lean => Covered ? 0f : map.Axis(Input, GameAction.LeanRight, GameAction.LeanLeft);
 
-    public bool FireHeld =>
-        Input.IsMouseDown(MouseButton.Left) || Input.PadAxisValue(PadAxis.RightTrigger) > 0.5f || Input.IsPadDown(PadButton.RightShoulder);
+    public bool FireHeld => !Covered && map.IsHeld(Input, GameAction.Fire);
 
-    public bool UseHeld => Input.IsKeyDown(Key.F) || Input.IsPadDown(PadButton.West);
+    public bool UseHeld => !Covered && map.IsHeld(Input, GameAction.Use);
 
     public int SwitchWeapon
     {
         get
         {
-            if (Input.MouseWheel > 0f || Input.WasPadPressed(PadButton.North))
+            if (Covered)
+                return 0;
+            if (Input.MouseWheel > 0f || map.WasPressed(Input, GameAction.SwitchWeapon))
                 return 1;
             return Input.MouseWheel < 0f ? -1 : 0;
         }
-    }
-
-    private float Axis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
-    {
-        var value = 0f;
-        if (Input.IsKeyDown(positive) || (positiveAlt != Key.None && Input.IsKeyDown(positiveAlt)))
-            value += 1f;
-        if (Input.IsKeyDown(negative) || (negativeAlt != Key.None && Input.IsKeyDown(negativeAlt)))
-            value -= 1f;
-        return value;
     }
 }

@@ -27,33 +27,33 @@ public static class PlayerBuilder
     {
         var player = Body(world, "Player", position, yawDegrees, radius: 0.35f, height: 1.8f);
         var head = world.Create("Lean", player).At(0f, 1.68f, 0f).OnLayer(ShooterLayers.PlayerLean);
-        head.AddComponent<SphereCollider>(s => s.radius = 0.22f);
+        head.AddComponent<SphereCollider>(s => s.Radius = 0.22f);
         var camera = MainCamera(world, player);
-        var weapons = WeaponHolder(world, camera.gameObject);
+        var weapons = WeaponHolder(world, camera.GameObject);
 
         var gunObj = world.Create("FreezingGun", weapons);
         var rig = FirstPersonArmsRig.Build(gunObj);
-        var flash = rig.Muzzle.GameObject.AddComponent<MuzzleFlash>(f => f.coreGlow = rig.Core.Material);
+        var flash = rig.Muzzle.GameObject.AddComponent<MuzzleFlash>(f => f.CoreGlow = rig.Core.Material);
         var gun = gunObj.AddComponent<Weapon>(w =>
         {
-            w.weaponName = "Freezing Gun";
-            w.damage = 34f;
-            w.range = 70f;
-            w.spread = 0.006f;
-            w.fireInterval = 0.55f;
-            w.model = rig;
-            w.muzzleFlash = flash;
+            w.WeaponName = "Freezing Gun";
+            w.Damage = 34f;
+            w.Range = 70f;
+            w.Spread = 0.006f;
+            w.FireInterval = 0.55f;
+            w.Model = rig;
+            w.MuzzleFlash = flash;
         });
         gunObj.AddComponent<AudioSource>(a => a.Volume = 0.8f);
 
-        var motor = player.AddComponent<PlayerMotor>(m => m.leanObj = head);
+        var motor = player.AddComponent<PlayerMotor>(m => m.LeanObj = head);
         var vitals = player.AddComponent<PlayerVitals>(v =>
         {
-            v.weaponObj = weapons;
-            v.weapons = [gun];
-            v.cameraController = camera;
+            v.WeaponObj = weapons;
+            v.Weapons = [gun];
+            v.CameraController = camera;
         });
-        head.AddComponent<LeanDamageReceiver>(r => r.vitals = vitals);
+        head.AddComponent<LeanDamageReceiver>(r => r.Vitals = vitals);
         return new PlayerParts(player, motor, vitals, camera, ScreenFade.Build(world), gun);
     }
 
@@ -71,23 +71,23 @@ public static class PlayerBuilder
             l.RunSpeed = 5.5f;
         });
         var camera = MainCamera(world, player);
-        var weapons = WeaponHolder(world, camera.gameObject);
+        var weapons = WeaponHolder(world, camera.GameObject);
         var motor = player.AddComponent<PlayerMotor>(m =>
         {
-            m.mode = MotorMode.ThirdPerson;
-            m.walkSpeed = 5f;
-            m.sprintSpeed = 9f;
-            m.standingHeight = 3f;
-            m.jumpHeight = 1.4f;
-            m.bobAmount = 0f;
+            m.Mode = MotorMode.ThirdPerson;
+            m.WalkSpeed = 5f;
+            m.SprintSpeed = 9f;
+            m.StandingHeight = 3f;
+            m.JumpHeight = 1.4f;
+            m.BobAmount = 0f;
         });
         var vitals = player.AddComponent<PlayerVitals>(v =>
         {
-            v.hitPoints = 1000f;
-            v.maxHitPoints = 1000f;
-            v.reachDistance = 4f;
-            v.weaponObj = weapons;
-            v.cameraController = camera;
+            v.HitPoints = 1000f;
+            v.MaxHitPoints = 1000f;
+            v.ReachDistance = 4f;
+            v.WeaponObj = weapons;
+            v.CameraController = camera;
         });
         return new PlayerParts(player, motor, vitals, camera, ScreenFade.Build(world), null);
     }
@@ -97,9 +97,9 @@ public static class PlayerBuilder
         var player = world.Create(name).At(position).Turned(yawDegrees).WithTag("Player").OnLayer(ShooterLayers.Player);
         player.AddComponent<CharacterMover>(m =>
         {
-            m.radius = radius;
-            m.height = height;
-            m.center = new Vector3(0f, height * 0.5f, 0f);
+            m.Radius = radius;
+            m.Height = height;
+            m.Center = new Vector3(0f, height * 0.5f, 0f);
         });
         player.AddComponent<AudioSource>();
         return player;
@@ -111,7 +111,7 @@ public static class PlayerBuilder
         obj.AddComponent<Camera>(c => { c.FieldOfView = 68f; c.NearClip = 0.05f; });
         obj.AddComponent<PostProcessSettings>();
         obj.AddComponent<AudioListener>();
-        return obj.AddComponent<CameraController>(c => c.playerObj = player);
+        return obj.AddComponent<CameraController>(c => c.PlayerObj = player);
     }
 
     private static GameObject WeaponHolder(World world, GameObject camera)

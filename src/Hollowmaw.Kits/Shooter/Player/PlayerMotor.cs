@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
@@ -9,72 +8,71 @@ namespace Hollowmaw.Kits.Shooter;
 /// Walks the player on its CharacterMover: acceleration on the ground, a little steering in the air,
 /// sprint, crouch, prone, jump, head bob, footsteps and leaning. Reports running to the game on every
 /// physics step. The camera itself is placed by the main camera's CameraController.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class PlayerMotor : Component
 {
     private const float MoveDeadZone = 0.1f;
     private const float GroundStick = 2f;
     private const float EyeBelowTop = 0.12f;
 
-    public MotorMode mode = MotorMode.FirstPerson;
+    public MotorMode Mode = MotorMode.FirstPerson;
 
     /// The controls; the desktop default when the game installs none.
-    public IMoveInput? input;
+    public IMoveInput? Input;
 
     /// The game's running report, called on each physics step while sprinting is allowed.
-    public IRunningListener? runningListener;
+    public IRunningListener? RunningListener;
 
-    public float walkSpeed = 3.6f;
-    public float sprintSpeed = 6.4f;
-    public float crouchSpeed = 1.9f;
-    public float proneSpeed = 0.9f;
+    public float WalkSpeed = 3.6f;
+    public float SprintSpeed = 6.4f;
+    public float CrouchSpeed = 1.9f;
+    public float ProneSpeed = 0.9f;
 
     /// Metres per second gained per second on the ground; a stop is quicker than a start.
-    public float acceleration = 28f;
-    public float deceleration = 36f;
+    public float Acceleration = 28f;
+    public float Deceleration = 36f;
 
     /// Share of the ground acceleration available in the air.
-    public float airControl = 0.25f;
+    public float AirControl = 0.25f;
 
-    public float jumpHeight = 1.05f;
+    public float JumpHeight = 1.05f;
 
     /// Gravity on the player, a little stronger than the world's so jumps feel snappy.
-    public float gravity = 19f;
+    public float Gravity = 19f;
 
     /// Tallest step climbed standing; crouched or prone only low ledges, so the lift onto a step
     /// never knocks the head against the low ceiling crawled under.
-    public float stepHeight = 0.35f;
-    public float lowStepHeight = 0.1f;
+    public float StepHeight = 0.35f;
+    public float LowStepHeight = 0.1f;
 
-    public float standingHeight = 1.8f;
-    public float crouchHeight = 1.15f;
-    public float proneHeight = 0.75f;
+    public float StandingHeight = 1.8f;
+    public float CrouchHeight = 1.15f;
+    public float ProneHeight = 0.75f;
 
     /// Degrees per second the third-person body turns towards where it walks.
-    public float turnSpeed = 540f;
+    public float TurnSpeed = 540f;
 
     /// The game's permission to sprint; the motor never clears it itself.
-    public bool sprintAllowed = true;
+    public bool SprintAllowed = true;
 
     /// Set by the game to end the current sprint; the motor ends it and clears the flag.
-    public bool cancelSprint;
+    public bool CancelSprint;
 
-    public bool crouched;
-    public bool prone;
+    public bool Crouched;
+    public bool Prone;
 
     /// The head: the camera's anchor in first person, with a solid collider soldiers can shoot.
-    public GameObject? leanObj;
+    public GameObject? LeanObj;
 
-    public float leanDistance = 0.38f;
-    public float leanAngle = 11f;
+    public float LeanDistance = 0.38f;
+    public float LeanAngle = 11f;
 
     /// Vertical swing of the head bob at walking pace, in metres.
-    public float bobAmount = 0.045f;
+    public float BobAmount = 0.045f;
 
     /// Bob cycles per metre walked; two footsteps per cycle.
-    public float bobPerMetre = 0.62f;
+    public float BobPerMetre = 0.62f;
 
-    public AudioSource? footsteps;
+    public AudioSource? Footsteps;
 
     private readonly AudioClip?[] stepClips = new AudioClip?[4];
     private CharacterMover mover = null!;
@@ -89,14 +87,14 @@ public sealed class PlayerMotor : Component
     private int stepIndex;
 
     /// Running now: sprint held, moving forwards, allowed, on foot.
-    public bool sprinting { get; private set; }
+    public bool Sprinting { get; private set; }
 
     /// Game time at which the last sprint ended; far in the past before any sprint.
-    public float sprintEndedAt { get; private set; } = -1000f;
+    public float SprintEndedAt { get; private set; } = -1000f;
 
-    public Stance Stance => prone ? Stance.Prone : crouched ? Stance.Crouching : Stance.Standing;
+    public Stance Stance => Prone ? Stance.Prone : Crouched ? Stance.Crouching : Stance.Standing;
 
-    public bool IsGrounded => mover.isGrounded;
+    public bool IsGrounded => mover.IsGrounded;
 
     public Vector3 Velocity => velocity;
 
@@ -106,8 +104,8 @@ public sealed class PlayerMotor : Component
     public float EyeHeight => eyeHeight;
 
     /// The head bob and landing dip, in the view's frame (X right, Y up).
-    public Vector2 ViewOffset => new(MathF.Cos(bobPhase * MathF.Tau) * bobAmount * 0.5f * bobWeight,
-        (-MathF.Abs(MathF.Sin(bobPhase * MathF.Tau)) * bobAmount * bobWeight) - landingDip);
+    public Vector2 ViewOffset => new(MathF.Cos(bobPhase * MathF.Tau) * BobAmount * 0.5f * bobWeight,
+        (-MathF.Abs(MathF.Sin(bobPhase * MathF.Tau)) * BobAmount * bobWeight) - landingDip);
 
     /// Smoothed lean, -1 to 1; the camera rolls with it.
     public float LeanAmount => lean;
@@ -123,26 +121,26 @@ public sealed class PlayerMotor : Component
     /// Moves the player at once, for spawns and respawns.
     public void Teleport(Vector3 position)
     {
-        transform.Position = position;
+        Transform.Position = position;
         velocity = Vector3.Zero;
     }
 
     protected override void Awake()
     {
-        mover = GetComponent<CharacterMover>() ?? gameObject.AddComponent<CharacterMover>();
-        footsteps ??= GetComponent<AudioSource>();
+        mover = GetComponent<CharacterMover>() ?? GameObject.AddComponent<CharacterMover>();
+        Footsteps ??= GetComponent<AudioSource>();
         ApplyHeight(HeightOf(Stance));
         eyeHeight = HeightOf(Stance) - EyeBelowTop;
-        Yaw = YawOf(transform.Rotation);
+        Yaw = YawOf(Transform.Rotation);
         ViewYaw = Yaw;
     }
 
     protected override void Start()
     {
-        input ??= new DesktopPlayerInput(World);
+        Input ??= new DesktopPlayerInput(World);
         for (var i = 0; i < stepClips.Length; i++)
             stepClips[i] = ClipLibrary.Get(ClipNames.FootstepsOnGrass[i]);
-        if (leanObj.IsAlive() && leanObj.GetComponent<Collider>() is { } head)
+        if (LeanObj.IsAlive() && LeanObj.GetComponent<Collider>() is { } head)
             Physics.IgnoreCollision(mover, head);
     }
 
@@ -154,13 +152,13 @@ public sealed class PlayerMotor : Component
 
     protected override void Update()
     {
-        var dt = Time.deltaTime;
-        if (dt <= 0f || input is null)
+        var dt = Time.DeltaTime;
+        if (dt <= 0f || Input is null)
             return;
-        if (input.Jump)
+        if (Input.Jump)
             jumpQueued = true;
         UpdateStance();
-        var move = input.Move;
+        var move = Input.Move;
         var moving = move.LengthSquared() > MoveDeadZone * MoveDeadZone;
         UpdateSprint(move);
         Walk(move, moving, dt);
@@ -174,51 +172,51 @@ public sealed class PlayerMotor : Component
     /// walking, standing, or refused the sprint, the player is not, so his stamina comes back.
     protected override void FixedUpdate()
     {
-        if (runningListener is null || input is null)
+        if (RunningListener is null || Input is null)
             return;
-        if (SprintWanted(input.Move))
-            runningListener.PlayerRunning();
+        if (SprintWanted(Input.Move))
+            RunningListener.PlayerRunning();
         else
-            runningListener.StopRunning();
+            RunningListener.StopRunning();
     }
 
-    private bool SprintWanted(Vector2 move) => input!.Sprint && sprintAllowed && !sprintLocked && move.Y > MoveDeadZone;
+    private bool SprintWanted(Vector2 move) => Input!.Sprint && SprintAllowed && !sprintLocked && move.Y > MoveDeadZone;
 
     private void UpdateSprint(Vector2 move)
     {
-        if (cancelSprint)
+        if (CancelSprint)
         {
-            cancelSprint = false;
+            CancelSprint = false;
             // The sprint stays off until the control is let go and pressed again.
             sprintLocked = true;
             EndSprint();
         }
-        if (!input!.Sprint)
+        if (!Input!.Sprint)
             sprintLocked = false;
         var wanted = SprintWanted(move);
         if (wanted && Stance != Stance.Standing && !TryStance(Stance.Standing))
             wanted = false;
         if (wanted)
-            sprinting = true;
+            Sprinting = true;
         else
             EndSprint();
     }
 
     private void EndSprint()
     {
-        if (!sprinting)
+        if (!Sprinting)
             return;
-        sprinting = false;
-        sprintEndedAt = Time.time;
+        Sprinting = false;
+        SprintEndedAt = Time.Elapsed;
     }
 
     private void Walk(Vector2 move, bool moving, float dt)
     {
-        var grounded = mover.isGrounded;
+        var grounded = mover.IsGrounded;
         var wish = Vector3.Zero;
         if (moving)
         {
-            var yaw = mode == MotorMode.FirstPerson ? Yaw : ViewYaw;
+            var yaw = Mode == MotorMode.FirstPerson ? Yaw : ViewYaw;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             var forward = Vector3.Transform(-Vector3.UnitZ, turn);
             var right = Vector3.Transform(Vector3.UnitX, turn);
@@ -226,9 +224,9 @@ public sealed class PlayerMotor : Component
         }
         var target = wish * SpeedOf(Stance);
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
-        var rate = moving ? acceleration : deceleration;
+        var rate = moving ? Acceleration : Deceleration;
         if (!grounded)
-            rate *= airControl;
+            rate *= AirControl;
         flat = MoveTowards(flat, target, rate * dt);
 
         var vertical = velocity.Y;
@@ -238,25 +236,25 @@ public sealed class PlayerMotor : Component
         {
             jumpQueued = false;
             if (grounded && Stance == Stance.Standing)
-                vertical = MathF.Sqrt(2f * gravity * jumpHeight);
+                vertical = MathF.Sqrt(2f * Gravity * JumpHeight);
             else if (Stance != Stance.Standing)
                 TryStance(Stance == Stance.Prone ? Stance.Crouching : Stance.Standing);
         }
         // Standing still on the ground nothing pushes down, so a slope has nothing to slide along.
         var resting = grounded && vertical <= 0f && !moving && flat.LengthSquared() < 1e-4f;
-        vertical = resting ? 0f : vertical - (gravity * dt);
+        vertical = resting ? 0f : vertical - (Gravity * dt);
 
         var fallSpeed = -velocity.Y;
         var flags = mover.Move(new Vector3(flat.X, vertical, flat.Z) * dt);
         // What the mover let through is the real speed: walls eat the part pushed into them.
-        var moved = mover.velocity;
+        var moved = mover.Velocity;
         velocity = new Vector3(moved.X, vertical, moved.Z);
         if ((flags & CollisionFlags.Above) != 0 && velocity.Y > 0f)
             velocity.Y = 0f;
-        if (mover.isGrounded && !grounded && fallSpeed > 4f)
+        if (mover.IsGrounded && !grounded && fallSpeed > 4f)
             landingDip = MathF.Min(0.22f, fallSpeed * 0.02f);
-        if (mode == MotorMode.FirstPerson)
-            transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
+        if (Mode == MotorMode.FirstPerson)
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
         else if (moving)
             TurnTowards(wish, dt);
     }
@@ -264,22 +262,22 @@ public sealed class PlayerMotor : Component
     private void TurnTowards(Vector3 direction, float dt)
     {
         var wanted = MathF.Atan2(-direction.X, -direction.Z);
-        var current = YawOf(transform.Rotation);
+        var current = YawOf(Transform.Rotation);
         var delta = Wrap(wanted - current);
-        var step = turnSpeed * MathF.PI / 180f * dt;
+        var step = TurnSpeed * MathF.PI / 180f * dt;
         Yaw = current + Math.Clamp(delta, -step, step);
-        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
     }
 
     private void Bob(float dt)
     {
         var speed = HorizontalSpeed;
-        var walking = mover.isGrounded && speed > 0.4f;
-        bobWeight = Smooth(bobWeight, walking ? MathF.Min(speed / walkSpeed, 1.6f) : 0f, 8f, dt);
+        var walking = mover.IsGrounded && speed > 0.4f;
+        bobWeight = Smooth(bobWeight, walking ? MathF.Min(speed / WalkSpeed, 1.6f) : 0f, 8f, dt);
         if (!walking)
             return;
         var before = bobPhase;
-        bobPhase += speed * bobPerMetre * dt;
+        bobPhase += speed * BobPerMetre * dt;
         // A footstep at each half cycle, where the head is lowest.
         if ((int)(bobPhase * 2f) != (int)(before * 2f))
             Footstep(speed);
@@ -289,37 +287,37 @@ public sealed class PlayerMotor : Component
 
     private void Footstep(float speed)
     {
-        if (footsteps is null || Stance == Stance.Prone)
+        if (Footsteps is null || Stance == Stance.Prone)
             return;
         stepIndex = (stepIndex + 1 + World.Random.Next(stepClips.Length - 1)) % stepClips.Length;
-        var loudness = Stance == Stance.Crouching ? 0.25f : Math.Clamp(speed / sprintSpeed, 0.35f, 1f);
-        footsteps.PlayOneShot(stepClips[stepIndex], loudness);
+        var loudness = Stance == Stance.Crouching ? 0.25f : Math.Clamp(speed / SprintSpeed, 0.35f, 1f);
+        Footsteps.PlayOneShot(stepClips[stepIndex], loudness);
     }
 
     private void Lean(float dt)
     {
-        var wanted = mode == MotorMode.FirstPerson && !sprinting && Stance != Stance.Prone ? Math.Clamp(input!.Lean, -1f, 1f) : 0f;
+        var wanted = Mode == MotorMode.FirstPerson && !Sprinting && Stance != Stance.Prone ? Math.Clamp(Input!.Lean, -1f, 1f) : 0f;
         lean = Smooth(lean, wanted, 9f, dt);
-        if (!leanObj.IsAlive())
+        if (!LeanObj.IsAlive())
             return;
-        var side = lean * leanDistance;
+        var side = lean * LeanDistance;
         var head = new Vector3(0f, eyeHeight, 0f);
-        var origin = transform.TransformPoint(head);
-        var dir = transform.Right * MathF.Sign(side);
+        var origin = Transform.TransformPoint(head);
+        var dir = Transform.Right * MathF.Sign(side);
         // Lean no further than the wall beside the head allows.
         if (MathF.Abs(side) > 1e-3f && Physics.SphereCast(origin, 0.2f, dir, out var hit, MathF.Abs(side), ShooterLayers.AllButPlayer))
-            side = MathF.Sign(side) * MathF.Max(0f, hit.distance - 0.05f);
-        leanObj.Transform.LocalPosition = head + new Vector3(side, -MathF.Abs(lean) * 0.05f, 0f);
-        leanObj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * leanAngle * MathF.PI / 180f);
+            side = MathF.Sign(side) * MathF.Max(0f, hit.Distance - 0.05f);
+        LeanObj.Transform.LocalPosition = head + new Vector3(side, -MathF.Abs(lean) * 0.05f, 0f);
+        LeanObj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * LeanAngle * MathF.PI / 180f);
     }
 
     private void UpdateStance()
     {
-        if (mode != MotorMode.FirstPerson)
+        if (Mode != MotorMode.FirstPerson)
             return;
-        if (input!.Crouch)
+        if (Input!.Crouch)
             TryStance(Stance == Stance.Crouching ? Stance.Standing : Stance.Crouching);
-        if (input.Prone)
+        if (Input.Prone)
             TryStance(Stance == Stance.Prone ? Stance.Standing : Stance.Prone);
     }
 
@@ -330,15 +328,15 @@ public sealed class PlayerMotor : Component
         if (wanted == Stance)
             return true;
         var height = HeightOf(wanted);
-        if (height > mover.height && !HasHeadroom(height))
+        if (height > mover.Height && !HasHeadroom(height))
         {
-            if (wanted != Stance.Standing || Stance != Stance.Prone || !HasHeadroom(crouchHeight))
+            if (wanted != Stance.Standing || Stance != Stance.Prone || !HasHeadroom(CrouchHeight))
                 return false;
             wanted = Stance.Crouching;
-            height = crouchHeight;
+            height = CrouchHeight;
         }
-        crouched = wanted == Stance.Crouching;
-        prone = wanted == Stance.Prone;
+        Crouched = wanted == Stance.Crouching;
+        Prone = wanted == Stance.Prone;
         if (wanted != Stance.Standing)
             EndSprint();
         ApplyHeight(height);
@@ -347,31 +345,31 @@ public sealed class PlayerMotor : Component
 
     private bool HasHeadroom(float height)
     {
-        var radius = mover.radius * 0.9f;
-        var top = transform.Position + new Vector3(0f, mover.height - mover.radius, 0f);
-        var rise = height - mover.height;
+        var radius = mover.Radius * 0.9f;
+        var top = Transform.Position + new Vector3(0f, mover.Height - mover.Radius, 0f);
+        var rise = height - mover.Height;
         return !Physics.SphereCast(top, radius, Vector3.UnitY, out _, rise + 0.02f, ShooterLayers.AllButPlayer);
     }
 
     private void ApplyHeight(float height)
     {
-        mover.stepOffset = height >= standingHeight ? stepHeight : lowStepHeight;
-        mover.height = height;
-        mover.center = new Vector3(0f, height * 0.5f, 0f);
+        mover.StepOffset = height >= StandingHeight ? StepHeight : LowStepHeight;
+        mover.Height = height;
+        mover.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 
     private float HeightOf(Stance stance) => stance switch
     {
-        Stance.Crouching => crouchHeight,
-        Stance.Prone => proneHeight,
-        _ => standingHeight,
+        Stance.Crouching => CrouchHeight,
+        Stance.Prone => ProneHeight,
+        _ => StandingHeight,
     };
 
     private float SpeedOf(Stance stance) => stance switch
     {
-        Stance.Crouching => crouchSpeed,
-        Stance.Prone => proneSpeed,
-        _ => sprinting ? sprintSpeed : walkSpeed,
+        Stance.Crouching => CrouchSpeed,
+        Stance.Prone => ProneSpeed,
+        _ => Sprinting ? SprintSpeed : WalkSpeed,
     };
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
@@ -9,7 +8,6 @@ namespace Hollowmaw.Kits.Shooter;
 
 /// The player's health and hands: damage with a hurt flash and sound, death with the screen fade,
 /// the use ray and the use control, the carried weapons, and slow motion.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 {
     /// A press of the use control at most this long is a use; longer is holding it.
@@ -20,36 +18,36 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     public const float SlowMotionScale = 0.35f;
 
-    public float hitPoints = 100f;
-    public float maxHitPoints = 100f;
+    public float HitPoints = 100f;
+    public float MaxHitPoints = 100f;
 
     /// How far the use ray reaches from the camera.
-    public float reachDistance = 2.6f;
+    public float ReachDistance = 2.6f;
 
-    public int useLayers = ShooterLayers.AllButPlayer;
+    public int UseLayers = ShooterLayers.AllButPlayer;
 
     /// The game's calls for what the use ray finds.
-    public IUseRayListener? useRayListener;
+    public IUseRayListener? UseRayListener;
 
     /// Fire, use and weapon switching; the desktop default when the game installs none.
-    public IActionInput? actions;
+    public IActionInput? Actions;
 
     /// The weapons holder under the camera, with the ImpactEffects that shots use.
-    public GameObject? weaponObj;
+    public GameObject? WeaponObj;
 
     /// Every weapon the player can carry, by slot; a weapon shows once it is given.
-    public Weapon[] weapons = [];
+    public Weapon[] Weapons = [];
 
     /// True while the player carries an object in the hands; the use ray rests meanwhile.
-    public bool holdingObject;
+    public bool HoldingObject;
 
     /// Seconds a weapon switch takes; no shots and no use ray meanwhile.
-    public float switchTime = 0.45f;
+    public float SwitchTime = 0.45f;
 
-    public ScreenFade? screenFade;
-    public PlayerMotor? motor;
-    public CameraController? cameraController;
-    public AudioSource? voice;
+    public ScreenFade? ScreenFade;
+    public PlayerMotor? Motor;
+    public CameraController? CameraController;
+    public AudioSource? Voice;
 
     private bool[] carried = [];
     private ImpactEffects? effects;
@@ -62,16 +60,16 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     public bool IsDead { get; private set; }
 
-    float IDamageablePlayer.hitPoints => hitPoints;
+    float IDamageablePlayer.HitPoints => HitPoints;
 
-    GameObject? IDamageablePlayer.weaponObj => weaponObj;
+    GameObject? IDamageablePlayer.WeaponObj => WeaponObj;
 
     /// Slot of the weapon in hand, or -1.
-    public int currentWeapon { get; private set; } = -1;
+    public int CurrentSlot { get; private set; } = -1;
 
-    public Weapon? CurrentWeapon => currentWeapon >= 0 ? weapons[currentWeapon] : null;
+    public Weapon? CurrentWeapon => CurrentSlot >= 0 ? Weapons[CurrentSlot] : null;
 
-    public bool SwitchingWeapon => Time.time < switchEndsAt;
+    public bool SwitchingWeapon => Time.Elapsed < switchEndsAt;
 
     public ImpactEffects? Effects => effects;
 
@@ -82,9 +80,9 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     {
         if (IsDead || !(damage > 0f))
             return;
-        hitPoints -= damage;
+        HitPoints -= damage;
         Hurt(damage, isMelee);
-        if (hitPoints < 1f)
+        if (HitPoints < 1f)
             Die();
     }
 
@@ -93,37 +91,37 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     /// Puts the weapon of the slot into the player's hands; one already carried gets the ammo.
     public void GiveWeapon(int slot, int ammo)
     {
-        if (slot < 0 || slot >= weapons.Length)
+        if (slot < 0 || slot >= Weapons.Length)
             return;
         if (carried[slot])
         {
-            weapons[slot].AddAmmo(ammo);
+            Weapons[slot].AddAmmo(ammo);
             return;
         }
         carried[slot] = true;
-        weapons[slot].ammo = 0;
-        weapons[slot].AddAmmo(ammo);
+        Weapons[slot].Ammo = 0;
+        Weapons[slot].AddAmmo(ammo);
         SwitchWeapon(slot);
     }
 
     /// Takes out the weapon of the slot, if it is carried.
     public void SwitchWeapon(int slot)
     {
-        if (!Carries(slot) || slot == currentWeapon || IsDead)
+        if (!Carries(slot) || slot == CurrentSlot || IsDead)
             return;
         if (CurrentWeapon is { } old)
-            old.gameObject.SetActive(false);
-        currentWeapon = slot;
-        weapons[slot].gameObject.SetActive(true);
-        switchEndsAt = Time.time + switchTime;
+            old.GameObject.SetActive(false);
+        CurrentSlot = slot;
+        Weapons[slot].GameObject.SetActive(true);
+        switchEndsAt = Time.Elapsed + SwitchTime;
     }
 
     /// Fires the weapon in hand when it is ready.
     public void FireWeapon()
     {
-        if (IsDead || SwitchingWeapon || CurrentWeapon is not { } weapon || motor is { sprinting: true })
+        if (IsDead || SwitchingWeapon || CurrentWeapon is not { } weapon || Motor is { Sprinting: true })
             return;
-        weapon.TryFire(effects, cameraController);
+        weapon.TryFire(effects, CameraController);
     }
 
     /// Slows the game down for a moment of real time, as after a head-shot kill.
@@ -135,60 +133,60 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     protected override void Awake()
     {
-        motor ??= GetComponent<PlayerMotor>();
-        voice ??= GetComponent<AudioSource>();
-        carried = new bool[weapons.Length];
-        foreach (var weapon in weapons)
-            weapon.gameObject.SetActive(false);
+        Motor ??= GetComponent<PlayerMotor>();
+        Voice ??= GetComponent<AudioSource>();
+        carried = new bool[Weapons.Length];
+        foreach (var weapon in Weapons)
+            weapon.GameObject.SetActive(false);
     }
 
     protected override void Start()
     {
-        actions ??= new DesktopPlayerInput(World);
-        screenFade ??= World.FindFirst<ScreenFade>();
-        cameraController ??= World.FindFirst<CameraController>();
-        effects = weaponObj.IsAlive() ? weaponObj.GetComponent<ImpactEffects>() : null;
+        Actions ??= new DesktopPlayerInput(World);
+        ScreenFade ??= World.FindFirst<ScreenFade>();
+        CameraController ??= World.FindFirst<CameraController>();
+        effects = WeaponObj.IsAlive() ? WeaponObj.GetComponent<ImpactEffects>() : null;
         hurtClip = ClipLibrary.Get(ClipNames.HurtGrunt);
     }
 
     protected override void Update()
     {
-        if (IsDead || Time.deltaTime <= 0f)
+        if (IsDead || Time.DeltaTime <= 0f)
             return;
-        var useHeld = actions!.UseHeld;
+        var useHeld = Actions!.UseHeld;
         var useTapped = UseTapped(useHeld);
-        if (actions.SwitchWeapon != 0)
-            CycleWeapon(actions.SwitchWeapon);
-        if (actions.FireHeld)
+        if (Actions.SwitchWeapon != 0)
+            CycleWeapon(Actions.SwitchWeapon);
+        if (Actions.FireHeld)
             FireWeapon();
         if (SkipsUseRay())
             return;
         var found = CastUseRay(out var hit);
-        var usable = found && hit.collider.CompareTag("Usable");
-        if (useRayListener is not null)
+        var usable = found && hit.Collider.CompareTag("Usable");
+        if (UseRayListener is not null)
         {
             if (!found)
-                useRayListener.UseRayMissed();
+                UseRayListener.UseRayMissed();
             else if (!usable)
-                useRayListener.UseRayHitOther(hit.collider.gameObject);
+                UseRayListener.UseRayHitOther(hit.Collider.GameObject);
             else
-                useRayListener.UseRayHitUsable(hit.collider.gameObject, useHeld);
+                UseRayListener.UseRayHitUsable(hit.Collider.GameObject, useHeld);
         }
         if (useTapped && usable)
-            hit.collider.gameObject.GetComponent<IUsable>()?.OnUse(this);
+            hit.Collider.GameObject.GetComponent<IUsable>()?.OnUse(this);
     }
 
     /// The ray rests while a weapon comes out, while something is carried, and while running.
     private bool SkipsUseRay() =>
         SwitchingWeapon
-        || holdingObject
-        || (motor is not null && (motor.sprinting || Time.time - motor.sprintEndedAt < AfterSprintPause));
+        || HoldingObject
+        || (Motor is not null && (Motor.Sprinting || Time.Elapsed - Motor.SprintEndedAt < AfterSprintPause));
 
     private bool CastUseRay(out RaycastHit hit)
     {
         hit = default;
-        var eye = cameraController.IsAlive() ? cameraController.transform : Camera.Main?.transform;
-        return eye is not null && Physics.Raycast(eye.Position, eye.Forward, out hit, reachDistance, useLayers);
+        var eye = CameraController.IsAlive() ? CameraController.Transform : Camera.Main?.Transform;
+        return eye is not null && Physics.Raycast(eye.Position, eye.Forward, out hit, ReachDistance, UseLayers);
     }
 
     /// A release that follows a short press.
@@ -196,18 +194,18 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     {
         var tapped = false;
         if (held && !useWasHeld)
-            useDownAt = Time.unscaledTime;
+            useDownAt = Time.UnscaledTime;
         else if (!held && useWasHeld)
-            tapped = Time.unscaledTime - useDownAt <= ShortPress;
+            tapped = Time.UnscaledTime - useDownAt <= ShortPress;
         useWasHeld = held;
         return tapped;
     }
 
     private void CycleWeapon(int direction)
     {
-        for (var step = 1; step < weapons.Length; step++)
+        for (var step = 1; step < Weapons.Length; step++)
         {
-            var slot = ((currentWeapon + (direction * step)) % weapons.Length + weapons.Length) % weapons.Length;
+            var slot = ((CurrentSlot + (direction * step)) % Weapons.Length + Weapons.Length) % Weapons.Length;
             if (carried[slot])
             {
                 SwitchWeapon(slot);
@@ -218,40 +216,40 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     private void Hurt(float damage, bool isMelee)
     {
-        var post = cameraController.IsAlive() ? cameraController.GetComponent<PostProcessSettings>() : null;
-        post?.AddDamage(Math.Clamp(damage / maxHitPoints * 2.5f, 0.2f, 0.75f));
+        var post = CameraController.IsAlive() ? CameraController.GetComponent<PostProcessSettings>() : null;
+        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, 0.2f, 0.75f));
         if (isMelee)
-            cameraController?.AddRecoil(-3f);
-        if (voice is not null && Time.unscaledTime - lastHurtSoundAt > 0.3f)
+            CameraController?.AddRecoil(-3f);
+        if (Voice is not null && Time.UnscaledTime - lastHurtSoundAt > 0.3f)
         {
-            lastHurtSoundAt = Time.unscaledTime;
-            voice.PlayOneShot(hurtClip);
+            lastHurtSoundAt = Time.UnscaledTime;
+            Voice.PlayOneShot(hurtClip);
         }
     }
 
     private void Die()
     {
         IsDead = true;
-        hitPoints = MathF.Max(hitPoints, 0f);
-        if (motor is not null)
-            motor.Enabled = false;
+        HitPoints = MathF.Max(HitPoints, 0f);
+        if (Motor is not null)
+            Motor.Enabled = false;
         if (CurrentWeapon is { } weapon)
-            weapon.gameObject.SetActive(false);
-        screenFade?.FadeOut();
+            weapon.GameObject.SetActive(false);
+        ScreenFade?.FadeOut();
     }
 
     private IEnumerator<Wait> SlowMotionSteps(float seconds)
     {
-        Time.timeScale = SlowMotionScale;
+        Time.TimeScale = SlowMotionScale;
         yield return Wait.RealSeconds(seconds);
         // A pause that came meanwhile owns the time scale; leave it alone.
-        if (MathF.Abs(Time.timeScale - SlowMotionScale) < 1e-4f)
-            Time.timeScale = 1f;
+        if (MathF.Abs(Time.TimeScale - SlowMotionScale) < 1e-4f)
+            Time.TimeScale = 1f;
     }
 
     protected override void OnDestroy()
     {
-        if (slowMotion is { IsDone: false } && MathF.Abs(Time.timeScale - SlowMotionScale) < 1e-4f)
-            Time.timeScale = 1f;
+        if (slowMotion is { IsDone: false } && MathF.Abs(Time.TimeScale - SlowMotionScale) < 1e-4f)
+            Time.TimeScale = 1f;
     }
 }

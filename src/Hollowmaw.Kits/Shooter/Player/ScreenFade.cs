@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
@@ -8,7 +7,6 @@ namespace Hollowmaw.Kits.Shooter;
 /// The full-screen black overlay: a fade-in when the scene starts and the death fade-out. When the
 /// fade-out reaches full black the game's hook runs, once per overlay; a second later the overlay
 /// hides again.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class ScreenFade : Component
 {
     public const float DeathFadeLength = 1.2f;
@@ -17,25 +15,25 @@ public sealed class ScreenFade : Component
     public const float HoldAfterFade = 1f;
 
     /// The overlay object, shown while a fade runs.
-    public GameObject? overlayObj;
+    public GameObject? OverlayObj;
 
     /// The overlay's image, whose opacity the fades drive.
-    public Image? fadeImage;
+    public Image? FadeImage;
 
     /// Set once the fade-out's hook has run; cleared before the overlay's first frame.
-    public bool played;
+    public bool Played;
 
-    public float fadeInLength = 1.4f;
-    public float fadeOutLength = DeathFadeLength;
+    public float FadeInLength = 1.4f;
+    public float FadeOutLength = DeathFadeLength;
 
-    public Color color = Color.Black;
+    public Color Color = Color.Black;
 
     /// The game's step at full black: the running mode's level failed.
-    public IFadeOutListener? fadeOutListener;
+    public IFadeOutListener? FadeOutListener;
 
     private Routine? running;
 
-    public float Opacity => fadeImage?.Color.A / 255f ?? 0f;
+    public float Opacity => FadeImage?.Color.A / 255f ?? 0f;
 
     /// Builds the overlay on a canvas above everything else.
     public static ScreenFade Build(World world)
@@ -48,8 +46,8 @@ public sealed class ScreenFade : Component
         var image = overlay.AddComponent<Image>(i => { i.Color = Color.Black; i.CornerRadius = 0f; i.BorderWidth = 0f; });
         return root.AddComponent<ScreenFade>(f =>
         {
-            f.overlayObj = overlay;
-            f.fadeImage = image;
+            f.OverlayObj = overlay;
+            f.FadeImage = image;
         });
     }
 
@@ -62,7 +60,7 @@ public sealed class ScreenFade : Component
 
     protected override void Start()
     {
-        played = false;
+        Played = false;
         // A death in the very first frame has already started the fade-out; it wins.
         if (running is null)
             running = StartRoutine(FadeInSteps());
@@ -75,7 +73,7 @@ public sealed class ScreenFade : Component
         while (opacity > 0f)
         {
             yield return Wait.Frame;
-            opacity -= Time.deltaTime / MathF.Max(fadeInLength, 1e-3f);
+            opacity -= Time.DeltaTime / MathF.Max(FadeInLength, 1e-3f);
             SetOpacity(MathF.Max(opacity, 0f));
         }
         Hide();
@@ -87,15 +85,15 @@ public sealed class ScreenFade : Component
         var opacity = 0f;
         while (opacity < 1f)
         {
-            opacity = MathF.Min(1f, opacity + (Time.deltaTime / MathF.Max(fadeOutLength, 1e-3f)));
+            opacity = MathF.Min(1f, opacity + (Time.DeltaTime / MathF.Max(FadeOutLength, 1e-3f)));
             SetOpacity(opacity);
             if (opacity < 1f)
                 yield return Wait.Frame;
         }
-        if (!played)
+        if (!Played)
         {
-            played = true;
-            fadeOutListener?.OnFadedOut();
+            Played = true;
+            FadeOutListener?.OnFadedOut();
         }
         yield return Wait.Seconds(HoldAfterFade);
         Hide();
@@ -103,20 +101,20 @@ public sealed class ScreenFade : Component
 
     private void Show(float opacity)
     {
-        if (overlayObj.IsAlive())
-            overlayObj.SetActive(true);
+        if (OverlayObj.IsAlive())
+            OverlayObj.SetActive(true);
         SetOpacity(opacity);
     }
 
     private void Hide()
     {
-        if (overlayObj.IsAlive())
-            overlayObj.SetActive(false);
+        if (OverlayObj.IsAlive())
+            OverlayObj.SetActive(false);
     }
 
     private void SetOpacity(float opacity)
     {
-        if (fadeImage is not null)
-            fadeImage.Color = color.WithAlpha(opacity);
+        if (FadeImage is not null)
+            FadeImage.Color = Color.WithAlpha(opacity);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
@@ -9,16 +8,15 @@ namespace Hollowmaw.Kits.Shooter;
 /// Shot tracers and the puffs where shots land, for the player's gun and the soldiers' rifles. Lives
 /// on the player's weapon object; its emitters sit at the scene's root and are moved to each impact,
 /// so a burst of shots reuses the same few pools.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class ImpactEffects : Component
 {
     public static readonly Color PlayerTracer = new(160, 230, 255, 235);
     public static readonly Color NpcTracer = new(255, 214, 140, 220);
 
     /// Length of a tracer streak.
-    public float tracerLength = 9f;
-    public float tracerWidth = 0.025f;
-    public float tracerLifetime = 0.07f;
+    public float TracerLength = 9f;
+    public float TracerWidth = 0.025f;
+    public float TracerLifetime = 0.07f;
 
     private ParticleEmitter sparks = null!;
     private ParticleEmitter dust = null!;
@@ -34,14 +32,14 @@ public sealed class ImpactEffects : Component
             return;
         var dir = Vector3.Normalize(direction);
         var from = start + (dir * tracerDistance);
-        var to = from + (dir * tracerLength);
+        var to = from + (dir * TracerLength);
         if (swimDistance > 0f)
         {
             var r = World.Random;
             var side = Vector3.Cross(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
             to += Vector3.Normalize(side) * (((r.NextSingle() * 2f) - 1f) * swimDistance);
         }
-        Lines.Spawn(from, to, isPlayer ? PlayerTracer : NpcTracer, isPlayer ? tracerWidth * 1.6f : tracerWidth, tracerLifetime);
+        Lines.Spawn(from, to, isPlayer ? PlayerTracer : NpcTracer, isPlayer ? TracerWidth * 1.6f : TracerWidth, TracerLifetime);
     }
 
     /// The puff where a shot or blow landed, facing out of the surface: blood on soldiers, sparks
@@ -52,7 +50,7 @@ public sealed class ImpactEffects : Component
             return;
         var facing = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var scale = fromNpc ? 0.6f : 1f;
-        if (collider.gameObject.Layer == ShooterLayers.Soldiers || collider.CompareTag("Flesh"))
+        if (collider.GameObject.Layer == ShooterLayers.Soldiers || collider.CompareTag("Flesh"))
         {
             Burst(blood, point, facing, (int)(14 * scale));
             return;
@@ -117,10 +115,10 @@ public sealed class ImpactEffects : Component
 
     protected override void OnDestroy()
     {
-        Destroy(sparks.gameObject);
-        Destroy(dust.gameObject);
-        Destroy(blood.gameObject);
-        Destroy(frost.gameObject);
+        Destroy(sparks.GameObject);
+        Destroy(dust.GameObject);
+        Destroy(blood.GameObject);
+        Destroy(frost.GameObject);
     }
 
     private ParticleEmitter Pool(string name, Action<ParticleEmitter> look) =>
@@ -132,7 +130,7 @@ public sealed class ImpactEffects : Component
 
     private static void Burst(ParticleEmitter emitter, Vector3 point, Vector3 facing, int count)
     {
-        var t = emitter.transform;
+        var t = emitter.Transform;
         t.Position = point + (facing * 0.02f);
         t.Rotation = Transform.LookRotation(facing, Vector3.UnitY);
         emitter.Emit(count);

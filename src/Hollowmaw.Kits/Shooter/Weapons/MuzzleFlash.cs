@@ -9,14 +9,14 @@ public sealed class MuzzleFlash : Component
 {
     public static readonly Color IceBlue = new(150, 226, 255);
 
-    public float lightIntensity = 3.2f;
-    public float lightRange = 7f;
+    public float LightIntensity = 3.2f;
+    public float LightRange = 7f;
 
     /// Seconds the light takes to die away.
-    public float duration = 0.09f;
+    public float Duration = 0.09f;
 
     /// The glowing part of the gun, brightened with the flash.
-    public Material? coreGlow;
+    public Material? CoreGlow;
 
     private ParticleEmitter sparks = null!;
     private Light light = null!;
@@ -27,14 +27,14 @@ public sealed class MuzzleFlash : Component
     public void Flash()
     {
         sparks.Emit(14);
-        left = duration;
+        left = Duration;
         light.Enabled = true;
         Apply();
     }
 
     protected override void Awake()
     {
-        sparks = gameObject.AddComponent<ParticleEmitter>(e =>
+        sparks = GameObject.AddComponent<ParticleEmitter>(e =>
         {
             e.Capacity = 48;
             e.Lifetime = 0.16f;
@@ -46,22 +46,22 @@ public sealed class MuzzleFlash : Component
             e.EndSize = 0.015f;
             e.Blend = ParticleBlend.Additive;
         });
-        light = gameObject.AddComponent<Light>(l =>
+        light = GameObject.AddComponent<Light>(l =>
         {
             l.Type = LightType.Point;
             l.Color = IceBlue;
-            l.Range = lightRange;
+            l.Range = LightRange;
             l.Intensity = 0f;
         });
         light.Enabled = false;
-        coreRest = coreGlow?.EmissionStrength ?? 0f;
+        coreRest = CoreGlow?.EmissionStrength ?? 0f;
     }
 
     protected override void Update()
     {
         if (left <= 0f)
             return;
-        left -= Time.deltaTime;
+        left -= Time.DeltaTime;
         if (left <= 0f)
         {
             left = 0f;
@@ -72,9 +72,9 @@ public sealed class MuzzleFlash : Component
 
     private void Apply()
     {
-        var t = duration > 0f ? left / duration : 0f;
-        light.Intensity = lightIntensity * t;
-        if (coreGlow is not null)
-            coreGlow.EmissionStrength = coreRest + (3f * t);
+        var t = Duration > 0f ? left / Duration : 0f;
+        light.Intensity = LightIntensity * t;
+        if (CoreGlow is not null)
+            CoreGlow.EmissionStrength = coreRest + (3f * t);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
@@ -12,45 +11,44 @@ namespace Hollowmaw.Kits.Shooter;
 /// plus a random spread, up to the range against the hit layers. The target is the hit point, or
 /// 20 units out along that direction when nothing is hit; the game's spawner sends the visible
 /// projectile there, and whatever was hit takes the damage.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class Weapon : Component
 {
     /// How far a shot that hits nothing sends its projectile, along the shot's direction.
     public const float MissDistance = 20f;
 
-    public string weaponName = "Weapon";
+    public string WeaponName = "Weapon";
 
-    public float damage = 25f;
-    public float range = 60f;
+    public float Damage = 25f;
+    public float Range = 60f;
 
     /// Largest random offset added to the camera's forward on each axis, per projectile.
-    public float spread;
+    public float Spread;
 
-    public int projectiles = 1;
+    public int Projectiles = 1;
 
     /// Seconds between shots.
-    public float fireInterval = 0.5f;
+    public float FireInterval = 0.5f;
 
     /// Shots left; not used when maxAmmo is 0, which means the weapon never runs dry.
-    public int ammo;
-    public int maxAmmo;
+    public int Ammo;
+    public int MaxAmmo;
 
-    public int hitLayers = ShooterLayers.AllButPlayer;
+    public int HitLayers = ShooterLayers.AllButPlayer;
 
     /// Push given to a rigid body hit by a projectile.
-    public float force = 4f;
+    public float Force = 4f;
 
     /// Degrees the view kicks up on each shot.
-    public float recoil = 1.6f;
+    public float Recoil = 1.6f;
 
-    public string fireSound = ClipNames.FreezeShot;
+    public string FireSound = ClipNames.FreezeShot;
 
     /// Sends one visible projectile towards each target; the game installs its particle spawner.
-    public IProjectileSpawner? projectileSpawner;
+    public IProjectileSpawner? ProjectileSpawner;
 
-    public FirstPersonArmsRig? model;
-    public MuzzleFlash? muzzleFlash;
-    public AudioSource? audioSource;
+    public FirstPersonArmsRig? Model;
+    public MuzzleFlash? MuzzleFlash;
+    public AudioSource? AudioSource;
 
     private AudioClip? fireClip;
     private float nextShotAt;
@@ -58,21 +56,21 @@ public sealed class Weapon : Component
     /// Where the last shot's projectiles went, one per projectile.
     public Vector3 LastTarget { get; private set; }
 
-    public bool HasAmmo => maxAmmo <= 0 || ammo > 0;
+    public bool HasAmmo => MaxAmmo <= 0 || Ammo > 0;
 
-    public bool IsReady => HasAmmo && Time.time >= nextShotAt;
+    public bool IsReady => HasAmmo && Time.Elapsed >= nextShotAt;
 
     /// Adds shots, up to the maximum; a weapon without a maximum has nothing to fill.
     public void AddAmmo(int amount)
     {
-        if (maxAmmo > 0)
-            ammo = Math.Clamp(ammo + amount, 0, maxAmmo);
+        if (MaxAmmo > 0)
+            Ammo = Math.Clamp(Ammo + amount, 0, MaxAmmo);
     }
 
     protected override void Awake()
     {
-        audioSource ??= GetComponent<AudioSource>();
-        fireClip = ClipLibrary.Get(fireSound);
+        AudioSource ??= GetComponent<AudioSource>();
+        fireClip = ClipLibrary.Get(FireSound);
     }
 
     /// Fires when the weapon is ready; returns whether it fired.
@@ -80,17 +78,17 @@ public sealed class Weapon : Component
     {
         if (!IsReady)
             return false;
-        nextShotAt = Time.time + fireInterval;
-        if (maxAmmo > 0)
-            ammo--;
+        nextShotAt = Time.Elapsed + FireInterval;
+        if (MaxAmmo > 0)
+            Ammo--;
         Shoot(Camera.Main, effects);
-        view?.AddRecoil(recoil);
-        model?.Animator.SetTrigger(RigTriggers.Fire);
-        muzzleFlash?.Flash();
-        if (audioSource is not null)
+        view?.AddRecoil(Recoil);
+        Model?.Animator.SetTrigger(RigTriggers.Fire);
+        MuzzleFlash?.Flash();
+        if (AudioSource is not null)
         {
-            audioSource.Pitch = 0.94f + (World.Random.NextSingle() * 0.12f);
-            audioSource.PlayOneShot(fireClip);
+            AudioSource.Pitch = 0.94f + (World.Random.NextSingle() * 0.12f);
+            AudioSource.PlayOneShot(fireClip);
         }
         return true;
     }
@@ -100,22 +98,22 @@ public sealed class Weapon : Component
     {
         if (camera is null)
             return;
-        var origin = camera.transform.Position;
-        var forward = camera.transform.Forward;
-        var muzzle = muzzleFlash is not null ? muzzleFlash.transform.Position : origin;
-        for (var i = 0; i < Math.Max(1, projectiles); i++)
+        var origin = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var muzzle = MuzzleFlash is not null ? MuzzleFlash.Transform.Position : origin;
+        for (var i = 0; i < Math.Max(1, Projectiles); i++)
         {
             var aim = forward + SpreadOffset();
             Vector3 target;
-            if (Physics.Raycast(origin, aim, out var hit, range, hitLayers))
+            if (Physics.Raycast(origin, aim, out var hit, Range, HitLayers))
             {
-                target = hit.point;
+                target = hit.Point;
                 Hit(hit, Vector3.Normalize(aim), effects);
             }
             else
                 target = origin + (MissDistance * aim);
             LastTarget = target;
-            projectileSpawner?.SpawnParticle(target);
+            ProjectileSpawner?.SpawnParticle(target);
             var toTarget = target - muzzle;
             if (effects is not null && toTarget.LengthSquared() > 1e-4f)
                 effects.DrawTracer(Vector3.Normalize(toTarget), muzzle, 0f, 0f, true);
@@ -124,20 +122,20 @@ public sealed class Weapon : Component
 
     private Vector3 SpreadOffset()
     {
-        if (spread <= 0f)
+        if (Spread <= 0f)
             return Vector3.Zero;
         var r = World.Random;
-        return new Vector3((r.NextSingle() * 2f) - 1f, (r.NextSingle() * 2f) - 1f, (r.NextSingle() * 2f) - 1f) * spread;
+        return new Vector3((r.NextSingle() * 2f) - 1f, (r.NextSingle() * 2f) - 1f, (r.NextSingle() * 2f) - 1f) * Spread;
     }
 
     private void Hit(RaycastHit hit, Vector3 direction, ImpactEffects? effects)
     {
-        var target = hit.collider.gameObject;
-        if (hit.rigidbody is { } body)
-            body.AddForceAtPosition(direction * force, hit.point, ForceMode.Impulse);
+        var target = hit.Collider.GameObject;
+        if (hit.Rigidbody is { } body)
+            body.AddForceAtPosition(direction * Force, hit.Point, ForceMode.Impulse);
         if (!ShooterLayers.IsPlayer(target.Layer))
-            effects?.DrawImpact(hit.collider, hit.point, false, false, hit.normal);
+            effects?.DrawImpact(hit.Collider, hit.Point, false, false, hit.Normal);
         target.GetComponentInParent<IDamageable>()?.TakeDamage(
-            new DamageHit(damage, hit.point, direction, transform, FromPlayer: true, IsExplosion: false));
+            new DamageHit(Damage, hit.Point, direction, Transform, FromPlayer: true, IsExplosion: false));
     }
 }

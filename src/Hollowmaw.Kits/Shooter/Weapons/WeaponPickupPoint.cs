@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 
@@ -7,27 +6,26 @@ namespace Hollowmaw.Kits.Shooter;
 /// A weapon lying in the world: looking at it and using it (or the game's pick button) gives the
 /// weapon to the player, or its ammo when the player already carries it, and the pickup goes away.
 /// The model floats and turns slowly so it reads as something to take.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class WeaponPickupPoint : Component, IUsable
 {
     /// Objective completed by picking up this weapon while that objective is the current one.
-    public int objectiveIndex;
+    public int ObjectiveIndex;
 
     /// Shown when the weapon is picked up; may be empty.
-    public GameObject? ui;
+    public GameObject? Ui;
 
     /// The player's weapon slot this pickup fills.
-    public int weaponSlot;
+    public int WeaponSlot;
 
-    public int ammo = 12;
+    public int Ammo = 12;
 
     /// The game's steps when the weapon is picked up.
-    public IWeaponPickupListener? pickupListener;
+    public IWeaponPickupListener? PickupListener;
 
     /// The floating model; turned and bobbed while the pickup waits.
-    public GameObject? model;
+    public GameObject? Model;
 
-    public PlayerVitals? player;
+    public PlayerVitals? Player;
 
     private Vector3 modelRest;
     private bool restKnown;
@@ -37,11 +35,11 @@ public sealed class WeaponPickupPoint : Component, IUsable
     /// Finds the player and settles the model; runs before the first frame and again on pick-up.
     public void Initialise()
     {
-        if (!player.IsAlive())
-            player = World.FindFirst<PlayerVitals>();
-        if (model.IsAlive() && !restKnown)
+        if (!Player.IsAlive())
+            Player = World.FindFirst<PlayerVitals>();
+        if (Model.IsAlive() && !restKnown)
         {
-            modelRest = model.Transform.LocalPosition;
+            modelRest = Model.Transform.LocalPosition;
             restKnown = true;
         }
     }
@@ -53,20 +51,20 @@ public sealed class WeaponPickupPoint : Component, IUsable
         if (PickedUp)
             return;
         Initialise();
-        if (!player.IsAlive())
+        if (!Player.IsAlive())
             return;
         PickedUp = true;
-        if (ui.IsAlive())
-            ui.SetActive(true);
-        pickupListener?.OnWeaponPickedUp(this);
-        player.GiveWeapon(weaponSlot, ammo);
-        gameObject.SetActive(false);
-        Destroy(gameObject);
+        if (Ui.IsAlive())
+            Ui.SetActive(true);
+        PickupListener?.OnWeaponPickedUp(this);
+        Player.GiveWeapon(WeaponSlot, Ammo);
+        GameObject.SetActive(false);
+        Destroy(GameObject);
     }
 
     public void OnUse(PlayerVitals user)
     {
-        player = user;
+        Player = user;
         PickUp();
     }
 
@@ -74,10 +72,10 @@ public sealed class WeaponPickupPoint : Component, IUsable
 
     protected override void Update()
     {
-        if (!model.IsAlive())
+        if (!Model.IsAlive())
             return;
-        var t = Time.time;
-        model.Transform.LocalPosition = modelRest + new Vector3(0f, MathF.Sin(t * 2f) * 0.05f, 0f);
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 0.9f);
+        var t = Time.Elapsed;
+        Model.Transform.LocalPosition = modelRest + new Vector3(0f, MathF.Sin(t * 2f) * 0.05f, 0f);
+        Model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 0.9f);
     }
 }

@@ -24,16 +24,16 @@ public static class Blast
         {
             var collider = Overlaps[i];
             Overlaps[i] = null!;
-            if (!collider.IsAlive() || (source is not null && collider.transform.IsChildOf(source)))
+            if (!collider.IsAlive() || (source is not null && collider.Transform.IsChildOf(source)))
                 continue;
-            var point = collider.transform.Position;
+            var point = collider.Transform.Position;
             var offset = point - centre;
             var distance = offset.Length();
             var falloff = Math.Clamp(1f - (distance / radius), 0f, 1f);
             var direction = distance > 1e-4f ? offset / distance : Vector3.UnitY;
-            if (collider.attachedRigidbody is { } body)
+            if (collider.AttachedRigidbody is { } body)
                 body.AddForce((direction + new Vector3(0f, 0.4f, 0f)) * (force * falloff), ForceMode.Impulse);
-            var target = collider.gameObject.GetComponentInParent<IDamageable>();
+            var target = collider.GameObject.GetComponentInParent<IDamageable>();
             // A body of several colliders is hurt once, by its nearest part met first.
             if (target is null || Contains(target, damagedCount))
                 continue;
@@ -95,7 +95,7 @@ public static class Blast
             l.Intensity = 6f;
             l.Range = radius * 4f;
         });
-        effect.AddComponent<FadingLight>(f => f.duration = 0.45f);
+        effect.AddComponent<FadingLight>(f => f.Duration = 0.45f);
         effect.AddComponent<AudioSource>(a =>
         {
             a.SpatialBlend = 1f;

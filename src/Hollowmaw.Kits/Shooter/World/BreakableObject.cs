@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
@@ -8,16 +7,15 @@ using Hollowmaw.Engine.Rendering;
 namespace Hollowmaw.Kits.Shooter;
 
 /// A crate: shots wear it down, and at 0 it splinters into planks that tumble away and vanish.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class BreakableObject : Component, IDamageable
 {
     public const float PieceLifetime = 6f;
 
-    public float hitPoints = 30f;
-    public int pieces = 8;
+    public float HitPoints = 30f;
+    public int Pieces = 8;
 
     /// Speed the pieces fly apart with.
-    public float burst = 3.5f;
+    public float Burst = 3.5f;
 
     public bool IsBroken { get; private set; }
 
@@ -25,8 +23,8 @@ public sealed class BreakableObject : Component, IDamageable
     {
         if (IsBroken || !(damage > 0f))
             return;
-        hitPoints -= damage;
-        if (hitPoints <= 0f)
+        HitPoints -= damage;
+        if (HitPoints <= 0f)
             Break();
     }
 
@@ -37,10 +35,10 @@ public sealed class BreakableObject : Component, IDamageable
         IsBroken = true;
         var renderer = GetComponent<MeshRenderer>();
         var material = renderer?.Material ?? new Material(new Color(120, 88, 54));
-        var centre = transform.Position;
-        var size = Vector3.Abs(transform.LossyScale);
+        var centre = Transform.Position;
+        var size = Vector3.Abs(Transform.LossyScale);
         var random = World.Random;
-        for (var i = 0; i < pieces; i++)
+        for (var i = 0; i < Pieces; i++)
         {
             var offset = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * size * 0.7f;
             var plank = new Vector3(size.X * 0.55f, size.Y * 0.12f, size.Z * 0.22f);
@@ -52,8 +50,8 @@ public sealed class BreakableObject : Component, IDamageable
             var direction = offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) : Vector3.UnitY;
             piece.AddComponent<Rigidbody>(b =>
             {
-                b.mass = 2f;
-                b.velocity = (direction + new Vector3(0f, 0.6f, 0f)) * burst * (0.6f + (random.NextSingle() * 0.6f));
+                b.Mass = 2f;
+                b.Velocity = (direction + new Vector3(0f, 0.6f, 0f)) * Burst * (0.6f + (random.NextSingle() * 0.6f));
             });
             Destroy(piece, PieceLifetime);
         }
@@ -61,7 +59,7 @@ public sealed class BreakableObject : Component, IDamageable
         sound.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MinDistance = 3f; a.MaxDistance = 60f; })
             .PlayOneShot(ClipLibrary.Get(ClipNames.CrateSplinter));
         Destroy(sound, 2f);
-        gameObject.SetActive(false);
-        Destroy(gameObject);
+        GameObject.SetActive(false);
+        Destroy(GameObject);
     }
 }

@@ -1,20 +1,18 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 
 namespace Hollowmaw.Kits.Shooter;
 
 /// A barrel: enough damage lights a short fuse, then it bursts with a blast that hurts and pushes
 /// everything around it, other barrels included, so a row of them goes off in a ripple.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class ExplosiveObject : Component, IDamageable
 {
-    public float hitPoints = 20f;
-    public float radius = 5f;
-    public float damage = 120f;
-    public float force = 14f;
+    public float HitPoints = 20f;
+    public float Radius = 5f;
+    public float Damage = 120f;
+    public float Force = 14f;
 
     /// Seconds from the fatal hit to the blast; a little random on top so chains ripple.
-    public float fuse = 0.12f;
+    public float FuseSeconds = 0.12f;
 
     public bool IsLit { get; private set; }
 
@@ -24,8 +22,8 @@ public sealed class ExplosiveObject : Component, IDamageable
     {
         if (IsLit || !(amount > 0f))
             return;
-        hitPoints -= amount;
-        if (hitPoints <= 0f)
+        HitPoints -= amount;
+        if (HitPoints <= 0f)
         {
             IsLit = true;
             StartRoutine(Fuse());
@@ -41,14 +39,14 @@ public sealed class ExplosiveObject : Component, IDamageable
             return;
         HasExploded = true;
         IsLit = true;
-        Blast.Explode(World, transform.Position, radius, damage, force, transform);
-        gameObject.SetActive(false);
-        Destroy(gameObject);
+        Blast.Explode(World, Transform.Position, Radius, Damage, Force, Transform);
+        GameObject.SetActive(false);
+        Destroy(GameObject);
     }
 
     private IEnumerator<Wait> Fuse()
     {
-        yield return Wait.Seconds(fuse + (World.Random.NextSingle() * fuse));
+        yield return Wait.Seconds(FuseSeconds + (World.Random.NextSingle() * FuseSeconds));
         Explode();
     }
 }

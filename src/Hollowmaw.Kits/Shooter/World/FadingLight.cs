@@ -1,14 +1,12 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Kits.Shooter;
 
 /// Dims the light on its object to nothing over a short time, as a blast's flash.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class FadingLight : Component
 {
-    public float duration = 0.4f;
+    public float Duration = 0.4f;
 
     private Light? light;
     private float start;
@@ -24,8 +22,8 @@ public sealed class FadingLight : Component
     {
         if (light is null || !light.Enabled)
             return;
-        age += Time.deltaTime;
-        var t = 1f - Math.Clamp(age / MathF.Max(duration, 1e-3f), 0f, 1f);
+        age += Time.DeltaTime;
+        var t = 1f - Math.Clamp(age / MathF.Max(Duration, 1e-3f), 0f, 1f);
         light.Intensity = start * t * t;
         if (t <= 0f)
             light.Enabled = false;

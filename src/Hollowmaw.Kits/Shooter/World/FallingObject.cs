@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 
@@ -6,16 +5,15 @@ namespace Hollowmaw.Kits.Shooter;
 
 /// Something hanging (a fruit, a lamp, a sack): it stays put until shot, then drops, and what it
 /// lands on hard takes a knock.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class FallingObject : Component, IDamageable
 {
     /// What it hangs from (a stalk, a rope); hidden when it falls.
-    public GameObject? hanger;
+    public GameObject? Hanger;
 
-    public float impactDamage = 25f;
+    public float ImpactDamage = 25f;
 
     /// Slower landings than this hurt nothing.
-    public float impactSpeed = 3f;
+    public float ImpactSpeed = 3f;
 
     private Rigidbody? body;
     private float fallSpeed;
@@ -27,12 +25,12 @@ public sealed class FallingObject : Component, IDamageable
         if (HasFallen || !(damage > 0f))
             return;
         HasFallen = true;
-        if (hanger.IsAlive())
-            hanger.SetActive(false);
+        if (Hanger.IsAlive())
+            Hanger.SetActive(false);
         if (body is null)
             return;
-        body.isKinematic = false;
-        body.useGravity = true;
+        body.IsKinematic = false;
+        body.UseGravity = true;
         body.WakeUp();
     }
 
@@ -40,9 +38,9 @@ public sealed class FallingObject : Component, IDamageable
 
     protected override void Awake()
     {
-        body = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
     }
 
     /// The speed before the step that lands it: a contact is reported once the solver has already
@@ -50,15 +48,15 @@ public sealed class FallingObject : Component, IDamageable
     protected override void FixedUpdate()
     {
         if (HasFallen && body is not null)
-            fallSpeed = body.velocity.Length();
+            fallSpeed = body.Velocity.Length();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var speed = MathF.Max(fallSpeed, collision.relativeVelocity.Length());
-        if (!HasFallen || speed < impactSpeed)
+        var speed = MathF.Max(fallSpeed, collision.RelativeVelocity.Length());
+        if (!HasFallen || speed < ImpactSpeed)
             return;
-        collision.gameObject.GetComponentInParent<IDamageable>()?.TakeDamage(
-            new DamageHit(impactDamage, collision.point, -collision.normal, transform, FromPlayer: false, IsExplosion: false));
+        collision.GameObject.GetComponentInParent<IDamageable>()?.TakeDamage(
+            new DamageHit(ImpactDamage, collision.Point, -collision.Normal, Transform, FromPlayer: false, IsExplosion: false));
     }
 }

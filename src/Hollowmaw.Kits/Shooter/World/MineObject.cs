@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
@@ -7,15 +6,14 @@ namespace Hollowmaw.Kits.Shooter;
 
 /// A buried mine: a character stepping into its trigger arms it, and it goes off a moment later;
 /// a shot sets it off at once.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the game's scenes use")]
 public sealed class MineObject : Component, IDamageable
 {
-    public float radius = 4f;
-    public float damage = 150f;
-    public float force = 12f;
+    public float Radius = 4f;
+    public float Damage = 150f;
+    public float Force = 12f;
 
     /// Seconds between stepping on the mine and the blast, the click's warning.
-    public float armDelay = 0.3f;
+    public float ArmDelay = 0.3f;
 
     public bool IsArmed { get; private set; }
 
@@ -34,14 +32,14 @@ public sealed class MineObject : Component, IDamageable
         if (HasExploded)
             return;
         HasExploded = true;
-        Blast.Explode(World, transform.Position, radius, damage, force, transform);
-        gameObject.SetActive(false);
-        Destroy(gameObject);
+        Blast.Explode(World, Transform.Position, Radius, Damage, Force, Transform);
+        GameObject.SetActive(false);
+        Destroy(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var layer = other.gameObject.Layer;
+        var layer = other.GameObject.Layer;
         if (IsArmed || HasExploded || !(ShooterLayers.IsPlayer(layer) || layer == ShooterLayers.Soldiers))
             return;
         IsArmed = true;
@@ -51,7 +49,7 @@ public sealed class MineObject : Component, IDamageable
 
     private IEnumerator<Wait> Arm()
     {
-        yield return Wait.Seconds(armDelay);
+        yield return Wait.Seconds(ArmDelay);
         Detonate();
     }
 }

@@ -63,7 +63,7 @@ internal sealed class EffectsPass : IDisposable
         for (var i = 0; i < emitterCount; i++)
         {
             var emitter = emitters![i];
-            if (emitter.Blend == ParticleBlend.Additive && (cullingMask & (1 << emitter.gameObject.Layer)) != 0)
+            if (emitter.Blend == ParticleBlend.Additive && (cullingMask & (1 << emitter.GameObject.Layer)) != 0)
                 AddParticles(emitter, view);
         }
         quads.Flush();
@@ -82,7 +82,7 @@ internal sealed class EffectsPass : IDisposable
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = emitters[i];
-            if (emitter.Blend != ParticleBlend.Alpha || emitter.AliveCount == 0 || (cullingMask & (1 << emitter.gameObject.Layer)) == 0)
+            if (emitter.Blend != ParticleBlend.Alpha || emitter.AliveCount == 0 || (cullingMask & (1 << emitter.GameObject.Layer)) == 0)
                 continue;
             if (n == sorted.Length)
             {
@@ -90,7 +90,7 @@ internal sealed class EffectsPass : IDisposable
                 Array.Resize(ref sortKeys, n * 2);
             }
             sorted[n] = emitter;
-            sortKeys[n++] = -Vector3.DistanceSquared(emitter.transform.Position, eye);
+            sortKeys[n++] = -Vector3.DistanceSquared(emitter.Transform.Position, eye);
         }
         Array.Sort(sortKeys, sorted, 0, n);
         return n;

@@ -56,12 +56,12 @@ internal sealed class LightSelection
                 if (Sun is null)
                 {
                     Sun = light;
-                    SunDirection = light.transform.Forward;
+                    SunDirection = light.Transform.Forward;
                     SunColor = Radiance(light);
                 }
                 continue;
             }
-            var position = light.transform.Position;
+            var position = light.Transform.Position;
             if (!frustum.Intersects(new BoundingSphere(position, light.Range)))
                 continue;
             var score = Vector3.Distance(position, eye) - light.Range;
@@ -87,7 +87,7 @@ internal sealed class LightSelection
                 ShiftDown(SpotColorInner, slot, SpotCount);
                 var halfAngle = Math.Clamp(light.SpotAngle, 1f, 179f) * MathF.PI / 360f;
                 SpotPositionRange[slot] = new Vector4(position, light.Range);
-                SpotDirectionCone[slot] = new Vector4(light.transform.Forward, MathF.Cos(halfAngle));
+                SpotDirectionCone[slot] = new Vector4(light.Transform.Forward, MathF.Cos(halfAngle));
                 // The inner cone is about half the outer one: a wide soft rim, as a torch beam has.
                 SpotColorInner[slot] = new Vector4(Radiance(light), MathF.Cos(halfAngle * 0.45f));
             }

@@ -80,10 +80,10 @@ public sealed class SceneRenderer : IDisposable
     {
         var settings = world.RenderSettings;
         var level = QualitySettings.Level;
-        var rotation = camera.transform.Rotation;
-        var eye = camera.transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var eye = camera.Transform.Position;
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var viewProjection = CameraMath.View(camera.transform) * CameraMath.Projection(camera, (float)w / h);
+        var viewProjection = CameraMath.View(camera.Transform) * CameraMath.Projection(camera, (float)w / h);
         var frustum = Frustum.FromViewProjection(viewProjection);
         // A map seen from above is not fogged by its height over the ground.
         var fogged = settings.FogEnabled && !camera.Orthographic;

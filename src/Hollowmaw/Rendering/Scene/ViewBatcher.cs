@@ -43,12 +43,12 @@ internal sealed class ViewBatcher
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.Enabled || (cullingMask & (1 << renderer.gameObject.Layer)) == 0)
+            if (!renderer.Enabled || (cullingMask & (1 << renderer.GameObject.Layer)) == 0)
                 continue;
             var material = renderer.Material;
             if (castersOnly && (!renderer.CastShadows || material.Transparent || material.Unlit))
                 continue;
-            var model = renderer.transform.LocalToWorld;
+            var model = renderer.Transform.LocalToWorld;
             var sphere = BoundingSphere.Of(renderer.Shape, model);
             if (!frustum.Intersects(sphere))
                 continue;
@@ -103,7 +103,7 @@ internal sealed class ViewBatcher
             for (var i = 0; i < Count; i++)
             {
                 var renderer = Items[i];
-                batch.Add(renderer.transform.LocalToWorld, renderer.Material);
+                batch.Add(renderer.Transform.LocalToWorld, renderer.Material);
             }
         }
     }

@@ -45,7 +45,7 @@ internal sealed class TextLayout
         pixelSize = size;
         alignment = text.Alignment;
         Font = font;
-        Decode(text.text, font, size, UiFonts.Tracking(text.Style) * size);
+        Decode(text.Value, font, size, UiFonts.Tracking(text.Style) * size);
         BreakLines(text.Wrap ? box.Width : float.PositiveInfinity);
         Place(text, box, size);
     }

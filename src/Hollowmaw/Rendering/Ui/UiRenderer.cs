@@ -12,19 +12,49 @@ namespace Hollowmaw.Rendering.Ui;
 
 /// Draws every active canvas of a world over the 3D frame, in sort order: boxes, fills, icons,
 /// sliders and text, then what belongs on top of a widget's own children (scroll bars, hotkey
-/// badges, the focus ring) once its subtree is drawn. Needs an open window.
+/// badges, the focus ring) once its subtree is drawn. Making one and preparing a scene's fonts need
+/// no window (the fonts bake on worker threads), so the host does both while the window opens;
+/// drawing needs the open window.
 public sealed class UiRenderer : IDisposable
 {
     private const float BadgeTextSize = 22f;
 
     private readonly UiFonts fonts = new();
+    private readonly List<GameObject> objects = [];
     private readonly int[] closing = new int[64];
+    private int preparedScene = -1;
+    private int preparedWidth;
+    private int preparedHeight;
     private int closingCount;
     private ScreenRect scissor;
     private bool scissorOn;
 
+    /// Starts baking every face and size the texts of the world's scene need at this screen size,
+    /// hidden ones (popups, panels shown later) included, so that no frame of the scene waits for a
+    /// font to rasterise. Draw calls it itself whenever the scene or the screen size changes.
+    public void Prepare(World world, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        preparedScene = world.ActiveSceneIndex;
+        preparedWidth = width;
+        preparedHeight = height;
+        if (width <= 0 || height <= 0)
+            return;
+        var scale = Canvas.ScaleFor(new Vector2(width, height));
+        fonts.Prepare(TextStyle.Bold, BadgeTextSize * scale);
+        world.FindAllObjects(objects, includeInactive: true);
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<Text>() is Text text)
+                fonts.Prepare(text.Style, text.FontSize * scale);
+        }
+        objects.Clear();
+    }
+
     public void Draw(World world, int width, int height)
     {
+        if (world.ActiveSceneIndex != preparedScene || width != preparedWidth || height != preparedHeight)
+            Prepare(world, width, height);
         var system = UiSystem.Of(world);
         system.Refresh(new Vector2(width, height));
         var nodes = system.Nodes;
@@ -56,7 +86,7 @@ public sealed class UiRenderer : IDisposable
             DrawImage(image, node);
         if (rect.Selectable is Slider { Enabled: true } slider)
             DrawSlider(slider, node);
-        if (rect.Text is { Enabled: true } text && text.text.Length > 0)
+        if (rect.Text is { Enabled: true } text && text.Value.Length > 0)
             DrawText(text, node);
     }
 
@@ -68,7 +98,7 @@ public sealed class UiRenderer : IDisposable
         var color = Overlay(image.Color, image.Tint);
         if (node.Greyed)
             color = Greyed(color);
-        var fill = image.fillAmount;
+        var fill = image.FillAmount;
         if (fill > 0f)
         {
             if (fill >= 1f)
@@ -96,10 +126,10 @@ public sealed class UiRenderer : IDisposable
     {
         var box = node.Box;
         var scale = node.Scale;
-        var greyed = node.Greyed || !slider.interactable;
+        var greyed = node.Greyed || !slider.Interactable;
         var trackHeight = MathF.Max(6f * scale, box.Height * 0.26f);
         var track = new ScreenRect(box.X, box.Center.Y - (trackHeight * 0.5f), box.Width, trackHeight);
-        var handleX = box.X + (box.Width * slider.normalizedValue);
+        var handleX = box.X + (box.Width * slider.NormalizedValue);
         var fillColor = greyed ? Greyed(slider.FillColor) : Overlay(slider.FillColor, slider.IsHovered ? UiPalette.AccentBright.WithAlpha(0.4f) : EngineColor.Clear);
         FillRounded(track, trackHeight * 0.5f, Rl(slider.TrackColor));
         FillRounded(track with { Width = handleX - box.X }, trackHeight * 0.5f, Rl(fillColor));
@@ -205,7 +235,7 @@ public sealed class UiRenderer : IDisposable
         cap = box.Width > box.Height * 2.2f
             ? cap with { X = box.Right - cap.Width - (14f * scale), Y = box.Center.Y - (cap.Height * 0.5f) }
             : cap with { X = box.Right - (cap.Width * 0.75f), Y = box.Bottom - (cap.Height * 0.75f) };
-        var greyed = node.Greyed || node.Rect.Selectable is { interactable: false };
+        var greyed = node.Greyed || node.Rect.Selectable is { Interactable: false };
         FillRounded(cap.Offset(0f, 2f * scale), 6f * scale, Rl(UiPalette.Shadow));
         FillRounded(cap, 6f * scale, Rl(new EngineColor(10, 9, 9, 235)));
         StrokeRounded(cap, 6f * scale, MathF.Max(1f, 1.5f * scale), Rl(greyed ? UiPalette.Disabled : UiPalette.Border));

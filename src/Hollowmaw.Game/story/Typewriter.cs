@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Ui;
 
@@ -7,40 +6,39 @@ namespace Hollowmaw.Game.Story;
 /// Types its lines into the label on its own object one character at a time, line after line, and
 /// switches its panel (the parent) off when the lines are used up. Switched off and on again it
 /// starts the current line over.
-[SuppressMessage("Style", "IDE1006", Justification = "field names the story scene uses")]
-public sealed class TyperWriter : Component
+public sealed class Typewriter : Component
 {
-    public Text? txt;
+    public Text? Txt;
 
     /// The lines, shown in order.
-    public List<string> story = [];
+    public List<string> Story = [];
 
     /// The line being typed.
-    public string currentStory = "";
+    public string CurrentStory = "";
 
     /// Seconds between two characters.
-    public float textTimer;
+    public float TextTimer;
 
     /// Seconds a finished line stays before the next one starts.
-    public float delay;
+    public float Delay;
 
     /// Index of the line being shown; it only grows.
-    public int current;
+    public int Current;
 
     // The growing texts of the line being typed, made once per line so typing builds no strings.
     private readonly List<string> typed = [];
 
     protected override void OnEnable()
     {
-        txt = GetComponent<Text>();
-        if (txt is not null)
-            txt.text = "";
-        if (current >= story.Count)
+        Txt = GetComponent<Text>();
+        if (Txt is not null)
+            Txt.Value = "";
+        if (Current >= Story.Count)
         {
             HidePanel();
             return;
         }
-        currentStory = story[current];
+        CurrentStory = Story[Current];
         StartRoutine(Typing());
     }
 
@@ -48,18 +46,18 @@ public sealed class TyperWriter : Component
 
     private IEnumerator<Wait> Typing()
     {
-        while (current < story.Count)
+        while (Current < Story.Count)
         {
-            currentStory = story[current];
-            PrepareLine(currentStory);
+            CurrentStory = Story[Current];
+            PrepareLine(CurrentStory);
             SetText("");
             foreach (var text in typed)
             {
                 SetText(text);
-                yield return Wait.Seconds(textTimer);
+                yield return Wait.Seconds(TextTimer);
             }
-            yield return Wait.Seconds(delay);
-            current++;
+            yield return Wait.Seconds(Delay);
+            Current++;
         }
         HidePanel();
     }
@@ -73,13 +71,13 @@ public sealed class TyperWriter : Component
 
     private void SetText(string text)
     {
-        if (txt is not null)
-            txt.text = text;
+        if (Txt is not null)
+            Txt.Value = text;
     }
 
     private void HidePanel()
     {
-        var panel = transform.Parent?.GameObject ?? gameObject;
+        var panel = Transform.Parent?.GameObject ?? GameObject;
         panel.SetActive(false);
     }
 }

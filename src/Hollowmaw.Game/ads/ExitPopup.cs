@@ -6,25 +6,25 @@ using Hollowmaw.Engine.Ui;
 namespace Hollowmaw.Game.Ads;
 
 /// The exit question; its yes is the only way the game ends.
-public sealed class popupExit : Component
+public sealed class ExitPopup : Component
 {
-    public string[] descritions = [];
-    public bool showRandomDescriptions;
-    public Text? descriptionText;
+    public string[] Descriptions = [];
+    public bool ShowRandomDescriptions;
+    public Text? DescriptionText;
 
     protected override void OnEnable()
     {
-        if (!showRandomDescriptions || descritions.Length == 0 || descriptionText is null)
+        if (!ShowRandomDescriptions || Descriptions.Length == 0 || DescriptionText is null)
             return;
-        descriptionText.text = descritions[World.Random.Next(descritions.Length)];
+        DescriptionText.Value = Descriptions[World.Random.Next(Descriptions.Length)];
     }
 
     /// Keeps everything stored before the app goes.
-    public void btnYes()
+    public void BtnYes()
     {
         StoredSettings.Save();
         Application.Quit();
     }
 
-    public void btnNo() => gameObject.SetActive(false);
+    public void BtnNo() => GameObject.SetActive(false);
 }

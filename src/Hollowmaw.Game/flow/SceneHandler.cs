@@ -5,17 +5,17 @@ namespace Hollowmaw.Game.Flow;
 
 /// On the gameplay scene's creation, switches on the shared environment and the stored mode's root.
 /// Both mode roots are authored inactive, so only the chosen mode's managers can be found.
-public sealed class sceneHandler : Component
+public sealed class SceneHandler : Component
 {
     /// Root object of each mode, by stored mode: 0 the story, 1 the monster mode.
     public List<GameObject> Modes = [];
 
-    public GameObject? environment;
+    public GameObject? Environment;
 
     protected override void Awake()
     {
-        if (environment.IsAlive())
-            environment.SetActive(true);
+        if (Environment.IsAlive())
+            Environment.SetActive(true);
         var mode = Constants.Mode;
         if (mode < 0 || mode >= Modes.Count)
         {

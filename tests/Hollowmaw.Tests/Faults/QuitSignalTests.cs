@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.Versioning;
+using System.Text.Json;
+using Xunit;
+
+namespace Hollowmaw.Tests.Faults;
+
+/// The system ends the session under a running game: a shutdown (SIGTERM), a logout or a closed
+/// terminal (SIGHUP), Ctrl+C (SIGINT). The game quits as if the player had: it saves what was
+/// played since the last scene load, logs "session ended" and exits with 0.
+[UnsupportedOSPlatform("windows")]
+public sealed class QuitSignalTests
+{
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_signal_to_a_running_game_saves_the_progress_and_ends_the_session(string signal)
+    {
+        var folder = GameProcess.NewDataFolder();
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Hollowmaw.dll"), "--headless", "--data-dir", folder, "--autoplay", "story" })
+            start.ArgumentList.Add(arg);
+        using var firstObjective = new ManualResetEventSlim();
+        using var game = Process.Start(start)!;
+        // The bot's first objective is done in the gameplay scene, long after that scene's load
+        // saved: from here on only a quit save can keep it.
+        game.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data?.EndsWith(" INFO gun", StringComparison.Ordinal) == true)
+                firstObjective.Set();
+        };
+        game.BeginErrorReadLine();
+        try
+        {
+            Assert.True(firstObjective.Wait(TimeSpan.FromSeconds(90)), "the bot never finished its first objective");
+            Send(signal, game.Id);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on the signal");
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+
+        Assert.Equal(0, game.ExitCode);
+        var log = File.ReadAllText(Path.Combine(folder, "hollowmaw.log"));
+        Assert.Contains("quit on SIG" + signal, log, StringComparison.Ordinal);
+        Assert.EndsWith("INFO session ended", log.TrimEnd(), StringComparison.Ordinal);
+        var ints = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "settings.json"))).RootElement.GetProperty("ints");
+        Assert.Equal(1, ints.GetProperty("gun").GetInt32());
+        Assert.True(ints.GetProperty("completed").GetInt32() >= 1);
+    }
+
+    private static void Send(string signal, int processId)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, processId.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+}
