@@ -54,6 +54,12 @@ public sealed class MonsterAgent : Component
     /// Seconds between the starts of two swipes.
     public float AttackInterval = 1.8f;
 
+    /// Seconds after a flinch in which further wounds hurt it but do not make it flinch again (and
+    /// so do not break off its swipe); 0 flinches at every wound.
+    public float FlinchCooldown { get; set; }
+
+    private float flinchAgainAt = float.NegativeInfinity;
+
     private int health;
     private bool deathReported;
     private bool wasHunting;
@@ -190,7 +196,11 @@ public sealed class MonsterAgent : Component
         CurrentHealth = health - amount;
         if (health > 0)
         {
-            Animator?.SetTrigger(RigTriggers.Hit);
+            if (Time.Elapsed >= flinchAgainAt)
+            {
+                flinchAgainAt = Time.Elapsed + FlinchCooldown;
+                Animator?.SetTrigger(RigTriggers.Hit);
+            }
             Detection.Notice();
         }
     }

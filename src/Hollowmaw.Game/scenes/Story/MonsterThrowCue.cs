@@ -1,4 +1,5 @@
 using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Story;
 using Hollowmaw.Kits.NpcAi;
@@ -7,7 +8,8 @@ using Hollowmaw.Kits.Rigs;
 namespace Hollowmaw.Game.Scenes.Story;
 
 /// Makes the hunting monster grab and hurl something when the survivor keeps out of its reach, and
-/// lets the rock go at the throw clip's "Throw" event.
+/// lets the rock go at the throw clip's "Throw" event. A growl as it grabs warns of the throw before
+/// the rock flies.
 public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
 {
     public MonsterAgent? Agent;
@@ -21,8 +23,15 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
     public float Interval = 9f;
 
     private float nextThrowAt;
+    private AudioSource? voice;
+    private AudioClip? growl;
 
-    protected override void Start() => nextThrowAt = Time.Elapsed + (Interval * 0.5f);
+    protected override void Start()
+    {
+        nextThrowAt = Time.Elapsed + (Interval * 0.5f);
+        voice = GetComponent<AudioSource>();
+        growl = ClipLibrary.Get(ClipNames.MonsterGrowl);
+    }
 
     protected override void Update()
     {
@@ -36,6 +45,7 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
             return;
         nextThrowAt = Time.Elapsed + Interval;
         Agent.Animator.SetTrigger(RigTriggers.Throw);
+        voice?.PlayOneShot(growl);
     }
 
     public void OnAnimationEvent(string name)

@@ -26,6 +26,10 @@ public sealed class StoryHudParts
     public GameObject PauseBtn { get; init; } = null!;
     public GameObject FireBtn { get; init; } = null!;
     public Image StaminaBar { get; init; } = null!;
+    public Image HealthBar { get; init; } = null!;
+
+    /// Red bands on the screen's edges, ahead, right, behind and left, that a blow flashes.
+    public Image[] HitEdges { get; init; } = [];
     public GameObject StaminaGroup { get; init; } = null!;
     public GameObject HintGroup { get; init; } = null!;
     public GameObject Crosshair { get; init; } = null!;
@@ -93,6 +97,13 @@ public static class StoryHud
         stamina.RaycastTarget = false;
         UiKit.Label(staminaGroup, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
             .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
+        var healthTrack = UiKit.Panel(bottom, "HealthTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
+        healthTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -128f, 460f, 34f);
+        var health = UiKit.Panel(healthTrack, "HealthBar", new Color(190, 34, 30), cornerRadius: 8f).GetComponent<Image>()!;
+        health.GameObject.Rect().Stretch(4f, 4f, 4f, 4f);
+        health.RaycastTarget = false;
+        UiKit.Label(bottom, "HealthLabel", "HEALTH", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
+            .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -168f, 600f, 34f);
 
         var pick = Action(bottom, "PickBtn", "PICK UP", () => Manager.Instance?.PickItem());
         var place = Action(bottom, "PlaceBtn", "PLACE ON CAR", () => Manager.Instance?.PlaceItem());
@@ -123,6 +134,8 @@ public static class StoryHud
             PauseBtn = pause.GameObject,
             FireBtn = fire.GameObject,
             StaminaBar = stamina,
+            HealthBar = health,
+            HitEdges = HitEdges(hud),
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
             Crosshair = crosshair,
@@ -134,6 +147,27 @@ public static class StoryHud
             LoadPanel = MenuScene.LoadingPanel(canvas),
         };
         return canvasParts;
+    }
+
+    private static Image[] HitEdges(GameObject hud)
+    {
+        const float band = 110f;
+        var ahead = Edge(hud, "HitEdgeAhead");
+        ahead.GameObject.Rect().StretchTop(0f, band);
+        var behind = Edge(hud, "HitEdgeBehind");
+        behind.GameObject.Rect().Place(UiAnchor.Bottom, 0f, 0f, 4000f, band);
+        var left = Edge(hud, "HitEdgeLeft");
+        left.GameObject.Rect().Place(UiAnchor.Left, 0f, 0f, band, 3000f);
+        var right = Edge(hud, "HitEdgeRight");
+        right.GameObject.Rect().Place(UiAnchor.Right, 0f, 0f, band, 3000f);
+        return [ahead, right, behind, left];
+    }
+
+    private static Image Edge(GameObject hud, string name)
+    {
+        var edge = UiKit.Panel(hud, name, new Color(210, 16, 12, 0)).GetComponent<Image>()!;
+        edge.RaycastTarget = false;
+        return edge;
     }
 
     /// The paid hint: once its ad is on the screen the button goes until the next item is placed;

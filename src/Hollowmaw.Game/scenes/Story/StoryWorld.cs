@@ -29,6 +29,8 @@ public static class StoryWorld
         StoryPlayer.AddHeartbeat(player, monster);
         var hud = StoryHud.Build(world, root);
         hud.FireBtn.GetComponent<Engine.Ui.Button>()!.OnClick.Add(player.Vitals.FireWeapon);
+        hud.Hud.AddComponent<HealthBar>(h => { h.Vitals = player.Vitals; h.Fill = hud.HealthBar; });
+        hud.Hud.AddComponent<HitFlash>(h => { h.Vitals = player.Vitals; h.View = player.Camera.Transform; h.Edges = hud.HitEdges; });
         chain.Gun.Ui = AmmoHint(world, hud);
         var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
         var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.GameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
@@ -70,7 +72,7 @@ public static class StoryWorld
             m.ObjIndex = StoryChain.EnemiesFrom;
             m.LastObj = StoryChain.Escape;
         });
-        root.AddComponent<HuntOnContinue>(h => { h.Manager = manager; h.From = StoryChain.EnemiesFrom; h.After = StoryChain.EnemyDelayAfterPick; });
+        root.AddComponent<HuntOnContinue>(h => { h.Manager = manager; h.From = StoryChain.EnemiesFrom; h.LastObjective = StoryChain.Escape; });
         // Last of the level, so that it wakes after every sleeper has.
         world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }
