@@ -37,7 +37,11 @@ echo "frame profile"
 echo "renderer against the limit"
 window "${bench[@]}" render-limit > "$out/render-limit.txt" 2>/dev/null
 echo "start-up"
-window "${bench[@]}" startup 7 > "$out/startup.txt" 2>/dev/null
+published="$(mktemp -d)"
+scripts/publish.sh "$published" linux-x64 >/dev/null
+dotnet publish bench/Hollowmaw.BareWindow -c Release -r linux-x64 -o "$published/bare" -p:DebugType=none --nologo -v quiet >/dev/null
+window "${bench[@]}" startup "$published/hollowmaw-linux-x64/Hollowmaw" "$published/bare/BareWindow" 9 > "$out/startup.txt" 2>/dev/null
+rm -rf -- "$published"
 for bot in story monster; do
     echo "soak: $bot"
     "${bench[@]}" soak "$bot" "$soak_minutes" > "$out/soak-$bot.txt" 2>/dev/null || echo "soak $bot logged errors; see $out/soak-$bot.txt"

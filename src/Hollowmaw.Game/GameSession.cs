@@ -6,6 +6,7 @@ using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Bots;
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.AdService;
 
@@ -41,7 +42,12 @@ public sealed class GameSession : IDisposable
             World.Random = new Random(seed);
         Audio = WorldSystems.AddTo(World);
         output = new SilentAudioOutput(Audio, World.Clock);
-        World.SceneLoaded += _ => Settings.Save();
+        OptionsApplier.Apply(World);
+        World.SceneLoaded += _ =>
+        {
+            OptionsApplier.Apply(World);
+            Settings.Save();
+        };
         AdPresenter = StartAdNetwork(setup);
         adsTestPending = setup.OpenAdsTest;
         if (setup.Autoplay is string name)
@@ -80,15 +86,19 @@ public sealed class GameSession : IDisposable
 
     public void Tick(float unscaledDeltaTime)
     {
+        // Callbacks of a network that follows the game's clock are all in by the frame they fall due.
+        AdNetwork.AdvanceTime(World.Clock.UnscaledTime);
         Bot?.Step();
         World.Tick(unscaledDeltaTime);
         output.Pump();
     }
 
-    /// The window lost focus or was minimised, or came back. Going away saves.
+    /// The window lost focus or was minimised, or came back. Going away saves, and mutes the sound
+    /// unless the player chose to hear it in the background.
     public void SetPaused(bool paused)
     {
         World.SetApplicationPaused(paused);
+        Audio.Muted = paused && SoundOptions.MuteInBackground;
         if (paused)
             Settings.Save();
     }

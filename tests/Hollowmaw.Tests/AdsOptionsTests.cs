@@ -32,11 +32,24 @@ public sealed class AdsOptionsTests
     [InlineData(new[] { "--ads-latency", "2min" }, "--ads-latency: ad latency must be a time from 0 to 120 seconds, such as 1.5, 1.5s or 250ms, not '2min'")]
     [InlineData(new[] { "--ads-latency", "--ads-test" }, "--ads-latency needs a value")] // an option is not a value
     [InlineData(new[] { "--ads-test", "yes" }, "unknown option 'yes'")]                   // a flag takes no value
+    [InlineData(new[] { "--ads-interval", "-5" }, "--ads-interval: ad interval must be a number of seconds from 0 (no cap) to 86400, not '-5'")]
+    [InlineData(new[] { "--ads-interval", "often" }, "--ads-interval: ad interval must be a number of seconds from 0 (no cap) to 86400, not 'often'")]
     public void Bad_ad_options_are_refused_with_one_line(string[] args, string error)
     {
         var result = CommandLine.Parse(args, Scenes);
         Assert.Null(result.Options);
         Assert.Equal(error, result.Error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, 60.0)]                              // the cap is on unless turned off
+    [InlineData(new[] { "--ads-interval", "0" }, false, 0.0)]
+    [InlineData(new[] { "--ads-interval", "90s", "--headless" }, true, 90.0)] // headless runs count game time
+    public void The_frequency_cap_and_the_networks_clock_follow_the_command_line(string[] args, bool gameClock, double interval)
+    {
+        var settings = CommandLine.Parse(args, Scenes).Options!.AdSettings();
+        Assert.Equal(interval, settings.FullScreenIntervalSeconds, 9);
+        Assert.Equal(gameClock, settings.FollowsGameClock);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class StartupProcessTests
         var late = GameProcess.NewDataFolder();
         GameProcess.AnswerGate(late);
 
+        // The app-open ad comes up over the loading screen after about a second; the wait goes on behind it.
         var before = GameProcess.Run("--headless", "--data-dir", early, "--quit-after", "4.9");
         var after = GameProcess.Run("--headless", "--data-dir", late, "--quit-after", "5.2");
 

@@ -54,6 +54,9 @@ public sealed class AudioSource : Component
     /// Silences the source while its voices go on.
     public bool Mute { get; set; }
 
+    /// Music is left out of the effects volume; its own Volume is the music volume.
+    public bool IsMusic { get; set; }
+
     /// Keeps playing while the game is paused (time scale 0): for menus and popups.
     public bool IgnorePause { get; set; }
 

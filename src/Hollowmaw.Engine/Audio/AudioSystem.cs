@@ -5,7 +5,7 @@ namespace Hollowmaw.Engine.Audio;
 
 /// Keeps every sounding voice of a world and mixes them to interleaved stereo for the output:
 /// distance attenuation and equal-power panning from the listener, pitch by resampling, a master
-/// volume and a soft limiter. Voices move on only as the output takes samples, in real time; while
+/// volume, an effects volume for every source that is not music, a mute, and a soft limiter. Voices move on only as the output takes samples, in real time; while
 /// the world's time scale is 0 the world's voices hold still and only sources that ignore the pause
 /// go on. Everything runs on the main thread and nothing here allocates once the world is built.
 public sealed class AudioSystem : IWorldSystem
@@ -19,6 +19,7 @@ public sealed class AudioSystem : IWorldSystem
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly List<AudioListener> listeners = new(4);
     private float masterVolume = 1f;
+    private float effectsVolume = 1f;
     private long started;
 
     public AudioSystem(World world)
@@ -44,6 +45,20 @@ public sealed class AudioSystem : IWorldSystem
         get => masterVolume;
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
+
+    /// Gain of every source that is not music, 0 to 1. Music keeps its own volume (the menu sets it
+    /// from the stored music volume).
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// Silences the whole mix while the voices go on, as when the window is in the background.
+    public bool Muted { get; set; }
+
+    /// Raised each time a source starts a clip (its main clip or a one-shot), for the captions.
+    public event Action<AudioSource, AudioClip>? SoundStarted;
 
     /// The ear that counts: the first listener enabled among the active ones; none means silence.
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
@@ -109,6 +124,8 @@ public sealed class AudioSystem : IWorldSystem
     {
         var voice = FreeVoice();
         voice?.Begin(source, clip, isMain, volumeScale, position, started++);
+        if (voice is not null)
+            SoundStarted?.Invoke(source, clip);
         return voice;
     }
 
@@ -163,7 +180,7 @@ public sealed class AudioSystem : IWorldSystem
             source.MaxDistance,
             out var targetLeft,
             out var targetRight);
-        var level = source.Mute ? 0f : source.Volume * voice.VolumeScale * masterVolume;
+        var level = source.Mute || Muted ? 0f : source.Volume * voice.VolumeScale * masterVolume * (source.IsMusic ? 1f : effectsVolume);
         targetLeft *= level;
         targetRight *= level;
         if (!voice.HasGains)

@@ -39,6 +39,11 @@ public sealed class Clock
 
     public double UnscaledTime { get; private set; }
 
+    /// Game time that goes on while the clock is held: it advances at the time scale the game has
+    /// set, 0 while paused, whether or not something covers the game. For what runs behind a cover
+    /// by design, such as a loading screen under an ad.
+    public double BackgroundTime { get; private set; }
+
     public float DeltaTime { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
@@ -55,6 +60,7 @@ public sealed class Clock
         DeltaTime = UnscaledDeltaTime * TimeScale;
         UnscaledTime += UnscaledDeltaTime;
         ScaledTime += DeltaTime;
+        BackgroundTime += UnscaledDeltaTime * scale;
         FrameCount++;
     }
 }

@@ -78,6 +78,7 @@ public sealed class RoutineScheduler
             Wait.Kind.Frame => true,
             Wait.Kind.ScaledSeconds => clock.ScaledTime + Clock.DueTolerance >= routine.ResumeAt,
             Wait.Kind.RealSeconds => clock.UnscaledTime + Clock.DueTolerance >= routine.ResumeAt,
+            Wait.Kind.BackgroundSeconds => clock.BackgroundTime + Clock.DueTolerance >= routine.ResumeAt,
             _ => routine.Current.Condition!(),
         };
     }
@@ -105,6 +106,7 @@ public sealed class RoutineScheduler
         {
             Wait.Kind.ScaledSeconds => world.Clock.ScaledTime + wait.Duration,
             Wait.Kind.RealSeconds => world.Clock.UnscaledTime + wait.Duration,
+            Wait.Kind.BackgroundSeconds => world.Clock.BackgroundTime + wait.Duration,
             _ => 0,
         };
     }

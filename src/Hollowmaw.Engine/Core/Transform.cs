@@ -12,6 +12,8 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private ITransformWatcher? watcher;
+    private List<ITransformWatcher>? moreWatchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -180,13 +182,45 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// The watcher hears of every move of this transform or of one above it, once until the
+    /// transform's world pose is next read (a read cleans it, and the next move tells again).
+    internal void AddWatcher(ITransformWatcher added)
+    {
+        if (watcher is null)
+            watcher = added;
+        else
+            (moreWatchers ??= []).Add(added);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher removed)
+    {
+        if (!ReferenceEquals(watcher, removed))
+        {
+            moreWatchers?.Remove(removed);
+            return;
+        }
+        watcher = null;
+        if (moreWatchers is { Count: > 0 } more)
+        {
+            watcher = more[^1];
+            more.RemoveAt(more.Count - 1);
+        }
+    }
+
     private void MarkDirty()
     {
-        // A dirty transform's descendants are already dirty: each one cleans its parent before itself.
+        // A dirty transform's descendants are already dirty: each one cleans its parent before
+        // itself. So only a clean transform has a move to tell.
         if (worldDirty)
             return;
         worldDirty = true;
-        foreach (var child in children)
-            child.MarkDirty();
+        watcher?.TransformMoved();
+        if (moreWatchers is not null)
+        {
+            for (var i = 0; i < moreWatchers.Count; i++)
+                moreWatchers[i].TransformMoved();
+        }
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
     }
 }

@@ -8,6 +8,7 @@ public readonly struct Wait
         Frame,
         ScaledSeconds,
         RealSeconds,
+        BackgroundSeconds,
         Until,
     }
 
@@ -32,6 +33,10 @@ public readonly struct Wait
 
     /// A number of seconds of real time, whatever the time scale.
     public static Wait RealSeconds(double seconds) => new(Kind.RealSeconds, seconds, null);
+
+    /// A number of seconds of game time that also runs on while the clock is held (a full-screen ad);
+    /// stands still while the time scale is 0.
+    public static Wait BackgroundSeconds(double seconds) => new(Kind.BackgroundSeconds, seconds, null);
 
     /// Until the condition holds; checked once a frame.
     public static Wait Until(Func<bool> condition) => new(Kind.Until, 0, condition);

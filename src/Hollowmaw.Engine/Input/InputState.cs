@@ -59,6 +59,7 @@ public enum PadAxis
 /// before each frame; game code reads it. Pressed and released mean "changed since the last frame".
 public sealed class InputState
 {
+    private float deadZone = DefaultDeadZone;
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
     private readonly bool[] mouse = new bool[(int)MouseButton.Count];
@@ -152,11 +153,20 @@ public sealed class InputState
 
     public bool WasPadReleased(PadButton button) => !pad[(int)button] && previousPad[(int)button];
 
-    /// Stick or trigger value; sticks have a small dead zone so a resting pad reads 0.
+    public const float DefaultDeadZone = 0.15f;
+
+    /// Tilts smaller than this read 0, so a resting pad, or a worn stick that drifts, stays still.
+    public float DeadZone
+    {
+        get => deadZone;
+        set => deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : DefaultDeadZone;
+    }
+
+    /// Stick or trigger value, 0 inside the dead zone.
     public float PadAxisValue(PadAxis axis)
     {
         var v = axes[(int)axis];
-        return MathF.Abs(v) < 0.15f ? 0f : v;
+        return MathF.Abs(v) < deadZone ? 0f : v;
     }
 }
 

@@ -5,15 +5,22 @@ using Jitter2.Dynamics;
 namespace Hollowmaw.Engine.Physics;
 
 /// One simulated body and the transform it is tied to: a rigid body component's body, a static
-/// collider's own fixed body, or a character mover's capsule.
-internal sealed class PhysicsBody
+/// collider's own fixed body, or a character mover's capsule. It watches its anchor and joins the
+/// world's list of moved bodies when code moves the anchor (or anything above it).
+internal sealed class PhysicsBody : ITransformWatcher
 {
-    public PhysicsBody(RigidBody body, Transform anchor, Rigidbody? owner)
+    private readonly List<PhysicsBody> moved;
+    private readonly List<PhysicsBody> woken;
+
+    public PhysicsBody(RigidBody body, Transform anchor, Rigidbody? owner, List<PhysicsBody> moved, List<PhysicsBody> woken)
     {
         Body = body;
         Anchor = anchor;
         Owner = owner;
+        this.moved = moved;
+        this.woken = woken;
         body.Tag = this;
+        anchor.AddWatcher(this);
     }
 
     public RigidBody Body { get; }
@@ -36,14 +43,38 @@ internal sealed class PhysicsBody
 
     public Quaternion? TargetRotation { get; set; }
 
-    /// Woken by code: the body counts as awake for this step even before the simulation wakes it.
-    public bool WakePending { get; set; }
+    /// Taking part in the world's step (not kept aside for a switched-off component).
+    public bool InStep { get; set; }
 
+    /// Already in the world's list of moved bodies.
+    public bool MoveQueued { get; set; }
+
+    /// Already in the world's list of kinematic bodies driven towards a target.
+    public bool Driven { get; set; }
+
+    /// Already in the world's list of bodies woken by code before the next step.
+    public bool WakeQueued { get; set; }
+
+    /// Wakes the body at the start of the next step, which already pulls it as an awake body.
     public void Wake()
     {
-        WakePending = true;
         Body.SetActivationState(true);
+        if (WakeQueued || Body.IsActive)
+            return;
+        WakeQueued = true;
+        woken.Add(this);
     }
+
+    public void TransformMoved()
+    {
+        if (MoveQueued)
+            return;
+        MoveQueued = true;
+        moved.Add(this);
+    }
+
+    /// The body is gone from the simulation: it stops watching its anchor.
+    public void Forget() => Anchor.RemoveWatcher(this);
 
     /// Static bodies never report trigger contacts with each other.
     public bool IsStatic => Owner is null && Body.MotionType == MotionType.Static;

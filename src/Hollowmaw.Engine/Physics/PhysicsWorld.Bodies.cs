@@ -59,9 +59,9 @@ public sealed partial class PhysicsWorld
     private void Park(PhysicsBody body)
     {
         bodies.Remove(body);
+        body.InStep = false;
         body.TargetPosition = null;
         body.TargetRotation = null;
-        body.WakePending = false;
         var rigid = body.Body;
         if (rigid.MotionType != MotionType.Static)
         {
@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld
         if (motion != MotionType.Static)
             parked.Wake();
         bodies.Add(parked);
+        parked.InStep = true;
         return parked;
     }
 
@@ -237,14 +238,18 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateBody(Transform anchor, Rigidbody? owner, MotionType motion)
     {
         var rigid = simulation.CreateRigidBody();
+        ContactReserve.Reserve(rigid);
         rigid.MotionType = motion;
-        rigid.AffectedByGravity = false;
+        rigid.AffectedByGravity = owner is { UseGravity: true };
         rigid.Damping = (0f, 0f);
-        var body = new PhysicsBody(rigid, anchor, owner);
+        if (owner is not null && dampingStep > 0f)
+            SetDamping(rigid, owner);
+        var body = new PhysicsBody(rigid, anchor, owner, moved, woken);
         body.TeleportToAnchor();
         rigid.BeginCollide += onBeginCollide;
         rigid.EndCollide += onEndCollide;
         bodies.Add(body);
+        body.InStep = true;
         return body;
     }
 
@@ -254,6 +259,8 @@ public sealed partial class PhysicsWorld
         body.Body.EndCollide -= onEndCollide;
         simulation.Remove(body.Body);
         bodies.Remove(body);
+        body.InStep = false;
+        body.Forget();
     }
 
     private void Attach(Collider collider, PhysicsBody body)

@@ -13,6 +13,11 @@ public sealed partial class PhysicsWorld
     /// All layers, for a query's layer mask.
     public const int AllLayers = ~0;
 
+    /// How much farther than the capsule the depenetration looks, for what the first push moves
+    /// it towards.
+    private const float DepenetrationSlack = 0.1f;
+    private const int DepenetrationPasses = 2;
+
     private readonly List<IDynamicTreeProxy> queryCandidates = [];
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
@@ -129,41 +134,73 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction.
+    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction. The
+    /// work is bounded: one broad-phase query for a box a little larger than the capsule, plain
+    /// geometry for capsules and spheres (the crowd's movers) and a quick separation test before
+    /// the exact contact for boxes, and at most two passes, the second only when the first moved.
     internal Vector3 Depenetrate(CharacterMover mover, Vector3 center, float radius, float halfLength)
     {
         BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
-        var correction = Vector3.Zero;
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var identity = JQuaternion.Identity;
-        for (var pass = 0; pass < 4; pass++)
+        var reach = new Vector3(radius + DepenetrationSlack, radius + halfLength + DepenetrationSlack, radius + DepenetrationSlack).ToJitter();
+        var c = center.ToJitter();
+        var box = new JBoundingBox(c - reach, c + reach);
+        queryCandidates.Clear();
+        simulation.DynamicTree.Query(queryCandidates, box);
+        var kept = 0;
+        for (var i = 0; i < queryCandidates.Count; i++)
         {
-            var c = (center + correction).ToJitter();
-            var reach = new JVector(radius, radius + halfLength, radius);
-            var box = new JBoundingBox(c - reach, c + reach);
-            queryCandidates.Clear();
-            simulation.DynamicTree.Query(queryCandidates, box);
+            if (Accepts(queryCandidates[i]))
+                queryCandidates[kept++] = queryCandidates[i];
+        }
+        var correction = Vector3.Zero;
+        for (var pass = 0; pass < DepenetrationPasses; pass++)
+        {
             var moved = false;
-            for (var i = 0; i < queryCandidates.Count; i++)
+            for (var i = 0; i < kept; i++)
             {
-                var proxy = queryCandidates[i];
-                if (!Accepts(proxy) || proxy is not ColliderShape shape)
+                var shape = (ColliderShape)queryCandidates[i];
+                if (!Penetration(shape, center + correction, radius, halfLength, out var push))
                     continue;
-                var body = shape.RigidBody;
-                var orientation = body.Orientation;
-                var position = body.Position;
-                if (!NarrowPhase.MprEpa<SupportPrimitives.Capsule, RigidBodyShape>(capsule, shape, identity, orientation, c, position,
-                        out _, out _, out var normal, out var depth, 0.01f) || depth <= 1e-4f)
-                    continue;
-                // The normal points from the capsule into the other shape: back out along it.
-                correction -= normal.ToNumerics() * depth;
-                c = (center + correction).ToJitter();
+                correction += push;
                 moved = true;
             }
             if (!moved)
                 break;
         }
         return correction;
+    }
+
+    /// How far the upright capsule must move to clear the shape, when it overlaps it.
+    private static bool Penetration(ColliderShape shape, Vector3 center, float radius, float halfLength, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        shape.WorldPose(out var shapeCenter, out var turn);
+        switch (shape.Kind)
+        {
+            case PrimitiveKind.Capsule:
+            case PrimitiveKind.Sphere:
+            {
+                var extents = shape.Extents;
+                var axis = Vector3.Transform(Vector3.UnitY, turn);
+                if (!CapsuleContact.Push(center, radius, halfLength, shapeCenter, axis, extents.Y, extents.X, out var direction, out var depth))
+                    return false;
+                push = direction * depth;
+                return true;
+            }
+            case PrimitiveKind.Box when CapsuleContact.BoxClear(center, radius, halfLength, shapeCenter, turn, shape.Extents):
+                return false;
+        }
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var identity = JQuaternion.Identity;
+        var body = shape.RigidBody;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        if (!NarrowPhase.MprEpa<SupportPrimitives.Capsule, RigidBodyShape>(capsule, shape, identity, orientation, center.ToJitter(), position,
+                out _, out _, out var normal, out var penetration, 0.01f) || penetration <= CapsuleContact.Tolerance)
+            return false;
+        // The normal points from the capsule into the other shape: back out along it.
+        push = -normal.ToNumerics() * penetration;
+        return true;
     }
 
     /// The face under a contact point, found by a short ray just beyond it, away from the capsule:
@@ -211,7 +248,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(int layerMask, bool includeTriggers, Collider? ignore)
     {
-        SyncMovedAnchors();
+        PushMoves();
         queryMask = layerMask;
         queryTriggers = includeTriggers;
         queryIgnore = ignore;

@@ -17,6 +17,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly ContactEvents events;
     private readonly TriggerTracker triggers;
     private readonly List<PhysicsBody> bodies = [];
+    // Sized for a busy scene up front, as the contact sets below.
+    private readonly List<PhysicsBody> moved = new(ContactCapacity);
+    private readonly List<PhysicsBody> driven = new(ContactCapacity);
+    private readonly List<PhysicsBody> woken = new(ContactCapacity);
+    private float dampingStep;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
     private readonly List<Collider> triggerColliders = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly List<Collider> handedOver = [];
@@ -32,7 +38,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public PhysicsWorld(World world)
     {
         this.world = world;
-        // Gravity is applied here, per body, so it takes effect on a body's very first step.
+        // Gravity is ours (ApplyGravity), so it takes effect on a body's very first step.
         simulation = new JitterWorld { Gravity = JVector.Zero, BroadPhaseFilter = rules };
         events = new ContactEvents(world);
         triggers = new TriggerTracker(rules, events);
@@ -53,7 +59,20 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return physics;
     }
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// Pulls every dynamic body whose rigid body uses gravity; a change wakes them all.
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].Owner is { IsKinematic: false, UseGravity: true })
+                    bodies[i].Wake();
+            }
+        }
+    }
 
     /// Bodies in the simulation: rigid bodies, static colliders and character movers.
     public int BodyCount => bodies.Count;
@@ -88,7 +107,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (fixedDeltaTime <= 0f)
             return;
-        SyncFromTransforms(fixedDeltaTime);
+        if (fixedDeltaTime != dampingStep)
+            RefreshDamping(fixedDeltaTime);
+        PushMoves();
+        DriveKinematics(fixedDeltaTime);
+        ApplyGravity(fixedDeltaTime);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         simulation.Step(fixedDeltaTime, false);
         StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -103,62 +126,82 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     public void Dispose() => simulation.Dispose();
 
-    /// Bodies whose transforms code has moved since the last step are placed there, so queries
-    /// between steps see the scene as it is now. Bodies driven by MovePosition wait for the step.
-    internal void SyncMovedAnchors()
+    /// Bodies whose transforms code has moved since they were last placed are placed there now,
+    /// so the step and queries between steps see the scene as it is. The anchors told us of their
+    /// moves; nothing is scanned. Bodies driven towards a target wait for the step; a dynamic body
+    /// moved by code wakes.
+    internal void PushMoves()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < moved.Count; i++)
         {
-            var body = bodies[i];
-            if (!body.HasTarget && body.AnchorMoved())
-            {
-                body.TeleportToAnchor();
-                if (body.Owner is { IsKinematic: false })
-                    body.Wake();
-            }
+            var body = moved[i];
+            body.MoveQueued = false;
+            if (!body.InStep || body.HasTarget || !body.AnchorMoved())
+                continue;
+            body.TeleportToAnchor();
+            // The library wakes what rests on a moved static or kinematic body.
+            if (body.Owner is { IsKinematic: false })
+                body.Wake();
         }
+        moved.Clear();
     }
 
-    private void SyncFromTransforms(float step)
+    /// Semi-implicit Euler: this step's pull goes into the velocity before the step moves the body.
+    /// Only awake bodies are pulled, and through the body's raw data: the velocity property would
+    /// count the pull as a disturbance and keep a resting body from ever falling asleep. A body
+    /// woken by code is pulled in the step that wakes it.
+    private void ApplyGravity(float step)
     {
-        var gravityStep = (Gravity * step).ToJitter();
-        for (var i = 0; i < bodies.Count; i++)
+        var pull = gravity * step;
+        var active = simulation.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+            Pull(active[i], pull);
+        for (var i = 0; i < woken.Count; i++)
         {
-            var body = bodies[i];
-            var rigid = body.Body;
-            var owner = body.Owner;
-            if (owner is null)
-            {
-                if (body.AnchorMoved())
-                    body.TeleportToAnchor();
-                continue;
-            }
-            if (owner.IsKinematic)
-            {
-                SyncKinematic(body, step);
-                continue;
-            }
-            if (body.AnchorMoved())
-            {
-                body.TeleportToAnchor();
-                body.Wake();
-            }
-            if (!rigid.IsActive && !body.WakePending)
-                continue;
-            body.WakePending = false;
-            rigid.Damping = (MathF.Min(1f, owner.Drag * step), MathF.Min(1f, owner.AngularDrag * step));
-            if (owner.UseGravity)
-                rigid.Velocity += gravityStep;
+            var body = woken[i];
+            body.WakeQueued = false;
+            // One destroyed or switched off since it was woken has no body to pull.
+            if (body.InStep && !body.Body.IsActive)
+                Pull(body.Body, pull);
         }
+        woken.Clear();
+    }
+
+    private static void Pull(RigidBody rigid, Vector3 pull)
+    {
+        if (rigid.MotionType != MotionType.Dynamic || rigid.Tag is not PhysicsBody { Owner.UseGravity: true, InStep: true })
+            return;
+        // The raw data bypasses the property's clearing of locked axes, so it is done here.
+        var allowed = rigid.AllowedMotion;
+        if ((allowed & MotionAxes.LinearX) == 0)
+            pull.X = 0f;
+        if ((allowed & MotionAxes.LinearY) == 0)
+            pull.Y = 0f;
+        if ((allowed & MotionAxes.LinearZ) == 0)
+            pull.Z = 0f;
+        ref var data = ref rigid.Data;
+        data.Velocity += pull.ToJitter();
     }
 
     /// A kinematic body with a target travels there during the step, so it pushes what is in the
-    /// way; one moved by code through its transform is placed there directly.
-    private static void SyncKinematic(PhysicsBody body, float step)
+    /// way; one whose target has been reached stops.
+    private void DriveKinematics(float step)
     {
-        var rigid = body.Body;
-        if (body.HasTarget)
+        for (var i = driven.Count - 1; i >= 0; i--)
         {
+            var body = driven[i];
+            var rigid = body.Body;
+            if (!body.InStep || !body.HasTarget || body.Owner is not { IsKinematic: true })
+            {
+                if (body.InStep && rigid.MotionType == MotionType.Kinematic)
+                {
+                    rigid.Velocity = JVector.Zero;
+                    rigid.AngularVelocity = JVector.Zero;
+                }
+                body.Driven = false;
+                driven.RemoveAt(i);
+                continue;
+            }
             var position = rigid.Position.ToNumerics();
             var target = body.TargetPosition ?? position;
             rigid.Velocity = ((target - position) / step).ToJitter();
@@ -170,32 +213,56 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             var length = sin.Length();
             var angle = 2f * MathF.Atan2(length, delta.W);
             rigid.AngularVelocity = (length > 1e-7f ? sin / length * (angle / step) : Vector3.Zero).ToJitter();
-            return;
         }
-        if (rigid.Velocity != JVector.Zero || rigid.AngularVelocity != JVector.Zero)
-        {
-            rigid.Velocity = JVector.Zero;
-            rigid.AngularVelocity = JVector.Zero;
-        }
-        if (body.AnchorMoved())
-            body.TeleportToAnchor();
     }
 
+    /// The kinematic body travels to its target pose during the next step.
+    internal void Drive(PhysicsBody body)
+    {
+        if (body.Driven)
+            return;
+        body.Driven = true;
+        driven.Add(body);
+    }
+
+    /// Awake dynamic bodies write their poses back; driven ones theirs, and their targets are used up.
     private void WriteBack()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        var active = simulation.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
         {
-            var body = bodies[i];
-            if (body.Owner is null)
-                continue;
-            if (body.HasTarget)
-            {
-                body.TargetPosition = null;
-                body.TargetRotation = null;
+            if (active[i].Tag is PhysicsBody { Owner.IsKinematic: false, InStep: true } body)
                 body.WritePoseToAnchor();
-            }
-            else if (!body.Owner.IsKinematic && body.Body.IsActive)
+        }
+        for (var i = 0; i < driven.Count; i++)
+        {
+            var body = driven[i];
+            if (!body.HasTarget)
+                continue;
+            body.TargetPosition = null;
+            body.TargetRotation = null;
+            if (body.InStep)
                 body.WritePoseToAnchor();
         }
     }
+
+    /// Drag is per second; the library damps per step, so a new step length sets every body's again.
+    private void RefreshDamping(float step)
+    {
+        dampingStep = step;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].Owner is { } owner)
+                SetDamping(bodies[i].Body, owner);
+        }
+    }
+
+    internal void RefreshDamping(Rigidbody owner)
+    {
+        if (owner.Body is { } body && dampingStep > 0f)
+            SetDamping(body.Body, owner);
+    }
+
+    private void SetDamping(RigidBody rigid, Rigidbody owner) =>
+        rigid.Damping = (MathF.Min(1f, owner.Drag * dampingStep), MathF.Min(1f, owner.AngularDrag * dampingStep));
 }

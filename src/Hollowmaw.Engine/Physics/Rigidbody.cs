@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Hollowmaw.Engine.Physics;
 
@@ -40,21 +41,33 @@ public sealed class Rigidbody : Component
     public float Drag
     {
         get => dragValue;
-        set => dragValue = MathF.Max(0f, value);
+        set
+        {
+            dragValue = MathF.Max(0f, value);
+            System?.RefreshDamping(this);
+        }
     }
 
     public float AngularDrag
     {
         get => angularDragValue;
-        set => angularDragValue = MathF.Max(0f, value);
+        set
+        {
+            angularDragValue = MathF.Max(0f, value);
+            System?.RefreshDamping(this);
+        }
     }
 
+    /// Off for a body that floats or is held: the world's gravity leaves it alone.
     public bool UseGravity
     {
         get => gravityOn;
         set
         {
             gravityOn = value;
+            if (Body is null)
+                return;
+            Body.Body.AffectedByGravity = value;
             if (value)
                 WakeUp();
         }
@@ -71,7 +84,15 @@ public sealed class Rigidbody : Component
             kinematic = value;
             if (Body is not null)
             {
-                Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                var rigid = Body.Body;
+                rigid.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                // A kinematic body keeps still until code moves it.
+                if (value)
+                {
+                    rigid.Velocity = JVector.Zero;
+                    rigid.AngularVelocity = JVector.Zero;
+                }
+                rigid.AffectedByGravity = gravityOn;
                 Body.Wake();
             }
         }
@@ -88,6 +109,8 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// A kinematic body keeps the velocity code gives it out of the simulation: it moves only
+    /// by its transform or MovePosition.
     public Vector3 Velocity
     {
         get => Body is null ? pendingVelocity : Body.Body.Velocity.ToNumerics();
@@ -95,7 +118,7 @@ public sealed class Rigidbody : Component
         {
             if (Body is null)
                 pendingVelocity = value;
-            else
+            else if (!kinematic)
                 Body.Body.Velocity = value.ToJitter();
         }
     }
@@ -108,7 +131,7 @@ public sealed class Rigidbody : Component
         {
             if (Body is null)
                 pendingAngularVelocity = value;
-            else
+            else if (!kinematic)
                 Body.Body.AngularVelocity = value.ToJitter();
         }
     }
@@ -163,6 +186,7 @@ public sealed class Rigidbody : Component
         if (kinematic)
         {
             Body.TargetPosition = target;
+            System?.Drive(Body);
             return;
         }
         Transform.Position = target;
@@ -176,6 +200,7 @@ public sealed class Rigidbody : Component
             return;
         }
         Body.TargetRotation = target;
+        System?.Drive(Body);
     }
 
     public bool IsSleeping() => Body is not null && !Body.Body.IsActive;

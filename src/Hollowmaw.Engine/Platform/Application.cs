@@ -6,8 +6,10 @@ namespace Hollowmaw.Engine.Platform;
 /// What the operating system does for the game: open a link, quit, keep the screen awake.
 public interface IPlatform
 {
-    /// Hands an already checked http or https address to the system's browser.
-    void OpenUrl(Uri address);
+    /// Hands an already checked http or https address to the system's browser. When the system
+    /// cannot open it (no opener, or the opener fails) the platform logs why and calls onFailure,
+    /// from any thread, possibly after this returns.
+    void OpenUrl(Uri address, Action onFailure);
 
     void Quit();
 
@@ -22,11 +24,24 @@ public sealed class RecordingPlatform : IPlatform
 
     public IReadOnlyList<Uri> OpenedUrls => opened;
 
+    /// Makes every link fail to open, as on a system without a browser.
+    public bool LinksFail { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public bool? ScreenSleepAllowed { get; private set; }
 
-    public void OpenUrl(Uri address) => opened.Add(address);
+    public void OpenUrl(Uri address, Action onFailure)
+    {
+        ArgumentNullException.ThrowIfNull(onFailure);
+        if (LinksFail)
+        {
+            Log.Error($"could not open {address.AbsoluteUri}: no opener on this system");
+            onFailure();
+            return;
+        }
+        opened.Add(address);
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -46,14 +61,23 @@ public static class Application
 
     /// Opens an address in the system browser. Only absolute http and https addresses are handed on;
     /// anything else is refused and logged, so a link can never start a program or read a file.
-    public static bool OpenUrl(string? url)
+    /// onFailure runs on the main loop when the link is refused or the system cannot open it.
+    public static bool OpenUrl(string? url, Action? onFailure = null)
     {
+        var world = World.Current;
         if (!TryParseWebAddress(url, out var address))
         {
             Log.Error($"refused to open link '{url}': only http and https addresses are opened");
+            if (onFailure is not null)
+                world.MainLoop.Enqueue(onFailure);
             return false;
         }
-        World.Current.Platform.OpenUrl(address);
+        var loop = world.MainLoop;
+        world.Platform.OpenUrl(address, () =>
+        {
+            if (onFailure is not null)
+                loop.Enqueue(onFailure);
+        });
         Log.Info($"opened link {address.AbsoluteUri}");
         return true;
     }

@@ -20,8 +20,6 @@ public readonly record struct ParticleView(Vector3 Position, float Age, float Li
 /// Particles live in the world, so they stay behind when the emitter moves.
 public sealed class ParticleEmitter : Component
 {
-    private static int nextSeed = 1;
-
     private Particle[] particles = [];
     private Random random = new(0);
     private float pendingEmission;
@@ -107,7 +105,7 @@ public sealed class ParticleEmitter : Component
     protected internal override void Awake()
     {
         particles = new Particle[Math.Max(0, Capacity)];
-        random = new Random(Seed != 0 ? Seed : nextSeed++);
+        random = new Random(Seed != 0 ? Seed : ParticleSystemUpdater.Of(World).NextSeed());
     }
 
     protected internal override void OnEnable()

@@ -8,6 +8,7 @@ public sealed class ParticleSystemUpdater : IWorldSystem
 {
     private readonly List<ParticleEmitter> emitters = [];
     private readonly World world;
+    private int nextSeed = 1;
 
     private ParticleSystemUpdater(World world) => this.world = world;
 
@@ -30,6 +31,10 @@ public sealed class ParticleSystemUpdater : IWorldSystem
         for (var i = 0; i < emitters.Count; i++)
             emitters[i].Simulate(dt);
     }
+
+    /// The seed for the next emitter that has none of its own: counted per world, so a scene's
+    /// particles come out the same whichever worlds the process made before.
+    internal int NextSeed() => nextSeed++;
 
     internal void Register(ParticleEmitter emitter)
     {

@@ -14,12 +14,22 @@ public sealed class Canvas : Component
     /// Every enabled canvas of every world; the layout picks those of its own world.
     internal static readonly List<Canvas> Registered = [];
 
+    private float bottomInset;
+
     /// Higher orders draw later, over lower ones, and take the pointer first.
     public int SortOrder { get; set; }
 
     /// Arrow keys, d-pad and stick move focus among this canvas's widgets. A gameplay HUD turns it
     /// off so walking with the arrows does not select its buttons; pointer and hotkeys still work.
     public bool KeyboardNavigation { get; set; } = true;
+
+    /// Reference pixels along the bottom edge this canvas keeps clear of (a banner shown there):
+    /// everything on it lays out in the screen above them.
+    public float BottomInset
+    {
+        get => bottomInset;
+        set => bottomInset = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
 
     public float Scale { get; private set; } = 1f;
 

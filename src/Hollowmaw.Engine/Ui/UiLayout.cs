@@ -33,7 +33,9 @@ internal sealed class UiLayout
         {
             canvas.Resize(screenSize);
             var rect = UiRect.Of(canvas.GameObject);
-            Visit(rect, canvas, -1, screen, screen, greyed: false);
+            var inset = MathF.Min(canvas.BottomInset * canvas.Scale, screen.Height);
+            var box = inset > 0f ? screen with { Height = screen.Height - inset } : screen;
+            Visit(rect, canvas, -1, box, screen, greyed: false);
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class UiSystem : IWorldSystem
     private Vector2 lastPointer;
     private Modal? topModal;
     private Button? pendingClick;
+    private float textScale = 1f;
 
     public UiSystem(World world) => this.world = world;
 
@@ -51,6 +52,14 @@ public sealed class UiSystem : IWorldSystem
 
     /// Keyboard or gamepad moved the focus last, so the focus ring is shown; a mouse press hides it.
     public bool FocusVisible { get; private set; }
+
+    /// How much larger than designed body text is drawn (the player's text size), 1 to 2. Headings
+    /// and button labels keep their size, so the layout holds; body text wraps within its box.
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
 
     /// The topmost open popup, or null.
     public Modal? TopModal => layout.ModalIndex >= 0 ? layout[layout.ModalIndex].Rect.modal : null;

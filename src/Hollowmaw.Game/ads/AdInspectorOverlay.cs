@@ -11,12 +11,12 @@ namespace Hollowmaw.Game.Ads;
 /// network's snapshot of that ad object changes.
 public sealed class AdInspectorOverlay : Component
 {
-    public GameObject? Panel;
-    public InspectorRow[] Rows = [];
-    public UiRect? Content;
-    public Text? Summary;
-    public Button? CloseButton;
-    public float RowHeight = 46f;
+    public GameObject? Panel { get; set; }
+    public InspectorRow[] Rows { get; set; } = [];
+    public UiRect? Content { get; set; }
+    public Text? Summary { get; set; }
+    public Button? CloseButton { get; set; }
+    private float rowHeight = 46f;
 
     private readonly List<AdUnitInfo> units = new(80);
     private int shownCount = -1;
@@ -24,17 +24,17 @@ public sealed class AdInspectorOverlay : Component
     /// The texts of one row, one per column.
     public sealed class InspectorRow
     {
-        public GameObject? Root;
-        public Text? Serial;
-        public Text? Format;
-        public Text? UnitId;
-        public Text? State;
-        public Text? Keywords;
-        public Text? Extras;
-        public Text? ChildDirected;
+        public GameObject? Root { get; set; }
+        public Text? Serial { get; set; }
+        public Text? Format { get; set; }
+        public Text? UnitId { get; set; }
+        public Text? State { get; set; }
+        public Text? Keywords { get; set; }
+        public Text? Extras { get; set; }
+        public Text? ChildDirected { get; set; }
 
         /// The snapshot this row shows; a new snapshot means the ad object changed.
-        public AdUnitInfo? Shown;
+        public AdUnitInfo? Shown { get; set; }
     }
 
     protected override void Awake()
@@ -91,7 +91,7 @@ public sealed class AdInspectorOverlay : Component
         if (count == shownCount)
             return;
         shownCount = count;
-        Content?.StretchTop(0f, Math.Max(1, count) * RowHeight);
+        Content?.StretchTop(0f, Math.Max(1, count) * rowHeight);
         if (Summary is not null)
             Summary.Value = count == 1 ? "1 ad object this run" : count.ToString(CultureInfo.InvariantCulture) + " ad objects this run";
     }

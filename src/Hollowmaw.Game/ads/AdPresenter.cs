@@ -1,12 +1,13 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Logging;
 using Hollowmaw.Kits.AdService;
 
 namespace Hollowmaw.Game.Ads;
 
 /// Shows the network's ads in the game's own UI: it builds the ads canvas once for the run (above
 /// everything, kept across loads) and hands each ad to the full-screen ad screen. Called on the
-/// main loop, as the network promises.
+/// main loop, as the network promises. Every ad that reaches the screen is logged with its format.
 public sealed class AdPresenter : IAdPresenter
 {
     private readonly GameObject overlay;
@@ -28,6 +29,19 @@ public sealed class AdPresenter : IAdPresenter
     {
         ArgumentNullException.ThrowIfNull(ad);
         if (!overlay.IsAlive() || !screen.Show(ad))
+        {
             ad.FailToPresent();
+            return;
+        }
+        Log.Info(ShownLine(ad.Format));
     }
+
+    private static string ShownLine(AdFormat format) => format switch
+    {
+        AdFormat.Interstitial => "interstitial ad shown",
+        AdFormat.Rewarded => "rewarded ad shown",
+        AdFormat.RewardedInterstitial => "rewarded interstitial ad shown",
+        AdFormat.AppOpen => "app-open ad shown",
+        _ => "banner landing page shown",
+    };
 }

@@ -19,16 +19,16 @@ public sealed class AdScreen : Component
     private static readonly string[] Numbers = BuildTexts(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] RewardIn = BuildTexts(n => "Reward in " + n.ToString(CultureInfo.InvariantCulture) + " s");
 
-    public CreativeView Creative = new();
-    public Text? FormatLabel;
-    public Button? CloseButton;
-    public Image? CloseIcon;
-    public Text? CloseCountdown;
-    public GameObject? RewardBar;
-    public Text? RewardText;
-    public Image? RewardFill;
-    public Button? SkipButton;
-    public GameObject? SkipConfirm;
+    public CreativeView Creative { get; set; } = new();
+    public Text? FormatLabel { get; set; }
+    public Button? CloseButton { get; set; }
+    public Image? CloseIcon { get; set; }
+    public Text? CloseCountdown { get; set; }
+    public GameObject? RewardBar { get; set; }
+    public Text? RewardText { get; set; }
+    public Image? RewardFill { get; set; }
+    public Button? SkipButton { get; set; }
+    public GameObject? SkipConfirm { get; set; }
 
     private Modal? modal;
     private PresentedAd? current;

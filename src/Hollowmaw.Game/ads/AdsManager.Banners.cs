@@ -14,20 +14,20 @@ public sealed partial class AdsManager
 {
     public const string PaidEventFormat = "{0} (currency: {1}, value: {2}";
 
-    public string BannerId = "";
-    public string OpenApId = "";
+    public string BannerId { get; set; } = "";
+    public string OpenApId { get; set; } = "";
 
-    public BannerView? BannerView;
-    public BannerView? BannerView2;
-    public AppOpenAd? AppOpenAd;
-    public AdPosition BannerPosition = AdPosition.Bottom;
-    public bool IsShowingAppOpenAd;
-    public List<string> CrossPromoLink = [];
+    public BannerView? BannerView { get; set; }
+    public BannerView? BannerView2 { get; set; }
+    public AppOpenAd? AppOpenAd { get; private set; }
+    private AdPosition bannerPosition = AdPosition.Bottom;
+    public bool IsShowingAppOpenAd { get; private set; }
+    public List<string> CrossPromoLink { get; set; } = [];
 
-    public EventList OnAdLoadedEvent2 = new();
-    public EventList OnAdFailedToLoadEvent2 = new();
-    public EventList OnAdOpeningEvent2 = new();
-    public EventList OnAdClosedEvent2 = new();
+    public EventList OnAdLoadedEvent2 { get; } = new();
+    public EventList OnAdFailedToLoadEvent2 { get; } = new();
+    public EventList OnAdOpeningEvent2 { get; } = new();
+    public EventList OnAdClosedEvent2 { get; } = new();
 
     private Action? fireAdLoaded2;
     private Action? fireAdFailedToLoad2;
@@ -48,7 +48,7 @@ public sealed partial class AdsManager
             return;
         PrepareReactions();
         DestroyBannerAd();
-        var banner = new BannerView(BannerId, AdSize.SmartBanner, BannerPosition);
+        var banner = new BannerView(BannerId, AdSize.SmartBanner, bannerPosition);
         banner.Loaded += HandleAdLoaded;
         banner.FailedToLoad += HandleAdFailedToLoad;
         banner.Opening += HandleAdOpening;
@@ -112,7 +112,7 @@ public sealed partial class AdsManager
     public void OpenCrossPromo(int index)
     {
         if (index >= 0 && index < CrossPromoLink.Count)
-            Application.OpenUrl(CrossPromoLink[index]);
+            Links.Open(CrossPromoLink[index]);
     }
 
     /// Coming back from the background offers the app-open ad again; going away does nothing.

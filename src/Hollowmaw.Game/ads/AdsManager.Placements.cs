@@ -29,22 +29,20 @@ public sealed partial class AdsManager
     /// The popup every missing rewarded ad is explained with.
     public const string AdMissingPopup = "complete";
 
-    public static string RewardType = "";
-    public static int Reward;
 
-    public string InterstitialId = "";
-    public string RewardedVideoId = "";
+    public string InterstitialId { get; set; } = "";
+    public string RewardedVideoId { get; set; } = "";
 
-    public InterstitialAd? InterstitialAd;
-    public RewardedAd? RewardedAd;
-    public RewardedInterstitialAd? RewardedInterstitialAd;
+    public InterstitialAd? InterstitialAd { get; private set; }
+    public RewardedAd? RewardedAd { get; set; }
+    public RewardedInterstitialAd? RewardedInterstitialAd { get; private set; }
 
-    public EventList OnUserEarnedRewardEvent = new();
-    public EventList OnAdLoadedEvent = new();
-    public EventList OnAdFailedToLoadEvent = new();
-    public EventList OnAdOpeningEvent = new();
-    public EventList OnAdFailedToShowEvent = new();
-    public EventList OnAdClosedEvent = new();
+    public EventList OnUserEarnedRewardEvent { get; } = new();
+    public EventList OnAdLoadedEvent { get; } = new();
+    public EventList OnAdFailedToLoadEvent { get; } = new();
+    public EventList OnAdOpeningEvent { get; } = new();
+    public EventList OnAdFailedToShowEvent { get; } = new();
+    public EventList OnAdClosedEvent { get; } = new();
 
     // Reactions made once, so a callback only queues a ready delegate on the main loop.
     private Action? fireAdLoaded;
@@ -53,7 +51,17 @@ public sealed partial class AdsManager
     private Action? fireAdFailedToShow;
     private Action? fireAdClosed;
     private Action? fireUserEarnedReward;
+
+    // The reward the last rewarded show asked for, paid once to its recipient, and the item the
+    // network granted for the last watched ad.
+    private RewardKind pendingKind;
+    private int pendingAmount;
+    private IRewardRecipient? pendingRecipient;
+    private Reward lastServed = new("", 0);
     private Action? firstRequests;
+    private bool serviceStarted;
+    private bool gateAnswered;
+    private bool firstRequestsSent;
 
     protected override void Start()
     {
@@ -138,11 +146,12 @@ public sealed partial class AdsManager
 
     /// Records the reward the ad is to pay and shows it; true when an ad went to the screen. With none
     /// ready the player is told so and a new one starts loading.
-    public bool ShowRewardedAd(string rewardType, int reward)
+    public bool ShowRewardedAd(RewardKind kind, int amount, IRewardRecipient recipient)
     {
-        RewardType = rewardType;
-        Reward = reward;
-        SendEvent(rewardType);
+        pendingKind = kind;
+        pendingAmount = amount;
+        pendingRecipient = recipient;
+        SendEvent(RewardKinds.EventName(kind));
         if (RewardedAd is not null && RewardedAd.IsLoaded)
         {
             RewardedAd.Show();
@@ -166,8 +175,15 @@ public sealed partial class AdsManager
             RequestAndLoadRewardedAd();
     }
 
-    /// Pays the pending reward, not the service's own reward item.
-    public void RewardUser() => Constants.RewardedAd(RewardType, Reward);
+    /// Pays the pending reward once to the object that asked for it, with the network's own reward
+    /// item, then lets the game run at normal speed.
+    public void RewardUser()
+    {
+        var recipient = pendingRecipient;
+        pendingRecipient = null;
+        recipient?.Reward(pendingKind, pendingAmount, lastServed);
+        Time.TimeScale = 1f;
+    }
 
     public void RequestAndLoadRewardedInterstitialAd() =>
         RewardedInterstitialAd.Load(RewardedInterstitialUnitId, CreateAdRequest(), HandleRewardedInterstitialLoaded);
@@ -218,12 +234,24 @@ public sealed partial class AdsManager
             if (!this.IsAlive())
                 return;
             Log.Info("Initialized");
-            RequestBanner();
-            RequestInterstitial();
-            RequestAndLoadRewardedAd();
-            RequestAndLoadAppOpenAd();
+            serviceStarted = true;
+            SendFirstRequests();
         };
         PrepareBannerReactions();
+    }
+
+    /// The first banner, interstitial, rewarded and app-open requests go out once the service is up
+    /// and the player has answered the age and consent questions: before that nobody knows which
+    /// child-directed and personalisation tags the requests must carry.
+    private void SendFirstRequests()
+    {
+        if (!serviceStarted || !gateAnswered || firstRequestsSent)
+            return;
+        firstRequestsSent = true;
+        RequestBanner();
+        RequestInterstitial();
+        RequestAndLoadRewardedAd();
+        RequestAndLoadAppOpenAd();
     }
 
     /// A reaction that fires the list on the main loop, unless the manager is gone by then.
@@ -244,7 +272,11 @@ public sealed partial class AdsManager
 
     private void HandleAdClosed() => AdNetwork.RunOnMainLoop(fireAdClosed!);
 
-    private void HandleUserEarnedReward(Reward served) => AdNetwork.RunOnMainLoop(fireUserEarnedReward!);
+    private void HandleUserEarnedReward(Reward served) => AdNetwork.RunOnMainLoop(() =>
+    {
+        lastServed = served;
+        fireUserEarnedReward!();
+    });
 
     private void HandleRewardedInterstitialLoaded(RewardedInterstitialAd? ad, AdError? error)
     {

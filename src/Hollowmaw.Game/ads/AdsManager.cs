@@ -24,21 +24,23 @@ public sealed partial class AdsManager : Component
 
     public static AdsManager? Instance;
 
-    public Slider? AgeSlider;
-    public Text? AgeValue;
-    public GameObject? AgeConsent;
-    public GameObject? AdsConsentPopup;
-    public GameObject? LoadingPanel;
-    public string PrivacyPolicy = "";
+    public Slider? AgeSlider { get; set; }
+    public Text? AgeValue { get; set; }
+    public GameObject? AgeConsent { get; set; }
+    public GameObject? AdsConsentPopup { get; set; }
+    public GameObject? LoadingPanel { get; set; }
+    public string PrivacyPolicy { get; set; } = "";
 
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (StoredSettings.HasKey(Constants.ConsentKey))
+        gateAnswered = StoredSettings.HasKey(Constants.ConsentKey);
+        if (gateAnswered)
         {
             LoadingPanel?.SetActive(true);
             AdsConsentPopup?.SetActive(false);
-            Invoke(nameof(LoadNextScene), ReturningPlayerWait);
+            // A routine rather than a delayed call: its wait goes on behind the app-open ad.
+            StartRoutine(LoadMenuAfterLoading());
         }
         else
         {
@@ -75,11 +77,13 @@ public sealed partial class AdsManager : Component
             StoredSettings.SetInt(Constants.ConsentKey, 0);
             // Replaces the whole configuration, so the test devices set at start-up are dropped too.
             AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
+            OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }
         else if (age < ConsentAge)
         {
             StoredSettings.SetInt(Constants.ConsentKey, 0);
+            OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }
         else
@@ -92,14 +96,28 @@ public sealed partial class AdsManager : Component
 
     public void RejectConsent() => AnswerConsent(0);
 
-    public void ReadPrivacyPolicy() => Application.OpenUrl(PrivacyPolicy);
+    public void ReadPrivacyPolicy() => Links.Open(PrivacyPolicy);
 
     private void AnswerConsent(int consent)
     {
         StoredSettings.SetInt(Constants.ConsentKey, consent);
+        OpenGate();
         GameObject.SetActive(true);
         World.LoadScene(SceneSwitch.MenuScene);
     }
 
+    /// The player's answer is stored: ad requests may go out now, tagged by it.
+    private void OpenGate()
+    {
+        gateAnswered = true;
+        SendFirstRequests();
+    }
+
     private void LoadNextScene() => World.LoadScene(SceneSwitch.MenuScene);
+
+    private IEnumerator<Wait> LoadMenuAfterLoading()
+    {
+        yield return Wait.BackgroundSeconds(ReturningPlayerWait);
+        LoadNextScene();
+    }
 }

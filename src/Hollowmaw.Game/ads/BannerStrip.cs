@@ -9,7 +9,7 @@ namespace Hollowmaw.Game.Ads;
 /// banner's landing page through the network. Nothing is allocated once the slots exist.
 public sealed class BannerStrip : Component
 {
-    public BannerSlot[] Slots = [];
+    public BannerSlot[] Slots { get; set; } = [];
 
     private readonly List<BannerView> onScreen = new(8);
     private int nextCreative;
@@ -17,27 +17,27 @@ public sealed class BannerStrip : Component
     /// One banner's drawing: a wide strip layout and a box layout, of which the banner's shape picks one.
     public sealed class BannerSlot
     {
-        public UiRect? Rect;
-        public GameObject? Strip;
-        public GameObject? Box;
-        public CreativeView StripCreative = new();
-        public CreativeView BoxCreative = new();
-        public UiRect? StripIcon;
-        public Text? StripHeadline;
-        public Text? StripTagline;
-        public UiRect? StripCta;
-        public Text? StripCallToAction;
-        public UiRect? BoxIcon;
-        public Text? BoxHeadline;
-        public Text? BoxTagline;
-        public UiRect? BoxCta;
-        public Text? BoxCallToAction;
+        public UiRect? Rect { get; set; }
+        public GameObject? Strip { get; set; }
+        public GameObject? Box { get; set; }
+        public CreativeView StripCreative { get; } = new();
+        public CreativeView BoxCreative { get; } = new();
+        public UiRect? StripIcon { get; set; }
+        public Text? StripHeadline { get; set; }
+        public Text? StripTagline { get; set; }
+        public UiRect? StripCta { get; set; }
+        public Text? StripCallToAction { get; set; }
+        public UiRect? BoxIcon { get; set; }
+        public Text? BoxHeadline { get; set; }
+        public Text? BoxTagline { get; set; }
+        public UiRect? BoxCta { get; set; }
+        public Text? BoxCallToAction { get; set; }
 
         /// The banner drawn here last frame.
-        public BannerView? Banner;
+        public BannerView? Banner { get; set; }
 
-        public float Width;
-        public float Height;
+        public float Width { get; set; }
+        public float Height { get; set; }
 
         public void Click() => Banner?.Click();
     }

@@ -5,12 +5,12 @@ namespace Hollowmaw.Game.Ads;
 /// The texts and icon that draw one creative, wherever it is laid out (full screen or a banner).
 public sealed class CreativeView
 {
-    public Text? Kicker;
-    public Text? Headline;
-    public Text? Tagline;
-    public Text? CallToAction;
-    public Image? Icon;
-    public Image? Accent;
+    public Text? Kicker { get; set; }
+    public Text? Headline { get; set; }
+    public Text? Tagline { get; set; }
+    public Text? CallToAction { get; set; }
+    public Image? Icon { get; set; }
+    public Image? Accent { get; set; }
 
     /// Fills in a card; texts only change when the card does, so showing the same card costs nothing.
     public void Apply(AdCreative creative)

@@ -8,9 +8,9 @@ namespace Hollowmaw.Game.Ads;
 /// The exit question; its yes is the only way the game ends.
 public sealed class ExitPopup : Component
 {
-    public string[] Descriptions = [];
-    public bool ShowRandomDescriptions;
-    public Text? DescriptionText;
+    public string[] Descriptions { get; set; } = [];
+    public bool ShowRandomDescriptions { get; set; }
+    public Text? DescriptionText { get; set; }
 
     protected override void OnEnable()
     {

@@ -19,21 +19,21 @@ public sealed class GenericPopup : Component
 
     public static GenericPopup? Instance;
 
-    public AudioSource? StartAudioSource;
+    public AudioSource? StartAudioSource { get; set; }
 
-    public Popup[] Popups = [];
+    public Popup[] Popups { get; set; } = [];
 
     /// One named popup and its parts, as set in the scene.
     public sealed class Popup
     {
         /// "null" never matches: it marks a record that cannot be shown.
-        public string PopupName = "null";
-        public GameObject? Panel;
-        public Text? Heading;
-        public Text? Description;
-        public AudioClip? Audio;
-        public Button? BtnOk;
-        public GameObject?[] AdditionalObjs = [];
+        public string PopupName { get; set; } = "null";
+        public GameObject? Panel { get; set; }
+        public Text? Heading { get; set; }
+        public Text? Description { get; set; }
+        public AudioClip? Audio { get; set; }
+        public Button? BtnOk { get; set; }
+        public GameObject?[] AdditionalObjs { get; set; } = [];
     }
 
     protected override void Awake()

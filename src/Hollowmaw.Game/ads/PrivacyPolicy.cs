@@ -1,3 +1,4 @@
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Platform;
 
@@ -9,7 +10,7 @@ public sealed class PrivacyPolicy : Component
     public void BtnYes()
     {
         if (AdsManager.Instance.IsAlive())
-            Application.OpenUrl(AdsManager.Instance.PrivacyPolicy);
+            Links.Open(AdsManager.Instance.PrivacyPolicy);
         GameObject.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
@@ -15,14 +16,14 @@ public sealed class RateUsPopup : Component
 
     public static RateUsPopup? Instance;
 
-    public int DisplayPopupAfter = 3;
-    public int StarsCount;
-    public GameObject? Later;
-    public GameObject? PopUp;
-    public int RateUsCount;
+    public int DisplayPopupAfter { get; set; } = 3;
+    public int StarsCount { get; set; }
+    public GameObject? Later { get; set; }
+    public GameObject? PopUp { get; set; }
+    public int RateUsCount { get; private set; }
 
     /// The store's app-details address up to its "id=", followed by this app's identifier.
-    public string StorePage = "";
+    public string StorePage { get; set; } = "";
 
     protected override void Awake()
     {
@@ -58,7 +59,7 @@ public sealed class RateUsPopup : Component
     public void BtnRateClick(int _count)
     {
         if (_count >= StarsCount)
-            Application.OpenUrl(StorePage + Application.Identifier);
+            Links.Open(StorePage + Application.Identifier);
         SetGameAsRated();
         PopUp?.SetActive(false);
     }

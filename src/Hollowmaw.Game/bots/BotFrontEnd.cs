@@ -8,8 +8,22 @@ public static class BotFrontEnd
 {
     public const float PlayerAge = 30f;
 
-    /// Buttons that close whatever covers the game, in the order they are tried.
-    private static readonly string[] Dismissals = ["AdClose", "AdSkipNo", "OkButton", "RateLater", "QualityDone", "PrivacyNo", "ExitNo"];
+    /// Buttons that close whatever covers the game, in the order they are tried. Only the topmost
+    /// overlay's buttons can be pressed, so whatever lies on top goes first. The rate-us question
+    /// shows "later" only once the game has run two seconds; "no thanks" stores nothing either.
+    private static readonly string[] Dismissals = ["AdClose", "AdSkipNo", "OkButton", "RateLater", "RateNo", "QualityDone", "PrivacyNo", "ExitNo"];
+
+    /// Closes whatever lies on top of the game: an ad, a message, the rate-us question, a dialog.
+    /// True when the frame was spent on it, or an ad is still counting down.
+    public static bool ClearCovers(BotRunner runner)
+    {
+        foreach (var name in Dismissals)
+        {
+            if (runner.Press(name))
+                return true;
+        }
+        return runner.IsShown("AdScreen");
+    }
 
     /// Deals with the gate, the menu and anything in the way. True when the frame was spent here,
     /// false when the game is in the bot's mode and nothing covers it.
@@ -24,12 +38,7 @@ public static class BotFrontEnd
             runner.Press("ConfirmAge");
             return true;
         }
-        foreach (var name in Dismissals)
-        {
-            if (runner.Press(name))
-                return true;
-        }
-        if (runner.IsShown("AdScreen") || runner.IsShown("LoadPanel"))
+        if (ClearCovers(runner) || runner.IsShown("LoadPanel"))
             return true;
         if (scene != SceneSwitch.GameplayScene)
         {

@@ -52,7 +52,8 @@ public sealed class MonsterBot : IBot
             return;
         }
         bot.Release();
-        if (Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
+        // What lies on top first: an ad or the rate-us question over a panel leaves its buttons out of reach.
+        if (BotFrontEnd.ClearCovers(bot) || Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
             return;
         if (!sight.Look(bot.World))
             return;

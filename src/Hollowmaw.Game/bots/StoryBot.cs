@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Story;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Bots;
@@ -22,6 +23,9 @@ public sealed class StoryBot : IBot
     private const float SearchRadius = 3.4f;
 
     private const float StandOff = 1.25f;
+
+    /// As far as the use ray reaches.
+    private const float DoorReach = 2.5f;
     private const float FightRange = 17f;
     private const float DegreesPerPixel = 0.11f;
 
@@ -67,6 +71,9 @@ public sealed class StoryBot : IBot
             return;
         }
         bot.Release();
+        // What lies on top first: an ad or the rate-us question over a panel leaves its buttons out of reach.
+        if (BotFrontEnd.ClearCovers(bot))
+            return;
         if (bot.IsShown("FailedPanel"))
         {
             if (!bot.Press("ContinueBtn"))
@@ -313,6 +320,8 @@ public sealed class StoryBot : IBot
 
     private void WalkTo(Vector3 destination)
     {
+        if (OpenDoorAhead())
+            return;
         var me = Flat(eye!.Position);
         if (runner.Now >= nextPlan || corner >= path.CornerCount)
         {
@@ -325,6 +334,18 @@ public sealed class StoryBot : IBot
             corner++;
         var next = corner < path.CornerCount ? Flat(path[corner]) : destination;
         Steer(next, Aim(new Vector3(next.X, eye.Position.Y, next.Z)));
+    }
+
+    /// A closed door across the way is opened, as a player would: the door button shows while the
+    /// view rests on a door, and the bot sees whether it stands shut. A continued game finds the
+    /// front door shut again, and it belongs to no objective.
+    private bool OpenDoorAhead()
+    {
+        if (!runner.IsShown("DoorBtn")
+            || !Physics.Raycast(eye!.Position, eye.Forward, out var hit, DoorReach, ShooterLayers.AllButPlayer)
+            || hit.Collider.GameObject.GetComponent<Door>() is not { Open: false })
+            return false;
+        return runner.Press("DoorBtn");
     }
 
     /// Walks forward once the view faces the way; a bot that stops moving steps aside and jumps.

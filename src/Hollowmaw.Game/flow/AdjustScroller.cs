@@ -10,7 +10,7 @@ public sealed class AdjustScroller : Component
     /// Seconds the animation runs after each showing.
     public const float RunTime = 0.5f;
 
-    public Animator? Scroller;
+    public Animator? Scroller { get; set; }
 
     protected override void OnEnable() => Invoke(nameof(DisableScroller), RunTime);
 

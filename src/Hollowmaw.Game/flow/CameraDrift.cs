@@ -7,13 +7,13 @@ namespace Hollowmaw.Game.Flow;
 public sealed class CameraDrift : Component
 {
     /// How far the camera wanders from its place, in world units.
-    public Vector3 Amplitude = new(0.6f, 0.15f, 0.4f);
+    private Vector3 amplitude = new(0.6f, 0.15f, 0.4f);
 
     /// How far it turns left and right, in degrees.
-    public float YawAmplitude = 4f;
+    private float yawAmplitude = 4f;
 
     /// Seconds for one slow swing.
-    public float Period = 24f;
+    private float period = 24f;
 
     private Vector3 home;
     private Quaternion homeRotation;
@@ -26,12 +26,12 @@ public sealed class CameraDrift : Component
 
     protected override void Update()
     {
-        var phase = Time.UnscaledTime * MathF.Tau / Period;
+        var phase = Time.UnscaledTime * MathF.Tau / period;
         Transform.LocalPosition = home + new Vector3(
-            MathF.Sin(phase) * Amplitude.X,
-            MathF.Sin(phase * 1.7f) * Amplitude.Y,
-            MathF.Cos(phase * 0.8f) * Amplitude.Z);
-        var yaw = MathF.Sin(phase * 0.9f) * YawAmplitude * MathF.PI / 180f;
+            MathF.Sin(phase) * amplitude.X,
+            MathF.Sin(phase * 1.7f) * amplitude.Y,
+            MathF.Cos(phase * 0.8f) * amplitude.Z);
+        var yaw = MathF.Sin(phase * 0.9f) * yawAmplitude * MathF.PI / 180f;
         Transform.LocalRotation = homeRotation * Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
     }
 }

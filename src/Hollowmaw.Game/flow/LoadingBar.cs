@@ -6,10 +6,10 @@ namespace Hollowmaw.Game.Flow;
 /// Fills a bar over a fixed time from the moment its object appears: the loading screens' progress.
 public sealed class LoadingBar : Component
 {
-    public Image? Fill;
+    public Image? Fill { get; set; }
 
     /// Seconds from empty to full.
-    public float Duration = 5f;
+    public float Duration { get; set; } = 5f;
 
     private float elapsed;
 

@@ -6,11 +6,11 @@ namespace Hollowmaw.Game.Flow;
 /// The menu's side buttons: each opens its popup.
 public sealed class MainMenuButton : Component
 {
-    public GameObject? PopupMoreGame;
-    public GameObject? PopupPrivacyPolicy;
-    public GameObject? PopupSocial;
-    public GameObject? PopupFreeCash;
-    public GameObject? PopupExit;
+    public GameObject? PopupMoreGame { get; set; }
+    public GameObject? PopupPrivacyPolicy { get; set; }
+    public GameObject? PopupSocial { get; set; }
+    public GameObject? PopupFreeCash { get; set; }
+    public GameObject? PopupExit { get; set; }
 
     /// The exit question, with an interstitial over it while ads are on.
     public void OnClickExit()

@@ -15,20 +15,20 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// Seconds after the menu opens before its buttons slide in.
     public const float AnimatorDelay = 1f;
 
-    public List<string> Keys = [];
-    public GameObject? Environment;
-    public GameObject? SurvivalOption;
-    public GameObject? LoadPanel;
-    public GameObject? RemoveAdsBtn;
-    public Slider? Volume;
-    public AudioSource? Music;
-    public FreeCash? RewardAd;
+    public List<string> Keys { get; set; } = [];
+    public GameObject? Environment { get; set; }
+    public GameObject? SurvivalOption { get; set; }
+    public GameObject? LoadPanel { get; set; }
+    public GameObject? RemoveAdsBtn { get; set; }
+    public Slider? Volume { get; set; }
+    public AudioSource? Music { get; set; }
+    public FreeCash? RewardAd { get; set; }
 
     /// The animator that slides the menu's buttons in; it waits, disabled, for EnableAnimator.
-    public Animator? ButtonsAnimator;
+    public Animator? ButtonsAnimator { get; set; }
 
     /// The maker's developer page in the store.
-    public string MoreGamesUrl = "";
+    public string MoreGamesUrl { get; set; } = "";
 
     protected override void Awake() => Environment?.SetActive(true);
 
@@ -123,7 +123,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     public void RemoveAds() => RewardAd?.RewardAds();
 
     /// A menu ad or cross-promotion button: its link is the text the scene gave it.
-    public void OnClickMenuAd(string url) => Application.OpenUrl(url);
+    public void OnClickMenuAd(string url) => Links.Open(url);
 
-    public void OnClickMoreGames() => Application.OpenUrl(MoreGamesUrl);
+    public void OnClickMoreGames() => Links.Open(MoreGamesUrl);
 }

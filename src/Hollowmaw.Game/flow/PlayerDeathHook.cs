@@ -10,7 +10,7 @@ namespace Hollowmaw.Game.Flow;
 public sealed class PlayerDeathHook : Component, IFadeOutListener
 {
     /// The overlay this hook serves; the one on the same object when left empty.
-    public ScreenFade? Fade;
+    public ScreenFade? Fade { get; set; }
 
     protected override void Awake()
     {

@@ -16,12 +16,12 @@ public sealed class QualitySelector : Component
 
     public static int DefaultQualityLevel = 2;
 
-    public Camera? Cam;
-    public Image? Button1;
-    public Image? Button2;
-    public Image? Button3;
-    public Light? DirectionalLight;
-    public GameObject? QualityPanel;
+    public Camera? Cam { get; set; }
+    public Image? Button1 { get; set; }
+    public Image? Button2 { get; set; }
+    public Image? Button3 { get; set; }
+    public Light? DirectionalLight { get; set; }
+    public GameObject? QualityPanel { get; set; }
 
     /// The stored level; writing it stores the level and hands it to the engine.
     public static int QualityLevel

@@ -8,9 +8,9 @@ namespace Hollowmaw.Game.Flow;
 public sealed class SceneHandler : Component
 {
     /// Root object of each mode, by stored mode: 0 the story, 1 the monster mode.
-    public List<GameObject> Modes = [];
+    public List<GameObject> Modes { get; set; } = [];
 
-    public GameObject? Environment;
+    public GameObject? Environment { get; set; }
 
     protected override void Awake()
     {

@@ -14,11 +14,12 @@ public static class SceneSwitch
 
     /// Shows the loading panel, waits in game time, then loads the scene. At time scale 0 the wait
     /// never ends, so the managers set the time scale to 1 before they start it from a paused state.
+    /// An ad shown on the way out does not hold it: the loading goes on behind the ad.
     public static IEnumerator<Wait> ChangeScene(GameObject? loadPanel, int index)
     {
         if (loadPanel.IsAlive())
             loadPanel.SetActive(true);
-        yield return Wait.Seconds(LoadingWait);
+        yield return Wait.BackgroundSeconds(LoadingWait);
         World.Current.LoadScene(index);
     }
 }

@@ -9,16 +9,16 @@ namespace Hollowmaw.Game.Monster;
 /// clip's event name picks the list: the start name, the end name, or an entry of customEventNames.
 public sealed class AnimationEvents : Component, IAnimationEventReceiver
 {
-    public EventList OnAnimationStart = new();
-    public EventList OnAnimationEnd = new();
-    public EventList[] CustomEvent = [];
+    public EventList OnAnimationStart { get; } = new();
+    public EventList OnAnimationEnd { get; } = new();
+    public EventList[] CustomEvent { get; set; } = [];
 
     /// The clip event names that reach the start and end lists.
-    public string AnimationStartName = nameof(RaiseAnimationStart);
-    public string AnimationEndName = nameof(RaiseAnimationEnd);
+    public string AnimationStartName { get; set; } = nameof(RaiseAnimationStart);
+    public string AnimationEndName { get; set; } = nameof(RaiseAnimationEnd);
 
     /// Entry i is the clip event name that fires CustomEvent[i].
-    public string[] CustomEventNames = [];
+    public string[] CustomEventNames { get; set; } = [];
 
     public void RaiseAnimationStart() => OnAnimationStart.Invoke();
 

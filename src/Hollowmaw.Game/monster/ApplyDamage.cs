@@ -12,7 +12,7 @@ public sealed class ApplyDamage : Component
     /// Seconds a hit box stays after the kill.
     public const float RemoveDelay = 3f;
 
-    public NpcHealth? Ai;
+    public NpcHealth? Ai { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -14,10 +14,10 @@ public sealed class CarBlastZone : Component
     /// Seconds the burst effect lives.
     public const float EffectLifetime = 5f;
 
-    public Template? Particles;
+    public Template? Particles { get; set; }
 
     /// Clip of the bang at the blasted car; empty for silence.
-    public string BlastSound = ClipNames.Blast;
+    private string blastSound = ClipNames.Blast;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -26,8 +26,8 @@ public sealed class CarBlastZone : Component
         var car = other.Transform;
         if (Particles is not null)
             TemplatePool.Of(World).Spawn(Particles, car.Position, car.Rotation, EffectLifetime);
-        if (BlastSound.Length > 0 && ClipLibrary.Has(BlastSound))
-            OneShotSound.PlayAt(World, ClipLibrary.Get(BlastSound), car.Position, 1f, 1f, 4f, 120f);
+        if (blastSound.Length > 0 && ClipLibrary.Has(blastSound))
+            OneShotSound.PlayAt(World, ClipLibrary.Get(blastSound), car.Position, 1f, 1f, 4f, 120f);
         other.GameObject.GetComponent<BoxCollider>()?.Enabled = false;
         var manager = HollowmawManager.Instance;
         if (manager is not null)

@@ -12,17 +12,17 @@ public sealed class DamageAmount : Component
     /// From this damage on a blow passes through every body part it touches.
     public const float PassThroughDamage = 1000f;
 
-    public float Damage;
+    public float Damage { get; set; }
 
     /// The blow kills whatever it touches and counts as an explosion.
-    public bool IsExplosion;
+    public bool IsExplosion { get; set; }
 
-    public BoxCollider? Hitbox;
+    public BoxCollider? Hitbox { get; set; }
 
     /// Clip played where the attack object is switched on (a claw's swipe, a stomp's thud); empty for none.
-    public string Sound = "";
+    public string Sound { get; set; } = "";
 
-    public float SoundVolume = 0.9f;
+    public float SoundVolume { get; set; } = 0.9f;
 
     public void DisableCollider() => Hitbox?.Enabled = false;
 

@@ -10,7 +10,7 @@ public sealed class EnemiesContainer : Component
 {
     public const string PlayerTag = "Player";
 
-    public List<NpcHealth> AiEnemy = [];
+    public List<NpcHealth> AiEnemy { get; } = [];
 
     /// Bound in the scene to each soldier's death list, with that soldier.
     public void RemoveEnemy(NpcHealth enemy)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hollowmaw.Kits.AdService;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
@@ -34,9 +35,16 @@ public sealed partial class HollowmawManager
     public void ResetUltiCounter() => UltiRestPanel?.SetActive(true);
 
     /// The reset panel's watch button.
-    public void ResetSpecialAttack() => AdsManager.Instance?.ShowRewardedAd(Constants.UltiResetReward, 0);
+    public void ResetSpecialAttack() => AdsManager.Instance?.ShowRewardedAd(RewardKind.UltiReset, 0, this);
 
-    /// The ad paid out (the reward dispatch calls this): one more special attack than the level started with.
+    /// The watched refill ad; nothing when the monster mode has gone meanwhile.
+    public void Reward(RewardKind kind, int amount, Reward served)
+    {
+        if (this.IsAlive() && kind == RewardKind.UltiReset)
+            ResetUltiCount();
+    }
+
+    /// The ad paid out: one more special attack than the level started with.
     public void ResetUltiCount()
     {
         UltiCounter = MaxUlti + 1;

@@ -1,3 +1,4 @@
+using Hollowmaw.Kits.AdService;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Ads;
@@ -9,7 +10,7 @@ namespace Hollowmaw.Game.Monster;
 /// Runs a level of the monster mode: the head-up bars, the player's hit points and their
 /// regeneration, the cleared bases and their panels, the radar button, pause, leaving and the
 /// failed level. The special attack's counter lives in the other half of this class.
-public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IUltiResetReceiver
+public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IRewardRecipient
 {
     /// The monster starts every level with this many hit points, whatever its maximum.
     public const float StartingHitPoints = 500f;
@@ -21,43 +22,43 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
     public const float RadarShown = 1f;
     public const float RadarRest = 5f;
 
-    public GameObject[] EnemyBases = [];
-    public PlayerVitals? Player;
-    public GameObject? Environment;
-    public GameObject? BaseClearedPanel;
-    public GameObject? Death;
-    public GameObject? AllBasesCleared;
-    public GameObject? PausePanel;
-    public GameObject? UltiRestPanel;
-    public GameObject? Radar;
-    public GameObject? VideoAdIcon;
-    public GameObject? MyHollowmaw;
-    public GameObject? LoadPanel;
-    public Button? Outliner;
-    public Button? UltiButton;
-    public Image? HealthBar;
-    public Image? StompBar;
-    public Image? ThrowBar;
-    public Image? UltiBar;
-    public Text? UltiCountShow;
+    public GameObject[] EnemyBases { get; set; } = [];
+    public PlayerVitals? Player { get; set; }
+    public GameObject? Environment { get; set; }
+    public GameObject? BaseClearedPanel { get; set; }
+    public GameObject? Death { get; set; }
+    public GameObject? AllBasesCleared { get; set; }
+    public GameObject? PausePanel { get; set; }
+    public GameObject? UltiRestPanel { get; set; }
+    public GameObject? Radar { get; set; }
+    public GameObject? VideoAdIcon { get; set; }
+    public GameObject? MyHollowmaw { get; set; }
+    public GameObject? LoadPanel { get; set; }
+    public Button? Outliner { get; set; }
+    public Button? UltiButton { get; set; }
+    public Image? HealthBar { get; set; }
+    public Image? StompBar { get; set; }
+    public Image? ThrowBar { get; set; }
+    public Image? UltiBar { get; set; }
+    public Text? UltiCountShow { get; set; }
 
     /// Hit points regained per second while below the maximum.
-    public float Multiplexer;
+    public float Multiplexer { get; set; }
 
-    public int BasesCounter;
-    public int UltiCounter;
-    public int UltiIndex;
-    public float MaxStomp;
-    public float MaxThrow;
+    public int BasesCounter { get; private set; }
+    public int UltiCounter { get; set; }
+    public int UltiIndex { get; set; }
+    public float MaxStomp { get; set; }
+    public float MaxThrow { get; set; }
 
     /// Blasted cars so far; each one fills the stomp bar by a step.
-    public float Stomped;
+    public float Stomped { get; set; }
 
     /// Objects thrown so far; each one fills the throw bar by a step.
-    public float Thrown;
+    public float Thrown { get; set; }
 
     /// The starting special-attack count, taken from the scene's counter before the first frame.
-    public int MaxUlti;
+    public int MaxUlti { get; private set; }
 
     public void MyHollowmawOn() => MyHollowmaw?.SetActive(true);
 

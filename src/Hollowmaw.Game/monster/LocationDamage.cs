@@ -21,25 +21,25 @@ public sealed class LocationDamage : Component
 
     public const float HeadShotVolume = 0.6f;
 
-    public NpcHealth? Ai;
-    public NpcBrain? AIComponent;
+    private NpcHealth? ai;
+    public NpcBrain? AIComponent { get; set; }
 
     /// Factor on the player's weapon hits on this part.
-    public float DamageMultiplier = 1f;
+    public float DamageMultiplier { get; set; } = 1f;
 
     /// Push handed to the damage intake for the loose body on weapon hits.
-    public float DamageForce = 2.75f;
+    private float damageForce = 2.75f;
 
     /// Set on head parts only.
-    public AudioClip? HeadShotClip;
-    public bool HeadShotPlayed;
+    public AudioClip? HeadShotClip { get; set; }
+    public bool HeadShotPlayed { get; private set; }
 
     /// Probability, 0 to 1, that a head-shot kill starts slow motion.
-    public float SloMoKillChance;
-    public float SloMoTime = 0.9f;
+    public float SloMoKillChance { get; set; }
+    private float sloMoTime = 0.9f;
 
-    public Transform? MyTransform;
-    public Rigidbody? ThisRigidBody;
+    private Transform? myTransform;
+    private Rigidbody? thisRigidBody;
 
     /// A hit by the player's weapon, a blast, a damage zone or another soldier's shot.
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
@@ -52,20 +52,20 @@ public sealed class LocationDamage : Component
         }
         if (!isPlayer)
         {
-            health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, ThisRigidBody, DamageForce);
+            health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
             return;
         }
-        health.ApplyDamage(DamageMultiplier * damage, attackDir, attackerPos, attacker, true, isExplosion, ThisRigidBody, DamageForce);
+        health.ApplyDamage(DamageMultiplier * damage, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
         if (HeadShotClip is not null && !HeadShotPlayed && health.HitPoints <= 0f)
             HeadShot(attackerPos, isExplosion);
     }
 
     protected override void OnEnable()
     {
-        MyTransform = Transform;
+        myTransform = Transform;
         HeadShotPlayed = false;
-        ThisRigidBody = GetComponent<Rigidbody>();
-        Ai = AIComponent?.GetComponent<NpcHealth>();
+        thisRigidBody = GetComponent<Rigidbody>();
+        ai = AIComponent?.GetComponent<NpcHealth>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -73,18 +73,18 @@ public sealed class LocationDamage : Component
         // A collider already spent on another part in this step no longer hits.
         if (!other.CompareTag(AttackColliders.AttackTag) || !other.IsSimulated)
             return;
-        if (Ai is null)
+        if (ai is null)
         {
             Log.Error($"{GameObject.Name}: body part without its soldier's damage receiver");
             return;
         }
-        if (Ai.HitPoints <= 0f || !AttackColliders.TryGetBlow(other, out var blow))
+        if (ai.HitPoints <= 0f || !AttackColliders.TryGetBlow(other, out var blow))
             return;
         if (blow.Damage < DamageAmount.PassThroughDamage)
             blow.DisableCollider();
-        AttackColliders.Strike(Ai, blow, other.Transform, Transform);
-        if (Ai.HitPoints <= 0f)
-            Destroy(Ai.GameObject, RemoveDelay);
+        AttackColliders.Strike(ai, blow, other.Transform, Transform);
+        if (ai.HitPoints <= 0f)
+            Destroy(ai.GameObject, RemoveDelay);
     }
 
     /// A living soldier's parts stop bumping into a dead soldier's loose body after the first touch.
@@ -103,13 +103,13 @@ public sealed class LocationDamage : Component
 
     private void HeadShot(Vector3 attackerPos, bool isExplosion)
     {
-        var here = (MyTransform ?? Transform).Position;
+        var here = (myTransform ?? Transform).Position;
         if (Vector3.Distance(here, attackerPos) >= HeadShotRange || isExplosion)
             return;
         OneShotSound.PlayAt(World, HeadShotClip!, here, HeadShotVolume, 0f, 1f, 500f);
         var roll = World.Random.NextDouble();
         if (SloMoKillChance >= roll && AIComponent?.PlayerVitalsComponent is PlayerVitals vitals)
-            vitals.SlowMotion(SloMoTime);
+            vitals.SlowMotion(sloMoTime);
         HeadShotPlayed = true;
     }
 }

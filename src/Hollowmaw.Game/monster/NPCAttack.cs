@@ -21,61 +21,52 @@ public sealed class NPCAttack : Component, INpcGun
     /// How long the muzzle flash shows, as a share of fireRate.
     public const float FlashShare = 0.33f;
 
-    public NpcBrain? AIComponent;
-    public ImpactEffects? ImpactEffectsComponent;
-    public PlayerMotor? FPSWalker;
-    public GameObject? PlayerObj;
-    public Transform? MyTransform;
+    public NpcBrain? AIComponent { get; set; }
+    public ImpactEffects? ImpactEffectsComponent { get; private set; }
+    public PlayerMotor? FPSWalker { get; private set; }
+    public GameObject? PlayerObj { get; private set; }
+    private Transform? myTransform;
 
-    public Vector3 TargetPos;
+    public Vector3 TargetPos { get; private set; }
 
-    /// Kept for the scene; the shot's ray always ends at the aim point.
-    public float Range = 100f;
-    public float Inaccuracy = 0.5f;
-    public float FireRate = 0.097f;
-    public int BurstShots;
-    public int RandomShots;
-    public float Force = 20f;
-    public float Damage = 10f;
-    public bool IsMeleeAttack;
-    public float DamageAmt;
-    public bool DoneShooting = true;
-    public int ShotsFired;
-    public bool RandBurstState;
-    public int RandShotsAmt;
-    public bool Shooting;
-    public bool Reloading;
-    public bool FlashState;
-    public Vector3 RayOrigin;
-    public Vector3 TargetDir;
+    public float Inaccuracy { get; set; } = 0.5f;
+    public float FireRate { get; } = 0.097f;
+    public int BurstShots { get; set; }
+    public int RandomShots { get; set; }
+    private float force = 20f;
+    public float Damage { get; set; } = 10f;
+    public float DamageAmt { get; private set; }
+    private bool doneShooting = true;
+    public int ShotsFired { get; private set; }
+    private bool randBurstState;
+    private int randShotsAmt;
+    private bool shooting;
+    private bool flashState;
+    private Vector3 rayOrigin;
+    private Vector3 targetDir;
 
     /// Every hit of the last shot's ray, nearest first; hitCount of them are filled.
-    public RaycastHit[] Hits = new RaycastHit[16];
-    public int HitCount;
-    public bool HitObject;
+    private RaycastHit[] hits = new RaycastHit[16];
+    private int hitCount;
+    public bool HitObject { get; private set; }
 
-    public MeshRenderer? MuzzleFlash;
-    public Transform? MuzzleFlashTransform;
+    public MeshRenderer? MuzzleFlash { get; set; }
+    private Transform? muzzleFlashTransform;
 
     /// The shot's clip; the rifle's crack when the scene sets none.
-    public AudioClip? FireSound;
-    public float FireFxRandPitch = 0.86f;
-    public AudioSource? ASource;
-    public float ShootStartTime;
+    public AudioClip? FireSound { get; set; }
+    private float fireFxRandPitch = 0.86f;
+    public AudioSource? ASource { get; set; }
+    public float ShootStartTime { get; set; }
 
     /// The brain's trigger pull: the first shot of a burst.
     public void Fire()
     {
-        if (Reloading)
-        {
-            Shooting = false;
-            return;
-        }
         var now = Time.Elapsed;
-        if (Shooting)
+        if (shooting)
         {
             if (now > ShootStartTime + FireRate)
-                Shooting = false;
+                shooting = false;
             return;
         }
         Shoot(now);
@@ -91,9 +82,9 @@ public sealed class NPCAttack : Component, INpcGun
     /// Runs at every activation, so a soldier woken by its base finds the player afresh.
     protected override void OnEnable()
     {
-        MyTransform = Transform;
+        myTransform = Transform;
         if (MuzzleFlash is not null)
-            MuzzleFlashTransform = MuzzleFlash.Transform;
+            muzzleFlashTransform = MuzzleFlash.Transform;
         AIComponent = GetComponent<NpcBrain>();
         var view = Camera.Main?.GetComponent<CameraController>() ?? World.FindFirst<CameraController>();
         PlayerObj = view?.PlayerObj;
@@ -113,22 +104,20 @@ public sealed class NPCAttack : Component, INpcGun
     {
         var now = Time.Elapsed;
         if (now > ShootStartTime + FireRate)
-            Shooting = false;
-        if (DoneShooting || ShotsFired >= BurstShots + RandShotsAmt || !Engaged())
+            shooting = false;
+        if (doneShooting || ShotsFired >= BurstShots + randShotsAmt || !Engaged())
         {
-            RandBurstState = false;
+            randBurstState = false;
             ShotsFired = 0;
-            DoneShooting = true;
+            doneShooting = true;
             return;
         }
-        if (Reloading)
-            Shooting = false;
-        else if (!Shooting)
+        if (!shooting)
             Shoot(now);
-        if (!RandBurstState)
+        if (!randBurstState)
         {
-            RandShotsAmt = RandomShots > 0 ? World.Random.Next(0, RandomShots) : 0;
-            RandBurstState = true;
+            randShotsAmt = RandomShots > 0 ? World.Random.Next(0, RandomShots) : 0;
+            randBurstState = true;
         }
     }
 
@@ -138,13 +127,13 @@ public sealed class NPCAttack : Component, INpcGun
             return;
         if (Time.Elapsed - ShootStartTime < FireRate * FlashShare)
         {
-            if (FlashState)
+            if (flashState)
             {
                 MuzzleFlash.Enabled = true;
-                FlashState = false;
+                flashState = false;
             }
         }
-        else if (!FlashState)
+        else if (!flashState)
         {
             MuzzleFlash.Enabled = false;
         }
@@ -171,14 +160,14 @@ public sealed class NPCAttack : Component, INpcGun
     {
         OneShot();
         ShootStartTime = now;
-        Shooting = true;
-        DoneShooting = false;
+        shooting = true;
+        doneShooting = false;
     }
 
     private void OneShot()
     {
         var brain = AIComponent;
-        var self = MyTransform ?? Transform;
+        var self = myTransform ?? Transform;
         var here = self.Position;
         if (brain is not null)
         {
@@ -186,27 +175,27 @@ public sealed class NPCAttack : Component, INpcGun
             var up = PlayerObj.IsAlive() ? PlayerObj.Transform.Up : Vector3.UnitY;
             TargetPos = SoldierAim.AimPoint(here, brain.LastSeenPosition, brain.TargetBrain is not null, playerLow, up, brain.TargetEyeHeight, Spread());
         }
-        RayOrigin = here + new Vector3(0f, brain?.EyeHeight ?? 0f, 0f);
-        var toAim = TargetPos - RayOrigin;
+        rayOrigin = here + new Vector3(0f, brain?.EyeHeight ?? 0f, 0f);
+        var toAim = TargetPos - rayOrigin;
         var length = toAim.Length();
-        TargetDir = length > 1e-5f ? toAim / length : Vector3.Zero;
+        targetDir = length > 1e-5f ? toAim / length : Vector3.Zero;
 
-        if (MuzzleFlashTransform is not null)
-            ImpactEffectsComponent?.DrawTracer(TargetDir, MuzzleFlashTransform.Position, -3f, 0f, false);
+        if (muzzleFlashTransform is not null)
+            ImpactEffectsComponent?.DrawTracer(targetDir, muzzleFlashTransform.Position, -3f, 0f, false);
 
-        HitCount = length > 1e-5f ? Physics.RaycastAll(RayOrigin, TargetDir, Hits, length, brain?.SearchMask ?? Physics.AllLayers) : 0;
+        hitCount = length > 1e-5f ? Physics.RaycastAll(rayOrigin, targetDir, hits, length, brain?.SearchMask ?? Physics.AllLayers) : 0;
         HitObject = false;
-        for (var i = 0; i < HitCount; i++)
+        for (var i = 0; i < hitCount; i++)
         {
-            if (Hits[i].Transform.IsChildOf(self))
+            if (hits[i].Transform.IsChildOf(self))
                 continue;
             HitObject = true;
-            Strike(Hits[i], here, self);
+            Strike(hits[i], here, self);
             break;
         }
 
         PlayShotSound();
-        FlashState = true;
+        flashState = true;
         ShotsFired += 1;
         Enabled = true;
     }
@@ -223,10 +212,10 @@ public sealed class NPCAttack : Component, INpcGun
     {
         var collider = hit.Collider;
         var body = hit.Rigidbody;
-        body?.AddForceAtPosition(Force * TargetDir / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
+        body?.AddForceAtPosition(force * targetDir / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
         var layer = collider.GameObject.Layer;
         if (!ShooterLayers.IsPlayer(layer))
-            ImpactEffectsComponent?.DrawImpact(collider, hit.Point, true, IsMeleeAttack, hit.Normal);
+            ImpactEffectsComponent?.DrawImpact(collider, hit.Point, true, false, hit.Normal);
 
         DamageAmt = Damage + (World.Random.NextSingle() * Damage);
         var target = collider.GameObject;
@@ -243,7 +232,7 @@ public sealed class NPCAttack : Component, INpcGun
                 break;
             case ShooterLayers.Player:
             case ShooterLayers.PlayerLean:
-                target.GetComponent<PlayerVitals>()?.ApplyDamage(DamageAmt, self, IsMeleeAttack);
+                target.GetComponent<PlayerVitals>()?.ApplyDamage(DamageAmt, self, false);
                 target.GetComponent<LeanDamageReceiver>()?.ApplyDamage(DamageAmt);
                 break;
             case ShooterLayers.Soldiers:
@@ -259,7 +248,7 @@ public sealed class NPCAttack : Component, INpcGun
         if (ASource is null)
             return;
         ASource.Clip = FireSound;
-        ASource.Pitch = FireFxRandPitch + (World.Random.NextSingle() * (1f - FireFxRandPitch));
+        ASource.Pitch = fireFxRandPitch + (World.Random.NextSingle() * (1f - fireFxRandPitch));
         if (ASource.Volume > 0f)
             ASource.PlayOneShot(FireSound, ShotVolume / ASource.Volume);
     }

@@ -14,11 +14,11 @@ public sealed class SpawnParticles : Singleton<SpawnParticles>, IProjectileSpawn
     public const float Lifetime = 5f;
 
     /// The projectile; it carries a rigid body.
-    public Template? Particle;
-    public Transform? SpawnPosition;
+    public Template? Particle { get; set; }
+    public Transform? SpawnPosition { get; set; }
 
     /// Force along the projectile's forward direction.
-    public float Speed;
+    public float Speed { get; set; }
 
     public void SpawnParticle(Vector3 hit)
     {

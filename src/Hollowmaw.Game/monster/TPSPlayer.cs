@@ -19,26 +19,26 @@ public sealed class TPSPlayer : Component
     /// Seconds a fist particle lives.
     public const float FistParticleLifetime = 5f;
 
-    public Vector3 Offset;
+    public Vector3 Offset { get; set; }
 
     /// Animation trigger names, one per attack index.
-    public string[] Attacks = [];
-    public Transform[] SpawnPoint = [];
-    public Template? FistParticle;
-    public Animator? Anim;
-    public GameObject? ClawParticles;
-    public GameObject? PickBtn;
-    public GameObject? ThrowBtn;
+    public string[] Attacks { get; set; } = [];
+    public Transform[] SpawnPoint { get; set; } = [];
+    public Template? FistParticle { get; set; }
+    public Animator? Anim { get; set; }
+    public GameObject? ClawParticles { get; set; }
+    public GameObject? PickBtn { get; set; }
+    public GameObject? ThrowBtn { get; set; }
 
     /// The hold point: picked objects hang here and are thrown along its forward direction.
-    public Transform? RefPosition;
+    public Transform? RefPosition { get; set; }
 
     /// The object in reach or held, and its collider.
-    public GameObject? Picked;
-    public Collider? PickedCol;
+    public GameObject? Picked { get; set; }
+    public Collider? PickedCol { get; set; }
 
-    public int UltiIndex;
-    public bool IsPicked;
+    public int UltiIndex { get; set; }
+    public bool IsPicked { get; private set; }
 
     /// Starts attack index; the special attack needs an object-free reach and a special left.
     public void SetTrigger(int index)

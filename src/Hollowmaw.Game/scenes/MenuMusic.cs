@@ -14,5 +14,6 @@ public static class MenuMusic
             a.Loop = true;
             a.PlayOnAwake = true;
             a.SpatialBlend = 0f;
+            a.IsMusic = true;
         });
 }

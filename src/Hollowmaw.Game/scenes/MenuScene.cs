@@ -66,8 +66,17 @@ public static class MenuScene
         menuButton.PopupSocial = MenuPopups.Social(ui, manager);
         menuButton.PopupExit = StorePopups.Exit(ui);
 
+        // The first start's quality dialog; the settings screen has the same choice on its display tab.
         var quality = MenuPopups.Quality(ui, out var low, out var medium, out var high, out _);
-        settings.GetComponent<Button>()!.OnClick.Add(() => quality.SetActive(true));
+        var settingsScreen = SettingsScreenFactory.Build(ui);
+        settings.GetComponent<Button>()!.OnClick.Add(settingsScreen.Open);
+        settingsScreen.OnChanged.Add(() =>
+        {
+            // The music slider of the settings screen and the menu's own are one stored volume.
+            if (manager.Music is not null)
+                manager.Music.Volume = Constants.Volume;
+            manager.Volume?.SetValueWithoutNotify(Constants.Volume);
+        });
         var selector = world.Create("QualitySelector").AddComponent<QualitySelector>(q =>
         {
             q.Cam = camera;
@@ -185,7 +194,8 @@ public static class MenuScene
     /// The loading panel of the scene switch, over everything on the menu.
     public static GameObject LoadingPanel(GameObject ui)
     {
-        var panel = UiKit.Panel(ui, "LoadPanel", new Color(5, 4, 6, 248));
+        // Opaque: the scene being left must not show through while the next one loads.
+        var panel = UiKit.Panel(ui, "LoadPanel", new Color(5, 4, 6, 255));
         panel.Rect().Stretch();
         panel.AddComponent<Modal>();
         UiKit.Label(panel, "Title", "HOLLOWMAW", 120f, TextStyle.Title, color: UiKit.Blood)

@@ -15,7 +15,7 @@ public static class ModeMarker
             .Add<Light>(l => { l.Type = LightType.Point; l.Color = lamp; l.Intensity = 1.6f; l.Range = 14f; });
         world.Create("Marker", root).At(0f, 0.5f, 0f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(lamp, 0.6f); });
-        var ui = UiKit.Canvas(world, $"{root.Name}Canvas", 0);
+        var ui = UiKit.Canvas(world, $"{root.Name}Canvas", 0, clearOfBanner: false);
         ui.Transform.SetParent(root.Transform);
         UiKit.Label(ui, "Place", place, 110f, TextStyle.Title, color: UiKit.BloodBright)
             .GameObject.Rect().Place(UiAnchor.Top, 0f, 80f, 1400f, 150f);

@@ -112,6 +112,8 @@ public static class StartupScene
     {
         var popup = UiKit.Popup(ui, "ConsentPopup", 1180f, 600f, out var panel, offsetY: 140f);
         popup.GetComponent<Image>()!.Color = LightDimmer;
+        // It opens over the age question, which must not show through it.
+        panel.GetComponent<Image>()!.Color = UiKit.PanelSolid;
         popup.SetActive(false);
         UiKit.Label(panel, "Heading", "Ads and your data", 64f, TextStyle.Title, color: UiKit.BloodBright)
             .GameObject.Rect().StretchTop(44f, 80f, 40f, 40f);
@@ -122,7 +124,8 @@ public static class StartupScene
         UiKit.Button(panel, "RejectConsent", "REJECT", ads.RejectConsent)
             .GameObject.Rect().Place(UiAnchor.Bottom, 220f, -110f, 380f, 96f);
         var link = UiKit.Button(panel, "PrivacyPolicyLink", "Privacy Policy", ads.ReadPrivacyPolicy, Key.P, fontSize: 34f);
-        link.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -30f, 360f, 64f);
+        // In the corner, off the line of the two answers, so the arrows go from one answer to the other.
+        link.GameObject.Rect().Place(UiAnchor.BottomLeft, 40f, -24f, 360f, 64f);
         link.GetComponent<Image>()!.Color = Color.Clear;
         link.GetComponent<Image>()!.BorderWidth = 0f;
         return popup;

@@ -15,15 +15,22 @@ public static class UiKit
     public static readonly Color Bone = new(230, 222, 208);
     public static readonly Color Ash = new(150, 142, 136);
     public static readonly Color PanelDark = new(16, 14, 15, 242);
+
+    /// The panel colour with nothing showing through, for a panel over another one.
+    public static readonly Color PanelSolid = new(16, 14, 15, 255);
     public static readonly Color ButtonFace = new(40, 34, 35);
     public static readonly Color Dimmer = new(0, 0, 0, 170);
 
     public static UiRect Rect(this GameObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
 
-    public static GameObject Canvas(World world, string name, int sortOrder, bool keyboardNavigation = true)
+    /// A scene's canvas. It keeps clear of the bottom banner: whenever one is shown, everything on it
+    /// lays out in the screen above the banner, so no button, chip or panel edge sits under an ad.
+    public static GameObject Canvas(World world, string name, int sortOrder, bool keyboardNavigation = true, bool clearOfBanner = true)
     {
         var canvas = world.Create(name);
         canvas.AddComponent<Canvas>(c => { c.SortOrder = sortOrder; c.KeyboardNavigation = keyboardNavigation; });
+        if (clearOfBanner)
+            canvas.AddComponent<BannerClearance>();
         return canvas;
     }
 

@@ -10,7 +10,7 @@ namespace Hollowmaw.Game.Scenes;
 /// and everything below it, has woken when this one does.
 public sealed class WarmedAtLoad : Component
 {
-    public List<GameObject> Sleepers = [];
+    public List<GameObject> Sleepers { get; set; } = [];
 
     protected override void Awake()
     {

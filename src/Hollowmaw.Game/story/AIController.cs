@@ -37,16 +37,16 @@ public sealed class AIController : Component
     /// The controller created last.
     public static AIController? Instance;
 
-    public MonsterAgent? Agent;
+    public MonsterAgent? Agent { get; set; }
 
     /// Shown while the monster is stunned.
-    public GameObject? ShockParticles;
+    public GameObject? ShockParticles { get; set; }
 
     /// The player; the target of ForceAttack.
-    public Transform? MyPlayer;
+    public Transform? MyPlayer { get; set; }
 
     /// Health the agent gets back at the end of a stun.
-    public int Health;
+    public int Health { get; set; }
 
     protected override void Awake()
     {

@@ -6,10 +6,10 @@ namespace Hollowmaw.Game.Story;
 /// Holds a camera above this object at a fixed height.
 public sealed class AttachCam : Component
 {
-    public Transform? Camera;
+    public Transform? Camera { get; set; }
 
     /// World height at which the camera is held.
-    public float YPos;
+    public float YPos { get; set; }
 
     protected override void Update()
     {

@@ -12,18 +12,18 @@ public sealed class Door : Component
     public const string CloseState = "Close";
 
     /// The switch linked to this door; may be empty.
-    public DoorButton? DoorBtn;
+    public DoorButton? DoorBtn { get; set; }
 
     /// The door's animator, with the states "Open" and "Close".
-    public Animator? Anim;
+    public Animator? Anim { get; set; }
 
     /// Objective index of the door.
-    public int Index;
+    public int Index { get; set; }
 
     /// Whether opening this door completes objective index.
-    public bool IsObjective;
+    public bool IsObjective { get; set; }
 
-    public bool Open;
+    public bool Open { get; set; }
 
     protected override void Start()
     {

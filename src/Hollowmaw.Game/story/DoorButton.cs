@@ -13,39 +13,39 @@ public sealed class DoorButton : Component
     public const float UseLock = 1f;
 
     /// Animator states of the switched door, played in turn.
-    public List<string> ClipName = [];
+    public List<string> ClipName { get; set; } = [];
 
     /// The door linked to this switch; may be empty.
-    public Door? DoorObj;
+    public Door? DoorObj { get; set; }
 
     /// Animator of the switched door.
-    public Animator? Door;
+    public Animator? Door { get; set; }
 
     /// Index into clipName of the state last played.
-    public int StateIndex;
+    public int StateIndex { get; private set; }
 
     /// Objective index of the switch.
-    public int Index;
+    public int Index { get; set; }
 
-    public bool IsPlaying;
+    private bool isPlaying;
 
     /// Whether the switch works; set from the linked door's open state.
-    public bool IsOn;
+    public bool IsOn { get; set; }
 
     /// Whether the switch disappears once its objective is completed.
-    public bool Off;
+    public bool Off { get; set; }
 
     public int DoorIndex => Index;
 
     /// Uses the switch: the door's next state when the switch works, otherwise its objective.
     public void OpenDoor()
     {
-        if (IsPlaying)
+        if (isPlaying)
             return;
         if (IsOn)
         {
             Invoke(nameof(Played), UseLock);
-            IsPlaying = true;
+            isPlaying = true;
             StateIndex++;
             if (StateIndex >= ClipName.Count)
             {
@@ -65,12 +65,12 @@ public sealed class DoorButton : Component
     }
 
     /// Ends the lock after a use; called by name.
-    public void Played() => IsPlaying = false;
+    public void Played() => isPlaying = false;
 
     /// Rebuilds the switch from the stored progress: a done switch marks its door open, or goes away.
     protected override void Start()
     {
-        IsPlaying = false;
+        isPlaying = false;
         StateIndex = 0;
         if (Constants.CompletedCount <= Index)
             return;

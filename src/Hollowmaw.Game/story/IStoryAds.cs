@@ -7,12 +7,12 @@ namespace Hollowmaw.Game.Story;
 /// the ads manager directly, so a test can count what was asked for.
 public interface IStoryAds
 {
-    void ShowAdmobInterstetial();
+    void ShowPlacementInterstitial();
 
     void ShowVideoInterstitial();
 
     /// True when the ad went to the screen.
-    bool ShowRewardedAd(string rewardType, int reward);
+    bool ShowRewardedAd(RewardKind kind, int amount, IRewardRecipient recipient);
 
     /// Reports a story event, such as an objective done.
     void SendEvent(string info);
@@ -28,7 +28,7 @@ public sealed class AdsManagerPlacements : IStoryAds
     {
     }
 
-    public void ShowAdmobInterstetial()
+    public void ShowPlacementInterstitial()
     {
         if (AdsManager.Instance.IsAlive())
             AdsManager.Instance.ShowPlacementInterstitial();
@@ -40,8 +40,8 @@ public sealed class AdsManagerPlacements : IStoryAds
             AdsManager.Instance.ShowVideoInterstitial();
     }
 
-    public bool ShowRewardedAd(string rewardType, int reward) =>
-        AdsManager.Instance.IsAlive() && AdsManager.Instance.ShowRewardedAd(rewardType, reward);
+    public bool ShowRewardedAd(RewardKind kind, int amount, IRewardRecipient recipient) =>
+        AdsManager.Instance.IsAlive() && AdsManager.Instance.ShowRewardedAd(kind, amount, recipient);
 
     public void SendEvent(string info)
     {

@@ -23,14 +23,14 @@ public sealed partial class Manager : ILevelFailure
     /// Failed days from which the progress is wiped on each failure.
     public const int DaysBeforeWipe = 3;
 
-    public GameObject? FailedPanel;
-    public GameObject? PausePanel;
-    public GameObject? ContinueBtn;
-    public GameObject? RestartBtn;
-    public GameObject? LoadPanel;
+    public GameObject? FailedPanel { get; set; }
+    public GameObject? PausePanel { get; set; }
+    public GameObject? ContinueBtn { get; set; }
+    public GameObject? RestartBtn { get; set; }
+    public GameObject? LoadPanel { get; set; }
 
     /// Ad alternation: 1 after the start, then 0 and 1 in turn.
-    public int Count;
+    public int Count { get; private set; }
 
     public void OnClickPause()
     {
@@ -58,7 +58,7 @@ public sealed partial class Manager : ILevelFailure
     public void OnClickContinue()
     {
         Time.TimeScale = 1f;
-        AdPlacements.ShowAdmobInterstetial();
+        AdPlacements.ShowPlacementInterstitial();
         ChangeScene(SceneSwitch.GameplayScene);
     }
 
@@ -96,7 +96,7 @@ public sealed partial class Manager : ILevelFailure
             if (InfocusIndex % 2 != 0)
                 AdPlacements.ShowVideoInterstitial();
             else
-                AdPlacements.ShowAdmobInterstetial();
+                AdPlacements.ShowPlacementInterstitial();
             return;
         }
         Count++;

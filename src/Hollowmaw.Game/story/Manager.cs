@@ -23,44 +23,44 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
     /// Share of the maximum stamina from which sprinting is allowed again.
     public const float SprintAgainAt = 0.5f;
 
-    public List<GameObject?> Enemies = [];
-    public PlayerMotor? Walker;
-    public WeaponPickupPoint? Weapon;
-    public GameObject? Environment;
-    public GameObject? Intro;
-    public GameObject? HintBtn;
-    public GameObject? WeaponPickBtn;
-    public GameObject? PickupBtn;
-    public GameObject? PlaceBtn;
-    public GameObject? DoorBtn;
-    public GameObject? EscapeBtn;
-    public GameObject? ShopDoorBtn;
-    public GameObject? EscapeCutscene;
-    public Image? StaminaBar;
+    public List<GameObject?> Enemies { get; set; } = [];
+    public PlayerMotor? Walker { get; set; }
+    public WeaponPickupPoint? Weapon { get; set; }
+    public GameObject? Environment { get; set; }
+    public GameObject? Intro { get; set; }
+    public GameObject? HintBtn { get; set; }
+    public GameObject? WeaponPickBtn { get; set; }
+    public GameObject? PickupBtn { get; set; }
+    public GameObject? PlaceBtn { get; set; }
+    public GameObject? DoorBtn { get; set; }
+    public GameObject? EscapeBtn { get; set; }
+    public GameObject? ShopDoorBtn { get; set; }
+    public GameObject? EscapeCutscene { get; set; }
+    public Image? StaminaBar { get; set; }
 
     /// Seconds after a pick before the enemies are brought in.
-    public float Delay;
+    public float Delay { get; set; }
 
     /// Completed count from which picks and places bring the enemies in.
-    public int ObjIndex;
+    public int ObjIndex { get; set; }
 
     /// Completed count needed before the escape works.
-    public int LastObj;
+    public int LastObj { get; set; }
 
     /// Current stamina; its scene value is the maximum.
-    public float Stamina;
+    public float Stamina { get; set; }
 
     /// The world object the visible action button acts on.
-    public GameObject? InFocus;
+    public GameObject? InFocus { get; private set; }
 
     /// Objective index of the carried item; 0 when nothing is carried.
-    public int InfocusIndex;
+    public int InfocusIndex { get; set; }
 
-    public bool IsPicked;
-    public bool IsRunning;
-    public float MaxStamina;
+    public bool IsPicked { get; private set; }
+    public bool IsRunning { get; private set; }
+    public float MaxStamina { get; private set; }
 
-    public IStoryAds AdPlacements = AdsManagerPlacements.Shared;
+    public IStoryAds AdPlacements { get; set; } = AdsManagerPlacements.Shared;
 
     protected override void Awake()
     {

@@ -11,13 +11,13 @@ public sealed class Minimap : Component
     public const float CentreDrop = 0.5f;
 
     /// The minimap camera, a top-level object.
-    public Transform? MinimapCam;
+    public Transform? MinimapCam { get; set; }
 
     /// Largest distance between the icon and the minimap's centre.
-    public float MinimapSize;
+    public float MinimapSize { get; set; }
 
     /// Working position.
-    public Vector3 TempV3;
+    private Vector3 tempV3;
 
     protected override void Update()
     {
@@ -25,8 +25,8 @@ public sealed class Minimap : Component
         if (parent is null)
             return;
         var over = parent.Position;
-        TempV3 = new Vector3(over.X, Transform.Position.Y, over.Z);
-        Transform.Position = TempV3;
+        tempV3 = new Vector3(over.X, Transform.Position.Y, over.Z);
+        Transform.Position = tempV3;
     }
 
     protected override void LateUpdate()

@@ -6,7 +6,7 @@ namespace Hollowmaw.Game.Story;
 public sealed class MoveForward : Component
 {
     /// World units per second.
-    public float Speed;
+    public float Speed { get; set; }
 
     protected override void Update() =>
         Transform.Position += Transform.Forward * (Speed * Time.DeltaTime);

@@ -1,3 +1,4 @@
+using Hollowmaw.Kits.AdService;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Engine.Ui;
@@ -12,43 +13,39 @@ namespace Hollowmaw.Game.Story;
 /// marker of the first open objective on help (free) or on a hint (paid by a rewarded ad through the
 /// reward dispatch, which also draws the way there on the minimap for a while), and wipes the
 /// progress when the chain is finished.
-public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceiver
+public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IRewardRecipient
 {
     public const float FirstObjectiveDelay = 2f;
     public const float NextObjectiveDelay = 1f;
     public const float HintLength = 18f;
-    public const string HintReward = "hint";
     public const string PopupName = "complete";
     public const string TaskHeading = "Task";
 
     /// Instruction per position in the chain: entry c shows while c objectives are done.
-    public List<string> Objectives = [];
+    public List<string> Objectives { get; set; } = [];
 
     /// Stored key per objective index; 1 means done.
-    public List<string> Key = [];
+    public List<string> Key { get; set; } = [];
 
     /// World marker per objective index: where that objective is done.
-    public List<GameObject?> Markers = [];
+    public List<GameObject?> Markers { get; set; } = [];
 
     /// The message panel that shows the current instruction.
-    public GameObject? ObjectiveMsg;
+    public GameObject? ObjectiveMsg { get; set; }
 
     /// Switched on when the whole chain is finished.
-    public GameObject? CompletePanel;
+    public GameObject? CompletePanel { get; set; }
 
     /// The label inside the message panel.
-    public Text? MsgText;
+    public Text? MsgText { get; set; }
 
     /// Interstitial alternation; starts false with each load of the story.
-    public bool Show;
+    public bool Show { get; private set; }
 
-    public IStoryAds AdPlacements = AdsManagerPlacements.Shared;
+    public IStoryAds AdPlacements { get; set; } = AdsManagerPlacements.Shared;
 
     /// Draws the way to a hinted marker on the minimap; none in scenes without a map.
     public IHintPath? HintPath { get; set; }
-
-    /// The reward dispatch's hint search walks the same keys as OnClickHelp.
-    IReadOnlyList<string> IHintReceiver.Key => Key;
 
     protected override void Start() => StartRoutine(ShowObjective(FirstObjectiveDelay));
 
@@ -58,7 +55,7 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
         if (Show)
         {
             Show = false;
-            AdPlacements.ShowAdmobInterstetial();
+            AdPlacements.ShowPlacementInterstitial();
         }
         else
         {
@@ -105,9 +102,25 @@ public sealed class ObjectiveManager : Singleton<ObjectiveManager>, IHintReceive
         }
     }
 
-    /// The hint paid by a rewarded ad; the reward dispatch runs the same search as OnClickHelp.
-    /// True when the ad went to the screen; with none ready the hint can be tried again.
-    public bool HintRewardedAd() => AdPlacements.ShowRewardedAd(HintReward, 0);
+    /// The hint paid by a rewarded ad. True when the ad went to the screen; with none ready the
+    /// hint can be tried again.
+    public bool HintRewardedAd() => AdPlacements.ShowRewardedAd(RewardKind.Hint, 0, this);
+
+    /// The watched hint ad: the first objective not yet done gets its paid hint, found the same
+    /// way as OnClickHelp finds it. Nothing when the story has gone meanwhile.
+    public void Reward(RewardKind kind, int amount, Reward served)
+    {
+        if (!this.IsAlive() || kind != RewardKind.Hint)
+            return;
+        for (var i = 0; i < Key.Count; i++)
+        {
+            if (StoredSettings.GetInt(Key[i], 0) != 1)
+            {
+                OnClickHint(i);
+                return;
+            }
+        }
+    }
 
     /// The paid hint: the marker comes on and stays on until its objective is done, and the way
     /// to it is drawn on the minimap for a while.

@@ -7,10 +7,10 @@ namespace Hollowmaw.Game.Story;
 public sealed class Offset : Component
 {
     /// The object that is shifted.
-    public Transform? Target;
+    public Transform? Target { get; set; }
 
     /// World-space shift applied every frame.
-    public Vector3 Amount;
+    public Vector3 Amount { get; set; }
 
     protected override void Update()
     {

@@ -6,8 +6,8 @@ namespace Hollowmaw.Game.Story;
 public sealed class PickupItem : Component
 {
     /// Objective index of the item.
-    public int Index;
+    public int Index { get; set; }
 
     /// Switched on when the item is picked up; may be empty.
-    public GameObject? Next;
+    public GameObject? Next { get; set; }
 }

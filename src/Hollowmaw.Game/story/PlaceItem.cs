@@ -6,5 +6,5 @@ namespace Hollowmaw.Game.Story;
 public sealed class PlaceItem : Component
 {
     /// Objective index of the item this spot accepts.
-    public int Index;
+    public int Index { get; set; }
 }

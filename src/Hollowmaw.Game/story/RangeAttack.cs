@@ -13,24 +13,24 @@ public sealed class RangeAttack : Component
     /// How close to the target's spot the projectile vanishes.
     public const float ArrivalRadius = 1f;
 
-    public Transform? Target;
+    public Transform? Target { get; set; }
 
     /// Added to the target's spot to give the aim point.
-    public Vector3 Offset;
+    public Vector3 Offset { get; set; }
 
     /// Launch point and launch rotation.
-    public Transform? SpawnPosition;
+    public Transform? SpawnPosition { get; set; }
 
-    public Template? SpawnParticle;
+    public Template? SpawnParticle { get; set; }
 
     /// World units per second.
-    public float Speed;
+    public float Speed { get; set; }
 
     /// The projectile in flight; empty when none flies.
-    public GameObject? Projectile;
+    public GameObject? Projectile { get; set; }
 
     /// The target's spot taken at the throw.
-    public Vector3 PlayerPosition;
+    public Vector3 PlayerPosition { get; private set; }
 
     public void MoveProjectile()
     {

@@ -8,7 +8,7 @@ namespace Hollowmaw.Game.Story;
 public sealed class SetTarget : Component
 {
     /// The agent's events part, which takes the combat target.
-    public MonsterEvents? Combat;
+    public MonsterEvents? Combat { get; set; }
 
     protected override void Start()
     {

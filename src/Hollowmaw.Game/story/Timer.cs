@@ -9,13 +9,13 @@ namespace Hollowmaw.Game.Story;
 public sealed class Timer : Component
 {
     /// Switched off during the opening, back on afterwards.
-    public List<GameObject?> DisableObjects = [];
+    public List<GameObject?> DisableObjects { get; set; } = [];
 
     /// Switched on during the opening, back off afterwards.
-    public List<GameObject?> EnableObjects = [];
+    public List<GameObject?> EnableObjects { get; set; } = [];
 
     /// Kept hidden while the tutorial runs.
-    public GameObject? Canvas;
+    public GameObject? Canvas { get; set; }
 
     protected override void OnEnable()
     {

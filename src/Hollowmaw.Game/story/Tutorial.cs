@@ -25,33 +25,33 @@ public sealed class Tutorial : Singleton<Tutorial>
     public const float MoveThreshold = 0.5f;
 
     /// Per step, the HUD piece revealed at that step.
-    public List<GameObject?> Controls = [];
+    public List<GameObject?> Controls { get; set; } = [];
 
     /// Per step, the instruction panel of that step.
-    public List<GameObject?> Tutorials = [];
+    public List<GameObject?> Tutorials { get; set; } = [];
 
     /// Per step, the action whose binding passes it; null for none.
-    public List<GameAction?> Actions = [];
+    public List<GameAction?> Actions { get; set; } = [];
 
     /// Per step, whether it passes by itself after a moment.
-    public List<bool> IsInfo = [];
+    public List<bool> IsInfo { get; set; } = [];
 
-    public int CurrentTutorial;
+    public int CurrentTutorial { get; private set; }
 
     /// True when the tutorial had been done before the scene started.
-    public bool DoneBefore;
+    public bool DoneBefore { get; private set; }
 
-    public bool IsMoved;
-    public bool InteractableStarted;
+    public bool IsMoved { get; private set; }
+    private bool interactableStarted;
 
     /// Whether the current step waits for its completion.
-    public bool AwaitingStep;
+    private bool awaitingStep;
 
     protected override void Start()
     {
-        AwaitingStep = false;
+        awaitingStep = false;
         IsMoved = false;
-        InteractableStarted = false;
+        interactableStarted = false;
         if (Constants.Tutorial)
         {
             DoneBefore = true;
@@ -66,7 +66,7 @@ public sealed class Tutorial : Singleton<Tutorial>
 
     protected override void Update()
     {
-        if (!AwaitingStep || !InteractableStarted || CurrentTutorial >= Tutorials.Count)
+        if (!awaitingStep || !interactableStarted || CurrentTutorial >= Tutorials.Count)
             return;
         // Under a popup or a full-screen ad every control reads as let go.
         var covered = UiSystem.CoversPlay(World);
@@ -110,7 +110,7 @@ public sealed class Tutorial : Singleton<Tutorial>
             return;
         Show(At(Tutorials, c - 1), false);
         if (c < Actions.Count && Actions[c] is not null)
-            AwaitingStep = true;
+            awaitingStep = true;
         Show(Controls[c], true);
         Show(At(Tutorials, c), true);
     }
@@ -135,13 +135,13 @@ public sealed class Tutorial : Singleton<Tutorial>
         CurrentTutorial = 1;
         Show(At(Controls, 1), true);
         Show(At(Tutorials, 1), true);
-        InteractableStarted = true;
-        AwaitingStep = true;
+        interactableStarted = true;
+        awaitingStep = true;
     }
 
     private void Advance(float wait)
     {
-        AwaitingStep = false;
+        awaitingStep = false;
         Invoke(nameof(Next), wait);
     }
 

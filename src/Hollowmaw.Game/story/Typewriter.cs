@@ -8,37 +8,37 @@ namespace Hollowmaw.Game.Story;
 /// starts the current line over.
 public sealed class Typewriter : Component
 {
-    public Text? Txt;
+    private Text? txt;
 
     /// The lines, shown in order.
-    public List<string> Story = [];
+    public List<string> Story { get; set; } = [];
 
     /// The line being typed.
-    public string CurrentStory = "";
+    private string currentStory = "";
 
     /// Seconds between two characters.
-    public float TextTimer;
+    public float TextTimer { get; set; }
 
     /// Seconds a finished line stays before the next one starts.
-    public float Delay;
+    public float Delay { get; set; }
 
     /// Index of the line being shown; it only grows.
-    public int Current;
+    public int Current { get; private set; }
 
     // The growing texts of the line being typed, made once per line so typing builds no strings.
     private readonly List<string> typed = [];
 
     protected override void OnEnable()
     {
-        Txt = GetComponent<Text>();
-        if (Txt is not null)
-            Txt.Value = "";
+        txt = GetComponent<Text>();
+        if (txt is not null)
+            txt.Value = "";
         if (Current >= Story.Count)
         {
             HidePanel();
             return;
         }
-        CurrentStory = Story[Current];
+        currentStory = Story[Current];
         StartRoutine(Typing());
     }
 
@@ -48,8 +48,8 @@ public sealed class Typewriter : Component
     {
         while (Current < Story.Count)
         {
-            CurrentStory = Story[Current];
-            PrepareLine(CurrentStory);
+            currentStory = Story[Current];
+            PrepareLine(currentStory);
             SetText("");
             foreach (var text in typed)
             {
@@ -71,8 +71,8 @@ public sealed class Typewriter : Component
 
     private void SetText(string text)
     {
-        if (Txt is not null)
-            Txt.Value = text;
+        if (txt is not null)
+            txt.Value = text;
     }
 
     private void HidePanel()

@@ -60,6 +60,10 @@ public static class AdNetwork
     /// Starts the network; onComplete runs on a network thread after the latency.
     public static void Initialize(Action<InitializationStatus> onComplete) => Runtime.Initialize(onComplete);
 
+    /// The game's unscaled time, handed over before each frame when the network follows the game's
+    /// clock; returns once every callback due by then has run. Does nothing otherwise.
+    public static void AdvanceTime(double seconds) => Runtime.AdvanceTo(seconds);
+
     /// Queues the action on the game's main loop.
     public static void RunOnMainLoop(Action action)
     {

@@ -12,6 +12,9 @@ public sealed record AdNetworkSettings
 
     public const int MaxCallbackThreads = 16;
 
+    /// A frequency cap of a day, far beyond any session.
+    public const double MaxIntervalSeconds = 86_400;
+
     /// Chance that a request that reached the network gets an ad, 0 to 1.
     public double FillRate { get; init; } = 1;
 
@@ -25,6 +28,17 @@ public sealed record AdNetworkSettings
     public double LatencyJitter { get; init; } = 0.2;
 
     public int Seed { get; init; } = 1;
+
+    /// Frequency cap: after a full-screen ad is shown, requests for full-screen ads go unfilled for
+    /// this many seconds, as real networks cap how often one user sees them. 0 (the default here)
+    /// turns the cap off; the game's command line asks for 60 unless told otherwise.
+    public double FullScreenIntervalSeconds { get; init; }
+
+    /// The network counts the game's time instead of the machine's: the game hands its time over
+    /// before each frame (AdNetwork.AdvanceTime) and every callback due by then has run when that
+    /// returns. Latencies are then game seconds, and a seeded run gets its callbacks on the same
+    /// frames every time.
+    public bool FollowsGameClock { get; init; }
 
     /// Threads the callbacks arrive on. With more than one, ad objects are spread over them in turn;
     /// the events of one ad object always come from the same thread, in order.
@@ -43,6 +57,8 @@ public sealed record AdNetworkSettings
             error = $"ad latency must be between 0 and {MaxLatencySeconds} seconds, not {LatencySeconds.ToString(CultureInfo.InvariantCulture)}";
         else if (!IsFraction(LatencyJitter))
             error = $"ad latency jitter must be between 0 and 1, not {LatencyJitter.ToString(CultureInfo.InvariantCulture)}";
+        else if (!double.IsFinite(FullScreenIntervalSeconds) || FullScreenIntervalSeconds is < 0 or > MaxIntervalSeconds)
+            error = $"ad interval must be between 0 and {MaxIntervalSeconds} seconds, not {FullScreenIntervalSeconds.ToString(CultureInfo.InvariantCulture)}";
         else if (CallbackThreads is < 1 or > MaxCallbackThreads)
             error = $"ad callback threads must be between 1 and {MaxCallbackThreads}, not {CallbackThreads}";
         else if (ServedReward is null || string.IsNullOrWhiteSpace(ServedReward.Type) || ServedReward.Amount < 0)
@@ -93,6 +109,24 @@ public sealed record AdNetworkSettings
         }
         seconds = 0;
         error = $"ad latency must be a time from 0 to {MaxLatencySeconds} seconds, such as 1.5, 1.5s or 250ms, not {OneLineText.Quote(text ?? "")}";
+        return false;
+    }
+
+    /// Reads the frequency cap from the command line: whole or fractional seconds, 0 for no cap.
+    public static bool TryParseInterval(string? text, out double seconds, [NotNullWhen(false)] out string? error)
+    {
+        var trimmed = text?.Trim() ?? "";
+        if (trimmed.EndsWith('s') || trimmed.EndsWith('S'))
+            trimmed = trimmed[..^1];
+        if (double.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            && double.IsFinite(value) && value is >= 0 and <= MaxIntervalSeconds)
+        {
+            seconds = value;
+            error = null;
+            return true;
+        }
+        seconds = 0;
+        error = $"ad interval must be a number of seconds from 0 (no cap) to {MaxIntervalSeconds}, not '{text}'";
         return false;
     }
 

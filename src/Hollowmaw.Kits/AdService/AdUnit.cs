@@ -96,7 +96,7 @@ internal sealed class AdUnit
             {
                 ticket = ++generation;
                 loaded = false;
-                outcome = Network.DrawLoad();
+                outcome = Network.DrawLoad(IsFullScreen);
                 info = info with { State = AdUnitState.Loading, LastError = null };
             }
         }

@@ -1,20 +1,22 @@
-using System.Diagnostics;
-
 namespace Hollowmaw.Kits.AdService;
 
-/// One of the network's own threads: it runs posted jobs once they are due, earliest first and,
-/// for the same moment, in the order they were posted.
+/// One of the network's own threads: it runs posted jobs once they are due on the network's clock,
+/// earliest first and, for the same moment, in the order they were posted.
 internal sealed class CallbackThread
 {
     private readonly object gate = new();
-    private readonly PriorityQueue<Action, (long Due, long Order)> jobs = new();
+    private readonly PriorityQueue<Action, (double Due, long Order)> jobs = new();
     private readonly Thread thread;
     private readonly Action<Exception> onError;
+    private readonly NetworkClock clock;
     private long posted;
+    private long finished;
+    private bool running;
     private bool stopping;
 
-    public CallbackThread(string name, Action<Exception> onError)
+    public CallbackThread(string name, NetworkClock clock, Action<Exception> onError)
     {
+        this.clock = clock;
         this.onError = onError;
         thread = new Thread(Run) { IsBackground = true, Name = name };
         thread.Start();
@@ -22,15 +24,29 @@ internal sealed class CallbackThread
 
     public Thread Thread => thread;
 
-    /// Runs the job on this thread at the given Stopwatch timestamp; dropped once stopping.
-    public void Post(Action job, long dueTimestamp)
+    /// Runs the job on this thread once the clock reads the due time; dropped once stopping.
+    public void Post(Action job, double due)
     {
         lock (gate)
         {
             if (stopping)
                 return;
-            jobs.Enqueue(job, (dueTimestamp, posted++));
-            Monitor.Pulse(gate);
+            jobs.Enqueue(job, (due, posted++));
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// Waits until every job due by the clock's time has run; true when any ran meanwhile. Only
+    /// for a clock that follows the game, whose time stands still while this waits.
+    public bool Settle()
+    {
+        lock (gate)
+        {
+            var before = finished;
+            Monitor.PulseAll(gate);
+            while (!stopping && (running || HasDueJob()))
+                Monitor.Wait(gate);
+            return finished != before;
         }
     }
 
@@ -41,7 +57,7 @@ internal sealed class CallbackThread
         {
             stopping = true;
             jobs.Clear();
-            Monitor.Pulse(gate);
+            Monitor.PulseAll(gate);
         }
         if (Thread.CurrentThread != thread)
             thread.Join();
@@ -59,8 +75,16 @@ internal sealed class CallbackThread
             {
                 onError(e);
             }
+            lock (gate)
+            {
+                running = false;
+                finished++;
+                Monitor.PulseAll(gate);
+            }
         }
     }
+
+    private bool HasDueJob() => jobs.TryPeek(out _, out var key) && key.Due <= clock.Now;
 
     private Action? NextJob()
     {
@@ -73,13 +97,18 @@ internal sealed class CallbackThread
                     Monitor.Wait(gate);
                     continue;
                 }
-                var early = key.Due - Stopwatch.GetTimestamp();
+                var early = key.Due - clock.Now;
                 if (early <= 0)
                 {
                     jobs.Dequeue();
+                    running = true;
                     return job;
                 }
-                Monitor.Wait(gate, TimeSpan.FromSeconds((double)early / Stopwatch.Frequency));
+                // The game's clock moves only when the game hands time over, which pulses.
+                if (clock.FollowsGame)
+                    Monitor.Wait(gate);
+                else
+                    Monitor.Wait(gate, TimeSpan.FromSeconds(early));
             }
             return null;
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hollowmaw.Engine.Logging;
 
 namespace Hollowmaw.Kits.AdService;
@@ -20,6 +19,8 @@ internal sealed class NetworkRuntime
     private readonly List<AdUnit> units = [];
     private AdNetworkSettings settings;
     private Random random;
+    private NetworkClock clock;
+    private double? lastFullScreenShownAt;
     private CallbackThread[]? threads;
     private bool stopped;
     private long nextSerial;
@@ -35,6 +36,7 @@ internal sealed class NetworkRuntime
     {
         this.settings = settings;
         random = new Random(settings.Seed);
+        clock = new NetworkClock(settings.FollowsGameClock);
         Inspector = new AdInspectorData(this);
     }
 
@@ -137,6 +139,7 @@ internal sealed class NetworkRuntime
                 throw new InvalidOperationException("the ad network is running: configure it before its first use or after Shutdown");
             settings = next;
             random = new Random(next.Seed);
+            clock = new NetworkClock(next.FollowsGameClock);
         }
     }
 
@@ -167,8 +170,9 @@ internal sealed class NetworkRuntime
         Post(thread, latency, () => onComplete(status));
     }
 
-    /// Draws the latency, the outcome and the creative of one load. Caller holds Gate.
-    public LoadOutcome DrawLoad()
+    /// Draws the latency, the outcome and the creative of one load. A full-screen request within the
+    /// frequency cap's interval of the last full-screen ad shown goes unfilled. Caller holds Gate.
+    public LoadOutcome DrawLoad(bool fullScreen)
     {
         var latency = DrawLatency();
         AdError? error = null;
@@ -176,6 +180,8 @@ internal sealed class NetworkRuntime
             error = new AdError(AdErrorCode.NetworkError, "the request did not reach the network");
         else if (random.NextDouble() >= settings.FillRate)
             error = new AdError(AdErrorCode.NoFill, "no ad to show for this request");
+        else if (fullScreen && IsCapped())
+            error = new AdError(AdErrorCode.NoFill, "no ad to show: this user saw a full-screen ad too recently");
         var creative = random.Next(CreativeCount);
         var revenue = random.NextInt64(MinRevenueMicros, MaxRevenueMicros);
         return new LoadOutcome(latency, error, creative, revenue);
@@ -187,7 +193,33 @@ internal sealed class NetworkRuntime
         if (onScreen is not null)
             return false;
         onScreen = ad;
+        if (ad.Format != AdFormat.Banner)
+            lastFullScreenShownAt = clock.Now;
         return true;
+    }
+
+    /// Hands the game's time to a clock that follows it and waits until every callback due by then
+    /// has run, so what they queue on the main loop is there before the game's next frame.
+    public void AdvanceTo(double seconds)
+    {
+        CallbackThread[]? running;
+        lock (Gate)
+        {
+            if (!clock.FollowsGame || stopped)
+                return;
+            clock.AdvanceTo(seconds);
+            running = threads;
+        }
+        if (running is null)
+            return;
+        // A job on one thread may post to another; settle until a whole round runs nothing.
+        var ran = true;
+        while (ran)
+        {
+            ran = false;
+            foreach (var thread in running)
+                ran |= thread.Settle();
+        }
     }
 
     /// Caller holds Gate.
@@ -257,8 +289,7 @@ internal sealed class NetworkRuntime
             // An ad created before a Configure that lowered the thread count still lands on a thread.
             target = threads[thread % threads.Length];
         }
-        var due = Stopwatch.GetTimestamp() + (long)(delaySeconds * Stopwatch.Frequency);
-        target.Post(job, due);
+        target.Post(job, clock.Now + delaySeconds);
     }
 
     /// Stops every thread and waits for them; jobs not yet run are dropped.
@@ -285,11 +316,16 @@ internal sealed class NetworkRuntime
     {
         var started = new CallbackThread[settings.CallbackThreads];
         for (var i = 0; i < started.Length; i++)
-            started[i] = new CallbackThread($"ad-network-{i + 1}", ReportCallbackError);
+            started[i] = new CallbackThread($"ad-network-{i + 1}", clock, ReportCallbackError);
         return started;
     }
 
     private static void ReportCallbackError(Exception e) => Log.Error($"an ad callback failed: {e}");
+
+    private bool IsCapped() =>
+        settings.FullScreenIntervalSeconds > 0
+        && lastFullScreenShownAt is double shown
+        && clock.Now - shown < settings.FullScreenIntervalSeconds;
 
     private double DrawLatency() =>
         settings.LatencySeconds * (1 + settings.LatencyJitter * (2 * random.NextDouble() - 1));

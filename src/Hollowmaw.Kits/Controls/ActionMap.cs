@@ -57,18 +57,6 @@ public sealed class ActionMap : IWorldSystem
     public string PadName(GameAction action) =>
         PadOf(action) is PadButton pad ? HotkeyNames.Of(pad).Trim('(', ')') : "";
 
-    public void OnFixedStep(float fixedDeltaTime)
-    {
-    }
-
-    public void OnBeforeUpdate()
-    {
-    }
-
-    public void OnLateFrame()
-    {
-    }
-
     private static float Pushed(InputState input, InputBinding binding)
     {
         // Indexed loops: the lists are read through interfaces, whose enumerators would allocate.

@@ -25,72 +25,72 @@ public sealed class NpcBrain : Component, INoiseListener
     private static readonly List<NpcBrain> active = [];
 
     /// Soldiers of the same team never fight each other.
-    public int Team;
+    public int Team { get; set; }
 
     /// Whether the player counts as an enemy.
-    public bool HuntPlayer = true;
+    public bool HuntPlayer { get; set; } = true;
 
-    public float SightRange = 35f;
+    public float SightRange { get; set; } = 35f;
 
     /// The full width of the cone of view, in degrees.
-    public float FieldOfView = 120f;
+    private float fieldOfView = 120f;
 
     /// Anything this close is noticed whichever way the soldier faces.
-    public float NearSense = 2f;
+    private float nearSense = 2f;
 
     /// Multiplies how far sounds carry for this soldier.
-    public float Hearing = 1f;
+    private float hearing = 1f;
 
     /// Height of the eyes and of the gun's ray over the soldier's feet.
-    public float EyeHeight = 1.6f;
+    public float EyeHeight { get; } = 1.6f;
 
     /// Height of the player's eyes over its feet: where soldiers look for it and aim.
-    public float PlayerEyeHeight = 1.6f;
+    public float PlayerEyeHeight { get; } = 1.6f;
 
     /// Layers that block sight and that shots can hit.
-    public int SearchMask = Physics.AllLayers;
+    public int SearchMask { get; } = Physics.AllLayers;
 
-    public float AttackRange = 18f;
+    public float AttackRange { get; set; } = 18f;
 
     /// Seconds between facing the target and pulling the trigger.
-    public float AttackWindup = 0.4f;
+    public float AttackWindup { get; set; } = 0.4f;
 
     /// Seconds after a trigger pull before the next attack starts.
-    public float AttackPause = 1.4f;
+    public float AttackPause { get; set; } = 1.4f;
 
     /// How closely the soldier must face its target to start an attack, in degrees.
-    public float AimTolerance = 12f;
+    private float aimTolerance = 12f;
 
     /// Fastest turn while standing, in degrees per second.
-    public float TurnSpeed = 300f;
+    private float turnSpeed = 300f;
 
-    public float WalkSpeed = 1.6f;
+    private float walkSpeed = 1.6f;
 
-    public float RunSpeed = 4f;
+    private float runSpeed = 4f;
 
     /// How far from its post the soldier strolls; 0 keeps it standing guard.
-    public float WanderRadius = 4f;
+    public float WanderRadius { get; set; } = 4f;
 
     /// Seconds a target may stay out of sight before the soldier goes looking for it.
-    public float Memory = 3f;
+    private float memory = 3f;
 
     /// Seconds spent looking round at a heard sound or the last seen spot.
-    public float SearchTime = 5f;
+    private float searchTime = 5f;
 
     /// Seconds between two looks round for targets.
-    public float SenseInterval = 0.2f;
+    private float senseInterval = 0.2f;
 
     /// The object whose animator plays the soldier's clips; the soldier itself when empty.
-    public Transform? AnimatedModel;
+    public Transform? AnimatedModel { get; set; }
 
     /// The soldier's damage receiver, set up with the soldier.
-    public NpcHealth? NpcHealth;
+    public NpcHealth? NpcHealth { get; set; }
 
     /// The gun; the first one on the soldier or below it when empty.
-    public INpcGun? Gun;
+    public INpcGun? Gun { get; set; }
 
     /// The player object; the object with the player's vitals when empty.
-    public GameObject? PlayerObj;
+    public GameObject? PlayerObj { get; private set; }
 
     private readonly LineOfSight sight = new();
     private NavAgent? navigation;
@@ -176,7 +176,7 @@ public sealed class NpcBrain : Component, INoiseListener
         if (!PlayerObj.IsAlive() && World.FindFirst<IDamageablePlayer>() is Component vitals)
             PlayerObj = vitals.GameObject;
         PlayerVitalsComponent = PlayerObj.IsAlive() ? PlayerObj.GetComponent<IDamageablePlayer>() : null;
-        nextSense = Time.Elapsed + (SenseInterval * (float)World.Random.NextDouble());
+        nextSense = Time.Elapsed + (senseInterval * (float)World.Random.NextDouble());
         nextWander = Time.Elapsed + 1f + (float)World.Random.NextDouble() * 3f;
     }
 
@@ -194,7 +194,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var now = Time.Elapsed;
         if (now >= nextSense)
         {
-            nextSense = now + SenseInterval;
+            nextSense = now + senseInterval;
             Sense(now);
         }
         switch (State)
@@ -218,7 +218,7 @@ public sealed class NpcBrain : Component, INoiseListener
     {
         if (!IsActiveAndEnabled || State == NpcState.Dead || (source is not null && source.IsChildOf(Transform)))
             return;
-        if (Vector3.Distance(position, Transform.Position) > radius * Hearing)
+        if (Vector3.Distance(position, Transform.Position) > radius * hearing)
             return;
         if (State == NpcState.Engage && TargetVisible)
             return;
@@ -267,7 +267,7 @@ public sealed class NpcBrain : Component, INoiseListener
     {
         var eye = EyePosition;
         var point = other.Position + new Vector3(0f, otherEyeHeight, 0f);
-        return LineOfSight.InView(eye, Transform.Forward, point, SightRange, FieldOfView, NearSense)
+        return LineOfSight.InView(eye, Transform.Forward, point, SightRange, fieldOfView, nearSense)
             && sight.Clear(eye, point, Transform, other, SearchMask);
     }
 
@@ -356,7 +356,7 @@ public sealed class NpcBrain : Component, INoiseListener
             BeginLooking(NpcState.Search, LastSeenPosition);
             return;
         }
-        if (now - lastSeenTime > Memory)
+        if (now - lastSeenTime > memory)
         {
             BeginLooking(NpcState.Search, LastSeenPosition);
             return;
@@ -369,7 +369,7 @@ public sealed class NpcBrain : Component, INoiseListener
         {
             if (AttackPhase == NpcAttackPhase.WindUp)
                 AttackPhase = NpcAttackPhase.Ready;
-            MoveTo(LastSeenPosition, RunSpeed, now);
+            MoveTo(LastSeenPosition, runSpeed, now);
             return;
         }
         Hold();
@@ -412,7 +412,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var flat = new Vector2(goal.X - here.X, goal.Z - here.Z).Length();
         if (lookedRound == 0f && flat > ArriveDistance)
         {
-            MoveTo(goal, State == NpcState.Search ? RunSpeed : WalkSpeed, now);
+            MoveTo(goal, State == NpcState.Search ? runSpeed : walkSpeed, now);
             // Still on the way; a spot that cannot be reached is looked at from here.
             if (navigation!.HasPath && navigation.RemainingDistance > ArriveDistance)
                 return;
@@ -421,7 +421,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var dt = Time.DeltaTime;
         lookedRound += dt;
         Turn(LookRoundSpeed * dt * MathF.Sin(lookedRound * 0.9f));
-        if (lookedRound >= SearchTime)
+        if (lookedRound >= searchTime)
         {
             State = NpcState.Idle;
             Target = null;
@@ -443,7 +443,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var reach = WanderRadius * MathF.Sqrt((float)random.NextDouble());
         nextWander = now + 4f + ((float)random.NextDouble() * 4f);
         nextRepath = 0f;
-        MoveTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), WalkSpeed, now);
+        MoveTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), walkSpeed, now);
     }
 
     private void MoveTo(Vector3 point, float speed, float now)
@@ -477,9 +477,9 @@ public sealed class NpcBrain : Component, INoiseListener
         var yaw = MathF.Atan2(-forward.X, -forward.Z);
         var wanted = MathF.Atan2(-to.X, -to.Z);
         var turn = MathF.IEEERemainder(wanted - yaw, MathF.Tau) * (180f / MathF.PI);
-        var most = TurnSpeed * Time.DeltaTime;
+        var most = turnSpeed * Time.DeltaTime;
         Turn(Math.Clamp(turn, -most, most));
-        return MathF.Abs(turn) - MathF.Min(MathF.Abs(turn), most) <= AimTolerance;
+        return MathF.Abs(turn) - MathF.Min(MathF.Abs(turn), most) <= aimTolerance;
     }
 
     private void Turn(float degrees)

@@ -16,20 +16,20 @@ public sealed class NpcHealth : Component
     /// Speed given to a falling body along the blow, in metres per second.
     private const float DeathPush = 1.5f;
 
-    public float HitPoints = 100f;
+    public float HitPoints { get; set; } = 100f;
 
-    public float MaxHitPoints = 100f;
+    public float MaxHitPoints { get; set; } = 100f;
 
     /// The soldier's brain; the one on this object when empty.
-    public NpcBrain? AIComponent;
+    public NpcBrain? AIComponent { get; private set; }
 
     /// Whether the body falls loose on death; off, the animator plays the death clip instead.
-    public bool Ragdoll = true;
+    public bool Ragdoll { get; set; } = true;
 
     /// Clip played at the soldier's position on death.
-    public string DeathSound = ClipNames.SoldierDeathCry;
+    public string DeathSound { get; set; } = ClipNames.SoldierDeathCry;
 
-    public float DeathVolume = 0.9f;
+    private float deathVolume = 0.9f;
 
     private AudioSource? voice;
 
@@ -38,7 +38,7 @@ public sealed class NpcHealth : Component
     public EventList OnDeath { get; } = new();
 
     /// Every collider that enters this soldier's trigger, for the game's attack-collider rule.
-    public Action<NpcHealth, Collider>? TriggerEntered;
+    public Action<NpcHealth, Collider>? TriggerEntered { get; set; }
 
     public bool IsDead => HitPoints <= 0f;
 
@@ -100,7 +100,7 @@ public sealed class NpcHealth : Component
         else
             AnimatorOf()?.SetTrigger(RigTriggers.Death);
         if (voice is not null && ClipLibrary.Has(DeathSound))
-            voice.PlayOneShot(ClipLibrary.Get(DeathSound), DeathVolume);
+            voice.PlayOneShot(ClipLibrary.Get(DeathSound), deathVolume);
     }
 
     /// Which way the body goes: along the blow, or away from the attacker when only its place is

@@ -22,37 +22,37 @@ public sealed class MonsterAgent : Component
     private const float BackStep = 3f;
     private const float FaceSpeed = 240f;
 
-    public int StartingHealth = 200;
+    public int StartingHealth { get; set; } = 200;
 
     /// The detection radius the agent starts with; both radii are set to it when it wakes.
-    public int StartDetectionRadius = 15;
+    public int StartDetectionRadius { get; set; } = 15;
 
     /// How close the agent stops from its target: its reach for an attack.
-    public float StoppingDistance = 1.6f;
+    public float StoppingDistance { get; set; } = 1.6f;
 
-    public MonsterBehaviour StartingBehaviour = MonsterBehaviour.Aggressive;
+    public MonsterBehaviour StartingBehaviour { get; set; } = MonsterBehaviour.Aggressive;
 
-    public MonsterConfidence StartingConfidence = MonsterConfidence.Foolhardy;
+    public MonsterConfidence StartingConfidence { get; set; } = MonsterConfidence.Foolhardy;
 
-    public float WalkSpeed = 1.4f;
+    public float WalkSpeed { get; set; } = 1.4f;
 
-    public float RunSpeed = 4.6f;
+    public float RunSpeed { get; set; } = 4.6f;
 
-    public float BackSpeed = 2.2f;
+    private float backSpeed = 2.2f;
 
     /// How far the monster strolls from where it started.
-    public float WanderRadius = 8f;
+    public float WanderRadius { get; set; } = 8f;
 
     /// While backing away it keeps at least this far from its target.
-    public float SafeDistance = 9f;
+    private float safeDistance = 9f;
 
-    public float AttackDamage = 25f;
+    public float AttackDamage { get; set; } = 25f;
 
     /// How far a swipe reaches when its blow lands.
-    public float AttackReach = 2.6f;
+    public float AttackReach { get; set; } = 2.6f;
 
     /// Seconds between the starts of two swipes.
-    public float AttackInterval = 1.8f;
+    public float AttackInterval { get; set; } = 1.8f;
 
     /// Seconds after a flinch in which further wounds hurt it but do not make it flinch again (and
     /// so do not break off its swipe); 0 flinches at every wound.
@@ -314,13 +314,13 @@ public sealed class MonsterAgent : Component
         if (!Navigation.IsActiveAndEnabled)
             return;
         Navigation.UpdateRotation = false;
-        Navigation.Speed = BackSpeed;
+        Navigation.Speed = backSpeed;
         Navigation.IsStopped = false;
         Navigation.StoppingDistance = 0f;
         var away = Transform.Position - target.Position;
         away.Y = 0f;
         Face(target.Position);
-        if (away.Length() >= SafeDistance)
+        if (away.Length() >= safeDistance)
         {
             if (Navigation.HasPath)
                 Navigation.ResetPath();

@@ -10,20 +10,20 @@ namespace Hollowmaw.Kits.NpcAi;
 /// within the expanded detection radius. Switched off, it notices nothing and forgets the target.
 public sealed class MonsterDetection : Component, INoiseListener
 {
-    public float FieldOfView = 150f;
+    private float fieldOfView = 150f;
 
     /// Anything this close is noticed whichever way the monster faces.
-    public float NearSense = 3f;
+    private float nearSense = 3f;
 
-    public float EyeHeight = 2.3f;
+    private float eyeHeight = 2.3f;
 
     /// Height of the target's eyes over its feet, where the monster looks for it.
-    public float TargetEyeHeight = 1.5f;
+    private float targetEyeHeight = 1.5f;
 
     /// Layers that block the monster's sight.
-    public int SightMask = Physics.AllLayers;
+    private int sightMask = Physics.AllLayers;
 
-    public float SenseInterval = 0.2f;
+    private float senseInterval = 0.2f;
 
     private readonly LineOfSight sight = new();
     private MonsterAgent? agent;
@@ -84,7 +84,7 @@ public sealed class MonsterDetection : Component, INoiseListener
         var now = Time.Elapsed;
         if (now < nextSense || agent is null)
             return;
-        nextSense = now + SenseInterval;
+        nextSense = now + senseInterval;
         var target = agent.Events?.CombatTarget;
         if (target is null || !target.GameObject.IsAlive() || !target.GameObject.ActiveInHierarchy)
         {
@@ -92,10 +92,10 @@ public sealed class MonsterDetection : Component, INoiseListener
             return;
         }
         var distance = Vector3.Distance(Transform.Position, target.Position);
-        var eye = Transform.Position + new Vector3(0f, EyeHeight, 0f);
-        var point = target.Position + new Vector3(0f, TargetEyeHeight, 0f);
-        TargetInSight = LineOfSight.InView(eye, Transform.Forward, point, MathF.Max(agent.DetectionRadius, agent.ExpandedDetectionRadius), FieldOfView, NearSense)
-            && sight.Clear(eye, point, Transform, target, SightMask);
+        var eye = Transform.Position + new Vector3(0f, eyeHeight, 0f);
+        var point = target.Position + new Vector3(0f, targetEyeHeight, 0f);
+        TargetInSight = LineOfSight.InView(eye, Transform.Forward, point, MathF.Max(agent.DetectionRadius, agent.ExpandedDetectionRadius), fieldOfView, nearSense)
+            && sight.Clear(eye, point, Transform, target, sightMask);
         if (Noticed)
             Noticed = distance <= agent.ExpandedDetectionRadius;
         else

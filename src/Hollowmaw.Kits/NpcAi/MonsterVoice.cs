@@ -10,14 +10,14 @@ namespace Hollowmaw.Kits.NpcAi;
 public sealed class MonsterVoice : Component
 {
     /// Metres walked between two footsteps.
-    public float StrideLength = 1.5f;
+    private float strideLength = 1.5f;
 
     /// How far a footstep carries to those who listen.
-    public float FootstepNoise = 14f;
+    private float footstepNoise = 14f;
 
-    public float FootstepVolume = 0.8f;
+    private float footstepVolume = 0.8f;
 
-    public float GrowlVolume = 1f;
+    private float growlVolume = 1f;
 
     private AudioSource? source;
     private MonsterAgent? agent;
@@ -55,7 +55,7 @@ public sealed class MonsterVoice : Component
         var moved = here - lastPosition;
         lastPosition = here;
         walked += MathF.Sqrt((moved.X * moved.X) + (moved.Z * moved.Z));
-        if (walked >= StrideLength)
+        if (walked >= strideLength)
         {
             walked = 0f;
             Step(here);
@@ -65,7 +65,7 @@ public sealed class MonsterVoice : Component
         if (hunting && (!wasHunting || now >= nextGrowl))
         {
             nextGrowl = now + 5f + ((float)World.Random.NextDouble() * 4f);
-            source?.PlayOneShot(growl, GrowlVolume);
+            source?.PlayOneShot(growl, growlVolume);
         }
         wasHunting = hunting;
     }
@@ -73,7 +73,7 @@ public sealed class MonsterVoice : Component
     private void Step(Vector3 here)
     {
         if (steps.Length > 0)
-            source?.PlayOneShot(steps[World.Random.Next(steps.Length)], FootstepVolume);
-        NoiseEvents.Emit(here, FootstepNoise, Transform);
+            source?.PlayOneShot(steps[World.Random.Next(steps.Length)], footstepVolume);
+        NoiseEvents.Emit(here, footstepNoise, Transform);
     }
 }

@@ -8,7 +8,6 @@ namespace Hollowmaw.Kits.Rigs;
 /// sized freely without stretching the parts hung below it.
 internal sealed class RigBuilder
 {
-    private static int builds;
     private readonly World world;
     private readonly Random shades;
 
@@ -16,8 +15,9 @@ internal sealed class RigBuilder
     {
         world = root.World;
         Root = root;
-        // Each model gets its own slight shades, the same ones on every run of the game.
-        shades = new Random(unchecked(0x5EED + (builds++ * 7919)));
+        // Each model gets its own slight shades, the same ones on every run of the game and in
+        // every world, whatever other worlds the process built before.
+        shades = new Random(unchecked(0x5EED + (RigShadeSeeds.Of(world).Next() * 7919)));
     }
 
     public GameObject Root { get; }

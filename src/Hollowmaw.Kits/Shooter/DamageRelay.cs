@@ -6,7 +6,7 @@ namespace Hollowmaw.Kits.Shooter;
 /// hunting monster's agent, which has a damage intake of its own.
 public sealed class DamageRelay : Component, IDamageable
 {
-    public Action<DamageHit>? OnDamage;
+    public Action<DamageHit>? OnDamage { get; set; }
 
     public void TakeDamage(in DamageHit hit) => OnDamage?.Invoke(hit);
 }

@@ -22,6 +22,8 @@ public static class CommandLine
                                  0 to 1 or 0% to 100% (default 1)
           --ads-latency TIME     time the simulated network takes per load, up to
                                  120 s: 1.5, 1.5s or 250ms (default 1)
+          --ads-interval SECONDS at most one full-screen ad per this many seconds
+                                 (default 60; 0 turns the cap off)
           --ads-test             open the ads test screen after the start-up gate
           --profile SECONDS      with --headless: measure each scene (or the --scene
                                  one) for this much game time and print a table
@@ -71,7 +73,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--profile" or "--autoplay";
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--ads-interval" or "--profile" or "--autoplay";
 
     private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
     {
@@ -119,6 +121,11 @@ public static class CommandLine
                 if (!AdNetworkSettings.TryParseLatency(value, out var latency, out var latencyError))
                     return $"--ads-latency: {latencyError}";
                 options = options with { AdsLatency = latency };
+                return null;
+            case "--ads-interval":
+                if (!AdNetworkSettings.TryParseInterval(value, out var interval, out var intervalError))
+                    return $"--ads-interval: {intervalError}";
+                options = options with { AdsInterval = interval };
                 return null;
             default:
                 if (!sceneNames.Contains(value, StringComparer.OrdinalIgnoreCase))

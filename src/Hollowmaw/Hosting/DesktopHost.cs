@@ -1,6 +1,7 @@
 using Hollowmaw.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
+using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Kits.Controls;
 using Hollowmaw.Rendering.Scene;
 using Hollowmaw.Rendering.Ui;
@@ -8,8 +9,9 @@ using Raylib_cs;
 
 namespace Hollowmaw.Hosting;
 
-/// The window: 1280x720, resizable, F11 for full screen, v-sync. Losing focus or minimising pauses
-/// the app (and saves); closing the window saves and quits. A screenshot asked for on the command
+/// The window: 1280x720, resizable, in the window mode, v-sync and frame cap the display options
+/// ask for (F11 for borderless full screen). Losing focus or minimising pauses the app (and saves);
+/// closing the window saves and quits. A screenshot asked for on the command
 /// line is taken of the last frame, whether the time ran out or the game quit by itself.
 public static class DesktopHost
 {
@@ -40,7 +42,6 @@ public static class DesktopHost
         Raylib.InitWindow(StartWidth, StartHeight, "Hollowmaw");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60, 240));
         try
         {
             using var session = preparing.GetAwaiter().GetResult();
@@ -80,6 +81,7 @@ public static class DesktopHost
         var away = false;
         var cursorLocked = false;
         var sceneOnScreen = -1;
+        var display = new DisplayApplier();
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -92,6 +94,7 @@ public static class DesktopHost
                 Log.Info($"quit on {signal}");
                 return;
             }
+            display.Apply();
 
             var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (nowAway != away)
@@ -115,6 +118,7 @@ public static class DesktopHost
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            scene.Brightness = DisplayOptions.Brightness;
             scene.Draw(world, width, height);
             ui.Draw(world, width, height);
             if (last && options.ScreenshotPath is string path)

@@ -10,19 +10,48 @@ public sealed class DesktopPlatform : IPlatform
 {
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(Uri address)
+    /// A missing opener fails at once; an opener that runs but cannot show the page (xdg-open with
+    /// no browser configured) fails when it exits with an error code.
+    public void OpenUrl(Uri address, Action onFailure)
     {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(onFailure);
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(address.AbsoluteUri);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
+            process = Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Error($"could not open {address.AbsoluteUri}: {e.Message}");
+            onFailure();
+            return;
         }
+        if (process is null)
+        {
+            Log.Error($"could not open {address.AbsoluteUri}: {opener} did not start");
+            onFailure();
+            return;
+        }
+        // Explorer on Windows exits with 1 even when it opened the page, so only the others' codes count.
+        if (OperatingSystem.IsWindows())
+        {
+            process.Dispose();
+            return;
+        }
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            var code = process.ExitCode;
+            process.Dispose();
+            if (code == 0)
+                return;
+            Log.Error($"could not open {address.AbsoluteUri}: {opener} exited with code {code}");
+            onFailure();
+        };
     }
 
     public void Quit() => QuitRequested = true;

@@ -5,6 +5,9 @@ namespace Hollowmaw.Hosting;
 /// What the command line asked for.
 public sealed record LaunchOptions
 {
+    /// The network's frequency cap when the command line names none.
+    public const double DefaultAdsInterval = 60;
+
     public string? DataDir { get; init; }
 
     public bool Headless { get; init; }
@@ -26,6 +29,9 @@ public sealed record LaunchOptions
     /// Seconds the simulated ad network takes per load.
     public double? AdsLatency { get; init; }
 
+    /// Seconds the simulated network waits after a full-screen ad before it serves another; 0 for none.
+    public double AdsInterval { get; init; } = DefaultAdsInterval;
+
     /// Opens the ads test screen once the start-up gate is passed.
     public bool AdsTest { get; init; }
 
@@ -40,7 +46,9 @@ public sealed record LaunchOptions
     /// The ad network as these options ask for it; the defaults where they say nothing.
     public AdNetworkSettings AdSettings()
     {
-        var settings = new AdNetworkSettings();
+        // Headless runs hand the network the game's time, so a seed repeats exactly however fast
+        // the machine runs them.
+        var settings = new AdNetworkSettings { FullScreenIntervalSeconds = AdsInterval, FollowsGameClock = Headless };
         if (AdsFill is double fill)
             settings = settings with { FillRate = fill };
         if (AdsLatency is double latency)

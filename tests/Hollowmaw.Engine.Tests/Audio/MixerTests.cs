@@ -201,17 +201,23 @@ public sealed class MixerTests
     }
 
     [Theory]
-    [InlineData(false, 1f, 1f)]
-    [InlineData(false, 0.5f, 0.5f)]  // the master volume scales everything
-    [InlineData(true, 1f, 0f)]       // muted: the voice goes on unheard
-    public void Mute_and_master_volume_scale_the_mix(bool mute, float master, float expected)
+    [InlineData(false, 1f, 1f, false, false, 1f)]
+    [InlineData(false, 0.5f, 1f, false, false, 0.5f)]  // the master volume scales everything
+    [InlineData(true, 1f, 1f, false, false, 0f)]       // muted: the voice goes on unheard
+    [InlineData(false, 1f, 0.25f, false, false, 0.25f)] // the effects volume scales what is not music
+    [InlineData(false, 0.5f, 0.25f, true, false, 0.5f)] // music keeps its own volume, under the master
+    [InlineData(false, 1f, 1f, true, true, 0f)]         // the whole mix muted, as in the background
+    public void Mute_master_and_effects_volume_scale_the_mix(bool mute, float master, float effects, bool music, bool mixMuted, float expected)
     {
         using var rig = new AudioRig();
         rig.System.MasterVolume = master;
+        rig.System.EffectsVolume = effects;
+        rig.System.Muted = mixMuted;
         var source = rig.Source(Vector3.Zero, s =>
         {
             s.Clip = AudioRig.Level(Level);
             s.Mute = mute;
+            s.IsMusic = music;
             s.PlayOnAwake = true;
         });
 

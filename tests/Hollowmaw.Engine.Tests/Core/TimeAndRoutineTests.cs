@@ -37,6 +37,33 @@ public sealed class TimeAndRoutineTests
     }
 
     [Fact]
+    public void A_held_clock_stops_scaled_time_and_the_fixed_step_and_gives_back_the_time_scale_set_meanwhile()
+    {
+        using var t = new TestWorld(w => w.Create("host").Add<RoutineHost>());
+        t.World.LoadSceneNow(0);
+        var host = t.World.FindFirst<RoutineHost>()!;
+        var clock = t.World.Clock;
+        clock.TimeScale = 0.5f;
+        host.StartRoutine(host.Steps(1));
+        host.StartRoutine(host.BackgroundSteps(1));
+        var scaled = clock.ScaledTime;
+
+        clock.Hold();
+        t.Seconds(3);
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.Equal(scaled, clock.ScaledTime);
+        Assert.Equal(["begin", "background begin", "after 1 background s"], host.Journal); // 3 s at half speed
+        clock.TimeScale = 2f;                                     // set under the hold: takes effect after it
+        Assert.Equal(0f, clock.TimeScale);
+        clock.Release();
+        clock.Release();                                          // one release too many changes nothing
+
+        Assert.Equal(2f, clock.TimeScale);
+        t.Seconds(0.5);
+        Assert.Contains("after 1 s", host.Journal);
+    }
+
+    [Fact]
     public void Deactivating_the_object_ends_its_routines_for_good()
     {
         using var t = new TestWorld(w => w.Create("host").Add<RoutineHost>());
@@ -126,6 +153,13 @@ public sealed class TimeAndRoutineTests
             Journal.Add("real begin");
             yield return Wait.RealSeconds(seconds);
             Journal.Add($"after {seconds} real s");
+        }
+
+        public IEnumerator<Wait> BackgroundSteps(double seconds)
+        {
+            Journal.Add("background begin");
+            yield return Wait.BackgroundSeconds(seconds);
+            Journal.Add($"after {seconds} background s");
         }
 
         public IEnumerator<Wait> UntilSteps(Func<bool> condition)

@@ -64,7 +64,7 @@ public sealed class AdConcurrencyTests
             switch (random.Next(10))
             {
                 case 0:
-                    manager.ShowRewardedAd("hint", i);
+                    manager.ShowRewardedAd(RewardKind.Hint, i, NoRecipient.Instance);
                     break;
                 case 2:
                     manager.ShowPlacementInterstitial();

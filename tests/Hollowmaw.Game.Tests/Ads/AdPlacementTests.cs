@@ -13,7 +13,6 @@ namespace Hollowmaw.Game.Tests.Ads;
 public sealed class AdPlacementTests
 {
     [Theory]
-    [InlineData(null, true)]   // first start: no answer yet, so nothing personalised
     [InlineData(0, true)]      // refused or under 16
     [InlineData(1, false)]     // accepted: no "npa" on any request
     public void Every_first_request_carries_the_keyword_and_npa_only_without_consent(int? consent, bool npa)
@@ -34,21 +33,17 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void Consent_given_at_the_gate_holds_from_the_next_request_on()
+    public void Consent_given_at_the_gate_holds_for_the_very_first_requests()
     {
         using var game = Started(Quick);
-        RewardedReady(game);
-        DismissAppOpen(game);
-        var before = Units().Count;
+        game.RealSeconds(0.3);                                    // the service is up, the gate is not answered
+        Assert.Empty(Units());
         game.SetSlider("AgeSlider", 30);
         game.Press("ConfirmAge");
         game.Press("AcceptConsent");
 
-        Manager.RequestAds();
-
-        var later = Units().GetRange(before, Units().Count - before);
-        Assert.Equal(4, later.Count);
-        Assert.All(later, u => Assert.False(u.LastRequest!.Extras.ContainsKey("npa")));
+        Assert.True(game.Until(() => Units().Count >= 4 && Units().TrueForAll(u => u.LastRequest is not null)));
+        Assert.All(Units(), u => Assert.False(u.LastRequest!.Extras.ContainsKey("npa")));
     }
 
     [Fact]
@@ -70,7 +65,7 @@ public sealed class AdPlacementTests
         Assert.False(game.AdScreen.IsShowing);
         Assert.Equal(count, Units().Count);                      // nothing requested either
 
-        Assert.True(Manager.ShowRewardedAd("hint", 0));
+        Assert.True(Manager.ShowRewardedAd(RewardKind.Hint, 0, new Recipient()));
         Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.Rewarded));
         Assert.False(game.LogLines.Contains("AppOpenAd presented."));
     }
@@ -80,10 +75,10 @@ public sealed class AdPlacementTests
     {
         using var game = Started(Quick with { LatencySeconds = 0.3 }, consent: 1);
         RewardedReady(game);
-        Assert.True(Manager.ShowRewardedAd("hint", 0));          // shows, and a new one starts loading
+        Assert.True(Manager.ShowRewardedAd(RewardKind.Hint, 0, new Recipient()));          // shows, and a new one starts loading
         var loading = Manager.RewardedAd;
 
-        Assert.False(Manager.ShowRewardedAd("hint", 0));
+        Assert.False(Manager.ShowRewardedAd(RewardKind.Hint, 0, new Recipient()));
         Assert.NotSame(loading, Manager.RewardedAd);              // that call started a load of its own
         game.Frames(1);
         Assert.True(game.IsShown("CompletePopup"));
@@ -91,29 +86,41 @@ public sealed class AdPlacementTests
         Assert.Equal("Ad Not Available", game.World.FindByName("PopupDescription")!.GetComponent<Text>()!.Value);
 
         Assert.True(game.Until(() => Manager.RewardedAd!.IsLoaded));
-        Assert.True(Manager.ShowRewardedAd("hint", 0));
+        Assert.True(Manager.ShowRewardedAd(RewardKind.Hint, 0, new Recipient()));
     }
 
     [Fact]
-    public void The_later_of_two_rewarded_shows_sets_the_reward_that_is_paid_even_with_the_game_paused_under_it()
+    public void The_later_of_two_rewarded_shows_pays_its_own_recipient_once_even_with_the_game_paused_under_it()
     {
         using var game = Started(Quick, consent: 1);
         RewardedReady(game);
-        var paid = new List<(string, int)>();
-        Manager.OnUserEarnedRewardEvent.Add(() => paid.Add((AdsManager.RewardType, AdsManager.Reward)));
+        var first = new Recipient();
+        var second = new Recipient();
+        var earned = 0;
+        Manager.OnUserEarnedRewardEvent.Add(() => earned++);
 
-        Assert.True(Manager.ShowRewardedAd("UltiReset", 3));
+        Assert.True(Manager.ShowRewardedAd(RewardKind.UltiReset, 3, first));
         Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.Rewarded));
-        Manager.ShowRewardedAd("hint", 7);
-        Assert.Equal(("hint", 7), (AdsManager.RewardType, AdsManager.Reward));
+        Manager.ShowRewardedAd(RewardKind.Hint, 7, second);
         Time.TimeScale = 0f;                                      // the countdown runs in real time
 
         game.Seconds(PresentedAd.RewardedCountdownSeconds + 0.1);
         game.Press("AdClose");
-        Assert.True(game.Until(() => paid.Count > 0));
+        Assert.True(game.Until(() => earned > 0));
         game.RealSeconds(0.1);
-        Assert.Equal([("hint", 7)], paid);                       // once, and not the network's own "coins"
+        Assert.Empty(first.Paid);
+        Assert.Equal([(RewardKind.Hint, 7, new Reward("coins", 10))], second.Paid); // once, with the network's own item
         Assert.Equal(1f, Time.TimeScale);                         // the wired payment ran and let the game go on
+
+        Manager.RewardUser();                                     // a second payment without a new show
+        Assert.Single(second.Paid);
+    }
+
+    private sealed class Recipient : IRewardRecipient
+    {
+        public List<(RewardKind, int, Reward)> Paid { get; } = [];
+
+        public void Reward(RewardKind kind, int amount, Reward served) => Paid.Add((kind, amount, served));
     }
 
     [Fact]
@@ -126,7 +133,8 @@ public sealed class AdPlacementTests
         Manager.OnUserEarnedRewardEvent.Add(() => earned++);
         Manager.OnAdClosedEvent.Add(() => closed++);
 
-        Manager.ShowRewardedAd("hint", 0);
+        var recipient = new Recipient();
+        Manager.ShowRewardedAd(RewardKind.Hint, 0, recipient);
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         game.Seconds(3);
         game.Press("AdSkip");
@@ -136,7 +144,7 @@ public sealed class AdPlacementTests
         Assert.True(game.Until(() => closed == 1));
         game.RealSeconds(0.1);
         Assert.Equal(0, earned);
-        Assert.Equal("hint", AdsManager.RewardType);
+        Assert.Empty(recipient.Paid);
     }
 
     [Fact]

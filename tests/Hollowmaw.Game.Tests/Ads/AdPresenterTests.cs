@@ -12,21 +12,28 @@ namespace Hollowmaw.Game.Tests.Ads;
 
 public sealed class AdPresenterTests
 {
+    /// Long enough for the menu's buttons to slide into reach while the game runs.
+    private const double MenuPlayTime = 2.2;
+
     [Fact]
     public void A_full_screen_ad_takes_all_input_and_closes_only_after_its_wait()
     {
         using var game = Started(Quick);
+        game.SetSlider("AgeSlider", 14);
+        game.Press("ConfirmAge");                                 // answered: the first ads may come
         Assert.True(game.Until(() => game.AdScreen.Current?.Format == AdFormat.AppOpen));
-        Assert.False(game.TryPress("ConfirmAge"));               // the gate is under the ad
+        game.Seconds(MenuPlayTime);
+        Assert.False(game.TryPress("HollowmawButton"));           // the menu is under the ad
 
-        game.Seconds(PresentedAd.CloseDelaySeconds - 0.5);
+        game.Seconds(PresentedAd.CloseDelaySeconds - 0.5 - MenuPlayTime);
         Assert.False(game.TryPress("AdClose"));
         Assert.Equal("1", game.World.FindByName("AdCloseCountdown")!.GetComponent<Text>()!.Value);
         game.Seconds(0.6);
         game.Press("AdClose");
 
         Assert.False(game.AdScreen.IsShowing);
-        Assert.True(game.TryPress("ConfirmAge"));
+        game.Seconds(MenuPlayTime);                               // the menu slides in once the ad is gone
+        Assert.True(game.TryPress("HollowmawButton"));
     }
 
     [Fact]
@@ -35,7 +42,7 @@ public sealed class AdPresenterTests
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
         RewardedReady(game);
-        Manager.ShowRewardedAd("hint", 0);
+        Manager.ShowRewardedAd(RewardKind.Hint, 0, NoRecipient.Instance);
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         var countdown = game.World.FindByName("AdRewardText")!.GetComponent<Text>()!;
         Assert.Equal("Reward in 15 s", countdown.Value);
@@ -60,7 +67,7 @@ public sealed class AdPresenterTests
         using var game = Started(Quick, consent: 1);
         DismissAppOpen(game);
         RewardedReady(game);
-        Manager.ShowRewardedAd("hint", 0);
+        Manager.ShowRewardedAd(RewardKind.Hint, 0, NoRecipient.Instance);
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
         game.Frames(120);
 

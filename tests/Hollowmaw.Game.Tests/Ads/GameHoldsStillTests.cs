@@ -1,4 +1,5 @@
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Ads;
 using Xunit;
 using static Hollowmaw.Game.Tests.Ads.AdsFixture;
 using static Hollowmaw.Game.Tests.Ads.PlayUnderAds;
@@ -19,10 +20,10 @@ public sealed class GameHoldsStillTests
         game.Seconds(1);
         var clock = game.World.Clock;
         clock.TimeScale = 0.5f;                                   // slow motion, say, when the ad comes
-        var paid = Constants.AdsCount;
+        var recipient = new CountingRecipient();
 
         if (rewarded)
-            Manager.ShowRewardedAd(Constants.RemoveAdsReward, 0);
+            Manager.ShowRewardedAd(RewardKind.RemoveAds, 0, recipient);
         else
             Manager.ShowPlacementInterstitial();
         Assert.True(game.Until(() => game.AdScreen.IsShowing));
@@ -32,7 +33,7 @@ public sealed class GameHoldsStillTests
         {
             Assert.Equal(still, Snapshot(game.World));
             Assert.Equal(0f, clock.TimeScale);
-            Assert.Equal(paid, Constants.AdsCount);               // nothing is paid while the ad is up
+            Assert.Equal(0, recipient.Paid);                      // nothing is paid while the ad is up
         });
         Assert.False(game.World.Input.CursorLocked);
 
@@ -40,9 +41,9 @@ public sealed class GameHoldsStillTests
         Assert.False(game.AdScreen.IsShowing);
         if (rewarded)
         {
-            Assert.True(game.Until(() => Constants.AdsCount != paid));
+            Assert.True(game.Until(() => recipient.Paid != 0));
             game.Frames(30);
-            Assert.Equal(paid + 1, Constants.AdsCount);           // paid once, after the close
+            Assert.Equal(1, recipient.Paid);                      // paid once, after the close
             Assert.Equal(1f, clock.TimeScale);                    // a paid reward lets the game run
         }
         else

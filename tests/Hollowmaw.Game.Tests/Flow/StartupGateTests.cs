@@ -88,6 +88,25 @@ public sealed class StartupGateTests
     }
 
     [Fact]
+    public void A_link_the_system_cannot_open_says_so_in_the_message_popup()
+    {
+        using var game = new GameHarness();
+        game.Platform.LinksFail = true;
+        game.Start();
+        game.SetSlider("AgeSlider", 20);
+        game.Press("ConfirmAge");
+        game.Press("PrivacyPolicyLink");
+        game.Frames(1);
+
+        Assert.Empty(game.Platform.OpenedUrls);
+        Assert.True(game.IsShown("CompletePopup"));
+        Assert.Equal("Could not open the link", game.World.FindByName("PopupDescription")!.GetComponent<Engine.Ui.Text>()!.Value);
+        Assert.True(game.LogLines.Contains("error: could not open https://hollowmaw.example/privacy"));
+        game.Press("OkButton");
+        Assert.True(game.IsShown("ConsentPopup"));                // the question is still there to answer
+    }
+
+    [Fact]
     public void The_ads_manager_and_the_message_popup_survive_every_load_and_a_second_manager_removes_itself()
     {
         using var game = new GameHarness();

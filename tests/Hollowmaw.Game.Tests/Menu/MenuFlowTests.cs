@@ -131,7 +131,7 @@ public sealed class MenuFlowTests
     [InlineData("RemoveAdsButton", "RemoveAdsPopup", Key.A)]
     [InlineData("MoreGamesButton", "MoreGamesPopup", Key.M)]
     [InlineData("RateUsButton", "RateUsPanel", Key.R)]
-    [InlineData("SettingsButton", "QualityPopup", Key.S)]
+    [InlineData("SettingsButton", SettingsScreenFactory.ScreenName, Key.S)]
     [InlineData("PrivacyButton", "PrivacyPopup", Key.P)]
     [InlineData("CommunityButton", "SocialPopup", Key.C)]
     [InlineData("ExitButton", "ExitPopup", Key.Escape)]

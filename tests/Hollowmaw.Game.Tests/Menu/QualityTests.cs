@@ -20,7 +20,9 @@ public sealed class QualityTests
         string button, int level, LightShadows shadows, float farClip)
     {
         using var game = MenuPlay.OnMenu();
-        game.Press("SettingsButton");
+        // The first start's dialog; the settings screen's own quality row is tested with the screen.
+        game.World.FindByName("QualityPopup", includeInactive: true)!.SetActive(true);
+        game.Frames(1);
         game.Press(button);
 
         AssertApplied(game, button, level, shadows, farClip);

@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Monster;
+using Hollowmaw.Kits.AdService;
 using Hollowmaw.Kits.Rigs;
 using Xunit;
 
@@ -217,13 +218,13 @@ public sealed class MonsterManagerTests
         scene.Frames(1);
         hud.Manager.UltiAttack();
         hud.Manager.UltiAttack();
-        Time.TimeScale = 0f;
 
-        Constants.RewardedAd(Constants.UltiResetReward, 0);
+        hud.Manager.Reward(RewardKind.UltiReset, 0, new Reward("coins", 10));
         Assert.Equal(3, hud.Manager.UltiCounter);
         Assert.Equal("3", hud.UltiCount.Value);
         Assert.False(hud.VideoAdIcon.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        hud.Manager.Reward(RewardKind.Hint, 0, new Reward("coins", 10));
+        Assert.Equal(3, hud.Manager.UltiCounter); // a reward of another kind refills nothing
     }
 
     [Fact]

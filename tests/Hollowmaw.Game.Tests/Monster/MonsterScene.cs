@@ -3,13 +3,15 @@ using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Storage;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Monster;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Tests.Monster;
 
-/// A world holding only what the test places, with a fixed random seed, the log captured and, when
+/// A world holding only what the test places, on a fresh store in memory, with a fixed random seed,
+/// the log captured and, when
 /// asked for, an audio system whose voices can be counted and mixed.
 internal sealed class MonsterScene : IDisposable
 {
@@ -17,6 +19,8 @@ internal sealed class MonsterScene : IDisposable
 
     public MonsterScene(Action<World> place, bool withAudio = false)
     {
+        // A store of its own, so what an earlier test stored ("isRated", say) cannot leak in.
+        StoredSettings.Use(SettingsStore.InMemory());
         World = new World(new SceneCatalog().Add(0, "monster", w =>
         {
             w.Random = new Random(11);

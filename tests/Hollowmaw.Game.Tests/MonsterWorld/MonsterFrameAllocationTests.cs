@@ -8,7 +8,7 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 public sealed class MonsterFrameAllocationTests
 {
     [Fact]
-    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts()
+    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours()
     {
         using var game = new MonsterGame(seed: 3);
         // Hollowmaw stands by the checkpoint and cannot fall, so every soldier keeps at it.
@@ -42,6 +42,16 @@ public sealed class MonsterFrameAllocationTests
         Assert.Equal(bytes, library);
         Assert.InRange(allocating, 0, 3);
         Assert.InRange(library, 0, 1024);
+
+        // Ten seconds more of the fight, bodies falling asleep and waking as rounds and soldiers
+        // knock them about: not a byte of ours, and at most a pair's or an island's bookkeeping in
+        // the physics library (88 to 160 bytes in one frame in some runs, none in others).
+        var steady = GC.GetAllocatedBytesForCurrentThread();
+        var steadyLibrary = physics.StepAllocatedBytes;
+        game.Harness.Frames(600);
+        var steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steady;
+        Assert.Equal(physics.StepAllocatedBytes - steadyLibrary, steadyBytes);
+        Assert.InRange(steadyBytes, 0, 256);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Game.Tests.Menu;
@@ -7,6 +8,8 @@ namespace Hollowmaw.Game.Tests.Store;
 
 public sealed class RemoveAdsTests
 {
+    private static readonly Kits.AdService.Reward Served = new("coins", 10);
+
     [Fact]
     public void Ads_go_after_count_earned_rewards_with_the_button_hidden_and_the_congratulations_shown()
     {
@@ -16,12 +19,12 @@ public sealed class RemoveAdsTests
 
         for (var earned = 1; earned < StorePopups.AdsToRemoveAds; earned++)
         {
-            Constants.RewardedAd("RemoveAds", 0);
+            game.World.FindFirst<FreeCash>()!.Reward(RewardKind.RemoveAds, 0, Served);
             game.Frames(1);
             Assert.Equal($"Watch {StorePopups.AdsToRemoveAds - earned} Video Ads To Remove Ads", game.TextOf("RemoveAdsPopup", "Description"));
             Assert.False(Constants.RemoveAds);
         }
-        Constants.RewardedAd("RemoveAds", 0);
+        game.World.FindFirst<FreeCash>()!.Reward(RewardKind.RemoveAds, 0, Served);
         game.Frames(1);
 
         Assert.Equal(1, game.StoredOnDisk().GetInt("removeAd", 0));

@@ -1,6 +1,8 @@
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Storage;
+using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Kits.AdService;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Story;
@@ -162,16 +164,50 @@ public sealed class ObjectiveChainTests
         });
         scene.Frames(1);
         rig.Objectives.HintRewardedAd();
-        Assert.Equal(["hint"], rig.Ads.Rewarded);
+        Assert.Equal([RewardKind.Hint], rig.Ads.Rewarded);
+        Assert.Same(rig.Objectives, rig.Ads.Recipients[0]); // the manager that asked is paid
 
-        Time.TimeScale = 0f;
-        Constants.RewardedAd("hint", 0);
+        rig.Objectives.Reward(RewardKind.Hint, 0, Served);
         Assert.True(rig.Markers[2].ActiveSelf);
         Assert.False(rig.Markers[0].ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
         scene.Seconds(18.1);
         Assert.True(rig.Markers[2].ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, 2, -1, 1)]   // a key holding 2 is not done: its objective gets the hint
+    [InlineData(1, 1, 0, 2)]    // keys holding exactly 1 are skipped
+    [InlineData(1, 1, 1, -1)]   // every objective done: no marker comes on
+    public void A_hint_reward_marks_the_first_objective_whose_key_is_not_exactly_1(int first, int second, int third, int marked)
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w), () =>
+        {
+            StoredSettings.SetInt(StoryRig.KeyOf(0), first);
+            StoredSettings.SetInt(StoryRig.KeyOf(1), second);
+            StoredSettings.SetInt(StoryRig.KeyOf(2), third);
+        });
+        scene.Frames(1);
+        for (var i = 0; i < 3; i++)
+            rig.Markers[i].SetActive(false);
+        rig.Objectives.Reward(RewardKind.Hint, 0, Served);
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(i == marked, rig.Markers[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void Another_kind_of_reward_shows_no_hint()
+    {
+        StoryRig rig = null!;
+        using var scene = new StoryScene(w => rig = StoryRig.Build(w));
+        scene.Frames(1);
+        for (var i = 0; i < 3; i++)
+            rig.Markers[i].SetActive(false);
+        rig.Objectives.Reward(RewardKind.UltiReset, 0, Served);
+        Assert.DoesNotContain(rig.Markers, m => m.ActiveSelf);
+    }
+
+    private static readonly Reward Served = new("coins", 10);
 
     [Fact]
     public void Help_with_every_objective_done_shows_nothing()

@@ -57,20 +57,23 @@ internal sealed class RecordingAds : IStoryAds
 
     public int VideoInterstitials { get; private set; }
 
-    public List<string> Rewarded { get; } = [];
+    public List<RewardKind> Rewarded { get; } = [];
+
+    public List<IRewardRecipient> Recipients { get; } = [];
 
     public List<string> Events { get; } = [];
 
-    public void ShowAdmobInterstetial() => Interstitials++;
+    public void ShowPlacementInterstitial() => Interstitials++;
 
     public void ShowVideoInterstitial() => VideoInterstitials++;
 
     /// Whether a rewarded ad is ready to go to the screen.
     public bool RewardedReady { get; set; } = true;
 
-    public bool ShowRewardedAd(string rewardType, int reward)
+    public bool ShowRewardedAd(RewardKind kind, int amount, IRewardRecipient recipient)
     {
-        Rewarded.Add(rewardType);
+        Rewarded.Add(kind);
+        Recipients.Add(recipient);
         return RewardedReady;
     }
 

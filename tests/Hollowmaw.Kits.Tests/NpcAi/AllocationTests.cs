@@ -35,6 +35,10 @@ public sealed class AllocationTests
         scene.Seconds(3f);
 
         var map = ActionMap.Of(scene.World);
+        // One read first, so what the first calls set up is not counted as a frame's cost.
+        map.Axis(scene.World.Input, GameAction.MoveRight, GameAction.MoveLeft);
+        map.IsHeld(scene.World.Input, GameAction.Sprint);
+        map.WasPressed(scene.World.Input, GameAction.Jump);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 240; i++)
         {

@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// frame rather than a routine, because the blows come every second and must cost nothing.
 public sealed class ActiveFor : Component
 {
-    public float Seconds = 0.2f;
+    public float Seconds { get; set; } = 0.2f;
 
     private double offAt;
 

@@ -11,7 +11,7 @@ public sealed class BlastOnLanding : Component
 {
     public const float EffectLifetime = 3f;
 
-    public Template? Effect;
+    public Template? Effect { get; set; }
 
     private bool fired;
 

@@ -8,10 +8,10 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// off, the body is crushed flat, scorched, and left burning.
 public sealed class CarWreck : Component
 {
-    public BoxCollider? Body;
-    public Transform? Shell;
-    public Material? Paint;
-    public GameObject? Fire;
+    public BoxCollider? Body { get; set; }
+    public Transform? Shell { get; set; }
+    public Material? Paint { get; set; }
+    public GameObject? Fire { get; set; }
 
     private bool wrecked;
 

@@ -10,9 +10,9 @@ public sealed class HeavyTread : Component
     /// Metres between footfalls.
     public const float Stride = 2.4f;
 
-    public PlayerMotor? Motor;
-    public CameraController? View;
-    public AudioSource? Source;
+    public PlayerMotor? Motor { get; set; }
+    public CameraController? View { get; set; }
+    private AudioSource? source;
 
     private AudioClip? thud;
     private float travelled;
@@ -20,7 +20,7 @@ public sealed class HeavyTread : Component
 
     protected override void Awake()
     {
-        Source ??= GameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.5f; });
+        source ??= GameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.5f; });
         thud = ClipLibrary.Get(ClipNames.GroundStomp);
     }
 
@@ -36,6 +36,6 @@ public sealed class HeavyTread : Component
         var weight = speed / Motor.SprintSpeed;
         side = -side;
         View?.AddRecoil(side * 0.5f * weight);
-        Source?.PlayOneShot(thud, 0.25f + (0.35f * weight));
+        source?.PlayOneShot(thud, 0.25f + (0.35f * weight));
     }
 }

@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
 
@@ -23,6 +24,8 @@ public sealed class MonsterHudParts
     public GameObject ThrowBtn { get; init; } = null!;
     public GameObject Radar { get; init; } = null!;
     public RadarDisplay RadarScreen { get; init; } = null!;
+    public Captions Captions { get; init; } = null!;
+
     public GameObject PausePanel { get; init; } = null!;
     public GameObject UltiRestPanel { get; init; } = null!;
     public GameObject BaseCleared { get; init; } = null!;
@@ -74,7 +77,6 @@ public static class MonsterHud
 
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
-        bottom.AddComponent<BannerClearance>();
         Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), GameAction.Claw);
         Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), GameAction.Stomp);
         var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), GameAction.Spin);
@@ -117,6 +119,7 @@ public static class MonsterHud
             ThrowBtn = throwBtn,
             Radar = radar,
             RadarScreen = screen,
+            Captions = CaptionStrip.Build(canvas),
             PausePanel = MonsterPanels.Pause(canvas),
             UltiRestPanel = MonsterPanels.UltiReset(canvas),
             BaseCleared = MonsterPanels.BaseCleared(canvas),

@@ -16,6 +16,7 @@ public static class MonsterPanels
     public const string ResumeButton = "MonsterResumeBtn";
     public const string PauseRestartButton = "MonsterRestartBtn";
     public const string PauseHomeButton = "PauseHomeBtn";
+    public const string PauseSettingsButton = "MonsterPauseSettingsBtn";
     public const string PlayAgainButton = "MonsterPlayAgainBtn";
     public const string ClearedHomeButton = "ClearedHomeBtn";
     public const string DeathRestartButton = "DeathRestartBtn";
@@ -25,14 +26,18 @@ public static class MonsterPanels
 
     public static GameObject Pause(GameObject canvas)
     {
-        var dimmer = UiKit.Popup(canvas, PausePanelName, 760f, 640f, out var panel);
+        var dimmer = UiKit.Popup(canvas, PausePanelName, 760f, 770f, out var panel);
         Title(panel, "PauseTitle", "PAUSED", UiKit.BloodBright);
         var resume = UiKit.ActionButton(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), GameAction.Pause, primary: true);
         resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
         UiKit.Button(panel, PauseRestartButton, "RESTART", () => Manager?.OnClickRestart(), Key.R, PadButton.North)
             .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
-        UiKit.Button(panel, PauseHomeButton, "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
+        // Made after the pause panel, so it lies over it and takes the input while it is open.
+        var settings = SettingsScreenFactory.Build(canvas);
+        UiKit.Button(panel, PauseSettingsButton, "SETTINGS", settings.Open, Key.O, PadButton.West)
             .GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
+        UiKit.Button(panel, PauseHomeButton, "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 580f, 520f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = resume;
         dimmer.SetActive(false);
         return dimmer;

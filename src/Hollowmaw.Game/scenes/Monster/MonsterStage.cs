@@ -13,8 +13,8 @@ namespace Hollowmaw.Game.Scenes.Monster;
 /// soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
-    public Camera? ReplacedCamera;
-    public PlayerVitals? Vitals;
+    public Camera? ReplacedCamera { get; set; }
+    public PlayerVitals? Vitals { get; set; }
 
     protected override void Awake()
     {

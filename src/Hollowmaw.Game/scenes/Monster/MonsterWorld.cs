@@ -34,6 +34,7 @@ public static class MonsterWorld
         stage.Vitals = player.Body.Vitals;
         OutpostProps.Build(world, root, player.Hold, sleepers);
         var hud = MonsterHud.Build(world, root, player.Actions);
+        hud.Captions.Player = player.Body.Player;
         player.Actions.PickBtn = hud.PickBtn;
         player.Actions.ThrowBtn = hud.ThrowBtn;
         hud.RadarScreen.Player = player.Body.Player.Transform;

@@ -16,11 +16,11 @@ public sealed class RadarDisplay : Component
     /// Reference pixels from the centre to the rim.
     public const float Radius = 190f;
 
-    public Transform? Player;
-    public EnemiesContainer[] Bases = [];
+    public Transform? Player { get; set; }
+    public EnemiesContainer[] Bases { get; set; } = [];
 
     /// The blips, used in order; the rest are hidden.
-    public UiRect[] Blips = [];
+    public UiRect[] Blips { get; set; } = [];
 
     protected override void Update()
     {

@@ -11,10 +11,10 @@ public sealed class ThrownImpact : Component
     public const float FlightSeconds = 2.5f;
 
     /// The attack collider's object, a child of the thrown object, authored inactive.
-    public GameObject? Impact;
+    public GameObject? Impact { get; set; }
 
     /// The monster's hold point, where a picked object hangs.
-    public Transform? Hold;
+    public Transform? Hold { get; set; }
 
     private bool held;
     private float armedUntil;

@@ -3,26 +3,25 @@ using Hollowmaw.Engine.Core;
 
 namespace Hollowmaw.Game.Scenes.Sandbox;
 
-/// Circles the camera slowly round a point, looking at it.
+/// Circles the camera slowly round the origin, looking at it.
 public sealed class CameraOrbit : Component
 {
-    public Vector3 Center;
-    public float Radius = 14f;
-    public float Height = 6f;
+    public float Radius { get; set; } = 14f;
+    public float Height { get; set; } = 6f;
 
     /// Seconds for one full circle.
-    public float Period = 60f;
+    private float period = 60f;
 
     /// Where on the circle it starts, in degrees.
-    public float StartAngle = 30f;
+    private float startAngle = 30f;
 
     /// Height above the centre that the camera looks at; higher tips the view up to the horizon.
-    public float LookHeight = 1.2f;
+    public float LookHeight { get; set; } = 1.2f;
 
     protected override void LateUpdate()
     {
-        var angle = (StartAngle * MathF.PI / 180f) + (Time.Elapsed * MathF.Tau / Period);
-        Transform.Position = Center + new Vector3(MathF.Sin(angle) * Radius, Height, MathF.Cos(angle) * Radius);
-        Transform.LookAt(Center + new Vector3(0f, LookHeight, 0f));
+        var angle = (startAngle * MathF.PI / 180f) + (Time.Elapsed * MathF.Tau / period);
+        Transform.Position = new Vector3(MathF.Sin(angle) * Radius, Height, MathF.Cos(angle) * Radius);
+        Transform.LookAt(new Vector3(0f, LookHeight, 0f));
     }
 }

@@ -6,9 +6,9 @@ namespace Hollowmaw.Game.Scenes.Sandbox;
 /// Plays a rig's states one after another, a few seconds each, so every clip can be seen.
 public sealed class ClipCycler : Component
 {
-    public Animator? Animator;
-    public string[] States = [];
-    public float SecondsPerState = 3f;
+    public Animator? Animator { get; set; }
+    public string[] States { get; set; } = [];
+    public float SecondsPerState { get; set; } = 3f;
 
     protected override void Start() => StartRoutine(Cycle());
 

@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Scenes.Sandbox;
 /// Points the monster at the scene's player as the scene starts.
 public sealed class HuntOnStart : Component
 {
-    public MonsterAgent? Agent;
+    public MonsterAgent? Agent { get; set; }
 
     protected override void Start()
     {

@@ -7,8 +7,8 @@ namespace Hollowmaw.Game.Scenes.Sandbox;
 /// Walks a navigation agent from waypoint to waypoint for ever.
 public sealed class Patrol : Component
 {
-    public NavAgent? Agent;
-    public Vector3[] Waypoints = [];
+    public NavAgent? Agent { get; set; }
+    public Vector3[] Waypoints { get; set; } = [];
 
     private int next;
 

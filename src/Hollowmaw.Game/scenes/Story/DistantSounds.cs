@@ -7,10 +7,10 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// a point beyond the fence.
 public sealed class DistantSounds : Component
 {
-    public string ClipName = ClipNames.MonsterGrowl;
-    public float ShortestGap = 14f;
-    public float LongestGap = 34f;
-    public float Volume = 0.5f;
+    public string ClipName { get; set; } = ClipNames.MonsterGrowl;
+    private float shortestGap = 14f;
+    private float longestGap = 34f;
+    private float volume = 0.5f;
 
     private AudioSource? source;
     private AudioClip? clip;
@@ -34,8 +34,8 @@ public sealed class DistantSounds : Component
         if (Time.Elapsed < nextAt)
             return;
         nextAt = Time.Elapsed + NextGap();
-        source!.PlayOneShot(clip, Volume);
+        source!.PlayOneShot(clip, volume);
     }
 
-    private float NextGap() => ShortestGap + ((float)World.Random.NextDouble() * (LongestGap - ShortestGap));
+    private float NextGap() => shortestGap + ((float)World.Random.NextDouble() * (longestGap - shortestGap));
 }

@@ -15,21 +15,21 @@ public sealed class EscapeDrive : Component
     public const float DriveLength = 5f;
 
     /// Objective the drive completes.
-    public int ObjectiveIndex;
+    public int ObjectiveIndex { get; set; }
 
     /// What the drive puts away: the survivor and his view, the HUD, the minimap, Hollowmaw.
-    public List<GameObject?> Hides = [];
+    public List<GameObject?> Hides { get; set; } = [];
 
     /// The cutscene's camera, a child of this object.
-    public GameObject? Shot;
+    public GameObject? Shot { get; set; }
 
     /// Moves the car once the engine has started; authored off.
-    public MoveForward? Car;
+    public MoveForward? Car { get; set; }
 
     /// Switched on with the engine.
-    public GameObject? Headlights;
+    public GameObject? Headlights { get; set; }
 
-    public float TopSpeed = 9f;
+    private float topSpeed = 9f;
 
     protected override void OnEnable() => StartRoutine(Drive());
 
@@ -48,7 +48,7 @@ public sealed class EscapeDrive : Component
             while (driven < DriveLength)
             {
                 driven += Time.DeltaTime;
-                Car.Speed = TopSpeed * Math.Min(1f, driven / 2f);
+                Car.Speed = topSpeed * Math.Min(1f, driven / 2f);
                 yield return Wait.Frame;
             }
         }

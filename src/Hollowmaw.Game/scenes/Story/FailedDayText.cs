@@ -10,7 +10,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// farm has taken everything back.
 public sealed class FailedDayText : Component
 {
-    public Text? Label;
+    public Text? Label { get; set; }
 
     protected override void OnEnable()
     {

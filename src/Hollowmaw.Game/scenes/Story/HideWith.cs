@@ -6,7 +6,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// when the item is placed and the spot is done.
 public sealed class HideWith : Component
 {
-    public List<GameObject?> Others = [];
+    public List<GameObject?> Others { get; set; } = [];
 
     protected override void OnDisable()
     {

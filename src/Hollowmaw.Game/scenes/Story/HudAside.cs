@@ -7,7 +7,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class HudAside : Component
 {
     /// The HUD and the minimap's camera.
-    public List<GameObject?> Aside = [];
+    public List<GameObject?> Aside { get; set; } = [];
 
     protected override void OnEnable() => SetHud(false);
 

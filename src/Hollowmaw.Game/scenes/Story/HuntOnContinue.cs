@@ -8,13 +8,13 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// it comes out of the woods a while after the start.
 public sealed class HuntOnContinue : Component
 {
-    public Manager? Manager;
+    public Manager? Manager { get; set; }
 
     /// Completed count beyond which the hunt is already on.
-    public int From;
+    public int From { get; set; }
 
     /// The night's last objective; the later the night, the sooner it comes.
-    public int LastObjective;
+    public int LastObjective { get; set; }
 
     protected override void Start()
     {

@@ -28,12 +28,12 @@ public sealed class MonsterArrival : Component
     public const float RoarAfter = 0.8f;
     public const float AttackAfter = 2.4f;
 
-    public AIController? Controller;
+    public AIController? Controller { get; set; }
 
-    public Transform? Prey;
+    public Transform? Prey { get; set; }
 
     /// Half the side of the square it may appear in.
-    public float Bounds = FarmsteadGrounds.Half - 2f;
+    private float bounds = FarmsteadGrounds.Half - 2f;
 
     protected override void OnEnable() => ComeBack();
 
@@ -59,7 +59,7 @@ public sealed class MonsterArrival : Component
         away.Y = 0f;
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
         var spot = from + (away * EmergeAt);
-        spot = new Vector3(Math.Clamp(spot.X, -Bounds, Bounds), 0f, Math.Clamp(spot.Z, -Bounds, Bounds));
+        spot = new Vector3(Math.Clamp(spot.X, -bounds, bounds), 0f, Math.Clamp(spot.Z, -bounds, bounds));
         var grid = NavigationSystem.Of(World).Grid;
         if (grid is not null && grid.TryFindNearestWalkable(spot, 6f, out var walkable))
             spot = grid.OnGround(walkable);

@@ -12,15 +12,15 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// the rock flies.
 public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
 {
-    public MonsterAgent? Agent;
-    public RangeAttack? Thrower;
+    public MonsterAgent? Agent { get; set; }
+    public RangeAttack? Thrower { get; set; }
 
     /// Distances between which the monster would rather throw than run.
-    public float Nearest = 7f;
-    public float Farthest = 18f;
+    private float nearest = 7f;
+    private float farthest = 18f;
 
     /// Seconds between two throws.
-    public float Interval = 9f;
+    public float Interval { get; set; } = 9f;
 
     private float nextThrowAt;
     private AudioSource? voice;
@@ -41,7 +41,7 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
         if (target is null || !Agent.Detection.Noticed || Agent.CurrentHealth <= 0)
             return;
         var distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
-        if (distance < Nearest || distance > Farthest)
+        if (distance < nearest || distance > farthest)
             return;
         nextThrowAt = Time.Elapsed + Interval;
         Agent.Animator.SetTrigger(RigTriggers.Throw);

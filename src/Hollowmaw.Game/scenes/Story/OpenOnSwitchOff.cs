@@ -9,10 +9,10 @@ public sealed class OpenOnSwitchOff : Component
 {
     public const string RaisedState = "Up";
 
-    public Animator? Door;
+    public Animator? Door { get; set; }
 
     /// The state that opens the door.
-    public string State = "Open";
+    public string State { get; set; } = "Open";
 
     protected override void OnDisable()
     {

@@ -6,8 +6,8 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// this start shows one, has ended.
 public sealed class StartAfter : Component
 {
-    public GameObject? WaitFor;
-    public GameObject? Starts;
+    public GameObject? WaitFor { get; set; }
+    public GameObject? Starts { get; set; }
 
     protected override void Start() => StartRoutine(WaitThenStart());
 

@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Story;
 
@@ -33,6 +34,8 @@ public sealed class StoryHudParts
     public GameObject StaminaGroup { get; init; } = null!;
     public GameObject HintGroup { get; init; } = null!;
     public GameObject Crosshair { get; init; } = null!;
+    public Captions Captions { get; init; } = null!;
+
     public GameObject PausePanel { get; init; } = null!;
     public GameObject FailedPanel { get; init; } = null!;
     public GameObject ContinueBtn { get; init; } = null!;
@@ -47,6 +50,8 @@ public sealed class StoryHudParts
 /// carries a key and a pad button, and shows the glyph of the device in use.
 public static class StoryHud
 {
+    public const string PauseSettingsButton = "PauseSettingsBtn";
+
     public const int SortOrder = 10;
 
     private const float ActionWidth = 380f;
@@ -84,10 +89,8 @@ public static class StoryHud
         crosshair.Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
         crosshair.GetComponent<Image>()!.RaycastTarget = false;
 
-        // The bottom row rises above a banner whenever one is shown.
         var bottom = world.Create("HudBottom", hud);
         bottom.Rect().Stretch();
-        bottom.AddComponent<BannerClearance>();
         var staminaGroup = world.Create("StaminaGroup", bottom);
         staminaGroup.Rect().Stretch();
         var staminaTrack = UiKit.Panel(staminaGroup, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
@@ -139,6 +142,7 @@ public static class StoryHud
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
             Crosshair = crosshair,
+            Captions = CaptionStrip.Build(canvas),
             PausePanel = PausePanel(canvas),
             FailedPanel = FailedPanel(canvas, out var continueBtn, out var restartBtn),
             ContinueBtn = continueBtn,
@@ -191,16 +195,19 @@ public static class StoryHud
 
     private static GameObject PausePanel(GameObject canvas)
     {
-        var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 640f, out var panel);
+        var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 770f, out var panel);
         UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
         var resume = UiKit.ActionButton(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), GameAction.Pause, primary: true);
         resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
-        // Made after the pause panel, so it lies over it and takes the input while it asks.
+        // Made after the pause panel, so they lie over it and take the input while they are open.
         var confirm = RestartConfirm(canvas);
+        var settings = SettingsScreenFactory.Build(canvas);
         UiKit.Button(panel, "PauseRestartBtn", "RESTART", () => confirm.SetActive(true), Key.R, PadButton.North)
             .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
-        UiKit.Button(panel, "HomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
+        UiKit.Button(panel, PauseSettingsButton, "SETTINGS", settings.Open, Key.O, PadButton.West)
             .GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
+        UiKit.Button(panel, "HomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
+            .GameObject.Rect().Place(UiAnchor.Top, 0f, 580f, 520f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = resume;
         dimmer.SetActive(false);
         return dimmer;

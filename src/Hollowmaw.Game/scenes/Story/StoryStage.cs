@@ -10,8 +10,8 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// put aside for the survivor's own.
 public sealed class StoryStage : Component
 {
-    public Camera? ReplacedCamera;
-    public float GridSize = (FarmsteadGrounds.Half * 2f) + 4f;
+    public Camera? ReplacedCamera { get; set; }
+    private float gridSize = (FarmsteadGrounds.Half * 2f) + 4f;
 
     protected override void Awake()
     {
@@ -20,7 +20,7 @@ public sealed class StoryStage : Component
         night.FogColor = new Color(12, 15, 22);
         night.Background = new Color(6, 8, 12);
         night.FogDensity = 0.03f;
-        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, GridSize, GridSize));
+        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, gridSize, gridSize));
         if (ReplacedCamera.IsAlive())
             ReplacedCamera.Enabled = false;
     }

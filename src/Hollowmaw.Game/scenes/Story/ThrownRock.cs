@@ -13,7 +13,7 @@ public sealed class ThrownRock : Component
 
     public const float ChestHeight = 1.3f;
 
-    public float Damage = 15f;
+    public float Damage { get; set; } = 15f;
 
     private PlayerVitals? target;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 
 namespace Hollowmaw.Kits.Shooter;
@@ -12,22 +13,19 @@ public sealed class CameraController : Component
     private const float DegToRad = MathF.PI / 180f;
 
     /// The player this camera follows.
-    public GameObject? PlayerObj;
+    public GameObject? PlayerObj { get; set; }
 
-    /// The look controls; the player's movement controls when left empty.
-    public IMoveInput? Input;
-
-    public float MinPitch = -80f;
-    public float MaxPitch = 80f;
+    private float minPitch = -80f;
+    private float maxPitch = 80f;
 
     /// Orbit distance and the height of the point it turns around, for the third-person view.
-    public float OrbitDistance = 5.5f;
-    public float OrbitHeight = 2.6f;
-    public float ShoulderOffset = 0.6f;
+    public float OrbitDistance { get; set; } = 5.5f;
+    public float OrbitHeight { get; set; } = 2.6f;
+    private float shoulderOffset = 0.6f;
 
     /// Hides and holds the cursor while the view follows the mouse and the game runs; whenever a
     /// popup, panel or ad covers play the cursor is free, so the mouse can press its buttons.
-    public bool LockCursor = true;
+    private bool lockCursor = true;
 
     private PlayerMotor? motor;
     private PlayerVitals? vitals;
@@ -38,6 +36,7 @@ public sealed class CameraController : Component
     private float deathDrop;
     private float sensitivity = LookSettings.DefaultSensitivity;
     private bool invert;
+    private bool shake = true;
 
     /// Degrees; positive looks up.
     public float Pitch => pitch;
@@ -45,11 +44,15 @@ public sealed class CameraController : Component
     /// Radians about world up.
     public float Yaw => yaw;
 
-    /// Re-reads sensitivity and invert from the stored settings, after the options change them.
+    /// Re-reads sensitivity, invert, camera shake and the field of view from the stored settings,
+    /// after the options change them.
     public void ReloadLookSettings()
     {
         sensitivity = LookSettings.Sensitivity;
         invert = LookSettings.Invert;
+        shake = ComfortSettings.CameraShake;
+        if (GetComponent<Camera>() is Camera camera)
+            camera.FieldOfView = LookSettings.FieldOfView;
     }
 
     /// Kicks the view up, as a shot's recoil; it settles back by itself.
@@ -59,7 +62,7 @@ public sealed class CameraController : Component
     public void LookAlong(float yawRadians, float pitchDegrees)
     {
         yaw = yawRadians;
-        pitch = Math.Clamp(pitchDegrees, MinPitch, MaxPitch);
+        pitch = Math.Clamp(pitchDegrees, minPitch, maxPitch);
     }
 
     protected override void Start()
@@ -87,7 +90,7 @@ public sealed class CameraController : Component
             return;
         var running = Time.TimeScale > 0f;
         var alive = vitals is null || !vitals.IsDead;
-        World.Input.CursorLocked = LockCursor && running && alive && !UiSystem.CoversPlay(World);
+        World.Input.CursorLocked = lockCursor && running && alive && !UiSystem.CoversPlay(World);
         var dt = Time.UnscaledDeltaTime;
         if (running && alive)
             Turn();
@@ -100,9 +103,9 @@ public sealed class CameraController : Component
 
     private void Turn()
     {
-        var look = (Input ?? motor!.Input)?.Look ?? Vector2.Zero;
+        var look = motor!.Input?.Look ?? Vector2.Zero;
         yaw = PlayerMotor.Wrap(yaw - (look.X * sensitivity * DegToRad));
-        pitch = Math.Clamp(pitch + (look.Y * sensitivity * (invert ? -1f : 1f)), MinPitch, MaxPitch);
+        pitch = Math.Clamp(pitch + (look.Y * sensitivity * (invert ? -1f : 1f)), minPitch, maxPitch);
         motor!.ViewYaw = yaw;
         if (motor.Mode == MotorMode.FirstPerson)
             motor.Yaw = yaw;
@@ -114,8 +117,10 @@ public sealed class CameraController : Component
         var head = motor!.LeanObj.IsAlive() ? motor.LeanObj.Transform.Position : body.TransformPoint(new Vector3(0f, motor.EyeHeight, 0f));
         if (vitals is { IsDead: true })
             deathDrop = PlayerMotor.Smooth(deathDrop, 1f, 2.5f, dt);
-        var view = ViewRotation(pitch + recoil - (deathDrop * 25f), motor.LeanAmount * motor.LeanAngle + (deathDrop * 35f));
-        var offset = motor.ViewOffset;
+        // Without camera shake the head neither bobs nor kicks.
+        var kick = shake ? recoil : 0f;
+        var view = ViewRotation(pitch + kick - (deathDrop * 25f), motor.LeanAmount * motor.LeanAngle + (deathDrop * 35f));
+        var offset = shake ? motor.ViewOffset : Vector2.Zero;
         var position = head + Vector3.Transform(new Vector3(offset.X, offset.Y, 0f), view) - new Vector3(0f, deathDrop * (motor.EyeHeight - 0.25f), 0f);
         Transform.Position = position;
         Transform.Rotation = view;
@@ -123,10 +128,10 @@ public sealed class CameraController : Component
 
     private void ThirdPerson(float dt)
     {
-        var view = ViewRotation(pitch - 12f + recoil, 0f);
+        var view = ViewRotation(pitch - 12f + (shake ? recoil : 0f), 0f);
         var pivot = PlayerObj!.Transform.Position + new Vector3(0f, OrbitHeight, 0f);
         var back = Vector3.Transform(Vector3.UnitZ, view);
-        var side = Vector3.Transform(Vector3.UnitX, view) * ShoulderOffset;
+        var side = Vector3.Transform(Vector3.UnitX, view) * shoulderOffset;
         var wanted = OrbitDistance;
         // Pull in in front of walls, so the view never ends up inside one.
         if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, OrbitDistance, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))

@@ -56,7 +56,9 @@ public sealed class DesktopPlayerInput : IMoveInput, IActionInput
                 : Vector2.Zero;
             // A squared response keeps small stick tilts precise and full tilts fast.
             stick *= stick.Length();
-            return new Vector2(mouse.X, -mouse.Y) + (stick * (StickDegreesPerSecond * world.Clock.UnscaledDeltaTime));
+            // The camera multiplies by the mouse's sensitivity; the stick's own is relative to it.
+            var padScale = LookSettings.PadSensitivity / LookSettings.Sensitivity;
+            return new Vector2(mouse.X, -mouse.Y) + (stick * (StickDegreesPerSecond * padScale * world.Clock.UnscaledDeltaTime));
         }
     }
 

@@ -5,7 +5,7 @@ namespace Hollowmaw.Kits.Shooter;
 /// On the player's head collider (the lean object): shots there hurt the player.
 public sealed class LeanDamageReceiver : Component, IDamageable
 {
-    public PlayerVitals? Vitals;
+    public PlayerVitals? Vitals { get; set; }
 
     public void ApplyDamage(float damage)
     {

@@ -14,65 +14,65 @@ public sealed class PlayerMotor : Component
     private const float GroundStick = 2f;
     private const float EyeBelowTop = 0.12f;
 
-    public MotorMode Mode = MotorMode.FirstPerson;
+    public MotorMode Mode { get; set; } = MotorMode.FirstPerson;
 
     /// The controls; the desktop default when the game installs none.
-    public IMoveInput? Input;
+    public IMoveInput? Input { get; set; }
 
     /// The game's running report, called on each physics step while sprinting is allowed.
-    public IRunningListener? RunningListener;
+    public IRunningListener? RunningListener { get; set; }
 
-    public float WalkSpeed = 3.6f;
-    public float SprintSpeed = 6.4f;
-    public float CrouchSpeed = 1.9f;
-    public float ProneSpeed = 0.9f;
+    public float WalkSpeed { get; set; } = 3.6f;
+    public float SprintSpeed { get; set; } = 6.4f;
+    private float crouchSpeed = 1.9f;
+    private float proneSpeed = 0.9f;
 
     /// Metres per second gained per second on the ground; a stop is quicker than a start.
-    public float Acceleration = 28f;
-    public float Deceleration = 36f;
+    private float acceleration = 28f;
+    private float deceleration = 36f;
 
     /// Share of the ground acceleration available in the air.
-    public float AirControl = 0.25f;
+    private float airControl = 0.25f;
 
-    public float JumpHeight = 1.05f;
+    public float JumpHeight { get; set; } = 1.05f;
 
     /// Gravity on the player, a little stronger than the world's so jumps feel snappy.
-    public float Gravity = 19f;
+    private float gravity = 19f;
 
     /// Tallest step climbed standing; crouched or prone only low ledges, so the lift onto a step
     /// never knocks the head against the low ceiling crawled under.
-    public float StepHeight = 0.35f;
-    public float LowStepHeight = 0.1f;
+    private float stepHeight = 0.35f;
+    private float lowStepHeight = 0.1f;
 
-    public float StandingHeight = 1.8f;
-    public float CrouchHeight = 1.15f;
-    public float ProneHeight = 0.75f;
+    public float StandingHeight { get; set; } = 1.8f;
+    private float crouchHeight = 1.15f;
+    private float proneHeight = 0.75f;
 
     /// Degrees per second the third-person body turns towards where it walks.
-    public float TurnSpeed = 540f;
+    private float turnSpeed = 540f;
 
     /// The game's permission to sprint; the motor never clears it itself.
-    public bool SprintAllowed = true;
+    public bool SprintAllowed { get; set; } = true;
 
     /// Set by the game to end the current sprint; the motor ends it and clears the flag.
-    public bool CancelSprint;
+    public bool CancelSprint { get; set; }
 
-    public bool Crouched;
-    public bool Prone;
+    public bool Crouched { get; set; }
+    public bool Prone { get; private set; }
 
     /// The head: the camera's anchor in first person, with a solid collider soldiers can shoot.
-    public GameObject? LeanObj;
+    public GameObject? LeanObj { get; set; }
 
-    public float LeanDistance = 0.38f;
-    public float LeanAngle = 11f;
+    private float leanDistance = 0.38f;
+    public float LeanAngle { get; } = 11f;
 
     /// Vertical swing of the head bob at walking pace, in metres.
-    public float BobAmount = 0.045f;
+    public float BobAmount { get; set; } = 0.045f;
 
     /// Bob cycles per metre walked; two footsteps per cycle.
-    public float BobPerMetre = 0.62f;
+    private float bobPerMetre = 0.62f;
 
-    public AudioSource? Footsteps;
+    private AudioSource? footsteps;
 
     private readonly AudioClip?[] stepClips = new AudioClip?[4];
     private CharacterMover mover = null!;
@@ -128,7 +128,7 @@ public sealed class PlayerMotor : Component
     protected override void Awake()
     {
         mover = GetComponent<CharacterMover>() ?? GameObject.AddComponent<CharacterMover>();
-        Footsteps ??= GetComponent<AudioSource>();
+        footsteps ??= GetComponent<AudioSource>();
         ApplyHeight(HeightOf(Stance));
         eyeHeight = HeightOf(Stance) - EyeBelowTop;
         Yaw = YawOf(Transform.Rotation);
@@ -224,9 +224,9 @@ public sealed class PlayerMotor : Component
         }
         var target = wish * SpeedOf(Stance);
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
-        var rate = moving ? Acceleration : Deceleration;
+        var rate = moving ? acceleration : deceleration;
         if (!grounded)
-            rate *= AirControl;
+            rate *= airControl;
         flat = MoveTowards(flat, target, rate * dt);
 
         var vertical = velocity.Y;
@@ -236,13 +236,13 @@ public sealed class PlayerMotor : Component
         {
             jumpQueued = false;
             if (grounded && Stance == Stance.Standing)
-                vertical = MathF.Sqrt(2f * Gravity * JumpHeight);
+                vertical = MathF.Sqrt(2f * gravity * JumpHeight);
             else if (Stance != Stance.Standing)
                 TryStance(Stance == Stance.Prone ? Stance.Crouching : Stance.Standing);
         }
         // Standing still on the ground nothing pushes down, so a slope has nothing to slide along.
         var resting = grounded && vertical <= 0f && !moving && flat.LengthSquared() < 1e-4f;
-        vertical = resting ? 0f : vertical - (Gravity * dt);
+        vertical = resting ? 0f : vertical - (gravity * dt);
 
         var fallSpeed = -velocity.Y;
         var flags = mover.Move(new Vector3(flat.X, vertical, flat.Z) * dt);
@@ -264,7 +264,7 @@ public sealed class PlayerMotor : Component
         var wanted = MathF.Atan2(-direction.X, -direction.Z);
         var current = YawOf(Transform.Rotation);
         var delta = Wrap(wanted - current);
-        var step = TurnSpeed * MathF.PI / 180f * dt;
+        var step = turnSpeed * MathF.PI / 180f * dt;
         Yaw = current + Math.Clamp(delta, -step, step);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw);
     }
@@ -277,7 +277,7 @@ public sealed class PlayerMotor : Component
         if (!walking)
             return;
         var before = bobPhase;
-        bobPhase += speed * BobPerMetre * dt;
+        bobPhase += speed * bobPerMetre * dt;
         // A footstep at each half cycle, where the head is lowest.
         if ((int)(bobPhase * 2f) != (int)(before * 2f))
             Footstep(speed);
@@ -287,11 +287,11 @@ public sealed class PlayerMotor : Component
 
     private void Footstep(float speed)
     {
-        if (Footsteps is null || Stance == Stance.Prone)
+        if (footsteps is null || Stance == Stance.Prone)
             return;
         stepIndex = (stepIndex + 1 + World.Random.Next(stepClips.Length - 1)) % stepClips.Length;
         var loudness = Stance == Stance.Crouching ? 0.25f : Math.Clamp(speed / SprintSpeed, 0.35f, 1f);
-        Footsteps.PlayOneShot(stepClips[stepIndex], loudness);
+        footsteps.PlayOneShot(stepClips[stepIndex], loudness);
     }
 
     private void Lean(float dt)
@@ -300,7 +300,7 @@ public sealed class PlayerMotor : Component
         lean = Smooth(lean, wanted, 9f, dt);
         if (!LeanObj.IsAlive())
             return;
-        var side = lean * LeanDistance;
+        var side = lean * leanDistance;
         var head = new Vector3(0f, eyeHeight, 0f);
         var origin = Transform.TransformPoint(head);
         var dir = Transform.Right * MathF.Sign(side);
@@ -330,10 +330,10 @@ public sealed class PlayerMotor : Component
         var height = HeightOf(wanted);
         if (height > mover.Height && !HasHeadroom(height))
         {
-            if (wanted != Stance.Standing || Stance != Stance.Prone || !HasHeadroom(CrouchHeight))
+            if (wanted != Stance.Standing || Stance != Stance.Prone || !HasHeadroom(crouchHeight))
                 return false;
             wanted = Stance.Crouching;
-            height = CrouchHeight;
+            height = crouchHeight;
         }
         Crouched = wanted == Stance.Crouching;
         Prone = wanted == Stance.Prone;
@@ -353,22 +353,22 @@ public sealed class PlayerMotor : Component
 
     private void ApplyHeight(float height)
     {
-        mover.StepOffset = height >= StandingHeight ? StepHeight : LowStepHeight;
+        mover.StepOffset = height >= StandingHeight ? stepHeight : lowStepHeight;
         mover.Height = height;
         mover.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 
     private float HeightOf(Stance stance) => stance switch
     {
-        Stance.Crouching => CrouchHeight,
-        Stance.Prone => ProneHeight,
+        Stance.Crouching => crouchHeight,
+        Stance.Prone => proneHeight,
         _ => StandingHeight,
     };
 
     private float SpeedOf(Stance stance) => stance switch
     {
-        Stance.Crouching => CrouchSpeed,
-        Stance.Prone => ProneSpeed,
+        Stance.Crouching => crouchSpeed,
+        Stance.Prone => proneSpeed,
         _ => Sprinting ? SprintSpeed : WalkSpeed,
     };
 

@@ -19,36 +19,36 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     public const float SlowMotionScale = 0.35f;
 
-    public float HitPoints = 100f;
-    public float MaxHitPoints = 100f;
+    public float HitPoints { get; set; } = 100f;
+    public float MaxHitPoints { get; set; } = 100f;
 
     /// How far the use ray reaches from the camera.
-    public float ReachDistance = 2.6f;
+    public float ReachDistance { get; set; } = 2.6f;
 
-    public int UseLayers = ShooterLayers.AllButPlayer;
+    private int useLayers = ShooterLayers.AllButPlayer;
 
     /// The game's calls for what the use ray finds.
-    public IUseRayListener? UseRayListener;
+    public IUseRayListener? UseRayListener { get; set; }
 
     /// Fire, use and weapon switching; the desktop default when the game installs none.
-    public IActionInput? Actions;
+    public IActionInput? Actions { get; set; }
 
     /// The weapons holder under the camera, with the ImpactEffects that shots use.
-    public GameObject? WeaponObj;
+    public GameObject? WeaponObj { get; set; }
 
     /// Every weapon the player can carry, by slot; a weapon shows once it is given.
-    public Weapon[] Weapons = [];
+    public Weapon[] Weapons { get; set; } = [];
 
     /// True while the player carries an object in the hands; the use ray rests meanwhile.
-    public bool HoldingObject;
+    public bool HoldingObject { get; set; }
 
     /// Seconds a weapon switch takes; no shots and no use ray meanwhile.
-    public float SwitchTime = 0.45f;
+    public float SwitchTime { get; } = 0.45f;
 
-    public ScreenFade? ScreenFade;
-    public PlayerMotor? Motor;
-    public CameraController? CameraController;
-    public AudioSource? Voice;
+    private ScreenFade? screenFade;
+    private PlayerMotor? motor;
+    public CameraController? CameraController { get; set; }
+    private AudioSource? voice;
 
     private bool[] carried = [];
     private ImpactEffects? effects;
@@ -131,7 +131,7 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     /// Fires the weapon in hand when it is ready.
     public void FireWeapon()
     {
-        if (IsDead || SwitchingWeapon || CurrentWeapon is not { } weapon || Motor is { Sprinting: true })
+        if (IsDead || SwitchingWeapon || CurrentWeapon is not { } weapon || motor is { Sprinting: true })
             return;
         weapon.TryFire(effects, CameraController);
     }
@@ -145,8 +145,8 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     protected override void Awake()
     {
-        Motor ??= GetComponent<PlayerMotor>();
-        Voice ??= GetComponent<AudioSource>();
+        motor ??= GetComponent<PlayerMotor>();
+        voice ??= GetComponent<AudioSource>();
         carried = new bool[Weapons.Length];
         foreach (var weapon in Weapons)
             weapon.GameObject.SetActive(false);
@@ -155,7 +155,7 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     protected override void Start()
     {
         Actions ??= new DesktopPlayerInput(World);
-        ScreenFade ??= World.FindFirst<ScreenFade>();
+        screenFade ??= World.FindFirst<ScreenFade>();
         CameraController ??= World.FindFirst<CameraController>();
         effects = WeaponObj.IsAlive() ? WeaponObj.GetComponent<ImpactEffects>() : null;
         hurtClip = ClipLibrary.Get(ClipNames.HurtGrunt);
@@ -192,13 +192,13 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     private bool SkipsUseRay() =>
         SwitchingWeapon
         || HoldingObject
-        || (Motor is not null && (Motor.Sprinting || Time.Elapsed - Motor.SprintEndedAt < AfterSprintPause));
+        || (motor is not null && (motor.Sprinting || Time.Elapsed - motor.SprintEndedAt < AfterSprintPause));
 
     private bool CastUseRay(out RaycastHit hit)
     {
         hit = default;
         var eye = CameraController.IsAlive() ? CameraController.Transform : Camera.Main?.Transform;
-        return eye is not null && Physics.Raycast(eye.Position, eye.Forward, out hit, ReachDistance, UseLayers);
+        return eye is not null && Physics.Raycast(eye.Position, eye.Forward, out hit, ReachDistance, useLayers);
     }
 
     /// A release that follows a short press.
@@ -229,13 +229,13 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     private void Hurt(float damage, bool isMelee)
     {
         var post = CameraController.IsAlive() ? CameraController.GetComponent<PostProcessSettings>() : null;
-        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, 0.2f, 0.75f));
+        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, 0.2f, 0.75f) * ComfortSettings.FlashScale);
         if (isMelee)
             CameraController?.AddRecoil(-3f);
-        if (Voice is not null && Time.UnscaledTime - lastHurtSoundAt > 0.3f)
+        if (voice is not null && Time.UnscaledTime - lastHurtSoundAt > 0.3f)
         {
             lastHurtSoundAt = Time.UnscaledTime;
-            Voice.PlayOneShot(hurtClip);
+            voice.PlayOneShot(hurtClip);
         }
     }
 
@@ -243,11 +243,11 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     {
         IsDead = true;
         HitPoints = MathF.Max(HitPoints, 0f);
-        if (Motor is not null)
-            Motor.Enabled = false;
+        if (motor is not null)
+            motor.Enabled = false;
         if (CurrentWeapon is { } weapon)
             weapon.GameObject.SetActive(false);
-        ScreenFade?.FadeOut();
+        screenFade?.FadeOut();
     }
 
     private IEnumerator<Wait> SlowMotionSteps(float seconds)

@@ -15,25 +15,25 @@ public sealed class ScreenFade : Component
     public const float HoldAfterFade = 1f;
 
     /// The overlay object, shown while a fade runs.
-    public GameObject? OverlayObj;
+    public GameObject? OverlayObj { get; set; }
 
     /// The overlay's image, whose opacity the fades drive.
-    public Image? FadeImage;
+    private Image? fadeImage;
 
     /// Set once the fade-out's hook has run; cleared before the overlay's first frame.
-    public bool Played;
+    public bool Played { get; set; }
 
-    public float FadeInLength = 1.4f;
-    public float FadeOutLength = DeathFadeLength;
+    public float FadeInLength { get; } = 1.4f;
+    private float fadeOutLength = DeathFadeLength;
 
-    public Color Color = Color.Black;
+    private Color color = Color.Black;
 
     /// The game's step at full black: the running mode's level failed.
-    public IFadeOutListener? FadeOutListener;
+    public IFadeOutListener? FadeOutListener { get; set; }
 
     private Routine? running;
 
-    public float Opacity => FadeImage?.Color.A / 255f ?? 0f;
+    public float Opacity => fadeImage?.Color.A / 255f ?? 0f;
 
     /// Builds the overlay on a canvas above everything else.
     public static ScreenFade Build(World world)
@@ -47,7 +47,7 @@ public sealed class ScreenFade : Component
         return root.AddComponent<ScreenFade>(f =>
         {
             f.OverlayObj = overlay;
-            f.FadeImage = image;
+            f.fadeImage = image;
         });
     }
 
@@ -85,7 +85,7 @@ public sealed class ScreenFade : Component
         var opacity = 0f;
         while (opacity < 1f)
         {
-            opacity = MathF.Min(1f, opacity + (Time.DeltaTime / MathF.Max(FadeOutLength, 1e-3f)));
+            opacity = MathF.Min(1f, opacity + (Time.DeltaTime / MathF.Max(fadeOutLength, 1e-3f)));
             SetOpacity(opacity);
             if (opacity < 1f)
                 yield return Wait.Frame;
@@ -114,7 +114,7 @@ public sealed class ScreenFade : Component
 
     private void SetOpacity(float opacity)
     {
-        if (FadeImage is not null)
-            FadeImage.Color = Color.WithAlpha(opacity);
+        if (fadeImage is not null)
+            fadeImage.Color = color.WithAlpha(opacity);
     }
 }

@@ -14,9 +14,9 @@ public sealed class ImpactEffects : Component
     public static readonly Color NpcTracer = new(255, 214, 140, 220);
 
     /// Length of a tracer streak.
-    public float TracerLength = 9f;
-    public float TracerWidth = 0.025f;
-    public float TracerLifetime = 0.07f;
+    private float tracerLength = 9f;
+    private float tracerWidth = 0.025f;
+    private float tracerLifetime = 0.07f;
 
     private ParticleEmitter sparks = null!;
     private ParticleEmitter dust = null!;
@@ -32,14 +32,14 @@ public sealed class ImpactEffects : Component
             return;
         var dir = Vector3.Normalize(direction);
         var from = start + (dir * tracerDistance);
-        var to = from + (dir * TracerLength);
+        var to = from + (dir * tracerLength);
         if (swimDistance > 0f)
         {
             var r = World.Random;
             var side = Vector3.Cross(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
             to += Vector3.Normalize(side) * (((r.NextSingle() * 2f) - 1f) * swimDistance);
         }
-        Lines.Spawn(from, to, isPlayer ? PlayerTracer : NpcTracer, isPlayer ? TracerWidth * 1.6f : TracerWidth, TracerLifetime);
+        Lines.Spawn(from, to, isPlayer ? PlayerTracer : NpcTracer, isPlayer ? tracerWidth * 1.6f : tracerWidth, tracerLifetime);
     }
 
     /// The puff where a shot or blow landed, facing out of the surface: blood on soldiers, sparks

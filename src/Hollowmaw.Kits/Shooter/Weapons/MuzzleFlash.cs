@@ -9,14 +9,14 @@ public sealed class MuzzleFlash : Component
 {
     public static readonly Color IceBlue = new(150, 226, 255);
 
-    public float LightIntensity = 3.2f;
-    public float LightRange = 7f;
+    private float lightIntensity = 3.2f;
+    private float lightRange = 7f;
 
     /// Seconds the light takes to die away.
-    public float Duration = 0.09f;
+    private float duration = 0.09f;
 
     /// The glowing part of the gun, brightened with the flash.
-    public Material? CoreGlow;
+    public Material? CoreGlow { get; set; }
 
     private ParticleEmitter sparks = null!;
     private Light light = null!;
@@ -27,7 +27,7 @@ public sealed class MuzzleFlash : Component
     public void Flash()
     {
         sparks.Emit(14);
-        left = Duration;
+        left = duration;
         light.Enabled = true;
         Apply();
     }
@@ -50,7 +50,7 @@ public sealed class MuzzleFlash : Component
         {
             l.Type = LightType.Point;
             l.Color = IceBlue;
-            l.Range = LightRange;
+            l.Range = lightRange;
             l.Intensity = 0f;
         });
         light.Enabled = false;
@@ -72,8 +72,8 @@ public sealed class MuzzleFlash : Component
 
     private void Apply()
     {
-        var t = Duration > 0f ? left / Duration : 0f;
-        light.Intensity = LightIntensity * t;
+        var t = duration > 0f ? left / duration : 0f;
+        light.Intensity = lightIntensity * t * ComfortSettings.FlashScale;
         if (CoreGlow is not null)
             CoreGlow.EmissionStrength = coreRest + (3f * t);
     }

@@ -16,39 +16,39 @@ public sealed class Weapon : Component
     /// How far a shot that hits nothing sends its projectile, along the shot's direction.
     public const float MissDistance = 20f;
 
-    public string WeaponName = "Weapon";
+    public string WeaponName { get; set; } = "Weapon";
 
-    public float Damage = 25f;
-    public float Range = 60f;
+    public float Damage { get; set; } = 25f;
+    public float Range { get; set; } = 60f;
 
     /// Largest random offset added to the camera's forward on each axis, per projectile.
-    public float Spread;
+    public float Spread { get; set; }
 
-    public int Projectiles = 1;
+    public int Projectiles { get; set; } = 1;
 
     /// Seconds between shots.
-    public float FireInterval = 0.5f;
+    public float FireInterval { get; set; } = 0.5f;
 
     /// Shots left; not used when maxAmmo is 0, which means the weapon never runs dry.
-    public int Ammo;
-    public int MaxAmmo;
+    public int Ammo { get; set; }
+    public int MaxAmmo { get; set; }
 
-    public int HitLayers = ShooterLayers.AllButPlayer;
+    private int hitLayers = ShooterLayers.AllButPlayer;
 
     /// Push given to a rigid body hit by a projectile.
-    public float Force = 4f;
+    private float force = 4f;
 
     /// Degrees the view kicks up on each shot.
-    public float Recoil = 1.6f;
+    public float Recoil { get; set; } = 1.6f;
 
-    public string FireSound = ClipNames.FreezeShot;
+    public string FireSound { get; set; } = ClipNames.FreezeShot;
 
     /// Sends one visible projectile towards each target; the game installs its particle spawner.
-    public IProjectileSpawner? ProjectileSpawner;
+    public IProjectileSpawner? ProjectileSpawner { get; set; }
 
-    public FirstPersonArmsRig? Model;
-    public MuzzleFlash? MuzzleFlash;
-    public AudioSource? AudioSource;
+    public FirstPersonArmsRig? Model { get; set; }
+    public MuzzleFlash? MuzzleFlash { get; set; }
+    private AudioSource? audioSource;
 
     private AudioClip? fireClip;
     private float nextShotAt;
@@ -69,7 +69,7 @@ public sealed class Weapon : Component
 
     protected override void Awake()
     {
-        AudioSource ??= GetComponent<AudioSource>();
+        audioSource ??= GetComponent<AudioSource>();
         fireClip = ClipLibrary.Get(FireSound);
     }
 
@@ -85,10 +85,10 @@ public sealed class Weapon : Component
         view?.AddRecoil(Recoil);
         Model?.Animator.SetTrigger(RigTriggers.Fire);
         MuzzleFlash?.Flash();
-        if (AudioSource is not null)
+        if (audioSource is not null)
         {
-            AudioSource.Pitch = 0.94f + (World.Random.NextSingle() * 0.12f);
-            AudioSource.PlayOneShot(fireClip);
+            audioSource.Pitch = 0.94f + (World.Random.NextSingle() * 0.12f);
+            audioSource.PlayOneShot(fireClip);
         }
         return true;
     }
@@ -105,7 +105,7 @@ public sealed class Weapon : Component
         {
             var aim = forward + SpreadOffset();
             Vector3 target;
-            if (Physics.Raycast(origin, aim, out var hit, Range, HitLayers))
+            if (Physics.Raycast(origin, aim, out var hit, Range, hitLayers))
             {
                 target = hit.Point;
                 Hit(hit, Vector3.Normalize(aim), effects);
@@ -132,7 +132,7 @@ public sealed class Weapon : Component
     {
         var target = hit.Collider.GameObject;
         if (hit.Rigidbody is { } body)
-            body.AddForceAtPosition(direction * Force, hit.Point, ForceMode.Impulse);
+            body.AddForceAtPosition(direction * force, hit.Point, ForceMode.Impulse);
         if (!ShooterLayers.IsPlayer(target.Layer))
             effects?.DrawImpact(hit.Collider, hit.Point, false, false, hit.Normal);
         target.GetComponentInParent<IDamageable>()?.TakeDamage(

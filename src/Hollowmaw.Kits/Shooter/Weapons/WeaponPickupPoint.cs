@@ -9,23 +9,23 @@ namespace Hollowmaw.Kits.Shooter;
 public sealed class WeaponPickupPoint : Component, IUsable
 {
     /// Objective completed by picking up this weapon while that objective is the current one.
-    public int ObjectiveIndex;
+    public int ObjectiveIndex { get; set; }
 
     /// Shown when the weapon is picked up; may be empty.
-    public GameObject? Ui;
+    public GameObject? Ui { get; set; }
 
     /// The player's weapon slot this pickup fills.
-    public int WeaponSlot;
+    public int WeaponSlot { get; set; }
 
-    public int Ammo = 12;
+    public int Ammo { get; set; } = 12;
 
     /// The game's steps when the weapon is picked up.
-    public IWeaponPickupListener? PickupListener;
+    public IWeaponPickupListener? PickupListener { get; set; }
 
     /// The floating model; turned and bobbed while the pickup waits.
-    public GameObject? Model;
+    public GameObject? Model { get; set; }
 
-    public PlayerVitals? Player;
+    private PlayerVitals? player;
 
     private Vector3 modelRest;
     private bool restKnown;
@@ -35,8 +35,8 @@ public sealed class WeaponPickupPoint : Component, IUsable
     /// Finds the player and settles the model; runs before the first frame and again on pick-up.
     public void Initialise()
     {
-        if (!Player.IsAlive())
-            Player = World.FindFirst<PlayerVitals>();
+        if (!player.IsAlive())
+            player = World.FindFirst<PlayerVitals>();
         if (Model.IsAlive() && !restKnown)
         {
             modelRest = Model.Transform.LocalPosition;
@@ -51,20 +51,20 @@ public sealed class WeaponPickupPoint : Component, IUsable
         if (PickedUp)
             return;
         Initialise();
-        if (!Player.IsAlive())
+        if (!player.IsAlive())
             return;
         PickedUp = true;
         if (Ui.IsAlive())
             Ui.SetActive(true);
         PickupListener?.OnWeaponPickedUp(this);
-        Player.GiveWeapon(WeaponSlot, Ammo);
+        player.GiveWeapon(WeaponSlot, Ammo);
         GameObject.SetActive(false);
         Destroy(GameObject);
     }
 
     public void OnUse(PlayerVitals user)
     {
-        Player = user;
+        player = user;
         PickUp();
     }
 

@@ -11,11 +11,11 @@ public sealed class BreakableObject : Component, IDamageable
 {
     public const float PieceLifetime = 6f;
 
-    public float HitPoints = 30f;
-    public int Pieces = 8;
+    private float hitPoints = 30f;
+    public int Pieces { get; } = 8;
 
     /// Speed the pieces fly apart with.
-    public float Burst = 3.5f;
+    private float burst = 3.5f;
 
     public bool IsBroken { get; private set; }
 
@@ -23,8 +23,8 @@ public sealed class BreakableObject : Component, IDamageable
     {
         if (IsBroken || !(damage > 0f))
             return;
-        HitPoints -= damage;
-        if (HitPoints <= 0f)
+        hitPoints -= damage;
+        if (hitPoints <= 0f)
             Break();
     }
 
@@ -51,7 +51,7 @@ public sealed class BreakableObject : Component, IDamageable
             piece.AddComponent<Rigidbody>(b =>
             {
                 b.Mass = 2f;
-                b.Velocity = (direction + new Vector3(0f, 0.6f, 0f)) * Burst * (0.6f + (random.NextSingle() * 0.6f));
+                b.Velocity = (direction + new Vector3(0f, 0.6f, 0f)) * burst * (0.6f + (random.NextSingle() * 0.6f));
             });
             Destroy(piece, PieceLifetime);
         }

@@ -6,13 +6,13 @@ namespace Hollowmaw.Kits.Shooter;
 /// everything around it, other barrels included, so a row of them goes off in a ripple.
 public sealed class ExplosiveObject : Component, IDamageable
 {
-    public float HitPoints = 20f;
-    public float Radius = 5f;
-    public float Damage = 120f;
-    public float Force = 14f;
+    private float hitPoints = 20f;
+    private float radius = 5f;
+    private float damage = 120f;
+    private float force = 14f;
 
     /// Seconds from the fatal hit to the blast; a little random on top so chains ripple.
-    public float FuseSeconds = 0.12f;
+    public float FuseSeconds { get; set; } = 0.12f;
 
     public bool IsLit { get; private set; }
 
@@ -22,8 +22,8 @@ public sealed class ExplosiveObject : Component, IDamageable
     {
         if (IsLit || !(amount > 0f))
             return;
-        HitPoints -= amount;
-        if (HitPoints <= 0f)
+        hitPoints -= amount;
+        if (hitPoints <= 0f)
         {
             IsLit = true;
             StartRoutine(Fuse());
@@ -39,7 +39,7 @@ public sealed class ExplosiveObject : Component, IDamageable
             return;
         HasExploded = true;
         IsLit = true;
-        Blast.Explode(World, Transform.Position, Radius, Damage, Force, Transform);
+        Blast.Explode(World, Transform.Position, radius, damage, force, Transform);
         GameObject.SetActive(false);
         Destroy(GameObject);
     }

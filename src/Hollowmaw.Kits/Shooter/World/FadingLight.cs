@@ -6,7 +6,7 @@ namespace Hollowmaw.Kits.Shooter;
 /// Dims the light on its object to nothing over a short time, as a blast's flash.
 public sealed class FadingLight : Component
 {
-    public float Duration = 0.4f;
+    public float Duration { get; set; } = 0.4f;
 
     private Light? light;
     private float start;
@@ -24,7 +24,7 @@ public sealed class FadingLight : Component
             return;
         age += Time.DeltaTime;
         var t = 1f - Math.Clamp(age / MathF.Max(Duration, 1e-3f), 0f, 1f);
-        light.Intensity = start * t * t;
+        light.Intensity = start * t * t * ComfortSettings.FlashScale;
         if (t <= 0f)
             light.Enabled = false;
     }

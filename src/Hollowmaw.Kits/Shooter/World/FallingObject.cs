@@ -8,12 +8,12 @@ namespace Hollowmaw.Kits.Shooter;
 public sealed class FallingObject : Component, IDamageable
 {
     /// What it hangs from (a stalk, a rope); hidden when it falls.
-    public GameObject? Hanger;
+    public GameObject? Hanger { get; set; }
 
-    public float ImpactDamage = 25f;
+    public float ImpactDamage { get; } = 25f;
 
     /// Slower landings than this hurt nothing.
-    public float ImpactSpeed = 3f;
+    private float impactSpeed = 3f;
 
     private Rigidbody? body;
     private float fallSpeed;
@@ -54,7 +54,7 @@ public sealed class FallingObject : Component, IDamageable
     protected override void OnCollisionEnter(Collision collision)
     {
         var speed = MathF.Max(fallSpeed, collision.RelativeVelocity.Length());
-        if (!HasFallen || speed < ImpactSpeed)
+        if (!HasFallen || speed < impactSpeed)
             return;
         collision.GameObject.GetComponentInParent<IDamageable>()?.TakeDamage(
             new DamageHit(ImpactDamage, collision.Point, -collision.Normal, Transform, FromPlayer: false, IsExplosion: false));

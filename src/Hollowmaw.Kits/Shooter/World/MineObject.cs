@@ -8,12 +8,12 @@ namespace Hollowmaw.Kits.Shooter;
 /// a shot sets it off at once.
 public sealed class MineObject : Component, IDamageable
 {
-    public float Radius = 4f;
-    public float Damage = 150f;
-    public float Force = 12f;
+    private float radius = 4f;
+    public float Damage { get; set; } = 150f;
+    private float force = 12f;
 
     /// Seconds between stepping on the mine and the blast, the click's warning.
-    public float ArmDelay = 0.3f;
+    private float armDelay = 0.3f;
 
     public bool IsArmed { get; private set; }
 
@@ -32,7 +32,7 @@ public sealed class MineObject : Component, IDamageable
         if (HasExploded)
             return;
         HasExploded = true;
-        Blast.Explode(World, Transform.Position, Radius, Damage, Force, Transform);
+        Blast.Explode(World, Transform.Position, radius, Damage, force, Transform);
         GameObject.SetActive(false);
         Destroy(GameObject);
     }
@@ -49,7 +49,7 @@ public sealed class MineObject : Component, IDamageable
 
     private IEnumerator<Wait> Arm()
     {
-        yield return Wait.Seconds(ArmDelay);
+        yield return Wait.Seconds(armDelay);
         Detonate();
     }
 }

@@ -11,7 +11,7 @@ public static class FrameProfile
         var cases = ProfileCase.Of(sceneIndex);
         if (cases.Count == 0)
         {
-            Console.Error.WriteLine("hollowmaw: --profile covers the start-up, menu, gameplay and sandbox scenes only");
+            Console.Error.WriteLine("hollowmaw: --profile covers the start-up, menu, gameplay, sandbox and scaling scenes only");
             return 2;
         }
         var rows = new List<FrameSummary>();

@@ -28,13 +28,23 @@ public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyV
     /// Every scene the profile covers, in the order a player meets them, then the sandboxes.
     public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, Sandbox, Characters, MonsterSandbox];
 
-    /// The cases of one scene (the gameplay scene has one per mode), or all of them.
+    /// The crowds of soldiers and the fields of crates, smallest first. Profiled one at a time by
+    /// name (`--scene crowd-72`), or all together by the bench's `scaling` run; not part of a plain
+    /// `--profile`, which stays the game's own scenes.
+    public static IReadOnlyList<ProfileCase> Scaling { get; } = ScalingCases();
+
+    /// The cases of one scene (the gameplay scene has one per mode), or all the game's scenes.
     public static List<ProfileCase> Of(int? sceneIndex)
     {
         var cases = new List<ProfileCase>();
         foreach (var candidate in All)
         {
             if (sceneIndex is null || candidate.SceneIndex == sceneIndex)
+                cases.Add(candidate);
+        }
+        foreach (var candidate in Scaling)
+        {
+            if (candidate.SceneIndex == sceneIndex)
                 cases.Add(candidate);
         }
         return cases;
@@ -47,7 +57,22 @@ public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyV
             if (string.Equals(candidate.Name, name, StringComparison.OrdinalIgnoreCase))
                 return candidate;
         }
+        foreach (var candidate in Scaling)
+        {
+            if (string.Equals(candidate.Name, name, StringComparison.OrdinalIgnoreCase))
+                return candidate;
+        }
         return null;
+    }
+
+    private static ProfileCase[] ScalingCases()
+    {
+        var cases = new List<ProfileCase>();
+        for (var i = 0; i < ScalingScenes.CrowdSizes.Count; i++)
+            cases.Add(new(ScalingScenes.CrowdName(ScalingScenes.CrowdSizes[i]), ScalingScenes.CrowdBaseIndex + i, Answered()));
+        for (var i = 0; i < ScalingScenes.CrateCounts.Count; i++)
+            cases.Add(new(ScalingScenes.CratesName(ScalingScenes.CrateCounts[i]), ScalingScenes.CratesBaseIndex + i, Answered()));
+        return [.. cases];
     }
 
     /// The age question answered and a quality chosen, as for anyone who got past the first start.

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Hollowmaw.Rendering.Scene;
 
 /// Draws the finished scene picture to the screen through one shader: vignette, animated grain,
-/// the damage tint and the fade overlay.
+/// the damage tint, the fade overlay and the player's brightness.
 internal sealed class PostPass : IDisposable
 {
     private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
@@ -14,6 +14,7 @@ internal sealed class PostPass : IDisposable
     private readonly int damage;
     private readonly int fade;
     private readonly int time;
+    private readonly int brightness;
 
     public PostPass()
     {
@@ -22,10 +23,11 @@ internal sealed class PostPass : IDisposable
         damage = shader.Location("damage");
         fade = shader.Location("fade");
         time = shader.Location("time");
+        brightness = shader.Location("brightness");
     }
 
     /// Without settings the picture goes out as it is.
-    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds)
+    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
@@ -35,6 +37,7 @@ internal sealed class PostPass : IDisposable
         ShaderProgram.Float(damage, settings?.DamageTint ?? 0f);
         ShaderProgram.Vec4(fade, new Vector4(f.R, f.G, f.B, f.A) / 255f);
         ShaderProgram.Float(time, seconds);
+        ShaderProgram.Float(brightness, gamma > 0f ? gamma : 1f);
         // Render textures are stored bottom-up; a negative height flips the picture upright.
         Raylib.DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

@@ -36,6 +36,9 @@ public sealed class SceneRenderer : IDisposable
             meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
     }
 
+    /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
+    public float Brightness { get; set; } = 1f;
+
     /// Objects drawn in the last frame's main view, after culling.
     public int LastVisibleCount { get; private set; }
 
@@ -73,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.EndTextureMode();
 
-        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime);
+        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness);
     }
 
     private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary)

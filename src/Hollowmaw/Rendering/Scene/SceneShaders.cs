@@ -228,6 +228,7 @@ internal static class SceneShaders
         uniform float damage;
         uniform vec4 fade;
         uniform float time;
+        uniform float brightness;
         out vec4 finalColor;
 
         float noise(vec2 p)
@@ -249,6 +250,8 @@ internal static class SceneShaders
             float frame = floor(time * 24.0);
             color += (noise(gl_FragCoord.xy + frame * vec2(37.0, 17.0)) - 0.5) * grain;
             color = mix(color, fade.rgb, fade.a);
+            // The player's brightness: a gamma curve that lifts the dark tones and keeps black and white.
+            color = pow(clamp(color, 0.0, 1.0), vec3(1.0 / brightness));
             finalColor = vec4(color, 1.0);
         }
         """;

@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFonts fonts = new();
     private readonly List<GameObject> objects = [];
     private readonly int[] closing = new int[64];
+    private float textScale = 1f;
     private int preparedScene = -1;
     private int preparedWidth;
     private int preparedHeight;
@@ -42,11 +43,12 @@ public sealed class UiRenderer : IDisposable
             return;
         var scale = Canvas.ScaleFor(new Vector2(width, height));
         fonts.Prepare(TextStyle.Bold, BadgeTextSize * scale);
+        var bodyScale = UiSystem.Of(world).TextScale;
         world.FindAllObjects(objects, includeInactive: true);
         for (var i = 0; i < objects.Count; i++)
         {
             if (objects[i].GetComponent<Text>() is Text text)
-                fonts.Prepare(text.Style, text.FontSize * scale);
+                fonts.Prepare(text.Style, text.FontSize * scale * (text.Style == TextStyle.Body ? bodyScale : 1f));
         }
         objects.Clear();
     }
@@ -57,6 +59,7 @@ public sealed class UiRenderer : IDisposable
             Prepare(world, width, height);
         var system = UiSystem.Of(world);
         system.Refresh(new Vector2(width, height));
+        textScale = system.TextScale;
         var nodes = system.Nodes;
         var focused = system.FocusVisible ? system.Focused : null;
         var device = world.Input.LastDevice;
@@ -146,7 +149,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(Text text, UiNode node)
     {
         var box = node.Box;
-        var size = text.FontSize * node.Scale;
+        var size = text.FontSize * node.Scale * (text.Style == TextStyle.Body ? textScale : 1f);
         var layout = text.LayoutCache as TextLayout;
         if (layout is null)
         {
