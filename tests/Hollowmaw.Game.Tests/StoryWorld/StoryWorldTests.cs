@@ -264,9 +264,12 @@ public sealed class StoryWorldTests
         Assert.True(last.EmergeDistance < first.EmergeDistance);
         Assert.True(last.ComeBackWhenAwayFor < first.ComeBackWhenAwayFor / 2f);
         Assert.True(last.FirstHuntDelay < first.FirstHuntDelay);
-        // Early on, four blows; late, two.
+        // Early on, four blows kill; from the middle of the night on, three.
         Assert.Equal(4, (int)MathF.Ceiling(100f / first.AttackDamage));
-        Assert.Equal(2, (int)MathF.Ceiling(100f / last.AttackDamage));
+        Assert.Equal(3, (int)MathF.Ceiling(100f / HuntPressure.At(StoryChain.MapShed, StoryChain.Escape).AttackDamage));
+        Assert.Equal(3, (int)MathF.Ceiling(100f / last.AttackDamage));
+        Assert.True(last.AttackReach > first.AttackReach && last.FlinchCooldown > first.FlinchCooldown && last.LungeChance > first.LungeChance);
+        Assert.Equal(0f, first.LungeChance);
         // Every step of the night is at least as hard as the one before.
         for (var c = 1; c <= StoryChain.Escape; c++)
         {

@@ -23,6 +23,8 @@ public static class FarmsteadGrounds
 
     public const float RoadX = NorthGateX;
 
+    public const string RoadGateName = "RoadGate";
+
     public static readonly Vector3 ShedCenter = new(-75f, 0f, -28f);
     public static readonly Vector3 CampCenter = new(-95f, 0f, -95f);
     public static readonly Vector3 ScarecrowSpot = new(80f, 0f, -40f);
@@ -34,7 +36,7 @@ public static class FarmsteadGrounds
     public const float TowerDeck = 7.2f;
 
     /// Corners of the path from the yard's west gate through the woods to the camp.
-    private static readonly Vector2[] WoodsPath =
+    public static readonly Vector2[] WoodsPath =
     [
         new(-Farmstead.FenceHalf, WestGateZ), new(-55f, -10f), new(ShedCenter.X + 5f, ShedCenter.Z), new(-88f, -60f), new(CampCenter.X + 2f, CampCenter.Z + 4f),
     ];
@@ -180,7 +182,7 @@ public static class FarmsteadGrounds
             Solid(world, road, "LampPost", new Vector3(RoadX - 3.2f, 1.8f, z), new Vector3(0.15f, 3.6f, 0.15f), Steel, Surface.PaintedMetal);
             Lamp(world, road, "RoadLamp", new Vector3(RoadX - 3f, 3.6f, z), new Color(255, 180, 90), 1.8f, 11f);
         }
-        Solid(world, road, "RoadGate", new Vector3(RoadX, 0.8f, -Half + 0.4f), new Vector3(5.4f, 1.6f, 0.2f), Steel, Surface.PaintedMetal);
+        Solid(world, road, RoadGateName, new Vector3(RoadX, 0.8f, -Half + 0.4f), new Vector3(5.4f, 1.6f, 0.2f), Steel, Surface.PaintedMetal);
         Lamp(world, road, "GateLamp", new Vector3(RoadX + 3f, 2.2f, -Half + 1f), new Color(255, 60, 40), 2f, 10f);
     }
 

@@ -76,25 +76,24 @@ public static class FarmsteadKit
         return lamp;
     }
 
-    /// An objective marker: a tall shaft of light with a bright core and a glow on the ground, seen
-    /// through the fog from across the yard. Authored off; the objective manager switches it on.
+    /// An objective marker: a thin shaft of light seen through the fog from across the grounds, a
+    /// bright core and a glow on the ground. The shaft begins above head height, so it is never
+    /// drawn through the thing it marks and never fills the view of someone standing in it.
+    /// Authored off; the objective manager switches it on.
     public static GameObject BeaconAt(World world, GameObject parent, string name, Vector3 foot)
     {
         var beacon = world.Create(name, parent).At(foot).Inactive();
-        world.Create("Shaft", beacon).At(0f, 10f, 0f).Scaled(0.3f, 20f, 0.3f)
+        world.Create("Shaft", beacon).At(0f, BeaconBottom + (BeaconLength * 0.5f), 0f).Scaled(0.22f, BeaconLength, 0.22f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(Beacon, 8f); r.CastShadows = false; });
-        world.Create("Halo", beacon).At(0f, 10f, 0f).Scaled(1.1f, 20f, 1.1f)
-            .Add<MeshRenderer>(r =>
-            {
-                r.Shape = PrimitiveShape.Cylinder;
-                r.Material = new Material(new Color(255, 200, 110, 70)) { Emission = Beacon, EmissionStrength = 3f, Unlit = true };
-                r.CastShadows = false;
-            });
-        world.Create("Core", beacon).At(0f, 1.6f, 0f).Scaled(0.32f, 0.32f, 0.32f)
+        world.Create("Core", beacon).At(0f, BeaconBottom - 0.2f, 0f).Scaled(0.26f, 0.26f, 0.26f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(Beacon, 5f); r.CastShadows = false; });
         world.Create("Glow", beacon).At(0f, 1.2f, 0f).Add<Light>(l => { l.Color = Beacon; l.Intensity = 3f; l.Range = 8f; });
         return beacon;
     }
+
+    /// Height of the beacon's shaft above its foot, and its length.
+    public const float BeaconBottom = 2.6f;
+    public const float BeaconLength = 24f;
 
     /// A hinged door: the hinge turns with the "Open" and "Close" states, and the leaf carries the
     /// collider the use ray meets. Returns the leaf.

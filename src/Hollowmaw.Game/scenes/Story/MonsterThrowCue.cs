@@ -16,7 +16,7 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
     public RangeAttack? Thrower { get; set; }
 
     /// Distances between which the monster would rather throw than run.
-    private float nearest = 7f;
+    public float Nearest { get; set; } = 7f;
     private float farthest = 18f;
 
     /// Seconds between two throws.
@@ -41,7 +41,7 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
         if (target is null || !Agent.Detection.Noticed || Agent.CurrentHealth <= 0)
             return;
         var distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
-        if (distance < nearest || distance > farthest)
+        if (distance < Nearest || distance > farthest)
             return;
         nextThrowAt = Time.Elapsed + Interval;
         Agent.Animator.SetTrigger(RigTriggers.Throw);

@@ -31,6 +31,7 @@ public sealed class NightHunt : Component
     protected override void OnEnable()
     {
         Apply();
+        Roll();
         // After the controller's own health for a switched-on monster: tonight's is more.
         if (Agent.IsAlive())
             Agent.CurrentHealth = Math.Max(Agent.CurrentHealth, Pressure.Health);
@@ -54,8 +55,22 @@ public sealed class NightHunt : Component
         if (Time.Elapsed - awaySince < Pressure.ComeBackWhenAwayFor || Prey.GameObject.GetComponent<PlayerVitals>() is { IsDead: true })
             return;
         awaySince = Time.Elapsed;
+        Roll();
         Arrival.ComeBack();
     }
+
+    /// Each time it comes out of the dark it may be one of the hunts where it closes in faster than
+    /// anyone backs away; more of them late in the night.
+    private void Roll()
+    {
+        if (!Agent.IsAlive())
+            return;
+        Lunging = World.Random.NextDouble() < Pressure.LungeChance;
+        Agent.StoppingDistance = Lunging ? Pressure.LungeStoppingDistance : Pressure.StoppingDistance;
+    }
+
+    /// Whether this hunt is one where it lunges.
+    public bool Lunging { get; private set; }
 
     private void Apply()
     {
@@ -66,12 +81,14 @@ public sealed class NightHunt : Component
             Agent.RunSpeed = Pressure.RunSpeed;
             Agent.AttackDamage = Pressure.AttackDamage;
             Agent.AttackInterval = Pressure.AttackInterval;
-            Agent.StoppingDistance = Pressure.StoppingDistance;
             Agent.AttackReach = Pressure.AttackReach;
             Agent.FlinchCooldown = Pressure.FlinchCooldown;
         }
         if (Thrower.IsAlive())
+        {
             Thrower.Interval = Pressure.ThrowInterval;
+            Thrower.Nearest = Pressure.ThrowFrom;
+        }
         if (Controller.IsAlive())
         {
             Controller.HuntingRange = Pressure.HuntingRadius;
@@ -90,6 +107,7 @@ public sealed class NightHunt : Component
     /// The blow's withdrawal at tonight's pressure: back at full range, then out of the dark again.
     public void AfterBlow()
     {
+        Roll();
         Controller?.Invoke(nameof(AIController.ResetBehaviour), Pressure.ReturnAfterBlow);
         Arrival?.Invoke(nameof(MonsterArrival.ComeBack), Pressure.ReturnAfterBlow + 0.2f);
     }

@@ -33,9 +33,10 @@ public static class StoryChain
     public const int MapScarecrow = 7;
     public const int MapCamp = 8;
     public const int Tower = 9;
-    public const int Gas = 10;
-    public const int Wheel = 11;
-    public const int Escape = 12;
+    public const int RoadGate = 10;
+    public const int Gas = 11;
+    public const int Wheel = 12;
+    public const int Escape = 13;
 
     /// From this completed count on, picks and places bring Hollowmaw in: once the survivor can
     /// freeze it.
@@ -56,6 +57,7 @@ public static class StoryChain
         "Another piece is pinned to the scarecrow in the field. Go out by the east gate beside the barn.",
         "The last piece is at the hunter's camp, at the far end of the woods path past the shed.",
         "The map marks a way out. Climb the water tower by the road north of the yard and look for it.",
+        "The road north is the way out, but its gate is chained shut. Walk to the end of the road and break the chain.",
         "The road is open, but the car has no gas. Drain a can from the old tractor at the far end of the field.",
         "Fetch the spare wheel from the foot of the water tower and fit it to the car.",
         "The car is fixed. Get in and drive away from here.",
@@ -63,7 +65,7 @@ public static class StoryChain
 
     /// The same keys the menu clears for a new game.
     public static readonly string[] Keys =
-        ["gun", "door", "battery", "key", "shop", "map0", "map1", "map2", "map3", "tower", "gas", "wheel", "escape"];
+        ["gun", "door", "battery", "key", "shop", "map0", "map1", "map2", "map3", "tower", "gate", "gas", "wheel", "escape"];
 
     public static readonly Vector3 GunSpot = new(21.5f, 1.25f, -8f);
     public static readonly Vector3 BatterySpot = new(-18f, 1f, -1f);
@@ -74,6 +76,7 @@ public static class StoryChain
     public static readonly Vector3 MapScarecrowSpot = FarmsteadGrounds.ScarecrowSpot + new Vector3(0f, 1.45f, 0.2f);
     public static readonly Vector3 MapCampSpot = FarmsteadGrounds.CampCenter + new Vector3(1.8f, 0.74f, -1.8f);
     public static readonly Vector3 LookoutSpot = FarmsteadGrounds.TowerCenter + new Vector3(3.3f, FarmsteadGrounds.TowerDeck + 1.2f, -2.6f);
+    public static readonly Vector3 GateChainSpot = new(FarmsteadGrounds.RoadX + 0.6f, 1.1f, -FarmsteadGrounds.Half + 0.65f);
     public static readonly Vector3 GasSpot = FarmsteadGrounds.TractorCenter + new Vector3(1.7f, 0.25f, -1.4f);
     public static readonly Vector3 WheelSpot = FarmsteadGrounds.TowerSpareWheelCrate + new Vector3(0f, 0.55f, 0f);
 
@@ -98,6 +101,10 @@ public static class StoryChain
         markers.Add(Take(world, chain, "MapPieceCamp", MapCamp, MapCampSpot, MapPiece, Paper, TakeMapLabel));
         Telescope(world, chain);
         markers.Add(Take(world, chain, "Lookout", Tower, LookoutSpot, new Vector3(0.12f, 0.12f, 0.3f), Steel, "LOOK OUT", FarmsteadGrounds.TowerDeck, stays: true));
+        var gateChain = Take(world, chain, "GateChain", RoadGate, GateChainSpot, new Vector3(0.5f, 0.3f, 0.12f), Steel, "BREAK THE CHAIN");
+        markers.Add(gateChain);
+        // The broken chain lets the gate swing away with it.
+        world.FindByName("GateChain", includeInactive: true)!.AddComponent<HideWith>(h => h.Others = [world.FindByName(FarmsteadGrounds.RoadGateName, includeInactive: true)]);
         var gas = Item(world, chain, "GasCan", Gas, GasSpot, new Vector3(0.35f, 0.5f, 0.25f), new Color(170, 30, 24));
         markers.Add(gas.Marker);
         gas.Item.Next = Spot(world, car, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));

@@ -47,6 +47,7 @@ public static class StoryWorld
             o.ObjectiveMsg = hud.ObjectiveMsg;
             o.MsgText = hud.MsgText;
             o.CompletePanel = hud.CompletePanel;
+            o.HintPath = minimap.GetComponent<MinimapHintPath>();
         });
         var manager = world.Create("Manager", root).AddComponent<Manager>(m =>
         {
