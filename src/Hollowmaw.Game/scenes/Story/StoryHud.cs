@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
@@ -138,7 +139,7 @@ public static class StoryHud
             FireBtn = fire.GameObject,
             StaminaBar = stamina,
             HealthBar = health,
-            HitEdges = HitEdges(hud),
+            HitEdges = HitEdges(bottom),
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
             Crosshair = crosshair,
@@ -153,18 +154,29 @@ public static class StoryHud
         return canvasParts;
     }
 
-    private static Image[] HitEdges(GameObject hud)
+    /// The bands lie in the HUD's part above any banner.
+    private static Image[] HitEdges(GameObject above)
     {
         const float band = 110f;
-        var ahead = Edge(hud, "HitEdgeAhead");
+        var ahead = Edge(above, "HitEdgeAhead");
         ahead.GameObject.Rect().StretchTop(0f, band);
-        var behind = Edge(hud, "HitEdgeBehind");
-        behind.GameObject.Rect().Place(UiAnchor.Bottom, 0f, 0f, 4000f, band);
-        var left = Edge(hud, "HitEdgeLeft");
-        left.GameObject.Rect().Place(UiAnchor.Left, 0f, 0f, band, 3000f);
-        var right = Edge(hud, "HitEdgeRight");
-        right.GameObject.Rect().Place(UiAnchor.Right, 0f, 0f, band, 3000f);
+        var behind = Edge(above, "HitEdgeBehind");
+        Band(behind, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, band));
+        var left = Edge(above, "HitEdgeLeft");
+        Band(left, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(band, 0f));
+        var right = Edge(above, "HitEdgeRight");
+        Band(right, new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(band, 0f));
         return [ahead, right, behind, left];
+    }
+
+    private static void Band(Image edge, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+    {
+        var rect = edge.GameObject.Rect();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
     }
 
     private static Image Edge(GameObject hud, string name)
