@@ -40,7 +40,7 @@ echo "start-up"
 published="$(mktemp -d)"
 scripts/publish.sh "$published" linux-x64 >/dev/null
 dotnet publish bench/Hollowmaw.BareWindow -c Release -r linux-x64 -o "$published/bare" -p:DebugType=none --nologo -v quiet >/dev/null
-window "${bench[@]}" startup "$published/hollowmaw-linux-x64/Hollowmaw" "$published/bare/BareWindow" 9 > "$out/startup.txt" 2>/dev/null
+window "${bench[@]}" startup "$published/bare/BareWindow" 9 "$published/hollowmaw-linux-x64/Hollowmaw" > "$out/startup.txt" 2>/dev/null
 rm -rf -- "$published"
 for bot in story monster; do
     echo "soak: $bot"

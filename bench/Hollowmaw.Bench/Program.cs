@@ -6,8 +6,10 @@ public static class Program
 {
     /// `render-fps` compares our renderer with a bare Raylib loop in a real window (run it under
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
-    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup GAME BARE [ROUNDS]` times the published game's start
-    /// against the published bare Raylib-cs window (under xvfb-run too); `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
+    /// scenes against a bare loop drawing their primitives with their lights and fog; `startup BARE ROUNDS GAME...` times
+    /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
+    /// records and measures a story bot run's mix; `scene-quality [TURNS]` times both gameplay modes
+    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
     /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
@@ -15,6 +17,11 @@ public static class Program
         if (args is ["render-fps"])
         {
             Render.RenderFrameRate.Run();
+            return;
+        }
+        if (args is ["shots", .. var shots])
+        {
+            Render.Shots.Run(shots);
             return;
         }
         if (args is ["scene-quality", .. var turns])
@@ -25,6 +32,11 @@ public static class Program
         if (args is ["render-limit"])
         {
             Profile.RenderLimit.Run();
+            return;
+        }
+        if (args is ["audio-report", .. var report])
+        {
+            Environment.ExitCode = Profile.AudioReport.Run(report);
             return;
         }
         if (args is ["soak", .. var soak])

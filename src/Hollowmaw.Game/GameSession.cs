@@ -9,6 +9,7 @@ using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.AdService;
+using Hollowmaw.Kits.Controls;
 
 namespace Hollowmaw.Game;
 
@@ -38,11 +39,14 @@ public sealed class GameSession : IDisposable
         Settings = SettingsStore.Open(setup.DataFolder);
         StoredSettings.Use(Settings);
         World = new World(GameScenes.Catalog, setup.Platform);
+        // The session's store is its world's, so a second session in the process keeps its own.
+        World.SetService(Settings);
         if (setup.Seed is int seed)
             World.Random = new Random(seed);
         Audio = WorldSystems.AddTo(World);
         output = new SilentAudioOutput(Audio, World.Clock);
         OptionsApplier.Apply(World);
+        BindingSettings.Load(ActionMap.Of(World));
         World.SceneLoaded += _ =>
         {
             OptionsApplier.Apply(World);

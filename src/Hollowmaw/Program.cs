@@ -1,3 +1,4 @@
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Storage;
@@ -50,21 +51,49 @@ public static class Program
                 return 2;
             }
             var firstScene = chosenScene ?? SceneSwitch.StartupScene;
+            FileStream? mixFile = null;
+            if (options.RecordAudioPath is string mixPath && !TryCreateMixFile(mixPath, out mixFile))
+                return 2;
             using var signals = new QuitSignals();
             if (options.Headless)
             {
                 var recording = new RecordingPlatform();
-                using var headless = new GameSession(Setup(folder.Path!, recording, options));
+                using var headless = Recorded(new GameSession(Setup(folder.Path!, recording, options)), mixFile);
                 return HeadlessHost.Run(headless, recording, options, firstScene, signals);
             }
             var desktop = new DesktopPlatform();
-            return DesktopHost.Run(() => new GameSession(Setup(folder.Path!, desktop, options)), desktop, options, firstScene, signals);
+            return DesktopHost.Run(() => Recorded(new GameSession(Setup(folder.Path!, desktop, options)), mixFile), desktop, options, firstScene, signals);
         }
         finally
         {
             Log.RemoveSink(fileLog);
             Log.RemoveSink(standardError);
         }
+    }
+
+    /// With --record-audio the mix goes to the WAV file, in step with game time, in place of the
+    /// sound device; a file that cannot be written is refused before the game starts.
+    private static bool TryCreateMixFile(string path, out FileStream? file)
+    {
+        try
+        {
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            Log.Info($"recording the mix to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"hollowmaw: --record-audio {OneLineText.Quote(path)} cannot be written: {OneLineText.Quote(e.Message)}");
+            file = null;
+            return false;
+        }
+    }
+
+    private static GameSession Recorded(GameSession session, FileStream? mixFile)
+    {
+        if (mixFile is not null)
+            session.UseAudioOutput(new WavRecordingOutput(session.Audio, session.World.Clock, mixFile));
+        return session;
     }
 
     private static SessionSetup Setup(string dataFolder, IPlatform platform, LaunchOptions options) =>

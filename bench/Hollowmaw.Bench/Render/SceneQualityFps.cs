@@ -13,10 +13,12 @@ using Raylib_cs;
 
 namespace Hollowmaw.Bench.Render;
 
-/// `scene-quality [ROUNDS]`: the story and monster scenes in one 1280x720 window (player idle at the
+/// `scene-quality [TURNS] [story|monster]`: the story and monster scenes in one 1280x720 window (player idle at the
 /// start), drawn by the scene renderer at the quality levels 0, 2 and 4 in turns of 120 frames, so that
 /// the machine's load in the meantime falls on every level alike; prints the median frames per second of
-/// each scene and level. No v-sync, no frame cap. Needs a display; run under xvfb-run.
+/// each scene and level, and the median processor time the process spent per frame (the software
+/// rasteriser's threads included), which a busy machine inflates far less than the wall clock. No
+/// v-sync, no frame cap. Needs a display; run under xvfb-run.
 public static class SceneQualityFps
 {
     private const int WarmUpFrames = 90;
@@ -30,11 +32,14 @@ public static class SceneQualityFps
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DesktopHost.StartWidth, DesktopHost.StartHeight, "scene quality");
         Raylib.SetTargetFPS(0);
-        Console.WriteLine("scene     quality   fps (median of turns)");
+        Console.WriteLine("scene     quality   fps (median of turns)   cpu ms per frame");
         using (var renderer = new SceneRenderer())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
-                Measure(profileCase, renderer, turns);
+            {
+                if (args.Count < 2 || string.Equals(args[1], profileCase.Name, StringComparison.OrdinalIgnoreCase))
+                    Measure(profileCase, renderer, turns);
+            }
         }
         Raylib.CloseWindow();
     }
@@ -57,9 +62,11 @@ public static class SceneQualityFps
                 Raylib.EndDrawing();
             }
             var fps = new List<double>[Levels.Length];
+            var cpu = new List<double>[Levels.Length];
             for (var l = 0; l < Levels.Length; l++)
             {
                 fps[l] = [];
+                cpu[l] = [];
                 QualitySettings.SetQualityLevel(Levels[l]);
                 Time(Frame, WarmUpFrames);
             }
@@ -68,14 +75,17 @@ public static class SceneQualityFps
                 for (var l = 0; l < Levels.Length; l++)
                 {
                     QualitySettings.SetQualityLevel(Levels[l]);
+                    var before = Process.GetCurrentProcess().TotalProcessorTime;
                     fps[l].Add(Time(Frame, FramesPerTurn));
+                    cpu[l].Add((Process.GetCurrentProcess().TotalProcessorTime - before).TotalMilliseconds / FramesPerTurn);
                 }
             }
             for (var l = 0; l < Levels.Length; l++)
             {
                 fps[l].Sort();
+                cpu[l].Sort();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{profileCase.Name,-9} {Levels[l],7} {fps[l][fps[l].Count / 2],10:F1}"));
+                    $"{profileCase.Name,-9} {Levels[l],7} {fps[l][fps[l].Count / 2],10:F1} {cpu[l][cpu[l].Count / 2],26:F1}"));
             }
         }
         Directory.Delete(folder, recursive: true);

@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game.Flow;
 
 namespace Hollowmaw.Bench.Startup;
 
-/// `startup GAME BARE [ROUNDS]`: starts the game's published executable and the published bare
-/// Raylib-cs window program (bench/Hollowmaw.BareWindow), each in a fresh process, in turns (which
-/// one goes first alternates), and prints the medians from launch to the first frame on screen, the
-/// ratio of the two, the game's time to its interactive menu, and each one's peak resident memory.
-/// Needs a display; run it under xvfb-run.
+/// `startup BARE ROUNDS GAME [GAME...]`: starts the published bare Raylib-cs window program
+/// (bench/Hollowmaw.BareWindow) and each published game executable given (this build, an older one
+/// to compare with), each launch a fresh process, in turns within every round (the order rotates from
+/// round to round), and prints per program the median from launch to the first frame on screen, its
+/// ratio to the bare window's median, the game's time to its interactive menu, and each one's peak
+/// resident memory. Needs a display; run it under xvfb-run.
 ///
-/// The game runs on a returning player's data folder (the age question answered, a quality chosen)
+/// A game runs on a returning player's data folder (the age question answered, a quality chosen)
 /// with the ad network never filling, so nothing but the game's own gate stands between the start
 /// and the menu. A moment is when its line reaches this process: the game's log says "scene 0 on
 /// screen" and "scene 1 on screen" right after presenting the first frame of each scene, the bare
@@ -26,57 +28,55 @@ public static class StartupTiming
 
     public static int Run(string[] args)
     {
-        var rounds = DefaultRounds;
-        if (args.Length is < 2 or > 3 || (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out rounds) || rounds < 1)))
+        if (args.Length < 3 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rounds) || rounds < 1)
         {
-            Console.Error.WriteLine("usage: startup GAME_EXECUTABLE BARE_EXECUTABLE [ROUNDS], ROUNDS a whole number above 0");
+            Console.Error.WriteLine("usage: startup BARE_EXECUTABLE ROUNDS GAME_EXECUTABLE [GAME_EXECUTABLE...], ROUNDS a whole number above 0");
             return 2;
         }
-        var game = Path.GetFullPath(args[0]);
-        var bare = Path.GetFullPath(args[1]);
-        foreach (var program in (string[])[game, bare])
+        var programs = new List<string>();
+        foreach (var program in args.Where((_, i) => i != 1))
         {
-            if (!File.Exists(program))
+            var full = Path.GetFullPath(program);
+            if (!File.Exists(full))
             {
-                Console.Error.WriteLine($"startup: no program at {program}");
+                Console.Error.WriteLine($"startup: no program at {full}");
                 return 2;
             }
+            programs.Add(full);
         }
-        var gameFirst = new List<double>();
-        var gameMenu = new List<double>();
-        var gamePeak = new List<double>();
-        var bareFirst = new List<double>();
-        var barePeak = new List<double>();
-        Console.WriteLine($"start-up of {game} against {bare}, {rounds} launches each ({Environment.ProcessorCount} logical cores, load {LoadAverage()})");
+        var first = programs.Select(_ => new List<double>()).ToArray();
+        var menu = programs.Select(_ => new List<double>()).ToArray();
+        var peak = programs.Select(_ => new List<double>()).ToArray();
+        Console.WriteLine($"start-up, {rounds} launches of each program in turns ({Environment.ProcessorCount} logical cores, load {LoadAverage()})");
+        for (var i = 0; i < programs.Count; i++)
+            Console.WriteLine($"  [{i}] {(i == 0 ? "bare window" : "game")}: {programs[i]}");
         for (var round = 0; round < rounds; round++)
         {
-            Launch? gameRun = null;
-            Launch? bareRun = null;
-            for (var turn = 0; turn < 2; turn++)
+            var line = new StringBuilder().Append(CultureInfo.InvariantCulture, $"  round {round + 1}:");
+            for (var turn = 0; turn < programs.Count; turn++)
             {
-                if ((turn + round) % 2 == 0)
-                    gameRun = LaunchGame(game);
-                else
-                    bareRun = LaunchBare(bare);
+                var which = (turn + round) % programs.Count;
+                var launch = which == 0 ? LaunchBare(programs[0]) : LaunchGame(programs[which]);
+                if (launch is null)
+                    return 1;
+                first[which].Add(launch.FirstFrameMs);
+                if (launch.MenuMs is double menuMs)
+                    menu[which].Add(menuMs);
+                peak[which].Add(launch.PeakKb / 1024.0);
+                line.Append(CultureInfo.InvariantCulture, $" [{which}] {launch.FirstFrameMs:F0}");
+                if (launch.MenuMs is double shown)
+                    line.Append(CultureInfo.InvariantCulture, $"/{shown:F0}");
             }
-            if (gameRun is null || bareRun is null)
-                return 1;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  round {round + 1}: bare {bareRun.FirstFrameMs:F0} ms, game {gameRun.FirstFrameMs:F0} ms, menu {gameRun.MenuMs:F0} ms"));
-            gameFirst.Add(gameRun.FirstFrameMs);
-            gameMenu.Add(gameRun.MenuMs!.Value);
-            gamePeak.Add(gameRun.PeakKb / 1024.0);
-            bareFirst.Add(bareRun.FirstFrameMs);
-            barePeak.Add(bareRun.PeakKb / 1024.0);
+            Console.WriteLine(line.Append(" ms (first frame/menu)").ToString());
         }
-        Console.WriteLine("program           first frame ms   interactive menu ms   peak memory MB");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare Raylib-cs    {Median(bareFirst),14:F0}   {"-",19}   {Median(barePeak),14:F1}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Hollowmaw         {Median(gameFirst),14:F0}   {Median(gameMenu),19:F0}   {Median(gamePeak),14:F1}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first frame, game against bare: {Median(gameFirst) / Median(bareFirst):F2} times (ratio of the medians); load afterwards {LoadAverage()}"));
-        Console.WriteLine("(the menu comes after the start-up scene's five seconds of game time, as for every returning player)");
+        var bare = Median(first[0]);
+        Console.WriteLine("program   first frame ms   against bare   interactive menu ms   peak memory MB");
+        for (var i = 0; i < programs.Count; i++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"[{i}]       {Median(first[i]),14:F0}   {Median(first[i]) / bare,11:F2}x   {(i == 0 ? "-" : Median(menu[i]).ToString("F0", CultureInfo.InvariantCulture)),19}   {Median(peak[i]),14:F1}"));
+        }
+        Console.WriteLine($"(ratios are of the medians; load afterwards {LoadAverage()}; the menu comes after the start-up scene's five seconds of game time, as for every returning player)");
         return 0;
     }
 

@@ -1,11 +1,13 @@
 namespace Hollowmaw.Engine.Audio;
 
 /// Keeps the mix inside [-1, 1] without a hard edge: samples below the knee pass untouched, louder
-/// ones bend smoothly towards full scale, so a pile of explosions saturates instead of clipping.
+/// ones bend smoothly towards a ceiling just under full scale, so a pile of explosions saturates
+/// instead of clipping, even once the mix is rounded to 16 bits.
 internal static class SoftLimiter
 {
     public const float Knee = 0.8f;
-    private const float Headroom = 1f - Knee;
+    public const float Ceiling = 0.98f;
+    private const float Headroom = Ceiling - Knee;
 
     public static float Apply(float x)
     {

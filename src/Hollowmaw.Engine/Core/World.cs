@@ -17,6 +17,7 @@ public sealed partial class World
 
     private readonly List<GameObject> objects = [];
     private readonly List<IWorldSystem> systems = [];
+    private readonly Dictionary<Type, object> services = [];
     private readonly CallbackList updaters = new(CallbackMask.Update);
     private readonly CallbackList fixedUpdaters = new(CallbackMask.FixedUpdate);
     private readonly CallbackList lateUpdaters = new(CallbackMask.LateUpdate);
@@ -88,6 +89,22 @@ public sealed partial class World
     public void MakeCurrent() => current = this;
 
     public void AddSystem(IWorldSystem system) => systems.Add(system);
+
+    /// The world's one object of a kind that others look up (a scene's manager, the ads manager),
+    /// or null while there is none. Each world has its own, so two worlds in one process never
+    /// reach each other's.
+    public T? GetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    /// Makes the object the world's one of its kind; null forgets the kind.
+    public void SetService<T>(T? service)
+        where T : class
+    {
+        if (service is null)
+            services.Remove(typeof(T));
+        else
+            services[typeof(T)] = service;
+    }
 
     public T? GetSystem<T>()
         where T : class, IWorldSystem

@@ -54,6 +54,13 @@ public sealed class InputBinding
         keys.AddRange(newKeys);
     }
 
+    /// Replaces the mouse buttons, keeping keys, pad buttons and axes.
+    public void SetMouseButtons(params MouseButton[] newButtons)
+    {
+        mouseButtons.Clear();
+        mouseButtons.AddRange(newButtons);
+    }
+
     /// Replaces the pad buttons, keeping keys, mouse buttons and axes.
     public void SetPads(params PadButton[] newPads)
     {

@@ -13,6 +13,18 @@ public sealed class RenderSettings
     /// far clip, so a shorter draw distance shows as thicker fog rather than a hard edge.
     public float FogDensity { get; set; } = 0.03f;
 
+    /// Height fog: the fog is as thick as FogDensity says at FogBaseHeight and below, and thins by
+    /// a factor e for every FogHeightFalloff metres above it. 0 (the default) keeps it even at every height.
+    public float FogHeightFalloff { get; set; }
+
+    public float FogBaseHeight { get; set; }
+
+    /// How plainly spot lights (the flashlight) show their beam in the fog, from medium quality; 0 hides it.
+    public float BeamInFog { get; set; } = 1f;
+
+    /// The colour grade of the finished picture.
+    public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
+
     /// Sky or background colour behind everything, drawn when no camera overrides it.
     public Color Background { get; set; } = new(8, 9, 13);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hollowmaw.Engine.Rendering;
 
 /// Chooses a surface for a material that names none, from what scene code already says about it: its
@@ -6,7 +8,11 @@ namespace Hollowmaw.Engine.Rendering;
 public static class SurfaceInference
 {
     /// The material's own surface, or the one its colour and shape suggest; never `Auto`.
-    public static Surface Resolve(Material material, PrimitiveShape shape)
+    public static Surface Resolve(Material material, PrimitiveShape shape) => Resolve(material, shape, Vector3.One);
+
+    /// The same, knowing the primitive's size in metres: a box far wider than it is high is a floor
+    /// or a stretch of ground, and a large green box is a painted wall rather than a hedge.
+    public static Surface Resolve(Material material, PrimitiveShape shape, Vector3 size)
     {
         if (material.Surface != Surface.Auto)
             return material.Surface;
@@ -14,10 +20,13 @@ public static class SurfaceInference
             return Surface.Plain;
         if (material.Transparent)
             return Surface.Glass;
-        return FromColor(material.Color, shape);
+        var ground = shape == PrimitiveShape.Plane
+            || (shape == PrimitiveShape.Cube && size.Y < 0.2f * MathF.Min(size.X, size.Z) && MathF.Min(size.X, size.Z) > 2f);
+        var large = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > 2.5f;
+        return FromColor(material.Color, ground ? PrimitiveShape.Plane : shape, large);
     }
 
-    private static Surface FromColor(Color color, PrimitiveShape shape)
+    private static Surface FromColor(Color color, PrimitiveShape shape, bool large)
     {
         var r = color.R / 255f;
         var g = color.G / 255f;
@@ -41,7 +50,11 @@ public static class SurfaceInference
             return round ? Surface.PaintedMetal : Surface.Concrete;
         }
         if (hue is >= 70f and < 170f)
-            return ground ? Surface.Grass : Surface.Foliage;
+        {
+            if (ground)
+                return Surface.Grass;
+            return large && shape == PrimitiveShape.Cube && saturation < 0.45f ? Surface.Concrete : Surface.Foliage;
+        }
         if (hue is >= 15f and < 55f)
         {
             if (ground)
@@ -50,6 +63,9 @@ public static class SurfaceInference
                 return Surface.Rock;
             return round ? Surface.Bark : Surface.WoodPlanks;
         }
+        // Barn red and other dull reds are paint on boards; a red drum is painted steel.
+        if ((hue < 15f || hue >= 340f) && value < 0.55f && !round && shape != PrimitiveShape.Sphere)
+            return Surface.WoodPlanks;
         if (hue is >= 190f and < 260f && saturation < 0.45f)
             return ground ? Surface.Asphalt : Surface.PaintedMetal;
         if (shape == PrimitiveShape.Sphere)

@@ -31,7 +31,7 @@ internal static class SettingsFile
     /// got the same id later started long after.
     private const long StartTimeToleranceMs = 1000;
 
-    private static readonly long OwnStartTime = StartTimeMs(Process.GetCurrentProcess());
+    private static readonly long OwnStartTime = CurrentStartTimeMs();
 
     public static LoadedSettings Load(string folder)
     {
@@ -73,9 +73,8 @@ internal static class SettingsFile
         return new LoadedSettings(entries, text);
     }
 
-    /// Writes the entries by way of a temporary file; first, when keepAside is given, those bytes
-    /// (the file as loaded) are kept aside under a name of their own.
-    public static bool Write(string folder, Dictionary<string, SettingEntry> entries, byte[]? keepAside)
+    /// Writes the entries by way of a temporary file renamed over settings.json.
+    public static bool Write(string folder, Dictionary<string, SettingEntry> entries)
     {
         var text = SettingsJsonWriter.Indented(entries);
         if (text.Length > MaxBytes)
@@ -89,8 +88,6 @@ internal static class SettingsFile
             Log.Error($"stored settings not saved: {text.Length} bytes is more than the {MaxBytes} a load accepts");
             return false;
         }
-        if (keepAside is not null && !KeepCopy(folder, keepAside))
-            return false;
         var temp = Path.Combine(folder, TempName(Environment.ProcessId, OwnStartTime));
         try
         {
@@ -180,9 +177,9 @@ internal static class SettingsFile
         }
     }
 
-    /// Writes the bytes of a file that is about to be replaced to a name of their own, on the disk
-    /// before the replacement. When that fails the save does not happen: the file stays as it is.
-    private static bool KeepCopy(string folder, byte[] bytes)
+    /// Writes the bytes of a file that is about to be replaced to a name of their own, flushed to the
+    /// disk. False, with a logged error, when that fails: the caller then leaves the file as it is.
+    public static bool KeepCopy(string folder, byte[] bytes)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -292,6 +289,12 @@ internal static class SettingsFile
                 return true;
             }
         }
+    }
+
+    private static long CurrentStartTimeMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return StartTimeMs(self);
     }
 
     private static long StartTimeMs(Process process) =>

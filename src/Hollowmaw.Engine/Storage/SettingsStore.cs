@@ -93,10 +93,16 @@ public sealed class SettingsStore
     {
         if (!changed)
             return true;
-        if (Folder is not null && !SettingsFile.Write(Folder, entries, keepBeforeSave))
-            return false;
+        if (Folder is not null)
+        {
+            // Kept once, by the first save that replaces the file; until the copy is on the disk, no save does.
+            if (keepBeforeSave is not null && !SettingsFile.KeepCopy(Folder, keepBeforeSave))
+                return false;
+            keepBeforeSave = null;
+            if (!SettingsFile.Write(Folder, entries))
+                return false;
+        }
         changed = false;
-        keepBeforeSave = null;
         return true;
     }
 

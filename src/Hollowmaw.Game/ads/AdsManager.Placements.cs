@@ -117,18 +117,6 @@ public sealed partial class AdsManager
             RequestInterstitial();
     }
 
-    public void ShowInterstitialAd()
-    {
-        if (InterstitialAd is not null && InterstitialAd.IsLoaded)
-            InterstitialAd.Show();
-    }
-
-    public void DestroyInterstitialAd()
-    {
-        InterstitialAd?.Destroy();
-        InterstitialAd = null;
-    }
-
     /// A new rewarded ad replaces the held one; the old object keeps reporting, so a shown ad still pays.
     public void RequestAndLoadRewardedAd()
     {

@@ -22,7 +22,8 @@ public sealed partial class AdsManager : Component
     /// Below this age requests are tagged as directed at children.
     public const int ChildAge = 13;
 
-    public static AdsManager? Instance;
+    /// The running world's ads manager, the one that survives its scene loads.
+    public static AdsManager? Instance => World.HasCurrent ? World.Current.GetService<AdsManager>() : null;
 
     public Slider? AgeSlider { get; set; }
     public Text? AgeValue { get; set; }
@@ -48,11 +49,10 @@ public sealed partial class AdsManager : Component
         }
         Application.SleepTimeout = Application.NeverSleep;
 
-        // A manager left by another run of the game (another world in the same process) is not this
-        // run's manager.
-        if (!Instance.IsAlive() || Instance.GameObject.World != World)
-            Instance = this;
-        else if (!ReferenceEquals(Instance, this))
+        var known = World.GetService<AdsManager>();
+        if (!known.IsAlive())
+            World.SetService(this);
+        else if (!ReferenceEquals(known, this))
         {
             Destroy(GameObject);
             return;

@@ -66,10 +66,10 @@ public sealed class BannerStrip : Component
             else
                 Clear(slot);
         }
-        AdsLayout.BannerHeight = bottomBand;
+        AdsLayout.Of(World).BannerHeight = bottomBand;
     }
 
-    protected override void OnDisable() => AdsLayout.BannerHeight = 0f;
+    protected override void OnDisable() => AdsLayout.Of(World).BannerHeight = 0f;
 
     /// Puts the banner in the slot; returns its height in reference pixels when it sits on the bottom edge.
     private float Place(BannerSlot slot, BannerView banner, float screenWidth, float screenHeight, float scale)

@@ -17,7 +17,8 @@ public sealed class GenericPopup : Component
     /// Seconds the first extra object is shown before it is destroyed.
     public const float ExtraEffectLife = 1f;
 
-    public static GenericPopup? Instance;
+    /// The running world's message popup.
+    public static GenericPopup? Instance => World.HasCurrent ? World.Current.GetService<GenericPopup>() : null;
 
     public AudioSource? StartAudioSource { get; set; }
 
@@ -38,7 +39,7 @@ public sealed class GenericPopup : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.SetService(this);
         World.DontDestroyOnLoad(GameObject);
         foreach (var popup in Popups)
         {
@@ -74,8 +75,6 @@ public sealed class GenericPopup : Component
             StartAudioSource.PlayOneShot(popup.Audio);
         return true;
     }
-
-    public void BtnOkClick(GameObject ObjectToDisable) => ObjectToDisable.SetActive(false);
 
     /// Removes the extra object once its moment is over.
     public void OnPoppersDestroy(GameObject poppers) => Destroy(poppers, ExtraEffectLife);

@@ -14,7 +14,8 @@ public sealed class RateUsPopup : Component
 
     public const string IsRated = "isRated";
 
-    public static RateUsPopup? Instance;
+    /// The running world's rate-us popup, the one that survives its scene loads.
+    public static RateUsPopup? Instance => World.HasCurrent ? World.Current.GetService<RateUsPopup>() : null;
 
     public int DisplayPopupAfter { get; set; } = 3;
     public int StarsCount { get; set; }
@@ -27,14 +28,13 @@ public sealed class RateUsPopup : Component
 
     protected override void Awake()
     {
-        // A popup left by another run of the game (another world in the same process) is not this
-        // run's popup.
-        if (!Instance.IsAlive() || Instance.GameObject.World != World)
+        var known = World.GetService<RateUsPopup>();
+        if (!known.IsAlive())
         {
-            Instance = this;
+            World.SetService(this);
             World.DontDestroyOnLoad(GameObject);
         }
-        else if (!ReferenceEquals(Instance, this))
+        else if (!ReferenceEquals(known, this))
         {
             Destroy(GameObject);
         }

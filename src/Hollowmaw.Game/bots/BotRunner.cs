@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
+using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Ui;
 
@@ -54,7 +56,10 @@ public sealed class BotRunner
         {
             Release();
             if (finishedAt < 0f)
+            {
                 finishedAt = Now;
+                Log.Info($"bot done after {Now.ToString("F0", CultureInfo.InvariantCulture)} s of game time");
+            }
             else if (Now - finishedAt >= QuitDelay)
                 Application.Quit();
             return;

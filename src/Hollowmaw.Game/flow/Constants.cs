@@ -9,7 +9,6 @@ namespace Hollowmaw.Game.Flow;
 public static partial class Constants
 {
     public const string LevelPref = "Level";
-    public const string LevelStarPrefs = "star";
 
     public const string CompletedKey = "completed";
     public const string WeaponKey = "weapon";
@@ -108,8 +107,6 @@ public static partial class Constants
         StoredSettings.SetInt(key, 1);
         return true;
     }
-
-    public static int GetLevelStars(int levelNumber) => StoredSettings.GetInt(Numbered(LevelStarPrefs, levelNumber), 0);
 
     public static bool IsPicked(int key) => StoredSettings.GetInt(Numbered(WeaponPartPrefix, key), 0) == 1;
 

@@ -97,13 +97,6 @@ public sealed class MenuManager : Singleton<MenuManager>
             StoredSettings.SetInt(key, 0);
     }
 
-    /// The gameplay scene behind the loading panel, without an ad.
-    public void SwitchScene()
-    {
-        LoadPanel?.SetActive(true);
-        Invoke(nameof(ChangeScene), SceneSwitch.LoadingWait);
-    }
-
     public void ChangeScene() => World.LoadScene(SceneSwitch.GameplayScene);
 
     public IEnumerator<Wait> ChangeScene(int index) => SceneSwitch.ChangeScene(LoadPanel, index);
@@ -118,9 +111,6 @@ public sealed class MenuManager : Singleton<MenuManager>
             Music.Volume = value;
         Constants.Volume = value;
     }
-
-    /// Has the remove-ads popup look at the watched count again.
-    public void RemoveAds() => RewardAd?.RewardAds();
 
     /// A menu ad or cross-promotion button: its link is the text the scene gave it.
     public void OnClickMenuAd(string url) => Links.Open(url);

@@ -14,7 +14,7 @@ public sealed class QualitySelector : Component
     public const string QualityLevelKey = "qualityLevel";
     public const string FirstQualityKey = "FirstQuality";
 
-    public static int DefaultQualityLevel = 2;
+    public const int DefaultQualityLevel = 2;
 
     public Camera? Cam { get; set; }
     public Image? Button1 { get; set; }

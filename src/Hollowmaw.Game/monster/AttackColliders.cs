@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Monster;
 
@@ -33,7 +34,8 @@ public static class AttackColliders
     {
         var damage = blow.IsExplosion ? target.HitPoints : blow.Damage;
         var at = receiver.Position;
-        target.ApplyDamage(damage, at, at, attacker, isPlayer: true, blow.IsExplosion, hitBody: null, bodyForce: 0f);
+        var kind = blow.IsExplosion ? DamageKind.Explosion : DamageKind.Melee;
+        target.TakeDamage(new DamageHit(damage, at, at, attacker, kind) { FromPlayer = true, From = at });
     }
 
     /// The game's step on a soldier's own trigger: every entering collider is logged, and an attack

@@ -32,8 +32,6 @@ public sealed partial class HollowmawManager
         ShowUltiCount();
     }
 
-    public void ResetUltiCounter() => UltiRestPanel?.SetActive(true);
-
     /// The reset panel's watch button.
     public void ResetSpecialAttack() => AdsManager.Instance?.ShowRewardedAd(RewardKind.UltiReset, 0, this);
 

@@ -60,8 +60,6 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
     /// The starting special-attack count, taken from the scene's counter before the first frame.
     public int MaxUlti { get; private set; }
 
-    public void MyHollowmawOn() => MyHollowmaw?.SetActive(true);
-
     public void OnClickFindEnemy() => StartRoutine(DisableOutline());
 
     /// An enemy base has lost its last soldier.
@@ -104,12 +102,6 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
         foreach (var enemyBase in EnemyBases)
             enemyBase.SetActive(false);
         StartRoutine(EnableFailedPanel());
-    }
-
-    public void ShowAd()
-    {
-        if (AdsManager.Instance.IsAlive())
-            AdsManager.Instance.ShowPlacementInterstitial();
     }
 
     protected override void Awake() => Environment?.SetActive(true);

@@ -11,7 +11,7 @@ namespace Hollowmaw.Game.Monster;
 /// On each body-part collider of a soldier. Attack colliders that enter it strike the soldier (a
 /// normal swing only its first part); weapon hits arrive through ApplyDamage with the part's
 /// multiplier, and a head-shot kill close by cracks and may slow the game down.
-public sealed class LocationDamage : Component
+public sealed class LocationDamage : Component, IDamageable
 {
     /// Seconds after a body-part kill before the whole soldier is removed.
     public const float RemoveDelay = 3f;
@@ -41,8 +41,9 @@ public sealed class LocationDamage : Component
     private Transform? myTransform;
     private Rigidbody? thisRigidBody;
 
-    /// A hit by the player's weapon, a blast, a damage zone or another soldier's shot.
-    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
+    /// A hit by the player's weapon, a blast, a damage zone or another soldier's shot. The player's
+    /// hits count with this part's multiplier; every hit pushes this part if it kills.
+    public void TakeDamage(in DamageHit hit)
     {
         var health = AIComponent?.NpcHealth;
         if (health is null)
@@ -50,14 +51,11 @@ public sealed class LocationDamage : Component
             Log.Error($"{GameObject.Name}: this body part has no reference to its soldier's AI; set AIComponent in the editor");
             return;
         }
-        if (!isPlayer)
-        {
-            health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
-            return;
-        }
-        health.ApplyDamage(DamageMultiplier * damage, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
-        if (HeadShotClip is not null && !HeadShotPlayed && health.HitPoints <= 0f)
-            HeadShot(attackerPos, isExplosion);
+        var zone = HeadShotClip is not null ? HitZone.Head : HitZone.Body;
+        var amount = hit.FromPlayer ? DamageMultiplier * hit.Amount : hit.Amount;
+        health.TakeDamage(hit with { Amount = amount, Zone = zone, Body = thisRigidBody, Force = damageForce });
+        if (hit.FromPlayer && HeadShotClip is not null && !HeadShotPlayed && health.HitPoints <= 0f)
+            HeadShot(hit.SourcePosition, hit.IsExplosion);
     }
 
     protected override void OnEnable()

@@ -25,6 +25,7 @@ public sealed class NPCAttack : Component, INpcGun
     public ImpactEffects? ImpactEffectsComponent { get; private set; }
     public PlayerMotor? FPSWalker { get; private set; }
     public GameObject? PlayerObj { get; private set; }
+    private readonly List<IDamageable> struck = [];
     private Transform? myTransform;
 
     public Vector3 TargetPos { get; private set; }
@@ -218,28 +219,13 @@ public sealed class NPCAttack : Component, INpcGun
             ImpactEffectsComponent?.DrawImpact(collider, hit.Point, true, false, hit.Normal);
 
         DamageAmt = Damage + (World.Random.NextSingle() * Damage);
-        var target = collider.GameObject;
-        switch (layer)
-        {
-            case ShooterLayers.World:
-                target.GetComponent<FallingObject>()?.ApplyDamage(DamageAmt);
-                if (target.GetComponent<BreakableObject>() is { } breakable)
-                    breakable.ApplyDamage(DamageAmt);
-                else if (target.GetComponent<ExplosiveObject>() is { } explosive)
-                    explosive.ApplyDamage(DamageAmt);
-                else
-                    target.GetComponent<MineObject>()?.ApplyDamage(DamageAmt);
-                break;
-            case ShooterLayers.Player:
-            case ShooterLayers.PlayerLean:
-                target.GetComponent<PlayerVitals>()?.ApplyDamage(DamageAmt, self, false);
-                target.GetComponent<LeanDamageReceiver>()?.ApplyDamage(DamageAmt);
-                break;
-            case ShooterLayers.Soldiers:
-                target.GetComponent<NpcHealth>()?.ApplyDamage(DamageAmt, Vector3.Zero, here, self, false, false, null, 0f);
-                target.GetComponent<LocationDamage>()?.ApplyDamage(DamageAmt, Vector3.Zero, here, self, false, false);
-                break;
-        }
+        // Everything on the struck object that can be hurt takes the shot: a barrel and its fall, the
+        // player's vitals or head, a soldier's health or the body part it hit.
+        var shot = new DamageHit(DamageAmt, hit.Point, Vector3.Zero, self, DamageKind.Shot) { From = here };
+        collider.GameObject.GetComponents(struck);
+        for (var i = 0; i < struck.Count; i++)
+            struck[i].TakeDamage(shot);
+        struck.Clear();
     }
 
     /// The source's own volume is divided out, so every shot sounds at the same loudness.

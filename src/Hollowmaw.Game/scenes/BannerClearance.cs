@@ -23,7 +23,7 @@ public sealed class BannerClearance : Component
     // so the next layout already keeps clear of it.
     protected override void LateUpdate()
     {
-        var banner = AdsLayout.BannerHeight;
+        var banner = AdsLayout.Of(World).BannerHeight;
         if (banner == applied)
             return;
         applied = banner;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Flow;
@@ -6,7 +7,7 @@ using Hollowmaw.Game.Flow;
 namespace Hollowmaw.Game.Scenes;
 
 /// The dark woods in fog behind the start-up and menu screens: bare trunks receding into the mist,
-/// a cold moon, and a camera that sways as if someone stood there breathing.
+/// a cold moon, the wind in them, and a camera that sways as if someone stood there breathing.
 public static class NightWoods
 {
     private static readonly Color Ground = new(22, 24, 20);
@@ -26,6 +27,16 @@ public static class NightWoods
         var cameraObject = world.Create("Main Camera", root).At(0f, 1.7f, 6f).Turned(0f, -2f).WithTag(Camera.MainCameraTag);
         camera = cameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 160f; });
         cameraObject.Add<CameraDrift>();
+        // The ear of the start-up and menu screens: without one their music and wind went unheard.
+        cameraObject.Add<AudioListener>();
+        world.Create("Wind", root).Add<AudioSource>(a =>
+        {
+            a.Clip = ClipLibrary.Get(ClipNames.Wind);
+            a.Loop = true;
+            a.PlayOnAwake = true;
+            a.SpatialBlend = 0f;
+            a.Volume = 0.3f;
+        });
 
         world.Create("Moon", root).Turned(150f, -35f)
             .Add<Light>(l =>

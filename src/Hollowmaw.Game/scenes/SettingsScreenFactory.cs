@@ -17,6 +17,7 @@ public static class SettingsScreenFactory
     public const string BackButton = "SettingsBackBtn";
     public const string NextTabButton = "SettingsNextTab";
     public const string PreviousTabButton = "SettingsPreviousTab";
+    public const string BindingsButton = "KeyBindings";
 
     public static readonly string[] TabNames = ["DISPLAY", "AUDIO", "ACCESSIBILITY", "CONTROLS"];
 
@@ -67,7 +68,9 @@ public static class SettingsScreenFactory
         DisplayPage(screen, Page(pages, 0));
         AudioPage(screen, Page(pages, 1));
         AccessibilityPage(screen, Page(pages, 2));
-        ControlsPage(screen, Page(pages, 3));
+        // Built after the settings screen, so the list and its prompt lie over it.
+        var bindings = BindingsScreenFactory.Build(canvas);
+        ControlsPage(screen, Page(pages, 3), bindings);
 
         var back = UiKit.Button(panel, BackButton, "BACK", screen.Close, Key.Escape, PadButton.East, primary: true);
         back.GameObject.Rect().Place(UiAnchor.Bottom, 0f, -34f, 340f, 86f);
@@ -145,7 +148,7 @@ public static class SettingsScreenFactory
             + "Text size enlarges texts you read: tutorial, hints, captions, descriptions.";
     }
 
-    private static void ControlsPage(SettingsScreen screen, GameObject page)
+    private static void ControlsPage(SettingsScreen screen, GameObject page, BindingsScreen bindings)
     {
         Slider(screen, page, 0, "MouseSensitivity", "MOUSE SENSITIVITY", LookSettings.MinSensitivity, LookSettings.MaxSensitivity, 0.05f, false,
             () => LookSettings.Sensitivity, v => LookSettings.Sensitivity = v, SliderSetting.Times);
@@ -154,6 +157,11 @@ public static class SettingsScreenFactory
             () => LookSettings.PadSensitivity, v => LookSettings.PadSensitivity = v, SliderSetting.Times);
         Slider(screen, page, 3, "PadDeadZone", "PAD DEAD ZONE", LookSettings.MinPadDeadZone, LookSettings.MaxPadDeadZone, 0.01f, false,
             () => LookSettings.PadDeadZone, v => LookSettings.PadDeadZone = v, SliderSetting.Percent);
+        RowLabel(page, 4, BindingsButton, "KEY BINDINGS");
+        var open = UiKit.Button(page, BindingsButton, "CHANGE…", bindings.Open, Key.B, PadButton.North, fontSize: 30f);
+        open.GameObject.Rect().Place(UiAnchor.TopLeft, ControlX, (4 * RowHeight) + 4f, ControlWidth, 62f);
+        Note(page, "ControlsNote", 0f).Value =
+            "Every action can take another key, mouse button or pad button. A control another action uses is swapped, never doubled.";
     }
 
     /// The level is stored and handed to the engine; a scene with a selector also sets its light and camera.

@@ -34,8 +34,8 @@ public sealed class AIController : Component
     public const float StunDazed = 6f;
     public const float StunRecover = 4f;
 
-    /// The controller created last.
-    public static AIController? Instance;
+    /// The running world's controller, the one created last.
+    public static AIController? Instance => World.HasCurrent ? World.Current.GetService<AIController>() : null;
 
     public MonsterAgent? Agent { get; set; }
 
@@ -54,7 +54,7 @@ public sealed class AIController : Component
         // so far, and wakes with its starting health.
         if (Agent.IsAlive())
             Health = Agent.CurrentHealth > 0 ? Agent.CurrentHealth : Agent.StartingHealth;
-        Instance = this;
+        World.SetService(this);
     }
 
     protected override void OnEnable()

@@ -35,8 +35,6 @@ public sealed class DoorButton : Component
     /// Whether the switch disappears once its objective is completed.
     public bool Off { get; set; }
 
-    public int DoorIndex => Index;
-
     /// Uses the switch: the door's next state when the switch works, otherwise its objective.
     public void OpenDoor()
     {

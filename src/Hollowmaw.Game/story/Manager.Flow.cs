@@ -14,12 +14,6 @@ public sealed partial class Manager : ILevelFailure
     /// Seconds from the reported failure to the failed panel.
     public const float FailedPanelDelay = 0.5f;
 
-    /// Seconds a cutscene waits before it is switched on.
-    public const float CutsceneDelay = 2f;
-
-    /// Seconds before a scene sequence's dummy object goes away.
-    public const float DummyObjectLife = 3f;
-
     /// Failed days from which the progress is wiped on each failure.
     public const int DaysBeforeWipe = 3;
 
@@ -77,12 +71,8 @@ public sealed partial class Manager : ILevelFailure
         EnablePanel(FailedPanel, FailedPanelDelay);
     }
 
-    public void StartCutscene(GameObject? _cutscene) => EnablePanel(_cutscene, CutsceneDelay);
-
     /// Switches a panel on after a delay; the failed panel also counts a failed day.
     public void EnablePanel(GameObject? _panel, float _delay) => StartRoutine(EnablePanelSteps(_panel, _delay));
-
-    public void DisableObject(GameObject? _object) => StartRoutine(DisableDummyObject(_object));
 
     /// Every second call asks for an interstitial, starting with the first; the carried item's index
     /// chooses the placement.
@@ -102,15 +92,6 @@ public sealed partial class Manager : ILevelFailure
         Count++;
     }
 
-    /// Asks the rate-us popup, which stays across scene loads, whether it is time to ask.
-    public void RateUs()
-    {
-        if (RateUsPopup.Instance.IsAlive())
-            RateUsPopup.Instance.CheckRateUs();
-    }
-
-    public void ActivateEnvironment() => SetShown(Environment, true);
-
     public void EnableEnemy()
     {
         foreach (var enemy in Enemies)
@@ -119,8 +100,6 @@ public sealed partial class Manager : ILevelFailure
 
     /// The delayed call after a pick or a place that brings the enemies in.
     public void ActivateEnemy() => EnableEnemy();
-
-    public void StartGame() => World.Current.LoadScene(SceneSwitch.GameplayScene);
 
     public void ChangeScene(int index) => StartRoutine(SceneSwitch.ChangeScene(LoadPanel, index));
 
@@ -139,9 +118,4 @@ public sealed partial class Manager : ILevelFailure
             pulse.Enabled = true;
     }
 
-    private IEnumerator<Wait> DisableDummyObject(GameObject? obj)
-    {
-        yield return Wait.Seconds(DummyObjectLife);
-        SetShown(obj, false);
-    }
 }

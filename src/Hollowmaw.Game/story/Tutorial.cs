@@ -115,8 +115,6 @@ public sealed class Tutorial : Singleton<Tutorial>
         Show(At(Tutorials, c), true);
     }
 
-    public void IncrementTutorial() => CurrentTutorial++;
-
     /// Reveals the ammo control and its panel while no objective is done.
     public void Ammo()
     {

@@ -11,7 +11,13 @@ public sealed class ActionMap : IWorldSystem
 {
     private readonly ActionEntry[] entries;
 
-    private ActionMap(MenuBindings menu) => entries = Build(menu);
+    private readonly MenuBindings menu;
+
+    private ActionMap(MenuBindings menu)
+    {
+        this.menu = menu;
+        entries = Build(menu);
+    }
 
     public IReadOnlyList<ActionEntry> Entries => entries;
 
@@ -31,6 +37,22 @@ public sealed class ActionMap : IWorldSystem
     }
 
     public InputBinding Binding(GameAction action) => entries[(int)action].Binding;
+
+    /// The bindings the game ships with, for the settings screen's reset.
+    public void ResetToDefaults()
+    {
+        var defaults = Build(menu);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var binding = entries[i].Binding;
+            var original = defaults[i].Binding;
+            if (ReferenceEquals(binding, original))
+                continue;
+            binding.SetKeys([.. original.Keys]);
+            binding.SetMouseButtons([.. original.MouseButtons]);
+            binding.SetPads([.. original.Pads]);
+        }
+    }
 
     /// The key a button's chip or a prompt shows for the action.
     public Key KeyOf(GameAction action) => Binding(action).PrimaryKey;

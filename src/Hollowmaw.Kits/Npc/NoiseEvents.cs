@@ -10,17 +10,31 @@ public interface INoiseListener
     void Hear(Vector3 position, float radius, Transform? source);
 }
 
-/// Shots, footsteps and crashes announced to everyone who listens. Listeners register while they
-/// are enabled, so a sound reaches only live, awake characters.
-public static class NoiseEvents
+/// Shots, footsteps and crashes announced to everyone in the world who listens. Listeners
+/// register while they are enabled, so a sound reaches only live, awake characters of its own world.
+public sealed class NoiseEvents
 {
-    private static readonly List<INoiseListener> listeners = [];
+    private readonly List<INoiseListener> listeners = [];
 
-    public static int ListenerCount => listeners.Count;
+    private NoiseEvents()
+    {
+    }
 
-    public static void Emit(Vector3 position, float radius) => Emit(position, radius, null);
+    public int ListenerCount => listeners.Count;
 
-    public static void Emit(Vector3 position, float radius, Transform? source)
+    /// The world's noise events, made on first use.
+    public static NoiseEvents Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var existing = world.GetService<NoiseEvents>();
+        if (existing is not null)
+            return existing;
+        var created = new NoiseEvents();
+        world.SetService(created);
+        return created;
+    }
+
+    public void Emit(Vector3 position, float radius, Transform? source)
     {
         if (!(radius > 0f))
             return;
@@ -32,11 +46,11 @@ public static class NoiseEvents
         }
     }
 
-    public static void Listen(INoiseListener listener)
+    public void Listen(INoiseListener listener)
     {
         if (!listeners.Contains(listener))
             listeners.Add(listener);
     }
 
-    public static void StopListening(INoiseListener listener) => listeners.Remove(listener);
+    public void StopListening(INoiseListener listener) => listeners.Remove(listener);
 }

@@ -22,7 +22,6 @@ public sealed class NpcBrain : Component, INoiseListener
     private const float LookRoundSpeed = 70f;
     private const float ShotNoiseRadius = 30f;
 
-    private static readonly List<NpcBrain> active = [];
 
     /// Soldiers of the same team never fight each other.
     public int Team { get; set; }
@@ -108,7 +107,8 @@ public sealed class NpcBrain : Component, INoiseListener
     private float phaseEnds;
     private float verticalSpeed;
 
-    public static IReadOnlyList<NpcBrain> Active => active;
+    /// The awake, living brains of this brain's world: the ones it can fight.
+    public IReadOnlyList<NpcBrain> Active => ActiveBrains.Of(World).Brains;
 
     public NpcState State { get; private set; }
 
@@ -137,10 +137,6 @@ public sealed class NpcBrain : Component, INoiseListener
     /// Trigger pulls so far.
     public int Attacks { get; private set; }
 
-    public Animator? Animator => animator;
-
-    public NavAgent? Navigation => navigation;
-
     public bool IsDead => State == NpcState.Dead;
 
     /// The eyes in the world.
@@ -161,8 +157,8 @@ public sealed class NpcBrain : Component, INoiseListener
     {
         if (State == NpcState.Dead)
             return;
-        active.Add(this);
-        NoiseEvents.Listen(this);
+        ActiveBrains.Of(World).Brains.Add(this);
+        NoiseEvents.Of(World).Listen(this);
     }
 
     protected override void Start()
@@ -182,8 +178,8 @@ public sealed class NpcBrain : Component, INoiseListener
 
     protected override void OnDisable()
     {
-        active.Remove(this);
-        NoiseEvents.StopListening(this);
+        ActiveBrains.Of(World).Brains.Remove(this);
+        NoiseEvents.Of(World).StopListening(this);
         if (navigation.IsAlive())
             navigation.ResetPath();
         AttackPhase = NpcAttackPhase.Ready;
@@ -309,6 +305,7 @@ public sealed class NpcBrain : Component, INoiseListener
             bestEye = PlayerEyeHeight;
             bestDistance = Vector3.Distance(here, player.Position);
         }
+        var active = ActiveBrains.Of(World).Brains;
         for (var i = 0; i < active.Count; i++)
         {
             var other = active[i];
@@ -392,7 +389,7 @@ public sealed class NpcBrain : Component, INoiseListener
         AttackPhase = NpcAttackPhase.Pause;
         phaseEnds = now + AttackPause;
         animator?.SetTrigger(RigTriggers.Attack);
-        NoiseEvents.Emit(EyePosition, ShotNoiseRadius, Transform);
+        NoiseEvents.Of(World).Emit(EyePosition, ShotNoiseRadius, Transform);
         Gun?.Fire();
     }
 

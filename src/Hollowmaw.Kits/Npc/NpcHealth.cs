@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Kits.Npc;
 
@@ -11,7 +12,7 @@ namespace Hollowmaw.Kits.Npc;
 /// plays the rig's flinch and turns the brain on the attacker; the hit that brings them to 0 fires
 /// the on-death list once, stops the brain, lets the body fall loose and plays the death cry.
 /// Hits on a dead soldier are ignored.
-public sealed class NpcHealth : Component
+public sealed class NpcHealth : Component, IDamageable
 {
     /// Speed given to a falling body along the blow, in metres per second.
     private const float DeathPush = 1.5f;
@@ -62,29 +63,22 @@ public sealed class NpcHealth : Component
     }
 
     /// The damage intake of every route: body parts, hit boxes, attack colliders, other soldiers'
-    /// shots and explosions. attackDir is the blow's direction (zero when unknown), hitBody the
-    /// body part that was struck, bodyForce the push it gets if the hit kills.
-    public void ApplyDamage(
-        float damage,
-        Vector3 attackDir,
-        Vector3 attackerPos,
-        Transform? attacker,
-        bool isPlayer,
-        bool isExplosion,
-        Rigidbody? hitBody = null,
-        float bodyForce = 0f)
+    /// shots and explosions. The hit's direction is the blow's (zero when unknown), its Body the
+    /// body part that was struck and its Force the push that part gets if the hit kills.
+    public void TakeDamage(in DamageHit hit)
     {
+        var damage = hit.Amount;
         if (HitPoints <= 0f || !float.IsFinite(damage))
             return;
         HitPoints = MathF.Max(0f, HitPoints - MathF.Max(0f, damage));
         if (HitPoints > 0f)
         {
             Flinch();
-            AIComponent?.OnDamaged(attackerPos, attacker, isPlayer);
+            AIComponent?.OnDamaged(hit.SourcePosition, hit.Source, hit.FromPlayer);
             return;
         }
         OnDeath.Invoke();
-        Die(Blow(attackDir, attackerPos, isExplosion), hitBody, bodyForce);
+        Die(Blow(hit.Direction, hit.SourcePosition, hit.IsExplosion), hit.Body, hit.Force);
     }
 
     protected override void OnTriggerEnter(Collider other) => TriggerEntered?.Invoke(this, other);

@@ -5,6 +5,7 @@ using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Npc;
 using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Kits.NpcAi;
 
@@ -188,9 +189,11 @@ public sealed class MonsterAgent : Component
         Events.SetConfidence(MonsterConfidence.Foolhardy);
     }
 
-    /// A wound: the health goes down and the monster flinches, and it knows who is about.
-    public void TakeDamage(int amount)
+    /// A wound: the health goes down by the hit's whole points and the monster flinches, and it
+    /// knows who is about.
+    public void TakeDamage(in DamageHit hit)
     {
+        var amount = (int)hit.Amount;
         if (health <= 0 || amount <= 0)
             return;
         CurrentHealth = health - amount;
@@ -215,7 +218,8 @@ public sealed class MonsterAgent : Component
         var to = target.Position - Transform.Position;
         if (new Vector2(to.X, to.Z).Length() > AttackReach || LineOfSight.FlatAngle(Transform.Forward, to) > StrikeAngle)
             return false;
-        target.GameObject.GetComponentInParent<IDamageablePlayer>()?.ApplyDamage(AttackDamage, Transform, true);
+        target.GameObject.GetComponentInParent<IDamageablePlayer>()?.TakeDamage(
+            new DamageHit(AttackDamage, target.Position, Transform.Forward, Transform, DamageKind.Melee));
         return true;
     }
 

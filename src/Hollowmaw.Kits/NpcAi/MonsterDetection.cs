@@ -40,11 +40,11 @@ public sealed class MonsterDetection : Component, INoiseListener
 
     protected override void Awake() => agent = GetComponent<MonsterAgent>();
 
-    protected override void OnEnable() => NoiseEvents.Listen(this);
+    protected override void OnEnable() => NoiseEvents.Of(World).Listen(this);
 
     protected override void OnDisable()
     {
-        NoiseEvents.StopListening(this);
+        NoiseEvents.Of(World).StopListening(this);
         Forget();
     }
 

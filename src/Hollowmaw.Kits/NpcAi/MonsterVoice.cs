@@ -74,6 +74,6 @@ public sealed class MonsterVoice : Component
     {
         if (steps.Length > 0)
             source?.PlayOneShot(steps[World.Random.Next(steps.Length)], footstepVolume);
-        NoiseEvents.Emit(here, footstepNoise, Transform);
+        NoiseEvents.Of(World).Emit(here, footstepNoise, Transform);
     }
 }

@@ -28,6 +28,8 @@ public static class CommandLine
           --profile SECONDS      with --headless: measure each scene (or the --scene
                                  one) for this much game time and print a table
           --autoplay BOT         a bot plays the game: story or monster
+          --record-audio WAV     write the game's final mix to this 16-bit WAV file,
+                                 in step with game time (window or --headless)
           --help                 show this text
         """;
 
@@ -73,7 +75,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--ads-interval" or "--profile" or "--autoplay";
+        arg is "--data-dir" or "--quit-after" or "--screenshot" or "--seed" or "--scene" or "--ads-fill" or "--ads-latency" or "--ads-interval" or "--profile" or "--autoplay" or "--record-audio";
 
     private static string? Apply(string arg, string value, IReadOnlyCollection<string> sceneNames, ref LaunchOptions options)
     {
@@ -111,6 +113,12 @@ public static class CommandLine
                 if (!BotRegistry.Names.Contains(value, StringComparer.OrdinalIgnoreCase))
                     return $"--autoplay {OneLineText.Quote(value)} is not a bot; known bots: {string.Join(", ", BotRegistry.Names)}";
                 options = options with { Autoplay = value.ToLowerInvariant() };
+                return null;
+            case "--record-audio":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
+                    || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    return $"--record-audio {OneLineText.Quote(value)} must be a file name ending in .wav";
+                options = options with { RecordAudioPath = value };
                 return null;
             case "--ads-fill":
                 if (!AdNetworkSettings.TryParseFill(value, out var fill, out var fillError))

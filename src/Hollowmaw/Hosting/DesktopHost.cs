@@ -36,7 +36,7 @@ public static class DesktopHost
             return 1;
         }
         var ui = new UiRenderer();
-        var preparing = Task.Run(() => Prepare(startSession, firstScene, ui));
+        var preparing = Task.Run(() => Prepare(startSession, firstScene, ui, options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Hollowmaw");
@@ -57,13 +57,18 @@ public static class DesktopHost
         return 0;
     }
 
-    private static GameSession Prepare(Func<GameSession> startSession, int firstScene, UiRenderer ui)
+    private static GameSession Prepare(Func<GameSession> startSession, int firstScene, UiRenderer ui, LaunchOptions options)
     {
         var session = startSession();
         try
         {
-            session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
+            // A recording run keeps the WAV output it was given: it mixes in step with game time.
+            if (options.RecordAudioPath is null)
+                session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
             session.Start(firstScene);
+            // The first frame's logic (every Start of the scene) needs no window either; it runs at
+            // no game time, as the window's first frame would.
+            session.Tick(0f);
             ui.Prepare(session.World, StartWidth, StartHeight);
             return session;
         }

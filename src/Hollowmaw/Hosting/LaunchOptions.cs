@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// The bot that plays the game, by name ("story" or "monster").
     public string? Autoplay { get; init; }
 
+    /// A WAV file the game's final mix is written to, in step with game time.
+    public string? RecordAudioPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// Seconds of game time the frame profile measures each scene for, instead of playing.

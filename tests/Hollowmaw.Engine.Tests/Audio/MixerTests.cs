@@ -235,8 +235,10 @@ public sealed class MixerTests
 
         var (left, right) = rig.Mix();
 
-        Assert.InRange(left, 0.95f, 1f);
-        Assert.InRange(right, 0.95f, 1f);
+        Assert.InRange(left, 0.95f, SoftLimiter.Ceiling);
+        Assert.InRange(right, 0.95f, SoftLimiter.Ceiling);
+        // Below full scale even once rounded to 16 bits, so a recording of it never clips.
+        Assert.True(MathF.Round(left * short.MaxValue) < short.MaxValue);
         Assert.Equal(0.5f, SoftLimiter.Apply(0.5f));
         Assert.Equal(-SoftLimiter.Apply(3f), SoftLimiter.Apply(-3f));
     }

@@ -18,9 +18,21 @@ public class SurfaceInferenceTests
     [InlineData(64, 80, 98, PrimitiveShape.Cube, Surface.PaintedMetal)]       // a steel door
     [InlineData(160, 36, 28, PrimitiveShape.Cylinder, Surface.PaintedMetal)]  // a barrel
     [InlineData(70, 62, 56, PrimitiveShape.Sphere, Surface.Rock)]             // a boulder
+    [InlineData(112, 30, 24, PrimitiveShape.Cube, Surface.WoodPlanks)]        // a barn wall
     public void A_material_without_a_surface_gets_one_from_its_colour_and_shape(byte r, byte g, byte b, PrimitiveShape shape, Surface expected)
     {
         Assert.Equal(expected, SurfaceInference.Resolve(new Material(new Color(r, g, b)), shape));
+    }
+
+    [Theory]
+    [InlineData(86, 66, 44, 40f, 0.2f, 60f, Surface.Dirt)]         // a slab of yard laid as a flat box
+    [InlineData(34, 34, 36, 8f, 0.1f, 30f, Surface.Asphalt)]       // a road laid as a flat box
+    [InlineData(70, 80, 50, 6f, 3f, 4f, Surface.Concrete)]         // a bunker painted olive
+    [InlineData(40, 70, 34, 4f, 1.5f, 1f, Surface.Foliage)]        // a hedge
+    [InlineData(120, 88, 52, 1f, 1f, 1f, Surface.WoodPlanks)]      // a crate stays a crate
+    public void The_size_of_a_box_tells_ground_and_walls_from_props(byte r, byte g, byte b, float x, float y, float z, Surface expected)
+    {
+        Assert.Equal(expected, SurfaceInference.Resolve(new Material(new Color(r, g, b)), PrimitiveShape.Cube, new System.Numerics.Vector3(x, y, z)));
     }
 
     [Fact]

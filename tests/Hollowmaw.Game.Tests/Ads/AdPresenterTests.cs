@@ -92,7 +92,7 @@ public sealed class AdPresenterTests
         Assert.Equal(screen.X, frame.Width, 0.5f);
         Assert.Equal(screen.Y, frame.Bottom, 0.5f);
         Assert.Equal(height, frame.Height, 0.5f);
-        Assert.Equal(height / Canvas.ScaleFor(screen), AdsLayout.BannerHeight, 0.01f);
+        Assert.Equal(height / Canvas.ScaleFor(screen), AdsLayout.Of(game.World).BannerHeight, 0.01f);
 
         var first = Manager.BannerView;
         Manager.RequestBanner();                                  // a new request replaces the banner
@@ -105,7 +105,7 @@ public sealed class AdPresenterTests
         Manager.DestroyBannerAd();
         game.Frames(1);
         Assert.False(game.IsShown("Banner"));
-        Assert.Equal(0f, AdsLayout.BannerHeight);
+        Assert.Equal(0f, AdsLayout.Of(game.World).BannerHeight);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class BannerLayoutTests
         game.Frames(2);
 
         var bannerTop = game.World.FindByName("Banner")!.GetComponent<UiRect>()!.ScreenRect.Y;
-        Assert.Equal(height - (AdsLayout.BannerHeight * Canvas.ScaleFor(game.World.Input.ScreenSize)), bannerTop, 0.5f);
+        Assert.Equal(height - (AdsLayout.Of(game.World).BannerHeight * Canvas.ScaleFor(game.World.Input.ScreenSize)), bannerTop, 0.5f);
         var checkedNodes = 0;
         foreach (var node in UiSystem.Of(game.World).Nodes)
         {

@@ -76,6 +76,17 @@ public sealed class MenuFlowTests
         Assert.Equal(4, game.Session.Settings.GetInt("completed", -1));
     }
 
+    /// The start-up benchmark counts the menu interactive when its first frame is on screen.
+    [Fact]
+    public void The_story_button_can_be_pressed_on_the_menus_first_frame()
+    {
+        using var game = new Harness.GameHarness();
+        game.Session.Settings.SetInt("FirstQuality", 1);
+        game.Start(SceneSwitch.MenuScene);
+        game.Frames(1);
+        Assert.True(UiSystem.Of(game.World).IsSelectable(game.Find<Button>("SurvivalButton")));
+    }
+
     [Fact]
     public void The_volume_slider_sets_the_music_at_once_and_the_next_visit_starts_there()
     {
@@ -189,7 +200,6 @@ public sealed class MenuFlowTests
     {
         var world = new World(new SceneCatalog().Add(0, "test", w => w.Create("Side").AddComponent<MainMenuButton>()));
         world.LoadSceneNow(0);
-        Game.Ads.RateUsPopup.Instance = null;
         world.FindFirst<MainMenuButton>()!.OnClickRateUs();
         world.Tick(1f / 60);
         Assert.Equal(0, world.UnhandledExceptions);

@@ -45,14 +45,14 @@ public sealed class EnemyBaseTests
         });
         scene.Frames(2);
 
-        soldiers[1].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
-        soldiers[0].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
+        soldiers[1].TakeDamage(new DamageHit(500f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true, From = Vector3.Zero });
+        soldiers[0].TakeDamage(new DamageHit(500f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true, From = Vector3.Zero });
         container.RemoveEnemy(soldiers[0]); // already gone: nothing changes
         Assert.Equal(0, hud.Manager.BasesCounter);
         Assert.Equal([soldiers[2]], container.AiEnemy);
 
-        soldiers[2].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
-        soldiers[2].ApplyDamage(500f, Vector3.Zero, Vector3.Zero, null, true, false);
+        soldiers[2].TakeDamage(new DamageHit(500f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true, From = Vector3.Zero });
+        soldiers[2].TakeDamage(new DamageHit(500f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true, From = Vector3.Zero });
         Assert.Equal(1, hud.Manager.BasesCounter);
         Assert.Empty(container.AiEnemy);
         scene.Seconds(2.1);

@@ -107,7 +107,7 @@ public sealed class HitZoneTests
         SoldierRig soldier = null!;
         using var scene = new MonsterScene(w => soldier = SoldierRig.Build(w, "Soldier", Vector3.Zero));
         scene.Frames(2);
-        soldier.Head.ApplyDamage(30f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, isPlayer, false);
+        soldier.Head.TakeDamage(new DamageHit(30f, new Vector3(-5f, 0f, 0f), Vector3.UnitX, null, DamageKind.Shot) { FromPlayer = isPlayer, From = new Vector3(-5f, 0f, 0f) });
         Assert.Equal(100f - taken, soldier.Health.HitPoints);
     }
 
@@ -118,7 +118,7 @@ public sealed class HitZoneTests
         using var scene = new MonsterScene(w =>
             loose = w.Create("LooseArm").Add<BoxCollider>().Add<LocationDamage>().GetComponent<LocationDamage>()!);
         scene.Frames(1);
-        loose.ApplyDamage(30f, Vector3.Zero, Vector3.Zero, null, true, false);
+        loose.TakeDamage(new DamageHit(30f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true, From = Vector3.Zero });
         Assert.Contains(scene.LogLines.Lines, l => l.StartsWith("error: LooseArm", StringComparison.Ordinal));
     }
 
@@ -139,7 +139,7 @@ public sealed class HitZoneTests
         scene.Frames(2);
         var head = soldier.Head.Transform.Position;
 
-        soldier.Head.ApplyDamage(200f, Vector3.UnitX, head - new Vector3(distance, 0f, 0f), null, true, explosion);
+        soldier.Head.TakeDamage(new DamageHit(200f, head - new Vector3(distance, 0f, 0f), Vector3.UnitX, null, (explosion ? DamageKind.Explosion : DamageKind.Shot)) { FromPlayer = true, From = head - new Vector3(distance, 0f, 0f) });
         Assert.True(soldier.Health.IsDead);
         Assert.Equal(cracks ? 1 : 0, scene.Audio!.ActiveVoiceCount);
         Assert.Equal(cracks, soldier.Head.HeadShotPlayed);

@@ -5,6 +5,7 @@ using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Monster;
 using Hollowmaw.Kits.AdService;
 using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Monster;
@@ -150,7 +151,7 @@ public sealed class MonsterManagerTests
         Assert.Equal(500f, hud.Player.HitPoints);
         Assert.Equal(1f, hud.HealthBar.FillAmount);
 
-        hud.Player.ApplyDamage(250f, null, false);
+        hud.Player.TakeDamage(new DamageHit(250f, default, default, null, DamageKind.Shot));
         scene.Seconds(0.5);
         Assert.InRange(hud.Player.HitPoints, 278f, 282f);
         Assert.InRange(hud.HealthBar.FillAmount, 0.92f, 0.94f);

@@ -71,7 +71,7 @@ public sealed class MonsterWorldTests
         {
             var soldiers = new List<NpcHealth>(bases[b].AiEnemy);
             foreach (var soldier in soldiers)
-                soldier.ApplyDamage(1000f, Vector3.Zero, soldier.Transform.Position, null, isPlayer: true, isExplosion: false);
+                soldier.TakeDamage(new DamageHit(1000f, soldier.Transform.Position, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true, From = soldier.Transform.Position });
             Assert.Empty(bases[b].AiEnemy);
             Assert.Equal(b + 1, game.Manager.BasesCounter);
             game.Harness.Seconds(HollowmawManager.PanelDelay + 0.1);
@@ -122,7 +122,7 @@ public sealed class MonsterWorldTests
     public void A_fatal_hit_fades_out_and_shows_the_death_panel_two_seconds_later_with_the_bases_off()
     {
         using var game = new MonsterGame();
-        game.Vitals.ApplyDamage(10000f, null, false);
+        game.Vitals.TakeDamage(new DamageHit(10000f, default, default, null, DamageKind.Shot));
         game.Harness.Seconds(ScreenFade.DeathFadeLength + 0.2);
         Assert.All(game.Manager.EnemyBases, b => Assert.False(b.ActiveSelf));
         Assert.False(game.Harness.IsShown("DeathPanel"));

@@ -16,8 +16,6 @@ internal sealed class StoryScene : IDisposable
     public StoryScene(Action<World> place, Action? beforeLoad = null)
     {
         StoredSettings.Use(SettingsStore.InMemory());
-        GenericPopup.Instance = null;
-        RateUsPopup.Instance = null;
         beforeLoad?.Invoke();
         World = new World(new SceneCatalog().Add(0, "story", place).Add(1, "menu", _ => { }).Add(2, "story again", place));
         Log.AddSink(LogLines);

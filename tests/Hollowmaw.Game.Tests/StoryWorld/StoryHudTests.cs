@@ -33,7 +33,7 @@ public sealed class StoryHudTests
     {
         using var game = new StoryGame(completed: StoryChain.Gas);
         Constants.Day = daysBefore;
-        game.Vitals.ApplyDamage(500f, null, true);
+        game.Vitals.TakeDamage(new DamageHit(500f, default, default, null, DamageKind.Melee));
         game.Harness.Seconds(ScreenFade.DeathFadeLength + Manager.FailedPanelDelay + 0.3);
         Assert.True(game.Harness.IsShown("FailedPanel"));
         Assert.Equal(continueShown, game.Harness.IsShown("ContinueBtn"));
@@ -72,7 +72,7 @@ public sealed class StoryHudTests
     public void The_failed_panel_leads_home_with_the_progress_kept()
     {
         using var game = new StoryGame(completed: StoryChain.Gas);
-        game.Vitals.ApplyDamage(500f, null, true);
+        game.Vitals.TakeDamage(new DamageHit(500f, default, default, null, DamageKind.Melee));
         game.Harness.Seconds(ScreenFade.DeathFadeLength + Manager.FailedPanelDelay + 0.3);
         game.Harness.Press("FailedHomeBtn");
         game.Harness.Seconds(SceneSwitch.LoadingWait + 0.5);

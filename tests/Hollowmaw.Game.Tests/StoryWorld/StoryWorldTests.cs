@@ -194,7 +194,7 @@ public sealed class StoryWorldTests
         var agent = monster.GetComponent<MonsterAgent>()!;
         var shock = monster.GetComponent<AIController>()!.ShockParticles!;
         for (var shot = 0; shot < 7 && agent.CurrentHealth > 0; shot++)
-            monster.GetComponent<DamageRelay>()!.TakeDamage(new DamageHit(34f, Vector3.Zero, Vector3.Zero, null, FromPlayer: true, IsExplosion: false));
+            monster.GetComponent<DamageRelay>()!.TakeDamage(new DamageHit(34f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true });
         game.Harness.Frames(2);
         Assert.True(shock.ActiveInHierarchy);
         Assert.False(agent.Enabled);
@@ -209,7 +209,7 @@ public sealed class StoryWorldTests
     public void Death_fades_to_the_failed_panel_which_tells_the_night()
     {
         using var game = new StoryGame(completed: StoryChain.Battery);
-        game.Vitals.ApplyDamage(500f, null, true);
+        game.Vitals.TakeDamage(new DamageHit(500f, default, default, null, DamageKind.Melee));
         game.Harness.Seconds(ScreenFade.DeathFadeLength + 0.2);
         Assert.False(game.Harness.IsShown("FailedPanel"));
         game.Harness.Seconds(Manager.FailedPanelDelay + 0.2);

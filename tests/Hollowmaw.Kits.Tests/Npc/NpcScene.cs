@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Shooter;
 using Hollowmaw.Kits.Rigs;
 
 namespace Hollowmaw.Kits.Tests.Npc;
@@ -63,9 +64,9 @@ internal sealed class TestPlayer : Component, IDamageablePlayer
 
     public int Hits { get; private set; }
 
-    public void ApplyDamage(float damage, Transform? attacker, bool isMelee)
+    public void TakeDamage(in DamageHit hit)
     {
-        HitPoints -= damage;
+        HitPoints -= hit.Amount;
         Hits++;
     }
 }

@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Npc;
+using Hollowmaw.Kits.Shooter;
 using Xunit;
 
 namespace Hollowmaw.Kits.Tests.Npc;
@@ -20,13 +21,13 @@ public sealed class SoldierTests
         health.OnDeath.Add(() => deaths++);
         scene.Seconds(0.2f);
 
-        health.ApplyDamage(60f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, true, false);
+        health.TakeDamage(new DamageHit(60f, new Vector3(-5f, 0f, 0f), Vector3.UnitX, null, DamageKind.Shot) { FromPlayer = true, From = new Vector3(-5f, 0f, 0f) });
         Assert.Equal(40f, health.HitPoints);
         Assert.Equal(0, deaths);
         Assert.True(brain.Enabled);
 
-        health.ApplyDamage(500f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, true, false, null, 2.75f);
-        health.ApplyDamage(10f, Vector3.UnitX, Vector3.Zero, null, false, true);
+        health.TakeDamage(new DamageHit(500f, new Vector3(-5f, 0f, 0f), Vector3.UnitX, null, DamageKind.Shot) { FromPlayer = true, From = new Vector3(-5f, 0f, 0f), Force = 2.75f });
+        health.TakeDamage(new DamageHit(10f, Vector3.Zero, Vector3.UnitX, null, DamageKind.Explosion) { FromPlayer = false, From = Vector3.Zero });
         Assert.Equal(0f, health.HitPoints);
         Assert.Equal(1, deaths);
         Assert.False(brain.Enabled);
@@ -57,7 +58,7 @@ public sealed class SoldierTests
         Assert.All(parts.Bodies, b => Assert.False(b.Enabled));
         Assert.All(parts.Colliders, c => Assert.False(c.Enabled));
         void Kill(GameObject soldier) =>
-            soldier.GetComponent<NpcHealth>()!.ApplyDamage(500f, Vector3.UnitX, new Vector3(-5f, 0f, 0f), null, true, false);
+            soldier.GetComponent<NpcHealth>()!.TakeDamage(new DamageHit(500f, new Vector3(-5f, 0f, 0f), Vector3.UnitX, null, DamageKind.Shot) { FromPlayer = true, From = new Vector3(-5f, 0f, 0f) });
         // The first death sizes the lists every death uses; the second shows what one costs.
         Kill(soldiers[0]);
         scene.Seconds(0.5f);

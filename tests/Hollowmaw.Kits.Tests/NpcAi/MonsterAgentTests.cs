@@ -5,6 +5,7 @@ using Hollowmaw.Kits.Npc;
 using Hollowmaw.Kits.NpcAi;
 using Hollowmaw.Kits.Rigs;
 using Hollowmaw.Kits.Tests.Npc;
+using Hollowmaw.Kits.Shooter;
 using Xunit;
 
 namespace Hollowmaw.Kits.Tests.NpcAi;
@@ -73,10 +74,10 @@ public sealed class MonsterAgentTests
         agent.OnDeath.Add(() => deaths++);
         scene.Seconds(0.1f);
 
-        agent.TakeDamage(200);
+        agent.TakeDamage(new DamageHit(200, default, default, null, DamageKind.Shot));
         scene.Seconds(0.5f);
         Assert.Equal(0, deaths);
-        agent.TakeDamage(200);
+        agent.TakeDamage(new DamageHit(200, default, default, null, DamageKind.Shot));
         scene.Seconds(1f);
 
         Assert.Equal(1, deaths);

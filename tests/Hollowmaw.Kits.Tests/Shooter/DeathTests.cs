@@ -1,3 +1,4 @@
+using Hollowmaw.Kits.Shooter;
 using Xunit;
 
 namespace Hollowmaw.Kits.Tests.Shooter;
@@ -13,7 +14,7 @@ public sealed class DeathTests
         using var s = new ShooterScene();
         s.Seconds(2f);
 
-        s.Vitals.ApplyDamage(damage, null, false);
+        s.Vitals.TakeDamage(new DamageHit(damage, default, default, null, DamageKind.Shot));
         s.Frames(1);
 
         Assert.Equal(dead, s.Vitals.IsDead);
@@ -29,8 +30,8 @@ public sealed class DeathTests
         var fade = s.Parts.Fade;
         Assert.False(fade.OverlayObj!.ActiveSelf);
 
-        s.Vitals.ApplyDamage(60f, null, false);
-        s.Vitals.ApplyDamage(60f, null, true);
+        s.Vitals.TakeDamage(new DamageHit(60f, default, default, null, DamageKind.Shot));
+        s.Vitals.TakeDamage(new DamageHit(60f, default, default, null, DamageKind.Melee));
         s.Seconds(1.1f);
         Assert.Equal(0, s.Fades.Count);
         Assert.InRange(fade.Opacity, 0.85f, 0.99f);
@@ -41,7 +42,7 @@ public sealed class DeathTests
         Assert.Equal(1f, fade.Opacity);
 
         // Shots at the dead player start nothing more.
-        s.Vitals.ApplyDamage(30f, null, false);
+        s.Vitals.TakeDamage(new DamageHit(30f, default, default, null, DamageKind.Shot));
         s.Seconds(0.9f);
         Assert.True(fade.OverlayObj.ActiveSelf);
         s.Seconds(0.2f);

@@ -23,8 +23,8 @@ public sealed class PlayerSetupTests
         Assert.Equal(layer, hit.Collider.GameObject.Layer);
         var target = hit.Collider.GameObject;
         if (target.GetComponent<PlayerVitals>() is { } vitals)
-            vitals.ApplyDamage(15f, null, false);
-        target.GetComponent<LeanDamageReceiver>()?.ApplyDamage(15f);
+            vitals.TakeDamage(new DamageHit(15f, default, default, null, DamageKind.Shot));
+        target.GetComponent<LeanDamageReceiver>()?.TakeDamage(new DamageHit(15f, default, default, null, DamageKind.Shot));
 
         Assert.Equal(85f, s.Vitals.HitPoints);
         Assert.Same(s.Parts.Player, s.Parts.Camera.PlayerObj);

@@ -50,7 +50,7 @@ public sealed class WeaponTests
         if (hit)
         {
             var damage = Assert.Single(s.World.FindByName("Target")!.GetComponent<DamageProbe>()!.Hits);
-            Assert.Equal(gun.Damage, damage.Damage);
+            Assert.Equal(gun.Damage, damage.Amount);
             Assert.True(damage.FromPlayer);
         }
     }

@@ -17,8 +17,8 @@ public sealed class WorldObjectTests
         using var s = new ShooterScene(w => crate = w.Create("Crate").At(5f, 0.5f, 0f).Add<BoxCollider>().AddComponent<BreakableObject>());
         s.Frames(1);
 
-        crate.ApplyDamage(damage / 2f);
-        crate.ApplyDamage(damage / 2f);
+        crate.TakeDamage(new DamageHit(damage / 2f, default, default, null, DamageKind.Shot));
+        crate.TakeDamage(new DamageHit(damage / 2f, default, default, null, DamageKind.Shot));
         s.Frames(1);
 
         Assert.Equal(broken, !crate.IsAlive());
@@ -40,7 +40,7 @@ public sealed class WorldObjectTests
         second.FuseSeconds = 0.2f;
         s.Frames(2);
 
-        first.ApplyDamage(25f);
+        first.TakeDamage(new DamageHit(25f, default, default, null, DamageKind.Shot));
         Assert.True(first.IsLit);
         first.Explode();
         s.Frames(2);
@@ -88,13 +88,13 @@ public sealed class WorldObjectTests
         s.Seconds(1f);
         Assert.Equal(6f, fruit.Transform.Position.Y, 3);
 
-        fruit.ApplyDamage(10f);
+        fruit.TakeDamage(new DamageHit(10f, default, default, null, DamageKind.Shot));
         s.Seconds(1.5f);
 
         Assert.False(stalk.ActiveSelf);
         Assert.True(fruit.Transform.Position.Y < 3f);
         var knock = Assert.Single(below.Hits);
-        Assert.Equal(fruit.ImpactDamage, knock.Damage);
+        Assert.Equal(fruit.ImpactDamage, knock.Amount);
     }
 
     private static int CountNamed(World world, string name)

@@ -19,38 +19,62 @@ public sealed class QuitSignalTests
     public void A_signal_to_a_running_game_saves_the_progress_and_ends_the_session(string signal)
     {
         var folder = GameProcess.NewDataFolder();
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Hollowmaw.dll"), "--headless", "--data-dir", folder, "--autoplay", "story" })
-            start.ArgumentList.Add(arg);
-        using var firstObjective = new ManualResetEventSlim();
-        using var game = Process.Start(start)!;
+
         // The bot's first objective is done in the gameplay scene, long after that scene's load
         // saved: from here on only a quit save can keep it.
-        game.ErrorDataReceived += (_, line) =>
-        {
-            if (line.Data?.EndsWith(" INFO gun", StringComparison.Ordinal) == true)
-                firstObjective.Set();
-        };
-        game.BeginErrorReadLine();
-        try
-        {
-            Assert.True(firstObjective.Wait(TimeSpan.FromSeconds(90)), "the bot never finished its first objective");
-            Send(signal, game.Id);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on the signal");
-        }
-        finally
-        {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-        }
+        var exitCode = RunAndSignal(signal, " INFO gun", "--headless", "--data-dir", folder, "--autoplay", "story");
 
-        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(0, exitCode);
         var log = File.ReadAllText(Path.Combine(folder, "hollowmaw.log"));
         Assert.Contains("quit on SIG" + signal, log, StringComparison.Ordinal);
         Assert.EndsWith("INFO session ended", log.TrimEnd(), StringComparison.Ordinal);
         var ints = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "settings.json"))).RootElement.GetProperty("ints");
         Assert.Equal(1, ints.GetProperty("gun").GetInt32());
         Assert.True(ints.GetProperty("completed").GetInt32() >= 1);
+    }
+
+    [WindowFact]
+    public void A_shutdown_closes_the_window_game_as_a_quit()
+    {
+        var folder = GameProcess.NewDataFolder();
+
+        var exitCode = RunAndSignal("TERM", " INFO scene 0 on screen", "--data-dir", folder);
+
+        Assert.Equal(0, exitCode);
+        var log = File.ReadAllText(Path.Combine(folder, "hollowmaw.log"));
+        Assert.Contains("quit on SIGTERM", log, StringComparison.Ordinal);
+        Assert.EndsWith("INFO session ended", log.TrimEnd(), StringComparison.Ordinal);
+    }
+
+    /// Starts the game, sends the signal once a log line ends with the marker, and returns the exit code.
+    private static int RunAndSignal(string signal, string marker, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hollowmaw.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var reached = new ManualResetEventSlim();
+        using var game = Process.Start(start)!;
+        game.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data?.EndsWith(marker, StringComparison.Ordinal) == true)
+                reached.Set();
+        };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        try
+        {
+            Assert.True(reached.Wait(TimeSpan.FromSeconds(90)), $"the game never logged '{marker}'");
+            Send(signal, game.Id);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on the signal");
+            game.WaitForExit();
+            return game.ExitCode;
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
     }
 
     private static void Send(string signal, int processId)

@@ -19,10 +19,14 @@ public sealed class MonsterStage : Component
     protected override void Awake()
     {
         var dusk = World.RenderSettings;
-        dusk.Ambient = new Color(110, 88, 96);
-        dusk.FogColor = new Color(112, 74, 70);
-        dusk.Background = new Color(96, 60, 62);
-        dusk.FogDensity = 0.011f;
+        // A cold dusk: mist lying low over the ground and thinning upwards, the sky above it clear.
+        dusk.Ambient = new Color(96, 92, 106);
+        dusk.FogColor = new Color(78, 82, 96);
+        dusk.Background = new Color(44, 48, 64);
+        dusk.FogDensity = 0.03f;
+        dusk.FogBaseHeight = 0f;
+        dusk.FogHeightFalloff = 5f;
+        dusk.Grade = ColorGrade.Dusk;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Outpost.HalfWidth * 2f, Outpost.HalfLength * 2f));
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
         if (ReplacedCamera.IsAlive())

@@ -71,10 +71,6 @@ public static class OutpostSoldier
                 p.SloMoKillChance = HeadSlowMotionChance;
             }
         });
-        var part = zone.GetComponent<LocationDamage>()!;
-        // The monster's spit reaches the zone through the toolkit's damage route, as a weapon hit.
-        zone.AddComponent<DamageRelay>(r => r.OnDamage = hit =>
-            part.ApplyDamage(hit.Damage, hit.Direction, hit.Attacker?.Position ?? hit.Point, hit.Attacker, hit.FromPlayer, hit.IsExplosion));
         Physics.IgnoreCollision(box, mover);
     }
 }

@@ -42,7 +42,7 @@ public static class CharacterSandboxScene
         var monster = world.Create("Hollowmaw").At(0f, 0f, -6f);
         MonsterRig.Build(monster);
         var agent = monster.AddComponent<MonsterAgent>(a => { a.StartingHealth = 400; a.StartDetectionRadius = 25; });
-        monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage((int)hit.Damage));
+        monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage(hit));
         monster.AddComponent<HuntOnStart>(h => h.Agent = agent);
 
         SoldierFactory.Build(world, null, "SoldierA", new Vector3(-7f, 0f, -7f), 35f);

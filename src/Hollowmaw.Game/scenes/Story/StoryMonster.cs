@@ -40,7 +40,7 @@ public static class StoryMonster
             a.AttackDamage = 25f;
             a.WanderRadius = 10f;
         });
-        monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage((int)hit.Damage));
+        monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage(hit));
 
         var shock = world.Create("Shock", monster).At(0f, 1.6f, 0f).Inactive();
         shock.AddComponent<ParticleEmitter>(p =>

@@ -20,6 +20,9 @@ public sealed class StoryStage : Component
         night.FogColor = new Color(12, 15, 22);
         night.Background = new Color(6, 8, 12);
         night.FogDensity = 0.03f;
+        // Ground mist: thickest in the yard, thinning up to the roofs.
+        night.FogHeightFalloff = 9f;
+        night.Grade = ColorGrade.Night;
         SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, gridSize, gridSize));
         if (ReplacedCamera.IsAlive())
             ReplacedCamera.Enabled = false;

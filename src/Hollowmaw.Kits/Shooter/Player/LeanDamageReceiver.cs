@@ -7,17 +7,11 @@ public sealed class LeanDamageReceiver : Component, IDamageable
 {
     public PlayerVitals? Vitals { get; set; }
 
-    public void ApplyDamage(float damage)
-    {
-        if (Vitals.IsAlive())
-            Vitals.ApplyDamage(damage, null, false);
-    }
-
     /// A blast already reaches the body; only shots count here, so the player is not hurt twice.
     public void TakeDamage(in DamageHit hit)
     {
         if (!hit.IsExplosion && Vitals.IsAlive())
-            Vitals.ApplyDamage(hit.Damage, hit.Attacker, false);
+            Vitals.TakeDamage(hit);
     }
 
     protected override void Awake() => Vitals ??= GameObject.GetComponentInParent<PlayerVitals>();

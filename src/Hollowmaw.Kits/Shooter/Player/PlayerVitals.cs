@@ -83,22 +83,21 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     public bool Carries(int slot) => slot >= 0 && slot < carried.Length && carried[slot];
 
     /// Damage from a shot, blow or blast. Below 1 hit point the player dies and the screen fades.
-    public void ApplyDamage(float damage, Transform? attacker, bool isMelee)
+    public void TakeDamage(in DamageHit hit)
     {
+        var damage = hit.Amount;
         if (IsDead || !(damage > 0f))
             return;
         HitPoints -= damage;
-        if (attacker is not null)
+        if (hit.Source is not null || hit.Direction != Vector3.Zero)
         {
-            LastHitFrom = attacker.Position;
+            LastHitFrom = hit.Source is { } source ? source.Position : hit.Point - hit.Direction;
             LastHitAt = Time.Elapsed;
         }
-        Hurt(damage, isMelee);
+        Hurt(damage, hit.Kind == DamageKind.Melee);
         if (HitPoints < 1f)
             Die();
     }
-
-    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage, hit.Attacker, false);
 
     /// Puts the weapon of the slot into the player's hands; one already carried gets the ammo.
     public void GiveWeapon(int slot, int ammo)

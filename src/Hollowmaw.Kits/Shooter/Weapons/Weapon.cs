@@ -136,6 +136,6 @@ public sealed class Weapon : Component
         if (!ShooterLayers.IsPlayer(target.Layer))
             effects?.DrawImpact(hit.Collider, hit.Point, false, false, hit.Normal);
         target.GetComponentInParent<IDamageable>()?.TakeDamage(
-            new DamageHit(Damage, hit.Point, direction, Transform, FromPlayer: true, IsExplosion: false));
+            new DamageHit(Damage, hit.Point, direction, Transform, DamageKind.Shot) { FromPlayer = true });
     }
 }

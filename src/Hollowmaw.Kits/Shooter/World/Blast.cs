@@ -13,17 +13,17 @@ public static class Blast
     /// Seconds the blast's effect object lives.
     public const float EffectLifetime = 3f;
 
-    private static readonly Collider[] Overlaps = new Collider[64];
-    private static readonly IDamageable?[] Damaged = new IDamageable?[64];
 
     public static void Explode(World world, Vector3 centre, float radius, float damage, float force, Transform? source)
     {
-        var count = PhysicsWorld.Of(world).OverlapSphere(centre, radius, PhysicsWorld.AllLayers, Overlaps);
+        var scratch = BlastScratch.Of(world);
+        var overlaps = scratch.Overlaps;
+        var count = PhysicsWorld.Of(world).OverlapSphere(centre, radius, PhysicsWorld.AllLayers, overlaps);
         var damagedCount = 0;
         for (var i = 0; i < count; i++)
         {
-            var collider = Overlaps[i];
-            Overlaps[i] = null!;
+            var collider = overlaps[i];
+            overlaps[i] = null!;
             if (!collider.IsAlive() || (source is not null && collider.Transform.IsChildOf(source)))
                 continue;
             var point = collider.Transform.Position;
@@ -35,21 +35,21 @@ public static class Blast
                 body.AddForce((direction + new Vector3(0f, 0.4f, 0f)) * (force * falloff), ForceMode.Impulse);
             var target = collider.GameObject.GetComponentInParent<IDamageable>();
             // A body of several colliders is hurt once, by its nearest part met first.
-            if (target is null || Contains(target, damagedCount))
+            if (target is null || Contains(scratch.Damaged, target, damagedCount))
                 continue;
-            Damaged[damagedCount++] = target;
-            target.TakeDamage(new DamageHit(damage * MathF.Max(falloff, 0.15f), point, direction, source, FromPlayer: false, IsExplosion: true));
+            scratch.Damaged[damagedCount++] = target;
+            target.TakeDamage(new DamageHit(damage * MathF.Max(falloff, 0.15f), point, direction, source, DamageKind.Explosion));
         }
         for (var i = 0; i < damagedCount; i++)
-            Damaged[i] = null;
+            scratch.Damaged[i] = null;
         Effect(world, centre, radius);
     }
 
-    private static bool Contains(IDamageable target, int count)
+    private static bool Contains(IDamageable?[] damaged, IDamageable target, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            if (ReferenceEquals(Damaged[i], target))
+            if (ReferenceEquals(damaged[i], target))
                 return true;
         }
         return false;

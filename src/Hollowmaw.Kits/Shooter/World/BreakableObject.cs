@@ -19,7 +19,7 @@ public sealed class BreakableObject : Component, IDamageable
 
     public bool IsBroken { get; private set; }
 
-    public void ApplyDamage(float damage)
+    private void ApplyDamage(float damage)
     {
         if (IsBroken || !(damage > 0f))
             return;
@@ -28,7 +28,7 @@ public sealed class BreakableObject : Component, IDamageable
             Break();
     }
 
-    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage);
+    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Amount);
 
     private void Break()
     {

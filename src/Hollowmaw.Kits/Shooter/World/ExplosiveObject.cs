@@ -18,7 +18,7 @@ public sealed class ExplosiveObject : Component, IDamageable
 
     public bool HasExploded { get; private set; }
 
-    public void ApplyDamage(float amount)
+    private void ApplyDamage(float amount)
     {
         if (IsLit || !(amount > 0f))
             return;
@@ -30,7 +30,7 @@ public sealed class ExplosiveObject : Component, IDamageable
         }
     }
 
-    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage);
+    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Amount);
 
     /// Bursts at once.
     public void Explode()

@@ -20,7 +20,7 @@ public sealed class FallingObject : Component, IDamageable
 
     public bool HasFallen { get; private set; }
 
-    public void ApplyDamage(float damage)
+    private void ApplyDamage(float damage)
     {
         if (HasFallen || !(damage > 0f))
             return;
@@ -34,7 +34,7 @@ public sealed class FallingObject : Component, IDamageable
         body.WakeUp();
     }
 
-    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage);
+    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Amount);
 
     protected override void Awake()
     {
@@ -57,6 +57,6 @@ public sealed class FallingObject : Component, IDamageable
         if (!HasFallen || speed < impactSpeed)
             return;
         collision.GameObject.GetComponentInParent<IDamageable>()?.TakeDamage(
-            new DamageHit(ImpactDamage, collision.Point, -collision.Normal, Transform, FromPlayer: false, IsExplosion: false));
+            new DamageHit(ImpactDamage, collision.Point, -collision.Normal, Transform, DamageKind.Impact));
     }
 }

@@ -19,13 +19,13 @@ public sealed class MineObject : Component, IDamageable
 
     public bool HasExploded { get; private set; }
 
-    public void ApplyDamage(float amount)
+    private void ApplyDamage(float amount)
     {
         if (amount > 0f)
             Detonate();
     }
 
-    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Damage);
+    public void TakeDamage(in DamageHit hit) => ApplyDamage(hit.Amount);
 
     public void Detonate()
     {

@@ -35,6 +35,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Attribute(2 + column, 4, instanceStride, (int)column * 4 * sizeof(float), 1);
         Attribute(6, 4, instanceStride, 16 * sizeof(float), 1);
         Attribute(7, 4, instanceStride, 20 * sizeof(float), 1);
+        Attribute(8, 4, instanceStride, 24 * sizeof(float), 1);
         Rlgl.DisableVertexArray();
     }
 

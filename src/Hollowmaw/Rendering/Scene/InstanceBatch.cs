@@ -1,14 +1,16 @@
 using System.Numerics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Rendering.Materials;
 
 namespace Hollowmaw.Rendering.Scene;
 
 /// Per-instance data the lit shader reads, packed as floats: the model matrix (16, in the engine's
-/// row-vector layout, which the GPU reads as column vectors), the colour (4) and the emission (rgb
-/// already scaled by strength, and 1 in w for unlit materials).
+/// row-vector layout, which the GPU reads as column vectors), the colour (4), the emission (rgb
+/// already scaled by strength, and 1 in w for unlit materials) and the surface (4: its atlas tile or -1,
+/// tiles per metre, and the instance's own variation seed, 0..1).
 internal sealed class InstanceBatch
 {
-    public const int FloatsPerInstance = 24;
+    public const int FloatsPerInstance = 28;
 
     private float[] data = new float[FloatsPerInstance * 256];
 
@@ -18,7 +20,7 @@ internal sealed class InstanceBatch
 
     public void Clear() => Count = 0;
 
-    public void Add(in Matrix4x4 model, Material material)
+    public void Add(in Matrix4x4 model, Material material, Surface surface, float seed)
     {
         if ((Count + 1) * FloatsPerInstance > data.Length)
             Array.Resize(ref data, data.Length * 2);
@@ -38,6 +40,10 @@ internal sealed class InstanceBatch
         span[21] = emission.G * strength;
         span[22] = emission.B * strength;
         span[23] = material.Unlit ? 1f : 0f;
+        span[24] = SurfaceAtlasPixels.TileOf(surface);
+        span[25] = 1f / SurfaceAtlasPixels.MetresPerTile(surface);
+        span[26] = seed;
+        span[27] = 0f;
         Count++;
     }
 }

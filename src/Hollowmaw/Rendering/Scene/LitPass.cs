@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Rendering.Materials;
 using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
@@ -9,63 +10,55 @@ namespace Hollowmaw.Rendering.Scene;
 internal sealed class LitPass : IDisposable
 {
     private const int ShadowTextureSlot = 1;
+    private const int DetailTextureSlot = 2;
+    private const int ReliefTextureSlot = 3;
 
-    private readonly ShaderProgram shader = new(SceneShaders.LitVertex, SceneShaders.LitFragment);
-    private readonly int viewProjection, eyePosition, ambient, sunDirection, sunColor;
-    private readonly int pointCount, pointPositionRange, pointColor;
-    private readonly int spotCount, spotPositionRange, spotDirectionCone, spotColorInner;
-    private readonly int fogColorDensity, fogFarInverseSquare;
-    private readonly int shadowMode, shadowMap, lightViewProjection, shadowTexel;
+    private readonly LitProgram flat = new(surfaces: false);
+    private readonly LitProgram surfaced = new(surfaces: true);
 
-    public LitPass()
+    /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
+    /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief too.
+    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode,
+        SurfaceAtlas atlas, int detail, in Atmosphere atmosphere)
     {
-        viewProjection = shader.Location("viewProjection");
-        eyePosition = shader.Location("eyePosition");
-        ambient = shader.Location("ambient");
-        sunDirection = shader.Location("sunDirection");
-        sunColor = shader.Location("sunColor");
-        pointCount = shader.Location("pointCount");
-        pointPositionRange = shader.Location("pointPositionRange");
-        pointColor = shader.Location("pointColor");
-        spotCount = shader.Location("spotCount");
-        spotPositionRange = shader.Location("spotPositionRange");
-        spotDirectionCone = shader.Location("spotDirectionCone");
-        spotColorInner = shader.Location("spotColorInner");
-        fogColorDensity = shader.Location("fogColorDensity");
-        fogFarInverseSquare = shader.Location("fogFarInverseSquare");
-        shadowMode = shader.Location("shadowMode");
-        shadowMap = shader.Location("shadowMap");
-        lightViewProjection = shader.Location("lightViewProjection");
-        shadowTexel = shader.Location("shadowTexel");
-    }
-
-    /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly.
-    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode)
-    {
-        shader.Use();
-        ShaderProgram.Matrix(viewProjection, view.ViewProjection);
-        ShaderProgram.Vec3(eyePosition, view.Eye);
-        ShaderProgram.Vec3(ambient, view.Ambient);
-        ShaderProgram.Vec4(fogColorDensity, view.FogColorDensity);
-        ShaderProgram.Float(fogFarInverseSquare, view.FogFarInverseSquare);
-        ShaderProgram.Vec3(sunDirection, lights.SunDirection);
-        ShaderProgram.Vec3(sunColor, lights.SunColor);
-        ShaderProgram.Int(pointCount, lights.PointCount);
-        ShaderProgram.Vec4Array(pointPositionRange, lights.PointPositionRange, lights.PointCount);
-        ShaderProgram.Vec3Array(pointColor, lights.PointColor, lights.PointCount);
-        ShaderProgram.Int(spotCount, lights.SpotCount);
-        ShaderProgram.Vec4Array(spotPositionRange, lights.SpotPositionRange, lights.SpotCount);
-        ShaderProgram.Vec4Array(spotDirectionCone, lights.SpotDirectionCone, lights.SpotCount);
-        ShaderProgram.Vec4Array(spotColorInner, lights.SpotColorInner, lights.SpotCount);
+        var p = detail > 0 ? surfaced : flat;
+        p.Shader.Use();
+        ShaderProgram.Vec2(p.FogHeight, atmosphere.FogHeight);
+        ShaderProgram.Float(p.Inscatter, atmosphere.Inscatter);
+        ShaderProgram.Matrix(p.ViewProjection, view.ViewProjection);
+        ShaderProgram.Vec3(p.EyePosition, view.Eye);
+        ShaderProgram.Vec3(p.Ambient, view.Ambient);
+        ShaderProgram.Vec4(p.FogColorDensity, view.FogColorDensity);
+        ShaderProgram.Float(p.FogFarInverseSquare, view.FogFarInverseSquare);
+        ShaderProgram.Vec3(p.SunDirection, lights.SunDirection);
+        ShaderProgram.Vec3(p.SunColor, lights.SunColor);
+        ShaderProgram.Int(p.PointCount, lights.PointCount);
+        ShaderProgram.Vec4Array(p.PointPositionRange, lights.PointPositionRange, lights.PointCount);
+        ShaderProgram.Vec3Array(p.PointColor, lights.PointColor, lights.PointCount);
+        ShaderProgram.Int(p.SpotCount, lights.SpotCount);
+        ShaderProgram.Vec4Array(p.SpotPositionRange, lights.SpotPositionRange, lights.SpotCount);
+        ShaderProgram.Vec4Array(p.SpotDirectionCone, lights.SpotDirectionCone, lights.SpotCount);
+        ShaderProgram.Vec4Array(p.SpotColorInner, lights.SpotColorInner, lights.SpotCount);
         var shadowed = shadows is not null && mode > 0;
-        ShaderProgram.Int(shadowMode, shadowed ? mode : 0);
+        ShaderProgram.Int(p.ShadowMode, shadowed ? mode : 0);
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
             Rlgl.EnableTexture(shadows!.Texture);
-            ShaderProgram.Int(shadowMap, ShadowTextureSlot);
-            ShaderProgram.Matrix(lightViewProjection, shadows.LightViewProjection);
-            ShaderProgram.Vec2(shadowTexel, new Vector2(1f / shadows.Size, shadows.TexelWorldSize * 1.5f));
+            ShaderProgram.Int(p.ShadowMap, ShadowTextureSlot);
+            ShaderProgram.Matrix(p.LightViewProjection, shadows.LightViewProjection);
+            ShaderProgram.Vec2(p.ShadowTexel, new Vector2(1f / shadows.Size, shadows.TexelWorldSize * 1.5f));
+        }
+
+        ShaderProgram.Int(p.SurfaceDetail, detail);
+        if (detail > 0)
+        {
+            Rlgl.ActiveTextureSlot(DetailTextureSlot);
+            Rlgl.EnableTexture(atlas.Detail.Id);
+            ShaderProgram.Int(p.DetailAtlas, DetailTextureSlot);
+            Rlgl.ActiveTextureSlot(ReliefTextureSlot);
+            Rlgl.EnableTexture(atlas.Relief.Id);
+            ShaderProgram.Int(p.ReliefAtlas, ReliefTextureSlot);
         }
 
         Rlgl.DisableColorBlend();
@@ -78,8 +71,15 @@ internal sealed class LitPass : IDisposable
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
             Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(0);
         }
+        if (detail > 0)
+        {
+            Rlgl.ActiveTextureSlot(DetailTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(ReliefTextureSlot);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }
 
@@ -102,7 +102,71 @@ internal sealed class LitPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        flat.Dispose();
+        surfaced.Dispose();
+    }
+
+    /// One build of the lit shader and where its uniforms are.
+    private sealed class LitProgram : IDisposable
+    {
+        public LitProgram(bool surfaces)
+        {
+            Shader = new ShaderProgram(SceneShaders.LitVertex(surfaces), SceneShaders.LitFragment(surfaces));
+            ViewProjection = Shader.Location("viewProjection");
+            EyePosition = Shader.Location("eyePosition");
+            Ambient = Shader.Location("ambient");
+            SunDirection = Shader.Location("sunDirection");
+            SunColor = Shader.Location("sunColor");
+            PointCount = Shader.Location("pointCount");
+            PointPositionRange = Shader.Location("pointPositionRange");
+            PointColor = Shader.Location("pointColor");
+            SpotCount = Shader.Location("spotCount");
+            SpotPositionRange = Shader.Location("spotPositionRange");
+            SpotDirectionCone = Shader.Location("spotDirectionCone");
+            SpotColorInner = Shader.Location("spotColorInner");
+            FogColorDensity = Shader.Location("fogColorDensity");
+            FogFarInverseSquare = Shader.Location("fogFarInverseSquare");
+            ShadowMode = Shader.Location("shadowMode");
+            ShadowMap = Shader.Location("shadowMap");
+            LightViewProjection = Shader.Location("lightViewProjection");
+            ShadowTexel = Shader.Location("shadowTexel");
+            SurfaceDetail = Shader.Location("surfaceDetail");
+            DetailAtlas = Shader.Location("detailAtlas");
+            ReliefAtlas = Shader.Location("reliefAtlas");
+            FogHeight = Shader.Location("fogHeight");
+            Inscatter = Shader.Location("inscatter");
+        }
+
+        public ShaderProgram Shader { get; }
+
+        public int ViewProjection { get; }
+        public int EyePosition { get; }
+        public int Ambient { get; }
+        public int SunDirection { get; }
+        public int SunColor { get; }
+        public int PointCount { get; }
+        public int PointPositionRange { get; }
+        public int PointColor { get; }
+        public int SpotCount { get; }
+        public int SpotPositionRange { get; }
+        public int SpotDirectionCone { get; }
+        public int SpotColorInner { get; }
+        public int FogColorDensity { get; }
+        public int FogFarInverseSquare { get; }
+        public int ShadowMode { get; }
+        public int ShadowMap { get; }
+        public int LightViewProjection { get; }
+        public int ShadowTexel { get; }
+        public int SurfaceDetail { get; }
+        public int DetailAtlas { get; }
+        public int ReliefAtlas { get; }
+        public int FogHeight { get; }
+        public int Inscatter { get; }
+
+        public void Dispose() => Shader.Dispose();
+    }
 }
 
 /// What every pass of one view needs to know about its camera and the scene's look.
@@ -114,3 +178,7 @@ internal readonly record struct ViewSetup(
     Vector3 Ambient,
     Vector4 FogColorDensity,
     float FogFarInverseSquare);
+
+/// The air of a view: where the fog lies (base height and the metres over which it thins; no
+/// thinning when 0) and how strongly it shows the spots' beams (0 for none).
+internal readonly record struct Atmosphere(Vector2 FogHeight, float Inscatter);

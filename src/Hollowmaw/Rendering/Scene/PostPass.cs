@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// Draws the finished scene picture to the screen through one shader: vignette, animated grain,
-/// the damage tint, the fade overlay and the player's brightness.
+/// Draws the finished scene picture to the screen through one shader: the scene's colour grade,
+/// vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
 internal sealed class PostPass : IDisposable
 {
     private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
@@ -15,6 +15,9 @@ internal sealed class PostPass : IDisposable
     private readonly int fade;
     private readonly int time;
     private readonly int brightness;
+    private readonly int gradeLift;
+    private readonly int gradeGain;
+    private readonly int gradeSaturation;
 
     public PostPass()
     {
@@ -24,13 +27,19 @@ internal sealed class PostPass : IDisposable
         fade = shader.Location("fade");
         time = shader.Location("time");
         brightness = shader.Location("brightness");
+        gradeLift = shader.Location("gradeLift");
+        gradeGain = shader.Location("gradeGain");
+        gradeSaturation = shader.Location("gradeSaturation");
     }
 
     /// Without settings the picture goes out as it is.
-    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma)
+    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
+        ShaderProgram.Vec3(gradeLift, grade.Lift);
+        ShaderProgram.Vec3(gradeGain, grade.Gain);
+        ShaderProgram.Float(gradeSaturation, grade.Saturation);
         var f = settings?.Fade ?? Hollowmaw.Engine.Rendering.Color.Clear;
         ShaderProgram.Float(vignette, settings?.Vignette ?? 0f);
         ShaderProgram.Float(grain, settings?.Grain ?? 0f);

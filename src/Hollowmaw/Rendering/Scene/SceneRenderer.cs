@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Rendering.Materials;
 using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
@@ -14,10 +15,14 @@ public sealed class SceneRenderer : IDisposable
     private const float ShadowDistanceHigh = 60f;
     private const float ShadowDistanceLow = 40f;
 
+    /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
+    private const float BeamScattering = 0.35f;
+
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
     private readonly LitPass lit = new();
+    private readonly SurfaceAtlas surfaces = new();
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
     private readonly ShadowMap shadows = new();
@@ -56,10 +61,24 @@ public sealed class SceneRenderer : IDisposable
         var settings = world.RenderSettings;
         var main = Camera.MainOf(world);
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRaylib(settings.Background));
-        if (main is not null)
-            DrawView(world, main, 0, 0, width, height, primary: true);
+        // From quality 2 the main view is drawn into the window's multisampled picture and resolved
+        // into the texture the post pass reads, so its edges are smooth; below, straight into it.
+        var multisampled = QualitySettings.Level >= QualityLevels.Medium;
+        if (multisampled)
+        {
+            Raylib.ClearBackground(ToRaylib(settings.Background));
+            if (main is not null)
+                DrawView(world, main, 0, 0, width, height, primary: true, framebuffer: 0);
+            MultisampleResolve.Into(target.Id, width, height);
+            Raylib.BeginTextureMode(target);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRaylib(settings.Background));
+            if (main is not null)
+                DrawView(world, main, 0, 0, width, height, primary: true, framebuffer: target.Id);
+        }
         LastVisibleCount = main is null ? 0 : batches.VisibleCount;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -72,14 +91,14 @@ public sealed class SceneRenderer : IDisposable
             var w = (int)(Math.Clamp(r.X + r.Width, 0f, 1f) * width) - x;
             var h = (int)(Math.Clamp(r.Y + r.Height, 0f, 1f) * height) - y;
             if (w > 0 && h > 0)
-                DrawView(world, camera, x, y, w, h, primary: false);
+                DrawView(world, camera, x, y, w, h, primary: false, framebuffer: target.Id);
         }
         Raylib.EndTextureMode();
 
-        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness);
+        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade);
     }
 
-    private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary)
+    private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary, uint framebuffer)
     {
         var settings = world.RenderSettings;
         var level = QualitySettings.Level;
@@ -111,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
             shadows.Render(lights.SunDirection, eye, forward, distance, level >= 4 ? 2048 : 1024,
-                renderers, casters, meshes, target.Id, target.Texture.Width, target.Texture.Height);
+                renderers, casters, meshes, framebuffer, target.Texture.Width, target.Texture.Height);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -126,11 +145,18 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         Rlgl.EnableDepthTest();
-        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode);
+        var atmosphere = new Atmosphere(
+            new Vector2(settings.FogBaseHeight, fogged ? settings.FogHeightFalloff : 0f),
+            fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f);
+        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
+
+    /// Flat colours below medium quality and in secondary views (a map needs no grain); the
+    /// surfaces' colour, roughness and relief from medium up.
+    private static int SurfaceDetail(int level, bool primary) => primary && level >= QualityLevels.Medium ? 2 : 0;
 
     /// 0 none, 1 hard, 2 soft; only the main view gets shadows, secondary views stay cheap.
     private static int ShadowMode(Light? sun, bool primary)
@@ -165,6 +191,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         lit.Dispose();
+        surfaces.Dispose();
         effects.Dispose();
         post.Dispose();
         shadows.Dispose();

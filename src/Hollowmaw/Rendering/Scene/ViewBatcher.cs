@@ -68,6 +68,15 @@ internal sealed class ViewBatcher
             TransparentShapes[i] = transparentRun.Items[i].Shape;
     }
 
+    /// A number of the renderer's own, 0..1, steady for its whole life, so that no two crates or
+    /// walls of one surface show the same patch of it or quite the same shade.
+    private static float Seed(MeshRenderer renderer)
+    {
+        var h = (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(renderer);
+        h = (h ^ (h >> 15)) * 2246822519u;
+        return ((h ^ (h >> 13)) & 0xFFFF) / 65535f;
+    }
+
     /// Renderers with their sort keys, sorted in place without allocating.
     private sealed class SortedRun
     {
@@ -103,7 +112,13 @@ internal sealed class ViewBatcher
             for (var i = 0; i < Count; i++)
             {
                 var renderer = Items[i];
-                batch.Add(renderer.Transform.LocalToWorld, renderer.Material);
+                var material = renderer.Material;
+                var model = renderer.Transform.LocalToWorld;
+                var size = new Vector3(
+                    new Vector3(model.M11, model.M12, model.M13).Length(),
+                    new Vector3(model.M21, model.M22, model.M23).Length(),
+                    new Vector3(model.M31, model.M32, model.M33).Length());
+                batch.Add(model, material, SurfaceInference.Resolve(material, renderer.Shape, size), Seed(renderer));
             }
         }
     }

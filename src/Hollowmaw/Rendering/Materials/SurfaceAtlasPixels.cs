@@ -1,0 +1,132 @@
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Rendering.Materials;
+
+/// The pixels of every generated surface, laid out as tiles of two square atlases: the detail atlas
+/// (RGB the colour tint at half scale, so 128 leaves a colour as it is, A the roughness) and the relief
+/// atlas (RG the normal's slope in the tile's own axes, B the cavity, A the height). Each tile repeats
+/// without a seam, and is framed by a border that continues it, so that the smaller mipmaps the GPU
+/// filters near a tile's edge do not bleed its neighbour in. Building them is pure CPU work, so it is tested and measured without a window.
+public sealed class SurfaceAtlasPixels
+{
+    /// One cell of the atlas: the tile and its border.
+    public const int TileSize = 256;
+
+    /// Border on each side of a tile, wide enough for four mipmap levels.
+    public const int Border = 16;
+
+    /// The repeating part of a cell.
+    public const int TileContent = TileSize - (2 * Border);
+    public const int TilesAcross = 4;
+    public const int AtlasSize = TileSize * TilesAcross;
+
+    /// Surfaces with a texture, in tile order: everything after Auto and Plain.
+    public static readonly int TiledCount = Enum.GetValues<Surface>().Length - 2;
+
+    private SurfaceAtlasPixels(byte[] detail, byte[] relief)
+    {
+        Detail = detail;
+        Relief = relief;
+    }
+
+    /// RGBA8, AtlasSize square, rows top to bottom.
+    public byte[] Detail { get; }
+
+    public byte[] Relief { get; }
+
+    /// The tile of a surface, or -1 for one drawn without a texture.
+    public static int TileOf(Surface surface) => surface is Surface.Auto or Surface.Plain ? -1 : (int)surface - 2;
+
+    /// How many metres one tile covers on a surface: planks are laid at their width, grass and stones
+    /// at their size, and cloth or skin finer.
+    public static float MetresPerTile(Surface surface) => surface switch
+    {
+        Surface.WoodPlanks => 1.2f,
+        Surface.Bark => 0.9f,
+        Surface.CorrugatedMetal => 2f,
+        Surface.PaintedMetal => 2f,
+        Surface.Concrete => 2.5f,
+        Surface.Asphalt => 3f,
+        Surface.Grass => 1.6f,
+        Surface.Dirt => 2.5f,
+        Surface.Gravel => 1.2f,
+        Surface.Fabric => 0.4f,
+        Surface.Rubber => 0.5f,
+        Surface.Glass => 2f,
+        Surface.Foliage => 0.8f,
+        Surface.Rock => 1.8f,
+        Surface.Hide => 0.5f,
+        _ => 1f,
+    };
+
+    /// How deep the relief of a surface reads under light (slope scale of its normals).
+    private static float Depth(Surface surface) => surface switch
+    {
+        Surface.Glass => 0.5f,
+        Surface.PaintedMetal or Surface.Rubber or Surface.Fabric => 2f,
+        Surface.CorrugatedMetal => 3f,
+        Surface.Bark or Surface.Rock or Surface.Gravel => 5f,
+        _ => 3.5f,
+    };
+
+    /// Paints every tile, one tile per worker.
+    public static SurfaceAtlasPixels Build()
+    {
+        var detail = new byte[AtlasSize * AtlasSize * 4];
+        var relief = new byte[AtlasSize * AtlasSize * 4];
+        Parallel.For(0, TiledCount, tile => PaintTile(tile, detail, relief));
+        return new SurfaceAtlasPixels(detail, relief);
+    }
+
+    private static void PaintTile(int tile, byte[] detail, byte[] relief)
+    {
+        var surface = (Surface)(tile + 2);
+        var heights = new float[TileSize * TileSize];
+        var originX = tile % TilesAcross * TileSize;
+        var originY = tile / TilesAcross * TileSize;
+        for (var y = 0; y < TileSize; y++)
+        {
+            var v = Wrapped(y);
+            for (var x = 0; x < TileSize; x++)
+            {
+                var u = Wrapped(x);
+                var sample = SurfacePainter.Sample(surface, u, v);
+                heights[(y * TileSize) + x] = Math.Clamp(sample.Height, 0f, 1f);
+                var at = (((originY + y) * AtlasSize) + originX + x) * 4;
+                detail[at] = ToByte(sample.R * 0.5f);
+                detail[at + 1] = ToByte(sample.G * 0.5f);
+                detail[at + 2] = ToByte(sample.B * 0.5f);
+                detail[at + 3] = ToByte(sample.Roughness);
+            }
+        }
+        var depth = Depth(surface);
+        for (var y = 0; y < TileSize; y++)
+        {
+            for (var x = 0; x < TileSize; x++)
+            {
+                var h = heights[(y * TileSize) + x];
+                var dx = Height(heights, x + 1, y) - Height(heights, x - 1, y);
+                var dy = Height(heights, x, y + 1) - Height(heights, x, y - 1);
+                var around = (Height(heights, x + 2, y) + Height(heights, x - 2, y) + Height(heights, x, y + 2) + Height(heights, x, y - 2)) * 0.25f;
+                var cavity = Math.Clamp(1f - ((around - h) * 3f), 0f, 1f);
+                var at = (((originY + y) * AtlasSize) + originX + x) * 4;
+                relief[at] = ToByte(0.5f - (dx * depth * 0.5f));
+                relief[at + 1] = ToByte(0.5f - (dy * depth * 0.5f));
+                relief[at + 2] = ToByte(cavity);
+                relief[at + 3] = ToByte(h);
+            }
+        }
+    }
+
+    /// Tile coordinate 0..1 of a pixel of the cell; the border repeats the far side of the tile.
+    private static float Wrapped(int pixel)
+    {
+        var t = (pixel - Border + 0.5f) / TileContent;
+        return t - MathF.Floor(t);
+    }
+
+    private static float Height(float[] heights, int x, int y) =>
+        heights[(Math.Clamp(y, 0, TileSize - 1) * TileSize) + Math.Clamp(x, 0, TileSize - 1)];
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}
