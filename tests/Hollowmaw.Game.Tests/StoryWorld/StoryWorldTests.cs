@@ -82,8 +82,8 @@ public sealed class StoryWorldTests
         Assert.Equal([StoryChain.Battery, StoryChain.Gas, StoryChain.Wheel], picks);
         Assert.Equal(picks, places);
         Assert.Equal([StoryChain.FrontDoor], doors);
-        // The shop's power, and the things simply taken: the key, the map's four pieces, the look out.
-        Assert.Equal([StoryChain.ShopKey, StoryChain.ShopPower, StoryChain.MapShop, StoryChain.MapShed, StoryChain.MapScarecrow, StoryChain.MapCamp, StoryChain.Tower], switches);
+        // The shop's power, and the things simply taken: the key, the map's four pieces, the look out, the gate's chain.
+        Assert.Equal([StoryChain.ShopKey, StoryChain.ShopPower, StoryChain.MapShop, StoryChain.MapShed, StoryChain.MapScarecrow, StoryChain.MapCamp, StoryChain.Tower, StoryChain.RoadGate], switches);
         Assert.True(StoryChain.Objectives.Length >= 12);
         foreach (var key in Constants.ExtraProgressKeys)
             Assert.Contains(key, objectives.Key);
@@ -193,7 +193,8 @@ public sealed class StoryWorldTests
         var monster = game.Find<Manager>().Enemies[0]!;
         var agent = monster.GetComponent<MonsterAgent>()!;
         var shock = monster.GetComponent<AIController>()!.ShockParticles!;
-        for (var shot = 0; shot < 7 && agent.CurrentHealth > 0; shot++)
+        // Late in the night it takes more of the gun than the 200 it has when first switched on.
+        for (var shot = 0; shot < 12 && agent.CurrentHealth > 0; shot++)
             monster.GetComponent<DamageRelay>()!.TakeDamage(new DamageHit(34f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true });
         game.Harness.Frames(2);
         Assert.True(shock.ActiveInHierarchy);
