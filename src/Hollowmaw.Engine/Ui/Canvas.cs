@@ -11,9 +11,6 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
-    /// Every enabled canvas of every world; the layout picks those of its own world.
-    internal static readonly List<Canvas> Registered = [];
-
     private float bottomInset;
 
     /// Higher orders draw later, over lower ones, and take the pointer first.
@@ -50,7 +47,7 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => UiRect.Of(GameObject).canvas = this;
 
-    protected internal override void OnEnable() => Registered.Add(this);
+    protected internal override void OnEnable() => CanvasRegistry.Add(this, World);
 
-    protected internal override void OnDisable() => Registered.Remove(this);
+    protected internal override void OnDisable() => CanvasRegistry.Remove(this, World);
 }

@@ -50,9 +50,13 @@ internal sealed class UiLayout
     private void CollectCanvases(World world)
     {
         canvases.Clear();
-        foreach (var canvas in Canvas.Registered)
+        if (world.GetService<CanvasRegistry>() is not { } registry)
+            return;
+        var enabled = registry.Enabled;
+        for (var i = 0; i < enabled.Count; i++)
         {
-            if (!ReferenceEquals(canvas.GameObject.World, world) || !canvas.IsActiveAndEnabled)
+            var canvas = enabled[i];
+            if (!canvas.IsActiveAndEnabled)
                 continue;
             // Insertion keeps equal sort orders in creation order.
             var at = canvases.Count;

@@ -18,13 +18,13 @@ public static class NpcRagdoll
     // Limbs first, so each detached chain leaves its parent with nothing but its own shapes.
     private static readonly Bone[] bones =
     [
-        new(HumanoidRig.Parts.UpperArmL, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.62f, 0.11f)),
-        new(HumanoidRig.Parts.UpperArmR, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.62f, 0.11f)),
-        new(HumanoidRig.Parts.UpperLegL, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.9f, 0.15f)),
-        new(HumanoidRig.Parts.UpperLegR, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.9f, 0.15f)),
-        new(HumanoidRig.Parts.Chest, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.55f, 0.25f)),
-        new(HumanoidRig.Parts.Spine, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.2f)),
-        new(HumanoidRig.Parts.Hips, Vector3.Zero, new Vector3(0.33f, 0.18f, 0.22f)),
+        new(SkeletonPaths.UpperArmL, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.62f, 0.11f)),
+        new(SkeletonPaths.UpperArmR, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.62f, 0.11f)),
+        new(SkeletonPaths.UpperLegL, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.9f, 0.15f)),
+        new(SkeletonPaths.UpperLegR, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.9f, 0.15f)),
+        new(SkeletonPaths.Chest, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.55f, 0.25f)),
+        new(SkeletonPaths.Spine, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.2f)),
+        new(SkeletonPaths.Hips, Vector3.Zero, new Vector3(0.33f, 0.18f, 0.22f)),
     ];
 
     public static int BoneCount => bones.Length;

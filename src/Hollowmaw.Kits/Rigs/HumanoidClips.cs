@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Animation;
-using P = Hollowmaw.Kits.Rigs.HumanoidRig.Parts;
+using P = Hollowmaw.Kits.Rigs.SkeletonPaths;
 
 namespace Hollowmaw.Kits.Rigs;
 

@@ -20,24 +20,7 @@ public sealed class HumanoidRig : Component
 {
     public static class Parts
     {
-        public const string Hips = "Hips";
-        public const string Spine = Hips + "/Spine";
-        public const string Chest = Spine + "/Chest";
-        public const string Neck = Chest + "/Neck";
-        public const string Head = Neck + "/Head";
-        public const string UpperArmL = Chest + "/UpperArmL";
-        public const string LowerArmL = UpperArmL + "/LowerArmL";
-        public const string HandL = LowerArmL + "/HandL";
-        public const string UpperArmR = Chest + "/UpperArmR";
-        public const string LowerArmR = UpperArmR + "/LowerArmR";
-        public const string HandR = LowerArmR + "/HandR";
-        public const string UpperLegL = Hips + "/UpperLegL";
-        public const string LowerLegL = UpperLegL + "/LowerLegL";
-        public const string FootL = LowerLegL + "/FootL";
-        public const string UpperLegR = Hips + "/UpperLegR";
-        public const string LowerLegR = UpperLegR + "/LowerLegR";
-        public const string FootR = LowerLegR + "/FootR";
-        public const string Muzzle = HandR + "/Rifle/Muzzle";
+        public const string Muzzle = SkeletonPaths.HandR + "/Rifle/Muzzle";
     }
 
     internal static readonly Vector3 HipsRest = new(0f, 0.99f, 0f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Animation;
-using P = Hollowmaw.Kits.Rigs.MonsterRig.Parts;
+using P = Hollowmaw.Kits.Rigs.SkeletonPaths;
 
 namespace Hollowmaw.Kits.Rigs;
 
@@ -55,7 +55,7 @@ internal static class MonsterClips
     private static Pose Crouch() =>
         new Pose().Place(P.Hips, MonsterRig.HipsRest - new Vector3(0f, 0.02f, 0f))
             .Turn(P.Hips, 0f).Turn(P.Spine, MonsterRig.SpineHunch).Turn(P.Chest, MonsterRig.ChestHunch)
-            .Turn(P.Neck, MonsterRig.NeckLift).Turn(P.Head, MonsterRig.HeadLift).Turn(P.Jaw, JawRest)
+            .Turn(P.Neck, MonsterRig.NeckLift).Turn(P.Head, MonsterRig.HeadLift).Turn(MonsterRig.Parts.Jaw, JawRest)
             .Turn(P.UpperArmL, ArmsDown + 6f, 0f, -9f).Turn(P.UpperArmR, ArmsDown + 6f, 0f, 9f)
             .Turn(P.LowerArmL, 16f).Turn(P.LowerArmR, 16f).Turn(P.HandL, 8f).Turn(P.HandR, 8f)
             .Turn(P.UpperLegL, 10f, 0f, -3f).Turn(P.UpperLegR, 10f, 0f, 3f)
@@ -65,10 +65,10 @@ internal static class MonsterClips
     private static AnimationClip Idle(Pose crouch)
     {
         var swayL = crouch.Copy().Shift(P.Hips, -0.03f, 0.01f, 0f).Bend(P.Spine, 2f, 4f, -3f).Bend(P.Chest, 3f).Bend(P.Head, 0f, 10f, 4f)
-            .Bend(P.Jaw, -6f).Bend(P.UpperArmL, -4f, 0f, -2f).Bend(P.UpperArmR, 5f);
+            .Bend(MonsterRig.Parts.Jaw, -6f).Bend(P.UpperArmL, -4f, 0f, -2f).Bend(P.UpperArmR, 5f);
         var twitch = swayL.Copy().Bend(P.Head, -6f, -22f, -8f);
         var swayR = crouch.Copy().Shift(P.Hips, 0.03f, 0f, 0f).Bend(P.Spine, -1f, -4f, 3f).Bend(P.Chest, -2f).Bend(P.Head, 4f, -8f, -3f)
-            .Bend(P.Jaw, 4f).Bend(P.UpperArmL, 5f).Bend(P.UpperArmR, -4f, 0f, 2f);
+            .Bend(MonsterRig.Parts.Jaw, 4f).Bend(P.UpperArmL, 5f).Bend(P.UpperArmR, -4f, 0f, 2f);
         return Pose.Clip(RigStates.Idle, 3.6f, true, Smooth,
             (0f, crouch), (1f, swayL), (1.25f, twitch), (1.45f, swayL), (2.6f, swayR), (3.6f, crouch));
     }
@@ -100,7 +100,7 @@ internal static class MonsterClips
         var reach = low.Copy().Shift(P.Hips, 0f, -0.06f, 0f)
             .Bend(P.UpperArmL, 42f, 0f, -4f).Bend(P.UpperArmR, 48f, 0f, 4f).Turn(P.LowerArmL, 6f).Turn(P.LowerArmR, 6f)
             .Turn(P.HandL, 30f).Turn(P.HandR, 30f)
-            .Bend(P.UpperLegL, -32f).Bend(P.UpperLegR, -22f).Bend(P.LowerLegL, -50f).Bend(P.LowerLegR, -36f).Bend(P.Jaw, -8f);
+            .Bend(P.UpperLegL, -32f).Bend(P.UpperLegR, -22f).Bend(P.LowerLegL, -50f).Bend(P.LowerLegR, -36f).Bend(MonsterRig.Parts.Jaw, -8f);
         var gather = low.Copy().Shift(P.Hips, 0f, 0.12f, 0f).Bend(P.Spine, 6f)
             .Bend(P.UpperArmL, -30f).Bend(P.UpperArmR, -24f).Bend(P.LowerArmL, 30f).Bend(P.LowerArmR, 26f)
             .Bend(P.UpperLegL, 48f).Bend(P.UpperLegR, 40f).Bend(P.LowerLegL, -80f).Bend(P.LowerLegR, -72f);
@@ -114,9 +114,9 @@ internal static class MonsterClips
     private static AnimationClip Swipe(Pose crouch)
     {
         var windUp = crouch.Copy().Bend(P.Spine, 0f, -22f).Bend(P.Chest, 8f, -12f).Turn(P.UpperArmR, ArmsDown + 70f, 0f, 75f).Turn(P.LowerArmR, 50f)
-            .Bend(P.UpperArmL, 20f, 0f, -15f).Bend(P.Jaw, -22f).Bend(P.Head, 6f, 10f).Shift(P.Hips, 0f, 0.03f, 0.06f);
+            .Bend(P.UpperArmL, 20f, 0f, -15f).Bend(MonsterRig.Parts.Jaw, -22f).Bend(P.Head, 6f, 10f).Shift(P.Hips, 0f, 0.03f, 0.06f);
         var rake = crouch.Copy().Bend(P.Spine, -10f, 30f).Bend(P.Chest, -6f, 14f).Turn(P.UpperArmR, ArmsDown + 62f, 0f, -30f).Turn(P.LowerArmR, 12f)
-            .Turn(P.HandR, -10f).Bend(P.UpperArmL, -10f, 0f, -20f).Bend(P.Jaw, -30f).Shift(P.Hips, 0f, -0.06f, -0.18f)
+            .Turn(P.HandR, -10f).Bend(P.UpperArmL, -10f, 0f, -20f).Bend(MonsterRig.Parts.Jaw, -30f).Shift(P.Hips, 0f, -0.06f, -0.18f)
             .Bend(P.UpperLegR, 26f).Bend(P.LowerLegR, -20f).Bend(P.UpperLegL, -12f);
         var follow = rake.Copy().Bend(P.Spine, 0f, 10f).Turn(P.UpperArmR, ArmsDown + 35f, 0f, -40f);
         return Pose.Clip(RigStates.Attack, 1.1f, false, Smooth, (0f, crouch), (0.38f, windUp), (0.52f, rake), (0.7f, follow), (1.1f, crouch))
@@ -126,14 +126,14 @@ internal static class MonsterClips
     private static AnimationClip Recoil(Pose crouch)
     {
         var jolt = crouch.Copy().Shift(P.Hips, 0f, 0.02f, 0.12f).Bend(P.Spine, 16f).Bend(P.Chest, 10f).Bend(P.Head, 18f, -14f)
-            .Bend(P.Jaw, -20f).Bend(P.UpperArmL, -24f, 0f, -30f).Bend(P.UpperArmR, -20f, 0f, 34f).Bend(P.LowerArmL, 30f).Bend(P.LowerArmR, 26f);
+            .Bend(MonsterRig.Parts.Jaw, -20f).Bend(P.UpperArmL, -24f, 0f, -30f).Bend(P.UpperArmR, -20f, 0f, 34f).Bend(P.LowerArmL, 30f).Bend(P.LowerArmR, 26f);
         return Pose.Clip(RigStates.Hit, 0.55f, false, Smooth, (0f, crouch), (0.09f, jolt), (0.55f, crouch));
     }
 
     /// Staggers, drops to its knees, then pitches forward onto its face.
     private static AnimationClip Collapse(Pose crouch)
     {
-        var stagger = crouch.Copy().Shift(P.Hips, 0f, -0.05f, 0.15f).Bend(P.Spine, 14f, 12f).Bend(P.Head, 20f, 0f, 15f).Bend(P.Jaw, -25f)
+        var stagger = crouch.Copy().Shift(P.Hips, 0f, -0.05f, 0.15f).Bend(P.Spine, 14f, 12f).Bend(P.Head, 20f, 0f, 15f).Bend(MonsterRig.Parts.Jaw, -25f)
             .Bend(P.UpperArmL, -20f, 0f, -25f).Bend(P.UpperArmR, -15f, 0f, 20f);
         var kneel = crouch.Copy().Place(P.Hips, new Vector3(0f, 0.78f, 0.1f)).Turn(P.UpperLegL, 80f).Turn(P.UpperLegR, 74f)
             .Turn(P.LowerLegL, -150f).Turn(P.LowerLegR, -142f).Turn(P.FootL, 60f).Turn(P.FootR, 55f)
@@ -141,7 +141,7 @@ internal static class MonsterClips
         var fall = kneel.Copy().Place(P.Hips, new Vector3(0f, 0.42f, -0.3f)).Turn(P.Hips, -55f).Turn(P.UpperLegL, 70f).Turn(P.UpperLegR, 60f)
             .Turn(P.LowerLegL, -110f).Turn(P.LowerLegR, -100f).Bend(P.UpperArmL, 40f, 0f, -30f).Bend(P.UpperArmR, 50f, 0f, 25f);
         var flat = fall.Copy().Place(P.Hips, new Vector3(0f, 0.2f, -0.55f)).Turn(P.Hips, -84f).Turn(P.Spine, -4f).Turn(P.Chest, -2f)
-            .Turn(P.Neck, 10f).Turn(P.Head, 8f, 40f).Turn(P.Jaw, -35f).Turn(P.UpperLegL, 14f).Turn(P.UpperLegR, 4f)
+            .Turn(P.Neck, 10f).Turn(P.Head, 8f, 40f).Turn(MonsterRig.Parts.Jaw, -35f).Turn(P.UpperLegL, 14f).Turn(P.UpperLegR, 4f)
             .Turn(P.LowerLegL, -30f).Turn(P.LowerLegR, -12f).Turn(P.FootL, 30f).Turn(P.FootR, 20f)
             .Turn(P.UpperArmL, 150f, 0f, -30f).Turn(P.UpperArmR, 40f, 0f, 70f).Turn(P.LowerArmL, 20f).Turn(P.LowerArmR, 40f);
         var still = flat.Copy().Shift(P.Hips, 0f, 0.02f, 0f).Turn(P.Hips, -82f);
@@ -152,11 +152,11 @@ internal static class MonsterClips
     /// Locked rigid by the shock, arms half raised, shaking in small fast jerks.
     private static AnimationClip Shiver(Pose crouch)
     {
-        var locked = crouch.Copy().Shift(P.Hips, 0f, -0.05f, 0.04f).Bend(P.Spine, 10f).Bend(P.Chest, 6f).Bend(P.Head, 18f, 8f, 12f).Turn(P.Jaw, -40f)
+        var locked = crouch.Copy().Shift(P.Hips, 0f, -0.05f, 0.04f).Bend(P.Spine, 10f).Bend(P.Chest, 6f).Bend(P.Head, 18f, 8f, 12f).Turn(MonsterRig.Parts.Jaw, -40f)
             .Bend(P.UpperArmL, 10f, 0f, -40f).Bend(P.UpperArmR, 14f, 0f, 38f).Turn(P.LowerArmL, 70f).Turn(P.LowerArmR, 64f)
             .Turn(P.HandL, -30f).Turn(P.HandR, -30f);
-        var jerkA = locked.Copy().Bend(P.Chest, 1.5f, 0f, 2f).Bend(P.Head, -3f, 3f).Bend(P.UpperArmL, 3f).Bend(P.UpperArmR, -2f).Bend(P.Jaw, 4f);
-        var jerkB = locked.Copy().Bend(P.Chest, -1.5f, 0f, -2f).Bend(P.Head, 2f, -4f, 2f).Bend(P.UpperArmL, -2f).Bend(P.UpperArmR, 3f).Bend(P.Jaw, -3f);
+        var jerkA = locked.Copy().Bend(P.Chest, 1.5f, 0f, 2f).Bend(P.Head, -3f, 3f).Bend(P.UpperArmL, 3f).Bend(P.UpperArmR, -2f).Bend(MonsterRig.Parts.Jaw, 4f);
+        var jerkB = locked.Copy().Bend(P.Chest, -1.5f, 0f, -2f).Bend(P.Head, 2f, -4f, 2f).Bend(P.UpperArmL, -2f).Bend(P.UpperArmR, 3f).Bend(MonsterRig.Parts.Jaw, -3f);
         return Pose.Clip(RigStates.Stun, 0.32f, true, Interpolation.Linear,
             (0f, locked), (0.06f, jerkA), (0.12f, jerkB), (0.2f, jerkA), (0.26f, jerkB), (0.32f, locked));
     }
@@ -166,10 +166,10 @@ internal static class MonsterClips
     {
         var lift = crouch.Copy().Shift(P.Hips, 0.04f, 0.08f, 0.05f).Bend(P.Spine, 14f).Bend(P.Hips, 0f, 0f, -5f)
             .Turn(P.UpperLegR, 78f).Turn(P.LowerLegR, -88f).Turn(P.FootR, 10f)
-            .Bend(P.UpperArmL, -10f, 0f, -40f).Bend(P.UpperArmR, -10f, 0f, 45f).Bend(P.Jaw, -16f).Bend(P.Head, 10f);
+            .Bend(P.UpperArmL, -10f, 0f, -40f).Bend(P.UpperArmR, -10f, 0f, 45f).Bend(MonsterRig.Parts.Jaw, -16f).Bend(P.Head, 10f);
         var slam = crouch.Copy().Shift(P.Hips, 0f, -0.16f, -0.1f).Bend(P.Spine, -14f).Bend(P.Chest, -6f)
             .Turn(P.UpperLegR, 30f).Turn(P.LowerLegR, -30f).Turn(P.UpperLegL, -6f).Turn(P.LowerLegL, -34f)
-            .Bend(P.UpperArmL, 10f, 0f, -30f).Bend(P.UpperArmR, 10f, 0f, 32f).Bend(P.Jaw, -30f).Bend(P.Head, -8f);
+            .Bend(P.UpperArmL, 10f, 0f, -30f).Bend(P.UpperArmR, 10f, 0f, 32f).Bend(MonsterRig.Parts.Jaw, -30f).Bend(P.Head, -8f);
         return Pose.Clip(RigStates.Stomp, 1.2f, false, Smooth, (0f, crouch), (0.45f, lift), (0.6f, slam), (0.8f, slam), (1.2f, crouch))
             .Event(0.6f, RigEvents.Stomp);
     }
@@ -181,9 +181,9 @@ internal static class MonsterClips
             .Turn(P.UpperArmR, ArmsDown + 38f, 0f, 6f).Turn(P.LowerArmR, 10f).Turn(P.HandR, 30f)
             .Bend(P.UpperLegL, 30f).Bend(P.UpperLegR, 36f).Bend(P.LowerLegL, -50f).Bend(P.LowerLegR, -56f);
         var heave = crouch.Copy().Shift(P.Hips, 0f, 0.06f, 0.1f).Bend(P.Spine, 20f).Bend(P.Chest, 14f).Bend(P.Head, 12f)
-            .Turn(P.UpperArmR, ArmsDown + 150f, 0f, 12f).Turn(P.LowerArmR, 50f).Turn(P.HandR, 20f).Bend(P.UpperArmL, 30f, 0f, -20f).Bend(P.Jaw, -14f);
+            .Turn(P.UpperArmR, ArmsDown + 150f, 0f, 12f).Turn(P.LowerArmR, 50f).Turn(P.HandR, 20f).Bend(P.UpperArmL, 30f, 0f, -20f).Bend(MonsterRig.Parts.Jaw, -14f);
         var hurl = crouch.Copy().Shift(P.Hips, 0f, -0.06f, -0.2f).Bend(P.Spine, -16f, 12f).Bend(P.Chest, -8f)
-            .Turn(P.UpperArmR, ArmsDown + 78f, 0f, -6f).Turn(P.LowerArmR, 4f).Turn(P.HandR, -10f).Bend(P.Jaw, -28f)
+            .Turn(P.UpperArmR, ArmsDown + 78f, 0f, -6f).Turn(P.LowerArmR, 4f).Turn(P.HandR, -10f).Bend(MonsterRig.Parts.Jaw, -28f)
             .Bend(P.UpperLegR, 24f).Bend(P.LowerLegR, -18f).Bend(P.UpperLegL, -10f);
         return Pose.Clip(RigStates.Throw, 1.8f, false, Smooth, (0f, crouch), (0.45f, reach), (0.6f, reach), (1.05f, heave), (1.22f, hurl), (1.8f, crouch))
             .Event(0.5f, RigEvents.Pick)
@@ -198,7 +198,7 @@ internal static class MonsterClips
         const int QuarterTurns = 8;
         var spread = crouch.Copy().Shift(P.Hips, 0f, 0.05f, 0f).Bend(P.Spine, 12f).Bend(P.Chest, 10f)
             .Turn(P.UpperArmL, ArmsDown + 8f, 0f, -82f).Turn(P.UpperArmR, ArmsDown + 8f, 0f, 82f)
-            .Turn(P.LowerArmL, 6f).Turn(P.LowerArmR, 6f).Turn(P.Jaw, -32f);
+            .Turn(P.LowerArmL, 6f).Turn(P.LowerArmR, 6f).Turn(MonsterRig.Parts.Jaw, -32f);
         // Quarter turns: a rotation curve takes the short way between keys, so a full turn needs
         // keys less than half a turn apart.
         var keys = new (float, Pose)[QuarterTurns + 4];
@@ -219,7 +219,7 @@ internal static class MonsterClips
     private static AnimationClip Roar(Pose crouch)
     {
         var rear = crouch.Copy().Shift(P.Hips, 0f, 0.06f, 0.05f).Turn(P.Spine, -4f).Turn(P.Chest, 6f).Turn(P.Neck, 0f).Turn(P.Head, 14f)
-            .Turn(P.Jaw, -48f).Turn(P.UpperArmL, 10f, 0f, -70f).Turn(P.UpperArmR, 10f, 0f, 70f).Turn(P.LowerArmL, 40f).Turn(P.LowerArmR, 40f)
+            .Turn(MonsterRig.Parts.Jaw, -48f).Turn(P.UpperArmL, 10f, 0f, -70f).Turn(P.UpperArmR, 10f, 0f, 70f).Turn(P.LowerArmL, 40f).Turn(P.LowerArmR, 40f)
             .Turn(P.HandL, -30f).Turn(P.HandR, -30f);
         var shake = rear.Copy().Bend(P.Head, 4f, 6f, 5f).Bend(P.Chest, 2f, 0f, 2f).Bend(P.UpperArmL, 4f).Bend(P.UpperArmR, -4f);
         var shake2 = rear.Copy().Bend(P.Head, -3f, -6f, -5f).Bend(P.Chest, -1f, 0f, -2f);

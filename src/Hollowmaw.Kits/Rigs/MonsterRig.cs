@@ -11,25 +11,8 @@ public sealed class MonsterRig : Component
 {
     public static class Parts
     {
-        public const string Hips = "Hips";
-        public const string Spine = Hips + "/Spine";
-        public const string Chest = Spine + "/Chest";
-        public const string Neck = Chest + "/Neck";
-        public const string Head = Neck + "/Head";
-        public const string Jaw = Head + "/Jaw";
-        public const string Mouth = Head + "/Mouth";
-        public const string UpperArmL = Chest + "/UpperArmL";
-        public const string LowerArmL = UpperArmL + "/LowerArmL";
-        public const string HandL = LowerArmL + "/HandL";
-        public const string UpperArmR = Chest + "/UpperArmR";
-        public const string LowerArmR = UpperArmR + "/LowerArmR";
-        public const string HandR = LowerArmR + "/HandR";
-        public const string UpperLegL = Hips + "/UpperLegL";
-        public const string LowerLegL = UpperLegL + "/LowerLegL";
-        public const string FootL = LowerLegL + "/FootL";
-        public const string UpperLegR = Hips + "/UpperLegR";
-        public const string LowerLegR = UpperLegR + "/LowerLegR";
-        public const string FootR = LowerLegR + "/FootR";
+        public const string Jaw = SkeletonPaths.Head + "/Jaw";
+        public const string Mouth = SkeletonPaths.Head + "/Mouth";
     }
 
     internal static readonly Vector3 HipsRest = new(0f, 1.52f, 0f);

@@ -32,13 +32,15 @@ public sealed class AllocationTests
         player.HitPoints = float.MaxValue;
         first.GetComponent<NpcHealth>()!.HitPoints = float.MaxValue;
         second.GetComponent<NpcHealth>()!.HitPoints = float.MaxValue;
-        scene.Seconds(3f);
-
+        // The map (and the UI system it brings) takes part in the whole fight before the frames are
+        // counted, with one read first, so what its first calls and first frames set up is not
+        // counted as a frame's cost.
         var map = ActionMap.Of(scene.World);
-        // One read first, so what the first calls set up is not counted as a frame's cost.
         map.Axis(scene.World.Input, GameAction.MoveRight, GameAction.MoveLeft);
         map.IsHeld(scene.World.Input, GameAction.Sprint);
         map.WasPressed(scene.World.Input, GameAction.Jump);
+        scene.Seconds(3f);
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 240; i++)
         {

@@ -42,7 +42,7 @@ public sealed class RigTests
     {
         using var monster = new RigScene(RigKind.Monster);
         var rig = monster.Root.GetComponent<MonsterRig>()!;
-        Assert.Same(monster.Find(MonsterRig.Parts.HandR), rig.RightHand);
+        Assert.Same(monster.Find(SkeletonPaths.HandR), rig.RightHand);
         Assert.Same(monster.Find(MonsterRig.Parts.Mouth), rig.Mouth);
         // Reared up in its roar the monster stands about three metres tall.
         monster.Animator.Play(RigStates.Roar, 0.3f);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text.Json;
 using Xunit;
@@ -10,7 +10,7 @@ namespace Hollowmaw.Tests.Faults;
 /// terminal (SIGHUP), Ctrl+C (SIGINT). The game quits as if the player had: it saves what was
 /// played since the last scene load, logs "session ended" and exits with 0.
 [UnsupportedOSPlatform("windows")]
-public sealed class QuitSignalTests
+public sealed partial class QuitSignalTests
 {
     [Theory]
     [InlineData("TERM")]
@@ -47,25 +47,45 @@ public sealed class QuitSignalTests
     }
 
     /// Starts the game, sends the signal once a log line ends with the marker, and returns the exit code.
+    /// The signal goes out from the thread that reads the line, straight through kill(2): the story bot
+    /// plays on at full speed meanwhile and ends the run by itself a few seconds later, and a helper
+    /// process started to send it could come too late on a busy machine. A game started with these
+    /// signals ignored (under nohup, or in the background of a script) rightly keeps ignoring them,
+    /// so on Linux the game starts with them back at their defaults, wherever the tests run.
     private static int RunAndSignal(string signal, string marker, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        if (OperatingSystem.IsLinux())
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hollowmaw.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        var number = SignalNumber(signal);
+        var sent = -1;
         using var reached = new ManualResetEventSlim();
         using var game = Process.Start(start)!;
+        var id = game.Id;
         game.ErrorDataReceived += (_, line) =>
         {
-            if (line.Data?.EndsWith(marker, StringComparison.Ordinal) == true)
-                reached.Set();
+            if (reached.IsSet || line.Data?.EndsWith(marker, StringComparison.Ordinal) != true)
+                return;
+            sent = Kill(id, number) == 0 ? 0 : Marshal.GetLastPInvokeError();
+            reached.Set();
         };
         game.BeginErrorReadLine();
         game.BeginOutputReadLine();
         try
         {
             Assert.True(reached.Wait(TimeSpan.FromSeconds(90)), $"the game never logged '{marker}'");
-            Send(signal, game.Id);
+            Assert.True(sent == 0, $"SIG{signal} could not be sent (error {sent})");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on the signal");
             game.WaitForExit();
             return game.ExitCode;
@@ -77,10 +97,15 @@ public sealed class QuitSignalTests
         }
     }
 
-    private static void Send(string signal, int processId)
+    /// The numbers are the same on Linux and macOS.
+    private static int SignalNumber(string signal) => signal switch
     {
-        using var kill = Process.Start("kill", ["-s", signal, processId.ToString(CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
-    }
+        "HUP" => 1,
+        "INT" => 2,
+        "TERM" => 15,
+        _ => throw new ArgumentException($"no signal called {signal}", nameof(signal)),
+    };
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int processId, int signal);
 }
