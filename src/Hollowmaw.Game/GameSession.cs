@@ -28,7 +28,7 @@ public sealed record SessionSetup(
 
 /// One run of the game, shared by the window, the headless host and the tests: the stored settings,
 /// the world with its systems, and the rule that settings are saved on every scene load, on pause and
-/// on quit. Each session starts the ad network from scratch and stops it when it ends.
+/// on quit. Each session has its own ad network, a service of its world, and stops it when it ends.
 public sealed class GameSession : IDisposable
 {
     private IAudioOutput output;
@@ -63,6 +63,9 @@ public sealed class GameSession : IDisposable
         if (adsTestPending)
             World.SceneLoaded += OpenAdsTestAfterGate;
     }
+
+    /// This session's simulated ad network; its world finds it as a service.
+    public AdNetwork AdNetwork { get; } = new();
 
     /// The ads canvas and its full-screen ad.
     public AdPresenter AdPresenter { get; }
@@ -126,7 +129,7 @@ public sealed class GameSession : IDisposable
     /// and our own presenter drawing what it shows.
     private AdPresenter StartAdNetwork(SessionSetup setup)
     {
-        AdNetwork.Shutdown();
+        World.SetService(AdNetwork);
         var ads = setup.Ads ?? new AdNetworkSettings();
         if (setup.Seed is int seed)
             ads = ads with { Seed = seed };

@@ -46,19 +46,19 @@ public sealed class AdInspectorOverlay : Component
     /// Closes the inspector for the network and for the screen at once.
     public void OnClickClose()
     {
-        AdInspector.Close();
+        World.GetService<AdNetwork>()?.CloseInspector();
         SetOpen(false);
     }
 
     protected override void Update()
     {
-        if (Panel is null)
+        if (Panel is null || World.GetService<AdNetwork>() is not { } network)
             return;
-        var open = AdNetwork.Inspector.IsOpen;
+        var open = network.Inspector.IsOpen;
         if (open != Panel.ActiveSelf)
             SetOpen(open);
         if (open)
-            Refresh();
+            Refresh(network.Inspector);
     }
 
     private void SetOpen(bool open)
@@ -72,10 +72,10 @@ public sealed class AdInspectorOverlay : Component
         }
     }
 
-    private void Refresh()
+    private void Refresh(AdInspectorData inspector)
     {
         units.Clear();
-        AdNetwork.Inspector.CopyUnits(units);
+        inspector.CopyUnits(units);
         var count = Math.Min(units.Count, Rows.Length);
         for (var i = 0; i < Rows.Length; i++)
         {

@@ -48,7 +48,7 @@ public sealed partial class AdsManager
             return;
         PrepareReactions();
         DestroyBannerAd();
-        var banner = new BannerView(BannerId, AdSize.SmartBanner, bannerPosition);
+        var banner = new BannerView(Network, BannerId, AdSize.SmartBanner, bannerPosition);
         banner.Loaded += HandleAdLoaded;
         banner.FailedToLoad += HandleAdFailedToLoad;
         banner.Opening += HandleAdOpening;
@@ -68,11 +68,11 @@ public sealed partial class AdsManager
     {
         PrepareReactions();
         DestroyBannerAd_2();
-        var banner = new BannerView(BannerId, AdSize.MediumRectangle, AdPosition.BottomLeft);
-        banner.Loaded += () => AdNetwork.RunOnMainLoop(fireAdLoaded2!);
-        banner.FailedToLoad += _ => AdNetwork.RunOnMainLoop(fireAdFailedToLoad2!);
-        banner.Opening += () => AdNetwork.RunOnMainLoop(fireAdOpening2!);
-        banner.Closed += () => AdNetwork.RunOnMainLoop(fireAdClosed2!);
+        var banner = new BannerView(Network, BannerId, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        banner.Loaded += () => Network.RunOnMainLoop(fireAdLoaded2!);
+        banner.FailedToLoad += _ => Network.RunOnMainLoop(fireAdFailedToLoad2!);
+        banner.Opening += () => Network.RunOnMainLoop(fireAdOpening2!);
+        banner.Closed += () => Network.RunOnMainLoop(fireAdClosed2!);
         BannerView2 = banner;
         banner.Load(CreateAdRequest());
     }
@@ -85,7 +85,7 @@ public sealed partial class AdsManager
 
     /// Loads this run's app-open ad in landscape. A failed load is not tried again.
     public void RequestAndLoadAppOpenAd() =>
-        AppOpenAd.Load(OpenApId, ScreenOrientation.Landscape, CreateAdRequest(), HandleAppOpenLoaded);
+        AppOpenAd.Load(Network, OpenApId, ScreenOrientation.Landscape, CreateAdRequest(), HandleAppOpenLoaded);
 
     /// Shows the held app-open ad unless ads are removed or one is already on screen.
     public void ShowAppOpenAd()
@@ -97,17 +97,17 @@ public sealed partial class AdsManager
         if (!ReferenceEquals(handledAppOpenAd, ad))
         {
             handledAppOpenAd = ad;
-            ad.Presented += () => AdNetwork.RunOnMainLoop(appOpenPresented!);
-            ad.ImpressionRecorded += () => AdNetwork.RunOnMainLoop(appOpenImpression!);
-            ad.Paid += value => AdNetwork.RunOnMainLoop(() => LogPaidEvent(value));
-            ad.Dismissed += () => AdNetwork.RunOnMainLoop(appOpenDismissed!);
-            ad.FailedToPresent += _ => AdNetwork.RunOnMainLoop(appOpenFailed!);
+            ad.Presented += () => Network.RunOnMainLoop(appOpenPresented!);
+            ad.ImpressionRecorded += () => Network.RunOnMainLoop(appOpenImpression!);
+            ad.Paid += value => Network.RunOnMainLoop(() => LogPaidEvent(value));
+            ad.Dismissed += () => Network.RunOnMainLoop(appOpenDismissed!);
+            ad.FailedToPresent += _ => Network.RunOnMainLoop(appOpenFailed!);
         }
         ad.Show();
     }
 
     /// Opens the service's inspector; its closing needs nothing from the game.
-    public void OpenAdInspector() => AdInspector.Open(IgnoreInspectorClosed);
+    public void OpenAdInspector() => Network.OpenInspector(IgnoreInspectorClosed);
 
     public void OpenCrossPromo(int index)
     {
@@ -151,7 +151,7 @@ public sealed partial class AdsManager
     {
         if (ad is null)
             return;
-        AdNetwork.RunOnMainLoop(() =>
+        Network.RunOnMainLoop(() =>
         {
             if (!this.IsAlive())
             {

@@ -76,10 +76,10 @@ public sealed partial class AdsManager
     public void InitializeAds()
     {
         PrepareReactions();
-        AdNetwork.PauseAppDuringFullScreenAds = true;
+        Network.PauseAppDuringFullScreenAds = true;
         List<string> testDevices = [SimulatorDevice, TestDeviceId];
-        AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.Unspecified, testDevices));
-        AdNetwork.Initialize(HandleInitCompleteAction);
+        Network.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.Unspecified, testDevices));
+        Network.Initialize(HandleInitCompleteAction);
     }
 
     /// Requests the main banner, the interstitial, the rewarded ad and the app-open ad, in that order.
@@ -121,7 +121,7 @@ public sealed partial class AdsManager
     public void RequestAndLoadRewardedAd()
     {
         PrepareReactions();
-        var ad = new RewardedAd(RewardedVideoId);
+        var ad = new RewardedAd(Network, RewardedVideoId);
         ad.Loaded += HandleAdLoaded;
         ad.FailedToLoad += HandleAdFailedToLoad;
         ad.Opening += HandleAdOpening;
@@ -174,7 +174,7 @@ public sealed partial class AdsManager
     }
 
     public void RequestAndLoadRewardedInterstitialAd() =>
-        RewardedInterstitialAd.Load(RewardedInterstitialUnitId, CreateAdRequest(), HandleRewardedInterstitialLoaded);
+        RewardedInterstitialAd.Load(Network, RewardedInterstitialUnitId, CreateAdRequest(), HandleRewardedInterstitialLoaded);
 
     /// Shows the held rewarded interstitial; it pays nothing and nothing loads after it.
     public void ShowRewardedInterstitialAd() => RewardedInterstitialAd?.Show(IgnoreReward);
@@ -182,7 +182,7 @@ public sealed partial class AdsManager
     /// Writes an analytics line: lower case, blanks as underscores.
     public void SendEvent(string info) => Log.Info(info.ToLowerInvariant().Replace(" ", "_", StringComparison.Ordinal));
 
-    private void HandleInitCompleteAction(InitializationStatus status) => AdNetwork.RunOnMainLoop(firstRequests!);
+    private void HandleInitCompleteAction(InitializationStatus status) => Network.RunOnMainLoop(firstRequests!);
 
     /// Every load of every format asks with the keyword, and for non-personalised ads until the
     /// stored consent is a yes.
@@ -198,7 +198,7 @@ public sealed partial class AdsManager
     {
         PrepareReactions();
         InterstitialAd?.Destroy();
-        var ad = new InterstitialAd(InterstitialId);
+        var ad = new InterstitialAd(Network, InterstitialId);
         ad.Loaded += HandleAdLoaded;
         ad.FailedToLoad += HandleAdFailedToLoad;
         ad.Opening += HandleAdOpening;
@@ -250,17 +250,17 @@ public sealed partial class AdsManager
     };
 
     // The service's threads land here: nothing is touched, the reaction is only queued.
-    private void HandleAdLoaded() => AdNetwork.RunOnMainLoop(fireAdLoaded!);
+    private void HandleAdLoaded() => Network.RunOnMainLoop(fireAdLoaded!);
 
-    private void HandleAdFailedToLoad(AdError error) => AdNetwork.RunOnMainLoop(fireAdFailedToLoad!);
+    private void HandleAdFailedToLoad(AdError error) => Network.RunOnMainLoop(fireAdFailedToLoad!);
 
-    private void HandleAdOpening() => AdNetwork.RunOnMainLoop(fireAdOpening!);
+    private void HandleAdOpening() => Network.RunOnMainLoop(fireAdOpening!);
 
-    private void HandleAdFailedToShow(AdError error) => AdNetwork.RunOnMainLoop(fireAdFailedToShow!);
+    private void HandleAdFailedToShow(AdError error) => Network.RunOnMainLoop(fireAdFailedToShow!);
 
-    private void HandleAdClosed() => AdNetwork.RunOnMainLoop(fireAdClosed!);
+    private void HandleAdClosed() => Network.RunOnMainLoop(fireAdClosed!);
 
-    private void HandleUserEarnedReward(Reward served) => AdNetwork.RunOnMainLoop(() =>
+    private void HandleUserEarnedReward(Reward served) => Network.RunOnMainLoop(() =>
     {
         lastServed = served;
         fireUserEarnedReward!();
@@ -270,13 +270,13 @@ public sealed partial class AdsManager
     {
         if (ad is null)
             return;
-        AdNetwork.RunOnMainLoop(() =>
+        Network.RunOnMainLoop(() =>
         {
             if (!this.IsAlive())
                 return;
             RewardedInterstitialAd = ad;
-            ad.Dismissed += () => AdNetwork.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
-            ad.FailedToPresent += _ => AdNetwork.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
+            ad.Dismissed += () => Network.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
+            ad.FailedToPresent += _ => Network.RunOnMainLoop(() => ReleaseRewardedInterstitial(ad));
         });
     }
 

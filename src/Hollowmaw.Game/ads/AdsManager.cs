@@ -32,8 +32,15 @@ public sealed partial class AdsManager : Component
     public GameObject? LoadingPanel { get; set; }
     public string PrivacyPolicy { get; set; } = "";
 
+    /// The session's ad network, taken from the world on waking; the network's callbacks reach it
+    /// from their own threads, so it is not looked up again there.
+    private AdNetwork Network => network ?? throw new InvalidOperationException("the world has no ad network (the session installs one)");
+
+    private AdNetwork? network;
+
     protected override void Awake()
     {
+        network = World.GetService<AdNetwork>();
         Time.TimeScale = 1f;
         gateAnswered = StoredSettings.HasKey(Constants.ConsentKey);
         if (gateAnswered)
@@ -76,7 +83,7 @@ public sealed partial class AdsManager : Component
         {
             StoredSettings.SetInt(Constants.ConsentKey, 0);
             // Replaces the whole configuration, so the test devices set at start-up are dropped too.
-            AdNetwork.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
+            Network.SetRequestConfiguration(new RequestConfiguration(ChildDirectedTag.True));
             OpenGate();
             World.LoadScene(SceneSwitch.MenuScene);
         }

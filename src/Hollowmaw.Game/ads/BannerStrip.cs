@@ -54,7 +54,7 @@ public sealed class BannerStrip : Component
     protected override void LateUpdate()
     {
         onScreen.Clear();
-        AdNetwork.CopyBannersOnScreen(onScreen);
+        World.GetService<AdNetwork>()?.CopyBannersOnScreen(onScreen);
         var screen = World.Input.ScreenSize;
         var scale = Canvas.ScaleFor(screen);
         var bottomBand = 0f;

@@ -25,12 +25,11 @@ public static class UiKit
 
     /// A scene's canvas. It keeps clear of the bottom banner: whenever one is shown, everything on it
     /// lays out in the screen above the banner, so no button, chip or panel edge sits under an ad.
-    public static GameObject Canvas(World world, string name, int sortOrder, bool keyboardNavigation = true, bool clearOfBanner = true)
+    public static GameObject Canvas(World world, string name, int sortOrder, bool keyboardNavigation = true)
     {
         var canvas = world.Create(name);
         canvas.AddComponent<Canvas>(c => { c.SortOrder = sortOrder; c.KeyboardNavigation = keyboardNavigation; });
-        if (clearOfBanner)
-            canvas.AddComponent<BannerClearance>();
+        canvas.AddComponent<BannerClearance>();
         return canvas;
     }
 

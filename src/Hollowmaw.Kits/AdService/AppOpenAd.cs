@@ -10,11 +10,11 @@ public sealed class AppOpenAd : IAdUnitEvents
     private readonly AdUnit unit;
     private readonly Action<AppOpenAd?, AdError?> onLoadResult;
 
-    private AppOpenAd(string adUnitId, ScreenOrientation orientation, Action<AppOpenAd?, AdError?> onLoadResult)
+    private AppOpenAd(AdNetwork network, string adUnitId, ScreenOrientation orientation, Action<AppOpenAd?, AdError?> onLoadResult)
     {
         Orientation = orientation;
         this.onLoadResult = onLoadResult;
-        unit = AdNetwork.Runtime.Register(AdFormat.AppOpen, adUnitId, this);
+        unit = network.Runtime.Register(AdFormat.AppOpen, adUnitId, this);
     }
 
     public event Action? Presented;
@@ -36,11 +36,12 @@ public sealed class AppOpenAd : IAdUnitEvents
     public bool IsLoaded => unit.IsLoaded;
 
     /// Loads an ad; the callback arrives on a network thread with the ad, or with the error.
-    public static void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?> onLoadResult)
+    public static void Load(AdNetwork network, string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?> onLoadResult)
     {
+        ArgumentNullException.ThrowIfNull(network);
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onLoadResult);
-        new AppOpenAd(adUnitId, orientation, onLoadResult).unit.Load(request);
+        new AppOpenAd(network, adUnitId, orientation, onLoadResult).unit.Load(request);
     }
 
     public void Show() => unit.Show();

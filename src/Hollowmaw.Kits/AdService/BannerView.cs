@@ -6,11 +6,12 @@ public sealed class BannerView : IAdUnitEvents
 {
     private readonly AdUnit unit;
 
-    public BannerView(string adUnitId, AdSize size, AdPosition position)
+    public BannerView(AdNetwork network, string adUnitId, AdSize size, AdPosition position)
     {
+        ArgumentNullException.ThrowIfNull(network);
         Size = size;
         Position = position;
-        unit = AdNetwork.Runtime.Register(AdFormat.Banner, adUnitId, this);
+        unit = network.Runtime.Register(AdFormat.Banner, adUnitId, this);
     }
 
     public event Action? Loaded;

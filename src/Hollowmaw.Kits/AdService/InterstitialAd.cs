@@ -6,9 +6,10 @@ public sealed class InterstitialAd : IAdUnitEvents
 {
     private readonly AdUnit unit;
 
-    public InterstitialAd(string adUnitId)
+    public InterstitialAd(AdNetwork network, string adUnitId)
     {
-        unit = AdNetwork.Runtime.Register(AdFormat.Interstitial, adUnitId, this);
+        ArgumentNullException.ThrowIfNull(network);
+        unit = network.Runtime.Register(AdFormat.Interstitial, adUnitId, this);
     }
 
     public event Action? Loaded;

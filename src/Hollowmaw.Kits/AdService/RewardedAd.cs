@@ -6,9 +6,10 @@ public sealed class RewardedAd : IAdUnitEvents
 {
     private readonly AdUnit unit;
 
-    public RewardedAd(string adUnitId)
+    public RewardedAd(AdNetwork network, string adUnitId)
     {
-        unit = AdNetwork.Runtime.Register(AdFormat.Rewarded, adUnitId, this);
+        ArgumentNullException.ThrowIfNull(network);
+        unit = network.Runtime.Register(AdFormat.Rewarded, adUnitId, this);
     }
 
     public event Action? Loaded;

@@ -8,10 +8,10 @@ public sealed class RewardedInterstitialAd : IAdUnitEvents
     private readonly Action<RewardedInterstitialAd?, AdError?> onLoadResult;
     private Action<Reward>? onEarned;
 
-    private RewardedInterstitialAd(string adUnitId, Action<RewardedInterstitialAd?, AdError?> onLoadResult)
+    private RewardedInterstitialAd(AdNetwork network, string adUnitId, Action<RewardedInterstitialAd?, AdError?> onLoadResult)
     {
         this.onLoadResult = onLoadResult;
-        unit = AdNetwork.Runtime.Register(AdFormat.RewardedInterstitial, adUnitId, this);
+        unit = network.Runtime.Register(AdFormat.RewardedInterstitial, adUnitId, this);
     }
 
     public event Action? Presented;
@@ -26,11 +26,12 @@ public sealed class RewardedInterstitialAd : IAdUnitEvents
     public bool IsLoaded => unit.IsLoaded;
 
     /// Loads an ad; the callback arrives on a network thread with the ad, or with the error.
-    public static void Load(string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, AdError?> onLoadResult)
+    public static void Load(AdNetwork network, string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, AdError?> onLoadResult)
     {
+        ArgumentNullException.ThrowIfNull(network);
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onLoadResult);
-        new RewardedInterstitialAd(adUnitId, onLoadResult).unit.Load(request);
+        new RewardedInterstitialAd(network, adUnitId, onLoadResult).unit.Load(request);
     }
 
     /// Shows the ad; onEarned runs just before Dismissed when the ad was watched to the end.

@@ -41,7 +41,7 @@ public sealed class AdConcurrencyTests
         var main = Environment.CurrentManagedThreadId;
         using var game = Started(Busy, consent: 1);
         var presenter = new InstantPresenter();
-        AdNetwork.Presenter = presenter;
+        game.Session.AdNetwork.Presenter = presenter;
         var reactions = new List<int>();
         var paid = 0;
         var manager = Manager;

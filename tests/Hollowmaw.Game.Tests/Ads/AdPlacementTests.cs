@@ -27,9 +27,9 @@ public sealed class AdPlacementTests
             Assert.Equal([AdsManager.TargetingKeyword], unit.LastRequest!.Keywords);
             Assert.Equal(npa, unit.LastRequest.Extras.TryGetValue("npa", out var value) && value == "1");
         }
-        Assert.Equal([AdsManager.SimulatorDevice, AdsManager.TestDeviceId], AdNetwork.RequestConfiguration.TestDeviceIds);
-        Assert.Equal(ChildDirectedTag.Unspecified, AdNetwork.RequestConfiguration.ChildDirected);
-        Assert.True(AdNetwork.PauseAppDuringFullScreenAds);
+        Assert.Equal([AdsManager.SimulatorDevice, AdsManager.TestDeviceId], game.Session.AdNetwork.RequestConfiguration.TestDeviceIds);
+        Assert.Equal(ChildDirectedTag.Unspecified, game.Session.AdNetwork.RequestConfiguration.ChildDirected);
+        Assert.True(game.Session.AdNetwork.PauseAppDuringFullScreenAds);
     }
 
     [Fact]

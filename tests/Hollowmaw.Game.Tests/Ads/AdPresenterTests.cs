@@ -99,7 +99,7 @@ public sealed class AdPresenterTests
         Assert.NotSame(first, Manager.BannerView);
         Assert.True(game.Until(() => Manager.BannerView!.IsOnScreen));
         var onScreen = new List<BannerView>();
-        AdNetwork.CopyBannersOnScreen(onScreen);
+        game.Session.AdNetwork.CopyBannersOnScreen(onScreen);
         Assert.Single(onScreen);
 
         Manager.DestroyBannerAd();
@@ -150,7 +150,7 @@ public sealed class AdPresenterTests
 
         game.Press("AdInspectorClose");
         Assert.False(game.IsShown("AdInspector"));
-        Assert.False(AdNetwork.Inspector.IsOpen);
+        Assert.False(game.Session.AdNetwork.Inspector.IsOpen);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Tests.Harness;
@@ -11,6 +12,9 @@ internal static class AdsFixture
 {
     /// Every request fills after about 20 ms of real time.
     public static readonly AdNetworkSettings Quick = new() { FillRate = 1, LatencySeconds = 0.02 };
+
+    /// The running session's ad network.
+    public static AdNetwork Network => World.Current.GetService<AdNetwork>() ?? throw new InvalidOperationException("no ad network");
 
     public static AdsManager Manager => AdsManager.Instance ?? throw new InvalidOperationException("no ads manager");
 
@@ -29,7 +33,7 @@ internal static class AdsFixture
     public static List<AdUnitInfo> Units(AdFormat? format = null)
     {
         var all = new List<AdUnitInfo>();
-        AdNetwork.Inspector.CopyUnits(all);
+        Network.Inspector.CopyUnits(all);
         return format is AdFormat only ? all.FindAll(u => u.Format == only) : all;
     }
 

@@ -15,7 +15,6 @@ public sealed class StartupGateTests
     [InlineData(15, 0, ChildDirectedTag.Unspecified)]   // the last year that is not asked
     public void Ages_under_16_store_no_consent_and_open_the_menu_at_once(int age, int consent, ChildDirectedTag tag)
     {
-        AdNetwork.SetRequestConfiguration(RequestConfiguration.Default);
         using var game = new GameHarness();
         game.Start();
         Assert.True(game.IsShown("AgePopup"));
@@ -25,7 +24,7 @@ public sealed class StartupGateTests
 
         Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);
         Assert.Equal(consent, game.StoredOnDisk().GetInt("isConsentYes", -1));
-        Assert.Equal(tag, AdNetwork.RequestConfiguration.ChildDirected);
+        Assert.Equal(tag, game.Session.AdNetwork.RequestConfiguration.ChildDirected);
     }
 
     [Fact]

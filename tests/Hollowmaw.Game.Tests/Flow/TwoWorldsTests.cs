@@ -5,20 +5,23 @@ using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Monster;
 using Hollowmaw.Game.Story;
 using Hollowmaw.Game.Tests.Harness;
+using Hollowmaw.Kits.AdService;
 using Hollowmaw.Kits.Npc;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Flow;
 
 /// Two game sessions in one process, a story and a monster run, ticked a frame each in turn: each
-/// world finds only its own managers, popups, ads manager, settings, soldiers and listeners.
+/// world finds only its own managers, popups, ads manager, ad network, settings, soldiers and listeners.
 public sealed class TwoWorldsTests
 {
     [Fact]
     public void Two_sessions_ticked_in_turn_never_reach_each_others_objects()
     {
-        using var story = Launched();
-        using var monster = Launched();
+        // Each run has its own ad network: the story's always fills, the monster run's never does.
+        // Removed ads keep full-screen ads off both screens, while the ads are still requested.
+        using var story = Launched(new AdNetworkSettings { FillRate = 1, LatencySeconds = 0.05, FollowsGameClock = true });
+        using var monster = Launched(new AdNetworkSettings { FillRate = 0, LatencySeconds = 0.05, FollowsGameClock = true });
         InTurn(story, monster, 6.5);
         Press(story, "SurvivalButton");
         Press(monster, "HollowmawButton");
@@ -41,6 +44,17 @@ public sealed class TwoWorldsTests
         Assert.NotSame(inStory.Ads, inMonster.Ads);
         Assert.NotSame(inStory.Popup, inMonster.Popup);
 
+        Assert.Same(story.Session.AdNetwork, inStory.Network);
+        Assert.Same(monster.Session.AdNetwork, inMonster.Network);
+        Assert.Equal(1, inStory.Network.Settings.FillRate);
+        Assert.Equal(0, inMonster.Network.Settings.FillRate);
+        var storyAds = Units(inStory.Network);
+        var monsterAds = Units(inMonster.Network);
+        Assert.Contains(storyAds, u => u.State == AdUnitState.Loaded);
+        Assert.DoesNotContain(storyAds, u => u.LastError is not null);
+        Assert.Contains(monsterAds, u => u.LastError?.Code == AdErrorCode.NoFill);
+        Assert.DoesNotContain(monsterAds, u => u.State is AdUnitState.Loaded or AdUnitState.Showing or AdUnitState.Shown);
+
         // The soldiers of the monster run fight among their own world's brains only, and a noise in
         // one world reaches no listener of the other.
         var objects = new List<GameObject>();
@@ -58,10 +72,11 @@ public sealed class TwoWorldsTests
         Assert.All(NoiseListeners(monster.World), l => Assert.Same(monster.World, l.GameObject.World));
     }
 
-    private static GameHarness Launched()
+    private static GameHarness Launched(AdNetworkSettings ads)
     {
-        var game = new GameHarness();
+        var game = new GameHarness(ads: ads);
         game.Session.Settings.SetInt("isConsentYes", 1);
+        game.Session.Settings.SetInt("removeAd", 1);
         game.Session.Settings.SetInt("FirstQuality", 1);
         game.World.MakeCurrent();
         Constants.Tutorial = true;
@@ -91,6 +106,7 @@ public sealed class TwoWorldsTests
         AdsManager Ads,
         GenericPopup Popup,
         SettingsStore Settings,
+        AdNetwork Network,
         int Mode,
         IReadOnlyList<Component> Components);
 
@@ -111,7 +127,14 @@ public sealed class TwoWorldsTests
             found.Add(rate);
         if (AIController.Instance is { } controller)
             found.Add(controller);
-        return new Services(Manager.Instance, HollowmawManager.Instance, ads, popup, StoredSettings.Store, Constants.Mode, found);
+        return new Services(Manager.Instance, HollowmawManager.Instance, ads, popup, StoredSettings.Store, world.GetService<AdNetwork>()!, Constants.Mode, found);
+    }
+
+    private static List<AdUnitInfo> Units(AdNetwork network)
+    {
+        var units = new List<AdUnitInfo>();
+        network.Inspector.CopyUnits(units);
+        return units;
     }
 
     private static List<Component> NoiseListeners(World world)

@@ -5,12 +5,10 @@ using Xunit;
 
 namespace Hollowmaw.Game.Tests.Menu;
 
-public sealed class MenuAdsTests : IDisposable
+public sealed class MenuAdsTests
 {
     /// Every request fills, a moment after it is made.
     private static readonly AdNetworkSettings QuickAds = new() { LatencySeconds = 0.02 };
-
-    public void Dispose() => AdNetwork.Shutdown();
 
     [Theory]
     [InlineData(0, 0, new[] { "SurvivalButton" }, 1)]                    // story without progress
@@ -26,7 +24,7 @@ public sealed class MenuAdsTests : IDisposable
     public void Interstitials_show_on_the_way_in_and_at_the_exit_unless_ads_are_removed(int removed, int completed, string[] presses, int interstitials)
     {
         using var game = new Harness.GameHarness(ads: QuickAds);
-        var screen = RecordingAdScreen.Install();
+        var screen = RecordingAdScreen.Install(game);
         game.Session.Settings.SetInt("isConsentYes", 1);
         game.Session.Settings.SetInt("FirstQuality", 1);
         game.Session.Settings.SetInt("removeAd", removed);
@@ -51,7 +49,7 @@ public sealed class MenuAdsTests : IDisposable
     public void Watching_the_remove_ads_videos_to_the_end_removes_the_ads_and_releases_the_banner()
     {
         using var game = new Harness.GameHarness(ads: QuickAds);
-        var screen = RecordingAdScreen.Install();
+        var screen = RecordingAdScreen.Install(game);
         game.Session.Settings.SetInt("isConsentYes", 1);
         game.Session.Settings.SetInt("FirstQuality", 1);
         game.Session.Settings.SetInt("ads", StorePopups.AdsToRemoveAds - 2);

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Hollowmaw.Game.Tests.Menu;
 
-public sealed class MonkeyTests : IDisposable
+public sealed class MonkeyTests
 {
     /// Ten minutes of game time.
     private const int TotalFrames = 10 * 60 * 60;
@@ -21,8 +21,6 @@ public sealed class MonkeyTests : IDisposable
 
     /// Half the requests come back empty, after anything from no time to twice the latency.
     private static readonly AdNetworkSettings FlakyNetwork = new() { FillRate = 0.5, LatencySeconds = 0.01, LatencyJitter = 1 };
-
-    public void Dispose() => AdNetwork.Shutdown();
 
     [Fact]
     public void Random_presses_on_a_flaky_network_for_ten_minutes_throw_nothing_and_never_strand_the_player()

@@ -1,3 +1,4 @@
+using Hollowmaw.Game.Tests.Harness;
 using Hollowmaw.Kits.AdService;
 
 namespace Hollowmaw.Game.Tests.Menu;
@@ -29,10 +30,10 @@ internal sealed class RecordingAdScreen : IAdPresenter
     }
 
     /// Takes the place of the session's presenter, so the test sees every ad the network shows.
-    public static RecordingAdScreen Install()
+    public static RecordingAdScreen Install(GameHarness game)
     {
         var screen = new RecordingAdScreen();
-        AdNetwork.Presenter = screen;
+        game.Session.AdNetwork.Presenter = screen;
         return screen;
     }
 }

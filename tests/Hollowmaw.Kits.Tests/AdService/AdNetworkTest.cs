@@ -15,6 +15,9 @@ public abstract class AdNetworkTest : IDisposable
 
     protected AdNetworkTest() => Restart(Quick());
 
+    /// This test's own network; nothing else in the process shares it.
+    protected AdNetwork Network { get; } = new();
+
     protected int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 
     protected RecordingPresenter Presenter { get; } = new();
@@ -29,10 +32,10 @@ public abstract class AdNetworkTest : IDisposable
     /// Starts a fresh network with these settings, wired to this test's main loop and presenter.
     protected void Restart(AdNetworkSettings settings)
     {
-        AdNetwork.Shutdown();
-        AdNetwork.Configure(settings);
-        AdNetwork.MainLoopQueue = mainLoop.Add;
-        AdNetwork.Presenter = Presenter;
+        Network.Shutdown();
+        Network.Configure(settings);
+        Network.MainLoopQueue = mainLoop.Add;
+        Network.Presenter = Presenter;
     }
 
     /// Drains the main loop on this thread until the condition holds.
@@ -52,7 +55,7 @@ public abstract class AdNetworkTest : IDisposable
 
     public void Dispose()
     {
-        AdNetwork.Shutdown();
+        Network.Shutdown();
         mainLoop.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -16,20 +16,20 @@ public sealed class LoadTests : AdNetworkTest
         void Loaded() { lock (errors) loaded++; }
         void Failed(AdError e) { lock (errors) errors.Add(e.Code); }
 
-        var banner = new BannerView("banner", AdSize.SmartBanner, AdPosition.Bottom);
+        var banner = new BannerView(Network, "banner", AdSize.SmartBanner, AdPosition.Bottom);
         banner.Loaded += Loaded;
         banner.FailedToLoad += Failed;
         banner.Load(Request);
-        var interstitial = new InterstitialAd("interstitial");
+        var interstitial = new InterstitialAd(Network, "interstitial");
         interstitial.Loaded += Loaded;
         interstitial.FailedToLoad += Failed;
         interstitial.Load(Request);
-        var rewarded = new RewardedAd("rewarded");
+        var rewarded = new RewardedAd(Network, "rewarded");
         rewarded.Loaded += Loaded;
         rewarded.FailedToLoad += Failed;
         rewarded.Load(Request);
-        RewardedInterstitialAd.Load("rewarded-interstitial", Request, (ad, error) => { if (ad is not null) Loaded(); else Failed(error!); });
-        AppOpenAd.Load("app-open", ScreenOrientation.Landscape, Request, (ad, error) => { if (ad is not null) Loaded(); else Failed(error!); });
+        RewardedInterstitialAd.Load(Network, "rewarded-interstitial", Request, (ad, error) => { if (ad is not null) Loaded(); else Failed(error!); });
+        AppOpenAd.Load(Network, "app-open", ScreenOrientation.Landscape, Request, (ad, error) => { if (ad is not null) Loaded(); else Failed(error!); });
 
         RunUntil(() => { lock (errors) return loaded + errors.Count == 5; });
         Assert.Equal(expectLoaded, loaded);
@@ -43,9 +43,9 @@ public sealed class LoadTests : AdNetworkTest
     {
         using var hold = new ManualResetEventSlim();
         using var holding = new ManualResetEventSlim();
-        AdNetwork.Initialize(_ => { holding.Set(); hold.Wait(); });
+        Network.Initialize(_ => { holding.Set(); hold.Wait(); });
         Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
-        var ad = new RewardedAd("rewarded");
+        var ad = new RewardedAd(Network, "rewarded");
         bool? flagInsideEvent = null;
         ad.Loaded += () => flagInsideEvent = ad.IsLoaded;
 
@@ -61,15 +61,15 @@ public sealed class LoadTests : AdNetworkTest
     [Fact]
     public void Callbacks_arrive_on_a_network_thread_not_the_callers_nor_the_pool()
     {
-        AdNetwork.Initialize(_ => Events.Add("initialized"));
-        var ad = new InterstitialAd("interstitial");
+        Network.Initialize(_ => Events.Add("initialized"));
+        var ad = new InterstitialAd(Network, "interstitial");
         ad.Loaded += () => Events.Add("loaded");
         ad.Load(Request);
 
         RunUntilJournalHas(2);
         Assert.DoesNotContain(MainThreadId, Events.ThreadIds);
         Assert.False(Events.AnyOnThreadPool);
-        Assert.Equal(AdNetwork.CallbackThreads.Select(t => t.ManagedThreadId).ToHashSet(), Events.ThreadIds);
+        Assert.Equal(Network.CallbackThreads.Select(t => t.ManagedThreadId).ToHashSet(), Events.ThreadIds);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class LoadTests : AdNetworkTest
         for (var i = 0; i < 8; i++)
         {
             var name = $"banner-{i}";
-            var banner = new BannerView(name, AdSize.MediumRectangle, AdPosition.Center);
+            var banner = new BannerView(Network, name, AdSize.MediumRectangle, AdPosition.Center);
             threadOf[name] = [];
             banner.Loaded += () =>
             {
@@ -106,25 +106,25 @@ public sealed class LoadTests : AdNetworkTest
     public void A_newer_load_supersedes_one_still_on_its_way()
     {
         Restart(Quick(jitter: 0));
-        var ad = new InterstitialAd("interstitial");
+        var ad = new InterstitialAd(Network, "interstitial");
         ad.Loaded += () => Events.Add("loaded");
         ad.Load(Request);
         ad.Load(new AdRequest.Builder().AddKeyword("second").Build());
-        var probe = new InterstitialAd("probe");
+        var probe = new InterstitialAd(Network, "probe");
         probe.Loaded += () => Events.Add("probe");
         probe.Load(Request);
 
         RunUntil(() => Events.Lines.Contains("probe"));
         Assert.Equal(["loaded", "probe"], Events.Lines);
-        Assert.Equal(["second"], AdNetwork.Inspector.Units()[0].LastRequest!.Keywords);
+        Assert.Equal(["second"], Network.Inspector.Units()[0].LastRequest!.Keywords);
     }
 
     [Fact]
     public void Destroy_stops_every_later_event()
     {
         Restart(Quick(jitter: 0));
-        var banner = new BannerView("banner", AdSize.SmartBanner, AdPosition.Top);
-        var rewarded = new RewardedAd("rewarded");
+        var banner = new BannerView(Network, "banner", AdSize.SmartBanner, AdPosition.Top);
+        var rewarded = new RewardedAd(Network, "rewarded");
         banner.Loaded += () => Events.Add("banner");
         rewarded.Loaded += () => Events.Add("rewarded");
         rewarded.FailedToShow += _ => Events.Add("rewarded failed to show");
@@ -133,7 +133,7 @@ public sealed class LoadTests : AdNetworkTest
         banner.Destroy();
         rewarded.Destroy();
         rewarded.Show();
-        var probe = new InterstitialAd("probe");
+        var probe = new InterstitialAd(Network, "probe");
         probe.Loaded += () => Events.Add("probe");
         probe.Load(Request);
 
@@ -160,7 +160,7 @@ public sealed class LoadTests : AdNetworkTest
         for (var i = 0; i < results.Length; i++)
         {
             var slot = i;
-            var ad = new InterstitialAd($"unit-{i}");
+            var ad = new InterstitialAd(Network, $"unit-{i}");
             ad.Loaded += () => { results[slot] = 'L'; Interlocked.Increment(ref done); };
             ad.FailedToLoad += _ => { results[slot] = 'F'; Interlocked.Increment(ref done); };
             ad.Load(Request);

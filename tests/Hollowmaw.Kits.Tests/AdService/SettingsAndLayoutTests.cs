@@ -5,6 +5,8 @@ namespace Hollowmaw.Kits.Tests.AdService;
 
 public sealed class SettingsAndLayoutTests
 {
+    private AdNetwork Network { get; } = new();
+
     [Theory]
     [InlineData("0", true, 0.0)]
     [InlineData("1", true, 1.0)]
@@ -55,10 +57,10 @@ public sealed class SettingsAndLayoutTests
     [MemberData(nameof(BadSettings))]
     public void Bad_settings_are_refused_with_what_is_wrong(AdNetworkSettings settings, string named)
     {
-        var refusal = Assert.Throws<ArgumentException>(() => AdNetwork.Configure(settings));
+        var refusal = Assert.Throws<ArgumentException>(() => Network.Configure(settings));
 
         Assert.Contains(named, refusal.Message, StringComparison.Ordinal);
-        Assert.Equal(new AdNetworkSettings(), AdNetwork.Settings);
+        Assert.Equal(new AdNetworkSettings(), Network.Settings);
     }
 
     [Theory]
@@ -67,9 +69,9 @@ public sealed class SettingsAndLayoutTests
     [InlineData(AdPosition.Center, 0, 335, 1280, 50)]
     public void Smart_banner_spans_the_width_on_a_720_screen(AdPosition position, float x, float y, float width, float height)
     {
-        var banner = new BannerView("banner", AdSize.SmartBanner, position);
+        var banner = new BannerView(Network, "banner", AdSize.SmartBanner, position);
         Assert.Equal(new BannerFrame(x, y, width, height), banner.FrameOn(1280, 720));
-        AdNetwork.Shutdown();
+        Network.Shutdown();
     }
 
     [Theory]
@@ -90,8 +92,8 @@ public sealed class SettingsAndLayoutTests
     [InlineData(AdPosition.Center, 490, 235)]
     public void Medium_rectangle_keeps_its_size_in_each_corner(AdPosition position, float x, float y)
     {
-        var banner = new BannerView("banner", AdSize.MediumRectangle, position);
+        var banner = new BannerView(Network, "banner", AdSize.MediumRectangle, position);
         Assert.Equal(new BannerFrame(x, y, 300, 250), banner.FrameOn(1280, 720));
-        AdNetwork.Shutdown();
+        Network.Shutdown();
     }
 }

@@ -7,7 +7,7 @@ public sealed class ShowTests : AdNetworkTest
 {
     private RewardedAd LoadedRewarded(string unit = "rewarded")
     {
-        var ad = new RewardedAd(unit);
+        var ad = new RewardedAd(Network, unit);
         ad.Opening += () => Events.Add($"{unit} opening");
         ad.UserEarnedReward += r => Events.Add($"{unit} earned {r.Type} {r.Amount}");
         ad.Closed += () => Events.Add($"{unit} closed");
@@ -42,7 +42,7 @@ public sealed class ShowTests : AdNetworkTest
         RunUntilJournalHas(expected.Length);
         Assert.Equal(expected, Events.Lines);
         Assert.DoesNotContain(MainThreadId, Events.ThreadIds);
-        Assert.Equal(AdUnitState.Shown, AdNetwork.Inspector.Units()[0].State);
+        Assert.Equal(AdUnitState.Shown, Network.Inspector.Units()[0].State);
         Assert.True(shown.IsFinished);
     }
 
@@ -52,7 +52,7 @@ public sealed class ShowTests : AdNetworkTest
     public void A_rewarded_interstitial_pays_through_its_show_callback(bool watchedToEnd, string[] expected)
     {
         RewardedInterstitialAd? held = null;
-        RewardedInterstitialAd.Load("rewarded-interstitial", Request, (ad, _) => AdNetwork.RunOnMainLoop(() => held = ad));
+        RewardedInterstitialAd.Load(Network, "rewarded-interstitial", Request, (ad, _) => Network.RunOnMainLoop(() => held = ad));
         RunUntil(() => held is not null);
         held!.Presented += () => Events.Add("presented");
         held.Dismissed += () => Events.Add("dismissed");
@@ -69,7 +69,7 @@ public sealed class ShowTests : AdNetworkTest
     public void An_app_open_ad_reports_presented_impression_paid_and_dismissed_in_order()
     {
         AppOpenAd? held = null;
-        AppOpenAd.Load("app-open", ScreenOrientation.Landscape, Request, (ad, _) => AdNetwork.RunOnMainLoop(() => held = ad));
+        AppOpenAd.Load(Network, "app-open", ScreenOrientation.Landscape, Request, (ad, _) => Network.RunOnMainLoop(() => held = ad));
         RunUntil(() => held is not null);
         AdValue? paid = null;
         held!.Presented += () => Events.Add("presented");
@@ -111,7 +111,7 @@ public sealed class ShowTests : AdNetworkTest
         RunUntilJournalHas(2);
 
         ad.Show();
-        var fresh = new RewardedAd("fresh");
+        var fresh = new RewardedAd(Network, "fresh");
         fresh.FailedToShow += e => Events.Add($"fresh failed to show {e.Code}");
         fresh.Show();
 
@@ -160,11 +160,11 @@ public sealed class ShowTests : AdNetworkTest
     {
         var noPresenter = LoadedRewarded("no-presenter");
         var noLoop = LoadedRewarded("no-loop");
-        AdNetwork.Presenter = null;
+        Network.Presenter = null;
 
         noPresenter.Show();
         RunUntilJournalHas(1);
-        AdNetwork.MainLoopQueue = null;
+        Network.MainLoopQueue = null;
         noLoop.Show();
         RunUntilJournalHas(2);
 
@@ -205,14 +205,14 @@ public sealed class ShowTests : AdNetworkTest
     [Fact]
     public void A_clicked_banner_opens_its_landing_page_and_stays_on_screen_after_it_closes()
     {
-        var banner = new BannerView("banner", AdSize.SmartBanner, AdPosition.Bottom);
+        var banner = new BannerView(Network, "banner", AdSize.SmartBanner, AdPosition.Bottom);
         banner.Opening += () => Events.Add("opening");
         banner.Closed += () => Events.Add("closed");
         banner.Click();
         banner.Load(Request);
         RunUntil(() => banner.IsOnScreen);
         var onScreen = new List<BannerView>();
-        AdNetwork.CopyBannersOnScreen(onScreen);
+        Network.CopyBannersOnScreen(onScreen);
         Assert.Same(banner, Assert.Single(onScreen));
 
         banner.Click();
@@ -225,7 +225,7 @@ public sealed class ShowTests : AdNetworkTest
         Assert.True(banner.IsOnScreen);
         banner.Destroy();
         onScreen.Clear();
-        AdNetwork.CopyBannersOnScreen(onScreen);
+        Network.CopyBannersOnScreen(onScreen);
         Assert.Empty(onScreen);
     }
 }

@@ -32,11 +32,11 @@ public sealed class AdNetworkFaultTests(ITestOutputHelper output)
         frames += game.RealSeconds(8);           // callbacks for the menu's ads land in the gameplay scene
 
         var units = new List<AdUnitInfo>();
-        AdNetwork.Inspector.CopyUnits(units);
+        game.Session.AdNetwork.Inspector.CopyUnits(units);
         var failed = units.Count(u => u.LastError is not null);
         var loaded = units.Count(u => u.State is AdUnitState.Loaded or AdUnitState.Showing or AdUnitState.Shown);
         output.WriteLine($"{frames} frames, {units.Count} ad objects: {loaded} loaded, {failed} with a failed load, "
-            + $"{AdNetwork.CallbackThreads.Count} callback threads, {game.World.UnhandledExceptions} exceptions");
+            + $"{game.Session.AdNetwork.CallbackThreads.Count} callback threads, {game.World.UnhandledExceptions} exceptions");
         Assert.Equal(0, game.World.UnhandledExceptions);
         Assert.Empty(game.Errors());
         Assert.Equal(SceneSwitch.GameplayScene, game.World.ActiveSceneIndex);
