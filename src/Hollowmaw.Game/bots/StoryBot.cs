@@ -29,11 +29,18 @@ public sealed class StoryBot : IBot
     private const float FightRange = 17f;
     private const float DegreesPerPixel = 0.11f;
 
+    /// The survivor's eye above his feet, near enough.
+    private const float EyeHeight = 1.6f;
+
+    /// Feet this high stand on an upper floor, not the ground the map knows.
+    private const float UpHigh = 1.5f;
+
     private static readonly string[] ActionButtons = ["WeaponPickBtn", "PickBtn", "PlaceBtn", "DoorBtn", "ShopDoorBtn", "EscapeBtn"];
 
     private readonly List<GameObject> seen = [];
     private readonly List<GameObject> beacons = [];
     private readonly List<GameObject> usables = [];
+    private readonly List<GameObject> stairs = [];
     private readonly NavPath path = new(64);
     private BotRunner runner = null!;
     private Transform? eye;
@@ -49,6 +56,9 @@ public sealed class StoryBot : IBot
     private int candidate;
     private float candidateSince;
     private bool tapUse;
+    private float goalFloor;
+    private bool climbing;
+    private bool descending;
 
     public bool Finished { get; private set; }
 
@@ -101,9 +111,9 @@ public sealed class StoryBot : IBot
         var solid = SceneObstacles.Collect(runner.World);
         // Doors and the shutter are panels that open; the bot plans through them.
         solid.RemoveAll(static o => MathF.Min(o.HalfExtents.X, MathF.Min(o.HalfExtents.Y, o.HalfExtents.Z)) < 0.06f);
-        var settings = NavBakeSettings.Around(Vector3.Zero, 80f, 80f) with { CellSize = 0.25f, AgentRadius = 0.3f };
+        var settings = NavBakeSettings.Around(Vector3.Zero, 244f, 244f) with { CellSize = 0.4f, AgentRadius = 0.3f };
         map = NavGrid.Bake(settings, solid);
-        planner = new NavPathfinder(map) { SearchBudget = 400_000 };
+        planner = new NavPathfinder(map) { SearchBudget = 600_000 };
         nextLookAround = 0f;
     }
 
@@ -152,16 +162,20 @@ public sealed class StoryBot : IBot
         seen.Clear();
         runner.World.FindAllObjects(seen);
         beacons.Clear();
+        stairs.Clear();
         foreach (var obj in seen)
         {
             if (obj.Name.EndsWith("Marker", StringComparison.Ordinal) || obj.Name.EndsWith("Beacon", StringComparison.Ordinal))
                 beacons.Add(obj);
+            else if (obj.Name == Scenes.Story.FarmsteadKit.StairFootName && obj.Transform.ChildCount > 0)
+                stairs.Add(obj);
         }
         if (beacons.Count == 0)
             return;
         var me = Flat(eye!.Position);
         beacons.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), me).CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), me)));
         var target = Flat(beacons[0].Transform.Position);
+        goalFloor = beacons[0].Transform.Position.Y;
         if (Vector3.DistanceSquared(target, goal) > 0.25f)
         {
             goal = target;
@@ -181,7 +195,16 @@ public sealed class StoryBot : IBot
     private void Pursue()
     {
         var me = Flat(eye!.Position);
-        if (Vector3.Distance(me, goal) > ArriveDistance || usables.Count == 0)
+        if (ChangeFloor())
+            return;
+        var far = Vector3.Distance(me, goal) > ArriveDistance || usables.Count == 0;
+        if (far && Feet > UpHigh)
+        {
+            // Up here the ground's map does not hold; the floors up a stair are open rooms.
+            Steer(goal, Aim(new Vector3(goal.X, eye.Position.Y, goal.Z)));
+            return;
+        }
+        if (far)
         {
             WalkTo(goal);
             return;
@@ -211,6 +234,69 @@ public sealed class StoryBot : IBot
         // The weapon is also taken by a tap of the use control, and the tutorial asks for one.
         tapUse = !tapUse;
         runner.Hold(Key.F, tapUse && runner.IsShown("TutorialPanel4"));
+    }
+
+    private float Feet => eye!.Position.Y - EyeHeight;
+
+    /// A goal up a stair: to its foot by the map, then straight up. Up high with the goal below:
+    /// back to the stair's head and down. True while that is what the bot is doing.
+    private bool ChangeFloor()
+    {
+        var me = Flat(eye!.Position);
+        var goalUp = goalFloor > UpHigh;
+        var up = Feet > UpHigh;
+        if (!climbing && !descending && goalUp == up)
+            return false;
+        if (goalUp && !up)
+        {
+            descending = false;
+            if (Nearest(goal) is not { } stair)
+                return false;
+            var foot = Flat(stair.Transform.Position);
+            var top = stair.Transform.GetChild(0).Position;
+            if (!climbing && Vector3.Distance(me, foot) > 0.6f)
+            {
+                WalkTo(foot);
+                return true;
+            }
+            climbing = Vector3.Distance(me, foot) < 4f + Vector3.Distance(foot, Flat(top));
+            Steer(Flat(top), Aim(new Vector3(top.X, top.Y + EyeHeight, top.Z)));
+            return climbing;
+        }
+        climbing = false;
+        if (!up || goalUp)
+        {
+            descending = false;
+            return false;
+        }
+        if (Nearest(me) is not { } down)
+            return false;
+        var head = Flat(down.Transform.GetChild(0).Position);
+        var bottom = Flat(down.Transform.Position);
+        if (!descending && Vector3.Distance(me, head) > 0.6f)
+        {
+            Steer(head, Aim(new Vector3(head.X, eye.Position.Y, head.Z)));
+            return true;
+        }
+        descending = true;
+        Steer(bottom, Aim(new Vector3(bottom.X, eye.Position.Y - 1f, bottom.Z)));
+        return true;
+    }
+
+    private GameObject? Nearest(Vector3 near)
+    {
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var stair in stairs)
+        {
+            var d = Vector3.DistanceSquared(Flat(stair.Transform.GetChild(0).Position), near);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = stair;
+            }
+        }
+        return best;
     }
 
     /// Presses the action button that shows, if it is one the objective can use.

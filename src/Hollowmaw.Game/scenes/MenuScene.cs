@@ -13,7 +13,7 @@ namespace Hollowmaw.Game.Scenes;
 public static class MenuScene
 {
     /// The stored keys of the story's objectives, cleared by a new game.
-    public static readonly string[] ObjectiveKeys = ["gas", "door", "battery", "shop", "gun", "wheel", "escape"];
+    public static readonly string[] ObjectiveKeys = Story.StoryChain.Keys;
 
     private const float SideButtonWidth = 380f;
     private const float SideButtonHeight = 80f;

@@ -18,6 +18,12 @@ public sealed class AIController : Component
 
     public const int HuntingRadius = 25;
 
+    /// Detection radius of the hunt; the scene raises it as the night goes on.
+    public int HuntingRange { get; set; } = HuntingRadius;
+
+    /// Seconds from losing the survivor to falling back; the scene lengthens it as the night goes on.
+    public float FallBackTime { get; set; } = FallBackDelay;
+
     /// Radius of a withdrawn monster: it practically stops noticing the player.
     public const int WithdrawnRadius = 1;
 
@@ -40,7 +46,7 @@ public sealed class AIController : Component
     public Transform? MyPlayer { get; set; }
 
     /// Health the agent gets back at the end of a stun.
-    public int Health { get; private set; }
+    public int Health { get; set; }
 
     protected override void Awake()
     {
@@ -70,7 +76,7 @@ public sealed class AIController : Component
         SetRadii(WithdrawnRadius);
     }
 
-    public void ChangeBehaviour() => Invoke(nameof(FallingBack), FallBackDelay);
+    public void ChangeBehaviour() => Invoke(nameof(FallingBack), FallBackTime);
 
     public void FallingBack() => Agent?.ChangeBehaviour();
 
@@ -80,7 +86,7 @@ public sealed class AIController : Component
         if (!Agent.IsAlive())
             return;
         Agent.ResetBehaviour();
-        SetRadii(HuntingRadius);
+        SetRadii(HuntingRange);
         Agent.Events.Reset();
     }
 

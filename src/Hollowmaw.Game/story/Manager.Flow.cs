@@ -1,5 +1,6 @@
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game.Ads;
 using Hollowmaw.Game.Flow;
 
@@ -62,8 +63,13 @@ public sealed partial class Manager : ILevelFailure
         ChangeScene(SceneSwitch.MenuScene);
     }
 
-    /// The end of the death fade: the failed panel shortly after.
-    public void LevelFailed() => EnablePanel(FailedPanel, FailedPanelDelay);
+    /// The end of the death fade: the failed panel shortly after. The log line says at which
+    /// objective the night was lost and when, for tuning the hunt over many nights.
+    public void LevelFailed()
+    {
+        Log.Info($"level_failed objective {Constants.CompletedCount} at {Time.Elapsed:0.0} s");
+        EnablePanel(FailedPanel, FailedPanelDelay);
+    }
 
     /// Switches a panel on after a delay; the failed panel also counts a failed day.
     public void EnablePanel(GameObject? _panel, float _delay) => StartRoutine(EnablePanelSteps(_panel, _delay));

@@ -29,7 +29,7 @@ public sealed class MonsterAgent : Component
     public int StartDetectionRadius { get; set; } = 15;
 
     /// How close the agent stops from its target: its reach for an attack.
-    public float StoppingDistance { get; } = 1.6f;
+    public float StoppingDistance { get; set; } = 1.6f;
 
     public MonsterBehaviour StartingBehaviour { get; set; } = MonsterBehaviour.Aggressive;
 
@@ -50,10 +50,16 @@ public sealed class MonsterAgent : Component
     public float AttackDamage { get; set; } = 25f;
 
     /// How far a swipe reaches when its blow lands.
-    public float AttackReach { get; } = 2.6f;
+    public float AttackReach { get; set; } = 2.6f;
 
     /// Seconds between the starts of two swipes.
-    private float attackInterval = 1.8f;
+    public float AttackInterval { get; set; } = 1.8f;
+
+    /// Seconds after a flinch in which further wounds hurt it but do not make it flinch again (and
+    /// so do not break off its swipe); 0 flinches at every wound.
+    public float FlinchCooldown { get; set; }
+
+    private float flinchAgainAt = float.NegativeInfinity;
 
     private int health;
     private bool deathReported;
@@ -193,7 +199,11 @@ public sealed class MonsterAgent : Component
         CurrentHealth = health - amount;
         if (health > 0)
         {
-            Animator?.SetTrigger(RigTriggers.Hit);
+            if (Time.Elapsed >= flinchAgainAt)
+            {
+                flinchAgainAt = Time.Elapsed + FlinchCooldown;
+                Animator?.SetTrigger(RigTriggers.Hit);
+            }
             Detection.Notice();
         }
     }
@@ -295,7 +305,7 @@ public sealed class MonsterAgent : Component
         var facing = Face(target.Position);
         if (facing && now >= nextAttack && Events.IsActiveAndEnabled)
         {
-            nextAttack = now + attackInterval;
+            nextAttack = now + AttackInterval;
             Animator?.SetTrigger(RigTriggers.Attack);
         }
     }

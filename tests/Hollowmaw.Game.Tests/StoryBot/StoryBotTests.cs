@@ -7,29 +7,37 @@ namespace Hollowmaw.Game.Tests.StoryBot;
 
 public sealed class StoryBotTests
 {
-    /// Forty minutes of game time at sixty frames a second.
-    private const int FrameBudget = 40 * 60 * 60;
+    /// An hour of game time at sixty frames a second.
+    private const int FrameBudget = 60 * 60 * 60;
 
     [Fact]
-    public void From_a_fresh_data_folder_the_bot_escapes_and_the_progress_is_cleared()
+    public void From_a_fresh_data_folder_the_bot_does_the_whole_chain_in_order_and_the_progress_is_cleared()
     {
         using var game = new GameHarness(seed: 20261223, autoplay: "story");
         game.Start();
         var frames = 0;
-        var completedSeen = 0;
+        var reached = new List<int>();
         while (frames < FrameBudget && !game.IsShown("CompletePanel"))
         {
             game.Frames(30);
             frames += 30;
-            completedSeen = Math.Max(completedSeen, game.World.ActiveSceneIndex == SceneSwitch.GameplayScene ? Constants.CompletedCount : 0);
+            if (game.World.ActiveSceneIndex != SceneSwitch.GameplayScene)
+                continue;
+            var count = Constants.CompletedCount;
+            if (reached.Count == 0 || reached[^1] != count)
+                reached.Add(count);
         }
-        Assert.True(game.IsShown("CompletePanel"), $"no complete panel after {frames / 60} s of game time; the furthest objective was {completedSeen}");
-        Assert.Equal(StoryChain.Escape, completedSeen);
+        Assert.True(game.IsShown("CompletePanel"), $"no complete panel after {frames / 60} s of game time; the objectives reached were {string.Join(",", reached)}");
+        // One objective after the other, none skipped, none done twice; the last done is the escape,
+        // which wipes the count back to 0.
+        Assert.Equal(Enumerable.Range(0, StoryChain.Escape + 1).Append(0), reached);
 
         var stored = game.StoredOnDisk();
         Assert.Equal(0, stored.GetInt(Constants.CompletedKey, -1));
         Assert.Equal(0, stored.GetInt(Constants.WeaponKey, -1));
         foreach (var key in StoryChain.Keys)
             Assert.Equal(0, stored.GetInt(key, -1));
+        Assert.Equal(1, stored.GetInt("tuto", -1));
+        Assert.Equal(1, stored.GetInt("scene", -1));
     }
 }

@@ -70,8 +70,8 @@ public sealed class StoryGuideTests
         game.Harness.Seconds(StoryChain.EnemyDelayAfterPick);
         Assert.True(game.Find<Manager>().Enemies[0]!.ActiveInHierarchy);
         // While it hunts, only its moments allocate (a rock thrown, a blow's delayed calls), never
-        // the frames in between.
-        Assert.InRange(AllocatingFrames(game, 1200), 0, 12);
+        // the frames in between; the harder hunt of the later night has a few more of them.
+        Assert.InRange(AllocatingFrames(game, 1200), 0, 16);
     }
 
     private static int AllocatingFrames(StoryGame game, int frames)

@@ -82,7 +82,11 @@ public sealed class StoryWorldTests
         Assert.Equal([StoryChain.Battery, StoryChain.Gas, StoryChain.Wheel], picks);
         Assert.Equal(picks, places);
         Assert.Equal([StoryChain.FrontDoor], doors);
-        Assert.Equal([StoryChain.ShopPower], switches);
+        // The shop's power, and the things simply taken: the key, the map's four pieces, the look out, the gate's chain.
+        Assert.Equal([StoryChain.ShopKey, StoryChain.ShopPower, StoryChain.MapShop, StoryChain.MapShed, StoryChain.MapScarecrow, StoryChain.MapCamp, StoryChain.Tower, StoryChain.RoadGate], switches);
+        Assert.True(StoryChain.Objectives.Length >= 12);
+        foreach (var key in Constants.ExtraProgressKeys)
+            Assert.Contains(key, objectives.Key);
         Assert.Equal(1, escapes);
         Assert.Equal(StoryChain.Gun, manager.Weapon!.ObjectiveIndex);
     }
@@ -189,7 +193,8 @@ public sealed class StoryWorldTests
         var monster = game.Find<Manager>().Enemies[0]!;
         var agent = monster.GetComponent<MonsterAgent>()!;
         var shock = monster.GetComponent<AIController>()!.ShockParticles!;
-        for (var shot = 0; shot < 7 && agent.CurrentHealth > 0; shot++)
+        // Late in the night it takes more of the gun than the 200 it has when first switched on.
+        for (var shot = 0; shot < 12 && agent.CurrentHealth > 0; shot++)
             monster.GetComponent<DamageRelay>()!.TakeDamage(new DamageHit(34f, Vector3.Zero, Vector3.Zero, null, DamageKind.Shot) { FromPlayer = true });
         game.Harness.Frames(2);
         Assert.True(shock.ActiveInHierarchy);
@@ -215,19 +220,78 @@ public sealed class StoryWorldTests
         Assert.Equal(1, Constants.Day);
     }
 
-    [Fact]
-    public void Hollowmaw_stalks_a_survivor_who_stands_still_until_the_failed_panel()
+    [Theory]
+    [InlineData(StoryChain.ShopPower, 120f)]
+    [InlineData(StoryChain.MapShed, 40f)]
+    [InlineData(StoryChain.Tower, 40f)]
+    [InlineData(StoryChain.Wheel, 40f)]
+    public void Hollowmaw_kills_a_survivor_who_stands_still_sooner_the_later_the_night(int completed, float within)
     {
-        using var game = new StoryGame(completed: StoryChain.ShopPower);
+        using var game = new StoryGame(completed: completed);
+        var blows = 0;
+        var hitPoints = game.Vitals.HitPoints;
         var frames = 0;
-        while (!game.Harness.IsShown("FailedPanel") && frames < 120 * 60)
+        while (!game.Vitals.IsDead && frames < 120 * 60)
         {
-            game.Harness.Frames(30);
-            frames += 30;
+            game.Harness.Frames(10);
+            frames += 10;
+            if (game.Vitals.HitPoints < hitPoints)
+                blows++;
+            hitPoints = game.Vitals.HitPoints;
         }
+        Assert.True(game.Vitals.IsDead, $"alive after {frames / 60} s at objective {completed}");
+        Assert.True(frames / 60f <= within, $"took {frames / 60f:0.0} s at objective {completed}");
+        // It withdraws after each blow and comes back: no single attack kills.
+        Assert.True(blows >= 2, $"{blows} blow(s) killed");
+        game.Harness.Seconds(ScreenFade.DeathFadeLength + Manager.FailedPanelDelay + 0.3);
         Assert.True(game.Harness.IsShown("FailedPanel"));
-        Assert.True(game.Vitals.IsDead);
-        // It withdrew after each blow and came back: no single attack kills.
-        Assert.InRange(frames / 60f, StoryChain.EnemyDelayAfterPick + (3 * StoryMonster.ReturnAfterBlow), 120f);
+    }
+
+    [Fact]
+    public void The_hunt_is_hardest_at_the_last_objective()
+    {
+        var first = HuntPressure.At(0, StoryChain.Escape);
+        var last = HuntPressure.At(StoryChain.Escape, StoryChain.Escape);
+        Assert.Equal(first, HuntPressure.At(-3, StoryChain.Escape));
+        Assert.Equal(last, HuntPressure.At(StoryChain.Escape + 4, StoryChain.Escape));
+        Assert.True(last.RunSpeed > first.RunSpeed + 1.5f);
+        // Faster than a walk at the start, still slower than a sprint at the end.
+        Assert.InRange(first.RunSpeed, 3.7f, 6.3f);
+        Assert.InRange(last.RunSpeed, 3.7f, 6.3f);
+        Assert.True(last.AttackDamage > first.AttackDamage);
+        Assert.True(last.HuntingRadius > first.HuntingRadius);
+        Assert.True(last.FallBackDelay > first.FallBackDelay);
+        Assert.True(last.ReturnAfterBlow < first.ReturnAfterBlow / 3f);
+        Assert.True(last.EmergeDistance < first.EmergeDistance);
+        Assert.True(last.ComeBackWhenAwayFor < first.ComeBackWhenAwayFor / 2f);
+        Assert.True(last.FirstHuntDelay < first.FirstHuntDelay);
+        // Early on, four blows kill; from the middle of the night on, three.
+        Assert.Equal(4, (int)MathF.Ceiling(100f / first.AttackDamage));
+        Assert.Equal(3, (int)MathF.Ceiling(100f / HuntPressure.At(StoryChain.MapShed, StoryChain.Escape).AttackDamage));
+        Assert.Equal(3, (int)MathF.Ceiling(100f / last.AttackDamage));
+        Assert.True(last.AttackReach > first.AttackReach && last.FlinchCooldown > first.FlinchCooldown && last.LungeChance > first.LungeChance);
+        Assert.Equal(0f, first.LungeChance);
+        // Every step of the night is at least as hard as the one before.
+        for (var c = 1; c <= StoryChain.Escape; c++)
+        {
+            var before = HuntPressure.At(c - 1, StoryChain.Escape);
+            var now = HuntPressure.At(c, StoryChain.Escape);
+            Assert.True(now.RunSpeed >= before.RunSpeed && now.ReturnAfterBlow <= before.ReturnAfterBlow && now.AttackDamage >= before.AttackDamage);
+        }
+    }
+
+    [Fact]
+    public void The_hunt_at_the_scene_follows_the_night()
+    {
+        using var game = new StoryGame(completed: StoryChain.Gas);
+        game.Find<Manager>().EnableEnemy();
+        game.Harness.Frames(3);
+        var monster = game.Find<Manager>().Enemies[0]!;
+        var expected = HuntPressure.At(StoryChain.Gas, StoryChain.Escape);
+        Assert.Equal(expected.RunSpeed, monster.GetComponent<MonsterAgent>()!.RunSpeed);
+        Assert.Equal(expected.HuntingRadius, monster.GetComponent<AIController>()!.HuntingRange);
+        Constants.CompletedCount = StoryChain.Wheel;
+        game.Harness.Frames(2);
+        Assert.Equal(HuntPressure.At(StoryChain.Wheel, StoryChain.Escape).AttackDamage, monster.GetComponent<MonsterAgent>()!.AttackDamage);
     }
 }

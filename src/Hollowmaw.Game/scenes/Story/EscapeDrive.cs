@@ -1,5 +1,6 @@
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Story;
 
@@ -53,6 +54,7 @@ public sealed class EscapeDrive : Component
         }
         if (Constants.CompletedCount == ObjectiveIndex)
             ObjectiveManager.Instance?.CompleteObjective(ObjectiveIndex);
+        Log.Info($"escaped at {Time.Elapsed:0.0} s");
     }
 
     private static void SetShown(GameObject? obj, bool shown)

@@ -6,13 +6,22 @@ using static Hollowmaw.Game.Scenes.Story.FarmsteadKit;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
-/// The farmstead at night: a fenced yard ringed by pines, the farmhouse with its hall, kitchen and
-/// bedroom, the red barn, the shop with its shutter, the water tower and the drive with the broken
-/// car. Only what stands still is built here; what the story uses is placed by StoryChain.
+/// The farmstead at night: a fenced yard with a gate to each side, the farmhouse with its hall,
+/// kitchen, bedroom and the attic room up the stair, the red barn, the shop with its shutter and the
+/// drive with the broken car; around it the grounds (FarmsteadGrounds). Only what stands still is
+/// built here; what the story uses is placed by StoryChain.
 public static class Farmstead
 {
-    /// Half the side of the fenced square; the pines stand beyond it.
+    /// Half the side of the yard's fenced square; the grounds lie beyond its gates.
     public const float FenceHalf = 36f;
+
+    /// Top of the attic floor, which the stair in the hall climbs to.
+    public const float AtticFloor = 3.2f;
+    public const float AtticHeight = 2.5f;
+
+    /// The attic's dresser against its west wall, north of the stair's head.
+    public const float DresserX = -19.45f;
+    public const float DresserZ = -1.5f;
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, 30f);
     public static readonly Vector3 CarCenter = new(4f, 0f, 19f);
@@ -28,6 +37,9 @@ public static class Farmstead
     public const float BedroomDoorX = -11f;
     public const float InnerWallZ = 2f;
 
+    /// The kitchen door, west of the stair's head.
+    public const float KitchenDoorX = -19f;
+
     // Barn: x 12..24, z -12..2, with a wide opening in its west wall.
     public const float BarnWest = 12f;
     public const float BarnEast = 24f;
@@ -42,7 +54,8 @@ public static class Farmstead
     public const float ShutterX = -4f;
     public const float ShutterWidth = 3.6f;
 
-    public static readonly Vector3 TowerCenter = new(22f, 0f, 22f);
+    // Barn opening in the south wall, towards the drive.
+    public const float BarnDoorX = 18f;
 
     /// Builds the farmstead and returns the broken car, whose parts the objective chain adds.
     public static GameObject Build(World world, GameObject root)
@@ -52,9 +65,10 @@ public static class Farmstead
         Fence(world, yard);
         Woods(world, yard);
         Farmhouse(world, yard);
+        Attic(world, yard);
         Barn(world, yard);
         Shop(world, yard);
-        WaterTower(world, yard);
+        FarmsteadGrounds.Build(world, yard);
         var car = Car(world, yard);
         Sounds(world, yard);
         return car;
@@ -62,60 +76,62 @@ public static class Farmstead
 
     private static void Ground(World world, GameObject yard)
     {
-        Solid(world, yard, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(120f, 0.5f, 120f), Grass);
+        var side = (FarmsteadGrounds.Half * 2f) + 60f;
+        Solid(world, yard, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(side, 0.5f, side), Grass, Surface.Grass);
         Prop(world, yard, "Drive", new Vector3(1f, 0.01f, 24f), new Vector3(4.5f, 0.02f, 26f), Gravel, PrimitiveShape.Cube);
         Prop(world, yard, "Yard", new Vector3(0f, 0.01f, -4f), new Vector3(14f, 0.02f, 22f), Gravel, PrimitiveShape.Cube);
     }
 
-    /// Rails high enough that nobody climbs them, with posts every four metres; the gate gap at
-    /// the end of the drive is closed by a fallen tree.
+    /// Rails high enough that nobody climbs them, with posts every four metres and a gate in each
+    /// side: west to the woods, east to the field, north to the road, south to the graveyard.
     private static void Fence(World world, GameObject yard)
     {
-        const float height = 1.5f;
-        var span = FenceHalf * 2f;
-        Solid(world, yard, "FenceNorth", new Vector3(0f, height * 0.5f, -FenceHalf), new Vector3(span, height, 0.15f), Plank);
-        Solid(world, yard, "FenceSouth", new Vector3(0f, height * 0.5f, FenceHalf), new Vector3(span, height, 0.15f), Plank);
-        Solid(world, yard, "FenceWest", new Vector3(-FenceHalf, height * 0.5f, 0f), new Vector3(0.15f, height, span), Plank);
-        Solid(world, yard, "FenceEast", new Vector3(FenceHalf, height * 0.5f, 0f), new Vector3(0.15f, height, span), Plank);
-        for (var p = -FenceHalf; p <= FenceHalf; p += 4f)
-        {
-            Prop(world, yard, "Post", new Vector3(p, 0.9f, -FenceHalf), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
-            Prop(world, yard, "Post", new Vector3(p, 0.9f, FenceHalf), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
-            Prop(world, yard, "Post", new Vector3(-FenceHalf, 0.9f, p), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
-            Prop(world, yard, "Post", new Vector3(FenceHalf, 0.9f, p), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube);
-        }
-        var fallen = Solid(world, yard, "FallenTree", new Vector3(1f, 0.45f, FenceHalf - 1.2f), new Vector3(9f, 0.9f, 0.9f), Bark);
+        FenceSide(world, yard, "FenceNorth", new Vector3(0f, 0f, -FenceHalf), Vector3.UnitX, FarmsteadGrounds.NorthGateX);
+        FenceSide(world, yard, "FenceSouth", new Vector3(0f, 0f, FenceHalf), Vector3.UnitX, FarmsteadGrounds.SouthGateX);
+        FenceSide(world, yard, "FenceWest", new Vector3(-FenceHalf, 0f, 0f), Vector3.UnitZ, FarmsteadGrounds.WestGateZ);
+        FenceSide(world, yard, "FenceEast", new Vector3(FenceHalf, 0f, 0f), Vector3.UnitZ, FarmsteadGrounds.EastGateZ);
+        var fallen = Solid(world, yard, "FallenTree", new Vector3(1f, 0.45f, FenceHalf + 2.5f), new Vector3(9f, 0.9f, 0.9f), Bark, Surface.Bark);
         fallen.Turned(8f);
     }
 
-    /// Two rings of pines outside the fence and a few inside it, placed from a fixed seed so the
-    /// farmstead is the same every night.
+    /// One side of the yard's fence along the given axis through a point, open at gate.
+    private static void FenceSide(World world, GameObject yard, string name, Vector3 through, Vector3 along, float gate)
+    {
+        const float height = 1.5f;
+        var across = new Vector3(along.Z, 0f, along.X) * 0.15f;
+        var low = gate - (FarmsteadGrounds.GateWidth * 0.5f);
+        var high = gate + (FarmsteadGrounds.GateWidth * 0.5f);
+        Solid(world, yard, name + "A", through + (along * ((-FenceHalf + low) * 0.5f)) + new Vector3(0f, height * 0.5f, 0f), (along * (low + FenceHalf)) + across + new Vector3(0f, height, 0f), Plank, Surface.WoodPlanks);
+        Solid(world, yard, name + "B", through + (along * ((high + FenceHalf) * 0.5f)) + new Vector3(0f, height * 0.5f, 0f), (along * (FenceHalf - high)) + across + new Vector3(0f, height, 0f), Plank, Surface.WoodPlanks);
+        for (var p = -FenceHalf; p <= FenceHalf; p += 4f)
+        {
+            if (p > low && p < high)
+                continue;
+            Prop(world, yard, "Post", through + (along * p) + new Vector3(0f, 0.9f, 0f), new Vector3(0.22f, 1.8f, 0.22f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks);
+        }
+        Prop(world, yard, "GatePost", through + (along * low) + new Vector3(0f, 1.1f, 0f), new Vector3(0.3f, 2.2f, 0.3f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks);
+        Prop(world, yard, "GatePost", through + (along * high) + new Vector3(0f, 1.1f, 0f), new Vector3(0.3f, 2.2f, 0.3f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks);
+    }
+
+    /// A few pines inside the yard, placed by hand so the farmstead is the same every night.
     private static void Woods(World world, GameObject yard)
     {
-        var random = new Random(1977);
-        for (var i = 0; i < 90; i++)
-        {
-            var angle = i / 90f * MathF.Tau;
-            var distance = FenceHalf + 3f + ((float)random.NextDouble() * 14f);
-            var at = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
-            Pine(world, yard, at, 7f + ((float)random.NextDouble() * 6f), solid: false);
-        }
-        Vector3[] inside = [new(-28f, 0f, 24f), new(-30f, 0f, -10f), new(30f, 0f, -28f), new(28f, 0f, 6f), new(-24f, 0f, -28f), new(10f, 0f, 30f), new(-10f, 0f, 16f)];
+        Vector3[] inside = [new(-28f, 0f, 24f), new(-30f, 0f, -16f), new(30f, 0f, -30f), new(28f, 0f, 6f), new(-24f, 0f, -28f), new(10f, 0f, 30f), new(-10f, 0f, 16f)];
         foreach (var at in inside)
             Pine(world, yard, at, 9f, solid: true);
     }
 
-    private static void Pine(World world, GameObject yard, Vector3 at, float height, bool solid)
+    public static void Pine(World world, GameObject yard, Vector3 at, float height, bool solid)
     {
         var trunkSize = new Vector3(0.45f, height * 0.45f, 0.45f);
         var trunkCenter = at + new Vector3(0f, trunkSize.Y * 0.5f, 0f);
         if (solid)
-            Solid(world, yard, "Trunk", trunkCenter, trunkSize, Bark).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+            Solid(world, yard, "Trunk", trunkCenter, trunkSize, Bark, Surface.Bark).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
         else
-            Prop(world, yard, "Trunk", trunkCenter, trunkSize, Bark, PrimitiveShape.Cylinder);
+            Prop(world, yard, "Trunk", trunkCenter, trunkSize, Bark, PrimitiveShape.Cylinder, Surface.Bark);
         var crown = height * 0.3f;
-        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.45f, 0f), new Vector3(crown, height * 0.55f, crown), Needles, PrimitiveShape.Cone);
-        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.72f, 0f), new Vector3(crown * 0.7f, height * 0.4f, crown * 0.7f), Needles, PrimitiveShape.Cone);
+        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.45f, 0f), new Vector3(crown, height * 0.55f, crown), Needles, PrimitiveShape.Cone, Surface.Foliage);
+        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.72f, 0f), new Vector3(crown * 0.7f, height * 0.4f, crown * 0.7f), Needles, PrimitiveShape.Cone, Surface.Foliage);
     }
 
     private static void Farmhouse(World world, GameObject yard)
@@ -125,41 +141,73 @@ public static class Farmstead
         FarmsteadWalls.AlongX(world, house, "BackWall", HouseWest, HouseEast, HouseBack, HouseHeight, WhitePaint);
         FarmsteadWalls.AlongZ(world, house, "WestWall", HouseBack, HouseFront, HouseWest, HouseHeight, WhitePaint);
         FarmsteadWalls.AlongZ(world, house, "EastWall", HouseBack, HouseFront, HouseEast, HouseHeight, WhitePaint);
-        FarmsteadWalls.AlongX(world, house, "KitchenWall", HouseWest, -14f, InnerWallZ, HouseHeight, Plank, -17f, 1.2f);
+        FarmsteadWalls.AlongX(world, house, "KitchenWall", HouseWest, -14f, InnerWallZ, HouseHeight, Plank, KitchenDoorX, 1.2f, Surface.WoodPlanks);
         FarmsteadWalls.AlongX(world, house, "BedroomWall", -14f, HouseEast, InnerWallZ, HouseHeight, Plank, BedroomDoorX, 1.2f);
         FarmsteadWalls.AlongZ(world, house, "MiddleWall", HouseBack, InnerWallZ, -14f, HouseHeight, Plank);
-        Solid(world, house, "Roof", new Vector3(-14f, HouseHeight + 0.1f, 2f), new Vector3(13f, 0.2f, 11f), Roof);
-        Prop(world, house, "Gable", new Vector3(-14f, HouseHeight + 1.1f, 2f), new Vector3(13f, 1.8f, 7f), Roof, PrimitiveShape.Cube);
-        Prop(world, house, "Chimney", new Vector3(-18f, HouseHeight + 2f, 0f), new Vector3(0.8f, 2.4f, 0.8f), new Color(80, 54, 44), PrimitiveShape.Cube);
+        // The attic floor, open above the stair.
+        var floorY = AtticFloor - 0.1f;
+        Solid(world, house, "AtticFloorNorth", new Vector3(-14f, floorY, (HouseBack + StairNorth) * 0.5f), new Vector3(12f, 0.2f, StairNorth - HouseBack), Plank, Surface.WoodPlanks);
+        Solid(world, house, "AtticFloorSouth", new Vector3(-14f, floorY, (OpeningSouth + HouseFront) * 0.5f), new Vector3(12f, 0.2f, HouseFront - OpeningSouth), Plank, Surface.WoodPlanks);
+        var openingMiddle = (StairNorth + OpeningSouth) * 0.5f;
+        Solid(world, house, "AtticLanding", new Vector3((HouseWest + StairHeadX) * 0.5f, floorY, openingMiddle), new Vector3(StairHeadX - HouseWest, 0.2f, OpeningSouth - StairNorth), Plank, Surface.WoodPlanks);
+        Solid(world, house, "AtticFloorEast", new Vector3((StairFootX + HouseEast) * 0.5f, floorY, openingMiddle), new Vector3(HouseEast - StairFootX, 0.2f, OpeningSouth - StairNorth), Plank, Surface.WoodPlanks);
+        Stair(world, house, "HallStair", new Vector3(StairHeadX, 0f, StairZ), Vector3.UnitX, AtticFloor, StairSouth - StairNorth - 0.1f);
         Prop(world, house, "Porch", new Vector3(-12f, 0.08f, 8f), new Vector3(5f, 0.16f, 2f), Plank, PrimitiveShape.Cube);
         Prop(world, house, "WindowGlow", new Vector3(-16.5f, 1.6f, HouseFront + 0.13f), new Vector3(1.4f, 1f, 0.02f), new Color(60, 50, 34), PrimitiveShape.Cube);
         Prop(world, house, "WindowDark", new Vector3(-9.5f, 1.6f, HouseFront + 0.13f), new Vector3(1.2f, 1f, 0.02f), new Color(16, 18, 22), PrimitiveShape.Cube);
         Lamp(world, house, "PorchLight", new Vector3(-13.1f, 2.5f, HouseFront + 0.4f), new Color(255, 170, 90), 2.5f, 9f);
         // Inside: the kitchen where the battery charger stood, and a bedroom nobody has slept in.
         Solid(world, house, "KitchenTable", new Vector3(-18f, 0.4f, -1f), new Vector3(1.6f, 0.8f, 1f), Plank);
-        Solid(world, house, "Stove", new Vector3(-19.4f, 0.5f, 1f), new Vector3(0.9f, 1f, 0.9f), Steel);
+        Solid(world, house, "Stove", new Vector3(-19.4f, 0.5f, -2.3f), new Vector3(0.9f, 1f, 0.9f), Steel);
         Solid(world, house, "Bed", new Vector3(-10f, 0.3f, -1.5f), new Vector3(1.6f, 0.6f, 2.2f), new Color(90, 84, 100));
-        Solid(world, house, "Sofa", new Vector3(-17f, 0.4f, 5.8f), new Vector3(2.2f, 0.8f, 0.8f), new Color(70, 50, 46));
+        Solid(world, house, "Sofa", new Vector3(-17f, 0.4f, 5.8f), new Vector3(2.2f, 0.8f, 0.8f), new Color(70, 50, 46), Surface.Fabric);
         Lamp(world, house, "KitchenBulb", new Vector3(-17f, 2.7f, -0.5f), new Color(255, 200, 130), 1.6f, 7f);
         Lamp(world, house, "HallBulb", new Vector3(-12f, 2.7f, 4.5f), new Color(255, 190, 120), 1.2f, 6f);
+    }
+
+    // The hall stair runs up along the kitchen wall, rising to the west.
+    public const float StairZ = 2.85f;
+    public const float StairNorth = 2.15f;
+    public const float StairSouth = 3.55f;
+    public const float StairHeadX = -17.6f;
+
+    /// The opening in the attic floor is wider than the stair, so no head meets its edge.
+    public const float OpeningSouth = StairSouth + 0.7f;
+    public const float StairFootX = StairHeadX + (FarmsteadKit.StepRun * 11f);
+
+    /// The attic: one long room under the roof, its walls, its bed, the dresser and a bare bulb.
+    private static void Attic(World world, GameObject yard)
+    {
+        var attic = world.Create("Attic", yard);
+        FarmsteadWalls.AlongX(world, attic, "AtticFront", HouseWest, HouseEast, HouseFront, AtticHeight, WhitePaint, surface: Surface.WoodPlanks, baseY: AtticFloor);
+        FarmsteadWalls.AlongX(world, attic, "AtticBack", HouseWest, HouseEast, HouseBack, AtticHeight, WhitePaint, surface: Surface.WoodPlanks, baseY: AtticFloor);
+        FarmsteadWalls.AlongZ(world, attic, "AtticWest", HouseBack, HouseFront, HouseWest, AtticHeight, WhitePaint, surface: Surface.WoodPlanks, baseY: AtticFloor);
+        FarmsteadWalls.AlongZ(world, attic, "AtticEast", HouseBack, HouseFront, HouseEast, AtticHeight, WhitePaint, surface: Surface.WoodPlanks, baseY: AtticFloor);
+        var top = AtticFloor + AtticHeight;
+        Solid(world, attic, "Roof", new Vector3(-14f, top + 0.1f, 2f), new Vector3(13f, 0.2f, 11f), Roof, Surface.CorrugatedMetal);
+        Prop(world, attic, "Gable", new Vector3(-14f, top + 1.1f, 2f), new Vector3(13f, 1.8f, 7f), Roof, PrimitiveShape.Cube, Surface.CorrugatedMetal);
+        Prop(world, attic, "Chimney", new Vector3(-18f, top + 2f, 0f), new Vector3(0.8f, 2.4f, 0.8f), new Color(80, 54, 44), PrimitiveShape.Cube, Surface.Concrete);
+        Prop(world, attic, "AtticWindow", new Vector3(-12f, AtticFloor + 1.4f, HouseFront + 0.13f), new Vector3(1.2f, 0.9f, 0.02f), new Color(50, 44, 32), PrimitiveShape.Cube, Surface.Glass);
+        Solid(world, attic, "OldBed", new Vector3(-19f, AtticFloor + 0.3f, 5.5f), new Vector3(1.6f, 0.6f, 2.2f), new Color(80, 76, 90), Surface.Fabric);
+        Solid(world, attic, "Dresser", new Vector3(DresserX, AtticFloor + 0.45f, DresserZ), new Vector3(0.6f, 0.9f, 1.6f), Plank, Surface.WoodPlanks);
+        Lamp(world, attic, "AtticBulb", new Vector3(-12f, top - 0.3f, 0f), new Color(255, 190, 120), 1.1f, 7f);
     }
 
     private static void Barn(World world, GameObject yard)
     {
         const float height = 5f;
         var barn = world.Create("Barn", yard);
-        FarmsteadWalls.AlongZ(world, barn, "WestWall", BarnBack, BarnFront, BarnWest, height, BarnRed, -5f, 4f);
-        FarmsteadWalls.AlongZ(world, barn, "EastWall", BarnBack, BarnFront, BarnEast, height, BarnRed);
-        FarmsteadWalls.AlongX(world, barn, "NorthWall", BarnWest, BarnEast, BarnBack, height, BarnRed);
-        FarmsteadWalls.AlongX(world, barn, "SouthWall", BarnWest, BarnEast, BarnFront, height, BarnRed);
+        FarmsteadWalls.AlongZ(world, barn, "WestWall", BarnBack, BarnFront, BarnWest, height, BarnRed, surface: Surface.WoodPlanks);
+        FarmsteadWalls.AlongZ(world, barn, "EastWall", BarnBack, BarnFront, BarnEast, height, BarnRed, surface: Surface.WoodPlanks);
+        FarmsteadWalls.AlongX(world, barn, "NorthWall", BarnWest, BarnEast, BarnBack, height, BarnRed, surface: Surface.WoodPlanks);
+        FarmsteadWalls.AlongX(world, barn, "SouthWall", BarnWest, BarnEast, BarnFront, height, BarnRed, BarnDoorX, 4f, Surface.WoodPlanks);
         Solid(world, barn, "Roof", new Vector3(18f, height + 0.1f, -5f), new Vector3(13f, 0.2f, 15f), Roof);
         Prop(world, barn, "Ridge", new Vector3(18f, height + 1.2f, -5f), new Vector3(8f, 2f, 15f), Roof, PrimitiveShape.Cube);
-        Prop(world, barn, "DoorTrim", new Vector3(BarnWest - 0.14f, 2.4f, -5f), new Vector3(0.04f, 0.2f, 4.2f), WhitePaint, PrimitiveShape.Cube);
+        Prop(world, barn, "DoorTrim", new Vector3(BarnDoorX, 2.4f, BarnFront + 0.14f), new Vector3(4.2f, 0.2f, 0.04f), WhitePaint, PrimitiveShape.Cube);
         Solid(world, barn, "HayA", new Vector3(14f, 0.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
         Solid(world, barn, "HayB", new Vector3(14f, 1.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(140, 116, 56));
         Solid(world, barn, "HayC", new Vector3(16.4f, 0.5f, -10.8f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
         Solid(world, barn, "Workbench", new Vector3(21.5f, 0.45f, -8f), new Vector3(2.2f, 0.9f, 0.9f), Plank);
-        Solid(world, barn, "Tractor", new Vector3(19f, 0.9f, 0f), new Vector3(2f, 1.8f, 3f), new Color(40, 90, 50));
         Lamp(world, barn, "BarnLantern", new Vector3(21.5f, 2.6f, -8.6f), new Color(255, 150, 70), 3f, 10f);
     }
 
@@ -177,23 +225,6 @@ public static class Farmstead
         Solid(world, shop, "Drums", new Vector3(-1f, 0.5f, -23f), new Vector3(1.2f, 1f, 1.2f), new Color(40, 70, 110)).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
         Lamp(world, shop, "ShopTube", new Vector3(-4f, 3.1f, -21f), new Color(190, 220, 255), 1.8f, 8f);
         Lamp(world, shop, "YardLight", new Vector3(0.4f, 3.2f, ShopFront + 0.5f), new Color(200, 220, 255), 2.4f, 12f);
-    }
-
-    private static void WaterTower(World world, GameObject yard)
-    {
-        var tower = world.Create("WaterTower", yard);
-        var c = TowerCenter;
-        for (var i = 0; i < 4; i++)
-        {
-            var x = i % 2 == 0 ? -1.6f : 1.6f;
-            var z = i < 2 ? -1.6f : 1.6f;
-            Solid(world, tower, "Leg", c + new Vector3(x, 3.5f, z), new Vector3(0.25f, 7f, 0.25f), Rust);
-        }
-        Prop(world, tower, "Tank", c + new Vector3(0f, 8.6f, 0f), new Vector3(4.6f, 3.2f, 4.6f), new Color(96, 80, 64), PrimitiveShape.Cylinder);
-        Prop(world, tower, "Cap", c + new Vector3(0f, 10.7f, 0f), new Vector3(4.8f, 1.2f, 4.8f), Roof, PrimitiveShape.Cone);
-        Prop(world, tower, "Ladder", c + new Vector3(1.8f, 4f, 0f), new Vector3(0.05f, 8f, 0.5f), Steel, PrimitiveShape.Cube);
-        Lamp(world, tower, "WarningLamp", c + new Vector3(0f, 11.5f, 0f), new Color(255, 40, 30), 1.5f, 8f);
-        Solid(world, tower, "Crate", new Vector3(21f, 0.4f, 20.5f), new Vector3(0.8f, 0.8f, 0.8f), Plank);
     }
 
     /// The broken car on the drive; its parts that take items are placed by StoryChain.

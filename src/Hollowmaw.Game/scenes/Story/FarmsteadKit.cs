@@ -20,23 +20,51 @@ public static class FarmsteadKit
     public static readonly Color Steel = new(88, 92, 98);
     public static readonly Color Bark = new(50, 38, 28);
     public static readonly Color Needles = new(22, 40, 30);
+    public static readonly Color Dirt = new(58, 46, 34);
     public static readonly Color Beacon = new(255, 184, 70);
 
+    /// Rise of one stair step: under what the survivor steps up without a jump.
+    public const float StepRise = 0.3f;
+    public const float StepRun = 0.4f;
+
+    /// The names a stair's foot and head carry, so the way up can be found.
+    public const string StairFootName = "StairFoot";
+    public const string StairTopName = "StairTop";
+
     /// A solid box the survivor and the monster walk around.
-    public static GameObject Solid(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color)
+    public static GameObject Solid(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color, Surface surface = Surface.Auto)
     {
-        var block = Prop(world, parent, name, center, size, color, PrimitiveShape.Cube);
+        var block = Prop(world, parent, name, center, size, color, PrimitiveShape.Cube, surface);
         block.AddComponent<BoxCollider>();
         return block;
     }
 
     /// Something to see that nothing bumps into.
-    public static GameObject Prop(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color, PrimitiveShape shape)
+    public static GameObject Prop(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color, PrimitiveShape shape, Surface surface = Surface.Auto)
     {
         var prop = world.Create(name, parent).At(center);
         prop.Transform.LocalScale = size;
-        prop.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color); });
+        prop.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color, surface); });
         return prop;
+    }
+
+    /// A straight stair of solid steps from the ground up to a ledge of the given height. The top
+    /// edge is where the highest step meets the ledge; the stair runs down away from it along
+    /// outward. Its foot and head are marked by empty objects named for them.
+    public static void Stair(World world, GameObject parent, string name, Vector3 topEdge, Vector3 outward, float rise, float width)
+    {
+        var stair = world.Create(name, parent);
+        var steps = (int)MathF.Ceiling(rise / StepRise);
+        var across = new Vector3(MathF.Abs(outward.Z), 0f, MathF.Abs(outward.X));
+        for (var i = 0; i < steps; i++)
+        {
+            var height = rise - (i * StepRise);
+            var center = new Vector3(topEdge.X, height * 0.5f, topEdge.Z) + (outward * ((i + 0.5f) * StepRun));
+            var size = (across * width) + (new Vector3(MathF.Abs(outward.X), 0f, MathF.Abs(outward.Z)) * StepRun) + new Vector3(0f, height, 0f);
+            Solid(world, stair, "Step", center, size, Plank, Surface.WoodPlanks);
+        }
+        var foot = world.Create(StairFootName, stair).At(new Vector3(topEdge.X, 0f, topEdge.Z) + (outward * ((steps * StepRun) + 0.8f)));
+        world.Create(StairTopName, foot).Transform.Position = new Vector3(topEdge.X, rise, topEdge.Z) - (outward * 0.9f);
     }
 
     public static GameObject Lamp(World world, GameObject parent, string name, Vector3 at, Color color, float intensity, float range)
@@ -48,25 +76,24 @@ public static class FarmsteadKit
         return lamp;
     }
 
-    /// An objective marker: a tall shaft of light with a bright core and a glow on the ground, seen
-    /// through the fog from across the yard. Authored off; the objective manager switches it on.
+    /// An objective marker: a thin shaft of light seen through the fog from across the grounds, a
+    /// bright core and a glow on the ground. The shaft begins above head height, so it is never
+    /// drawn through the thing it marks and never fills the view of someone standing in it.
+    /// Authored off; the objective manager switches it on.
     public static GameObject BeaconAt(World world, GameObject parent, string name, Vector3 foot)
     {
         var beacon = world.Create(name, parent).At(foot).Inactive();
-        world.Create("Shaft", beacon).At(0f, 10f, 0f).Scaled(0.3f, 20f, 0.3f)
+        world.Create("Shaft", beacon).At(0f, BeaconBottom + (BeaconLength * 0.5f), 0f).Scaled(0.22f, BeaconLength, 0.22f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(Beacon, 8f); r.CastShadows = false; });
-        world.Create("Halo", beacon).At(0f, 10f, 0f).Scaled(1.1f, 20f, 1.1f)
-            .Add<MeshRenderer>(r =>
-            {
-                r.Shape = PrimitiveShape.Cylinder;
-                r.Material = new Material(new Color(255, 200, 110, 70)) { Emission = Beacon, EmissionStrength = 3f, Unlit = true };
-                r.CastShadows = false;
-            });
-        world.Create("Core", beacon).At(0f, 1.6f, 0f).Scaled(0.32f, 0.32f, 0.32f)
+        world.Create("Core", beacon).At(0f, BeaconBottom - 0.2f, 0f).Scaled(0.26f, 0.26f, 0.26f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(Beacon, 5f); r.CastShadows = false; });
         world.Create("Glow", beacon).At(0f, 1.2f, 0f).Add<Light>(l => { l.Color = Beacon; l.Intensity = 3f; l.Range = 8f; });
         return beacon;
     }
+
+    /// Height of the beacon's shaft above its foot, and its length.
+    public const float BeaconBottom = 2.6f;
+    public const float BeaconLength = 24f;
 
     /// A hinged door: the hinge turns with the "Open" and "Close" states, and the leaf carries the
     /// collider the use ray meets. Returns the leaf.

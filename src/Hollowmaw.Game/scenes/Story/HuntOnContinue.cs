@@ -13,17 +13,18 @@ public sealed class HuntOnContinue : Component
     /// Completed count beyond which the hunt is already on.
     public int From { get; set; }
 
-    public float After { get; set; } = 20f;
+    /// The night's last objective; the later the night, the sooner it comes.
+    public int LastObjective { get; set; }
 
     protected override void Start()
     {
         if (Constants.CompletedCount > From)
-            StartRoutine(BringIn());
+            StartRoutine(BringIn(HuntPressure.At(Constants.CompletedCount, LastObjective).FirstHuntDelay));
     }
 
-    private IEnumerator<Wait> BringIn()
+    private IEnumerator<Wait> BringIn(float after)
     {
-        yield return Wait.Seconds(After);
+        yield return Wait.Seconds(after);
         Manager?.EnableEnemy();
     }
 }

@@ -13,8 +13,17 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// straight for him.
 public sealed class MonsterArrival : Component
 {
-    /// How far from the survivor it appears: inside its hunting range, beyond the flashlight.
+    /// How far from the survivor it appears at first: inside its hunting range, beyond the flashlight.
     public const float EmergeDistance = 21f;
+
+    /// How far from the survivor it appears now; nearer as the night goes on.
+    public float EmergeAt { get; set; } = EmergeDistance;
+
+    /// Seconds from stepping out to the charge; shorter as the night goes on.
+    public float WindUp { get; set; } = AttackAfter;
+
+    /// Late in the night it steps out behind the survivor, where he only hears it.
+    public bool FromBehind { get; set; }
 
     public const float RoarAfter = 0.8f;
     public const float AttackAfter = 2.4f;
@@ -24,7 +33,7 @@ public sealed class MonsterArrival : Component
     public Transform? Prey { get; set; }
 
     /// Half the side of the square it may appear in.
-    private float bounds = Farmstead.FenceHalf - 2f;
+    private float bounds = FarmsteadGrounds.Half - 2f;
 
     protected override void OnEnable() => ComeBack();
 
@@ -46,10 +55,10 @@ public sealed class MonsterArrival : Component
         if (Prey is null)
             return;
         var from = Prey.Position;
-        var away = Transform.Position - from;
+        var away = FromBehind ? -Prey.Forward : Transform.Position - from;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
-        var spot = from + (away * EmergeDistance);
+        var spot = from + (away * EmergeAt);
         spot = new Vector3(Math.Clamp(spot.X, -bounds, bounds), 0f, Math.Clamp(spot.Z, -bounds, bounds));
         var grid = NavigationSystem.Of(World).Grid;
         if (grid is not null && grid.TryFindNearestWalkable(spot, 6f, out var walkable))
@@ -60,11 +69,12 @@ public sealed class MonsterArrival : Component
 
     private IEnumerator<Wait> Arrive()
     {
-        yield return Wait.Seconds(RoarAfter);
+        var roar = MathF.Min(RoarAfter, WindUp * 0.5f);
+        yield return Wait.Seconds(roar);
         var animator = Controller.IsAlive() ? Controller.Agent?.Animator : null;
         animator?.SetTrigger(RigTriggers.Roar);
         GetComponent<AudioSource>()?.PlayOneShot(ClipLibrary.Get(ClipNames.MonsterRoar));
-        yield return Wait.Seconds(AttackAfter - RoarAfter);
+        yield return Wait.Seconds(WindUp - roar);
         Controller?.ForceAttack();
     }
 }

@@ -1,4 +1,5 @@
 using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Story;
 using Hollowmaw.Kits.NpcAi;
@@ -7,22 +8,30 @@ using Hollowmaw.Kits.Rigs;
 namespace Hollowmaw.Game.Scenes.Story;
 
 /// Makes the hunting monster grab and hurl something when the survivor keeps out of its reach, and
-/// lets the rock go at the throw clip's "Throw" event.
+/// lets the rock go at the throw clip's "Throw" event. A growl as it grabs warns of the throw before
+/// the rock flies.
 public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
 {
     public MonsterAgent? Agent { get; set; }
     public RangeAttack? Thrower { get; set; }
 
     /// Distances between which the monster would rather throw than run.
-    private float nearest = 7f;
+    public float Nearest { get; set; } = 7f;
     private float farthest = 18f;
 
     /// Seconds between two throws.
-    private float interval = 9f;
+    public float Interval { get; set; } = 9f;
 
     private float nextThrowAt;
+    private AudioSource? voice;
+    private AudioClip? growl;
 
-    protected override void Start() => nextThrowAt = Time.Elapsed + (interval * 0.5f);
+    protected override void Start()
+    {
+        nextThrowAt = Time.Elapsed + (Interval * 0.5f);
+        voice = GetComponent<AudioSource>();
+        growl = ClipLibrary.Get(ClipNames.MonsterGrowl);
+    }
 
     protected override void Update()
     {
@@ -32,10 +41,11 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
         if (target is null || !Agent.Detection.Noticed || Agent.CurrentHealth <= 0)
             return;
         var distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
-        if (distance < nearest || distance > farthest)
+        if (distance < Nearest || distance > farthest)
             return;
-        nextThrowAt = Time.Elapsed + interval;
+        nextThrowAt = Time.Elapsed + Interval;
         Agent.Animator.SetTrigger(RigTriggers.Throw);
+        voice?.PlayOneShot(growl);
     }
 
     public void OnAnimationEvent(string name)

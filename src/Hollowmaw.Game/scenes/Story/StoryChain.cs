@@ -18,16 +18,25 @@ public sealed record StoryChainParts(
 
 /// The objective chain as scene data: the instruction, stored key and marker of every objective,
 /// and the objects that complete them, in the order the survivor must do them. The gun comes first
-/// because its pickup, once taken, cannot be taken again to complete a later objective.
+/// because its pickup, once taken, cannot be taken again to complete a later objective. Each text
+/// says where to go; things that are simply taken (the key, the map's pieces, the look from the
+/// tower) are switches that go away once used.
 public static class StoryChain
 {
     public const int Gun = 0;
     public const int FrontDoor = 1;
     public const int Battery = 2;
-    public const int ShopPower = 3;
-    public const int Gas = 4;
-    public const int Wheel = 5;
-    public const int Escape = 6;
+    public const int ShopKey = 3;
+    public const int ShopPower = 4;
+    public const int MapShop = 5;
+    public const int MapShed = 6;
+    public const int MapScarecrow = 7;
+    public const int MapCamp = 8;
+    public const int Tower = 9;
+    public const int RoadGate = 10;
+    public const int Gas = 11;
+    public const int Wheel = 12;
+    public const int Escape = 13;
 
     /// From this completed count on, picks and places bring Hollowmaw in: once the survivor can
     /// freeze it.
@@ -38,23 +47,38 @@ public static class StoryChain
 
     public static readonly string[] Objectives =
     [
-        "Something is out there. Find a way to fight it: try the barn.",
-        "Get into the farmhouse. The front door is still unlocked.",
-        "Take the car battery from the kitchen and fit it under the hood.",
-        "The shop has no power. Throw the switch beside its shutter.",
-        "Bring the can of gas from the shop and fill the car.",
-        "Fetch the spare wheel from the water tower and fit it to the car.",
+        "Something is out there. Find a way to fight it: the red barn across the yard stands open.",
+        "Get into the farmhouse, west of the drive. The front door is still unlocked.",
+        "The car needs a battery. Take the one in the farmhouse kitchen and fit it under the hood.",
+        "The shop is locked. Its key should be in the attic: take the stair in the farmhouse hall.",
+        "Unlock the shop behind the farmhouse and throw the power switch beside its shutter.",
+        "A torn piece of a map lies in the shop, on the oil drums. Take it.",
+        "The next piece is in the woodcutter's shed. Leave the yard by the west gate and follow the path into the woods.",
+        "Another piece is pinned to the scarecrow in the field. Go out by the east gate beside the barn.",
+        "The last piece is at the hunter's camp, at the far end of the woods path past the shed.",
+        "The map marks a way out. Climb the water tower by the road north of the yard and look for it.",
+        "The road north is the way out, but its gate is chained shut. Walk to the end of the road and break the chain.",
+        "The road is open, but the car has no gas. Drain a can from the old tractor at the far end of the field.",
+        "Fetch the spare wheel from the foot of the water tower and fit it to the car.",
         "The car is fixed. Get in and drive away from here.",
     ];
 
     /// The same keys the menu clears for a new game.
-    public static readonly string[] Keys = ["gun", "door", "battery", "shop", "gas", "wheel", "escape"];
+    public static readonly string[] Keys =
+        ["gun", "door", "battery", "key", "shop", "map0", "map1", "map2", "map3", "tower", "gate", "gas", "wheel", "escape"];
 
     public static readonly Vector3 GunSpot = new(21.5f, 1.25f, -8f);
     public static readonly Vector3 BatterySpot = new(-18f, 1f, -1f);
-    public static readonly Vector3 GasSpot = new(-6.4f, 0.35f, -22.5f);
-    public static readonly Vector3 WheelSpot = new(21f, 1.15f, 20.5f);
+    public static readonly Vector3 KeySpot = new(Farmstead.DresserX, Farmstead.AtticFloor + 0.95f, Farmstead.DresserZ);
     public static readonly Vector3 SwitchSpot = new(-1.3f, 1.3f, Farmstead.ShopFront + 0.2f);
+    public static readonly Vector3 MapShopSpot = new(-1f, 1.04f, -23f);
+    public static readonly Vector3 MapShedSpot = FarmsteadGrounds.ShedCenter + new Vector3(-2.3f, 0.94f, 1f);
+    public static readonly Vector3 MapScarecrowSpot = FarmsteadGrounds.ScarecrowSpot + new Vector3(0f, 1.45f, 0.2f);
+    public static readonly Vector3 MapCampSpot = FarmsteadGrounds.CampCenter + new Vector3(1.8f, 0.74f, -1.8f);
+    public static readonly Vector3 LookoutSpot = FarmsteadGrounds.TowerCenter + new Vector3(3.3f, FarmsteadGrounds.TowerDeck + 1.2f, -2.6f);
+    public static readonly Vector3 GateChainSpot = new(FarmsteadGrounds.RoadX + 0.6f, 1.1f, -FarmsteadGrounds.Half + 0.65f);
+    public static readonly Vector3 GasSpot = FarmsteadGrounds.TractorCenter + new Vector3(1.7f, 0.25f, -1.4f);
+    public static readonly Vector3 WheelSpot = FarmsteadGrounds.TowerSpareWheelCrate + new Vector3(0f, 0.55f, 0f);
 
     public static StoryChainParts Build(World world, GameObject root, GameObject car)
     {
@@ -67,9 +91,20 @@ public static class StoryChain
         var battery = Item(world, chain, "Battery", Battery, BatterySpot, new Vector3(0.45f, 0.32f, 0.3f), new Color(30, 30, 34));
         markers.Add(battery.Marker);
         battery.Item.Next = Spot(world, car, "BatteryBay", Battery, Farmstead.CarCenter + new Vector3(0f, 1.12f, -1.6f), new Vector3(0.7f, 0.16f, 0.55f));
+        markers.Add(Take(world, chain, "ShopKey", ShopKey, KeySpot, new Vector3(0.3f, 0.05f, 0.14f), new Color(200, 170, 80), "TAKE THE KEY", Farmstead.AtticFloor));
         Shutter(world, chain, out var shutter);
         ShopSwitch(world, chain, shutter);
         markers.Add(BeaconAt(world, chain, "SwitchMarker", new Vector3(SwitchSpot.X, 0f, SwitchSpot.Z + 1.2f)));
+        markers.Add(Take(world, chain, "MapPieceShop", MapShop, MapShopSpot, MapPiece, Paper, TakeMapLabel));
+        markers.Add(Take(world, chain, "MapPieceShed", MapShed, MapShedSpot, MapPiece, Paper, TakeMapLabel));
+        markers.Add(Take(world, chain, "MapPieceScarecrow", MapScarecrow, MapScarecrowSpot, new Vector3(0.3f, 0.22f, 0.03f), Paper, TakeMapLabel));
+        markers.Add(Take(world, chain, "MapPieceCamp", MapCamp, MapCampSpot, MapPiece, Paper, TakeMapLabel));
+        Telescope(world, chain);
+        markers.Add(Take(world, chain, "Lookout", Tower, LookoutSpot, new Vector3(0.12f, 0.12f, 0.3f), Steel, "LOOK OUT", FarmsteadGrounds.TowerDeck, stays: true));
+        var gateChain = Take(world, chain, "GateChain", RoadGate, GateChainSpot, new Vector3(0.5f, 0.3f, 0.12f), Steel, "BREAK THE CHAIN");
+        markers.Add(gateChain);
+        // The broken chain lets the gate swing away with it.
+        world.FindByName("GateChain", includeInactive: true)!.AddComponent<HideWith>(h => h.Others = [world.FindByName(FarmsteadGrounds.RoadGateName, includeInactive: true)]);
         var gas = Item(world, chain, "GasCan", Gas, GasSpot, new Vector3(0.35f, 0.5f, 0.25f), new Color(170, 30, 24));
         markers.Add(gas.Marker);
         gas.Item.Next = Spot(world, car, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));
@@ -79,6 +114,32 @@ public static class StoryChain
         var escapeSpot = EscapeSpot(world, car);
         markers.Add(BeaconAt(world, chain, "EscapeMarker", Farmstead.CarCenter + new Vector3(-1.9f, 0f, -0.2f)));
         return new StoryChainParts(markers, gun, car, escapeSpot);
+    }
+
+    private const string TakeMapLabel = "TAKE THE MAP PIECE";
+    private static readonly Vector3 MapPiece = new(0.3f, 0.02f, 0.22f);
+    private static readonly Color Paper = new(200, 190, 160);
+
+    /// A thing that is simply taken: a switch with nothing to switch that completes its objective
+    /// when used while that objective is due, then goes away (unless it stays, like the tower's
+    /// eyepiece), with a beacon at its foot and the action button saying what the use does.
+    private static GameObject Take(World world, GameObject parent, string name, int index, Vector3 at, Vector3 size, Color color, string label, float floor = 0f, bool stays = false)
+    {
+        var thing = world.Create(name, parent).At(at).WithTag("Usable");
+        thing.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(1f, 0.4f / size.X), MathF.Max(1f, 0.4f / size.Y), MathF.Max(1f, 0.4f / size.Z)));
+        thing.Transform.LocalScale = size;
+        thing.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Emission = new Color(255, 214, 120), EmissionStrength = 0.5f }; });
+        thing.AddComponent<DoorButton>(b => { b.Index = index; b.Off = !stays; });
+        thing.AddComponent<UseLabel>(u => u.Text = label);
+        return BeaconAt(world, parent, name + "Marker", new Vector3(at.X, floor, at.Z));
+    }
+
+    /// The telescope on the tower's walkway, pointed along the road; its eyepiece is what is used.
+    private static void Telescope(World world, GameObject parent)
+    {
+        var foot = new Vector3(LookoutSpot.X, FarmsteadGrounds.TowerDeck, LookoutSpot.Z + 0.3f);
+        Prop(world, parent, "TelescopeStand", foot + new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 1.1f, 0.08f), Steel, PrimitiveShape.Cube, Engine.Rendering.Surface.PaintedMetal);
+        Prop(world, parent, "TelescopeTube", LookoutSpot + new Vector3(0f, 0.05f, -0.45f), new Vector3(0.16f, 0.16f, 0.8f), new Color(40, 40, 44), PrimitiveShape.Cube, Engine.Rendering.Surface.PaintedMetal).Turned(-30f, 6f);
     }
 
     private readonly record struct PlacedItem(PickupItem Item, GameObject Marker);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
@@ -27,6 +28,10 @@ public sealed class StoryHudParts
     public GameObject PauseBtn { get; init; } = null!;
     public GameObject FireBtn { get; init; } = null!;
     public Image StaminaBar { get; init; } = null!;
+    public Image HealthBar { get; init; } = null!;
+
+    /// Red bands on the screen's edges, ahead, right, behind and left, that a blow flashes.
+    public Image[] HitEdges { get; init; } = [];
     public GameObject StaminaGroup { get; init; } = null!;
     public GameObject HintGroup { get; init; } = null!;
     public GameObject Crosshair { get; init; } = null!;
@@ -96,11 +101,19 @@ public static class StoryHud
         stamina.RaycastTarget = false;
         UiKit.Label(staminaGroup, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
             .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
+        var healthTrack = UiKit.Panel(bottom, "HealthTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
+        healthTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -128f, 460f, 34f);
+        var health = UiKit.Panel(healthTrack, "HealthBar", new Color(190, 34, 30), cornerRadius: 8f).GetComponent<Image>()!;
+        health.GameObject.Rect().Stretch(4f, 4f, 4f, 4f);
+        health.RaycastTarget = false;
+        UiKit.Label(bottom, "HealthLabel", "HEALTH", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
+            .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -168f, 600f, 34f);
 
         var pick = Action(bottom, "PickBtn", "PICK UP", () => Manager.Instance?.PickItem());
         var place = Action(bottom, "PlaceBtn", "PLACE ON CAR", () => Manager.Instance?.PlaceItem());
         var door = Action(bottom, "DoorBtn", "DOOR", () => Manager.Instance?.Door());
         var shop = Action(bottom, "ShopDoorBtn", "USE SWITCH", () => Manager.Instance?.OpenShopDoor());
+        shop.AddComponent<SwitchButtonLabel>(l => l.Label = shop.Transform.GetChild(0).GameObject.GetComponent<Text>());
         var escape = Action(bottom, "EscapeBtn", "DRIVE AWAY", () => Manager.Instance?.Escape());
         var weapon = Action(bottom, "WeaponPickBtn", "TAKE THE GUN", () => Manager.Instance?.PickWeapon());
         var fire = UiKit.ActionButton(bottom, "FireBtn", "FREEZE", null, GameAction.Freeze, fontSize: 32f);
@@ -125,6 +138,8 @@ public static class StoryHud
             PauseBtn = pause.GameObject,
             FireBtn = fire.GameObject,
             StaminaBar = stamina,
+            HealthBar = health,
+            HitEdges = HitEdges(bottom),
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
             Crosshair = crosshair,
@@ -137,6 +152,38 @@ public static class StoryHud
             LoadPanel = MenuScene.LoadingPanel(canvas),
         };
         return canvasParts;
+    }
+
+    /// The bands lie in the HUD's part above any banner.
+    private static Image[] HitEdges(GameObject above)
+    {
+        const float band = 110f;
+        var ahead = Edge(above, "HitEdgeAhead");
+        ahead.GameObject.Rect().StretchTop(0f, band);
+        var behind = Edge(above, "HitEdgeBehind");
+        Band(behind, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, band));
+        var left = Edge(above, "HitEdgeLeft");
+        Band(left, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(band, 0f));
+        var right = Edge(above, "HitEdgeRight");
+        Band(right, new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(band, 0f));
+        return [ahead, right, behind, left];
+    }
+
+    private static void Band(Image edge, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+    {
+        var rect = edge.GameObject.Rect();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static Image Edge(GameObject hud, string name)
+    {
+        var edge = UiKit.Panel(hud, name, new Color(210, 16, 12, 0)).GetComponent<Image>()!;
+        edge.RaycastTarget = false;
+        return edge;
     }
 
     /// The paid hint: once its ad is on the screen the button goes until the next item is placed;

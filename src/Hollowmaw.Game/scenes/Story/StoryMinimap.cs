@@ -46,7 +46,19 @@ public static class StoryMinimap
         view.CullingMask &= ~(1 << IconLayer);
         player.Player.AddComponent<AttachCam>(a => { a.Camera = cam.Transform; a.YPos = Height; });
 
-        Icon(world, player.Player, "PlayerIcon", new Color(240, 240, 230), 2.6f, cam.Transform, PrimitiveShape.Sphere);
+        cam.AddComponent<MinimapTurn>(t => t.View = player.Camera.Transform);
+        Sketch(world, root);
+        // The survivor is an arrow pointing where he looks: always up, since the map turns with him.
+        var arrow = Icon(world, player.Player, "PlayerIcon", new Color(240, 240, 230), 2.6f, cam.Transform, PrimitiveShape.Cone);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -MathF.PI * 0.5f, 0f);
+        arrow.Transform.LocalScale = new Vector3(2f, 3.2f, 0.2f);
+        var dots = new GameObject[24];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            dots[i] = world.Create("HintDot", root).OnLayer(IconLayer).Scaled(1.1f, 0.1f, 1.1f).Inactive();
+            dots[i].AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = new Material(HintColor) { Unlit = true, Emission = HintColor, EmissionStrength = 2f }; r.CastShadows = false; });
+        }
+        cam.AddComponent<MinimapHintPath>(h => { h.Survivor = player.Player.Transform; h.Dots = dots; h.Height = IconHeight - 0.3f; });
         Icon(world, monster, "MonsterIcon", new Color(230, 30, 30), 2.6f, cam.Transform, PrimitiveShape.Sphere);
         foreach (var marker in markers)
         {
@@ -60,6 +72,49 @@ public static class StoryMinimap
         frame.GetComponent<Image>()!.BorderColor = new Color(120, 100, 96);
         UiKit.Label(frame, "MinimapLabel", "MAP", 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash).GameObject.Rect().Place(UiAnchor.BottomLeft, 10f, 30f, 100f, 26f);
         return cam;
+    }
+
+    private static readonly Color HintColor = new(120, 220, 255);
+
+    /// The map's drawing, under the icons on the layer only the map sees: the grounds, the woods,
+    /// the field, the yard with its buildings, the paths and the road, bright enough to read at night.
+    private static void Sketch(World world, GameObject root)
+    {
+        var sketch = world.Create("MinimapSketch", root);
+        var half = FarmsteadGrounds.Half;
+        Patch(world, sketch, 0f, 0f, half * 2f, half * 2f, new Color(44, 60, 42), 4f);
+        Patch(world, sketch, (-half - Farmstead.FenceHalf) * 0.5f, -30f, half - Farmstead.FenceHalf, 180f, new Color(24, 40, 28), 3.6f);
+        Patch(world, sketch, 80f, -42f, 72f, 112f, new Color(84, 66, 44), 3.6f);
+        Patch(world, sketch, 0f, 0f, Farmstead.FenceHalf * 2f, Farmstead.FenceHalf * 2f, new Color(70, 74, 62), 3.4f);
+        Patch(world, sketch, FarmsteadGrounds.RoadX, (-half - Farmstead.FenceHalf) * 0.5f, 5f, half - Farmstead.FenceHalf, new Color(150, 142, 120), 3.2f);
+        Patch(world, sketch, 1f, 24f, 4.5f, 26f, new Color(150, 142, 120), 3.2f);
+        Patch(world, sketch, (Farmstead.HouseWest + Farmstead.HouseEast) * 0.5f, (Farmstead.HouseBack + Farmstead.HouseFront) * 0.5f, Farmstead.HouseEast - Farmstead.HouseWest, Farmstead.HouseFront - Farmstead.HouseBack, Building, 3f);
+        Patch(world, sketch, (Farmstead.BarnWest + Farmstead.BarnEast) * 0.5f, (Farmstead.BarnBack + Farmstead.BarnFront) * 0.5f, Farmstead.BarnEast - Farmstead.BarnWest, Farmstead.BarnFront - Farmstead.BarnBack, new Color(200, 90, 80), 3f);
+        Patch(world, sketch, (Farmstead.ShopWest + Farmstead.ShopEast) * 0.5f, (Farmstead.ShopBack + Farmstead.ShopFront) * 0.5f, Farmstead.ShopEast - Farmstead.ShopWest, Farmstead.ShopFront - Farmstead.ShopBack, Building, 3f);
+        Patch(world, sketch, FarmsteadGrounds.ShedCenter.X, FarmsteadGrounds.ShedCenter.Z, 6f, 5f, Building, 3f);
+        Patch(world, sketch, FarmsteadGrounds.CampCenter.X, FarmsteadGrounds.CampCenter.Z, 6f, 6f, new Color(200, 120, 60), 3f);
+        Patch(world, sketch, FarmsteadGrounds.TowerCenter.X, FarmsteadGrounds.TowerCenter.Z, 8f, 8f, new Color(170, 170, 190), 3f);
+        Patch(world, sketch, FarmsteadGrounds.GraveyardCenter.X, FarmsteadGrounds.GraveyardCenter.Z, 20f, 14f, new Color(110, 110, 120), 3f);
+        Patch(world, sketch, Farmstead.CarCenter.X, Farmstead.CarCenter.Z, 2f, 4.2f, new Color(120, 160, 220), 2.8f);
+        for (var i = 0; i + 1 < FarmsteadGrounds.WoodsPath.Length; i++)
+        {
+            var a = FarmsteadGrounds.WoodsPath[i];
+            var b = FarmsteadGrounds.WoodsPath[i + 1];
+            var mid = (a + b) * 0.5f;
+            var yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y);
+            var path = Patch(world, sketch, mid.X, mid.Y, 2.6f, Vector2.Distance(a, b) + 2f, new Color(170, 140, 100), 3.2f);
+            path.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+        }
+    }
+
+    private static readonly Color Building = new(214, 204, 180);
+
+    /// A flat unlit rectangle of the map, this far under the icons.
+    private static GameObject Patch(World world, GameObject parent, float x, float z, float width, float depth, Color color, float below)
+    {
+        var patch = world.Create("MapPatch", parent).OnLayer(IconLayer).At(x, IconHeight - below, z).Scaled(width, 0.05f, depth);
+        patch.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Unlit = true, Surface = Surface.Plain }; r.CastShadows = false; });
+        return patch;
     }
 
     private static GameObject Icon(World world, GameObject over, string name, Color color, float size, Transform minimapCam, PrimitiveShape shape)

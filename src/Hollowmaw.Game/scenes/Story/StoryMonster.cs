@@ -24,9 +24,6 @@ public static class StoryMonster
 
     public const float ProjectileSpeed = 15f;
 
-    /// Seconds from a landed blow until it hunts at full range again.
-    public const float ReturnAfterBlow = 14f;
-
     /// The monster is left awake and added to the sleepers the level switches off once it has woken.
     public static GameObject Build(World world, GameObject root, Transform player, List<GameObject> sleepers)
     {
@@ -58,8 +55,7 @@ public static class StoryMonster
         });
         agent.OnDeath.Add(controller.OnDeath);
         events.OnDamageToPlayer.Add(() => controller.OnDamageToPlayer(WithdrawDelay));
-        // Withdrawn, it barely notices anyone; a while later it is back at full range, stalking.
-        events.OnDamageToPlayer.Add(() => controller.Invoke(nameof(AIController.ResetBehaviour), ReturnAfterBlow));
+        // Losing the survivor, it falls back a while later.
         events.OnLost.Add(controller.ChangeBehaviour);
         monster.AddComponent<SetTarget>(s => s.Combat = events);
 
@@ -71,9 +67,27 @@ public static class StoryMonster
             r.SpawnParticle = Projectile();
             r.Speed = ProjectileSpeed;
         });
-        monster.AddComponent<MonsterThrowCue>(t => { t.Agent = agent; t.Thrower = thrower; });
+        var throwCue = monster.AddComponent<MonsterThrowCue>(t => { t.Agent = agent; t.Thrower = thrower; });
         var arrival = monster.AddComponent<MonsterArrival>(a => { a.Controller = controller; a.Prey = player; });
-        events.OnDamageToPlayer.Add(() => arrival.Invoke(nameof(MonsterArrival.ComeBack), ReturnAfterBlow + 0.2f));
+        // Withdrawn, it barely notices anyone; a while later, shorter as the night goes on, it is back
+        // at full range and out of the dark again.
+        var hunt = monster.AddComponent<NightHunt>(h =>
+        {
+            h.Agent = agent;
+            h.Controller = controller;
+            h.Arrival = arrival;
+            h.Prey = player;
+            h.Thrower = throwCue;
+            h.LastObjective = StoryChain.Escape;
+        });
+        events.OnDamageToPlayer.Add(hunt.AfterBlow);
+        var tread = world.Create("Tread", monster).Add<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.MinDistance = 3f;
+            a.MaxDistance = 34f;
+        });
+        monster.AddComponent<MonsterFootsteps>(f => f.Source = tread.GetComponent<AudioSource>());
         monster.AddComponent<AudioSource>(a =>
         {
             a.Clip = ClipLibrary.Get(ClipNames.MonsterBreath);
@@ -81,7 +95,7 @@ public static class StoryMonster
             a.PlayOnAwake = true;
             a.SpatialBlend = 1f;
             a.MinDistance = 2f;
-            a.MaxDistance = 22f;
+            a.MaxDistance = 30f;
             a.Volume = 0.9f;
         });
         return monster;

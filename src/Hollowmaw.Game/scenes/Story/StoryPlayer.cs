@@ -39,11 +39,12 @@ public static class StoryPlayer
         return parts;
     }
 
-    /// The heartbeat that quickens as Hollowmaw comes near.
+    /// The heartbeat that quickens, and the view that closes in, as Hollowmaw comes near.
     public static void AddHeartbeat(PlayerParts parts, GameObject monster) =>
         parts.Player.AddComponent<Heartbeat>(h =>
         {
             h.Monster = monster;
+            h.Post = parts.Camera.GetComponent<PostProcessSettings>();
             h.Source = parts.Player.AddComponent<AudioSource>(a =>
             {
                 a.Clip = ClipLibrary.Get(ClipNames.Heartbeat);

@@ -11,7 +11,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class StoryStage : Component
 {
     public Camera? ReplacedCamera { get; set; }
-    private float gridSize = Farmstead.FenceHalf * 2f + 4f;
+    private float gridSize = (FarmsteadGrounds.Half * 2f) + 4f;
 
     protected override void Awake()
     {

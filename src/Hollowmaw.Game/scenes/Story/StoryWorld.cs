@@ -33,6 +33,8 @@ public static class StoryWorld
         StoryPlayer.AddHeartbeat(player, monster);
         var hud = StoryHud.Build(world, root);
         hud.FireBtn.GetComponent<Engine.Ui.Button>()!.OnClick.Add(player.Vitals.FireWeapon);
+        hud.Hud.AddComponent<HealthBar>(h => { h.Vitals = player.Vitals; h.Fill = hud.HealthBar; });
+        hud.Hud.AddComponent<HitFlash>(h => { h.Vitals = player.Vitals; h.View = player.Camera.Transform; h.Edges = hud.HitEdges; });
         chain.Gun.Ui = AmmoHint(world, hud);
         hud.Captions.Player = player.Player;
         var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
@@ -49,6 +51,7 @@ public static class StoryWorld
             o.ObjectiveMsg = hud.ObjectiveMsg;
             o.MsgText = hud.MsgText;
             o.CompletePanel = hud.CompletePanel;
+            o.HintPath = minimap.GetComponent<MinimapHintPath>();
         });
         var manager = world.Create("Manager", root).AddComponent<Manager>(m =>
         {
@@ -75,7 +78,7 @@ public static class StoryWorld
             m.ObjIndex = StoryChain.EnemiesFrom;
             m.LastObj = StoryChain.Escape;
         });
-        root.AddComponent<HuntOnContinue>(h => { h.Manager = manager; h.From = StoryChain.EnemiesFrom; h.After = StoryChain.EnemyDelayAfterPick; });
+        root.AddComponent<HuntOnContinue>(h => { h.Manager = manager; h.From = StoryChain.EnemiesFrom; h.LastObjective = StoryChain.Escape; });
         // Last of the level, so that it wakes after every sleeper has.
         world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }

@@ -26,7 +26,7 @@ public sealed class ThrownRock : Component
         var chest = target.Transform.Position + new Vector3(0f, ChestHeight, 0f);
         if (Vector3.DistanceSquared(Transform.Position, chest) > HitRadius * HitRadius)
             return;
-        target.TakeDamage(new DamageHit(Damage, chest, Transform.Forward, null, DamageKind.Impact));
+        target.TakeDamage(new DamageHit(Damage, chest, Transform.Forward, Transform, DamageKind.Impact));
         Destroy(GameObject);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
@@ -60,6 +61,12 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     public bool IsDead { get; private set; }
 
+    /// Where the last blow or shot with a known attacker came from, and when (scaled seconds);
+    /// the HUD flashes the screen's edge on that side.
+    public Vector3 LastHitFrom { get; private set; }
+
+    public float LastHitAt { get; private set; } = float.NegativeInfinity;
+
     float IDamageablePlayer.HitPoints => HitPoints;
 
     GameObject? IDamageablePlayer.WeaponObj => WeaponObj;
@@ -82,6 +89,11 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
         if (IsDead || !(damage > 0f))
             return;
         HitPoints -= damage;
+        if (hit.Source is not null || hit.Direction != Vector3.Zero)
+        {
+            LastHitFrom = hit.Source is { } source ? source.Position : hit.Point - hit.Direction;
+            LastHitAt = Time.Elapsed;
+        }
         Hurt(damage, hit.Kind == DamageKind.Melee);
         if (HitPoints < 1f)
             Die();
