@@ -32,7 +32,7 @@ public static class Shots
         new("farmstead-from-road-q4", ProfileCase.Story, 8, 4, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-from-road-q0", ProfileCase.Story, 8, 0, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-yard", ProfileCase.Story, 8, 4, _ => (new Vector3(-2f, 1.7f, 14f), new Vector3(16f, 1.2f, -4f))),
-        new("barn-flashlight", ProfileCase.Story, 14, 4, Keep),
+        new("road-flashlight", ProfileCase.Story, 14, 4, Keep),
         new("hollowmaw-close", ProfileCase.Story, 78, 4, Keep),
         new("monster-level-fight", ProfileCase.Monster, 40, 4, Keep),
         new("soldier-squad", ProfileCase.Monster, 12, 4, NearSoldier),

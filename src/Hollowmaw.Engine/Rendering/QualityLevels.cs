@@ -11,7 +11,7 @@ public static class QualityLevels
     public static string Describe(int level) => level switch
     {
         >= High => "High: everything on Medium, plus soft moonlight shadows and the longest view.",
-        >= Medium => "Medium: textured surfaces with relief and roughness, smooth edges (4x multisampling), up to eight nearby lamps and a longer view.",
-        _ => "Low: flat colours, no shadows, up to four nearby lamps and a shorter view; the fastest.",
+        >= Medium => "Medium: textured surfaces with relief and roughness, smoothed edges, the flashlight's beam and mist in the fog, up to eight nearby lamps and a longer view.",
+        _ => "Low: flat colours, even fog, no shadows, up to four nearby lamps and a shorter view; the fastest.",
     };
 }

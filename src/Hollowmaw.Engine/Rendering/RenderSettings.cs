@@ -14,7 +14,8 @@ public sealed class RenderSettings
     public float FogDensity { get; set; } = 0.03f;
 
     /// Height fog: the fog is as thick as FogDensity says at FogBaseHeight and below, and thins by
-    /// a factor e for every FogHeightFalloff metres above it. 0 (the default) keeps it even at every height.
+    /// a factor e for every FogHeightFalloff metres above it, from medium quality (below, the fog is
+    /// even). 0 (the default) keeps it even at every height.
     public float FogHeightFalloff { get; set; }
 
     public float FogBaseHeight { get; set; }

@@ -42,7 +42,7 @@ public static class Outpost
         }
         Ridges(world, root);
         FenceLine(world, root);
-        world.Create("Wind", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; });
+        world.Create("Wind", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; a.IgnorePause = true; });
     }
 
     /// The valley's walls: long banks of rock on both sides that keep the monster in, and far

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Kits.Shooter;
 
@@ -75,6 +76,7 @@ public sealed class PlayerMotor : Component
     private AudioSource? footsteps;
 
     private readonly AudioClip?[] stepClips = new AudioClip?[4];
+    private readonly AudioClip?[] hardStepClips = new AudioClip?[4];
     private CharacterMover mover = null!;
     private Vector3 velocity;
     private bool jumpQueued;
@@ -139,7 +141,10 @@ public sealed class PlayerMotor : Component
     {
         Input ??= new DesktopPlayerInput(World);
         for (var i = 0; i < stepClips.Length; i++)
+        {
             stepClips[i] = ClipLibrary.Get(ClipNames.FootstepsOnGrass[i]);
+            hardStepClips[i] = ClipLibrary.Get(ClipNames.FootstepsOnWood[i]);
+        }
         if (LeanObj.IsAlive() && LeanObj.GetComponent<Collider>() is { } head)
             Physics.IgnoreCollision(mover, head);
     }
@@ -291,7 +296,24 @@ public sealed class PlayerMotor : Component
             return;
         stepIndex = (stepIndex + 1 + World.Random.Next(stepClips.Length - 1)) % stepClips.Length;
         var loudness = Stance == Stance.Crouching ? 0.25f : Math.Clamp(speed / SprintSpeed, 0.35f, 1f);
-        footsteps.PlayOneShot(stepClips[stepIndex], loudness);
+        var clips = OnHardFloor() ? hardStepClips : stepClips;
+        footsteps.PlayOneShot(clips[stepIndex], loudness);
+    }
+
+    /// Whether the ground underfoot is boards, metal or stone, which knock, rather than earth and
+    /// grass, which give: the surface of what the feet stand on decides.
+    private bool OnHardFloor()
+    {
+        var origin = Transform.Position + new Vector3(0f, 0.3f, 0f);
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 0.8f, ShooterLayers.AllButPlayer)
+            || !hit.Collider.GameObject.TryGetComponent<MeshRenderer>(out var floor))
+            return false;
+        return SurfaceInference.Resolve(floor.Material, floor.Shape, floor.Transform.LossyScale) switch
+        {
+            Surface.WoodPlanks or Surface.PaintedMetal or Surface.CorrugatedMetal or Surface.Concrete
+                or Surface.Asphalt or Surface.Rock or Surface.Rubber or Surface.Glass => true,
+            _ => false,
+        };
     }
 
     private void Lean(float dt)

@@ -4,8 +4,9 @@ using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// Draws the finished scene picture to the screen through one shader: the scene's colour grade,
-/// vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
+/// Draws the finished scene picture to the screen through one shader: edge smoothing (from medium
+/// quality: each pixel on a contrast edge blended along the edge, far cheaper on a software
+/// rasteriser than multisampling the whole scene), the scene's colour grade, vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
 internal sealed class PostPass : IDisposable
 {
     private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
@@ -18,6 +19,7 @@ internal sealed class PostPass : IDisposable
     private readonly int gradeLift;
     private readonly int gradeGain;
     private readonly int gradeSaturation;
+    private readonly int antialiasTexel;
 
     public PostPass()
     {
@@ -30,16 +32,18 @@ internal sealed class PostPass : IDisposable
         gradeLift = shader.Location("gradeLift");
         gradeGain = shader.Location("gradeGain");
         gradeSaturation = shader.Location("gradeSaturation");
+        antialiasTexel = shader.Location("antialiasTexel");
     }
 
     /// Without settings the picture goes out as it is.
-    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade)
+    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
         ShaderProgram.Vec3(gradeLift, grade.Lift);
         ShaderProgram.Vec3(gradeGain, grade.Gain);
         ShaderProgram.Float(gradeSaturation, grade.Saturation);
+        ShaderProgram.Vec2(antialiasTexel, antialias ? new Vector2(1f / picture.Width, 1f / picture.Height) : Vector2.Zero);
         var f = settings?.Fade ?? Hollowmaw.Engine.Rendering.Color.Clear;
         ShaderProgram.Float(vignette, settings?.Vignette ?? 0f);
         ShaderProgram.Float(grain, settings?.Grain ?? 0f);

@@ -61,24 +61,10 @@ public sealed class SceneRenderer : IDisposable
         var settings = world.RenderSettings;
         var main = Camera.MainOf(world);
 
-        // From quality 2 the main view is drawn into the window's multisampled picture and resolved
-        // into the texture the post pass reads, so its edges are smooth; below, straight into it.
-        var multisampled = QualitySettings.Level >= QualityLevels.Medium;
-        if (multisampled)
-        {
-            Raylib.ClearBackground(ToRaylib(settings.Background));
-            if (main is not null)
-                DrawView(world, main, 0, 0, width, height, primary: true, framebuffer: 0);
-            MultisampleResolve.Into(target.Id, width, height);
-            Raylib.BeginTextureMode(target);
-        }
-        else
-        {
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRaylib(settings.Background));
-            if (main is not null)
-                DrawView(world, main, 0, 0, width, height, primary: true, framebuffer: target.Id);
-        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(settings.Background));
+        if (main is not null)
+            DrawView(world, main, 0, 0, width, height, primary: true);
         LastVisibleCount = main is null ? 0 : batches.VisibleCount;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -91,14 +77,15 @@ public sealed class SceneRenderer : IDisposable
             var w = (int)(Math.Clamp(r.X + r.Width, 0f, 1f) * width) - x;
             var h = (int)(Math.Clamp(r.Y + r.Height, 0f, 1f) * height) - y;
             if (w > 0 && h > 0)
-                DrawView(world, camera, x, y, w, h, primary: false, framebuffer: target.Id);
+                DrawView(world, camera, x, y, w, h, primary: false);
         }
         Raylib.EndTextureMode();
 
-        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade);
+        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
+            antialias: QualitySettings.Level >= QualityLevels.Medium);
     }
 
-    private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary, uint framebuffer)
+    private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary)
     {
         var settings = world.RenderSettings;
         var level = QualitySettings.Level;
@@ -130,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
             shadows.Render(lights.SunDirection, eye, forward, distance, level >= 4 ? 2048 : 1024,
-                renderers, casters, meshes, framebuffer, target.Texture.Width, target.Texture.Height);
+                renderers, casters, meshes, target.Id, target.Texture.Width, target.Texture.Height);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -146,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthTest();
         var atmosphere = new Atmosphere(
-            new Vector2(settings.FogBaseHeight, fogged ? settings.FogHeightFalloff : 0f),
+            new Vector2(settings.FogBaseHeight, fogged && level >= QualityLevels.Medium ? settings.FogHeightFalloff : 0f),
             fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f);
         lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
         effects.Draw(world, view, camera.CullingMask);

@@ -242,10 +242,10 @@ internal static class SceneShaders
         {
             // Glows and see-through markers fade as the eye comes up to them, so walking into a
             // marker or past a lamp never fills the screen with its colour.
-            float nearFade = smoothstep(0.4, 2.5, distance(eyePosition, fragPosition));
             if (fragEmission.w > 0.5)
             {
-                finalColor = vec4(fragColor.rgb, fragColor.a < 1.0 ? fragColor.a * nearFade : fragColor.a);
+                float markerFade = fragColor.a < 1.0 ? smoothstep(0.4, 2.5, distance(eyePosition, fragPosition)) : 1.0;
+                finalColor = vec4(fragColor.rgb, fragColor.a * markerFade);
                 return;
             }
             vec3 geometric = normalize(fragNormal);
@@ -286,7 +286,8 @@ internal static class SceneShaders
             // Glowing surfaces shine through fog about three times as far as lit ones are seen.
             float thickness = fogHeightFactor();
             vec3 color = mix(albedo * light, fogColorDensity.rgb, fogAmount(eyeDistance, thickness));
-            color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * nearFade;
+            if (fragEmission.r + fragEmission.g + fragEmission.b > 0.0)
+                color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * smoothstep(0.4, 2.5, eyeDistance);
             if (inscatter > 0.0)
                 color += inscattered(-v, eyeDistance);
             finalColor = vec4(color, fragColor.a);
@@ -382,6 +383,7 @@ internal static class SceneShaders
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform vec2 antialiasTexel;
         uniform vec3 gradeLift;
         uniform vec3 gradeGain;
         uniform float gradeSaturation;
@@ -400,9 +402,40 @@ internal static class SceneShaders
             return fract((p.x + p.y) * p.x);
         }
 
+        const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+
+        // Edge smoothing: the luma of the four diagonal neighbours gives the edge's direction, and
+        // the pixel takes the average of a few samples along it, unless that overshoots the local
+        // contrast (then the shorter average).
+        vec3 smoothEdges(vec2 uv, vec2 px)
+        {
+            vec3 nw = texture(texture0, uv + vec2(-px.x, -px.y)).rgb;
+            vec3 ne = texture(texture0, uv + vec2(px.x, -px.y)).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-px.x, px.y)).rgb;
+            vec3 se = texture(texture0, uv + vec2(px.x, px.y)).rgb;
+            vec3 m = texture(texture0, uv).rgb;
+            float lnw = dot(nw, lumaWeights);
+            float lne = dot(ne, lumaWeights);
+            float lsw = dot(sw, lumaWeights);
+            float lse = dot(se, lumaWeights);
+            float lm = dot(m, lumaWeights);
+            float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
+            float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
+            if (lmax - lmin < max(0.03, lmax * 0.12))
+                return m;
+            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * px;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = dot(b, lumaWeights);
+            return lb < lmin || lb > lmax ? a : b;
+        }
+
         void main()
         {
-            vec3 color = texture(texture0, fragTexCoord).rgb;
+            vec3 color = antialiasTexel.x > 0.0 ? smoothEdges(fragTexCoord, antialiasTexel) : texture(texture0, fragTexCoord).rgb;
             color = color * gradeGain + gradeLift * (1.0 - color);
             color = mix(vec3(dot(color, vec3(0.2126, 0.7152, 0.0722))), color, gradeSaturation);
             vec2 centered = fragTexCoord - 0.5;
