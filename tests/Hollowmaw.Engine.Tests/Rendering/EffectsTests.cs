@@ -18,6 +18,30 @@ public class EffectsTests
         return (test, test.World.FindFirst<ParticleEmitter>()!);
     }
 
+    /// Every value a preset carries, read back from an emitter.
+    private static object Look(ParticleEmitter e) =>
+        (e.Capacity, e.Burst, e.Rate, e.Lifetime, e.StartSpeed, e.Spread, e.Gravity, e.StartColor, e.EndColor, e.StartSize, e.EndSize, e.Blend, e.PlayOnAwake);
+
+    [Fact]
+    public void A_preset_left_unset_is_the_emitters_own_look_and_a_full_one_reaches_every_value()
+    {
+        var (bare, plain) = Emitter(_ => { });
+        var (unset, fromEmpty) = Emitter(new ParticlePreset().ApplyTo);
+        var full = new ParticlePreset
+        {
+            Capacity = 7, Burst = 5, Rate = 11f, Lifetime = 0.25f, StartSpeed = 9f, Spread = 120f, Gravity = -2f,
+            StartColor = Hot, EndColor = Cold, StartSize = 0.9f, EndSize = 0.05f, Blend = ParticleBlend.Alpha, PlayOnAwake = true,
+        };
+        var (given, fromFull) = Emitter(full.ApplyTo);
+        using (bare)
+        using (unset)
+        using (given)
+        {
+            Assert.Equal(Look(plain), Look(fromEmpty));
+            Assert.Equal((7, 5, 11f, 0.25f, 9f, 120f, -2f, Hot, Cold, 0.9f, 0.05f, ParticleBlend.Alpha, true), Look(fromFull));
+        }
+    }
+
     [Fact]
     public void Particles_age_fade_and_shrink_over_life_then_die()
     {

@@ -117,18 +117,7 @@ public static class MonsterPlayer
     private static GameObject ClawTrail(World world, GameObject hand)
     {
         var trail = world.Create("Claw Trail", hand).At(0f, -0.3f, 0f).Inactive();
-        trail.AddComponent<ParticleEmitter>(p =>
-        {
-            p.Rate = 90f;
-            p.Lifetime = 0.35f;
-            p.StartSpeed = 0.4f;
-            p.Spread = 60f;
-            p.StartColor = new Color(255, 70, 60);
-            p.EndColor = new Color(120, 0, 0, 0);
-            p.StartSize = 0.22f;
-            p.EndSize = 0.04f;
-            p.PlayOnAwake = true;
-        });
+        trail.AddComponent<ParticleEmitter>(ParticlePresets.ClawTrail.ApplyTo);
         trail.AddComponent<ActiveFor>(a => a.Seconds = 0.45f);
         return trail;
     }

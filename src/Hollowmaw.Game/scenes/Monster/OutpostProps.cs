@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Monster;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
@@ -50,20 +51,10 @@ public static class OutpostProps
     /// A short-lived burst of sparks or dust, for blasts and stomps.
     public static Template Burst(Color start, Color end, int count, float speed, float size) => new("Burst", burst =>
     {
-        burst.AddComponent<ParticleEmitter>(p =>
+        burst.AddComponent<ParticleEmitter>((ParticlePresets.Burst with
         {
-            p.Capacity = count;
-            p.Burst = count;
-            p.Lifetime = 1.2f;
-            p.StartSpeed = speed;
-            p.Spread = 80f;
-            p.Gravity = 6f;
-            p.StartColor = start;
-            p.EndColor = end;
-            p.StartSize = size;
-            p.EndSize = size * 0.2f;
-            p.PlayOnAwake = true;
-        });
+            Capacity = count, Burst = count, StartSpeed = speed, StartColor = start, EndColor = end, StartSize = size, EndSize = size * 0.2f,
+        }).ApplyTo);
     });
 
     /// A military truck: the solid box the stomp finds, a cargo bed, a cab and four wheels.
@@ -88,19 +79,7 @@ public static class OutpostProps
         }
         var fire = world.Create("Fire", car).At(0f, 1f, 0f);
         sleepers.Add(fire);
-        fire.AddComponent<ParticleEmitter>(p =>
-        {
-            p.Rate = 40f;
-            p.Lifetime = 1.1f;
-            p.StartSpeed = 2.2f;
-            p.Spread = 20f;
-            p.Gravity = -1.5f;
-            p.StartColor = new Color(255, 140, 40);
-            p.EndColor = new Color(60, 20, 10, 0);
-            p.StartSize = 0.7f;
-            p.EndSize = 0.15f;
-            p.PlayOnAwake = true;
-        });
+        fire.AddComponent<ParticleEmitter>(ParticlePresets.WreckFire.ApplyTo);
         world.Create("Fire Glow", fire).At(0f, 1f, 0f).Add<Light>(l => { l.Color = new Color(255, 120, 40); l.Intensity = 2.5f; l.Range = 9f; });
         car.AddComponent<CarWreck>(w => { w.Body = body; w.Shell = shell.Transform; w.Paint = material; w.Fire = fire; });
     }

@@ -5,6 +5,7 @@ using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Scenes.Sandbox;
 
@@ -119,18 +120,6 @@ public static class SandboxScene
     {
         world.Create("Beacon").At(0f, 0.4f, 6f).Scaled(0.5f, 0.8f, 0.5f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(new Color(255, 190, 60), 2f); });
-        world.Create("Embers").At(6f, 0.3f, 5f).Add<ParticleEmitter>(p =>
-        {
-            p.Rate = 18f;
-            p.Lifetime = 2.4f;
-            p.StartSpeed = 1.2f;
-            p.Spread = 25f;
-            p.Gravity = -0.4f;
-            p.StartColor = new Color(255, 150, 40);
-            p.EndColor = new Color(120, 20, 10, 0);
-            p.StartSize = 0.12f;
-            p.EndSize = 0.02f;
-            p.PlayOnAwake = true;
-        });
+        world.Create("Embers").At(6f, 0.3f, 5f).Add<ParticleEmitter>(ParticlePresets.Embers.ApplyTo);
     }
 }

@@ -46,19 +46,7 @@ public static class StoryMonster
         monster.AddComponent<DamageRelay>(r => r.OnDamage = hit => agent.TakeDamage(hit));
 
         var shock = world.Create("Shock", monster).At(0f, 1.6f, 0f).Inactive();
-        shock.AddComponent<ParticleEmitter>(p =>
-        {
-            p.Rate = 70f;
-            p.Capacity = 160;
-            p.Lifetime = 0.5f;
-            p.StartSpeed = 3.2f;
-            p.Spread = 180f;
-            p.StartColor = new Color(150, 220, 255);
-            p.EndColor = new Color(40, 90, 255, 0);
-            p.StartSize = 0.16f;
-            p.EndSize = 0.03f;
-            p.PlayOnAwake = true;
-        });
+        shock.AddComponent<ParticleEmitter>(ParticlePresets.FreezeShock.ApplyTo);
         shock.AddComponent<Light>(l => { l.Color = new Color(110, 190, 255); l.Intensity = 3f; l.Range = 7f; });
         shock.AddComponent<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.FreezeShot); a.PlayOnAwake = true; a.SpatialBlend = 1f; });
 
@@ -105,17 +93,6 @@ public static class StoryMonster
         rock.Transform.LocalScale = new Vector3(0.45f, 0.4f, 0.45f);
         rock.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = new Material(new Color(70, 62, 56)) { Emission = new Color(255, 90, 40), EmissionStrength = 0.6f }; });
         rock.AddComponent<ThrownRock>(t => t.Damage = 15f);
-        rock.AddComponent<ParticleEmitter>(p =>
-        {
-            p.Rate = 40f;
-            p.Lifetime = 0.4f;
-            p.StartSpeed = 0.4f;
-            p.Spread = 180f;
-            p.StartColor = new Color(255, 140, 60);
-            p.EndColor = new Color(90, 30, 10, 0);
-            p.StartSize = 0.12f;
-            p.EndSize = 0.02f;
-            p.PlayOnAwake = true;
-        });
+        rock.AddComponent<ParticleEmitter>(ParticlePresets.RockEmbers.ApplyTo);
     });
 }

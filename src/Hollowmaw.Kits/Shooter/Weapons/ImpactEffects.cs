@@ -65,52 +65,10 @@ public sealed class ImpactEffects : Component
 
     protected override void Awake()
     {
-        sparks = Pool("ImpactSparks", e =>
-        {
-            e.Lifetime = 0.3f;
-            e.StartSpeed = 5f;
-            e.Spread = 70f;
-            e.Gravity = 9f;
-            e.StartColor = new Color(255, 220, 150);
-            e.EndColor = new Color(255, 120, 40, 0);
-            e.StartSize = 0.035f;
-            e.EndSize = 0.01f;
-        });
-        dust = Pool("ImpactDust", e =>
-        {
-            e.Lifetime = 0.9f;
-            e.StartSpeed = 1.1f;
-            e.Spread = 60f;
-            e.Gravity = -0.3f;
-            e.StartColor = new Color(120, 112, 100, 150);
-            e.EndColor = new Color(90, 86, 80, 0);
-            e.StartSize = 0.12f;
-            e.EndSize = 0.45f;
-            e.Blend = ParticleBlend.Alpha;
-        });
-        blood = Pool("ImpactBlood", e =>
-        {
-            e.Lifetime = 0.5f;
-            e.StartSpeed = 2.6f;
-            e.Spread = 50f;
-            e.Gravity = 8f;
-            e.StartColor = new Color(120, 10, 12, 230);
-            e.EndColor = new Color(60, 4, 6, 0);
-            e.StartSize = 0.07f;
-            e.EndSize = 0.16f;
-            e.Blend = ParticleBlend.Alpha;
-        });
-        frost = Pool("ImpactFrost", e =>
-        {
-            e.Lifetime = 0.55f;
-            e.StartSpeed = 3.2f;
-            e.Spread = 90f;
-            e.Gravity = 4f;
-            e.StartColor = MuzzleFlash.IceBlue;
-            e.EndColor = new Color(220, 245, 255, 0);
-            e.StartSize = 0.07f;
-            e.EndSize = 0.02f;
-        });
+        sparks = Pool("ImpactSparks", ParticlePresets.ImpactSparks);
+        dust = Pool("ImpactDust", ParticlePresets.ImpactDust);
+        blood = Pool("ImpactBlood", ParticlePresets.ImpactBlood);
+        frost = Pool("ImpactFrost", ParticlePresets.ImpactFrost);
     }
 
     protected override void OnDestroy()
@@ -121,12 +79,8 @@ public sealed class ImpactEffects : Component
         Destroy(frost.GameObject);
     }
 
-    private ParticleEmitter Pool(string name, Action<ParticleEmitter> look) =>
-        World.Create(name).AddComponent<ParticleEmitter>(e =>
-        {
-            e.Capacity = 96;
-            look(e);
-        });
+    private ParticleEmitter Pool(string name, ParticlePreset look) =>
+        World.Create(name).AddComponent<ParticleEmitter>(look.ApplyTo);
 
     private static void Burst(ParticleEmitter emitter, Vector3 point, Vector3 facing, int count)
     {

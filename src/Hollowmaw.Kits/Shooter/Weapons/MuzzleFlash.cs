@@ -34,18 +34,7 @@ public sealed class MuzzleFlash : Component
 
     protected override void Awake()
     {
-        sparks = GameObject.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Capacity = 48;
-            e.Lifetime = 0.16f;
-            e.StartSpeed = 4.5f;
-            e.Spread = 26f;
-            e.StartColor = IceBlue;
-            e.EndColor = new Color(60, 140, 255, 0);
-            e.StartSize = 0.06f;
-            e.EndSize = 0.015f;
-            e.Blend = ParticleBlend.Additive;
-        });
+        sparks = GameObject.AddComponent<ParticleEmitter>(ParticlePresets.MuzzleSparks.ApplyTo);
         light = GameObject.AddComponent<Light>(l =>
         {
             l.Type = LightType.Point;

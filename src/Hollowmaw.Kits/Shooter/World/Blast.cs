@@ -59,35 +59,8 @@ public static class Blast
     {
         var effect = world.Create("Blast").At(centre);
         effect.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        effect.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Capacity = 60;
-            e.Burst = 60;
-            e.Lifetime = 0.55f;
-            e.StartSpeed = radius * 2.2f;
-            e.Spread = 300f;
-            e.Gravity = -1f;
-            e.StartColor = new Color(255, 200, 110);
-            e.EndColor = new Color(200, 50, 10, 0);
-            e.StartSize = 0.5f;
-            e.EndSize = 1.2f;
-            e.PlayOnAwake = true;
-        });
-        world.Create("Smoke", effect).AddComponent<ParticleEmitter>(e =>
-        {
-            e.Capacity = 40;
-            e.Burst = 40;
-            e.Lifetime = 2.6f;
-            e.StartSpeed = radius * 0.7f;
-            e.Spread = 200f;
-            e.Gravity = -1.2f;
-            e.StartColor = new Color(60, 56, 52, 200);
-            e.EndColor = new Color(40, 40, 40, 0);
-            e.StartSize = 0.8f;
-            e.EndSize = 2.8f;
-            e.Blend = ParticleBlend.Alpha;
-            e.PlayOnAwake = true;
-        });
+        effect.AddComponent<ParticleEmitter>((ParticlePresets.BlastFire with { StartSpeed = radius * 2.2f }).ApplyTo);
+        world.Create("Smoke", effect).AddComponent<ParticleEmitter>((ParticlePresets.BlastSmoke with { StartSpeed = radius * 0.7f }).ApplyTo);
         effect.AddComponent<Light>(l =>
         {
             l.Type = LightType.Point;

@@ -1,0 +1,104 @@
+using Hollowmaw.Engine.Rendering;
+
+namespace Hollowmaw.Kits.Shooter;
+
+/// Every particle look of the game in one table: the impacts, the muzzle sparks, blasts, fires and
+/// the monsters' effects. Scene code and components give an emitter one of these, changed with
+/// `with` where a look depends on the moment (a blast's radius, a burst's size).
+public static class ParticlePresets
+{
+    public static readonly ParticlePreset ImpactSparks = new()
+    {
+        Capacity = 96, Lifetime = 0.3f, StartSpeed = 5f, Spread = 70f, Gravity = 9f,
+        StartColor = new Color(255, 220, 150), EndColor = new Color(255, 120, 40, 0),
+        StartSize = 0.035f, EndSize = 0.01f,
+    };
+
+    public static readonly ParticlePreset ImpactDust = new()
+    {
+        Capacity = 96, Lifetime = 0.9f, StartSpeed = 1.1f, Spread = 60f, Gravity = -0.3f,
+        StartColor = new Color(120, 112, 100, 150), EndColor = new Color(90, 86, 80, 0),
+        StartSize = 0.12f, EndSize = 0.45f, Blend = ParticleBlend.Alpha,
+    };
+
+    public static readonly ParticlePreset ImpactBlood = new()
+    {
+        Capacity = 96, Lifetime = 0.5f, StartSpeed = 2.6f, Spread = 50f, Gravity = 8f,
+        StartColor = new Color(120, 10, 12, 230), EndColor = new Color(60, 4, 6, 0),
+        StartSize = 0.07f, EndSize = 0.16f, Blend = ParticleBlend.Alpha,
+    };
+
+    public static readonly ParticlePreset ImpactFrost = new()
+    {
+        Capacity = 96, Lifetime = 0.55f, StartSpeed = 3.2f, Spread = 90f, Gravity = 4f,
+        StartColor = MuzzleFlash.IceBlue, EndColor = new Color(220, 245, 255, 0),
+        StartSize = 0.07f, EndSize = 0.02f,
+    };
+
+    /// The freeze gun's sparks at the muzzle.
+    public static readonly ParticlePreset MuzzleSparks = new()
+    {
+        Capacity = 48, Lifetime = 0.16f, StartSpeed = 4.5f, Spread = 26f,
+        StartColor = MuzzleFlash.IceBlue, EndColor = new Color(60, 140, 255, 0),
+        StartSize = 0.06f, EndSize = 0.015f,
+    };
+
+    /// A blast's fireball; its speed follows the blast's radius.
+    public static readonly ParticlePreset BlastFire = new()
+    {
+        Capacity = 60, Burst = 60, Lifetime = 0.55f, Spread = 300f, Gravity = -1f,
+        StartColor = new Color(255, 200, 110), EndColor = new Color(200, 50, 10, 0),
+        StartSize = 0.5f, EndSize = 1.2f, PlayOnAwake = true,
+    };
+
+    /// The smoke a blast leaves; its speed follows the blast's radius.
+    public static readonly ParticlePreset BlastSmoke = new()
+    {
+        Capacity = 40, Burst = 40, Lifetime = 2.6f, Spread = 200f, Gravity = -1.2f,
+        StartColor = new Color(60, 56, 52, 200), EndColor = new Color(40, 40, 40, 0),
+        StartSize = 0.8f, EndSize = 2.8f, Blend = ParticleBlend.Alpha, PlayOnAwake = true,
+    };
+
+    /// A short-lived burst of sparks or dust, for blasts and stomps; colours, count, speed and size
+    /// are the caller's.
+    public static readonly ParticlePreset Burst = new() { Lifetime = 1.2f, Spread = 80f, Gravity = 6f, PlayOnAwake = true };
+
+    /// The flames of a burning truck.
+    public static readonly ParticlePreset WreckFire = new()
+    {
+        Rate = 40f, Lifetime = 1.1f, StartSpeed = 2.2f, Spread = 20f, Gravity = -1.5f,
+        StartColor = new Color(255, 140, 40), EndColor = new Color(60, 20, 10, 0),
+        StartSize = 0.7f, EndSize = 0.15f, PlayOnAwake = true,
+    };
+
+    public static readonly ParticlePreset Embers = new()
+    {
+        Rate = 18f, Lifetime = 2.4f, StartSpeed = 1.2f, Spread = 25f, Gravity = -0.4f,
+        StartColor = new Color(255, 150, 40), EndColor = new Color(120, 20, 10, 0),
+        StartSize = 0.12f, EndSize = 0.02f, PlayOnAwake = true,
+    };
+
+    /// The blue shock around the story's monster when the freeze gun holds it.
+    public static readonly ParticlePreset FreezeShock = new()
+    {
+        Rate = 70f, Capacity = 160, Lifetime = 0.5f, StartSpeed = 3.2f, Spread = 180f,
+        StartColor = new Color(150, 220, 255), EndColor = new Color(40, 90, 255, 0),
+        StartSize = 0.16f, EndSize = 0.03f, PlayOnAwake = true,
+    };
+
+    /// The glow trailing a thrown rock.
+    public static readonly ParticlePreset RockEmbers = new()
+    {
+        Rate = 40f, Lifetime = 0.4f, StartSpeed = 0.4f, Spread = 180f,
+        StartColor = new Color(255, 140, 60), EndColor = new Color(90, 30, 10, 0),
+        StartSize = 0.12f, EndSize = 0.02f, PlayOnAwake = true,
+    };
+
+    /// The red streak behind the monster's claw.
+    public static readonly ParticlePreset ClawTrail = new()
+    {
+        Rate = 90f, Lifetime = 0.35f, StartSpeed = 0.4f, Spread = 60f,
+        StartColor = new Color(255, 70, 60), EndColor = new Color(120, 0, 0, 0),
+        StartSize = 0.22f, EndSize = 0.04f, PlayOnAwake = true,
+    };
+}
