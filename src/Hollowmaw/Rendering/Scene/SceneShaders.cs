@@ -435,7 +435,12 @@ internal static class SceneShaders
 
         void main()
         {
-            vec3 color = antialiasTexel.x > 0.0 ? smoothEdges(fragTexCoord, antialiasTexel) : texture(texture0, fragTexCoord).rgb;
+            // A branch, not a choice of two values: both sides of a choice may be worked out.
+            vec3 color;
+            if (antialiasTexel.x > 0.0)
+                color = smoothEdges(fragTexCoord, antialiasTexel);
+            else
+                color = texture(texture0, fragTexCoord).rgb;
             color = color * gradeGain + gradeLift * (1.0 - color);
             color = mix(vec3(dot(color, vec3(0.2126, 0.7152, 0.0722))), color, gradeSaturation);
             vec2 centered = fragTexCoord - 0.5;
