@@ -3,7 +3,9 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
+using Hollowmaw.Game.Scenes;
 using Hollowmaw.Game.Scenes.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Bots;
 
@@ -29,7 +31,11 @@ public sealed class MonsterBot : IBot
 
     private readonly MonsterBotSight sight = new();
     private BotRunner runner = null!;
+    /// A retreat ends this far from where the last soldier was seen.
+    private const float SafeDistance = 34f;
+
     private Vector3? goal;
+    private Vector3? lastThreat;
     private bool retreating;
     private float nextAttack;
     private float pickedAt;
@@ -40,33 +46,41 @@ public sealed class MonsterBot : IBot
     private float stuckCheckTime;
     private float unstickUntil;
     private float unstickSide = 1f;
+    private int stuckCount;
 
     public bool Finished { get; private set; }
 
     public void Play(BotRunner bot)
     {
         runner = bot;
-        if (bot.IsShown("AllBasesClearedPanel"))
-        {
-            Finished = true;
-            return;
-        }
         bot.Release();
         // What lies on top first: an ad or the rate-us question over a panel leaves its buttons out of reach.
-        if (BotFrontEnd.ClearCovers(bot) || Dismiss(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton") || ResetOffer(bot))
+        if (BotFrontEnd.ClearCovers(bot) || PickLevel(bot) || BotFrontEnd.Handle(bot, "HollowmawButton", "HollowmawButton"))
+            return;
+        if (bot.IsShown(MonsterPanels.AllClearedPanelName))
+        {
+            // On to the next level while there is one; the last level's panel has no way on.
+            if (!bot.Press(MonsterPanels.NextLevelButtonName))
+                Finished = true;
+            return;
+        }
+        if (Dismiss(bot) || ResetOffer(bot))
             return;
         if (!sight.Look(bot.World))
             return;
         var target = sight.NearestSoldier(out var crowd);
+        if (target is { } seen)
+            lastThreat = seen;
         var health = sight.Health;
-        if (health < RetreatBelow && target is not null)
+        if (health < RetreatBelow && lastThreat is not null)
             retreating = true;
         else if (health > ReturnAbove)
             retreating = false;
         if (retreating)
         {
-            // Out of sight the soldiers sleep again, and the monster heals where it stands.
-            if (target is { } chaser)
+            // Well away from the last soldier seen, the base's soldiers sleep again, and the
+            // monster heals where it stands.
+            if (lastThreat is { } chaser && Flat(chaser - sight.Position).Length() < SafeDistance)
                 FallBack(chaser);
             return;
         }
@@ -78,6 +92,19 @@ public sealed class MonsterBot : IBot
             return;
         }
         Seek();
+    }
+
+    /// On the level select, the furthest level that shows no lock.
+    private static bool PickLevel(BotRunner bot)
+    {
+        if (!bot.IsShown(LevelSelectScreen.PanelName))
+            return false;
+        for (var level = MonsterCampaign.Count; level >= 1; level--)
+        {
+            if (!bot.IsShown(LevelSelectScreen.LockName(level)) && bot.Press(LevelSelectScreen.CardName(level)))
+                return true;
+        }
+        return true;
     }
 
     /// Panels that stop play: the bot closes each as a player would.
@@ -208,6 +235,8 @@ public sealed class MonsterBot : IBot
         return angle;
     }
 
+    /// Walks at the point; stuck against something, it steps aside, back and jumps, a little longer
+    /// each time it is stuck again at once, first to one side and then to the other.
     private void Walk(Vector3 point, bool sprint)
     {
         var now = runner.Now;
@@ -215,20 +244,27 @@ public sealed class MonsterBot : IBot
         {
             if (Flat(sight.Position - stuckCheckAt).Length() < 0.6f && Flat(point - sight.Position).Length() > 2f)
             {
-                unstickUntil = now + 1.2f;
+                stuckCount = Math.Min(stuckCount + 1, 5);
+                unstickUntil = now + (1.2f * stuckCount);
                 unstickSide = -unstickSide;
+            }
+            else if (now > unstickUntil)
+            {
+                stuckCount = 0;
             }
             stuckCheckAt = sight.Position;
             stuckCheckTime = now;
         }
+        if (now < unstickUntil)
+        {
+            runner.Hold(stuckCount > 1 ? Key.S : Key.W, true);
+            runner.Hold(unstickSide > 0f ? Key.D : Key.A, true);
+            runner.Hold(Key.Space, ((int)(now * 2f) % 2) == 0);
+            return;
+        }
         runner.Hold(Key.W, true);
         if (sprint)
             runner.Hold(Key.LeftShift, true);
-        if (now < unstickUntil)
-        {
-            runner.Hold(unstickSide > 0f ? Key.D : Key.A, true);
-            runner.Hold(Key.Space, now > unstickUntil - 0.1f);
-        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -18,7 +18,11 @@ public sealed class MonsterBotSight
     /// Half the view's width, in degrees.
     private const float HalfView = 55f;
 
+    /// What hides a soldier from the camera: the ground, buildings and vehicles.
+    private const int CoverMask = 1 << ShooterLayers.World;
+
     private readonly List<NpcHealth> soldiers = [];
+    private readonly LineOfSight lineOfSight = new();
     private World? world;
     private Transform? eye;
     private Transform? monster;
@@ -64,6 +68,9 @@ public sealed class MonsterBotSight
             if (distance < 5.5f)
                 crowd++;
             if (distance > ViewDistance || (distance > 4f && MathF.Abs(AngleTo(at)) > HalfView))
+                continue;
+            // A soldier behind a building is not on screen, however near.
+            if (distance > 4f && !lineOfSight.Clear(eye!.Position, at + new Vector3(0f, 1.2f, 0f), monster!, soldier.Transform, CoverMask))
                 continue;
             if (distance < best)
             {

@@ -9,6 +9,7 @@ namespace Hollowmaw.Game.Flow;
 public static partial class Constants
 {
     public const string LevelPref = "Level";
+    public const string LevelStarPrefs = "star";
 
     public const string CompletedKey = "completed";
     public const string WeaponKey = "weapon";
@@ -23,6 +24,10 @@ public static partial class Constants
     public const string ConsentKey = "isConsentYes";
     public const string SoundKey = "Sound";
     public const string WeaponPartPrefix = "weaponPart";
+    public const string MonsterLevelKey = "monsterLevel";
+
+    /// Stars a cleared level can earn.
+    public const int MaxStars = 3;
 
     public const float DefaultVolume = 0.198f;
 
@@ -106,6 +111,27 @@ public static partial class Constants
             return false;
         StoredSettings.SetInt(key, 1);
         return true;
+    }
+
+    public static int GetLevelStars(int levelNumber) => StoredSettings.GetInt(Numbered(LevelStarPrefs, levelNumber), 0);
+
+    /// Keeps the better of the stored stars and these, clamped to 1..3; returns what is stored.
+    public static int KeepLevelStars(int levelNumber, int stars)
+    {
+        var best = Math.Max(GetLevelStars(levelNumber), Math.Clamp(stars, 1, MaxStars));
+        StoredSettings.SetInt(Numbered(LevelStarPrefs, levelNumber), best);
+        return best;
+    }
+
+    /// The first level is always open; every other one once the level before it was cleared.
+    public static bool IsLevelUnlocked(int levelNumber) =>
+        levelNumber == 1 || (levelNumber > 1 && StoredSettings.GetInt(Numbered(LevelPref, levelNumber), 0) != 0);
+
+    /// The monster-mode level the gameplay scene builds: the one last chosen on the level select.
+    public static int MonsterLevel
+    {
+        get => Math.Max(1, StoredSettings.GetInt(MonsterLevelKey, 1));
+        set => StoredSettings.SetInt(MonsterLevelKey, Math.Max(1, value));
     }
 
     public static bool IsPicked(int key) => StoredSettings.GetInt(Numbered(WeaponPartPrefix, key), 0) == 1;

@@ -27,6 +27,9 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// The animator that slides the menu's buttons in; it waits, disabled, for EnableAnimator.
     public Animator? ButtonsAnimator { get; set; }
 
+    /// The monster mode's level select, opened by the monster mode's button.
+    public GameObject? LevelSelectPanel { get; set; }
+
     /// The maker's developer page in the store.
     public string MoreGamesUrl { get; set; } = "";
 
@@ -78,9 +81,22 @@ public sealed class MenuManager : Singleton<MenuManager>
         OnClickPlay();
     }
 
+    /// The monster mode opens on its level select.
     public void OnClickHollowmaw()
     {
         Constants.Mode = 1;
+        if (LevelSelectPanel is not null)
+        {
+            LevelSelectPanel.SetActive(true);
+            return;
+        }
+        StartMonsterLevel();
+    }
+
+    /// The level chosen on the level select, behind the loading panel.
+    public void StartMonsterLevel()
+    {
+        LevelSelectPanel?.SetActive(false);
         LoadPanel?.SetActive(true);
         AdsManager.Instance?.ShowPlacementInterstitial();
         StartRoutine(ChangeScene(SceneSwitch.GameplayScene));

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Kits.Npc;
@@ -11,6 +13,21 @@ public sealed class EnemiesContainer : Component
     public const string PlayerTag = "Player";
 
     public List<NpcHealth> AiEnemy { get; } = [];
+
+    /// Defenders of the base that stand watch whether the monster is near or not (the searchlight
+    /// towers): they count for clearing the base but are not put to sleep.
+    public List<NpcHealth> AlwaysAwake { get; } = [];
+
+    /// The alarm: every living soldier of the base wakes and goes to look at the point.
+    public void Alert(Vector3 where)
+    {
+        SetSoldiersActive(true);
+        foreach (var soldier in AiEnemy)
+        {
+            if (soldier.IsAlive() && !soldier.IsDead && soldier.AIComponent is { } brain)
+                brain.Hear(where, float.MaxValue, null);
+        }
+    }
 
     /// Bound in the scene to each soldier's death list, with that soldier.
     public void RemoveEnemy(NpcHealth enemy)
@@ -36,7 +53,7 @@ public sealed class EnemiesContainer : Component
     {
         foreach (var soldier in AiEnemy)
         {
-            if (soldier.IsAlive())
+            if (soldier.IsAlive() && !AlwaysAwake.Contains(soldier))
                 soldier.GameObject.SetActive(active);
         }
     }

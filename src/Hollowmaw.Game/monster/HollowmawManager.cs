@@ -7,7 +7,7 @@ using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Monster;
 
-/// Runs a level of the monster mode: the head-up bars, the player's hit points and their
+/// Runs a level of the monster mode: the head-up bars, the Player's hit points and their
 /// regeneration, the cleared bases and their panels, the radar button, pause, leaving and the
 /// failed level. The special attack's counter lives in the other half of this class.
 public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILevelFailure, IRewardRecipient
@@ -96,9 +96,10 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
         ChangeScene(SceneSwitch.MenuScene);
     }
 
-    /// The player died: the bases go quiet and the failed panel follows.
+    /// The Player died: the bases go quiet and the failed panel follows.
     public void LevelFailed()
     {
+        LogFailure();
         foreach (var enemyBase in EnemyBases)
             enemyBase.SetActive(false);
         StartRoutine(EnableFailedPanel());
@@ -113,6 +114,7 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
         if (Player is not null)
             Player.HitPoints = StartingHitPoints;
         ShowUltiCount();
+        BeginLevel();
     }
 
     protected override void Update()
@@ -121,9 +123,10 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
         ThrowBar?.FillAmount = Thrown / MaxThrow;
         if (Player is null)
             return;
-        HealthBar?.FillAmount = Player.HitPoints / Player.MaxHitPoints;
+        ShowHealth(Player.HitPoints / Player.MaxHitPoints);
         // No clamp: the step that crosses the maximum may end just above it, and then it rests.
-        if (Player.HitPoints < Player.MaxHitPoints)
+        // A fallen monster stays fallen: the bar does not refill behind the death panel.
+        if (!Player.IsDead && Player.HitPoints < Player.MaxHitPoints)
             Player.HitPoints += Time.DeltaTime * Multiplexer;
     }
 
@@ -140,7 +143,10 @@ public sealed partial class HollowmawManager : Singleton<HollowmawManager>, ILev
             BaseClearedPanel?.SetActive(true);
         }
         else
+        {
+            LevelCleared();
             AllBasesCleared?.SetActive(true);
+        }
     }
 
     private IEnumerator<Wait> EnableFailedPanel()

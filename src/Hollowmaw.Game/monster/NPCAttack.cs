@@ -31,10 +31,10 @@ public sealed class NPCAttack : Component, INpcGun
     public Vector3 TargetPos { get; private set; }
 
     public float Inaccuracy { get; set; } = 0.5f;
-    public float FireRate { get; } = 0.097f;
+    public float FireRate { get; set; } = 0.097f;
     public int BurstShots { get; set; }
     public int RandomShots { get; set; }
-    private float force = 20f;
+    public float Force { get; set; } = 20f;
     public float Damage { get; set; } = 10f;
     public float DamageAmt { get; private set; }
     private bool doneShooting = true;
@@ -213,7 +213,7 @@ public sealed class NPCAttack : Component, INpcGun
     {
         var collider = hit.Collider;
         var body = hit.Rigidbody;
-        body?.AddForceAtPosition(force * targetDir / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
+        body?.AddForceAtPosition(Force * targetDir / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
         var layer = collider.GameObject.Layer;
         if (!ShooterLayers.IsPlayer(layer))
             ImpactEffectsComponent?.DrawImpact(collider, hit.Point, true, false, hit.Normal);

@@ -49,6 +49,7 @@ public static class MenuScene
         });
 
         manager.SurvivalOption = SurvivalOption(ui, manager);
+        manager.LevelSelectPanel = LevelSelectScreen.Build(ui);
         var menuButton = world.Create("SideMenu").AddComponent<MainMenuButton>();
         var removeAdsButton = SideButton(side, 0, "RemoveAdsButton", "REMOVE ADS", menuButton.OnClickFreeCash, Key.A, primary: true);
         SideButton(side, 1, "MoreGamesButton", "MORE GAMES", menuButton.OnClickMoreGames, Key.M);

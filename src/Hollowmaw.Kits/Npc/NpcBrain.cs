@@ -32,7 +32,7 @@ public sealed class NpcBrain : Component, INoiseListener
     public float SightRange { get; set; } = 35f;
 
     /// The full width of the cone of view, in degrees.
-    private float fieldOfView = 120f;
+    public float FieldOfView { get; set; } = 120f;
 
     /// Anything this close is noticed whichever way the soldier faces.
     private float nearSense = 2f;
@@ -41,7 +41,7 @@ public sealed class NpcBrain : Component, INoiseListener
     private float hearing = 1f;
 
     /// Height of the eyes and of the gun's ray over the soldier's feet.
-    public float EyeHeight { get; } = 1.6f;
+    public float EyeHeight { get; set; } = 1.6f;
 
     /// Height of the player's eyes over its feet: where soldiers look for it and aim.
     public float PlayerEyeHeight { get; } = 1.6f;
@@ -61,11 +61,11 @@ public sealed class NpcBrain : Component, INoiseListener
     private float aimTolerance = 12f;
 
     /// Fastest turn while standing, in degrees per second.
-    private float turnSpeed = 300f;
+    public float TurnSpeed { get; set; } = 300f;
 
-    private float walkSpeed = 1.6f;
+    public float WalkSpeed { get; set; } = 1.6f;
 
-    private float runSpeed = 4f;
+    public float RunSpeed { get; set; } = 4f;
 
     /// How far from its post the soldier strolls; 0 keeps it standing guard.
     public float WanderRadius { get; set; } = 4f;
@@ -263,7 +263,7 @@ public sealed class NpcBrain : Component, INoiseListener
     {
         var eye = EyePosition;
         var point = other.Position + new Vector3(0f, otherEyeHeight, 0f);
-        return LineOfSight.InView(eye, Transform.Forward, point, SightRange, fieldOfView, nearSense)
+        return LineOfSight.InView(eye, Transform.Forward, point, SightRange, FieldOfView, nearSense)
             && sight.Clear(eye, point, Transform, other, SearchMask);
     }
 
@@ -366,7 +366,7 @@ public sealed class NpcBrain : Component, INoiseListener
         {
             if (AttackPhase == NpcAttackPhase.WindUp)
                 AttackPhase = NpcAttackPhase.Ready;
-            MoveTo(LastSeenPosition, runSpeed, now);
+            MoveTo(LastSeenPosition, RunSpeed, now);
             return;
         }
         Hold();
@@ -409,7 +409,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var flat = new Vector2(goal.X - here.X, goal.Z - here.Z).Length();
         if (lookedRound == 0f && flat > ArriveDistance)
         {
-            MoveTo(goal, State == NpcState.Search ? runSpeed : walkSpeed, now);
+            MoveTo(goal, State == NpcState.Search ? RunSpeed : WalkSpeed, now);
             // Still on the way; a spot that cannot be reached is looked at from here.
             if (navigation!.HasPath && navigation.RemainingDistance > ArriveDistance)
                 return;
@@ -440,7 +440,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var reach = WanderRadius * MathF.Sqrt((float)random.NextDouble());
         nextWander = now + 4f + ((float)random.NextDouble() * 4f);
         nextRepath = 0f;
-        MoveTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), walkSpeed, now);
+        MoveTo(home + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), WalkSpeed, now);
     }
 
     private void MoveTo(Vector3 point, float speed, float now)
@@ -474,7 +474,7 @@ public sealed class NpcBrain : Component, INoiseListener
         var yaw = MathF.Atan2(-forward.X, -forward.Z);
         var wanted = MathF.Atan2(-to.X, -to.Z);
         var turn = MathF.IEEERemainder(wanted - yaw, MathF.Tau) * (180f / MathF.PI);
-        var most = turnSpeed * Time.DeltaTime;
+        var most = TurnSpeed * Time.DeltaTime;
         Turn(Math.Clamp(turn, -most, most));
         return MathF.Abs(turn) - MathF.Min(MathF.Abs(turn), most) <= aimTolerance;
     }

@@ -21,15 +21,15 @@ public sealed class BotsUnderAdsTests
     [Theory]
     [InlineData(11, 0)]
     [InlineData(12, 3)]   // three occasions counted already: rate-us comes up over the first base-cleared panel
-    public void The_monster_bot_clears_every_base_through_the_ads(int seed, int occasionsBefore)
+    public void The_monster_bot_clears_every_base_of_the_first_level_through_the_ads(int seed, int occasionsBefore)
     {
         using var game = new GameHarness(seed: seed, ads: PlayerAds);
         game.Start();
         var bot = new Bots.MonsterBot();
         var rateUsSeen = false;
-        var adsSeen = Play(game, bot, () => rateUsSeen |= game.IsShown("RateUsPanel"), occasionsBefore);
-        Assert.True(bot.Finished, "the monster bot did not finish");
-        Assert.True(game.IsShown("AllBasesClearedPanel"));
+        // The campaign goes on past the first level; its cleared panel is where this test ends.
+        var adsSeen = Play(game, bot, () => rateUsSeen |= game.IsShown("RateUsPanel"), occasionsBefore, () => game.IsShown("AllBasesClearedPanel"));
+        Assert.True(game.IsShown("AllBasesClearedPanel"), "the monster bot did not clear the first level");
         Assert.True(adsSeen > 0);
         Assert.Equal(occasionsBefore == 3, rateUsSeen);
     }
@@ -54,22 +54,22 @@ public sealed class BotsUnderAdsTests
         game.Start();
         var bot = new Bots.StoryBot();
         var rateUsSeen = false;
-        Play(game, bot, () => rateUsSeen |= game.IsShown("RateUsPanel"), completed == 0 ? 1 : 0);
+        Play(game, bot, () => rateUsSeen |= game.IsShown("RateUsPanel"), completed == 0 ? 1 : 0, () => bot.Finished);
         Assert.True(bot.Finished, "the story bot did not escape");
         Assert.True(game.IsShown("CompletePanel"));
         if (completed == 0)
             Assert.True(rateUsSeen, "the rate-us question never came up");
     }
 
-    /// Plays to the end or the budget; once the menu has made the rate-us popup, it counts the given
+    /// Plays until done or the budget; once the menu has made the rate-us popup, it counts the given
     /// occasions silently, as earlier play in the same run would have. Returns the ads that came up.
-    private static int Play(GameHarness game, IBot bot, Action eachFrame, int occasionsBefore)
+    private static int Play(GameHarness game, IBot bot, Action eachFrame, int occasionsBefore, Func<bool> done)
     {
         var runner = new BotRunner(game.World, bot, hostFeedsInput: false);
         var adsSeen = 0;
         var adUp = false;
         var counted = false;
-        for (var frame = 0; frame < FrameBudget && !bot.Finished; frame++)
+        for (var frame = 0; frame < FrameBudget && !done(); frame++)
         {
             if (!counted && RateUsPopup.Instance.IsAlive() && RateUsPopup.Instance.GameObject.World == game.World)
             {

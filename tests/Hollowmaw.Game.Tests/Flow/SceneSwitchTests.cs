@@ -1,6 +1,7 @@
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Tests.Harness;
+using Hollowmaw.Game.Scenes;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Flow;
@@ -46,6 +47,7 @@ public sealed class SceneSwitchTests
         using var game = new GameHarness();
         game.Start(SceneSwitch.MenuScene);
         game.Press("HollowmawButton");
+        game.Press(LevelSelectScreen.CardName(1));
         Assert.True(game.IsShown("LoadPanel"));
         Assert.Equal(1, game.StoredOnDisk().GetInt("Mode"));
         game.Seconds(2.9);
@@ -62,6 +64,7 @@ public sealed class SceneSwitchTests
         game.Start(SceneSwitch.MenuScene);
         Time.TimeScale = 0f;
         game.Press("HollowmawButton");
+        game.Press(LevelSelectScreen.CardName(1));
         game.Seconds(20);
         Assert.True(game.IsShown("LoadPanel"));
         Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);

@@ -7,6 +7,7 @@ using Hollowmaw.Game.Story;
 using Hollowmaw.Game.Tests.Harness;
 using Hollowmaw.Kits.AdService;
 using Hollowmaw.Kits.Npc;
+using Hollowmaw.Game.Scenes;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.Flow;
@@ -25,6 +26,7 @@ public sealed class TwoWorldsTests
         InTurn(story, monster, 6.5);
         Press(story, "SurvivalButton");
         Press(monster, "HollowmawButton");
+        Press(monster, LevelSelectScreen.CardName(1));
         InTurn(story, monster, 4);
 
         var inStory = Seen(story.World);

@@ -15,11 +15,11 @@ public sealed class MenuAdsTests
     [InlineData(0, 2, new[] { "SurvivalButton" }, 0)]                    // progress: only the choice opens
     [InlineData(0, 2, new[] { "SurvivalButton", "ContinueButton" }, 1)]
     [InlineData(0, 2, new[] { "SurvivalButton", "NewGameButton" }, 1)]
-    [InlineData(0, 0, new[] { "HollowmawButton" }, 1)]
+    [InlineData(0, 0, new[] { "HollowmawButton", "LevelCard1" }, 1)]
     [InlineData(0, 0, new[] { "ExitButton" }, 1)]
     [InlineData(1, 0, new[] { "SurvivalButton" }, 0)]                    // ads removed: never
     [InlineData(1, 2, new[] { "SurvivalButton", "ContinueButton" }, 0)]
-    [InlineData(1, 0, new[] { "HollowmawButton" }, 0)]
+    [InlineData(1, 0, new[] { "HollowmawButton", "LevelCard1" }, 0)]
     [InlineData(1, 0, new[] { "ExitButton" }, 0)]
     public void Interstitials_show_on_the_way_in_and_at_the_exit_unless_ads_are_removed(int removed, int completed, string[] presses, int interstitials)
     {

@@ -69,8 +69,10 @@ public sealed class MenuFlowTests
     {
         using var game = MenuPlay.OnMenu(g => g.Session.Settings.SetInt("completed", 4));
         game.Press("HollowmawButton");
-        Assert.True(game.IsShown("LoadPanel"));
+        Assert.True(game.IsShown(LevelSelectScreen.PanelName));
         Assert.Equal(1, game.Session.Settings.GetInt("Mode", -1));
+        game.Press(LevelSelectScreen.CardName(1));
+        Assert.True(game.IsShown("LoadPanel"));
         game.Seconds(3.1);
         Assert.Equal(SceneSwitch.GameplayScene, game.World.ActiveSceneIndex);
         Assert.Equal(4, game.Session.Settings.GetInt("completed", -1));

@@ -147,7 +147,10 @@ public sealed class MonsterManagerTests
         using var scene = new MonsterScene(w => hud = MonsterHud.Build(w, maxHitPoints: 300f, regeneration: 60f));
         scene.Frames(1);
         Assert.Equal(500f, hud.Player.HitPoints);
+        // The bar fills up to the starting hit points instead of showing them at once.
         scene.Seconds(1);
+        Assert.InRange(hud.HealthBar.FillAmount, 0.35f, 0.45f);
+        scene.Seconds(2);
         Assert.Equal(500f, hud.Player.HitPoints);
         Assert.Equal(1f, hud.HealthBar.FillAmount);
 

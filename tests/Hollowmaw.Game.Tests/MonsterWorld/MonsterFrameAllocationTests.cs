@@ -1,25 +1,35 @@
 using System.Numerics;
 using Hollowmaw.Engine.Physics;
+using Hollowmaw.Game.Monster;
 using Hollowmaw.Game.Scenes.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 using Xunit;
 
 namespace Hollowmaw.Game.Tests.MonsterWorld;
 
 public sealed class MonsterFrameAllocationTests
 {
-    [Fact]
-    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours()
+    [Theory]
+    [InlineData(1)]
+    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours(int level)
     {
-        using var game = new MonsterGame(seed: 3);
-        // Hollowmaw stands by the checkpoint and cannot fall, so every soldier keeps at it.
+        using var game = new MonsterGame(seed: 3, level: level);
+        // Hollowmaw stands by the first base and cannot fall, so every defender keeps at it.
         game.Vitals.MaxHitPoints = 1e9f;
         game.Vitals.HitPoints = 1e9f;
-        game.StandFacing(OutpostBases.Checkpoint.Center + new Vector3(0f, 0f, 8f), OutpostBases.Checkpoint.Center);
+        var first = MonsterCampaign.Level(level).Bases[0].Center;
+        game.StandFacing(first + new Vector3(0f, 0f, 8f), first);
         foreach (var enemyBase in game.Bases)
         {
             foreach (var soldier in enemyBase.AiEnemy)
                 soldier.GameObject.SetActive(true);
         }
+        // Every searchlight sounds its alarm once first: the first alarm of a level takes its
+        // source from the one-shot sounds' pool, which grows on its first use.
+        var lights = new List<Searchlight>();
+        game.World.FindAll(lights);
+        foreach (var light in lights)
+            light.Call(game.Vitals.Transform.Position);
         game.Harness.Seconds(20);
         var physics = PhysicsWorld.Of(game.World);
         var allocating = 0;

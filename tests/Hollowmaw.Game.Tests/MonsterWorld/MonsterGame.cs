@@ -12,11 +12,14 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 /// gate, with ways to put the monster where a test needs it.
 internal sealed class MonsterGame : IDisposable
 {
-    public MonsterGame(int seed = 1)
+    public MonsterGame(int seed = 1, int level = 1, int? quality = null)
     {
         Harness = new GameHarness(seed: seed);
         StoredSettings.SetInt(Constants.ConsentKey, 1);
         Constants.Mode = 1;
+        Constants.MonsterLevel = level;
+        if (quality is { } chosen)
+            StoredSettings.SetInt(QualitySelector.QualityLevelKey, chosen);
         Harness.Start(SceneSwitch.GameplayScene);
         Harness.Frames(2);
     }

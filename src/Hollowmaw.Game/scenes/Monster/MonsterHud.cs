@@ -5,6 +5,7 @@ using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
@@ -32,6 +33,10 @@ public sealed class MonsterHudParts
     public GameObject AllBasesCleared { get; init; } = null!;
     public GameObject Death { get; init; } = null!;
     public GameObject LoadPanel { get; init; } = null!;
+    public Text HealthValue { get; init; } = null!;
+    public GameObject TitleCard { get; init; } = null!;
+    public IReadOnlyList<Image> StarMarks { get; init; } = [];
+    public GameObject NextLevelButton { get; init; } = null!;
 }
 
 /// The monster mode's HUD: the health bar and the stomp and throw bars at the top left, pause
@@ -58,7 +63,9 @@ public static class MonsterHud
 
     private const float AttackSize = 150f;
 
-    public static MonsterHudParts Build(World world, GameObject root, TPSPlayer actions)
+    public static MonsterHudParts Build(World world, GameObject root, TPSPlayer actions) => Build(world, root, actions, Outpost.Level);
+
+    public static MonsterHudParts Build(World world, GameObject root, TPSPlayer actions, MonsterLevel level)
     {
         var canvas = UiKit.Canvas(world, "MonsterHud", SortOrder);
         canvas.Transform.SetParent(root.Transform);
@@ -66,6 +73,8 @@ public static class MonsterHud
         hud.Rect().Stretch();
 
         var health = Bar(hud, "Health", "HOLLOWMAW", 32f, 36f, 560f, 40f, new Color(200, 36, 40));
+        var healthValue = UiKit.Label(hud, "HealthValue", "", 22f, TextStyle.Bold, TextAnchor.MiddleRight, UiKit.Bone);
+        healthValue.GameObject.Rect().Place(UiAnchor.TopLeft, 32f, 36f, 556f, 26f);
         var stomp = Bar(hud, "Stomp", "CARS STOMPED", 32f, 124f, 380f, 24f, new Color(230, 150, 60));
         var throwBar = Bar(hud, "Throw", "OBJECTS THROWN", 32f, 192f, 380f, 24f, new Color(200, 190, 120));
 
@@ -104,6 +113,7 @@ public static class MonsterHud
         adMark.GameObject.SetActive(false);
 
         var (radar, screen) = Radar(hud);
+        var cleared = MonsterPanels.AllBasesCleared(canvas, level, out var stars, out var next);
         return new MonsterHudParts
         {
             Canvas = canvas,
@@ -123,7 +133,11 @@ public static class MonsterHud
             PausePanel = MonsterPanels.Pause(canvas),
             UltiRestPanel = MonsterPanels.UltiReset(canvas),
             BaseCleared = MonsterPanels.BaseCleared(canvas),
-            AllBasesCleared = MonsterPanels.AllBasesCleared(canvas),
+            AllBasesCleared = cleared,
+            StarMarks = stars,
+            NextLevelButton = next,
+            HealthValue = healthValue,
+            TitleCard = LevelTitleCard.Build(world, canvas, level),
             Death = MonsterPanels.Death(canvas),
             LoadPanel = MenuScene.LoadingPanel(canvas),
         };

@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Kits.Controls;
 using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
@@ -21,6 +22,8 @@ public static class MonsterPanels
     public const string ClearedHomeButton = "ClearedHomeBtn";
     public const string DeathRestartButton = "DeathRestartBtn";
     public const string DeathHomeButton = "DeathHomeBtn";
+    public const string AllClearedPanelName = "AllBasesClearedPanel";
+    public const string NextLevelButtonName = "NextLevelBtn";
 
     private static HollowmawManager? Manager => HollowmawManager.Instance;
 
@@ -73,15 +76,35 @@ public static class MonsterPanels
         return dimmer;
     }
 
-    public static GameObject AllBasesCleared(GameObject canvas)
+    /// Every base of the level cleared: the stars earned, the way on to the next level (hidden on
+    /// the last one), play again and the menu.
+    public static GameObject AllBasesCleared(GameObject canvas, MonsterLevel level, out Image[] stars, out GameObject next)
     {
-        var dimmer = UiKit.Popup(canvas, "AllBasesClearedPanel", 1000f, 620f, out var panel);
-        Title(panel, "AllClearedTitle", "THE VALLEY IS YOURS", new Color(240, 200, 120));
-        Body(panel, "AllClearedText", "Every base is silent. Whatever they sent into the valley, it will not be coming back.");
-        UiKit.Button(panel, PlayAgainButton, "PLAY AGAIN", () => Manager?.OnClickRestart(), Key.R, PadButton.North, primary: true)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 340f, 560f, 104f);
-        UiKit.Button(panel, "AllClearedHomeBtn", "MAIN MENU", () => Manager?.OnClickHome(), Key.Enter, PadButton.South)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 470f, 560f, 100f);
+        var last = level.Number >= MonsterCampaign.Count;
+        var dimmer = UiKit.Popup(canvas, AllClearedPanelName, 1000f, 720f, out var panel);
+        Title(panel, "AllClearedTitle", last ? "THE LAST OF THEM" : "LEVEL CLEARED", new Color(240, 200, 120));
+        Body(panel, "AllClearedText", last
+            ? "Every base of every place is silent. Nothing they sent will be coming back."
+            : $"{level.Name} is silent. Whatever they sent here, it will not be coming back.");
+        stars = new Image[Flow.Constants.MaxStars];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = UiKit.Panel(panel, "Star" + (i + 1), new Color(0, 0, 0, 0)).GetComponent<Image>()!;
+            star.Icon = UiIcon.Star;
+            star.IconScale = 1f;
+            star.IconColor = HollowmawManager.StarDim;
+            star.RaycastTarget = false;
+            star.GameObject.Rect().Place(UiAnchor.Top, (i - 1) * 130f, 300f, 110f, 110f);
+            stars[i] = star;
+        }
+        var nextButton = UiKit.Button(panel, NextLevelButtonName, "NEXT LEVEL", () => Manager?.OnClickNextLevel(), Key.Enter, PadButton.South, primary: true);
+        nextButton.GameObject.Rect().Place(UiAnchor.Top, 0f, 440f, 560f, 96f);
+        next = nextButton.GameObject;
+        UiKit.Button(panel, PlayAgainButton, "PLAY AGAIN", () => Manager?.OnClickRestart(), Key.R, PadButton.North)
+            .GameObject.Rect().Place(UiAnchor.Top, -150f, 570f, 270f, 90f);
+        UiKit.Button(panel, "AllClearedHomeBtn", "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
+            .GameObject.Rect().Place(UiAnchor.Top, 150f, 570f, 270f, 90f);
+        next.SetActive(!last);
         dimmer.SetActive(false);
         return dimmer;
     }

@@ -36,9 +36,12 @@ public static class MonsterPlayer
     /// The reach's own layer, which the soldiers do not touch: only what can be lifted matters.
     public const int ReachLayer = 21;
 
-    public static MonsterPlayerParts Build(World world, GameObject root)
+    public static MonsterPlayerParts Build(World world, GameObject root) => Build(world, root, Start);
+
+    /// The monster standing at the level's start, facing into the level.
+    public static MonsterPlayerParts Build(World world, GameObject root, Vector3 start)
     {
-        var body = PlayerBuilder.Monster(world, Start);
+        var body = PlayerBuilder.Monster(world, start);
         // The builder places the monster, its camera and the fade at the top; the mode's root
         // holds them so they exist only in the monster mode.
         body.Player.Transform.SetParent(root.Transform, true);

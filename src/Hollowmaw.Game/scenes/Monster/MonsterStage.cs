@@ -3,32 +3,45 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
-/// Sets the outpost's dusk when the monster mode's root is switched on: the sky, fog and ambient
-/// light of the valley, the soldiers' walkable grid baked from what stands there, the shared
-/// environment's camera put aside for the monster's own, the monster's reach kept off the
-/// soldiers, and the spit in the monster's maw.
+/// Sets the level's time of day when the monster mode's root is switched on: the sky, fog and
+/// ambient light, the soldiers' walkable grid baked from what stands there, the shared
+/// environment's camera and moon put aside for the monster's own camera and the level's sun, the
+/// monster's reach kept off the soldiers, and the spit in the monster's maw.
 public sealed class MonsterStage : Component
 {
     public Camera? ReplacedCamera { get; set; }
     public PlayerVitals? Vitals { get; set; }
 
+    /// The level being played.
+    public MonsterLevel Level { get; set; } = Outpost.Level;
+
+    /// The shared environment's moon, which the level's own sun replaces.
+    public Light? ReplacedLight { get; set; }
+
     protected override void Awake()
     {
-        var dusk = World.RenderSettings;
-        // A cold dusk: mist lying low over the ground and thinning upwards, the sky above it clear.
-        dusk.Ambient = new Color(96, 92, 106);
-        dusk.FogColor = new Color(78, 82, 96);
-        dusk.Background = new Color(44, 48, 64);
-        dusk.FogDensity = 0.03f;
-        dusk.FogBaseHeight = 0f;
-        dusk.FogHeightFalloff = 5f;
-        dusk.Grade = ColorGrade.Dusk;
-        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Outpost.HalfWidth * 2f, Outpost.HalfLength * 2f));
+        var sky = Level.Sky;
+        var air = World.RenderSettings;
+        air.Ambient = sky.Ambient;
+        air.FogColor = sky.Fog;
+        air.Background = sky.Background;
+        air.FogDensity = sky.FogDensity;
+        air.FogBaseHeight = 0f;
+        air.FogHeightFalloff = sky.FogHeightFalloff;
+        air.Grade = sky.Grade ?? ColorGrade.Neutral;
+        SceneObstacles.BakeInto(World, NavBakeSettings.Around(Vector3.Zero, Level.HalfWidth * 2f, Level.HalfLength * 2f));
+        if (ReplacedLight.IsAlive())
+            ReplacedLight.Enabled = false;
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
+        // A base's area is there to notice the monster: soldiers walking through another base's
+        // area, and the ground and buildings in it, are nothing to it.
+        Physics.IgnoreLayerCollision(LevelBases.AreaLayer, ShooterLayers.Soldiers);
+        Physics.IgnoreLayerCollision(LevelBases.AreaLayer, ShooterLayers.World);
         if (ReplacedCamera.IsAlive())
             ReplacedCamera.Enabled = false;
     }

@@ -3,11 +3,12 @@ using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
 /// The valley the outpost sits in at dusk: the floor and the road through it, the ridges on
-/// either side, the low sun, floodlights, the fence line and the wind. Bases, vehicles and loose
+/// either side, floodlights, the fence line and the wind. Bases, vehicles and loose
 /// objects are placed by the other builders.
 public static class Outpost
 {
@@ -23,15 +24,28 @@ public static class Outpost
     public static readonly Color Sandbag = new(150, 132, 96);
     public static readonly Color Steel = new(96, 100, 104);
 
+    /// The first level: the valley at dusk, its three bases held by riflemen.
+    public static readonly MonsterLevel Level = new(
+        1,
+        "The Outpost",
+        "A valley checkpoint at dusk. Riflemen, and not one of them ready for you.",
+        new LevelSky(new Color(44, 48, 64), new Color(78, 82, 96), 0.03f, new Color(96, 92, 106), -60f, -12f, new Color(255, 150, 90), 0.9f, 5f, ColorGrade.Dusk),
+        HalfWidth,
+        HalfLength,
+        new Vector3(0f, 0f, 62f),
+        OutpostBases.All,
+        OutpostProps.All,
+        OutpostSoldier.ShotDamage,
+        1f,
+        150f,
+        (world, root) =>
+        {
+            Build(world, root);
+            OutpostBases.Buildings(world, root);
+        });
+
     public static void Build(World world, GameObject root)
     {
-        world.Create("Low Sun", root).Turned(-60f, -12f).Add<Light>(l =>
-        {
-            l.Type = LightType.Directional;
-            l.Color = new Color(255, 150, 90);
-            l.Intensity = 0.9f;
-            l.Shadows = LightShadows.Soft;
-        });
         Block(world, root, "Valley Floor", new Vector3(0f, -0.5f, 0f), new Vector3(HalfWidth * 2f + 40f, 1f, HalfLength * 2f + 40f), Dirt);
         world.Create("Road", root).At(0f, 0.01f, 0f).Scaled(9f, 1f, HalfLength * 2f + 20f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Plane; r.Material = new Material(Road); });

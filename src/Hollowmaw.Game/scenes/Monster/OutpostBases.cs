@@ -1,61 +1,33 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
-using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
-using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Scenes.Monster;
 
-/// One soldier's post in a base, relative to the base's centre.
-public readonly record struct Post(float X, float Z, float Yaw);
-
-/// One enemy base of the outpost: where it stands, how far its area reaches and who guards it.
-public sealed record BaseLayout(string Name, Vector3 Center, float HalfSize, Post[] Soldiers);
-
-/// The three enemy bases down the valley, each an area that wakes its soldiers when the monster
-/// walks in, with the buildings that give it its look. The buildings stand outside the base's own
-/// object, so a level that fails switches the soldiers off and leaves the outpost standing.
+/// The outpost's three enemy bases down the valley, guarded by riflemen, with the buildings that
+/// give each its look.
 public static class OutpostBases
 {
     public static readonly BaseLayout Checkpoint = new("Checkpoint", new Vector3(0f, 0f, 18f), 15f,
-        [new(-4f, -2f, 0f), new(4.5f, -1f, 10f), new(-7f, 5f, -30f), new(6f, 6f, 25f)]);
+        [Rifle(-4f, -2f, 0f), Rifle(4.5f, -1f, 10f), Rifle(-7f, 5f, -30f), Rifle(6f, 6f, 25f)]);
 
     public static readonly BaseLayout Barracks = new("Barracks", new Vector3(-26f, 0f, -22f), 17f,
-        [new(-6f, 4f, 60f), new(2f, 3f, 80f), new(8f, -3f, 100f), new(-3f, -6f, 40f), new(5f, 9f, 90f)]);
+        [Rifle(-6f, 4f, 60f), Rifle(2f, 3f, 80f), Rifle(8f, -3f, 100f), Rifle(-3f, -6f, 40f), Rifle(5f, 9f, 90f)]);
 
     public static readonly BaseLayout RadarStation = new("Radar Station", new Vector3(26f, 0f, -52f), 16f,
-        [new(-5f, 6f, 20f), new(5f, 6f, -20f), new(-7f, -4f, 45f), new(6f, -5f, -40f), new(0f, 9f, 0f)]);
+        [Rifle(-5f, 6f, 20f), Rifle(5f, 6f, -20f), Rifle(-7f, -4f, 45f), Rifle(6f, -5f, -40f), Rifle(0f, 9f, 0f)]);
 
     public static readonly BaseLayout[] All = [Checkpoint, Barracks, RadarStation];
 
-    /// Builds every base with its soldiers and returns their areas, in the order above.
-    public static EnemiesContainer[] Build(World world, GameObject root, List<GameObject> sleepers)
+    public static Defender Rifle(float x, float z, float yaw) => new(DefenderKind.Rifleman, x, z, yaw);
+
+    /// The buildings of the three bases.
+    public static void Buildings(World world, GameObject root)
     {
-        var bases = new EnemiesContainer[All.Length];
-        for (var i = 0; i < All.Length; i++)
-            bases[i] = Area(world, root, All[i], sleepers);
         CheckpointBuildings(world, root, Checkpoint.Center);
         BarracksBuildings(world, root, Barracks.Center);
         RadarBuildings(world, root, RadarStation.Center);
-        return bases;
-    }
-
-    private static EnemiesContainer Area(World world, GameObject root, BaseLayout layout, List<GameObject> sleepers)
-    {
-        var area = world.Create(layout.Name, root).At(layout.Center);
-        area.AddComponent<BoxCollider>(b =>
-        {
-            b.IsTrigger = true;
-            b.Size = new Vector3(layout.HalfSize * 2f, 10f, layout.HalfSize * 2f);
-            b.Center = new Vector3(0f, 5f, 0f);
-        });
-        var container = area.AddComponent<EnemiesContainer>();
-        for (var i = 0; i < layout.Soldiers.Length; i++)
-        {
-            var post = layout.Soldiers[i];
-            OutpostSoldier.Build(world, container, $"{layout.Name} Soldier {i + 1}", new Vector3(post.X, 0f, post.Z), post.Yaw, sleepers);
-        }
-        return container;
     }
 
     /// A boom across the road, the guard booth, sandbag walls and two floodlights.
@@ -117,7 +89,7 @@ public static class OutpostBases
     }
 
     /// A low wall of sandbags, count bags long, turned by yaw degrees.
-    private static void Sandbags(World world, GameObject root, Vector3 start, int count, float yaw)
+    public static void Sandbags(World world, GameObject root, Vector3 start, int count, float yaw)
     {
         var along = yaw == 0f ? Vector3.UnitX : Vector3.UnitZ;
         for (var i = 0; i < count; i++)

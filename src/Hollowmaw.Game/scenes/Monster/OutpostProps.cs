@@ -4,6 +4,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Monster.Levels;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Scenes.Monster;
@@ -15,14 +16,14 @@ public static class OutpostProps
     /// Damage of a thrown crate; a thrown barrel goes up and kills whatever it lands among.
     public const float CrateDamage = 150f;
 
-    public static readonly (Vector3 At, float Yaw, Color Paint)[] Cars =
+    public static readonly ParkedCar[] Cars =
     [
-        (new Vector3(5f, 0f, 10f), 90f, new Color(70, 82, 54)),
-        (new Vector3(-5f, 0f, 26f), 10f, new Color(90, 96, 98)),
-        (new Vector3(-34f, 0f, -14f), 75f, new Color(70, 82, 54)),
-        (new Vector3(-18f, 0f, -12f), -20f, new Color(110, 40, 34)),
-        (new Vector3(34f, 0f, -44f), 30f, new Color(70, 82, 54)),
-        (new Vector3(12f, 0f, -28f), 95f, new Color(88, 80, 60)),
+        new(new Vector3(5f, 0f, 10f), 90f, new Color(70, 82, 54)),
+        new(new Vector3(-5f, 0f, 26f), 10f, new Color(90, 96, 98)),
+        new(new Vector3(-34f, 0f, -14f), 75f, new Color(70, 82, 54)),
+        new(new Vector3(-18f, 0f, -12f), -20f, new Color(110, 40, 34)),
+        new(new Vector3(34f, 0f, -44f), 30f, new Color(70, 82, 54)),
+        new(new Vector3(12f, 0f, -28f), 95f, new Color(88, 80, 60)),
     ];
 
     public static readonly Vector3[] Crates =
@@ -36,16 +37,19 @@ public static class OutpostProps
         new(-4f, 0f, 14f), new(-24f, 0f, -18f), new(-20f, 0f, -34f), new(22f, 0f, -50f), new(32f, 0f, -48f),
     ];
 
-    /// The trucks' fires are left awake and added to the sleepers the level switches off.
-    public static void Build(World world, GameObject root, Transform hold, List<GameObject> sleepers)
+    public static readonly LevelProps All = new(Cars, Crates, Barrels);
+
+    /// The level's vehicles, crates and barrels. The trucks' fires are left awake and added to the
+    /// sleepers the level switches off.
+    public static void Build(World world, GameObject root, Transform hold, LevelProps props, List<GameObject> sleepers)
     {
         var blast = Burst(new Color(255, 170, 60), new Color(90, 30, 10, 0), 60, 9f, 1.1f);
-        for (var i = 0; i < Cars.Length; i++)
-            Car(world, root, $"Truck {i + 1}", Cars[i].At, Cars[i].Yaw, Cars[i].Paint, sleepers);
-        for (var i = 0; i < Crates.Length; i++)
-            Throwable(world, root, hold, $"Crate {i + 1}", Crates[i], isBarrel: false, blast);
-        for (var i = 0; i < Barrels.Length; i++)
-            Throwable(world, root, hold, $"Barrel {i + 1}", Barrels[i], isBarrel: true, blast);
+        for (var i = 0; i < props.Cars.Length; i++)
+            Car(world, root, $"Truck {i + 1}", props.Cars[i].At, props.Cars[i].Yaw, props.Cars[i].Paint, sleepers);
+        for (var i = 0; i < props.Crates.Length; i++)
+            Throwable(world, root, hold, $"Crate {i + 1}", props.Crates[i], isBarrel: false, blast);
+        for (var i = 0; i < props.Barrels.Length; i++)
+            Throwable(world, root, hold, $"Barrel {i + 1}", props.Barrels[i], isBarrel: true, blast);
     }
 
     /// A short-lived burst of sparks or dust, for blasts and stomps.

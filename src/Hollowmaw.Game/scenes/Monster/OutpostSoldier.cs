@@ -27,7 +27,11 @@ public static class OutpostSoldier
     public const float HeadSlowMotionChance = 0.35f;
 
     /// The soldier is left awake and added to the sleepers the level switches off once it has woken.
-    public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees, List<GameObject> sleepers)
+    public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees, List<GameObject> sleepers) =>
+        Build(world, enemyBase, name, position, yawDegrees, sleepers, ShotDamage);
+
+    /// As above, with the least damage a rifle shot of this soldier does.
+    public static NpcHealth Build(World world, EnemiesContainer enemyBase, string name, Vector3 position, float yawDegrees, List<GameObject> sleepers, float shotDamage)
     {
         var soldier = SoldierFactory.Build(world, enemyBase.GameObject, name, position, yawDegrees);
         var brain = soldier.GetComponent<NpcBrain>()!;
@@ -41,7 +45,7 @@ public static class OutpostSoldier
         health.TriggerEntered = AttackColliders.OnSoldierTrigger;
         var gun = soldier.GetComponent<NPCAttack>()!;
         // Rifles barely scratch the monster's hide; it is the crowd of them that wears it down.
-        gun.Damage = ShotDamage;
+        gun.Damage = shotDamage;
         health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
         health.OnDeath.Add(gun.PlayDeath);
 

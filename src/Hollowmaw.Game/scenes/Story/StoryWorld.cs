@@ -12,6 +12,9 @@ public static class StoryWorld
     /// The shared environment's camera, which the survivor's own camera replaces in this mode.
     public const string EnvironmentCameraName = "Main Camera";
 
+    /// The shared environment's moon, the story's sun.
+    public const string MoonName = "Moon";
+
     /// Stamina in seconds of running.
     public const float Stamina = 10f;
 
@@ -25,6 +28,7 @@ public static class StoryWorld
         var car = Farmstead.Build(world, root);
         var chain = StoryChain.Build(world, root, car);
         var player = StoryPlayer.Build(world, root);
+        GameplayQuality.Add(world, root, player.Camera.GetComponent<Camera>(), world.FindByName(MoonName, includeInactive: true)?.GetComponent<Light>());
         var monster = StoryMonster.Build(world, root, player.Player.Transform, sleepers);
         StoryPlayer.AddHeartbeat(player, monster);
         var hud = StoryHud.Build(world, root);

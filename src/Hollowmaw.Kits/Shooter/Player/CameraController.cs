@@ -36,6 +36,12 @@ public sealed class CameraController : Component
     private float deathDrop;
     private float sensitivity = LookSettings.DefaultSensitivity;
     private bool invert;
+    private float framedDistance;
+    private float framedPitch;
+    private float framedTilt;
+
+    /// Asked each frame in third person how far back and how high to stand; none keeps the orbit.
+    public IOrbitFraming? Framing { get; set; }
     private bool shake = true;
 
     /// Degrees; positive looks up.
@@ -128,13 +134,21 @@ public sealed class CameraController : Component
 
     private void ThirdPerson(float dt)
     {
-        var view = ViewRotation(pitch - 12f + (shake ? recoil : 0f), 0f);
+        var lookPitch = pitch - 12f + (shake ? recoil : 0f);
         var pivot = PlayerObj!.Transform.Position + new Vector3(0f, OrbitHeight, 0f);
-        var back = Vector3.Transform(Vector3.UnitZ, view);
-        var side = Vector3.Transform(Vector3.UnitX, view) * shoulderOffset;
-        var wanted = OrbitDistance;
+        // The side axis turns with the yaw alone, so the framing can be asked before the pitch is final.
+        var side = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)) * shoulderOffset;
+        var adjust = Framing?.Frame(new OrbitPose(pivot, side, yaw, lookPitch, OrbitDistance)) ?? default;
+        framedDistance = PlayerMotor.Smooth(framedDistance, adjust.ExtraDistance, 2.5f, dt);
+        framedPitch = PlayerMotor.Smooth(framedPitch, adjust.ExtraPitchDown, 2.5f, dt);
+        framedTilt = PlayerMotor.Smooth(framedTilt, adjust.Tilt, 2.5f, dt);
+        var orbit = ViewRotation(lookPitch - framedPitch, 0f);
+        var view = ViewRotation(lookPitch - framedPitch - framedTilt, 0f);
+        var back = Vector3.Transform(Vector3.UnitZ, orbit);
+        var reach = OrbitDistance + framedDistance;
+        var wanted = reach;
         // Pull in in front of walls, so the view never ends up inside one.
-        if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, OrbitDistance, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))
+        if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, reach, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))
             wanted = MathF.Max(0.6f, hit.Distance - 0.15f);
         orbitReach = wanted < orbitReach ? wanted : PlayerMotor.Smooth(orbitReach, wanted, 4f, dt);
         Transform.Position = pivot + side + (back * orbitReach);

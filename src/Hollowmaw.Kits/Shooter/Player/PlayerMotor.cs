@@ -120,6 +120,14 @@ public sealed class PlayerMotor : Component
 
     public CharacterMover Mover => mover;
 
+    /// Shoves the player, as a blast's knock-back does: the change adds to the current speed. With an
+    /// upward part the player leaves the ground, where it has little control, and is carried off.
+    public void Push(Vector3 velocityChange)
+    {
+        if (float.IsFinite(velocityChange.X) && float.IsFinite(velocityChange.Y) && float.IsFinite(velocityChange.Z))
+            velocity += velocityChange;
+    }
+
     /// Moves the player at once, for spawns and respawns.
     public void Teleport(Vector3 position)
     {

@@ -25,8 +25,14 @@ public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyV
     /// The monster mode of the gameplay scene, played by its bot.
     public static readonly ProfileCase Monster = new("monster", SceneSwitch.GameplayScene, Answered((Constants.ModeKey, 1)), "monster");
 
+    /// The campaign's last and largest level, every level before it cleared, played by the bot.
+    public static readonly ProfileCase MonsterLast = new("monster-last", SceneSwitch.GameplayScene, Answered(
+        (Constants.ModeKey, 1),
+        (Constants.MonsterLevelKey, Game.Scenes.Monster.Levels.MonsterCampaign.Count),
+        (Constants.Numbered(Constants.LevelPref, Game.Scenes.Monster.Levels.MonsterCampaign.Count), 1)), "monster");
+
     /// Every scene the profile covers, in the order a player meets them, then the sandboxes.
-    public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, Sandbox, Characters, MonsterSandbox];
+    public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, MonsterLast, Sandbox, Characters, MonsterSandbox];
 
     /// The crowds of soldiers and the fields of crates, smallest first. Profiled one at a time by
     /// name (`--scene crowd-72`), or all together by the bench's `scaling` run; not part of a plain

@@ -3,7 +3,8 @@ using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// The lights one view is shaded with: the first directional light (the sun or moon), and the point
+/// The lights one view is shaded with: the scene's sun (the directional light it marks as such, or
+/// the brightest one: sun, dusk or moon), and the point
 /// and spot lights nearest the eye whose reach touches the view, packed the way the shader reads them.
 internal sealed class LightSelection
 {
@@ -46,21 +47,19 @@ internal sealed class LightSelection
         SpotCount = 0;
         maxPoints = Math.Min(maxPoints, MaxPoints);
         maxSpots = Math.Min(maxSpots, MaxSpots);
+        if (Light.SunOf(lights) is { } sun)
+        {
+            Sun = sun;
+            SunDirection = sun.Transform.Forward;
+            SunColor = Radiance(sun);
+        }
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
             if (!light.Enabled || light.Intensity <= 0f)
                 continue;
             if (light.Type == LightType.Directional)
-            {
-                if (Sun is null)
-                {
-                    Sun = light;
-                    SunDirection = light.Transform.Forward;
-                    SunColor = Radiance(light);
-                }
                 continue;
-            }
             var position = light.Transform.Position;
             if (!frustum.Intersects(new BoundingSphere(position, light.Range)))
                 continue;
