@@ -6,13 +6,17 @@ namespace Hollowmaw.Tests;
 /// A seed repeats a headless run: what the log says happened, in which order, is the same every time.
 public sealed partial class RepeatableRunTests
 {
-    [Fact]
-    public void Two_headless_story_runs_of_one_seed_without_ads_log_the_same_run()
+    /// Each bot with the line that shows it played to the end. The monster's run rests on the
+    /// physics: which soldier a blow reaches first, and where the crates it knocks over come to lie.
+    [Theory]
+    [InlineData("story", "escape")]
+    [InlineData("monster", "bot done after")]
+    public void Two_headless_runs_of_one_seed_without_ads_log_the_same_run(string bot, string end)
     {
-        var first = Played("story");
-        var second = Played("story");
+        var first = Played(bot);
+        var second = Played(bot);
 
-        Assert.Contains("escape", first, StringComparison.Ordinal);   // the bot played to the end
+        Assert.Contains(end, first, StringComparison.Ordinal);
         Assert.Equal(first, second);
     }
 

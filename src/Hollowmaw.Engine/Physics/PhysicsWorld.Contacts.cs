@@ -20,20 +20,30 @@ public sealed partial class PhysicsWorld
     }
 
     /// New contact pairs of this step become collision callbacks, once per pair while it touches.
+    /// The library reports them in an order that changes from process to process, so they go out
+    /// sorted by their colliders' ids: a seeded run hears its collisions in the same order every time.
     private void ReportNewContacts()
     {
         if (stepContacts.Count == 0)
             return;
+        newContacts.Clear();
         foreach (var pair in stepContacts)
+            newContacts.Add(pair);
+        stepContacts.Clear();
+        newContacts.Sort(ByKey);
+        for (var i = 0; i < newContacts.Count; i++)
         {
+            var pair = newContacts[i];
             if (!touching.Add(pair) || pair.A.Shape is not { } shapeA || pair.B.Shape is not { } shapeB)
                 continue;
             ContactPoint(shapeA, shapeB, out var point, out var normal);
             var relative = Velocity(shapeB) - Velocity(shapeA);
             events.CollisionEnter(pair, point, normal, relative);
         }
-        stepContacts.Clear();
+        newContacts.Clear();
     }
+
+    private static readonly Comparison<ColliderPair> ByKey = (a, b) => a.Key.CompareTo(b.Key);
 
     private static Vector3 Velocity(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Static
         ? Vector3.Zero

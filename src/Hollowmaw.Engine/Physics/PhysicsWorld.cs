@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
+using SolveMode = Jitter2.SolveMode;
 
 namespace Hollowmaw.Engine.Physics;
 
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     // Sized for a busy scene up front: growing them mid-step would allocate during play.
     private readonly HashSet<ColliderPair> touching = new(ContactCapacity);
     private readonly HashSet<ColliderPair> stepContacts = new(ContactCapacity);
+    private readonly List<ColliderPair> newContacts = new(ContactCapacity);
     private readonly List<ColliderPair> endedContacts = [];
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
@@ -38,8 +40,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public PhysicsWorld(World world)
     {
         this.world = world;
-        // Gravity is ours (ApplyGravity), so it takes effect on a body's very first step.
-        simulation = new JitterWorld { Gravity = JVector.Zero, BroadPhaseFilter = rules };
+        // Gravity is ours (ApplyGravity), so it takes effect on a body's very first step. The
+        // library finds new contacts in the order of a hash set seeded afresh by every process, and
+        // its regular solver works through contacts in that order, so one seed would play out
+        // differently run to run; the deterministic solver sorts them by their shapes' ids first.
+        simulation = new JitterWorld
+        {
+            Gravity = JVector.Zero,
+            BroadPhaseFilter = rules,
+            SolveMode = SolveMode.Deterministic,
+        };
         events = new ContactEvents(world);
         triggers = new TriggerTracker(rules, events);
         onBeginCollide = OnBeginCollide;
