@@ -54,6 +54,8 @@ public sealed partial class PhysicsWorld
         var d = dir.ToJitter();
         queryCandidates.Clear();
         simulation.DynamicTree.Query(queryCandidates, o, d);
+        // By id first: hits at one distance, and which ones fit a full buffer, are the same every run.
+        ProxyOrder.SortById(queryCandidates);
         var count = 0;
         for (var i = 0; i < queryCandidates.Count && count < buffer.Length; i++)
         {
@@ -79,6 +81,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryCandidates.Clear();
         simulation.DynamicTree.Query(queryCandidates, box);
+        ProxyOrder.SortById(queryCandidates);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         var count = 0;
@@ -152,6 +155,9 @@ public sealed partial class PhysicsWorld
             if (Accepts(queryCandidates[i]))
                 queryCandidates[kept++] = queryCandidates[i];
         }
+        // Each push starts from the sum of those before it, so the order is part of the answer.
+        queryCandidates.RemoveRange(kept, queryCandidates.Count - kept);
+        ProxyOrder.SortById(queryCandidates);
         var correction = Vector3.Zero;
         for (var pass = 0; pass < DepenetrationPasses; pass++)
         {

@@ -25,6 +25,8 @@ internal sealed class TriggerTracker(CollisionRules rules, ContactEvents events)
             var box = shape.WorldBoundingBox;
             candidates.Clear();
             tree.Query(candidates, box);
+            // Enter events go out in the order pairs are found: by trigger, then by collider id.
+            ProxyOrder.SortById(candidates);
             for (var j = 0; j < candidates.Count; j++)
             {
                 if (candidates[j] is ColliderShape other && Touches(shape, other))
