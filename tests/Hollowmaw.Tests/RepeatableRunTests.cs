@@ -6,25 +6,29 @@ namespace Hollowmaw.Tests;
 /// A seed repeats a headless run: what the log says happened, in which order, is the same every time.
 public sealed partial class RepeatableRunTests
 {
-    /// Each bot with the line that shows it played to the end. The monster's run rests on the
-    /// physics: which soldier a blow reaches first, and where the crates it knocks over come to lie.
+    /// Each bot for a bounded stretch of game time, with a line that shows how far it got. The
+    /// monster's run rests on the physics: which soldier a blow reaches first, where the crates it
+    /// knocks over come to lie; 200 s take it through the first level and well into the second,
+    /// where runs used to part within the first fight. The story's 150 s take the survivor past
+    /// the first objectives, through doors, triggers and the monster's first hunt.
     [Theory]
-    [InlineData("story", "escape")]
-    [InlineData("monster", "bot done after")]
-    public void Two_headless_runs_of_one_seed_without_ads_log_the_same_run(string bot, string end)
+    [InlineData("story", 150, "battery")]
+    [InlineData("monster", 200, "monster level 2 started")]
+    public async Task Two_headless_runs_of_one_seed_without_ads_log_the_same_run(string bot, int seconds, string reached)
     {
-        var first = Played(bot);
-        var second = Played(bot);
+        // Side by side, so the two runs also differ in how the machine's load falls on them.
+        var runs = await Task.WhenAll(Task.Run(() => Played(bot, seconds)), Task.Run(() => Played(bot, seconds)));
 
-        Assert.Contains(end, first, StringComparison.Ordinal);
-        Assert.Equal(first, second);
+        Assert.Contains(reached, runs[0], StringComparison.Ordinal);
+        Assert.Equal(runs[0], runs[1]);
     }
 
     /// The log of one run without its times of day and the line that names the data folder.
-    private static string Played(string bot)
+    private static string Played(string bot, int seconds)
     {
         var folder = GameProcess.NewDataFolder();
-        var (exitCode, _, _) = GameProcess.Run("--headless", "--autoplay", bot, "--seed", "3", "--ads-fill", "0", "--data-dir", folder);
+        var (exitCode, _, _) = GameProcess.Run(
+            "--headless", "--autoplay", bot, "--seed", "3", "--ads-fill", "0", "--quit-after", $"{seconds}", "--data-dir", folder);
         Assert.Equal(0, exitCode);
         var lines = File.ReadAllLines(Path.Combine(folder, "hollowmaw.log"));
         return string.Join('\n', lines.Skip(1).Select(l => Stamp().Replace(l, "")));
