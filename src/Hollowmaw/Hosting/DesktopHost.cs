@@ -86,7 +86,9 @@ public static class DesktopHost
         var away = false;
         var cursorLocked = false;
         var sceneOnScreen = -1;
-        var display = new DisplayApplier();
+        var input = new RaylibInput();
+        var pacer = new FramePacer(input);
+        var display = new DisplayApplier(pacer);
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -99,22 +101,25 @@ public static class DesktopHost
                 Log.Info($"quit on {signal}");
                 return;
             }
-            display.Apply();
-
             var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (nowAway != away)
             {
                 away = nowAway;
                 world.Input.ReleaseAll();
+                input.Forget();
                 session.SetPaused(away);
             }
 
             world.Input.BeginFrame();
-            RaylibInput.Poll(world.Input);
+            input.Poll(world.Input);
             if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
-                Raylib.ToggleBorderlessWindowed();
+                DisplayApplier.ToggleFullScreen();
+            display.Apply();
             session.Tick(Raylib.GetFrameTime());
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
+            // Looked at again before drawing: a click that went down during the frame's logic counts
+            // even if it is up again by the next frame.
+            input.Sample();
 
             // The game quits by itself (the exit popup, a bot that is done) or the time is up: either
             // way this frame is the last one drawn, and the screenshot is of it.
@@ -141,6 +146,7 @@ public static class DesktopHost
                 Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");
                 return;
             }
+            pacer.Wait();
         }
     }
 }

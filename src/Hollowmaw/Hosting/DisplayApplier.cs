@@ -5,19 +5,21 @@ namespace Hollowmaw.Hosting;
 
 /// Keeps the window as the stored display options say, checked once a frame so a change on the
 /// settings screen shows at once: window mode (windowed, borderless full screen, full screen at the
-/// chosen resolution), v-sync and the frame-rate cap. F11 switches between windowed and borderless
-/// and is kept like any other choice.
-internal sealed class DisplayApplier
+/// chosen resolution), v-sync and the frame-rate cap, which the pacer keeps. The full-screen key
+/// (F11 unless rebound) switches between windowed and borderless and is kept like any other choice.
+internal sealed class DisplayApplier(FramePacer pacer)
 {
     private WindowMode? mode;
     private (int Width, int Height) resolution;
     private bool? vsync;
     private int cap = -1;
 
+    /// The full-screen key: windowed becomes borderless, anything else windowed.
+    public static void ToggleFullScreen() =>
+        DisplayOptions.WindowMode = DisplayOptions.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+
     public void Apply()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            DisplayOptions.WindowMode = DisplayOptions.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         var wantedMode = DisplayOptions.WindowMode;
         var wantedResolution = DisplayOptions.Resolution;
         if (wantedMode != mode || (wantedMode == WindowMode.FullScreen && wantedResolution != resolution))
@@ -43,7 +45,7 @@ internal sealed class DisplayApplier
             // No cap of our own: with v-sync the display's rate paces the frames (the target only
             // keeps a display that ignores v-sync from spinning); without, as fast as it goes.
             var refresh = Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60, 240);
-            Raylib.SetTargetFPS(cap > 0 ? cap : wantedVsync ? refresh : 0);
+            pacer.TargetFps = cap > 0 ? cap : wantedVsync ? refresh : 0;
         }
     }
 

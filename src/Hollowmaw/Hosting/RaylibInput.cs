@@ -6,10 +6,25 @@ using MouseButton = Hollowmaw.Engine.Input.MouseButton;
 
 namespace Hollowmaw.Hosting;
 
-/// Copies the window's keyboard, mouse and first gamepad into the frame's InputState.
-internal static class RaylibInput
+/// Copies the window's keyboard, mouse and first gamepad into the frame's InputState. Raylib
+/// reports mouse and pad buttons only as held or not when it takes in the window's events, once a
+/// frame; a quick click or tap that went down and up between two frames would be lost. So the
+/// window is also looked at between frames (Sample: after the frame's logic, and while a frame cap
+/// waits), and what was seen down then, or queued by the keyboard as pressed, is latched and
+/// reaches the next frame as one press. Mouse movement and the wheel seen by those looks add up.
+internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+
+    /// Our key for each raylib key code that we map, for the keyboard's queue of presses.
+    private static readonly Key[] keyByCode = BuildKeyByCode();
+
+    private static readonly (MouseButton Button, Raylib_cs.MouseButton Raylib)[] mouseMap =
+    [
+        (MouseButton.Left, Raylib_cs.MouseButton.Left),
+        (MouseButton.Right, Raylib_cs.MouseButton.Right),
+        (MouseButton.Middle, Raylib_cs.MouseButton.Middle),
+    ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
     [
@@ -41,26 +56,73 @@ internal static class RaylibInput
         (PadAxis.RightTrigger, GamepadAxis.RightTrigger),
     ];
 
-    public static void Poll(InputState input)
+    private readonly PressLatch latch = new();
+    private Vector2 sampledDelta;
+    private float sampledWheel;
+
+    /// Fills the frame's input from what the window took in last, plus what was latched since.
+    public void Poll(InputState input)
     {
+        LatchQueuedKeys();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var (key, raylib) in keyMap)
-            input.SetKey(key, Raylib.IsKeyDown(raylib));
-        input.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+            latch.SetKey(input, key, Raylib.IsKeyDown(raylib));
+        foreach (var (button, raylib) in mouseMap)
+            latch.SetMouseButton(input, button, Raylib.IsMouseButtonDown(raylib));
         input.MousePosition = Raylib.GetMousePosition();
-        input.MouseDelta = Raylib.GetMouseDelta();
-        input.MouseWheel = Raylib.GetMouseWheelMove();
+        input.MouseDelta = sampledDelta + Raylib.GetMouseDelta();
+        input.MouseWheel = sampledWheel + Raylib.GetMouseWheelMove();
+        sampledDelta = Vector2.Zero;
+        sampledWheel = 0f;
 
         var pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
         if (!pad)
             return;
         foreach (var (button, raylib) in padMap)
-            input.SetPadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
+            latch.SetPadButton(input, button, Raylib.IsGamepadButtonDown(0, raylib));
         foreach (var (axis, raylib) in axisMap)
             input.SetPadAxis(axis, Raylib.GetGamepadAxisMovement(0, raylib));
+    }
+
+    /// Takes in the window's events between two frames and latches every button seen down.
+    public void Sample()
+    {
+        // The keyboard's queue is emptied by the next intake, so what it holds is latched first.
+        LatchQueuedKeys();
+        Raylib.PollInputEvents();
+        LatchQueuedKeys();
+        foreach (var (button, raylib) in mouseMap)
+        {
+            if (Raylib.IsMouseButtonDown(raylib))
+                latch.Press(button);
+        }
+        sampledDelta += Raylib.GetMouseDelta();
+        sampledWheel += Raylib.GetMouseWheelMove();
+        if (!Raylib.IsGamepadAvailable(0))
+            return;
+        foreach (var (button, raylib) in padMap)
+        {
+            if (Raylib.IsGamepadButtonDown(0, raylib))
+                latch.Press(button);
+        }
+    }
+
+    /// The window lost focus: presses seen before do not reach the game.
+    public void Forget()
+    {
+        latch.Clear();
+        sampledDelta = Vector2.Zero;
+        sampledWheel = 0f;
+    }
+
+    private void LatchQueuedKeys()
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < keyByCode.Length)
+                latch.Press(keyByCode[code]);
+        }
     }
 
     /// Applies the game's wish for a locked cursor (mouse look) to the window.
@@ -95,5 +157,13 @@ internal static class RaylibInput
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         ]);
         return [.. map];
+    }
+
+    private static Key[] BuildKeyByCode()
+    {
+        var byCode = new Key[512];
+        foreach (var (key, raylib) in keyMap)
+            byCode[(int)raylib] = key;
+        return byCode;
     }
 }
