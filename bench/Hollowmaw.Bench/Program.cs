@@ -10,8 +10,8 @@ public static class Program
     /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
     /// records and measures a story bot run's mix; `scene-quality [TURNS]` times both gameplay modes
     /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
-    /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; anything
-    /// else goes to BenchmarkDotNet.
+    /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; `solver [TURNS]`
+    /// times the repeatable solver against the regular one; anything else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
         if (args is ["render-fps"])
@@ -47,6 +47,11 @@ public static class Program
         if (args is ["scaling", .. var scaling])
         {
             Environment.ExitCode = Profile.ScalingRun.Run(scaling);
+            return;
+        }
+        if (args is ["solver", .. var solver])
+        {
+            Environment.ExitCode = Profile.SolverRun.Run(solver);
             return;
         }
         if (args is ["startup", .. var rounds])

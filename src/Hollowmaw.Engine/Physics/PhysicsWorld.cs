@@ -37,6 +37,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly Action<Arbiter> onEndCollide;
     private const int ContactCapacity = 256;
 
+    /// The solver works through each island's contacts sorted by the shapes' ids, not in the
+    /// order the library found them (which follows a hash seeded afresh in every process), so a
+    /// seeded run plays out the same every time. On unless switched off; the benchmarks switch it
+    /// off to measure what it costs.
+    public bool RepeatableSolve
+    {
+        get => simulation.SolveMode == SolveMode.Deterministic;
+        set => simulation.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     public PhysicsWorld(World world)
     {
         this.world = world;
