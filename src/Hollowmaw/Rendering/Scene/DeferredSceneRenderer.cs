@@ -16,12 +16,13 @@ internal sealed class DeferredSceneRenderer : IDisposable
     /// How long the picture takes to come out of the background colour.
     public const float FadeSeconds = 0.6f;
 
-    /// The most one frame moves the fade on, so a slow frame does not cut it short.
-    private const float LongestFadeStep = 1f / 30f;
+    /// The most one frame moves the fade on, as the game clock counts a slow frame.
+    private const float LongestFadeStep = 0.1f;
 
     private Task<SurfaceAtlasImages>? painting;
     private SceneRenderer? renderer;
     private int backgroundFrames;
+    private int rendererFrames;
     private float shown;
 
     /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
@@ -47,10 +48,12 @@ internal sealed class DeferredSceneRenderer : IDisposable
         renderer.Draw(world, width, height);
         if (shown >= 1f)
             return;
-        // The renderer's first frame is drawn under the full colour; the fade starts after it.
         var cover = 1f - Smooth(shown);
         Raylib.DrawRectangle(0, 0, width, height, Background(world, (byte)MathF.Round(cover * 255f)));
-        shown = MathF.Min(1f, shown + (Math.Clamp(seconds, 0f, LongestFadeStep) / FadeSeconds));
+        // The renderer's first frame, the slow one, is drawn under the full colour, and the time the
+        // next frame is given is that frame's own; the fade counts from the frame after.
+        if (rendererFrames++ >= 2)
+            shown = MathF.Min(1f, shown + (Math.Clamp(seconds, 0f, LongestFadeStep) / FadeSeconds));
     }
 
     private static float Smooth(float t) => t * t * (3f - (2f * t));
