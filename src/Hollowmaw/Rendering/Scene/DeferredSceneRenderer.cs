@@ -19,6 +19,8 @@ internal sealed class DeferredSceneRenderer : IDisposable
     /// The most one frame moves the fade on, as the game clock counts a slow frame.
     private const float LongestFadeStep = 0.1f;
 
+    private const int WarmUpDivisor = 8;
+
     private Task<SurfaceAtlasImages>? painting;
     private SceneRenderer? renderer;
     private int backgroundFrames;
@@ -45,13 +47,18 @@ internal sealed class DeferredSceneRenderer : IDisposable
             renderer = new SceneRenderer(painting.GetAwaiter().GetResult());
         }
         renderer.Brightness = Brightness;
-        renderer.Draw(world, width, height);
+        // The renderer's first frame compiles its shaders; drawn an eighth of the size, under the
+        // full colour, it pays for little else, and the next frame draws the first full picture.
+        if (rendererFrames == 0)
+            renderer.Draw(world, Math.Max(1, width / WarmUpDivisor), Math.Max(1, height / WarmUpDivisor));
+        else
+            renderer.Draw(world, width, height);
         if (shown >= 1f)
             return;
         var cover = 1f - Smooth(shown);
         Raylib.DrawRectangle(0, 0, width, height, Background(world, (byte)MathF.Round(cover * 255f)));
-        // The renderer's first frame, the slow one, is drawn under the full colour, and the time the
-        // next frame is given is that frame's own; the fade counts from the frame after.
+        // Those two frames stay under the full colour; the time the frame after them is given is the
+        // second one's own, so the fade counts from there.
         if (rendererFrames++ >= 2)
             shown = MathF.Min(1f, shown + (Math.Clamp(seconds, 0f, LongestFadeStep) / FadeSeconds));
     }
