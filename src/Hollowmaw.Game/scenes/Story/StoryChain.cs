@@ -119,6 +119,7 @@ public static class StoryChain
     }
 
     private const string TakeMapLabel = "TAKE THE MAP PIECE";
+    private static readonly Color ItemGlow = new(255, 214, 120);
     private static readonly Vector3 MapPiece = new(0.3f, 0.02f, 0.22f);
     private static readonly Color Paper = new(200, 190, 160);
 
@@ -130,7 +131,7 @@ public static class StoryChain
         var thing = world.Create(name, parent).At(at).WithTag("Usable");
         thing.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(1f, 0.4f / size.X), MathF.Max(1f, 0.4f / size.Y), MathF.Max(1f, 0.4f / size.Z)));
         thing.Transform.LocalScale = size;
-        thing.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Emission = new Color(255, 214, 120), EmissionStrength = 0.5f }; });
+        thing.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Emission = ItemGlow, EmissionStrength = 0.5f }; });
         thing.AddComponent<DoorButton>(b => { b.Index = index; b.Off = !stays; });
         thing.AddComponent<UseLabel>(u => u.Text = label);
         return BeaconAt(world, parent, name + "Marker", new Vector3(at.X, floor, at.Z));
@@ -147,15 +148,14 @@ public static class StoryChain
     private readonly record struct PlacedItem(PickupItem Item, GameObject Marker);
 
     /// An item on its spot, its marker above it: the marker goes with the item when it is picked,
-    /// and the car's spot for it lights up instead.
+    /// and the car's spot for it lights up instead. The item itself glows faintly warm, as the
+    /// things that are taken do, so it shows in the dark as a whole and not as a stray light.
     private static PlacedItem Item(World world, GameObject parent, string name, int index, Vector3 at, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Cube)
     {
         var obj = world.Create(name, parent).At(at).WithTag("Usable");
         obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(size.X, 0.45f), MathF.Max(size.Y, 0.45f), MathF.Max(size.Z, 0.45f)));
         var model = world.Create("Model", obj).Scaled(size.X, size.Y, size.Z);
-        model.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color); });
-        world.Create("Shine", obj).At(0f, size.Y * 0.5f, 0f).Scaled(size.X * 0.5f, 0.04f, size.Z * 0.5f)
-            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(new Color(255, 214, 120), 1.5f); r.CastShadows = false; });
+        model.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color) { Emission = ItemGlow, EmissionStrength = 0.35f }; });
         var item = obj.AddComponent<PickupItem>(p => p.Index = index);
         var marker = BeaconAt(world, obj, name + "Marker", new Vector3(0f, -at.Y, 0f));
         return new PlacedItem(item, marker);
