@@ -27,7 +27,8 @@ public sealed partial class RepeatableRunTests
     private static string Played(string bot, int seconds)
     {
         var folder = GameProcess.NewDataFolder();
-        var (exitCode, _, _) = GameProcess.Run(
+        // A bounded stretch, but a debug build on a busy machine may still need a minute or two.
+        var (exitCode, _, _) = GameProcess.RunLong(TimeSpan.FromMinutes(4),
             "--headless", "--autoplay", bot, "--seed", "3", "--ads-fill", "0", "--quit-after", $"{seconds}", "--data-dir", folder);
         Assert.Equal(0, exitCode);
         var lines = File.ReadAllLines(Path.Combine(folder, "hollowmaw.log"));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hollowmaw.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
@@ -92,9 +93,14 @@ public static class DesktopHost
         var away = false;
         var cursorLocked = false;
         var sceneOnScreen = -1;
+<<<<<<< HEAD
         var input = new RaylibInput();
         var pacer = new FramePacer(input);
         var display = new DisplayApplier(pacer);
+=======
+        var display = new DisplayApplier();
+        var sceneChanges = new SceneChangeFrames();
+>>>>>>> main
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -119,9 +125,15 @@ public static class DesktopHost
             world.Input.BeginFrame();
             input.Poll(world.Input);
             if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
+<<<<<<< HEAD
                 DisplayApplier.ToggleFullScreen();
             display.Apply();
+=======
+                Raylib.ToggleBorderlessWindowed();
+            var tickStart = Stopwatch.GetTimestamp();
+>>>>>>> main
             session.Tick(Raylib.GetFrameTime());
+            var tickMilliseconds = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
             // Looked at again before drawing: a click that went down during the frame's logic counts
             // even if it is up again by the next frame.
@@ -147,6 +159,7 @@ public static class DesktopHost
                 sceneOnScreen = world.ActiveSceneIndex;
                 Log.Info($"scene {sceneOnScreen} on screen");
             }
+            sceneChanges.FrameEnded(world.ActiveSceneIndex, tickMilliseconds);
             if (last)
             {
                 Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");
