@@ -93,14 +93,10 @@ public static class DesktopHost
         var away = false;
         var cursorLocked = false;
         var sceneOnScreen = -1;
-<<<<<<< HEAD
         var input = new RaylibInput();
         var pacer = new FramePacer(input);
         var display = new DisplayApplier(pacer);
-=======
-        var display = new DisplayApplier();
         var sceneChanges = new SceneChangeFrames();
->>>>>>> main
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -125,13 +121,9 @@ public static class DesktopHost
             world.Input.BeginFrame();
             input.Poll(world.Input);
             if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
-<<<<<<< HEAD
                 DisplayApplier.ToggleFullScreen();
             display.Apply();
-=======
-                Raylib.ToggleBorderlessWindowed();
             var tickStart = Stopwatch.GetTimestamp();
->>>>>>> main
             session.Tick(Raylib.GetFrameTime());
             var tickMilliseconds = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
