@@ -5,7 +5,8 @@ namespace Hollowmaw.Engine.Audio;
 
 /// Keeps every sounding voice of a world and mixes them to interleaved stereo for the output:
 /// distance attenuation and equal-power panning from the listener, pitch by resampling, a master
-/// volume, an effects volume for every source that is not music, a mute, and a soft limiter. Voices move on only as the output takes samples, in real time; while
+/// volume, an effects volume for every source that is not music, a mute, air that dulls far sounds,
+/// and a soft limiter. Voices move on only as the output takes samples, in real time; while
 /// the world's time scale is 0 the world's voices hold still and only sources that ignore the pause
 /// go on. Everything runs on the main thread and nothing here allocates once the world is built.
 public sealed class AudioSystem : IWorldSystem
@@ -26,6 +27,7 @@ public sealed class AudioSystem : IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(world);
         clock = world.Clock;
+        Random = new Random(world.Random.Next());
         for (var i = 0; i < voices.Length; i++)
             voices[i] = new Voice();
     }
@@ -53,6 +55,11 @@ public sealed class AudioSystem : IWorldSystem
         get => effectsVolume;
         set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
+
+    /// Where the variation of sounds comes from (which step of a set, a shade of pitch): seeded from
+    /// the world's generator as the system is made, so seeded runs sound alike, and apart from it,
+    /// so that sounds never shift the game's own random draws.
+    public Random Random { get; }
 
     /// Silences the whole mix while the voices go on, as when the window is in the background.
     public bool Muted { get; set; }
@@ -120,10 +127,10 @@ public sealed class AudioSystem : IWorldSystem
 
     internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
 
-    internal Voice? Start(AudioSource source, AudioClip clip, bool isMain, float volumeScale, double position)
+    internal Voice? Start(AudioSource source, AudioClip clip, bool isMain, float volumeScale, float pitchScale, double position)
     {
         var voice = FreeVoice();
-        voice?.Begin(source, clip, isMain, volumeScale, position, started++);
+        voice?.Begin(source, clip, isMain, volumeScale, pitchScale, position, started++);
         if (voice is not null)
             SoundStarted?.Invoke(source, clip);
         return voice;
@@ -171,6 +178,7 @@ public sealed class AudioSystem : IWorldSystem
     {
         var source = voice.Source!;
         var clip = voice.Clip!;
+        var air = SpatialMix.AirCoefficient(Vector3.Distance(source.Transform.Position, ear), source.SpatialBlend, SampleRate);
         SpatialMix.Gains(
             source.Transform.Position,
             ear,
@@ -183,10 +191,12 @@ public sealed class AudioSystem : IWorldSystem
         var level = source.Mute || Muted ? 0f : source.Volume * voice.VolumeScale * masterVolume * (source.IsMusic ? 1f : effectsVolume);
         targetLeft *= level;
         targetRight *= level;
+        var data = clip.Data;
         if (!voice.HasGains)
         {
             voice.GainLeft = targetLeft;
             voice.GainRight = targetRight;
+            voice.AirState = data[(int)voice.Position];
             voice.HasGains = true;
         }
         // The gains glide across the block, so a moving source or a volume change never clicks.
@@ -197,8 +207,8 @@ public sealed class AudioSystem : IWorldSystem
         voice.GainLeft = targetLeft;
         voice.GainRight = targetRight;
 
-        var data = clip.Data;
         var length = data.Length;
+        var filtered = voice.AirState;
         var step = Increment(voice);
         var loops = voice.Loops;
         var position = voice.Position;
@@ -207,7 +217,8 @@ public sealed class AudioSystem : IWorldSystem
             var index = (int)position;
             var fraction = (float)(position - index);
             var next = index + 1 < length ? data[index + 1] : loops ? data[0] : 0f;
-            var sample = data[index] + ((next - data[index]) * fraction);
+            filtered += air * (data[index] + ((next - data[index]) * fraction) - filtered);
+            var sample = filtered;
             left += stepLeft;
             right += stepRight;
             output[2 * i] += sample * left;
@@ -224,6 +235,7 @@ public sealed class AudioSystem : IWorldSystem
             }
         }
         voice.Position = position;
+        voice.AirState = filtered;
     }
 
     private void AdvanceVoice(Voice voice, int frames)
@@ -239,5 +251,5 @@ public sealed class AudioSystem : IWorldSystem
     }
 
     private static double Increment(Voice voice) =>
-        voice.Source!.Pitch * (double)voice.Clip!.SampleRate / SampleRate;
+        voice.Source!.Pitch * voice.PitchScale * (double)voice.Clip!.SampleRate / SampleRate;
 }
