@@ -84,6 +84,26 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// How loud a source reaches the ear now, per channel on average: its distance attenuation,
+    /// pan, volume and the mix's volumes, as the next block would mix it (0 without an ear). The
+    /// figure captions, checks and reports can go by.
+    public float HeardGain(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (Listener is not { } listener || source.Mute || Muted)
+            return 0f;
+        SpatialMix.Gains(
+            source.Transform.Position,
+            listener.Transform.Position,
+            listener.Transform.Right,
+            source.SpatialBlend,
+            source.MinDistance,
+            source.MaxDistance,
+            out var left,
+            out var right);
+        return 0.5f * (left + right) * source.Volume * masterVolume * (source.IsMusic ? 1f : effectsVolume);
+    }
+
     /// Mixes the next frames into interleaved stereo (left, right, left, ...) and moves the voices on.
     public void Render(Span<float> stereoFrames)
     {

@@ -35,8 +35,8 @@ public sealed class BaseRadio : Component
         radio = World.Create("Radio", GameObject).AddComponent<AudioSource>(a =>
         {
             a.SpatialBlend = 1f;
-            a.MinDistance = 3f;
-            a.MaxDistance = 55f;
+            a.MinDistance = 4f;
+            a.MaxDistance = 60f;
         });
         chatter = ClipLibrary.GetAll(ClipNames.RadioChatter);
     }
