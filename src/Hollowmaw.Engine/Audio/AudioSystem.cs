@@ -13,6 +13,9 @@ public sealed class AudioSystem : IWorldSystem
 {
     public const int SampleRate = AudioClip.DefaultSampleRate;
 
+    /// Samples of the mix louder than this are bent towards the ceiling by the limiter.
+    public const float LimiterKnee = SoftLimiter.Knee;
+
     /// More simultaneous sounds than this and the oldest one-shot gives way.
     public const int MaxVoices = 64;
 
@@ -22,6 +25,9 @@ public sealed class AudioSystem : IWorldSystem
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
     private long started;
+    private bool heardBefore;
+    private Vector3 lastEar;
+    private Vector3 lastEarRight = Vector3.UnitX;
 
     public AudioSystem(World world)
     {
@@ -90,12 +96,12 @@ public sealed class AudioSystem : IWorldSystem
     public float HeardGain(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (Listener is not { } listener || source.Mute || Muted)
+        if (!TryEar(out var ear, out var earRight) || source.Mute || Muted)
             return 0f;
         SpatialMix.Gains(
             source.Transform.Position,
-            listener.Transform.Position,
-            listener.Transform.Right,
+            ear,
+            earRight,
             source.SpatialBlend,
             source.MinDistance,
             source.MaxDistance,
@@ -111,10 +117,7 @@ public sealed class AudioSystem : IWorldSystem
         var frames = stereoFrames.Length / 2;
         if (frames == 0)
             return;
-        var listener = Listener;
-        var hasEar = listener is not null;
-        var ear = hasEar ? listener!.Transform.Position : Vector3.Zero;
-        var earRight = hasEar ? listener!.Transform.Right : Vector3.UnitX;
+        var hasEar = TryEar(out var ear, out var earRight);
         foreach (var voice in voices)
         {
             if (!voice.InUse || IsHeld(voice))
@@ -137,6 +140,22 @@ public sealed class AudioSystem : IWorldSystem
             if (voice.InUse && !IsHeld(voice))
                 AdvanceVoice(voice, frames);
         }
+    }
+
+    /// Where the mix is heard from: the listener, or, for the moments between one ear going (a
+    /// camera switched off, a scene on its way out) and the next coming, where the last one was, so
+    /// the sound neither cuts out nor clicks. A world that never had an ear hears nothing.
+    private bool TryEar(out Vector3 ear, out Vector3 earRight)
+    {
+        if (Listener is { } listener)
+        {
+            lastEar = listener.Transform.Position;
+            lastEarRight = listener.Transform.Right;
+            heardBefore = true;
+        }
+        ear = lastEar;
+        earRight = lastEarRight;
+        return heardBefore;
     }
 
     internal void AddListener(AudioListener listener)
