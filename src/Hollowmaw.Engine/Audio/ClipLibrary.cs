@@ -99,11 +99,13 @@ public static class ClipLibrary
 
     /// Starts making the named clips on a worker thread and returns at once. The start-up scene has
     /// the menu's music made this way during its loading screen, so the menu does not stop to
-    /// synthesise it (a fifth of a second).
+    /// synthesise it (a fifth of a second). It takes half the cores at most, so the screen being
+    /// drawn meanwhile keeps its frames.
     public static Task MakeAhead(params IReadOnlyList<string> names)
     {
         ArgumentNullException.ThrowIfNull(names);
-        return Task.Run(() => Parallel.ForEach(names, static name => Get(name)));
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        return Task.Run(() => Parallel.ForEach(names, workers, static name => Get(name)));
     }
 
     /// Makes every clip not made yet, spread over the processor's cores. Scenes call it while they

@@ -106,7 +106,7 @@ internal static class Footsteps
             var t = i * Synth.Dt;
             var noise = rng.Bipolar();
             var heel = click.BandPass(noise) * (Synth.Hit(t, 0.0004f, 0.005f) + (0.5f * Synth.Hit(t - toeAt, 0.0004f, 0.004f)));
-            var scuff = grit.HighPass(noise) * Synth.Swell(t, 0.01f, 0.03f, 0.12f) * 0.18f;
+            var scuff = grit.HighPass(noise) * Synth.Swell(t, 0.01f, 0.03f, 0.12f) * 0.08f;
             var thump = body.LowPass(noise) * 4f * Synth.Hit(t, 0.002f, 0.018f);
             samples[i] = heel + scuff + thump;
         }

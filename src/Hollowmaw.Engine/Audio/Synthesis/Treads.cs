@@ -45,7 +45,7 @@ internal static class Treads
                 tap += Synth.Hit(t - clicks[c], 0.0003f, 0.004f);
             if (i % Throat.RetuneEvery == 0)
                 scrape.Set(2400f + (1400f * Synth.Swell(t, 0.12f, 0.2f, 0.4f)), 3f);
-            samples[i] += (claw.BandPass(noise) * tap * 0.9f) + (scrape.BandPass(noise) * Synth.Swell(t, 0.12f, 0.2f, 0.42f) * 0.3f);
+            samples[i] += (claw.BandPass(noise) * tap * 3f) + (scrape.BandPass(noise) * Synth.Swell(t, 0.12f, 0.2f, 0.42f) * 0.7f);
         }
         return Shaping.Finish(samples, 0.9f, 0.001f, 0.1f);
     }

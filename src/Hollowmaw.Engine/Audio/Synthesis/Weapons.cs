@@ -73,7 +73,7 @@ internal static class Weapons
     {
         var rng = new Rng(3700);
         var samples = Synth.Buffer(0.32f);
-        var body = new Svf(700f, 1f);
+        var body = new Svf(1500f, 0.9f);
         var bolt = new Svf(2600f, 4f);
         var thump = new Sine(0f);
         var tail = new OnePole(480f);
@@ -81,9 +81,9 @@ internal static class Weapons
         {
             var t = i * Synth.Dt;
             var noise = rng.Bipolar();
-            var crack = noise * Synth.Hit(t, 0.0002f, 0.003f) * 0.8f;
-            var blast = body.LowPass(noise) * Synth.Hit(t, 0.001f, 0.03f) * 1.8f;
-            var chest = thump.Next(55f + (50f * MathF.Exp(-t / 0.012f))) * Synth.Hit(t, 0.001f, 0.04f);
+            var crack = noise * Synth.Hit(t, 0.0002f, 0.004f) * 1.1f;
+            var blast = body.LowPass(noise) * Synth.Hit(t, 0.001f, 0.03f) * 1.6f;
+            var chest = thump.Next(55f + (50f * MathF.Exp(-t / 0.012f))) * Synth.Hit(t, 0.001f, 0.035f) * 0.6f;
             var clack = bolt.BandPass(noise) * Synth.Hit(t - 0.035f, 0.0005f, 0.006f) * 0.6f;
             var room = tail.LowPass(noise) * Synth.Hit(t, 0.008f, 0.09f) * 0.8f;
             samples[i] = Synth.Drive(crack + blast + chest + clack + room, 3.5f);

@@ -1,7 +1,6 @@
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
-using Hollowmaw.Game.Flow;
 using Hollowmaw.Kits.NpcAi;
 
 namespace Hollowmaw.Game.Scenes.Story;
