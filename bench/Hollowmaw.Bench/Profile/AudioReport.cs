@@ -18,7 +18,8 @@ namespace Hollowmaw.Bench.Profile;
 /// of each kind of sound: started, and heard (above -34 dB at the ear).
 public static class AudioReport
 {
-    /// A sound that reaches the ear at this gain or more counts as heard (-34 dB).
+    /// A sound that reaches the ear at this gain or more as it starts counts as heard (-34 dB); the
+    /// loops start at nothing and fade in, so they count as started, not heard.
     private const float HeardGain = 0.02f;
 
     private const double NearMetres = 15;
@@ -212,7 +213,9 @@ public static class AudioReport
 
         private static string KindOf(string clip) => clip switch
         {
-            ClipNames.RifleFire or ClipNames.MachineGunFire or ClipNames.RocketLaunch => "gunfire",
+            ClipNames.RifleFire => "rifle",
+            ClipNames.MachineGunFire => "machine-gun",
+            ClipNames.RocketLaunch => "rocket-launch",
             ClipNames.Blast => "blast",
             ClipNames.ChaseSting or ClipNames.EscapeSting => "sting",
             ClipNames.Heartbeat => "heartbeat",
