@@ -16,11 +16,11 @@ public sealed class Heartbeat : Component
     public const float PanicPace = 150f;
 
     /// Distance from which the heartbeat is heard at all.
-    private float hearFrom = 22f;
+    public const float HearFrom = 22f;
 
     /// How dark the screen's corners are with nothing near, and at the worst.
-    private readonly float calmVignette = 0.45f;
-    private readonly float dreadVignette = 1f;
+    public const float CalmVignette = 0.45f;
+    public const float DreadVignette = 1f;
 
     private AudioClip? beat;
     private float nextBeatAt;
@@ -51,7 +51,7 @@ public sealed class Heartbeat : Component
         if (Monster.IsAlive() && Monster.ActiveInHierarchy)
         {
             var distance = Vector3.Distance(Monster.Transform.Position, Transform.Position);
-            dread = Math.Clamp(1f - (distance / hearFrom), 0f, 1f);
+            dread = Math.Clamp(1f - (distance / HearFrom), 0f, 1f);
         }
         Dread = dread;
         Pace = dread > 0f ? CalmPace + ((PanicPace - CalmPace) * dread) : 0f;
@@ -61,7 +61,7 @@ public sealed class Heartbeat : Component
         else if (now >= nextBeatAt)
             Beat(now, dread);
         if (Post is not null)
-            Post.Vignette = calmVignette + ((dreadVignette - calmVignette) * MathF.Sqrt(dread));
+            Post.Vignette = CalmVignette + ((DreadVignette - CalmVignette) * MathF.Sqrt(dread));
     }
 
     private void Beat(float now, float dread)
