@@ -4,18 +4,20 @@ using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Game;
+using Hollowmaw.Game.Flow;
 using Hollowmaw.Hosting;
 using Hollowmaw.Kits.NpcAi;
 
 namespace Hollowmaw.Bench.Profile;
 
-/// `audio-report [SECONDS] [WAV] [story|monster]`: a bot plays headless from the start-up scene for
+/// `audio-report [SECONDS] [WAV] [story|monster] [LEVEL]`: a bot plays headless from the start-up scene for
 /// that much game time (five minutes unless told; the story unless told), starting again whenever a
 /// run ends, with the mix recorded to a WAV file, noting each second how near the monster came to
 /// the listener and every sound the mixer started with how loud it reached the ear; then reads the
 /// file back and prints its peak, its loudness (RMS) in five-second steps with the steps the monster
 /// was near marked and the kinds of sound heard in each, its longest stretch of silence, and a tally
-/// of each kind of sound: started, and heard (above -34 dB at the ear).
+/// of each kind of sound: started, and heard (above -34 dB at the ear). With a LEVEL the monster
+/// mode's levels up to it are open, so the bot, which takes the furthest open level, starts there.
 public static class AudioReport
 {
     /// A sound that reaches the ear at this gain or more as it starts counts as heard (-34 dB); the
@@ -33,6 +35,7 @@ public static class AudioReport
         var mode = args.Length > 2 && args[2] == "monster" ? "monster" : "story";
         var wav = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), $"hollowmaw-{mode}-mix.wav");
         var sounds = new SoundTally();
+        var fromLevel = args.Length > 3 && int.TryParse(args[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : 1;
         var folder = Directory.CreateTempSubdirectory("hollowmaw-audio-").FullName;
         var nearest = new List<double>();
         var parts = new List<string>();
@@ -53,6 +56,9 @@ public static class AudioReport
             session.Audio.SoundStarted += (source, clip) =>
                 sounds.Add(clip.Name, offset + session.World.Clock.UnscaledTime, session.Audio.HeardGain(source) >= HeardGain);
             session.Start();
+            session.Tick(HeadlessHost.FrameTime);
+            for (var level = 1; level < fromLevel; level++)
+                Constants.UnlockNextLevel(level);
             for (; frame < total && !session.Bot!.Finished && !((RecordingPlatform)session.World.Platform).QuitRequested; frame++)
             {
                 session.Tick(HeadlessHost.FrameTime);

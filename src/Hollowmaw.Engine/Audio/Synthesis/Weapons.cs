@@ -88,7 +88,8 @@ internal static class Weapons
             var room = tail.LowPass(noise) * Synth.Hit(t, 0.008f, 0.09f) * 0.8f;
             samples[i] = Synth.Drive(crack + blast + chest + clack + room, 3.5f);
         }
-        return Shaping.Finish(samples, 0.85f, 0.0002f, 0.05f);
+        // A burst is many rounds close together: each sits lower than a rifle's single shot.
+        return Shaping.Finish(samples, 0.6f, 0.0002f, 0.05f);
     }
 
     /// A rocket leaving its tube: the pop of the launch charge, then the motor catching with a
