@@ -11,6 +11,8 @@ public sealed class MonsterFrameAllocationTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours(int level)
     {
         using var game = new MonsterGame(seed: 3, level: level);
