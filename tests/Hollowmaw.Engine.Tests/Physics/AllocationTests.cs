@@ -75,6 +75,30 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void A_trigger_moved_over_a_crowd_of_colliders_for_the_first_time_allocates_nothing_of_ours()
+    {
+        GameObject area = null!;
+        using var t = new PhysicsTestWorld(w =>
+        {
+            PhysicsTestWorld.Floor(w);
+            for (var i = 0; i < 100; i++)
+                w.Create("post").At(((i % 10) * 1.5f) - 7f, 1f, ((i / 10) * 1.5f) - 7f).Add<BoxCollider>(b => b.Size = new Vector3(0.3f, 2f, 0.3f));
+            area = w.Create("area").At(60f, 1f, 0f)
+                .Add<BoxCollider>(b => { b.Size = new Vector3(20f, 4f, 20f); b.IsTrigger = true; })
+                .Add<Rigidbody>(r => r.IsKinematic = true);
+        });
+        t.Steps(30);
+
+        area.Transform.Position = new Vector3(0f, 1f, 0f);
+        var library = t.Physics.StepAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Steps(2);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before - (t.Physics.StepAllocatedBytes - library);
+
+        Assert.Equal(0, spent);
+    }
+
+    [Fact]
     public void What_the_library_allocates_inside_a_step_is_counted_on_the_first_touch_only()
     {
         using var t = new PhysicsTestWorld(w =>
