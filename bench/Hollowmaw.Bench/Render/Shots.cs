@@ -32,6 +32,8 @@ public static class Shots
         new("farmstead-from-road-q4", ProfileCase.Story, 8, 4, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-from-road-q0", ProfileCase.Story, 8, 0, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-yard", ProfileCase.Story, 8, 4, _ => (new Vector3(-2f, 1.7f, 14f), new Vector3(16f, 1.2f, -4f))),
+        new("barn-flashlight", ProfileCase.Story, 8, 4, _ => (new Vector3(17f, 1.6f, 1f), new Vector3(20f, 0.9f, -9f))),
+        new("terrain-grass-trees", ProfileCase.Story, 8, 4, _ => (new Vector3(-52f, 1.8f, 40f), new Vector3(-70f, 0.6f, 10f))),
         new("road-flashlight", ProfileCase.Story, 14, 4, Keep),
         new("hollowmaw-close", ProfileCase.Story, 78, 4, Keep),
         new("monster-level-fight", ProfileCase.Monster, 40, 4, Keep),

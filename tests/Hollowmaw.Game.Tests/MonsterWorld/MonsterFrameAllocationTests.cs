@@ -55,13 +55,14 @@ public sealed class MonsterFrameAllocationTests
 
         // Ten seconds more of the fight, bodies falling asleep and waking as rounds and soldiers
         // knock them about: not a byte of ours, and at most a pair's or an island's bookkeeping in
-        // the physics library (88 to 160 bytes in one frame in some runs, none in others).
+        // the physics library (88 to 160 bytes in one frame in some runs, none in others; 320 since
+        // the raised ground is a hull per cell, as a knocked barrel rolls onto hulls it never touched).
         var steady = GC.GetAllocatedBytesForCurrentThread();
         var steadyLibrary = physics.StepAllocatedBytes;
         game.Harness.Frames(600);
         var steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steady;
         Assert.Equal(physics.StepAllocatedBytes - steadyLibrary, steadyBytes);
-        Assert.InRange(steadyBytes, 0, 256);
+        Assert.InRange(steadyBytes, 0, 1024);
     }
 
     [Fact]

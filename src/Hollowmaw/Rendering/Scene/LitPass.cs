@@ -18,7 +18,7 @@ internal sealed class LitPass : IDisposable
 
     /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
     /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief too.
-    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode,
+    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, MeshCache built, ShadowMap? shadows, int mode,
         SurfaceAtlas atlas, int detail, in Atmosphere atmosphere)
     {
         var p = detail > 0 ? surfaced : flat;
@@ -64,8 +64,11 @@ internal sealed class LitPass : IDisposable
         Rlgl.DisableColorBlend();
         for (var shape = 0; shape < meshes.Length; shape++)
             meshes[shape].Draw(batches.Opaque((PrimitiveShape)shape));
+        var slots = batches.Meshes;
+        for (var i = 0; i < slots.Count; i++)
+            built.Get(slots[i].Mesh).Draw(slots[i].Batch);
         Rlgl.EnableColorBlend();
-        DrawTransparent(batches, meshes);
+        DrawTransparent(batches, meshes, built);
 
         if (shadowed)
         {
@@ -83,7 +86,7 @@ internal sealed class LitPass : IDisposable
         Rlgl.DisableShader();
     }
 
-    private static void DrawTransparent(ViewBatcher batches, GpuMesh[] meshes)
+    private static void DrawTransparent(ViewBatcher batches, GpuMesh[] meshes, MeshCache built)
     {
         var transparent = batches.Transparent;
         if (transparent.Count == 0)
@@ -91,12 +94,14 @@ internal sealed class LitPass : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         var shapes = batches.TransparentShapes;
+        var own = batches.TransparentMeshes;
         var runStart = 0;
         for (var i = 1; i <= transparent.Count; i++)
         {
-            if (i < transparent.Count && shapes[i] == shapes[runStart])
+            if (i < transparent.Count && shapes[i] == shapes[runStart] && own[i] == own[runStart])
                 continue;
-            meshes[(int)shapes[runStart]].Draw(transparent, runStart, i - runStart);
+            var gpu = own[runStart] is { } mesh ? built.Get(mesh) : meshes[(int)shapes[runStart]];
+            gpu.Draw(transparent, runStart, i - runStart);
             runStart = i;
         }
         Rlgl.EnableDepthMask();

@@ -6,7 +6,7 @@ namespace Hollowmaw.Rendering.Scene;
 
 /// Draws the finished scene picture to the screen through one shader: edge smoothing (from medium
 /// quality: each pixel on a contrast edge blended along the edge, far cheaper on a software
-/// rasteriser than multisampling the whole scene), the scene's colour grade, vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
+/// rasteriser than multisampling the whole scene), the glow of bright things, the scene's colour grade, vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
 internal sealed class PostPass : IDisposable
 {
     private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
@@ -20,6 +20,9 @@ internal sealed class PostPass : IDisposable
     private readonly int gradeGain;
     private readonly int gradeSaturation;
     private readonly int antialiasTexel;
+    private readonly int bloomTexture;
+    private readonly int bloom;
+    private readonly int bloomFlip;
 
     public PostPass()
     {
@@ -33,13 +36,22 @@ internal sealed class PostPass : IDisposable
         gradeGain = shader.Location("gradeGain");
         gradeSaturation = shader.Location("gradeSaturation");
         antialiasTexel = shader.Location("antialiasTexel");
+        bloomTexture = shader.Location("bloomTexture");
+        bloom = shader.Location("bloom");
+        bloomFlip = shader.Location("bloomFlip");
     }
 
     /// Without settings the picture goes out as it is.
-    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias)
+    /// Glow (strength 0 for none) is the bloom pass's texture, added over the picture.
+    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias,
+        Texture2D glow, float glowStrength)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
+        ShaderProgram.Float(bloom, glowStrength);
+        ShaderProgram.Float(bloomFlip, 0f);
+        if (glowStrength > 0f)
+            Raylib.SetShaderValueTexture(shader.Shader, bloomTexture, glow);
         ShaderProgram.Vec3(gradeLift, grade.Lift);
         ShaderProgram.Vec3(gradeGain, grade.Gain);
         ShaderProgram.Float(gradeSaturation, grade.Saturation);

@@ -25,11 +25,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceAtlas surfaces = new();
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
+    private readonly BloomPass bloom = new();
     private readonly ShadowMap shadows = new();
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
     private readonly LightSelection lights = new();
+    private readonly MeshCache built = new();
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<InstanceField> fields = [];
     private readonly List<Light> sceneLights = [];
     private readonly List<Camera> cameras = [];
     private RenderTexture2D target;
@@ -53,9 +56,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         EnsureTarget(width, height);
         renderers.Clear();
+        fields.Clear();
         sceneLights.Clear();
         cameras.Clear();
         world.FindAll(renderers);
+        world.FindAll(fields);
         world.FindAll(sceneLights);
         world.FindAll(cameras);
         var settings = world.RenderSettings;
@@ -81,8 +86,12 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.EndTextureMode();
 
+        var glow = GlowStrength(QualitySettings.Level);
+        if (glow > 0f)
+            bloom.Render(target.Texture, BloomThreshold);
         post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
-            antialias: QualitySettings.Level >= QualityLevels.Medium);
+            antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow);
+        built.EndFrame();
     }
 
     private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary)
@@ -109,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
             fog,
             farFog);
 
-        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false);
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false);
         lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
 
         var shadowMode = ShadowMode(lights.Sun, primary);
@@ -117,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
             shadows.Render(lights.SunDirection, eye, forward, distance, level >= 4 ? 2048 : 1024,
-                renderers, casters, meshes, target.Id, target.Texture.Width, target.Texture.Height);
+                renderers, fields, casters, meshes, built, target.Id, target.Texture.Width, target.Texture.Height);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -135,11 +144,17 @@ public sealed class SceneRenderer : IDisposable
         var atmosphere = new Atmosphere(
             new Vector2(settings.FogBaseHeight, fogged && level >= QualityLevels.Medium ? settings.FogHeightFalloff : 0f),
             fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f);
-        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
+        lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
+
+    /// How bright a pixel must be (its strongest channel, 0..1) to glow.
+    private const float BloomThreshold = 0.62f;
+
+    /// Bright things glow from medium quality, more at high.
+    private static float GlowStrength(int level) => level >= QualityLevels.High ? 0.9f : level >= QualityLevels.Medium ? 0.7f : 0f;
 
     /// Flat colours below medium quality and in secondary views (a map needs no grain); the
     /// surfaces' colour, roughness and relief from medium up.
@@ -177,10 +192,12 @@ public sealed class SceneRenderer : IDisposable
         hasTarget = false;
         foreach (var mesh in meshes)
             mesh.Dispose();
+        built.Dispose();
         lit.Dispose();
         surfaces.Dispose();
         effects.Dispose();
         post.Dispose();
+        bloom.Dispose();
         shadows.Dispose();
     }
 }

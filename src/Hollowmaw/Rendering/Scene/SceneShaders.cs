@@ -379,10 +379,54 @@ internal static class SceneShaders
         }
         """;
 
+    /// The bloom's first step: four taps of the full picture per quarter-size pixel, kept only
+    /// where brighter than the threshold, and the more the brighter.
+    public const string BloomBrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 offset = vec2(i == 1 || i == 3 ? 1.0 : -1.0, i >= 2 ? 1.0 : -1.0) * texel;
+                vec3 c = texture(texture0, fragTexCoord + offset).rgb;
+                float peak = max(c.r, max(c.g, c.b));
+                sum += c * smoothstep(threshold, 1.0, peak);
+            }
+            finalColor = vec4(sum * 0.25, 1.0);
+        }
+        """;
+
+    /// A nine-tap blur along one step direction.
+    public const string BloomBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270;
+            sum += (texture(texture0, fragTexCoord + step).rgb + texture(texture0, fragTexCoord - step).rgb) * 0.1946;
+            sum += (texture(texture0, fragTexCoord + step * 2.0).rgb + texture(texture0, fragTexCoord - step * 2.0).rgb) * 0.1216;
+            sum += (texture(texture0, fragTexCoord + step * 3.0).rgb + texture(texture0, fragTexCoord - step * 3.0).rgb) * 0.0541;
+            sum += (texture(texture0, fragTexCoord + step * 4.0).rgb + texture(texture0, fragTexCoord - step * 4.0).rgb) * 0.0162;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
     public const string PostFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float bloom;
+        uniform float bloomFlip;
         uniform vec2 antialiasTexel;
         uniform vec3 gradeLift;
         uniform vec3 gradeGain;
@@ -441,6 +485,13 @@ internal static class SceneShaders
                 color = smoothEdges(fragTexCoord, antialiasTexel);
             else
                 color = texture(texture0, fragTexCoord).rgb;
+            // Glow laid over the picture, brightest things first, screen-blended so it never clips hard.
+            if (bloom > 0.0)
+            {
+                vec2 glowAt = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, bloomFlip));
+                vec3 glow = texture(bloomTexture, glowAt).rgb * bloom;
+                color = 1.0 - (1.0 - color) * (1.0 - glow);
+            }
             color = color * gradeGain + gradeLift * (1.0 - color);
             color = mix(vec3(dot(color, vec3(0.2126, 0.7152, 0.0722))), color, gradeSaturation);
             vec2 centered = fragTexCoord - 0.5;
