@@ -99,7 +99,8 @@ public sealed class FairSceneDraw : IDisposable
         Rlgl.EnableDepthTest();
         var atmosphere = new Atmosphere(
             new Vector2(settings.FogBaseHeight, settings.FogEnabled ? settings.FogHeightFalloff : 0f),
-            settings.FogEnabled && multisampled ? settings.BeamInFog * BeamScattering : 0f);
+            settings.FogEnabled && multisampled ? settings.BeamInFog * BeamScattering : 0f,
+            level >= QualityLevels.High ? new Vector2(1.35f, 0.35f) : new Vector2(1f, 0f));
         lit.Draw(view, lights, batches, meshes, built, mode > 0 ? shadows : null, mode, surfaces, multisampled ? 2 : 0, atmosphere);
         Rlgl.DisableDepthTest();
         built.EndFrame();

@@ -33,12 +33,26 @@ public static class Shots
         new("farmstead-from-road-q0", ProfileCase.Story, 8, 0, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-yard", ProfileCase.Story, 8, 4, _ => (new Vector3(-2f, 1.7f, 14f), new Vector3(16f, 1.2f, -4f))),
         new("barn-flashlight", ProfileCase.Story, 8, 4, _ => (new Vector3(17f, 1.6f, 1f), new Vector3(20f, 0.9f, -9f))),
+        new("beacon-close", ProfileCase.Story, 8, 4, _ => (new Vector3(20.9f, 1.7f, -7.2f), new Vector3(21.5f, 2.4f, -8f))),
         new("terrain-grass-trees", ProfileCase.Story, 8, 4, _ => (new Vector3(-52f, 1.8f, 40f), new Vector3(-70f, 0.6f, 10f))),
         new("road-flashlight", ProfileCase.Story, 14, 4, Keep),
         new("hollowmaw-close", ProfileCase.Story, 78, 4, Keep),
         new("monster-level-fight", ProfileCase.Monster, 40, 4, Keep),
         new("soldier-squad", ProfileCase.Monster, 12, 4, NearSoldier),
+        new("monster-level-1-fight", Level(1), 40, 4, Keep),
+        new("monster-level-2-fight", Level(2), 75, 4, Keep),
+        new("monster-level-3-fight", Level(3), 75, 4, Keep),
+        new("monster-level-4-fight", Level(4), 75, 4, Keep),
+        new("monster-level-5-fight", Level(5), 75, 4, Keep),
+        new("monster-level-6-fight", Level(6), 75, 4, Keep),
     ];
+
+    /// The monster mode at a level, unlocked.
+    private static ProfileCase Level(int number) => ProfileCase.Monster with
+    {
+        Name = $"monster-level-{number}",
+        StoredInts = [.. ProfileCase.Monster.StoredInts, new(Constants.MonsterLevelKey, number), new(Constants.Numbered(Constants.LevelPref, number), 1)],
+    };
 
     public static void Run(IReadOnlyList<string> args)
     {

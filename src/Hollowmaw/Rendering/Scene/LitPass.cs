@@ -41,6 +41,7 @@ internal sealed class LitPass : IDisposable
         ShaderProgram.Vec4Array(p.SpotColorInner, lights.SpotColorInner, lights.SpotCount);
         var shadowed = shadows is not null && mode > 0;
         ShaderProgram.Int(p.ShadowMode, shadowed ? mode : 0);
+        ShaderProgram.Vec2(p.ShadowLook, shadowed ? atmosphere.ShadowLook : new Vector2(1f, 0f));
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -134,6 +135,7 @@ internal sealed class LitPass : IDisposable
             FogColorDensity = Shader.Location("fogColorDensity");
             FogFarInverseSquare = Shader.Location("fogFarInverseSquare");
             ShadowMode = Shader.Location("shadowMode");
+            ShadowLook = Shader.Location("shadowLook");
             ShadowMap = Shader.Location("shadowMap");
             LightViewProjection = Shader.Location("lightViewProjection");
             ShadowTexel = Shader.Location("shadowTexel");
@@ -161,6 +163,7 @@ internal sealed class LitPass : IDisposable
         public int FogColorDensity { get; }
         public int FogFarInverseSquare { get; }
         public int ShadowMode { get; }
+        public int ShadowLook { get; }
         public int ShadowMap { get; }
         public int LightViewProjection { get; }
         public int ShadowTexel { get; }
@@ -185,5 +188,6 @@ internal readonly record struct ViewSetup(
     float FogFarInverseSquare);
 
 /// The air of a view: where the fog lies (base height and the metres over which it thins; no
-/// thinning when 0) and how strongly it shows the spots' beams (0 for none).
-internal readonly record struct Atmosphere(Vector2 FogHeight, float Inscatter);
+/// thinning when 0), how strongly it shows the spots' beams (0 for none), and how the sun's shadows
+/// read: its light's boost on the lit side and the share of ambient light its shadows take away.
+internal readonly record struct Atmosphere(Vector2 FogHeight, float Inscatter, Vector2 ShadowLook);

@@ -23,6 +23,8 @@ internal sealed class PostPass : IDisposable
     private readonly int bloomTexture;
     private readonly int bloom;
     private readonly int bloomFlip;
+    private readonly int occlusionTexture;
+    private readonly int occlusion;
 
     public PostPass()
     {
@@ -39,15 +41,21 @@ internal sealed class PostPass : IDisposable
         bloomTexture = shader.Location("bloomTexture");
         bloom = shader.Location("bloom");
         bloomFlip = shader.Location("bloomFlip");
+        occlusionTexture = shader.Location("occlusionTexture");
+        occlusion = shader.Location("occlusion");
     }
 
     /// Without settings the picture goes out as it is.
-    /// Glow (strength 0 for none) is the bloom pass's texture, added over the picture.
+    /// Glow (strength 0 for none) is the bloom pass's texture, added over the picture; shade (strength
+    /// 0 for none) the occlusion pass's, multiplied in.
     public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias,
-        Texture2D glow, float glowStrength)
+        Texture2D glow, float glowStrength, Texture2D shade, float shadeStrength)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
+        ShaderProgram.Float(occlusion, shadeStrength);
+        if (shadeStrength > 0f)
+            Raylib.SetShaderValueTexture(shader.Shader, occlusionTexture, shade);
         ShaderProgram.Float(bloom, glowStrength);
         ShaderProgram.Float(bloomFlip, 0f);
         if (glowStrength > 0f)

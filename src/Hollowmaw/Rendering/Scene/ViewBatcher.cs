@@ -47,7 +47,10 @@ internal sealed class ViewBatcher
     public int VisibleCount { get; private set; }
 
     /// Fills the batches. For a shadow pass only casters are kept and transparent surfaces are left out.
-    public void Build(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly)
+    /// Lit things wholly beyond fogDistance (where the fog has taken all but a trace of them) are
+    /// left out too; glowing and unlit ones shine further through fog and are kept.
+    public void Build(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly,
+        float fogDistance = float.PositiveInfinity)
     {
         for (var i = 0; i < ShapeCount; i++)
             opaqueRuns[i].Clear();
@@ -59,6 +62,9 @@ internal sealed class ViewBatcher
             usedSlots[i].Used = false;
         }
         usedSlots.Clear();
+        // Lower levels switch to the coarser versions of built meshes nearer the eye.
+        var level = QualitySettings.Level;
+        var lod = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 9f;
         builds++;
         if (builds % ForgetAfterBuilds == 0)
             ForgetUnused();
@@ -76,12 +82,15 @@ internal sealed class ViewBatcher
             var sphere = mesh is null ? BoundingSphere.Of(renderer.Shape, model) : BoundingSphere.Of(mesh, model);
             if (!frustum.Intersects(sphere))
                 continue;
-            VisibleCount++;
             var distance = Vector3.DistanceSquared(sphere.Center, eye);
+            var beyond = fogDistance + sphere.Radius;
+            if (distance > beyond * beyond && !material.Unlit && material.EmissionStrength <= 0f)
+                continue;
+            VisibleCount++;
             if (material.Transparent)
                 transparentRun.Add(renderer, -distance);
             else if (mesh is not null)
-                Slot(mesh.At(distance)).Run.Add(renderer, distance);
+                Slot(mesh.At(distance * lod)).Run.Add(renderer, distance);
             else
                 opaqueRuns[(int)renderer.Shape].Add(renderer, distance);
         }
