@@ -71,8 +71,9 @@ internal sealed class PostPass : IDisposable
         ShaderProgram.Vec4(fade, new Vector4(f.R, f.G, f.B, f.A) / 255f);
         ShaderProgram.Float(time, seconds);
         ShaderProgram.Float(brightness, gamma > 0f ? gamma : 1f);
-        // Render textures are stored bottom-up; a negative height flips the picture upright.
-        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        // Render textures are stored bottom-up; a negative height flips the picture upright. A
+        // picture smaller than the window (low quality) is stretched over it.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

@@ -52,10 +52,15 @@ public sealed class SceneRenderer : IDisposable
     /// Objects drawn in the last frame's main view, after culling.
     public int LastVisibleCount { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int windowWidth, int windowHeight)
     {
-        if (width <= 0 || height <= 0)
+        if (windowWidth <= 0 || windowHeight <= 0)
             return;
+        // Low quality draws the scene at three quarters of the window's size (about half the
+        // pixels, the biggest saving on a software renderer) and the post pass scales it up.
+        var scale = QualitySettings.Level >= QualityLevels.Medium ? 1f : LowRenderScale;
+        var width = Math.Max(1, (int)(windowWidth * scale));
+        var height = Math.Max(1, (int)(windowHeight * scale));
         EnsureTarget(width, height);
         renderers.Clear();
         fields.Clear();
@@ -107,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
         var glow = GlowStrength(QualitySettings.Level);
         if (glow > 0f)
             bloom.Render(target.Texture, BloomThreshold);
-        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
+        post.Draw(target.Texture, windowWidth, windowHeight, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
             antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow, occlusion.Shade, shade);
         built.EndFrame();
     }
@@ -183,6 +188,8 @@ public sealed class SceneRenderer : IDisposable
         return 4.6f / settings.FogDensity;
     }
 
+    private const float LowRenderScale = 0.75f;
+
     /// How much of the ambient occlusion's shade reaches the picture, at high quality.
     private const float OcclusionStrength = 0.8f;
 
@@ -216,6 +223,7 @@ public sealed class SceneRenderer : IDisposable
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
         target = DepthTextureTarget(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
     }
 
