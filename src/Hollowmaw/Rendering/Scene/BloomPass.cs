@@ -27,7 +27,7 @@ internal sealed class BloomPass : IDisposable
     }
 
     /// The blurred glow of the last Render.
-    public Texture2D Glow => second.Texture;
+    public Texture2D Glow => first.Texture;
 
     /// Takes what is brighter than the threshold (0..1) from the picture and blurs it.
     public void Render(Texture2D picture, float threshold)
@@ -46,9 +46,8 @@ internal sealed class BloomPass : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        Blur(first, second, new Vector2(1.5f / w, 0f), w, h);
-        Blur(second, first, new Vector2(0f, 1.5f / h), w, h);
-        Blur(first, second, new Vector2(2.5f / w, 2.5f / h) * 0.7071f, w, h);
+        Blur(first, second, new Vector2(2f / w, 0f), w, h);
+        Blur(second, first, new Vector2(0f, 2f / h), w, h);
     }
 
     private void Blur(RenderTexture2D from, RenderTexture2D into, Vector2 step, int w, int h)

@@ -213,13 +213,16 @@ internal static class SceneShaders
             return window * window / (1.0 + 16.0 * x * x);
         }
 
-        float sunVisibility(vec3 n)
+        // Surfaces the moon grazes (a conifer's skirts, a slope) are pushed further off their own
+        // depth, so they do not shade themselves in stripes.
+        float sunVisibility(vec3 n, float facing)
         {
-            vec4 clip = lightViewProjection * vec4(fragPosition + n * shadowTexel.y, 1.0);
+            float slope = 1.0 - clamp(facing, 0.0, 1.0);
+            vec4 clip = lightViewProjection * vec4(fragPosition + n * shadowTexel.y * (1.0 + 2.0 * slope), 1.0);
             vec3 s = clip.xyz / clip.w * 0.5 + 0.5;
             if (s.z > 1.0 || s.x < 0.0 || s.y < 0.0 || s.x > 1.0 || s.y > 1.0)
                 return 1.0;
-            float depth = s.z - 0.0008;
+            float depth = s.z - 0.0008 - 0.0025 * slope;
             if (shadowMode == 1)
                 return depth > texture(shadowMap, s.xy).r ? 0.0 : 1.0;
             float lit = 0.0;
@@ -264,7 +267,7 @@ internal static class SceneShaders
             vec3 v = toEye / eyeDistance;
             vec3 toSun = -sunDirection;
             float facing = dot(geometric, toSun);
-            float visible = shadowMode == 0 || facing <= 0.0 ? 1.0 : sunVisibility(geometric);
+            float visible = shadowMode == 0 || facing <= 0.0 ? 1.0 : sunVisibility(geometric, facing);
             // Where the moon is hidden, some of the sky is too: shadows darken the ambient light a
             // little (shadowLook.y), and the lit side takes the moon a little stronger (shadowLook.x).
             vec3 light = ambient * mix(1.0, surface.cavity, 0.7) * mix(1.0 - shadowLook.y, 1.0, visible);
@@ -425,7 +428,7 @@ internal static class SceneShaders
         }
         """;
 
-    /// Ambient occlusion from depth: twelve taps on a spiral of about half a metre in the world,
+    /// Ambient occlusion from depth: eight taps on a spiral of about half a metre in the world,
     /// turned per pixel so the pattern dissolves into grain; a neighbour in front of the pixel (but
     /// not so far in front that it is another object well clear of it) shades it.
     public const string OcclusionFragment = """
@@ -455,16 +458,16 @@ internal static class SceneShaders
             float reach = clamp(radius / d, 2.0, 48.0);
             float turn = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2831853;
             float occluded = 0.0;
-            for (int i = 0; i < 12; i++)
+            for (int i = 0; i < 8; i++)
             {
-                float t = (float(i) + 0.5) / 12.0;
+                float t = (float(i) + 0.5) / 8.0;
                 float a = turn + float(i) * 2.3999632;
                 vec2 at = fragTexCoord + vec2(cos(a), sin(a)) * (reach * t) * texel;
                 float s = metres(texture(texture0, at).r);
                 float closer = d - s;
                 occluded += smoothstep(0.04, 0.25, closer) * (1.0 - smoothstep(0.6, 1.4, closer));
             }
-            float ao = 1.0 - (occluded / 12.0) * 0.85;
+            float ao = 1.0 - (occluded / 8.0) * 0.85;
             finalColor = vec4(vec3(ao), 1.0);
         }
         """;
@@ -538,12 +541,7 @@ internal static class SceneShaders
                 color = texture(texture0, fragTexCoord).rgb;
             // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the half-size shade.
             if (occlusion > 0.0)
-            {
-                vec2 px = antialiasTexel * 1.5;
-                float ao = 0.25 * (texture(occlusionTexture, fragTexCoord + vec2(px.x, px.y)).r + texture(occlusionTexture, fragTexCoord - vec2(px.x, px.y))
-                    .r + texture(occlusionTexture, fragTexCoord + vec2(px.x, -px.y)).r + texture(occlusionTexture, fragTexCoord + vec2(-px.x, px.y)).r);
-                color *= mix(1.0, ao, occlusion);
-            }
+                color *= mix(1.0, texture(occlusionTexture, fragTexCoord).r, occlusion);
             // Glow laid over the picture, brightest things first, screen-blended so it never clips hard.
             if (bloom > 0.0)
             {
