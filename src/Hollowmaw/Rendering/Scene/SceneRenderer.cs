@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
     private readonly LitPass lit = new();
-    private readonly SurfaceAtlas surfaces = new();
+    private readonly SurfaceAtlas surfaces;
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
     private readonly ShadowMap shadows = new();
@@ -36,7 +36,14 @@ public sealed class SceneRenderer : IDisposable
     private bool hasTarget;
 
     public SceneRenderer()
+        : this(SurfaceAtlas.Paint())
     {
+    }
+
+    /// With the surface atlases painted ahead, off the window's thread.
+    internal SceneRenderer(SurfaceAtlasImages surfaceImages)
+    {
+        surfaces = new SurfaceAtlas(surfaceImages);
         for (var i = 0; i < Shapes.Length; i++)
             meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
     }
