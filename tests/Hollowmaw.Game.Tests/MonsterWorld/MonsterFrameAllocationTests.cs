@@ -62,7 +62,8 @@ public sealed class MonsterFrameAllocationTests
         // knock them about: not a byte of ours, and at most a few pairs' or islands' bookkeeping in
         // the physics library (on the outpost 88 to 160 bytes in one frame in some runs, none in
         // others, up to 712 bytes in a few: the fight is not the same from run to run even with one
-        // seed; on the command base up to 904 bytes in some runs).
+        // seed, and since the raised ground is a hull per cell a knocked barrel also meets hulls it
+        // never touched; on the command base up to 904 bytes in some runs).
         var steady = GC.GetAllocatedBytesForCurrentThread();
         var steadyLibrary = physics.StepAllocatedBytes;
         game.Harness.Frames(600);
