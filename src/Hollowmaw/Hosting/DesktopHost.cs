@@ -121,7 +121,6 @@ public static class DesktopHost
                 Log.Info(signals.Received is string signal ? $"quit on {signal}" : "window closed");
                 return true;
             }
-            display.Apply();
             bool handedOver;
             try
             {
@@ -139,6 +138,9 @@ public static class DesktopHost
                 sceneChanges.HoldFrameEnded(sceneOnScreen);
                 continue;
             }
+            // The display options live in the world's settings, so they are applied only while the
+            // world is this thread's.
+            display.Apply();
 
             var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (nowAway != away)
