@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Hollowmaw.Hosting;
 
 /// What the window shows while a worker builds the next scene: the last frame drawn before the
-/// build (the loading panel) held still, with a ring of dots turning in the corner so the wait reads
+/// build (the loading panel) held still, with a ring of dots turning in its bottom-left corner so the wait reads
 /// as work, not a hang. It draws from its own copy of that frame and never reads the world, which
 /// belongs to the worker meanwhile. If the build fails it shows why, over the same frame.
 internal sealed class LoadingHold : IDisposable
@@ -32,7 +32,9 @@ internal sealed class LoadingHold : IDisposable
         Raylib.BeginDrawing();
         DrawFrame(width, height);
         var radius = Math.Max(10f, height * 0.018f);
-        var centre = new Vector2(width - radius * 3.5f, height - radius * 3.5f);
+        // Bottom left: the loading panel and the full-screen ads both leave that corner empty.
+        var centre = new Vector2(radius * 3.5f, height - radius * 3.5f);
+        Raylib.DrawCircleV(centre, radius * 1.7f, new Color((byte)0, (byte)0, (byte)0, (byte)150));
         var lead = (int)(Raylib.GetTime() * TurnsPerSecond * Dots) % Dots;
         for (var i = 0; i < Dots; i++)
         {
