@@ -16,9 +16,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly int indexCount;
 
     public GpuMesh(PrimitiveGeometry geometry)
+        : this(geometry.Vertices, geometry.Indices)
     {
-        var vertices = geometry.Vertices;
-        var indices = geometry.Indices;
+    }
+
+    public GpuMesh(Hollowmaw.Engine.Rendering.Mesh mesh)
+        : this(mesh.Vertices, mesh.Indices)
+    {
+    }
+
+    private GpuMesh(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
+    {
         indexCount = indices.Length;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);

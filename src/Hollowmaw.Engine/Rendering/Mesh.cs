@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Hollowmaw.Engine.Rendering;
+
+/// A shape built in code: vertices (position and normal, six floats each) and triangles, wound
+/// counter-clockwise seen from the side their normals face. A MeshRenderer draws it instead of its
+/// primitive; every renderer of one mesh goes to the GPU in one instanced call. Immutable once
+/// built, so the renderer can upload it once and keep it as long as it is drawn.
+public sealed class Mesh
+{
+    public const int FloatsPerVertex = 6;
+
+    /// The most vertices one mesh may hold: its triangles index them with 16 bits.
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly float[] vertices;
+    private readonly ushort[] indices;
+
+    public Mesh(float[] vertices, ushort[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (vertices.Length == 0 || vertices.Length % FloatsPerVertex != 0)
+            throw new ArgumentException("a mesh needs whole vertices of six floats", nameof(vertices));
+        if (vertices.Length / FloatsPerVertex > MaxVertices)
+            throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices", nameof(vertices));
+        if (indices.Length == 0 || indices.Length % 3 != 0)
+            throw new ArgumentException("a mesh needs whole triangles", nameof(indices));
+        var count = vertices.Length / FloatsPerVertex;
+        foreach (var index in indices)
+        {
+            if (index >= count)
+                throw new ArgumentException("a triangle names a vertex the mesh does not have", nameof(indices));
+        }
+        this.vertices = vertices;
+        this.indices = indices;
+        (BoundsCenter, BoundsRadius) = Bounds(vertices);
+    }
+
+    public ReadOnlySpan<float> Vertices => vertices;
+
+    public ReadOnlySpan<ushort> Indices => indices;
+
+    public int VertexCount => vertices.Length / FloatsPerVertex;
+
+    public int TriangleCount => indices.Length / 3;
+
+    /// The centre of a sphere in the mesh's own frame that holds every vertex, for culling.
+    public Vector3 BoundsCenter { get; }
+
+    public float BoundsRadius { get; }
+
+    /// A version with fewer triangles, drawn instead when the renderer is further from the eye than
+    /// CoarserBeyond metres (a tree far off needs no twigs). It may have a coarser one of its own.
+    public Mesh? Coarser { get; init; }
+
+    public float CoarserBeyond { get; init; } = float.PositiveInfinity;
+
+    /// The version to draw at this squared distance from the eye.
+    public Mesh At(float distanceSquared)
+    {
+        var mesh = this;
+        while (mesh.Coarser is { } coarser && distanceSquared > mesh.CoarserBeyond * mesh.CoarserBeyond)
+            mesh = coarser;
+        return mesh;
+    }
+
+    private static (Vector3 Center, float Radius) Bounds(float[] vertices)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
+        {
+            var p = new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var center = (min + max) * 0.5f;
+        var radius = 0f;
+        for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
+            radius = MathF.Max(radius, Vector3.DistanceSquared(center, new Vector3(vertices[i], vertices[i + 1], vertices[i + 2])));
+        return (center, MathF.Sqrt(radius));
+    }
+}
