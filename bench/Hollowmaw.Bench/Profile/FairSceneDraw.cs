@@ -21,9 +21,7 @@ public sealed class FairSceneDraw : IDisposable
     private const float ShadowDistanceHigh = 60f;
     private const float ShadowDistanceLow = 40f;
 
-    private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
-
-    private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
+    private readonly GpuMeshes meshes = new();
     private const float BeamScattering = 0.35f;
 
     private readonly LitPass lit = new();
@@ -36,12 +34,6 @@ public sealed class FairSceneDraw : IDisposable
     private readonly List<Light> sceneLights = [];
     private RenderTexture2D target;
     private bool hasTarget;
-
-    public FairSceneDraw()
-    {
-        for (var i = 0; i < Shapes.Length; i++)
-            meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
-    }
 
     /// Primitives drawn by the last frame, after culling.
     public int LastDrawn { get; private set; }
@@ -69,7 +61,7 @@ public sealed class FairSceneDraw : IDisposable
         var view = new ViewSetup(viewProjection, eye, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B) / 255f, fog,
             settings.FogEnabled ? 1f / (camera.FarClip * camera.FarClip) : 0f);
-        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false);
+        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false, coarse: level <= 0);
         LastDrawn = batches.VisibleCount;
         lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
         var mode = lights.Sun?.Shadows switch
@@ -118,8 +110,7 @@ public sealed class FairSceneDraw : IDisposable
     {
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
-        foreach (var mesh in meshes)
-            mesh.Dispose();
+        meshes.Dispose();
         lit.Dispose();
         surfaces.Dispose();
         shadows.Dispose();

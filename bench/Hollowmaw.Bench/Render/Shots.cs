@@ -36,7 +36,19 @@ public static class Shots
         new("hollowmaw-close", ProfileCase.Story, 78, 4, Keep),
         new("monster-level-fight", ProfileCase.Monster, 40, 4, Keep),
         new("soldier-squad", ProfileCase.Monster, 12, 4, NearSoldier),
+        new("sandbox-monster-model", ProfileCase.Characters, 0.5, 4, w => Facing(w, "Hollowmaw", 2.6f, 1.9f)),
+        new("sandbox-soldier-model", ProfileCase.Characters, 0.5, 4, w => Facing(w, "SoldierA", 2.2f, 1.3f)),
     ];
+
+    /// An eye `distance` metres in front of the named object, at `height`, looking at it.
+    private static (Vector3, Vector3)? Facing(World world, string name, float distance, float height)
+    {
+        var target = world.FindByName(name);
+        if (target is null)
+            return null;
+        var at = target.Transform.Position;
+        return (at + (target.Transform.Forward * distance) + new Vector3(0.6f, height, 0f), at + new Vector3(0f, height * 0.8f, 0f));
+    }
 
     public static void Run(IReadOnlyList<string> args)
     {

@@ -16,6 +16,17 @@ public readonly record struct BoundingSphere(Vector3 Center, float Radius)
         return new BoundingSphere(localToWorld.Translation, LocalRadius(shape) * scale);
     }
 
+    /// A made mesh through its object's transform: the mesh's own sphere, moved and grown with it.
+    public static BoundingSphere Of(Mesh mesh, in Matrix4x4 localToWorld)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var sx = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
+        var sy = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
+        var sz = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
+        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        return new BoundingSphere(Vector3.Transform(mesh.BoundsCenter, localToWorld), mesh.BoundsRadius * scale);
+    }
+
     /// Radius of the sphere around each unit primitive.
     public static float LocalRadius(PrimitiveShape shape) => shape switch
     {

@@ -51,11 +51,26 @@ internal sealed class RigBuilder
         return obj;
     }
 
+    /// A made mesh on the joint, in the joint's own space.
+    public GameObject Model(string name, GameObject parent, Mesh mesh, Material material)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+        return obj;
+    }
+
     /// A surface in the colour, a shade lighter or darker than the last one painted in it.
-    public Material Paint(Color color, float variation = 0.08f)
+    public Material Paint(Color color, float variation = 0.08f) => Paint(color, Surface.Auto, variation);
+
+    /// The same, of a named surface.
+    public Material Paint(Color color, Surface surface, float variation = 0.08f)
     {
         var factor = 1f + (((float)shades.NextDouble() * 2f) - 1f) * variation;
-        return new Material(color.Scaled(factor));
+        return new Material(color.Scaled(factor), surface);
     }
 
     public static Material Glow(Color color, float strength) => Material.Glowing(color, strength);

@@ -219,6 +219,6 @@ internal static class SurfacePainter
         var tendon = Value(u, v, 4, 24, 163);
         var shade = (0.6f + (wrinkle * 0.5f) + (tendon * 0.2f)) * (1f - (pores * 0.25f));
         var raw = (1f - wrinkle) * 0.3f;
-        return new SurfaceSample((wrinkle * 0.7f) + (tendon * 0.3f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.55f + (pores * 0.2f));
+        return new SurfaceSample((wrinkle * 0.7f) + (tendon * 0.3f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.72f + (pores * 0.2f));
     }
 }

@@ -18,7 +18,7 @@ internal sealed class LitPass : IDisposable
 
     /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
     /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief too.
-    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, ShadowMap? shadows, int mode,
+    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMeshes meshes, ShadowMap? shadows, int mode,
         SurfaceAtlas atlas, int detail, in Atmosphere atmosphere)
     {
         var p = detail > 0 ? surfaced : flat;
@@ -62,10 +62,9 @@ internal sealed class LitPass : IDisposable
         }
 
         Rlgl.DisableColorBlend();
-        for (var shape = 0; shape < meshes.Length; shape++)
-            meshes[shape].Draw(batches.Opaque((PrimitiveShape)shape));
+        meshes.DrawOpaque(batches);
         Rlgl.EnableColorBlend();
-        DrawTransparent(batches, meshes);
+        meshes.DrawTransparent(batches);
 
         if (shadowed)
         {
@@ -81,25 +80,6 @@ internal sealed class LitPass : IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
-    }
-
-    private static void DrawTransparent(ViewBatcher batches, GpuMesh[] meshes)
-    {
-        var transparent = batches.Transparent;
-        if (transparent.Count == 0)
-            return;
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
-        var shapes = batches.TransparentShapes;
-        var runStart = 0;
-        for (var i = 1; i <= transparent.Count; i++)
-        {
-            if (i < transparent.Count && shapes[i] == shapes[runStart])
-                continue;
-            meshes[(int)shapes[runStart]].Draw(transparent, runStart, i - runStart);
-            runStart = i;
-        }
-        Rlgl.EnableDepthMask();
     }
 
     public void Dispose()

@@ -18,9 +18,7 @@ public sealed class SceneRenderer : IDisposable
     /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
     private const float BeamScattering = 0.35f;
 
-    private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
-
-    private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
+    private readonly GpuMeshes meshes = new();
     private readonly LitPass lit = new();
     private readonly SurfaceAtlas surfaces = new();
     private readonly EffectsPass effects = new();
@@ -34,12 +32,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private RenderTexture2D target;
     private bool hasTarget;
-
-    public SceneRenderer()
-    {
-        for (var i = 0; i < Shapes.Length; i++)
-            meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
-    }
 
     /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
     public float Brightness { get; set; } = 1f;
@@ -109,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
             fog,
             farFog);
 
-        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false);
+        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false, coarse: level <= 0 || !primary);
         lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
 
         var shadowMode = ShadowMode(lights.Sun, primary);
@@ -175,8 +167,7 @@ public sealed class SceneRenderer : IDisposable
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        foreach (var mesh in meshes)
-            mesh.Dispose();
+        meshes.Dispose();
         lit.Dispose();
         surfaces.Dispose();
         effects.Dispose();

@@ -24,12 +24,13 @@ internal sealed class ShadowMap : IDisposable
 
     /// Fits the map to the view, then draws the casters the batcher keeps inside the light's box.
     public void Render(Vector3 lightDirection, Vector3 eye, Vector3 forward, float distance, int size,
-        List<MeshRenderer> renderers, ViewBatcher casters, GpuMesh[] meshes, uint returnFramebuffer, int returnWidth, int returnHeight)
+        List<MeshRenderer> renderers, ViewBatcher casters, GpuMeshes meshes, uint returnFramebuffer, int returnWidth, int returnHeight)
     {
         EnsureSize(size);
         LightViewProjection = ShadowProjection.Fit(lightDirection, eye, forward, distance, size, out var texel);
         TexelWorldSize = texel;
-        casters.Build(renderers, Frustum.FromViewProjection(LightViewProjection), eye, Camera.AllLayers, castersOnly: true);
+        // Shadows are soft and small on screen: the coarse builds of made meshes cast them.
+        casters.Build(renderers, Frustum.FromViewProjection(LightViewProjection), eye, Camera.AllLayers, castersOnly: true, coarse: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
@@ -37,8 +38,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthTest();
         depth.Use();
         ShaderProgram.Matrix(viewProjectionLocation, LightViewProjection);
-        for (var shape = 0; shape < meshes.Length; shape++)
-            meshes[shape].Draw(casters.Opaque((PrimitiveShape)shape));
+        meshes.DrawOpaque(casters);
         Rlgl.DisableShader();
         Rlgl.EnableFramebuffer(returnFramebuffer);
         Rlgl.Viewport(0, 0, returnWidth, returnHeight);
