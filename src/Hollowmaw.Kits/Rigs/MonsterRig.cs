@@ -89,8 +89,11 @@ public sealed class MonsterRig : Component
         b.Model("Fangs", head, meshes.Fangs, bone);
         // Pale eyes deep in their sockets, glowing in the dark.
         var eyes = RigBuilder.Glow(new Color(206, 230, 255), EyeGlow);
-        b.Shape("EyeL", head, PrimitiveShape.Sphere, eyes, new Vector3(-0.052f, 0.145f, -0.128f), new Vector3(0.036f, 0.024f, 0.024f));
-        b.Shape("EyeR", head, PrimitiveShape.Sphere, eyes, new Vector3(0.052f, 0.145f, -0.128f), new Vector3(0.036f, 0.024f, 0.024f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var eye = b.Shape(side < 0f ? "EyeL" : "EyeR", head, PrimitiveShape.Sphere, eyes, new Vector3(side * 0.052f, 0.145f, -0.128f), new Vector3(0.036f, 0.024f, 0.024f));
+            b.Glint(eye, Shooter.ParticlePresets.EyeGlow);
+        }
 
         var throat = new Material(new Color(26, 8, 10), Surface.Plain);
         b.Shape("Gullet", head, PrimitiveShape.Sphere, throat, new Vector3(0f, 0.04f, -0.08f), new Vector3(0.13f, 0.09f, 0.16f));
