@@ -41,7 +41,7 @@ public sealed class FirstPersonArmsRig : Component
         var b = new RigBuilder(cameraChild);
         var meshes = ArmsMeshes.Shared;
         var sleeve = b.Paint(new Color(70, 58, 46), Surface.Fabric);
-        var skin = b.Paint(new Color(186, 146, 120), Surface.Plain, 0.03f);
+        var skin = b.Paint(new Color(150, 112, 92), Surface.Plain, 0.03f);
         var arms = b.Joint("Arms", cameraChild, ArmsRest.X, ArmsRest.Y, ArmsRest.Z);
 
         var gun = b.Joint("Gun", arms, 0.15f, -0.17f, -0.42f, yaw: 3f);
@@ -74,9 +74,15 @@ public sealed class FirstPersonArmsRig : Component
         var ice = new Color(120, 214, 255);
         b.Model("Body", gun, meshes.GunBody, b.Paint(new Color(64, 72, 82), Surface.PaintedMetal));
         b.Model("Trim", gun, meshes.GunTrim, b.Paint(new Color(30, 34, 40), Surface.Rubber));
-        var core = b.Shape("Core", gun, PrimitiveShape.Cube, RigBuilder.Glow(ice, 2.2f), new Vector3(0f, 0.005f, -0.02f), new Vector3(0.079f, 0.012f, 0.1f));
-        var cell = b.Model("CoreCell", gun, meshes.Cell, RigBuilder.Glow(ice, Shooter.ChargeCell.FullGlow));
-        b.Shape("Emitter", gun, PrimitiveShape.Sphere, RigBuilder.Glow(ice, 1.6f), new Vector3(0f, 0.005f, -0.205f), new Vector3(0.04f, 0.04f, 0.02f));
+        var band = RigBuilder.Glow(ice, 1.2f);
+        band.GlowsNearEye = true;
+        var core = b.Shape("Core", gun, PrimitiveShape.Cube, band, new Vector3(0f, 0.005f, -0.02f), new Vector3(0.079f, 0.012f, 0.1f));
+        // Dark glass lit from within: what shows is the charge's glow, not the glass.
+        var charge = new Material(new Color(24, 44, 62), Surface.Plain) { Emission = ice, EmissionStrength = Shooter.ChargeCell.FullGlow, GlowsNearEye = true };
+        var cell = b.Model("CoreCell", gun, meshes.Cell, charge);
+        var emitter = RigBuilder.Glow(ice, 1.6f);
+        emitter.GlowsNearEye = true;
+        b.Shape("Emitter", gun, PrimitiveShape.Sphere, emitter, new Vector3(0f, 0.005f, -0.205f), new Vector3(0.04f, 0.04f, 0.02f));
         var muzzle = b.Joint("Muzzle", gun, 0f, 0.005f, -0.22f);
         return (core.GetComponent<MeshRenderer>()!, cell.GetComponent<MeshRenderer>()!, muzzle.Transform);
     }

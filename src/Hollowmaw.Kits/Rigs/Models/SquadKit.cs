@@ -19,14 +19,18 @@ public sealed record SquadKit(
     private static readonly Color[] Skins =
         [new(186, 140, 112), new(160, 118, 90), new(120, 84, 62), new(92, 64, 48), new(200, 160, 132)];
 
-    /// Uniforms: trousers, shirt, gear. A world's squads share one, as a garrison would.
-    private static readonly (Color Trousers, Color Shirt, Color Gear)[] Uniforms =
+    /// Uniforms: trousers and shirt. A world's squads share one, as a garrison would.
+    private static readonly (Color Trousers, Color Shirt)[] Uniforms =
     [
-        (new(62, 70, 52), new(74, 80, 60), new(50, 56, 42)),
-        (new(112, 98, 74), new(124, 110, 84), new(96, 86, 66)),
-        (new(66, 68, 70), new(80, 82, 84), new(46, 48, 50)),
-        (new(52, 58, 50), new(60, 64, 56), new(70, 66, 50)),
+        (new(62, 70, 52), new(74, 80, 60)),
+        (new(112, 98, 74), new(124, 110, 84)),
+        (new(66, 68, 70), new(80, 82, 84)),
+        (new(52, 58, 50), new(60, 64, 56)),
     ];
+
+    /// Vests, pouches and helmets come from whatever the stores had: each man's own.
+    private static readonly Color[] GearShades =
+        [new(50, 56, 42), new(120, 100, 72), new(34, 36, 36), new(70, 76, 56), new(92, 84, 66)];
 
     public const int VestCount = 3;
     public const int HelmetCount = 3;
@@ -41,7 +45,7 @@ public sealed record SquadKit(
             Skins[looks.Next(Skins.Length)],
             uniform.Trousers.Scaled(shade),
             uniform.Shirt.Scaled(0.92f + (looks.NextSingle() * 0.16f)),
-            uniform.Gear.Scaled(0.9f + (looks.NextSingle() * 0.2f)),
+            GearShades[looks.Next(GearShades.Length)].Scaled(0.9f + (looks.NextSingle() * 0.2f)),
             looks.Next(VestCount),
             looks.Next(HelmetCount),
             looks.Next(RifleCount),
