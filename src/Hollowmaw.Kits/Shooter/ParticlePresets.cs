@@ -71,6 +71,30 @@ public static class ParticlePresets
         StartSize = 0.7f, EndSize = 0.15f, PlayOnAwake = true,
     };
 
+    /// The flames of a wrecked armoured car, a little taller than a truck's.
+    public static readonly ParticlePreset HullFire = new()
+    {
+        Rate = 45f, Lifetime = 1.2f, StartSpeed = 2.4f, Spread = 25f, Gravity = -1.5f,
+        StartColor = new Color(255, 140, 40), EndColor = new Color(50, 20, 10, 0),
+        StartSize = 0.8f, EndSize = 0.2f, PlayOnAwake = true,
+    };
+
+    /// The smoke behind a flying rocket.
+    public static readonly ParticlePreset RocketTrail = new()
+    {
+        Capacity = 80, Rate = 70f, Lifetime = 0.9f, StartSpeed = 0.5f, Spread = 40f,
+        StartColor = new Color(200, 190, 180, 200), EndColor = new Color(90, 90, 90, 0),
+        StartSize = 0.25f, EndSize = 0.7f, Blend = ParticleBlend.Alpha,
+    };
+
+    /// A rocket's burst of fire where it lands.
+    public static readonly ParticlePreset RocketBurst = new()
+    {
+        Capacity = 90, Lifetime = 0.9f, StartSpeed = 9f, Spread = 360f, Gravity = 4f,
+        StartColor = new Color(255, 190, 90), EndColor = new Color(90, 30, 10, 0),
+        StartSize = 0.9f, EndSize = 0.2f,
+    };
+
     public static readonly ParticlePreset Embers = new()
     {
         Rate = 18f, Lifetime = 2.4f, StartSpeed = 1.2f, Spread = 25f, Gravity = -0.4f,

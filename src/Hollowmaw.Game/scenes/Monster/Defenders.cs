@@ -48,9 +48,7 @@ public static class Defenders
     /// A soldier whose brain fires a rocket tube in place of the rifle.
     private static NpcHealth RocketTrooper(World world, GameObject root, EnemiesContainer enemyBase, string name, Vector3 local, float yaw, float rifleDamage, List<GameObject> sleepers)
     {
-        var health = OutpostSoldier.Build(world, enemyBase, name, local, yaw, sleepers, rifleDamage);
-        health.HitPoints = RocketTrooperHitPoints;
-        health.MaxHitPoints = RocketTrooperHitPoints;
+        var health = Soldier(world, enemyBase, name, local, yaw, sleepers, rifleDamage, RocketTrooperHitPoints);
         var soldier = health.GameObject;
         var rig = soldier.GetComponent<HumanoidRig>()!;
         var tube = world.Create("Rocket Tube", rig.Chest.GameObject).At(0.24f, 0.42f, 0.05f).Turned(0f, 90f).Scaled(0.16f, 0.7f, 0.16f);
@@ -80,31 +78,8 @@ public static class Defenders
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(new Color(70, 74, 60)); r.CastShadows = false; });
         world.Create("Flame", body).At(0f, 0f, 0.55f).Scaled(0.22f, 0.22f, 0.22f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(new Color(255, 180, 80), 5f); r.CastShadows = false; });
-        var trail = world.Create("Trail", rocket).At(0f, 0f, 0.6f).AddComponent<ParticleEmitter>(p =>
-        {
-            p.Capacity = 80;
-            p.Rate = 70f;
-            p.Lifetime = 0.9f;
-            p.StartSpeed = 0.5f;
-            p.Spread = 40f;
-            p.StartColor = new Color(200, 190, 180, 200);
-            p.EndColor = new Color(90, 90, 90, 0);
-            p.StartSize = 0.25f;
-            p.EndSize = 0.7f;
-            p.Blend = ParticleBlend.Alpha;
-        });
-        var burst = world.Create("Burst", rocket).AddComponent<ParticleEmitter>(p =>
-        {
-            p.Capacity = 90;
-            p.Lifetime = 0.9f;
-            p.StartSpeed = 9f;
-            p.Spread = 360f;
-            p.Gravity = 4f;
-            p.StartColor = new Color(255, 190, 90);
-            p.EndColor = new Color(90, 30, 10, 0);
-            p.StartSize = 0.9f;
-            p.EndSize = 0.2f;
-        });
+        var trail = world.Create("Trail", rocket).At(0f, 0f, 0.6f).AddComponent<ParticleEmitter>(ParticlePresets.RocketTrail.ApplyTo);
+        var burst = world.Create("Burst", rocket).AddComponent<ParticleEmitter>(ParticlePresets.RocketBurst.ApplyTo);
         var flash = world.Create("Flash", rocket).AddComponent<Light>(l =>
         {
             l.Color = new Color(255, 150, 60);
@@ -129,9 +104,7 @@ public static class Defenders
     /// sees far and fires long bursts that hit harder than a rifle.
     private static NpcHealth MachineGunNest(World world, GameObject root, EnemiesContainer enemyBase, string name, Vector3 local, Vector3 at, float yaw, float rifleDamage, List<GameObject> sleepers)
     {
-        var health = OutpostSoldier.Build(world, enemyBase, name, local, yaw, sleepers, rifleDamage * NestDamageFactor);
-        health.HitPoints = NestHitPoints;
-        health.MaxHitPoints = NestHitPoints;
+        var health = Soldier(world, enemyBase, name, local, yaw, sleepers, rifleDamage * NestDamageFactor, NestHitPoints);
         var soldier = health.GameObject;
         var brain = soldier.GetComponent<NpcBrain>()!;
         brain.WalkSpeed = 0f;
@@ -194,19 +167,7 @@ public static class Defenders
         });
         muzzle.AddComponent<ShotLight>(s => { s.Flash = flash; s.Intensity = 4f; s.Range = 14f; });
         var fire = world.Create("Wreck Fire", vehicle).At(0f, 1.6f, 0f).Inactive();
-        fire.AddComponent<ParticleEmitter>(p =>
-        {
-            p.Rate = 45f;
-            p.Lifetime = 1.2f;
-            p.StartSpeed = 2.4f;
-            p.Spread = 25f;
-            p.Gravity = -1.5f;
-            p.StartColor = new Color(255, 140, 40);
-            p.EndColor = new Color(50, 20, 10, 0);
-            p.StartSize = 0.8f;
-            p.EndSize = 0.2f;
-            p.PlayOnAwake = true;
-        });
+        fire.AddComponent<ParticleEmitter>(ParticlePresets.HullFire.ApplyTo);
         var gun = vehicle.AddComponent<NPCAttack>(g =>
         {
             g.MuzzleFlash = flash;
@@ -238,17 +199,8 @@ public static class Defenders
             h.Paint = paint;
             h.Fire = fire;
         });
-        var health = vehicle.AddComponent<NpcHealth>(h =>
-        {
-            h.HitPoints = VehicleHitPoints;
-            h.MaxHitPoints = VehicleHitPoints;
-            h.Ragdoll = false;
-            h.DeathSound = ClipNames.Blast;
-            h.TriggerEntered = hull.OnTrigger;
-        });
-        health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
+        var health = Machine(vehicle, enemyBase, VehicleHitPoints, ClipNames.Blast, hull.OnTrigger);
         health.OnDeath.Add(hull.Wreck);
-        enemyBase.AiEnemy.Add(health);
         sleepers.Add(vehicle);
         return health;
     }
@@ -286,19 +238,36 @@ public static class Defenders
             s.Head = head.Transform;
             s.Beam = beam;
         });
-        var health = tower.AddComponent<NpcHealth>(h =>
-        {
-            h.HitPoints = TowerHitPoints;
-            h.MaxHitPoints = TowerHitPoints;
-            h.Ragdoll = false;
-            h.DeathSound = ClipNames.CrateSplinter;
-            h.TriggerEntered = StruckTower;
-        });
-        health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
+        var health = Machine(tower, enemyBase, TowerHitPoints, ClipNames.CrateSplinter, StruckTower);
         health.OnDeath.Add(light.Smash);
         health.OnDeath.Add(() => tower.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
-        enemyBase.AiEnemy.Add(health);
         enemyBase.AlwaysAwake.Add(health);
+        return health;
+    }
+
+    /// A soldier of the base with his kind's hit points.
+    private static NpcHealth Soldier(World world, EnemiesContainer enemyBase, string name, Vector3 local, float yaw, List<GameObject> sleepers, float roundDamage, float hitPoints)
+    {
+        var health = OutpostSoldier.Build(world, enemyBase, name, local, yaw, sleepers, roundDamage);
+        health.HitPoints = hitPoints;
+        health.MaxHitPoints = hitPoints;
+        return health;
+    }
+
+    /// The hit points of a defender with no body to fall (a vehicle, a tower): it counts among the
+    /// base's defenders and leaves the base when it is destroyed; the caller adds what else that does.
+    private static NpcHealth Machine(GameObject obj, EnemiesContainer enemyBase, float hitPoints, string deathSound, Action<NpcHealth, Collider> struck)
+    {
+        var health = obj.AddComponent<NpcHealth>(h =>
+        {
+            h.HitPoints = hitPoints;
+            h.MaxHitPoints = hitPoints;
+            h.Ragdoll = false;
+            h.DeathSound = deathSound;
+            h.TriggerEntered = struck;
+        });
+        health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
+        enemyBase.AiEnemy.Add(health);
         return health;
     }
 

@@ -46,8 +46,6 @@ public sealed class MonsterHudParts
 /// button, whose glyph it shows.
 public static class MonsterHud
 {
-    public const int SortOrder = 10;
-
     public const string ClawButton = "ClawBtn";
     public const string StompButton = "StompBtn";
     public const string ThrowButton = "MonsterThrowBtn";
@@ -63,29 +61,28 @@ public static class MonsterHud
 
     private const float AttackSize = 150f;
 
+    private static readonly BarLook TopBars = new(TrackAlpha: 210, CornerRadius: 8f, Border: 2f, Inset: 3f, FillCorner: 6f);
+
+    /// The special attack's cooldown, a thin unframed bar under its button.
+    private static readonly BarLook CooldownBar = new(TrackAlpha: 220, CornerRadius: 4f, Border: 0f, Inset: 2f, FillCorner: 4f);
+
     public static MonsterHudParts Build(World world, GameObject root, TPSPlayer actions) => Build(world, root, actions, Outpost.Level);
 
     public static MonsterHudParts Build(World world, GameObject root, TPSPlayer actions, MonsterLevel level)
     {
-        var canvas = UiKit.Canvas(world, "MonsterHud", SortOrder);
-        canvas.Transform.SetParent(root.Transform);
-        var hud = world.Create("Hud", canvas);
-        hud.Rect().Stretch();
+        var (canvas, hud) = HudLayout.Frame(world, root, "MonsterHud");
 
-        var health = Bar(hud, "Health", "HOLLOWMAW", 32f, 36f, 560f, 40f, new Color(200, 36, 40));
+        var health = Bar(hud, "Health", "HOLLOWMAW", 36f, 560f, 40f, new Color(200, 36, 40));
         var healthValue = UiKit.Label(hud, "HealthValue", "", 22f, TextStyle.Bold, TextAnchor.MiddleRight, UiKit.Bone);
-        healthValue.GameObject.Rect().Place(UiAnchor.TopLeft, 32f, 36f, 556f, 26f);
-        var stomp = Bar(hud, "Stomp", "CARS STOMPED", 32f, 124f, 380f, 24f, new Color(230, 150, 60));
-        var throwBar = Bar(hud, "Throw", "OBJECTS THROWN", 32f, 192f, 380f, 24f, new Color(200, 190, 120));
+        healthValue.GameObject.Rect().Place(UiAnchor.TopLeft, HudLayout.Edge, 36f, 556f, 26f);
+        var stomp = Bar(hud, "Stomp", "CARS STOMPED", 124f, 380f, 24f, new Color(230, 150, 60));
+        var throwBar = Bar(hud, "Throw", "OBJECTS THROWN", 192f, 380f, 24f, new Color(200, 190, 120));
 
-        var pause = UiKit.ActionIconButton(hud, PauseButton, UiIcon.Pause, () => HollowmawManager.Instance?.OnClickPause(), GameAction.Pause);
-        pause.GameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
-        var find = UiKit.ActionButton(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), GameAction.FindEnemy, fontSize: 28f);
-        find.GameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 340f, 96f);
-        UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 150), cornerRadius: 4f).Rect().Place(UiAnchor.Center, 0f, -40f, 8f, 8f);
+        HudLayout.PauseButton(hud, PauseButton, () => HollowmawManager.Instance?.OnClickPause());
+        var find = HudLayout.TopButton(hud, FindEnemyButton, "FIND ENEMY", () => HollowmawManager.Instance?.OnClickFindEnemy(), GameAction.FindEnemy, HudLayout.BesidePause, 340f, 28f);
+        HudLayout.Crosshair(hud, 150, -40f);
 
-        var bottom = world.Create("HudBottom", hud);
-        bottom.Rect().Stretch();
+        var bottom = HudLayout.Layer(hud, "HudBottom");
         Attack(bottom, ClawButton, "CLAW", 0, 0, () => actions.SetTrigger(MonsterPlayer.ClawIndex), GameAction.Claw);
         Attack(bottom, StompButton, "STOMP", 1, 0, () => actions.SetTrigger(MonsterPlayer.StompIndex), GameAction.Stomp);
         var special = Attack(bottom, SpecialButton, "SPIN", 0, 1, () => actions.SetTrigger(MonsterPlayer.SpecialIndex), GameAction.Spin);
@@ -96,14 +93,10 @@ public static class MonsterHud
         pick.SetActive(false);
         throwBtn.SetActive(false);
         UiKit.Label(bottom, "SpitHint", "SPIT   left mouse / RB", 24f, TextStyle.Bold, TextAnchor.MiddleRight, UiKit.Ash)
-            .GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - (2f * AttackSize) - 40f, 420f, 30f);
+            .GameObject.Rect().Place(UiAnchor.BottomRight, -HudLayout.Edge, -HudLayout.BottomEdge - (2f * AttackSize) - 40f, 420f, 30f);
 
-        var ultiTrack = UiKit.Panel(special, "UltiTrack", new Color(10, 9, 10, 220), cornerRadius: 4f);
-        ultiTrack.Rect().Place(UiAnchor.Bottom, 0f, -10f, AttackSize - 30f, 12f);
-        var ultiBar = UiKit.Panel(ultiTrack, "UltiBar", new Color(255, 90, 60), cornerRadius: 4f).GetComponent<Image>()!;
-        ultiBar.GameObject.Rect().Stretch(2f, 2f, 2f, 2f);
-        ultiBar.RaycastTarget = false;
-        ultiBar.FillAmount = 1f;
+        var ultiBar = HudLayout.Bar(special, "Ulti", new Color(255, 90, 60), CooldownBar);
+        ultiBar.Track.Rect().Place(UiAnchor.Bottom, 0f, -10f, AttackSize - 30f, 12f);
         var countBadge = UiKit.Panel(special, "UltiBadge", UiKit.Blood, cornerRadius: 22f, border: 2f);
         countBadge.Rect().Place(UiAnchor.TopLeft, -10f, -10f, 48f, 48f);
         var count = UiKit.Label(countBadge, "UltiCount", "3", 30f, TextStyle.Bold);
@@ -120,7 +113,7 @@ public static class MonsterHud
             HealthBar = health,
             StompBar = stomp,
             ThrowBar = throwBar,
-            UltiBar = ultiBar,
+            UltiBar = ultiBar.Fill,
             UltiCount = count,
             VideoAdIcon = adMark.GameObject,
             UltiButton = special.GetComponent<Button>()!,
@@ -143,18 +136,14 @@ public static class MonsterHud
         };
     }
 
-    /// A labelled bar at the top left; returns its fill.
-    private static Image Bar(GameObject hud, string name, string label, float x, float y, float width, float height, Color color)
+    /// A labelled bar at the top left, empty until the manager fills it; returns its fill.
+    private static Image Bar(GameObject hud, string name, string label, float y, float width, float height, Color color)
     {
         UiKit.Label(hud, name + "Label", label, 22f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
-            .GameObject.Rect().Place(UiAnchor.TopLeft, x + 4f, y, width, 26f);
-        var track = UiKit.Panel(hud, name + "Track", new Color(10, 9, 10, 210), cornerRadius: 8f, border: 2f);
-        track.Rect().Place(UiAnchor.TopLeft, x, y + 28f, width, height);
-        var fill = UiKit.Panel(track, name + "Bar", color, cornerRadius: 6f).GetComponent<Image>()!;
-        fill.GameObject.Rect().Stretch(3f, 3f, 3f, 3f);
-        fill.RaycastTarget = false;
-        fill.FillAmount = 0f;
-        return fill;
+            .GameObject.Rect().Place(UiAnchor.TopLeft, HudLayout.Edge + 4f, y, width, 26f);
+        var bar = HudLayout.Bar(hud, name, color, TopBars, fillAmount: 0f);
+        bar.Track.Rect().Place(UiAnchor.TopLeft, HudLayout.Edge, y + 28f, width, height);
+        return bar.Fill;
     }
 
     /// A square attack button in the bottom-right block, column and row counted from the corner.
@@ -162,7 +151,7 @@ public static class MonsterHud
     {
         var button = UiKit.ActionButton(parent, name, label, onClick, action, fontSize: 30f);
         button.GameObject.GetComponent<Image>()!.CornerRadius = AttackSize * 0.5f;
-        button.GameObject.Rect().Place(UiAnchor.BottomRight, -32f - (column * (AttackSize + 24f)), -40f - (row * (AttackSize + 24f)), AttackSize, AttackSize);
+        button.GameObject.Rect().Place(UiAnchor.BottomRight, -HudLayout.Edge - (column * (AttackSize + 24f)), -HudLayout.BottomEdge - (row * (AttackSize + 24f)), AttackSize, AttackSize);
         return button.GameObject;
     }
 

@@ -27,24 +27,14 @@ public static class MonsterPanels
 
     private static HollowmawManager? Manager => HollowmawManager.Instance;
 
-    public static GameObject Pause(GameObject canvas)
-    {
-        var dimmer = UiKit.Popup(canvas, PausePanelName, 760f, 770f, out var panel);
-        Title(panel, "PauseTitle", "PAUSED", UiKit.BloodBright);
-        var resume = UiKit.ActionButton(panel, ResumeButton, "RESUME", () => Manager?.OnClickResume(), GameAction.Pause, primary: true);
-        resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
-        UiKit.Button(panel, PauseRestartButton, "RESTART", () => Manager?.OnClickRestart(), Key.R, PadButton.North)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
-        // Made after the pause panel, so it lies over it and takes the input while it is open.
-        var settings = SettingsScreenFactory.Build(canvas);
-        UiKit.Button(panel, PauseSettingsButton, "SETTINGS", settings.Open, Key.O, PadButton.West)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
-        UiKit.Button(panel, PauseHomeButton, "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 580f, 520f, 100f);
-        dimmer.GetComponent<Modal>()!.CancelButton = resume;
-        dimmer.SetActive(false);
-        return dimmer;
-    }
+    public static GameObject Pause(GameObject canvas) =>
+        HudLayout.PausePanel(
+            canvas,
+            new PausePanelNames(PausePanelName, ResumeButton, PauseRestartButton, PauseSettingsButton, PauseHomeButton),
+            titleSize: 80f,
+            () => Manager?.OnClickResume(),
+            _ => () => Manager?.OnClickRestart(),
+            () => Manager?.OnClickHome());
 
     /// The special attack used up: a rewarded ad gives one more than the level started with.
     public static GameObject UltiReset(GameObject canvas)

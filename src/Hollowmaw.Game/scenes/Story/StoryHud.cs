@@ -53,20 +53,17 @@ public static class StoryHud
 {
     public const string PauseSettingsButton = "PauseSettingsBtn";
 
-    public const int SortOrder = 10;
-
     private const float ActionWidth = 380f;
     private const float ActionHeight = 112f;
 
+    private static readonly BarLook Bars = new(TrackAlpha: 200, CornerRadius: 10f, Border: 2f, Inset: 4f, FillCorner: 8f);
+
     public static StoryHudParts Build(World world, GameObject root)
     {
-        var canvas = UiKit.Canvas(world, "StoryHud", SortOrder);
-        canvas.Transform.SetParent(root.Transform);
-        var hud = world.Create("Hud", canvas);
-        hud.Rect().Stretch();
+        var (canvas, hud) = HudLayout.Frame(world, root, "StoryHud");
 
         var objective = UiKit.Panel(hud, "ObjectiveMsg", new Color(12, 10, 11, 200), cornerRadius: 14f, border: 2f);
-        objective.Rect().Place(UiAnchor.TopLeft, 32f, 32f, 700f, 150f);
+        objective.Rect().Place(UiAnchor.TopLeft, HudLayout.Edge, HudLayout.Edge, 700f, 150f);
         UiKit.Label(objective, "ObjectiveHeading", "OBJECTIVE", 28f, TextStyle.Bold, TextAnchor.UpperLeft, UiKit.BloodBright)
             .GameObject.Rect().StretchTop(14f, 36f, 26f, 120f);
         var msgText = UiKit.Label(objective, "MsgText", "", 32f, TextStyle.Body, TextAnchor.UpperLeft);
@@ -76,36 +73,22 @@ public static class StoryHud
             .GameObject.Rect().Place(UiAnchor.Right, -18f, 0f, 84f, 84f);
         objective.SetActive(false);
 
-        var pause = UiKit.ActionIconButton(hud, "PauseBtn", UiIcon.Pause, () => Manager.Instance?.OnClickPause(), GameAction.Pause);
-        pause.GameObject.Rect().Place(UiAnchor.TopRight, -32f, 32f, 96f, 96f);
-        var hintGroup = world.Create("HintGroup", hud);
-        hintGroup.Rect().Stretch();
-        var hint = UiKit.ActionButton(hintGroup, "HintBtn", "HINT", OnHint, GameAction.Hint, fontSize: 34f);
-        hint.GameObject.Rect().Place(UiAnchor.TopRight, -150f, 32f, 220f, 96f);
+        var pause = HudLayout.PauseButton(hud, "PauseBtn", () => Manager.Instance?.OnClickPause());
+        var hintGroup = HudLayout.Layer(hud, "HintGroup");
+        var hint = HudLayout.TopButton(hintGroup, "HintBtn", "HINT", OnHint, GameAction.Hint, HudLayout.BesidePause, 220f, 34f);
         UiKit.Label(hint.GameObject, "AdBadge", "AD", 22f, TextStyle.Bold, color: UiKit.Bone).GameObject.Rect().Place(UiAnchor.TopLeft, 6f, 4f, 44f, 26f);
-        var help = UiKit.ActionButton(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), GameAction.Help, fontSize: 34f);
-        help.GameObject.Rect().Place(UiAnchor.TopRight, -390f, 32f, 220f, 96f);
+        var help = HudLayout.TopButton(hintGroup, "HelpBtn", "HELP", () => ObjectiveManager.Instance?.OnClickHelp(), GameAction.Help, HudLayout.BesidePause - 240f, 220f, 34f);
 
-        var crosshair = UiKit.Panel(hud, "Crosshair", new Color(230, 222, 208, 170), cornerRadius: 4f);
-        crosshair.Rect().Place(UiAnchor.Center, 0f, 0f, 8f, 8f);
-        crosshair.GetComponent<Image>()!.RaycastTarget = false;
+        var crosshair = HudLayout.Crosshair(hud, 170, 0f);
 
-        var bottom = world.Create("HudBottom", hud);
-        bottom.Rect().Stretch();
-        var staminaGroup = world.Create("StaminaGroup", bottom);
-        staminaGroup.Rect().Stretch();
-        var staminaTrack = UiKit.Panel(staminaGroup, "StaminaTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
-        staminaTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -40f, 460f, 34f);
-        var stamina = UiKit.Panel(staminaTrack, "StaminaBar", new Color(200, 170, 90), cornerRadius: 8f).GetComponent<Image>()!;
-        stamina.GameObject.Rect().Stretch(4f, 4f, 4f, 4f);
-        stamina.RaycastTarget = false;
+        var bottom = HudLayout.Layer(hud, "HudBottom");
+        var staminaGroup = HudLayout.Layer(bottom, "StaminaGroup");
+        var stamina = HudLayout.Bar(staminaGroup, "Stamina", new Color(200, 170, 90), Bars);
+        stamina.Track.Rect().Place(UiAnchor.BottomLeft, HudLayout.Edge, -HudLayout.BottomEdge, 460f, 34f);
         UiKit.Label(staminaGroup, "StaminaLabel", "STAMINA   Shift / L3 to run", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
             .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -80f, 600f, 34f);
-        var healthTrack = UiKit.Panel(bottom, "HealthTrack", new Color(10, 9, 10, 200), cornerRadius: 10f, border: 2f);
-        healthTrack.Rect().Place(UiAnchor.BottomLeft, 32f, -128f, 460f, 34f);
-        var health = UiKit.Panel(healthTrack, "HealthBar", new Color(190, 34, 30), cornerRadius: 8f).GetComponent<Image>()!;
-        health.GameObject.Rect().Stretch(4f, 4f, 4f, 4f);
-        health.RaycastTarget = false;
+        var health = HudLayout.Bar(bottom, "Health", new Color(190, 34, 30), Bars);
+        health.Track.Rect().Place(UiAnchor.BottomLeft, HudLayout.Edge, -128f, 460f, 34f);
         UiKit.Label(bottom, "HealthLabel", "HEALTH", 24f, TextStyle.Bold, TextAnchor.MiddleLeft, UiKit.Ash)
             .GameObject.Rect().Place(UiAnchor.BottomLeft, 36f, -168f, 600f, 34f);
 
@@ -117,7 +100,7 @@ public static class StoryHud
         var escape = Action(bottom, "EscapeBtn", "DRIVE AWAY", () => Manager.Instance?.Escape());
         var weapon = Action(bottom, "WeaponPickBtn", "TAKE THE GUN", () => Manager.Instance?.PickWeapon());
         var fire = UiKit.ActionButton(bottom, "FireBtn", "FREEZE", null, GameAction.Freeze, fontSize: 32f);
-        fire.GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f - ActionHeight - 24f, 260f, 90f);
+        fire.GameObject.Rect().Place(UiAnchor.BottomRight, -HudLayout.Edge, -HudLayout.BottomEdge - ActionHeight - 24f, 260f, 90f);
         UiKit.Label(fire.GameObject, "MouseHint", "or left mouse button", 18f, TextStyle.Bold, TextAnchor.LowerCenter, UiKit.Ash).GameObject.Rect().Stretch(0f, 0f, 0f, 4f);
         fire.GameObject.SetActive(false);
 
@@ -137,8 +120,8 @@ public static class StoryHud
             HelpBtn = help.GameObject,
             PauseBtn = pause.GameObject,
             FireBtn = fire.GameObject,
-            StaminaBar = stamina,
-            HealthBar = health,
+            StaminaBar = stamina.Fill,
+            HealthBar = health.Fill,
             HitEdges = HitEdges(bottom),
             StaminaGroup = staminaGroup,
             HintGroup = hintGroup,
@@ -200,33 +183,23 @@ public static class StoryHud
     private static GameObject Action(GameObject parent, string name, string label, Action onClick)
     {
         var button = UiKit.ActionButton(parent, name, label, onClick, GameAction.Use, primary: true, fontSize: 38f);
-        button.GameObject.Rect().Place(UiAnchor.BottomRight, -32f, -40f, ActionWidth, ActionHeight);
+        button.GameObject.Rect().Place(UiAnchor.BottomRight, -HudLayout.Edge, -HudLayout.BottomEdge, ActionWidth, ActionHeight);
         button.GameObject.SetActive(false);
         return button.GameObject;
     }
 
-    private static GameObject PausePanel(GameObject canvas)
-    {
-        var dimmer = UiKit.Popup(canvas, "PausePanel", 760f, 770f, out var panel);
-        UiKit.Label(panel, "PauseTitle", "PAUSED", 84f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(40f, 110f, 40f, 40f);
-        var resume = UiKit.ActionButton(panel, "ResumeBtn", "RESUME", () => Manager.Instance?.OnClickResume(), GameAction.Pause, primary: true);
-        resume.GameObject.Rect().Place(UiAnchor.Top, 0f, 190f, 520f, 100f);
-        // Made after the pause panel, so they lie over it and take the input while they are open.
-        var confirm = RestartConfirm(canvas);
-        var settings = SettingsScreenFactory.Build(canvas);
-        UiKit.Button(panel, "PauseRestartBtn", "RESTART", () => confirm.SetActive(true), Key.R, PadButton.North)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 320f, 520f, 100f);
-        UiKit.Button(panel, PauseSettingsButton, "SETTINGS", settings.Open, Key.O, PadButton.West)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 520f, 100f);
-        UiKit.Button(panel, "HomeBtn", "MAIN MENU", () => Manager.Instance?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .GameObject.Rect().Place(UiAnchor.Top, 0f, 580f, 520f, 100f);
-        dimmer.GetComponent<Modal>()!.CancelButton = resume;
-        dimmer.SetActive(false);
-        return dimmer;
-    }
+    private static GameObject PausePanel(GameObject canvas) =>
+        HudLayout.PausePanel(
+            canvas,
+            new PausePanelNames("PausePanel", "ResumeBtn", "PauseRestartBtn", PauseSettingsButton, "HomeBtn"),
+            titleSize: 84f,
+            () => Manager.Instance?.OnClickResume(),
+            RestartConfirm,
+            () => Manager.Instance?.OnClickHome());
 
-    /// Restarting from the pause panel wipes the night's progress; it is asked first.
-    private static GameObject RestartConfirm(GameObject canvas)
+    /// Restarting from the pause panel wipes the night's progress; it is asked first. Returns what
+    /// opens the question.
+    private static Action RestartConfirm(GameObject canvas)
     {
         var dimmer = UiKit.Popup(canvas, "RestartConfirm", 820f, 440f, out var panel);
         UiKit.Label(panel, "RestartConfirmTitle", "RESTART THE NIGHT?", 56f, TextStyle.Title, color: UiKit.BloodBright).GameObject.Rect().StretchTop(36f, 80f, 40f, 40f);
@@ -239,7 +212,7 @@ public static class StoryHud
             .GameObject.Rect().Place(UiAnchor.Top, 190f, 280f, 340f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = no;
         dimmer.SetActive(false);
-        return dimmer;
+        return () => dimmer.SetActive(true);
     }
 
     private static GameObject FailedPanel(GameObject canvas, out GameObject continueBtn, out GameObject restartBtn)
