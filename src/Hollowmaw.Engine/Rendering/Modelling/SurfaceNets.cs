@@ -34,15 +34,7 @@ public static class SurfaceNets
         if ((long)nx * ny * nz > MaxSamples)
             throw new ArgumentException($"a grid of {nx}x{ny}x{nz} samples is too fine for one mesh", nameof(cell));
 
-        var values = new float[nx * ny * nz];
-        for (var z = 0; z < nz; z++)
-        {
-            for (var y = 0; y < ny; y++)
-            {
-                for (var x = 0; x < nx; x++)
-                    values[x + (nx * (y + (ny * z)))] = field.Distance(origin + (new Vector3(x, y, z) * cell));
-            }
-        }
+        var values = Sample(field, origin, cell, nx, ny, nz);
 
         // One vertex per cube the surface passes through, indexed by the cube's lowest corner.
         var cubeVertex = new int[values.Length];
@@ -135,6 +127,41 @@ public static class SurfaceNets
             }
         }
         return ([.. vertices], [.. indices]);
+    }
+
+    /// The field at every grid point. Most of the grid lies far from the surface, so it is taken in
+    /// blocks: a block whose centre is further from the surface than its own size (with room for
+    /// fields that are only nearly distances) cannot hold any of it, and all its points get the
+    /// centre's value, whose sign is theirs; only blocks near the surface are sampled point by point.
+    private static float[] Sample(ShapeField field, Vector3 origin, float cell, int nx, int ny, int nz)
+    {
+        const int block = 4;
+        var values = new float[nx * ny * nz];
+        var reach = 1.5f * MathF.Sqrt(3f) * (block * 0.5f) * cell;
+        for (var bz = 0; bz < nz; bz += block)
+        {
+            for (var by = 0; by < ny; by += block)
+            {
+                for (var bx = 0; bx < nx; bx += block)
+                {
+                    var ex = Math.Min(bx + block, nx);
+                    var ey = Math.Min(by + block, ny);
+                    var ez = Math.Min(bz + block, nz);
+                    var centre = origin + (new Vector3(bx + ex - 1, by + ey - 1, bz + ez - 1) * (0.5f * cell));
+                    var d = field.Distance(centre);
+                    var far = MathF.Abs(d) > reach;
+                    for (var z = bz; z < ez; z++)
+                    {
+                        for (var y = by; y < ey; y++)
+                        {
+                            for (var x = bx; x < ex; x++)
+                                values[x + (nx * (y + (ny * z)))] = far ? d : field.Distance(origin + (new Vector3(x, y, z) * cell));
+                        }
+                    }
+                }
+            }
+        }
+        return values;
     }
 
     /// Two triangles, split along the diagonal that leaves both facing the way the surface does (a

@@ -29,13 +29,13 @@ internal sealed class ArmsMeshes
 
     public static ArmsMeshes Build() => new()
     {
-        SleeveRight = Fine("right sleeve", Sleeve()),
-        SleeveLeft = Fine("left sleeve", Sleeve()),
+        SleeveRight = Kit("right sleeve", Sleeve()),
+        SleeveLeft = Kit("left sleeve", Sleeve()),
         HandRight = Fine("right hand", GripHand()),
         HandLeft = Fine("left hand", CuppingHand()),
-        GunBody = Fine("freezing gun", GunBodySolid()),
-        GunTrim = Fine("freezing gun trim", GunTrimSolid()),
-        Cell = Fine("freezing gun cell", new ShapeField()
+        GunBody = Detail("freezing gun", GunBodySolid()),
+        GunTrim = Detail("freezing gun trim", GunTrimSolid()),
+        Cell = Detail("freezing gun cell", new ShapeField()
             .Add(Shape.Limb(V(0f, 0.072f, -0.11f), V(0f, 0.072f, 0.01f), 0.017f, 0.017f))),
     };
 

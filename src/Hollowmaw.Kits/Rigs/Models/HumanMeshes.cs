@@ -61,7 +61,7 @@ internal sealed class HumanMeshes
             .Add(Shape.Sphere(V(0f, 0f, -0.005f), 0.06f))
             .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.36f, 0f), 0.056f, 0.046f), 0.03f)
             .Add(Shape.Ellipsoid(V(0f, -0.13f, 0.02f), V(0.055f, 0.11f, 0.055f)), 0.04f)),
-        KneePads = Body("knee pad", new ShapeField()
+        KneePads = Kit("knee pad", new ShapeField()
             .Add(Shape.Ellipsoid(V(0f, -0.02f, -0.05f), V(0.055f, 0.065f, 0.03f)))),
         Boot = Body("boot", new ShapeField()
             .Add(Shape.Limb(V(0f, 0.1f, 0f), V(0f, -0.02f, 0f), 0.05f, 0.052f))
@@ -95,12 +95,12 @@ internal sealed class HumanMeshes
             .Add(Shape.Sphere(V(0f, 0f, 0f), 0.045f))
             .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.27f, 0f), 0.043f, 0.031f), 0.03f)
             .Add(Shape.Ellipsoid(V(0f, -0.08f, 0f), V(0.045f, 0.09f, 0.04f)), 0.03f)),
-        Hand = Body("hand", HandSolid()),
+        Hand = Detail("hand", HandSolid()),
         Vests = [Body("plate carrier", PlateCarrier()), Body("chest rig", ChestRig()), Body("vest with pack", VestWithPack())],
-        Pouches = [Fine("carrier pouches", CarrierPouches()), Fine("rig pouches", RigPouches()), Fine("pack pouches", PackPouches())],
+        Pouches = [Kit("carrier pouches", CarrierPouches()), Kit("rig pouches", RigPouches()), Kit("pack pouches", PackPouches())],
         Helmets = [Body("helmet", Helmet(brim: 0f, band: false)), Body("banded helmet", Helmet(brim: 0f, band: true)), Body("brimmed helmet", Helmet(brim: 1f, band: false))],
-        RifleMetal = [Fine("carbine", RifleMetalSolid(longBarrel: false, scope: true)), Fine("rifle", RifleMetalSolid(longBarrel: true, scope: false))],
-        RifleFurniture = [Fine("carbine stock", RifleFurnitureSolid(foregrip: false)), Fine("rifle stock", RifleFurnitureSolid(foregrip: true))],
+        RifleMetal = [Kit("carbine", RifleMetalSolid(longBarrel: false, scope: true)), Kit("rifle", RifleMetalSolid(longBarrel: true, scope: false))],
+        RifleFurniture = [Kit("carbine stock", RifleFurnitureSolid(foregrip: false)), Kit("rifle stock", RifleFurnitureSolid(foregrip: true))],
     };
 
     private static ShapeField HeadSolid() => new ShapeField()

@@ -80,8 +80,8 @@ internal sealed class MonsterMeshes
             .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.86f, 0f), 0.05f, 0.03f), 0.03f)
             .Add(Shape.Ellipsoid(V(0f, -0.22f, -0.01f), V(0.052f, 0.2f, 0.045f)), 0.05f)
             .Hook(V(0f, 0.0f, 0.045f), V(0f, 0.07f, 0.12f), V(0f, -0.01f, 0.01f), 0.022f, 0.02f)),
-        HandLeft = Body("monster left hand", HandSolid(-1f)),
-        HandRight = Body("monster right hand", HandSolid(1f)),
+        HandLeft = Detail("monster left hand", HandSolid(-1f)),
+        HandRight = Detail("monster right hand", HandSolid(1f)),
         ClawsLeft = Fine("monster left claws", ClawsSolid(-1f)),
         ClawsRight = Fine("monster right claws", ClawsSolid(1f)),
     };

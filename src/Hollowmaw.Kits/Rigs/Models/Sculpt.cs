@@ -8,15 +8,28 @@ namespace Hollowmaw.Kits.Rigs.Models;
 /// straps), each with its coarse build, and a few shapes made of several solids.
 internal static class Sculpt
 {
-    /// Bodies and limbs: fine enough to round a wrist, coarse enough to stay a few thousand triangles.
-    public const float BodyCell = 0.016f;
-    public const float BodyCoarseCell = 0.04f;
+    /// Bodies and limbs: fine enough to round a wrist, coarse enough to stay a few thousand
+    /// triangles a body; the normals come from the field, so they shade round between the vertices.
+    public const float BodyCell = 0.021f;
+    public const float BodyCoarseCell = 0.05f;
 
-    /// Claws, teeth, fingers, buckles: parts a centimetre or two across.
-    public const float FineCell = 0.0055f;
+    /// Kit seen from a few metres: pouches, rifles, pads, sleeves.
+    public const float KitCell = 0.012f;
+    public const float KitCoarseCell = 0.028f;
+
+    /// Held things and hands, seen from half a metre: parts a few centimetres across.
+    public const float DetailCell = 0.0085f;
+    public const float DetailCoarseCell = 0.02f;
+
+    /// Claws, teeth, fangs, spikes and fingers, whose points are a few millimetres across.
+    public const float FineCell = 0.0062f;
     public const float FineCoarseCell = 0.014f;
 
     public static Mesh Body(string name, ShapeField field) => SurfaceNets.Build(name, field, BodyCell, BodyCoarseCell);
+
+    public static Mesh Kit(string name, ShapeField field) => SurfaceNets.Build(name, field, KitCell, KitCoarseCell);
+
+    public static Mesh Detail(string name, ShapeField field) => SurfaceNets.Build(name, field, DetailCell, DetailCoarseCell);
 
     public static Mesh Fine(string name, ShapeField field) => SurfaceNets.Build(name, field, FineCell, FineCoarseCell);
 
