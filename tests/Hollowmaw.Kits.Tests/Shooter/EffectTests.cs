@@ -200,6 +200,31 @@ public sealed class EffectTests
         world.Shutdown();
     }
 
+    [Fact]
+    public void The_monster_eyes_glow_and_hold_a_halo_at_each_eye_as_it_moves()
+    {
+        MonsterRig rig = null!;
+        var world = new World(new SceneCatalog().Add(0, "eyes", w => rig = MonsterRig.Build(w.Create("Hollowmaw"))));
+        world.LoadSceneNow(0);
+        Tick(world, 0.2f);
+        foreach (var name in (string[])["EyeL", "EyeR"])
+        {
+            var eye = Part(rig, name);
+            Assert.True(eye.Material.EmissionStrength >= 1f, $"{name} glows {eye.Material.EmissionStrength}");
+            var halo = rig.Head.Find(name + " Glow")!.GameObject.GetComponent<ParticleEmitter>()!;
+            Assert.InRange(halo.AliveCount, 1, 8);
+            for (var i = 0; i < halo.AliveCount; i++)
+                Assert.True(Vector3.Distance(halo.GetParticle(i).Position, eye.Transform.Position) < 0.05f);
+        }
+        // Walking on, the halo stays on the eyes: a particle outlives a frame or two, no more.
+        rig.Transform.Position += new Vector3(3f, 0f, 0f);
+        Tick(world, 0.2f);
+        var left = rig.Head.Find("EyeL Glow")!.GameObject.GetComponent<ParticleEmitter>()!;
+        for (var i = 0; i < left.AliveCount; i++)
+            Assert.True(Vector3.Distance(left.GetParticle(i).Position, Part(rig, "EyeL").Transform.Position) < 0.05f);
+        world.Shutdown();
+    }
+
     private static MeshRenderer Part(MonsterRig rig, string name)
     {
         var all = new List<MeshRenderer>();

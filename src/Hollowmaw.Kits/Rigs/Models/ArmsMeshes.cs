@@ -41,8 +41,8 @@ internal sealed class ArmsMeshes
 
     /// A jacket sleeve with a turned cuff, from below the view to the wrist.
     private static ShapeField Sleeve() => new ShapeField()
-        .Add(Shape.Limb(V(0f, -0.2f, 0f), V(0f, 0.19f, 0f), 0.056f, 0.046f))
-        .Add(Shape.Limb(V(0f, 0.17f, 0f), V(0f, 0.215f, 0f), 0.05f, 0.049f), 0.008f)
+        .Add(Shape.Limb(V(0f, -0.2f, 0f), V(0f, 0.23f, 0f), 0.056f, 0.047f))
+        .Add(Shape.Limb(V(0f, 0.21f, 0f), V(0f, 0.262f, 0f), 0.052f, 0.05f), 0.008f)
         .Add(Shape.Limb(V(0.02f, -0.05f, -0.03f), V(-0.01f, 0.1f, -0.04f), 0.02f, 0.015f), 0.03f);
 
     /// The right hand round the grip: wrist, the back of the hand, four curled fingers and a thumb

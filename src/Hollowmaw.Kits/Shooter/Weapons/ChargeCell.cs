@@ -8,10 +8,10 @@ namespace Hollowmaw.Kits.Shooter;
 public sealed class ChargeCell : Component
 {
     /// The cell's glow when the gun is ready.
-    public const float FullGlow = 2.6f;
+    public const float FullGlow = 1.5f;
 
     /// The glow just after a shot, or with no ammunition.
-    public const float EmptyGlow = 0.25f;
+    public const float EmptyGlow = 0.18f;
 
     private Color full;
 
