@@ -22,8 +22,35 @@ public sealed class WindowTests
         Assert.True(picture.BrightPixels > 1000, "no light text is drawn");
     }
 
-    /// A few facts about a screenshot that tell a drawn screen from an empty one.
-    private sealed record ScreenshotStats(int Width, int Height, int DistinctColours, int RedTitlePixels, int BrightPixels)
+    [WindowFact]
+    public void A_returning_player_sees_the_loading_screen_on_the_first_frame_and_the_woods_fade_in_behind_it()
+    {
+        var folder = GameProcess.NewDataFolder();
+        GameProcess.AnswerGate(folder);
+        var first = Path.Combine(folder, "first.png");
+        var later = Path.Combine(folder, "later.png");
+
+        // The smallest time there is: the screenshot is of the very first frame.
+        var (firstExit, _, firstError) = GameProcess.Run("--data-dir", folder, "--ads-fill", "0", "--quit-after", "0.000001", "--screenshot", first);
+        var (laterExit, _, laterError) = GameProcess.Run("--data-dir", folder, "--ads-fill", "0", "--quit-after", "2", "--screenshot", later);
+
+        Assert.True(firstExit == 0, firstError);
+        Assert.True(laterExit == 0, laterError);
+        var opening = ScreenshotStats.Read(first);
+        Assert.True(opening.TitlePixels > 2000, "the first frame has no title");
+        Assert.True(opening.BrightPixels > 300, "the first frame has no loading text");
+        Assert.True(opening.MiddleBandOffColour == 0, $"{opening.MiddleBandOffColour} pixels of the first frame's middle are not the plain mist");
+        var woods = ScreenshotStats.Read(later);
+        Assert.True(woods.TitlePixels > 2000, "the title went away");
+        Assert.True(woods.MiddleBandOffColour > 5000, $"only {woods.MiddleBandOffColour} pixels behind the loading screen stand out from the mist: the woods never came in");
+    }
+
+    /// A few facts about a screenshot that tell a drawn screen from an empty one. Title pixels are the
+    /// red ones in the top third, however much a panel dims them; the middle band is the rows between
+    /// the subtitle and the loading text, where only the scene shows, and its off-colour pixels are
+    /// those more than a few levels away from the band's commonest colour.
+    private sealed record ScreenshotStats(
+        int Width, int Height, int DistinctColours, int RedTitlePixels, int BrightPixels, int TitlePixels, int MiddleBandOffColour)
     {
         public static unsafe ScreenshotStats Read(string path)
         {
@@ -33,18 +60,33 @@ public sealed class WindowTests
                 Assert.True(image.Width > 0, $"{path} is not a readable PNG");
                 var colours = Raylib.LoadImageColors(image);
                 var seen = new HashSet<int>();
-                int red = 0, bright = 0;
+                var band = new Dictionary<int, int>();
+                int red = 0, bright = 0, title = 0;
                 for (var i = 0; i < image.Width * image.Height; i++)
                 {
                     var c = colours[i];
                     seen.Add((c.R << 16) | (c.G << 8) | c.B);
+                    var row = i / image.Width;
+                    if (row < image.Height / 3 && c.R > 70 && c.R > c.G * 5 / 2 && c.R > c.B * 5 / 2)
+                        title++;
+                    if (row >= image.Height * 42 / 100 && row < image.Height * 64 / 100)
+                        band[(c.R << 16) | (c.G << 8) | c.B] = band.GetValueOrDefault((c.R << 16) | (c.G << 8) | c.B) + 1;
                     if (c.R > 150 && c.G < 80 && c.B < 80)
                         red++;
                     if (c.R > 200 && c.G > 200 && c.B > 190)
                         bright++;
                 }
                 Raylib.UnloadImageColors(colours);
-                return new ScreenshotStats(image.Width, image.Height, seen.Count, red, bright);
+                var common = band.MaxBy(entry => entry.Value).Key;
+                var offColour = 0;
+                foreach (var (colour, count) in band)
+                {
+                    var far = Math.Abs(((colour >> 16) & 255) - ((common >> 16) & 255)) + Math.Abs(((colour >> 8) & 255) - ((common >> 8) & 255))
+                        + Math.Abs((colour & 255) - (common & 255));
+                    if (far > 6)
+                        offColour += count;
+                }
+                return new ScreenshotStats(image.Width, image.Height, seen.Count, red, bright, title, offColour);
             }
             finally
             {

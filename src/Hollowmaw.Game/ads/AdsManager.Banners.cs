@@ -17,8 +17,8 @@ public sealed partial class AdsManager
     public string BannerId { get; set; } = "";
     public string OpenApId { get; set; } = "";
 
-    public BannerView? BannerView { get; set; }
-    public BannerView? BannerView2 { get; set; }
+    public BannerView? BannerView { get; private set; }
+    public BannerView? BannerView2 { get; private set; }
     public AppOpenAd? AppOpenAd { get; private set; }
     private AdPosition bannerPosition = AdPosition.Bottom;
     public bool IsShowingAppOpenAd { get; private set; }

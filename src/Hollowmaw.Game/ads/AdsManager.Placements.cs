@@ -34,7 +34,7 @@ public sealed partial class AdsManager
     public string RewardedVideoId { get; set; } = "";
 
     public InterstitialAd? InterstitialAd { get; private set; }
-    public RewardedAd? RewardedAd { get; set; }
+    public RewardedAd? RewardedAd { get; private set; }
     public RewardedInterstitialAd? RewardedInterstitialAd { get; private set; }
 
     public EventList OnUserEarnedRewardEvent { get; } = new();

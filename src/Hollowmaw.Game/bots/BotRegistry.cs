@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Hollowmaw.Game.Bots;
 
 /// The bots the command line can start, by name.
@@ -6,11 +8,11 @@ public static class BotRegistry
     /// Every name the command line accepts, whether or not its bot is built in.
     public static readonly string[] Names = ["story", "monster"];
 
-    private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Func<IBot>> Bots = new Dictionary<string, Func<IBot>>
     {
         ["story"] = static () => new StoryBot(),
         ["monster"] = static () => new MonsterBot(),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static bool Has(string name) => Bots.ContainsKey(name);
 

@@ -21,7 +21,7 @@ public sealed class NPCAttack : Component, INpcGun
     /// How long the muzzle flash shows, as a share of fireRate.
     public const float FlashShare = 0.33f;
 
-    public NpcBrain? AIComponent { get; set; }
+    public NpcBrain? AIComponent { get; private set; }
     public ImpactEffects? ImpactEffectsComponent { get; private set; }
     public PlayerMotor? FPSWalker { get; private set; }
     public GameObject? PlayerObj { get; private set; }
@@ -57,8 +57,8 @@ public sealed class NPCAttack : Component, INpcGun
     /// The shot's clip; the rifle's crack when the scene sets none.
     public AudioClip? FireSound { get; set; }
     private float fireFxRandPitch = 0.86f;
-    public AudioSource? ASource { get; set; }
-    public float ShootStartTime { get; set; }
+    public AudioSource? ASource { get; private set; }
+    public float ShootStartTime { get; private set; }
 
     /// The brain's trigger pull: the first shot of a burst.
     public void Fire()

@@ -19,6 +19,9 @@ public sealed class Searchlight : Component
     private float nextCall;
     private float sweep;
 
+    /// The player's monster, found when the tower starts.
+    private Transform? monster;
+
     /// The base whose soldiers the tower calls.
     public EnemiesContainer? Base { get; set; }
 
@@ -26,8 +29,6 @@ public sealed class Searchlight : Component
     public Transform? Head { get; set; }
 
     public Light? Beam { get; set; }
-
-    public Transform? Monster { get; set; }
 
     /// Degrees per second the head sweeps, and how far either side of its rest it turns.
     public float SweepSpeed { get; set; } = 40f;
@@ -55,8 +56,7 @@ public sealed class Searchlight : Component
 
     protected override void Start()
     {
-        if (Monster is null && World.FindFirst<PlayerVitals>() is { } monster)
-            Monster = monster.Transform;
+        monster = World.FindFirst<PlayerVitals>()?.Transform;
     }
 
     protected override void Update()
@@ -71,14 +71,14 @@ public sealed class Searchlight : Component
             Head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f);
         }
-        if (now < nextLook || Monster is null || Head is null)
+        if (now < nextLook || monster is null || Head is null)
             return;
         nextLook = now + LookInterval;
-        SeesMonster = Lit(Head.Position, Head.Forward, Monster);
+        SeesMonster = Lit(Head.Position, Head.Forward, monster);
         if (SeesMonster && now >= nextCall)
         {
             nextCall = now + CallInterval;
-            Call(Monster.Position);
+            Call(monster.Position);
         }
     }
 

@@ -8,7 +8,8 @@ namespace Hollowmaw.Game.Monster;
 
 /// The monster the player controls: starts attacks by index with the special attack guarded by the
 /// manager's counter, shows claw and fist particles, and picks up and throws objects tagged "pick"
-/// that come into its reach.
+/// that come into its reach. One object is held at a time; what comes into reach meanwhile is
+/// offered again once the hands are free.
 public sealed class TPSPlayer : Component
 {
     public const string PickTag = "pick";
@@ -33,12 +34,32 @@ public sealed class TPSPlayer : Component
     /// The hold point: picked objects hang here and are thrown along its forward direction.
     public Transform? RefPosition { get; set; }
 
-    /// The object in reach or held, and its collider.
-    public GameObject? Picked { get; set; }
-    public Collider? PickedCol { get; set; }
+    /// The pickable objects in reach, the latest last; the held one is not among them.
+    private readonly List<Collider> inReach = [];
+
+    private Collider? heldCollider;
 
     public int UltiIndex { get; set; }
-    public bool IsPicked { get; private set; }
+
+    /// The object in the hands.
+    public GameObject? Held { get; private set; }
+
+    public bool IsPicked => Held.IsAlive();
+
+    /// The object offered to pick up: the latest to come into reach that is still there.
+    public GameObject? Offered
+    {
+        get
+        {
+            for (var i = inReach.Count - 1; i >= 0; i--)
+            {
+                if (inReach[i].IsAlive() && inReach[i].GameObject.IsAlive())
+                    return inReach[i].GameObject;
+                inReach.RemoveAt(i);
+            }
+            return null;
+        }
+    }
 
     /// Starts attack index; the special attack needs an object-free reach and a special left.
     public void SetTrigger(int index)
@@ -48,7 +69,7 @@ public sealed class TPSPlayer : Component
             Log.Error($"{GameObject.Name}: attack {index} has no animation trigger");
             return;
         }
-        if (index == UltiIndex && Picked.IsAlive())
+        if (index == UltiIndex && (IsPicked || Offered is not null))
             return;
         var manager = HollowmawManager.Instance;
         if (manager is not null && index == manager.UltiIndex)
@@ -77,60 +98,67 @@ public sealed class TPSPlayer : Component
             pool.Spawn(FistParticle, point.Position + Offset, Quaternion.Identity, FistParticleLifetime);
     }
 
+    /// Takes the offered object into the hands; with the hands full nothing happens.
     public void PickObject()
     {
-        if (!Picked.IsAlive() || PickedCol is null || RefPosition is null)
+        var offered = Offered;
+        if (IsPicked || offered is null || RefPosition is null)
             return;
-        IsPicked = true;
-        PickedCol.IsTrigger = false;
-        PickedCol.Enabled = false;
-        Picked.Transform.SetParent(RefPosition, keepWorld: false);
-        Picked.Transform.LocalPosition = Vector3.Zero;
-        Picked.Transform.LocalRotation = Quaternion.Identity;
-        ThrowBtn?.SetActive(true);
-        PickBtn?.SetActive(false);
+        heldCollider = inReach[^1];
+        inReach.RemoveAt(inReach.Count - 1);
+        Held = offered;
+        heldCollider.IsTrigger = false;
+        heldCollider.Enabled = false;
+        offered.Transform.SetParent(RefPosition, keepWorld: false);
+        offered.Transform.LocalPosition = Vector3.Zero;
+        offered.Transform.LocalRotation = Quaternion.Identity;
+        ShowButtons();
     }
 
+    /// Throws the held object along the hold point's forward direction.
     public void ThrowObject()
     {
-        if (!Picked.IsAlive() || PickedCol is null || RefPosition is null)
+        var held = Held;
+        if (!held.IsAlive() || heldCollider is null || RefPosition is null)
             return;
-        IsPicked = false;
-        ThrowBtn?.SetActive(false);
-        Picked.Transform.SetParent(null, keepWorld: true);
-        PickedCol.IsTrigger = false;
-        PickedCol.Enabled = true;
+        held.Transform.SetParent(null, keepWorld: true);
+        heldCollider.IsTrigger = false;
+        heldCollider.Enabled = true;
         var manager = HollowmawManager.Instance;
         if (manager is not null)
             manager.Thrown += 1f;
-        var body = Picked.GetComponent<Rigidbody>();
+        var body = held.GetComponent<Rigidbody>();
         if (body is not null)
         {
             body.AddForce(RefPosition.Forward * ThrowForce, ForceMode.Force);
             body.UseGravity = true;
         }
-        Picked = null;
-        PickedCol = null;
+        Held = null;
+        heldCollider = null;
+        ShowButtons();
     }
 
-    protected override void Start() => IsPicked = false;
-
-    /// A new offer replaces the last one, even while an object is held.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PickTag))
+        if (!other.CompareTag(PickTag) || other == heldCollider || inReach.Contains(other))
             return;
-        PickedCol = other;
-        Picked = other.GameObject;
-        PickBtn?.SetActive(true);
+        inReach.Add(other);
+        ShowButtons();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(PickTag) || IsPicked)
+        if (!other.CompareTag(PickTag) || !inReach.Remove(other))
             return;
-        Picked = null;
-        PickedCol = null;
-        PickBtn?.SetActive(false);
+        ShowButtons();
+    }
+
+    /// The pick button while something is offered and the hands are free, the throw button while
+    /// something is held; they share a place on the HUD.
+    private void ShowButtons()
+    {
+        var holding = IsPicked;
+        PickBtn?.SetActive(!holding && Offered is not null);
+        ThrowBtn?.SetActive(holding);
     }
 }

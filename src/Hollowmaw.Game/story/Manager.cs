@@ -54,7 +54,7 @@ public sealed partial class Manager : Singleton<Manager>, IWeaponPickupListener
     public GameObject? InFocus { get; private set; }
 
     /// Objective index of the carried item; 0 when nothing is carried.
-    public int InfocusIndex { get; set; }
+    public int InfocusIndex { get; internal set; }
 
     public bool IsPicked { get; private set; }
     public bool IsRunning { get; private set; }

@@ -27,7 +27,7 @@ public sealed class RangeAttack : Component
     public float Speed { get; set; }
 
     /// The projectile in flight; empty when none flies.
-    public GameObject? Projectile { get; set; }
+    public GameObject? Projectile { get; private set; }
 
     /// The target's spot taken at the throw.
     public Vector3 PlayerPosition { get; private set; }

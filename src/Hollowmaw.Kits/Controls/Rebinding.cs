@@ -36,76 +36,33 @@ public static class Rebinding
 
     /// Binds a key (in place of the action's keys and mouse buttons); returns the action that took
     /// the old control in exchange, if one had the key.
-    public static GameAction? BindKey(ActionMap map, GameAction action, Key key)
-    {
-        ArgumentNullException.ThrowIfNull(map);
-        var binding = map.Binding(action);
-        var oldKey = binding.PrimaryKey;
-        MouseButton? oldMouse = binding.MouseButtons.Count > 0 ? binding.MouseButtons[0] : null;
-        GameAction? swapped = null;
-        foreach (var other in Actions)
-        {
-            var theirs = map.Binding(other);
-            if (!Clash(action, other) || !Contains(theirs.Keys, key))
-                continue;
-            swapped = other;
-            var keys = Without(theirs.Keys, key);
-            if (oldKey != Key.None)
-                keys.Insert(0, oldKey);
-            else if (oldMouse is MouseButton button)
-                theirs.SetMouseButtons([.. theirs.MouseButtons, button]);
-            theirs.SetKeys([.. keys]);
-        }
-        binding.SetKeys(key);
-        binding.SetMouseButtons();
-        return swapped;
-    }
+    public static GameAction? BindKey(ActionMap map, GameAction action, Key key) => Bind(map, action, new Control(key, null, null));
 
     /// Binds a mouse button (in place of the action's keys and mouse buttons), swapping as BindKey does.
-    public static GameAction? BindMouse(ActionMap map, GameAction action, MouseButton mouse)
-    {
-        ArgumentNullException.ThrowIfNull(map);
-        var binding = map.Binding(action);
-        var oldKey = binding.PrimaryKey;
-        MouseButton? oldMouse = binding.MouseButtons.Count > 0 ? binding.MouseButtons[0] : null;
-        GameAction? swapped = null;
-        foreach (var other in Actions)
-        {
-            var theirs = map.Binding(other);
-            if (!Clash(action, other) || !Contains(theirs.MouseButtons, mouse))
-                continue;
-            swapped = other;
-            var buttons = Without(theirs.MouseButtons, mouse);
-            if (oldMouse is MouseButton button)
-                buttons.Insert(0, button);
-            else if (oldKey != Key.None)
-                theirs.SetKeys([oldKey, .. theirs.Keys]);
-            theirs.SetMouseButtons([.. buttons]);
-        }
-        binding.SetKeys();
-        binding.SetMouseButtons(mouse);
-        return swapped;
-    }
+    public static GameAction? BindMouse(ActionMap map, GameAction action, MouseButton mouse) => Bind(map, action, new Control(Key.None, mouse, null));
 
     /// Binds a pad button in place of the action's pad buttons, swapping as BindKey does.
-    public static GameAction? BindPad(ActionMap map, GameAction action, PadButton pad)
+    public static GameAction? BindPad(ActionMap map, GameAction action, PadButton pad) => Bind(map, action, new Control(Key.None, null, pad));
+
+    /// Gives the action the one control. Every clashing action that had it loses it and takes, first
+    /// in its list, the action's old control of the same kind; keys and mouse buttons share one slot,
+    /// so with no old control of the same kind the other one is given.
+    private static GameAction? Bind(ActionMap map, GameAction action, Control control)
     {
         ArgumentNullException.ThrowIfNull(map);
         var binding = map.Binding(action);
-        var oldPad = binding.PrimaryPad;
+        var old = control.OldOf(binding);
         GameAction? swapped = null;
         foreach (var other in Actions)
         {
             var theirs = map.Binding(other);
-            if (!Clash(action, other) || !Contains(theirs.Pads, pad))
+            if (!Clash(action, other) || !control.IsIn(theirs))
                 continue;
             swapped = other;
-            var pads = Without(theirs.Pads, pad);
-            if (oldPad is PadButton old)
-                pads.Insert(0, old);
-            theirs.SetPads([.. pads]);
+            control.TakeFrom(theirs);
+            old.GiveTo(theirs);
         }
-        binding.SetPads(pad);
+        control.SetOn(binding);
         return swapped;
     }
 
@@ -134,6 +91,68 @@ public static class Rebinding
                 kept.Add(list[i]);
         }
         return kept;
+    }
+
+    /// One control of a binding: a key, a mouse button or a pad button (the others unset); all unset
+    /// is no control.
+    private readonly record struct Control(Key Key, MouseButton? Mouse, PadButton? Pad)
+    {
+        private static readonly Control None = new(Key.None, null, null);
+
+        /// What the binding gives up for this control: its first pad button for a pad button; for a
+        /// key its first key, else its first mouse button; for a mouse button the other way round.
+        public Control OldOf(InputBinding binding)
+        {
+            if (Pad is not null)
+                return new Control(Key.None, null, binding.PrimaryPad);
+            var key = new Control(binding.PrimaryKey, null, null);
+            var mouse = binding.MouseButtons.Count > 0 ? new Control(Key.None, binding.MouseButtons[0], null) : None;
+            if (Mouse is null)
+                return key != None ? key : mouse;
+            return mouse != None ? mouse : key;
+        }
+
+        public bool IsIn(InputBinding binding)
+        {
+            if (Pad is PadButton pad)
+                return Contains(binding.Pads, pad);
+            if (Mouse is MouseButton mouse)
+                return Contains(binding.MouseButtons, mouse);
+            return Key != Key.None && Contains(binding.Keys, Key);
+        }
+
+        public void TakeFrom(InputBinding binding)
+        {
+            if (Pad is PadButton pad)
+                binding.SetPads([.. Without(binding.Pads, pad)]);
+            else if (Mouse is MouseButton mouse)
+                binding.SetMouseButtons([.. Without(binding.MouseButtons, mouse)]);
+            else if (Key != Key.None)
+                binding.SetKeys([.. Without(binding.Keys, Key)]);
+        }
+
+        public void GiveTo(InputBinding binding)
+        {
+            if (Pad is PadButton pad)
+                binding.SetPads([pad, .. binding.Pads]);
+            else if (Mouse is MouseButton mouse)
+                binding.SetMouseButtons([mouse, .. binding.MouseButtons]);
+            else if (Key != Key.None)
+                binding.SetKeys([Key, .. binding.Keys]);
+        }
+
+        /// Makes this the binding's only control of its slot: its pad buttons for a pad button, its
+        /// keys and mouse buttons for the others.
+        public void SetOn(InputBinding binding)
+        {
+            if (Pad is PadButton pad)
+            {
+                binding.SetPads(pad);
+                return;
+            }
+            binding.SetKeys(Key == Key.None ? [] : [Key]);
+            binding.SetMouseButtons(Mouse is MouseButton mouse ? [mouse] : []);
+        }
     }
 
     private static GameAction[] BuildActions()

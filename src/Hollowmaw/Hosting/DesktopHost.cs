@@ -25,8 +25,9 @@ public static class DesktopHost
     /// Opens the window and plays the session that startSession makes. Opening a window takes most
     /// of a start (a quarter of a second under a software renderer), so the session is made, its
     /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
-    /// meanwhile; the window thread joins them once the window is up. Without a display nothing is
-    /// started: the one NoDisplay line is printed and the result is 1.
+    /// meanwhile; the window thread joins them once the window is up and shows the first frame at
+    /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). Without a display nothing is started: the one NoDisplay line is
+    /// printed and the result is 1.
     public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         ArgumentNullException.ThrowIfNull(startSession);
@@ -35,31 +36,35 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
-        var ui = new UiRenderer();
-        var preparing = Task.Run(() => Prepare(startSession, firstScene, ui, options));
+        var preparing = Task.Run(() => Prepare(startSession, firstScene, options));
+        var scene = new DeferredSceneRenderer();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Hollowmaw");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+        UiRenderer? ui = null;
         try
         {
-            using var session = preparing.GetAwaiter().GetResult();
-            using var scene = new SceneRenderer();
+            var prepared = preparing.GetAwaiter().GetResult();
+            ui = prepared.Ui;
+            using var session = prepared.Session;
             Loop(session, platform, options, scene, ui, signals);
             session.Finish();
         }
         finally
         {
-            ui.Dispose();
+            scene.Dispose();
+            ui?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private static GameSession Prepare(Func<GameSession> startSession, int firstScene, UiRenderer ui, LaunchOptions options)
+    private static (GameSession Session, UiRenderer Ui) Prepare(Func<GameSession> startSession, int firstScene, LaunchOptions options)
     {
         var session = startSession();
+        var ui = new UiRenderer();
         try
         {
             // A recording run keeps the WAV output it was given: it mixes in step with game time.
@@ -70,17 +75,18 @@ public static class DesktopHost
             // no game time, as the window's first frame would.
             session.Tick(0f);
             ui.Prepare(session.World, StartWidth, StartHeight);
-            return session;
+            return (session, ui);
         }
         catch
         {
+            ui.Dispose();
             session.Dispose();
             throw;
         }
     }
 
     private static void Loop(
-        GameSession session, DesktopPlatform platform, LaunchOptions options, SceneRenderer scene, UiRenderer ui, QuitSignals signals)
+        GameSession session, DesktopPlatform platform, LaunchOptions options, DeferredSceneRenderer scene, UiRenderer ui, QuitSignals signals)
     {
         var world = session.World;
         var away = false;
@@ -124,7 +130,7 @@ public static class DesktopHost
             var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             scene.Brightness = DisplayOptions.Brightness;
-            scene.Draw(world, width, height);
+            scene.Draw(world, width, height, Raylib.GetFrameTime());
             ui.Draw(world, width, height);
             if (last && options.ScreenshotPath is string path)
                 Screenshot.Save(path);

@@ -82,13 +82,14 @@ public sealed class EnemyBaseTests
         Assert.Same(player.Player, gun.PlayerObj);
         Assert.Same(player.Motor, gun.FPSWalker);
         Assert.NotNull(gun.ImpactEffectsComponent);
+        gun.Fire();
+        Assert.True(gun.ShootStartTime > 0f, "the trigger pull fired no shot");
 
         player.Motor.Teleport(new Vector3(0f, 0f, 30f));
         scene.Frames(3);
         Assert.All(soldiers, s => Assert.False(s.GameObject.ActiveSelf));
 
-        // Coming back runs each gun's set-up again.
-        gun.ShootStartTime = 99f;
+        // Coming back runs each gun's set-up again: the last shot's time is forgotten.
         player.Motor.Teleport(new Vector3(0f, 0f, 3f));
         scene.Frames(3);
         Assert.All(soldiers, s => Assert.True(s.GameObject.ActiveSelf));

@@ -25,7 +25,7 @@ public sealed class MonsterPlayerTests
             second = MonsterPlayerRig.Crate(w, "Barrel", new Vector3(20f, 0.5f, 0f));
         });
         scene.Frames(2);
-        Assert.Same(first, monster.Picked);
+        Assert.Same(first, monster.Offered);
         Assert.True(monster.PickBtn!.ActiveSelf);
 
         // No special attack while something is in reach: no panel, no counter change, no animation.
@@ -36,27 +36,31 @@ public sealed class MonsterPlayerTests
 
         monster.PickObject();
         Assert.True(monster.IsPicked);
+        Assert.Same(first, monster.Held);
+        Assert.Null(monster.Offered);
         Assert.Same(monster.RefPosition, first.Transform.Parent);
         Assert.Equal(Vector3.Zero, first.Transform.LocalPosition);
         Assert.False(first.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(monster.ThrowBtn!.ActiveSelf);
         Assert.False(monster.PickBtn.ActiveSelf);
 
-        // A second object coming into reach is offered while the first is held.
+        // A second object coming into reach while the first is held waits for free hands: the
+        // pick button stays hidden under the throw button, and picking takes nothing more.
         second.Transform.Position = new Vector3(-1f, 0.5f, 0f);
         scene.Frames(2);
-        Assert.Same(second, monster.Picked);
-        Assert.True(monster.PickBtn.ActiveSelf);
-        second.Transform.Position = new Vector3(20f, 0.5f, 0f);
-        scene.Frames(2);
-        Assert.Same(second, monster.Picked); // leaving while holding keeps the offer
+        Assert.Same(second, monster.Offered);
+        Assert.False(monster.PickBtn.ActiveSelf);
+        monster.PickObject();
+        Assert.Same(first, monster.Held);
+        Assert.Null(second.Transform.Parent);
 
-        monster.Picked = first;
-        monster.PickedCol = first.GetComponent<BoxCollider>();
         monster.ThrowObject();
         Assert.False(monster.IsPicked);
-        Assert.Null(monster.Picked);
+        Assert.Null(monster.Held);
         Assert.Null(first.Transform.Parent);
+        Assert.True(second.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(monster.PickBtn.ActiveSelf);   // the one still in reach is offered now
+        Assert.Same(second, monster.Offered);
         Assert.True(first.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(first.GetComponent<Rigidbody>()!.UseGravity);
         Assert.False(monster.ThrowBtn.ActiveSelf);
@@ -64,6 +68,8 @@ public sealed class MonsterPlayerTests
         var from = first.Transform.Position;
         scene.Seconds(0.3);
         Assert.True(Vector3.Dot(first.Transform.Position - from, monster.RefPosition!.Forward) > 0.5f, "thrown along the hold point's forward");
+        Assert.Same(second, monster.Offered);   // the thrown one passing through reach takes no offer away
+        Assert.True(monster.PickBtn.ActiveSelf);
     }
 
     [Fact]
@@ -80,7 +86,7 @@ public sealed class MonsterPlayerTests
         scene.Frames(2);
         crate.Transform.Position = new Vector3(20f, 0.5f, 0f);
         scene.Frames(2);
-        Assert.Null(monster.Picked);
+        Assert.Null(monster.Offered);
         Assert.False(monster.PickBtn!.ActiveSelf);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
+using Hollowmaw.Engine.Input;
 using Hollowmaw.Game.Monster;
 using Hollowmaw.Kits.Npc;
 using Hollowmaw.Kits.Shooter;
@@ -65,12 +66,23 @@ public sealed class SoldierFireTests
         using var scene = new MonsterScene(w =>
         {
             MonsterScene.Ground(w);
-            player = PlayerBuilder.Monster(w, new Vector3(0f, 0f, z));
+            player = PlayerBuilder.Survivor(w, new Vector3(0f, 0f, z));
+            player.Vitals.MaxHitPoints = 1e4f;
             player.Vitals.HitPoints = 1e4f;
             gun = Gunman.Build(w, "Soldier", Vector3.Zero, g => g.BurstShots = 3);
         });
         scene.Frames(1);
-        player.Motor.Crouched = crouched;
+        if (crouched)
+        {
+            var input = scene.World.Input;
+            input.BeginFrame();
+            input.SetKey(Key.C, true);
+            scene.Frames(1);
+            input.BeginFrame();
+            input.SetKey(Key.C, false);
+            scene.Frames(1);
+        }
+        Assert.Equal(crouched, player.Motor.Crouched);
 
         var shots = 0;
         var last = gun.ShootStartTime;

@@ -73,7 +73,9 @@ public sealed class DeathTests
     public void The_scene_starts_with_a_fade_in_and_the_played_flag_clear()
     {
         using var s = new ShooterScene();
-        s.Parts.Fade.Played = true;
+        s.Parts.Fade.FadeOut();
+        s.Seconds(Hollowmaw.Kits.Shooter.ScreenFade.DeathFadeLength + 0.1f);
+        Assert.True(s.Parts.Fade.Played);
         s.World.LoadSceneNow(0);
         var fade = s.World.FindFirst<Hollowmaw.Kits.Shooter.ScreenFade>()!;
         s.Frames(1);

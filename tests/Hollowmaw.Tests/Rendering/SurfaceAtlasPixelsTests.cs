@@ -58,6 +58,40 @@ public sealed class SurfaceAtlasPixelsTests
         Assert.True(spread > 0.015, $"{surface} is a flat tile (spread {spread:F3})");
     }
 
+    [Fact]
+    public void The_mipmap_chain_averages_each_two_by_two_block_down_to_one_pixel()
+    {
+        const int size = SurfaceAtlasPixels.AtlasSize;
+        var atlas = new byte[size * size * 4];
+        new Random(5).NextBytes(atlas);
+
+        var chain = SurfaceAtlasPixels.WithMipmaps(atlas);
+
+        var offsets = new List<int> { 0 };
+        for (var s = size; s > 1; s /= 2)
+            offsets.Add(offsets[^1] + (s * s * 4));
+        Assert.Equal(SurfaceAtlasPixels.MipmapLevels, offsets.Count);
+        Assert.Equal(offsets[^1] + 4, chain.Length);
+        Assert.Equal(atlas, chain[..atlas.Length]);
+        for (var level = 1; level < offsets.Count; level++)
+        {
+            var levelSize = size >> level;
+            foreach (var (x, y) in new[] { (0, 0), (levelSize - 1, levelSize - 1), (levelSize / 3, levelSize / 2) })
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    int Above(int dx, int dy) => chain[offsets[level - 1] + ((((((y * 2) + dy) * levelSize * 2) + (x * 2) + dx) * 4) + c)];
+                    var expected = (Above(0, 0) + Above(1, 0) + Above(0, 1) + Above(1, 1) + 2) / 4;
+                    Assert.Equal(expected, chain[offsets[level] + ((((y * levelSize) + x) * 4) + c)]);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_picture_of_the_wrong_size_has_no_mipmap_chain() =>
+        Assert.Throws<ArgumentException>(() => SurfaceAtlasPixels.WithMipmaps(new byte[64 * 64 * 4]));
+
     private static (byte R, byte G, byte B, byte A) Pixel(byte[] atlas, Surface surface, int x, int y)
     {
         var tile = SurfaceAtlasPixels.TileOf(surface);

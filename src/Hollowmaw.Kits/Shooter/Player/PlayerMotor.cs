@@ -58,7 +58,7 @@ public sealed class PlayerMotor : Component
     /// Set by the game to end the current sprint; the motor ends it and clears the flag.
     public bool CancelSprint { get; set; }
 
-    public bool Crouched { get; set; }
+    public bool Crouched { get; private set; }
     public bool Prone { get; private set; }
 
     /// The head: the camera's anchor in first person, with a solid collider soldiers can shoot.

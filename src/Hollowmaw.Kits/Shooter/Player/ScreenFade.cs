@@ -15,13 +15,13 @@ public sealed class ScreenFade : Component
     public const float HoldAfterFade = 1f;
 
     /// The overlay object, shown while a fade runs.
-    public GameObject? OverlayObj { get; set; }
+    public GameObject? OverlayObj { get; private set; }
 
     /// The overlay's image, whose opacity the fades drive.
     private Image? fadeImage;
 
     /// Set once the fade-out's hook has run; cleared before the overlay's first frame.
-    public bool Played { get; set; }
+    public bool Played { get; private set; }
 
     public float FadeInLength { get; } = 1.4f;
     private float fadeOutLength = DeathFadeLength;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Rendering.Materials;
@@ -68,6 +69,44 @@ public sealed class SurfaceAtlasPixels
         Surface.Bark or Surface.Rock or Surface.Gravel => 5f,
         _ => 3.5f,
     };
+
+    /// Levels of a full mipmap chain of an atlas, from AtlasSize square down to one pixel.
+    public static readonly int MipmapLevels = BitOperations.Log2(AtlasSize) + 1;
+
+    /// An RGBA8 atlas followed by every smaller mipmap level down to one pixel, each pixel the rounded
+    /// average of the two by two block above it, as the GPU's own mipmap generation filters a power
+    /// of two. Made on the CPU so that no frame waits for the GPU to do it.
+    public static byte[] WithMipmaps(byte[] atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        if (atlas.Length != AtlasSize * AtlasSize * 4)
+            throw new ArgumentException($"an atlas is {AtlasSize} pixels square, RGBA8", nameof(atlas));
+        var total = 0;
+        for (var size = AtlasSize; size >= 1; size /= 2)
+            total += size * size * 4;
+        var chain = new byte[total];
+        atlas.CopyTo(chain, 0);
+        var above = 0;
+        var at = atlas.Length;
+        for (var size = AtlasSize / 2; size >= 1; size /= 2)
+        {
+            var rowAbove = size * 2 * 4;
+            for (var y = 0; y < size; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    var topLeft = above + (y * 2 * rowAbove) + (x * 2 * 4);
+                    var bottomLeft = topLeft + rowAbove;
+                    var target = at + (((y * size) + x) * 4);
+                    for (var c = 0; c < 4; c++)
+                        chain[target + c] = (byte)((chain[topLeft + c] + chain[topLeft + 4 + c] + chain[bottomLeft + c] + chain[bottomLeft + 4 + c] + 2) >> 2);
+                }
+            }
+            above = at;
+            at += size * size * 4;
+        }
+        return chain;
+    }
 
     /// Paints every tile, one tile per worker.
     public static SurfaceAtlasPixels Build()

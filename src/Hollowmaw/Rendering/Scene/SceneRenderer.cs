@@ -20,7 +20,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GpuMeshes meshes = new();
     private readonly LitPass lit = new();
-    private readonly SurfaceAtlas surfaces = new();
+    private readonly SurfaceAtlas surfaces;
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
     private readonly ShadowMap shadows = new();
@@ -32,6 +32,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private RenderTexture2D target;
     private bool hasTarget;
+
+    public SceneRenderer()
+        : this(SurfaceAtlas.Paint())
+    {
+    }
+
+    /// With the surface atlases painted ahead, off the window's thread.
+    internal SceneRenderer(SurfaceAtlasImages surfaceImages) => surfaces = new SurfaceAtlas(surfaceImages);
 
     /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
     public float Brightness { get; set; } = 1f;
