@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Kits.Rigs;
 using Hollowmaw.Kits.Rigs.Models;
 
 namespace Hollowmaw.Bench.Render;
@@ -28,7 +30,39 @@ public static class ModelBuild
                 Count("arms and gun", arms);
             }
         }
+        Drawn();
         return 0;
+    }
+
+    /// Triangles one model draws as built in a world, fine and coarse: the monster, the arms with
+    /// the gun, and eight soldiers of one squad (fewest and most).
+    private static void Drawn()
+    {
+        var counts = new List<(string Name, int Fine, int Coarse)>();
+        var world = new World(new SceneCatalog().Add(0, "models", w =>
+        {
+            counts.Add(Count("monster", MonsterRig.Build(w.Create("Hollowmaw")).GameObject));
+            counts.Add(Count("arms and gun", FirstPersonArmsRig.Build(w.Create("Arms")).GameObject));
+            for (var i = 0; i < 8; i++)
+                counts.Add(Count("soldier", HumanoidRig.Build(w.Create("Soldier"), HumanoidLook.Soldier).GameObject));
+        }));
+        world.LoadSceneNow(0);
+        world.Shutdown();
+        foreach (var name in counts.Select(c => c.Name).Distinct())
+        {
+            var of = counts.Where(c => c.Name == name).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"drawn by one {name}: {of.Min(c => c.Fine)}-{of.Max(c => c.Fine)} triangles, coarse {of.Min(c => c.Coarse)}-{of.Max(c => c.Coarse)}"));
+        }
+    }
+
+    private static (string, int, int) Count(string name, GameObject model)
+    {
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        var fine = renderers.Sum(r => r.Mesh?.TriangleCount ?? 0);
+        var coarse = renderers.Sum(r => r.Mesh?.Coarse?.TriangleCount ?? 0);
+        return (name, fine, coarse);
     }
 
     private static (double Ms, List<Mesh> Meshes) Time(Func<IEnumerable<Mesh>> build)

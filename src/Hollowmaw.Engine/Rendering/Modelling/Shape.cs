@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine.Rendering.Modelling;
 
@@ -58,6 +59,7 @@ public readonly record struct Shape
         return new(ShapeKind.Box, center, center, halfSize, r, rotation);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector3 p)
     {
         switch (Kind)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine.Rendering.Modelling;
 
@@ -27,6 +28,9 @@ public sealed class ShapeField
         return this;
     }
 
+    // Called millions of times while a model is made, at the start of a process: compiled fully
+    // optimised at once rather than first in the quick unoptimised tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector3 p)
     {
         if (steps.Count == 0)

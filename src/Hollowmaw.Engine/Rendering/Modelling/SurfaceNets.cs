@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine.Rendering.Modelling;
 
@@ -22,6 +23,7 @@ public static class SurfaceNets
         return new Mesh(name, vertices, indices, coarse);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (float[] Vertices, ushort[] Indices) Triangulate(ShapeField field, float cell)
     {
         if (!(cell > 0f))
@@ -133,6 +135,7 @@ public static class SurfaceNets
     /// blocks: a block whose centre is further from the surface than its own size (with room for
     /// fields that are only nearly distances) cannot hold any of it, and all its points get the
     /// centre's value, whose sign is theirs; only blocks near the surface are sampled point by point.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Sample(ShapeField field, Vector3 origin, float cell, int nx, int ny, int nz)
     {
         const int block = 4;

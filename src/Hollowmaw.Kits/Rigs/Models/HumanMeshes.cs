@@ -95,7 +95,7 @@ internal sealed class HumanMeshes
             .Add(Shape.Sphere(V(0f, 0f, 0f), 0.045f))
             .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.27f, 0f), 0.043f, 0.031f), 0.03f)
             .Add(Shape.Ellipsoid(V(0f, -0.08f, 0f), V(0.045f, 0.09f, 0.04f)), 0.03f)),
-        Hand = Detail("hand", HandSolid()),
+        Hand = Kit("hand", HandSolid()),
         Vests = [Body("plate carrier", PlateCarrier()), Body("chest rig", ChestRig()), Body("vest with pack", VestWithPack())],
         Pouches = [Kit("carrier pouches", CarrierPouches()), Kit("rig pouches", RigPouches()), Kit("pack pouches", PackPouches())],
         Helmets = [Body("helmet", Helmet(brim: 0f, band: false)), Body("banded helmet", Helmet(brim: 0f, band: true)), Body("brimmed helmet", Helmet(brim: 1f, band: false))],

@@ -10,11 +10,11 @@ internal static class Sculpt
 {
     /// Bodies and limbs: fine enough to round a wrist, coarse enough to stay a few thousand
     /// triangles a body; the normals come from the field, so they shade round between the vertices.
-    public const float BodyCell = 0.021f;
-    public const float BodyCoarseCell = 0.05f;
+    public const float BodyCell = 0.025f;
+    public const float BodyCoarseCell = 0.055f;
 
     /// Kit seen from a few metres: pouches, rifles, pads, sleeves.
-    public const float KitCell = 0.012f;
+    public const float KitCell = 0.014f;
     public const float KitCoarseCell = 0.028f;
 
     /// Held things and hands, seen from half a metre: parts a few centimetres across.
