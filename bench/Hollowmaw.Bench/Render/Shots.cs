@@ -48,7 +48,32 @@ public static class Shots
         new("soldier-squad-close", ProfileCase.Monster, 6, 4, Keep, SquadBefore),
         new("survivor-arms-charged", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: false)),
         new("survivor-arms-recharging", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: true)),
+        new("monster-spin-vortex", ProfileCase.Monster, 1.5, 4, Keep, Spin),
+        new("truck-wreck-smoke", ProfileCase.Monster, 4, 4, Keep, Wreck),
     ];
+
+    /// The monster's spin, a moment after it starts.
+    private static IEnumerable<float> Spin(World world)
+    {
+        world.FindFirst<Game.Monster.TPSPlayer>()!.SetTrigger(Game.Scenes.Monster.MonsterPlayer.SpecialIndex);
+        yield return 0.9f;
+    }
+
+    /// The nearest truck wrecked as a stomp leaves it, seen from a dozen metres once its smoke has risen.
+    private static IEnumerable<float> Wreck(World world)
+    {
+        var wrecks = new List<Game.Scenes.Monster.CarWreck>();
+        world.FindAll(wrecks);
+        var truck = wrecks[0];
+        truck.GetComponent<Hollowmaw.Engine.Physics.BoxCollider>()!.Enabled = false;
+        yield return 7f;
+        var camera = Camera.MainOf(world)!;
+        camera.GetComponent<CameraController>()!.Enabled = false;
+        var at = truck.Transform.Position;
+        camera.Transform.Position = at + new Vector3(9f, 3f, 9f);
+        camera.Transform.LookAt(at + new Vector3(0f, 4f, 0f));
+        yield return 0.05f;
+    }
 
     /// The camera where the survivor stands, with his gun out and ready, and nothing near.
     private static IEnumerable<float> Armed(World world, bool fire)

@@ -169,16 +169,16 @@ public static class ParticlePresets
     /// Dust and grit whirled round the monster by its spin, thrown from the arms of the vortex.
     public static readonly ParticlePreset SpinVortex = new()
     {
-        Rate = 70f, Capacity = 160, Lifetime = 0.9f, StartSpeed = 4.5f, Spread = 18f, Gravity = -1.6f,
-        StartColor = new Color(150, 132, 104, 170), EndColor = new Color(100, 90, 76, 0),
-        StartSize = 0.22f, EndSize = 0.9f, Blend = ParticleBlend.Alpha,
+        Rate = 150f, Capacity = 240, Lifetime = 1f, StartSpeed = 3.5f, Spread = 40f, Gravity = -1.8f,
+        StartColor = new Color(150, 136, 112, 110), EndColor = new Color(110, 100, 86, 0),
+        StartSize = 0.7f, EndSize = 2.2f, Blend = ParticleBlend.Alpha,
     };
 
     /// The column of black smoke over a burning wreck, lingering and spreading as it rises.
     public static readonly ParticlePreset WreckSmoke = new()
     {
         Rate = 7f, Capacity = 64, Lifetime = 8f, StartSpeed = 0.7f, Spread = 30f, Gravity = -0.2f,
-        StartColor = new Color(34, 32, 30, 170), EndColor = new Color(60, 58, 56, 0),
+        StartColor = new Color(58, 55, 52, 190), EndColor = new Color(92, 90, 88, 0),
         StartSize = 0.9f, EndSize = 4.5f, Blend = ParticleBlend.Alpha, PlayOnAwake = true,
     };
 }

@@ -14,7 +14,7 @@ public sealed class Vortex : Component
     /// Metres from the centre to the arms, and how fast they go round, in degrees a second.
     public float Radius { get; set; } = 2.2f;
 
-    public float TurnSpeed { get; set; } = 620f;
+    public float TurnSpeed { get; set; } = 420f;
 
     public bool IsSpinning { get; private set; }
 
