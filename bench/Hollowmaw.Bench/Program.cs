@@ -9,7 +9,7 @@ public static class Program
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup BARE ROUNDS GAME...` times
     /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
     /// records and measures a story bot run's mix; `scene-quality [TURNS]` times both gameplay modes
-    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
+    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots, `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
     /// `models [ROUNDS]` times making the modelled characters' meshes;
     /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; anything
     /// else goes to BenchmarkDotNet.
@@ -28,6 +28,11 @@ public static class Program
         if (args is ["shots", .. var shots])
         {
             Render.Shots.Run(shots);
+            return;
+        }
+        if (args is ["story-shots", .. var storyShots])
+        {
+            Render.StoryShots.Run(storyShots);
             return;
         }
         if (args is ["scene-quality", .. var turns])

@@ -5,10 +5,20 @@ namespace Hollowmaw.Tests;
 /// Runs the built game as a separate process, the way a player or a script starts it.
 internal static class GameProcess
 {
+    /// Longest a run may take before it counts as hung.
+    private static readonly TimeSpan HangAfter = TimeSpan.FromMinutes(2);
+
     public static (int ExitCode, string Output, string Error) Run(params string[] args) => RunWithout([], args);
 
+    /// Runs a long game, such as a whole night played by a bot, which may take a few minutes of a
+    /// busy machine before it counts as hung.
+    public static (int ExitCode, string Output, string Error) RunLong(TimeSpan hangAfter, params string[] args) => RunWithout([], hangAfter, args);
+
     /// Runs the game with the named environment variables removed.
-    public static (int ExitCode, string Output, string Error) RunWithout(string[] removedVariables, params string[] args)
+    public static (int ExitCode, string Output, string Error) RunWithout(string[] removedVariables, params string[] args) =>
+        RunWithout(removedVariables, HangAfter, args);
+
+    private static (int ExitCode, string Output, string Error) RunWithout(string[] removedVariables, TimeSpan hangAfter, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,7 +34,7 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(hangAfter))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not quit: " + string.Join(' ', args));

@@ -20,7 +20,8 @@ public sealed partial class RepeatableRunTests
     private static string Played(string bot)
     {
         var folder = GameProcess.NewDataFolder();
-        var (exitCode, _, _) = GameProcess.Run("--headless", "--autoplay", bot, "--seed", "3", "--ads-fill", "0", "--data-dir", folder);
+        // A whole night of nine game minutes or more: a debug build on a busy machine needs minutes.
+        var (exitCode, _, _) = GameProcess.RunLong(TimeSpan.FromMinutes(8), "--headless", "--autoplay", bot, "--seed", "3", "--ads-fill", "0", "--data-dir", folder);
         Assert.Equal(0, exitCode);
         var lines = File.ReadAllLines(Path.Combine(folder, "hollowmaw.log"));
         return string.Join('\n', lines.Skip(1).Select(l => Stamp().Replace(l, "")));

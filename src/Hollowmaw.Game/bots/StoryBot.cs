@@ -4,16 +4,19 @@ using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Story;
 using Hollowmaw.Game.Story;
 using Hollowmaw.Kits.Shooter;
 
 namespace Hollowmaw.Game.Bots;
 
 /// Plays the story from the first start to the escape with the keyboard, the mouse and the HUD's
-/// buttons. It goes where a glowing beacon stands, looks over the things within reach there until
-/// an action button shows, and presses it; it freezes Hollowmaw when it comes close with the gun in
-/// hand, and comes back through continue when it dies. What it reads is what a player sees: the
-/// beacons, the objective text, the shown buttons, the monster and the shock that holds it.
+/// buttons. It finds its way as a player does: the objective's marker on the minimap says where to
+/// go (only which way while the marker waits on the map's edge, the spot itself once it is on the
+/// map), the objective's text says whether that spot is up a stair, and HELP lights the marker when
+/// the map shows none. There it looks over the things within reach until an action button shows,
+/// and presses it; it freezes Hollowmaw when it comes close with the gun in hand, and comes back
+/// through continue when it dies.
 public sealed class StoryBot : IBot
 {
     /// How far from a beacon's foot the bot starts looking over what is there.
@@ -37,8 +40,14 @@ public sealed class StoryBot : IBot
 
     private static readonly string[] ActionButtons = ["WeaponPickBtn", "PickBtn", "PlaceBtn", "DoorBtn", "ShopDoorBtn", "EscapeBtn"];
 
+    /// Words of an objective's text that send the survivor up a stair.
+    private static readonly string[] UpstairsWords = ["attic", "climb"];
+
+    /// Seconds with no marker on the map before the bot asks for help.
+    private const float HelpAfter = 2f;
+
     private readonly List<GameObject> seen = [];
-    private readonly List<GameObject> beacons = [];
+    private readonly List<Minimap> icons = [];
     private readonly List<GameObject> usables = [];
     private readonly List<GameObject> stairs = [];
     private readonly NavPath path = new(64);
@@ -56,7 +65,10 @@ public sealed class StoryBot : IBot
     private int candidate;
     private float candidateSince;
     private bool tapUse;
-    private float goalFloor;
+    private bool hasGoal;
+    private bool goalOnEdge;
+    private bool goalUp;
+    private float markerLastSeen;
     private bool climbing;
     private bool descending;
 
@@ -98,7 +110,7 @@ public sealed class StoryBot : IBot
         if (Fight())
             return;
         LookAround();
-        if (beacons.Count == 0)
+        if (!hasGoal)
             return;
         Pursue();
     }
@@ -153,7 +165,8 @@ public sealed class StoryBot : IBot
         return false;
     }
 
-    /// Every half second: which beacons glow, and which usable things stand near the one it goes to.
+    /// Every half second: where the minimap's marker points, whether the objective's text sends the
+    /// survivor upstairs, and which usable things stand near the marked spot.
     private void LookAround()
     {
         if (runner.Now < nextLookAround)
@@ -161,35 +174,77 @@ public sealed class StoryBot : IBot
         nextLookAround = runner.Now + 0.5f;
         seen.Clear();
         runner.World.FindAllObjects(seen);
-        beacons.Clear();
         stairs.Clear();
         foreach (var obj in seen)
         {
-            if (obj.Name.EndsWith("Marker", StringComparison.Ordinal) || obj.Name.EndsWith("Beacon", StringComparison.Ordinal))
-                beacons.Add(obj);
-            else if (obj.Name == Scenes.Story.FarmsteadKit.StairFootName && obj.Transform.ChildCount > 0)
+            if (obj.Name == FarmsteadKit.StairFootName && obj.Transform.ChildCount > 0)
                 stairs.Add(obj);
         }
-        if (beacons.Count == 0)
-            return;
         var me = Flat(eye!.Position);
-        beacons.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), me).CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), me)));
-        var target = Flat(beacons[0].Transform.Position);
-        goalFloor = beacons[0].Transform.Position.Y;
-        if (Vector3.DistanceSquared(target, goal) > 0.25f)
+        if (MarkerOnMap(me) is not { } icon)
         {
-            goal = target;
+            hasGoal = false;
+            if (runner.Now - markerLastSeen > HelpAfter)
+                runner.Press("HelpBtn");
+            return;
+        }
+        markerLastSeen = runner.Now;
+        var target = Flat(icon.Transform.Position);
+        var onEdge = icon.MinimapCam is { } mapCamera && Vector3.Distance(target, Flat(mapCamera.Position)) > StoryMinimap.IconReach - 0.1f;
+        // On the edge the marker only says which way; the plan holds until that way turns.
+        var moved = onEdge
+            ? Vector3.Dot(SafeNormal(target - me), SafeNormal(goal - me)) < 0.96f
+            : Vector3.DistanceSquared(target, goal) > 0.25f;
+        if (!hasGoal || moved || onEdge != goalOnEdge)
+        {
             nextPlan = 0f;
             candidate = 0;
             candidateSince = runner.Now;
         }
+        hasGoal = true;
+        goal = target;
+        goalOnEdge = onEdge;
+        goalUp = !onEdge && SaysUpstairs(runner.TextOf("MsgText"));
         usables.Clear();
+        if (onEdge)
+            return;
         foreach (var obj in seen)
         {
             if (obj.CompareTag("Usable") && Vector3.Distance(Flat(obj.Transform.Position), goal) < SearchRadius)
                 usables.Add(obj);
         }
         usables.Sort((a, b) => Vector3.DistanceSquared(Flat(a.Transform.Position), goal).CompareTo(Vector3.DistanceSquared(Flat(b.Transform.Position), goal)));
+    }
+
+    /// The objective's marker nearest the survivor among those the minimap draws, or null.
+    private Minimap? MarkerOnMap(Vector3 me)
+    {
+        icons.Clear();
+        runner.World.FindAll(icons);
+        Minimap? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var icon in icons)
+        {
+            if (icon.GetComponent<MeshRenderer>() is not { } drawn || drawn.Material.Color != StoryMinimap.MarkerColor)
+                continue;
+            var d = Vector3.DistanceSquared(Flat(icon.Transform.Position), me);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = icon;
+            }
+        }
+        return best;
+    }
+
+    private static bool SaysUpstairs(string text)
+    {
+        foreach (var word in UpstairsWords)
+        {
+            if (text.Contains(word, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
     }
 
     private void Pursue()
@@ -243,7 +298,6 @@ public sealed class StoryBot : IBot
     private bool ChangeFloor()
     {
         var me = Flat(eye!.Position);
-        var goalUp = goalFloor > UpHigh;
         var up = Feet > UpHigh;
         if (!climbing && !descending && goalUp == up)
             return false;
@@ -327,7 +381,7 @@ public sealed class StoryBot : IBot
         {
             nextPlan = runner.Now + 3f;
             corner = 0;
-            if (map is null || planner is null || !map.TryFindNearestWalkable(destination, 3f, out var reachable) || !planner.TryFindPath(me, reachable, path))
+            if (map is null || planner is null || !map.TryFindNearestWalkable(destination, goalOnEdge ? 6f : 3f, out var reachable) || !planner.TryFindPath(me, reachable, path))
                 path.Clear();
         }
         while (corner < path.CornerCount && Vector3.Distance(Flat(path[corner]), me) < 0.6f)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hollowmaw.Audio;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
@@ -93,6 +94,7 @@ public static class DesktopHost
         var cursorLocked = false;
         var sceneOnScreen = -1;
         var display = new DisplayApplier();
+        var sceneChanges = new SceneChangeFrames();
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -119,7 +121,9 @@ public static class DesktopHost
             RaylibInput.Poll(world.Input);
             if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
                 Raylib.ToggleBorderlessWindowed();
+            var tickStart = Stopwatch.GetTimestamp();
             session.Tick(Raylib.GetFrameTime());
+            var tickMilliseconds = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
 
             // The game quits by itself (the exit popup, a bot that is done) or the time is up: either
@@ -142,6 +146,7 @@ public static class DesktopHost
                 sceneOnScreen = world.ActiveSceneIndex;
                 Log.Info($"scene {sceneOnScreen} on screen");
             }
+            sceneChanges.FrameEnded(world.ActiveSceneIndex, tickMilliseconds);
             if (last)
             {
                 Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");

@@ -28,9 +28,13 @@ public sealed class StoryBotTests
                 reached.Add(count);
         }
         Assert.True(game.IsShown("CompletePanel"), $"no complete panel after {frames / 60} s of game time; the objectives reached were {string.Join(",", reached)}");
-        // One objective after the other, none skipped, none done twice; the last done is the escape,
-        // which wipes the count back to 0.
-        Assert.Equal(Enumerable.Range(0, StoryChain.Escape + 1).Append(0), reached);
+        // One objective after the other, none skipped. A third lost night wipes the progress and the
+        // night starts over from the first objective; the last night runs through the escape, which
+        // sets the count back to 0.
+        for (var i = 1; i < reached.Count; i++)
+            Assert.True(reached[i] == reached[i - 1] + 1 || reached[i] == 0, $"objective {reached[i]} came after {reached[i - 1]}: {string.Join(",", reached)}");
+        var lastNight = reached.LastIndexOf(0, reached.Count - 2);
+        Assert.Equal(Enumerable.Range(0, StoryChain.Escape + 1).Append(0), reached.Skip(lastNight));
 
         var stored = game.StoredOnDisk();
         Assert.Equal(0, stored.GetInt(Constants.CompletedKey, -1));

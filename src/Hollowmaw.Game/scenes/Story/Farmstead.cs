@@ -155,15 +155,21 @@ public static class Farmstead
         Prop(world, house, "Porch", new Vector3(-12f, 0.08f, 8f), new Vector3(5f, 0.16f, 2f), Plank, PrimitiveShape.Cube);
         Prop(world, house, "WindowGlow", new Vector3(-16.5f, 1.6f, HouseFront + 0.13f), new Vector3(1.4f, 1f, 0.02f), new Color(60, 50, 34), PrimitiveShape.Cube);
         Prop(world, house, "WindowDark", new Vector3(-9.5f, 1.6f, HouseFront + 0.13f), new Vector3(1.2f, 1f, 0.02f), new Color(16, 18, 22), PrimitiveShape.Cube);
-        Lamp(world, house, "PorchLight", new Vector3(-13.1f, 2.5f, HouseFront + 0.4f), new Color(255, 170, 90), 2.5f, 9f);
+        Lamp(world, house, "PorchLight", new Vector3(-13.1f, 2.5f, HouseFront + 0.4f), new Color(255, 170, 90), 2.5f, 9f, new Vector3(-13.1f, 2.5f, OutsideOf(HouseFront)));
         // Inside: the kitchen where the battery charger stood, and a bedroom nobody has slept in.
         Solid(world, house, "KitchenTable", new Vector3(-18f, 0.4f, -1f), new Vector3(1.6f, 0.8f, 1f), Plank);
         Solid(world, house, "Stove", new Vector3(-19.4f, 0.5f, -2.3f), new Vector3(0.9f, 1f, 0.9f), Steel);
         Solid(world, house, "Bed", new Vector3(-10f, 0.3f, -1.5f), new Vector3(1.6f, 0.6f, 2.2f), new Color(90, 84, 100));
         Solid(world, house, "Sofa", new Vector3(-17f, 0.4f, 5.8f), new Vector3(2.2f, 0.8f, 0.8f), new Color(70, 50, 46), Surface.Fabric);
-        Lamp(world, house, "KitchenBulb", new Vector3(-17f, 2.7f, -0.5f), new Color(255, 200, 130), 1.6f, 7f);
-        Lamp(world, house, "HallBulb", new Vector3(-12f, 2.7f, 4.5f), new Color(255, 190, 120), 1.2f, 6f);
+        Lamp(world, house, "KitchenBulb", new Vector3(-17f, 2.7f, -0.5f), new Color(255, 200, 130), 1.6f, 7f, new Vector3(-17f, Ceiling, -0.5f));
+        Lamp(world, house, "HallBulb", new Vector3(-12f, 2.7f, 4.5f), new Color(255, 190, 120), 1.2f, 6f, new Vector3(-12f, Ceiling, 4.5f));
     }
+
+    /// Under the attic floor: the ground floor's ceiling.
+    private const float Ceiling = AtticFloor - 0.2f;
+
+    /// The outer face of a wall along X whose middle runs at z and whose outside faces +Z.
+    private static float OutsideOf(float z) => z + (FarmsteadWalls.Thickness * 0.5f);
 
     // The hall stair runs up along the kitchen wall, rising to the west.
     public const float StairZ = 2.85f;
@@ -190,7 +196,7 @@ public static class Farmstead
         Prop(world, attic, "AtticWindow", new Vector3(-12f, AtticFloor + 1.4f, HouseFront + 0.13f), new Vector3(1.2f, 0.9f, 0.02f), new Color(50, 44, 32), PrimitiveShape.Cube, Surface.Glass);
         Solid(world, attic, "OldBed", new Vector3(-19f, AtticFloor + 0.3f, 5.5f), new Vector3(1.6f, 0.6f, 2.2f), new Color(80, 76, 90), Surface.Fabric);
         Solid(world, attic, "Dresser", new Vector3(DresserX, AtticFloor + 0.45f, DresserZ), new Vector3(0.6f, 0.9f, 1.6f), Plank, Surface.WoodPlanks);
-        Lamp(world, attic, "AtticBulb", new Vector3(-12f, top - 0.3f, 0f), new Color(255, 190, 120), 1.1f, 7f);
+        Lamp(world, attic, "AtticBulb", new Vector3(-12f, top - 0.3f, 0f), new Color(255, 190, 120), 1.1f, 7f, new Vector3(-12f, top, 0f));
     }
 
     private static void Barn(World world, GameObject yard)
@@ -208,7 +214,7 @@ public static class Farmstead
         Solid(world, barn, "HayB", new Vector3(14f, 1.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(140, 116, 56));
         Solid(world, barn, "HayC", new Vector3(16.4f, 0.5f, -10.8f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
         Solid(world, barn, "Workbench", new Vector3(21.5f, 0.45f, -8f), new Vector3(2.2f, 0.9f, 0.9f), Plank);
-        Lamp(world, barn, "BarnLantern", new Vector3(21.5f, 2.6f, -8.6f), new Color(255, 150, 70), 3f, 10f);
+        Lamp(world, barn, "BarnLantern", new Vector3(21.5f, 2.6f, -8.6f), new Color(255, 150, 70), 3f, 10f, new Vector3(21.5f, height, -8.6f));
     }
 
     private static void Shop(World world, GameObject yard)
@@ -223,8 +229,9 @@ public static class Farmstead
         Prop(world, shop, "Sign", new Vector3(-4f, 3.05f, ShopFront + 0.15f), new Vector3(3f, 0.5f, 0.05f), Rust, PrimitiveShape.Cube);
         Solid(world, shop, "Shelves", new Vector3(-7.3f, 1f, -21f), new Vector3(0.8f, 2f, 3f), Rust);
         Solid(world, shop, "Drums", new Vector3(-1f, 0.5f, -23f), new Vector3(1.2f, 1f, 1.2f), new Color(40, 70, 110)).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
-        Lamp(world, shop, "ShopTube", new Vector3(-4f, 3.1f, -21f), new Color(190, 220, 255), 1.8f, 8f);
-        Lamp(world, shop, "YardLight", new Vector3(0.4f, 3.2f, ShopFront + 0.5f), new Color(200, 220, 255), 2.4f, 12f);
+        Lamp(world, shop, "ShopTube", new Vector3(-4f, 3.1f, -21f), new Color(190, 220, 255), 1.8f, 8f, new Vector3(-4f, height, -21f));
+        // The yard light hangs on the shop's front by its east corner.
+        Lamp(world, shop, "YardLight", new Vector3(-0.5f, 3.2f, ShopFront + 0.5f), new Color(200, 220, 255), 2.4f, 12f, new Vector3(-0.5f, 3.2f, OutsideOf(ShopFront)));
     }
 
     /// The broken car on the drive; its parts that take items are placed by StoryChain.

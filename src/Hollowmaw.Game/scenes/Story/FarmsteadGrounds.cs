@@ -135,7 +135,7 @@ public static class FarmsteadGrounds
         Solid(world, shed, "Chopping", c + new Vector3(-1.8f, 0.4f, -1.4f), new Vector3(0.7f, 0.8f, 0.7f), Bark, Surface.Bark).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
         Solid(world, shed, "Bench", c + new Vector3(-2.3f, 0.45f, 1f), new Vector3(0.9f, 0.9f, 2.2f), Plank, Surface.WoodPlanks);
         Solid(world, shed, "Logs", c + new Vector3(5f, 0.5f, 3f), new Vector3(2.4f, 1f, 1.2f), Bark, Surface.Bark);
-        Lamp(world, shed, "ShedLantern", c + new Vector3(-2.3f, 1.6f, 2.1f), new Color(255, 150, 70), 2f, 7f);
+        Lamp(world, shed, "ShedLantern", c + new Vector3(-2.3f, 1.6f, 2.1f), new Color(255, 150, 70), 2f, 7f, c + new Vector3(-2.3f, 1.6f, 2.5f - (FarmsteadWalls.Thickness * 0.5f)));
     }
 
     /// The hunter's camp at the end of the path: a tent, a fire gone to embers and logs to sit on.
@@ -180,10 +180,10 @@ public static class FarmsteadGrounds
         for (var z = -Farmstead.FenceHalf - 10f; z > -Half + 5f; z -= 20f)
         {
             Solid(world, road, "LampPost", new Vector3(RoadX - 3.2f, 1.8f, z), new Vector3(0.15f, 3.6f, 0.15f), Steel, Surface.PaintedMetal);
-            Lamp(world, road, "RoadLamp", new Vector3(RoadX - 3f, 3.6f, z), new Color(255, 180, 90), 1.8f, 11f);
+            Lamp(world, road, "RoadLamp", new Vector3(RoadX - 3f, 3.6f, z), new Color(255, 180, 90), 1.8f, 11f, new Vector3(RoadX - 3.2f, 3.6f, z));
         }
         Solid(world, road, RoadGateName, new Vector3(RoadX, 0.8f, -Half + 0.4f), new Vector3(5.4f, 1.6f, 0.2f), Steel, Surface.PaintedMetal);
-        Lamp(world, road, "GateLamp", new Vector3(RoadX + 3f, 2.2f, -Half + 1f), new Color(255, 60, 40), 2f, 10f);
+        Lamp(world, road, "GateLamp", new Vector3(RoadX + 3f, 2.2f, -Half + 1f), new Color(255, 60, 40), 2f, 10f, new Vector3(RoadX + 3f, 0f, -Half + 1f));
     }
 
     /// The water tower beside the road: legs, a walkway round the tank with a rail, and a stair up
@@ -233,7 +233,8 @@ public static class FarmsteadGrounds
         Prop(world, yard, "IronFenceNorth", c + new Vector3(0f, 0.5f, -7f), new Vector3(20f, 1f, 0.05f), new Color(30, 30, 34), PrimitiveShape.Cube, Surface.PaintedMetal);
         Prop(world, yard, "IronFenceSouth", c + new Vector3(0f, 0.5f, 7f), new Vector3(20f, 1f, 0.05f), new Color(30, 30, 34), PrimitiveShape.Cube, Surface.PaintedMetal);
         Farmstead.Pine(world, yard, c + new Vector3(12f, 0f, 0f), 11f, solid: true);
-        Lamp(world, yard, "Candle", c + new Vector3(0f, 0.9f, -3.9f), new Color(255, 170, 90), 0.8f, 4f);
+        // A candle left on the nearest row's third stone.
+        Lamp(world, yard, "Candle", c + new Vector3(-1.5f, 0.99f, -4f), new Color(255, 170, 90), 0.8f, 4f);
     }
 
     /// Open pasture to the south-east with a few bales, a trough and lone trees.

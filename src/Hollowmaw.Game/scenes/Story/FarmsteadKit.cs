@@ -67,13 +67,35 @@ public static class FarmsteadKit
         world.Create(StairTopName, foot).Transform.Position = new Vector3(topEdge.X, rise, topEdge.Z) - (outward * 0.9f);
     }
 
-    public static GameObject Lamp(World world, GameObject parent, string name, Vector3 at, Color color, float intensity, float range)
+    /// A glowing bulb and its light. A bulb that does not sit on something is held by a dark rod to
+    /// the point that carries it (a ceiling, a wall, the ground), so no light floats in the air.
+    public static GameObject Lamp(World world, GameObject parent, string name, Vector3 at, Color color, float intensity, float range, Vector3? heldFrom = null)
     {
         var lamp = world.Create(name, parent).At(at);
         lamp.AddComponent<Light>(l => { l.Color = color; l.Intensity = intensity; l.Range = range; });
         world.Create("Bulb", lamp).Scaled(0.18f, 0.18f, 0.18f)
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(color, 3f); r.CastShadows = false; });
+        if (heldFrom is { } mount && Vector3.Distance(mount, at) > 0.05f)
+        {
+            var along = mount - at;
+            // A post from the ground is stouter than a cord or a bracket.
+            var thickness = along.Length() > 1.5f ? 0.12f : 0.05f;
+            var rod = Prop(world, lamp, "Holder", at + (along * 0.5f), new Vector3(thickness, along.Length(), thickness), LampIron, PrimitiveShape.Cube, Surface.PaintedMetal);
+            rod.Transform.LocalRotation = FromUp(Vector3.Normalize(along));
+        }
         return lamp;
+    }
+
+    private static readonly Color LampIron = new(34, 32, 30);
+
+    /// The turn that lays the up axis along a direction.
+    private static Quaternion FromUp(Vector3 direction)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, direction);
+        var dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, direction), -1f, 1f);
+        if (axis.LengthSquared() < 1e-8f)
+            return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
     /// An objective marker: a thin shaft of light seen through the fog from across the grounds, a

@@ -10,11 +10,11 @@ namespace Hollowmaw.Game.Scenes.Story;
 public sealed class Heartbeat : Component
 {
     /// Distance from which the heartbeat is heard at all.
-    private float hearFrom = 22f;
+    public const float HearFrom = 22f;
 
     /// How dark the screen's corners are with nothing near, and at the worst.
-    private readonly float calmVignette = 0.45f;
-    private readonly float dreadVignette = 1f;
+    public const float CalmVignette = 0.45f;
+    public const float DreadVignette = 1f;
 
     public GameObject? Monster { get; set; }
     public AudioSource? Source { get; set; }
@@ -31,7 +31,7 @@ public sealed class Heartbeat : Component
         if (Monster.IsAlive() && Monster.ActiveInHierarchy)
         {
             var distance = Vector3.Distance(Monster.Transform.Position, Transform.Position);
-            dread = Math.Clamp(1f - (distance / hearFrom), 0f, 1f);
+            dread = Math.Clamp(1f - (distance / HearFrom), 0f, 1f);
         }
         Dread = dread;
         if (Source is not null)
@@ -40,6 +40,6 @@ public sealed class Heartbeat : Component
             Source.Pitch = 0.9f + (dread * 0.5f);
         }
         if (Post is not null)
-            Post.Vignette = calmVignette + ((dreadVignette - calmVignette) * MathF.Sqrt(dread));
+            Post.Vignette = CalmVignette + ((DreadVignette - CalmVignette) * MathF.Sqrt(dread));
     }
 }

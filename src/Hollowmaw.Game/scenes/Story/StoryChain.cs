@@ -12,6 +12,7 @@ namespace Hollowmaw.Game.Scenes.Story;
 /// What the objective chain placed in the world, for the managers and the HUD to be wired to.
 public sealed record StoryChainParts(
     List<GameObject?> Markers,
+    IReadOnlyList<GameObject> CarSpotBeacons,
     WeaponPickupPoint Gun,
     GameObject Car,
     GameObject EscapeSpot);
@@ -84,13 +85,14 @@ public static class StoryChain
     {
         var chain = world.Create("ObjectiveChain", root);
         var markers = new List<GameObject?>(Objectives.Length);
+        var carSpots = new List<GameObject>(3);
         var gun = GunPickup(world, chain);
         markers.Add(BeaconAt(world, chain, "GunMarker", new Vector3(GunSpot.X, 0f, GunSpot.Z + 1.2f)));
         Doors(world, chain);
         markers.Add(BeaconAt(world, chain, "DoorMarker", new Vector3(Farmstead.FrontDoorX, 0f, Farmstead.HouseFront + 1.4f)));
         var battery = Item(world, chain, "Battery", Battery, BatterySpot, new Vector3(0.45f, 0.32f, 0.3f), new Color(30, 30, 34));
         markers.Add(battery.Marker);
-        battery.Item.Next = Spot(world, car, "BatteryBay", Battery, Farmstead.CarCenter + new Vector3(0f, 1.12f, -1.6f), new Vector3(0.7f, 0.16f, 0.55f));
+        battery.Item.Next = Spot(world, car, carSpots, "BatteryBay", Battery, Farmstead.CarCenter + new Vector3(0f, 1.12f, -1.6f), new Vector3(0.7f, 0.16f, 0.55f));
         markers.Add(Take(world, chain, "ShopKey", ShopKey, KeySpot, new Vector3(0.3f, 0.05f, 0.14f), new Color(200, 170, 80), "TAKE THE KEY", Farmstead.AtticFloor));
         Shutter(world, chain, out var shutter);
         ShopSwitch(world, chain, shutter);
@@ -107,16 +109,17 @@ public static class StoryChain
         world.FindByName("GateChain", includeInactive: true)!.AddComponent<HideWith>(h => h.Others = [world.FindByName(FarmsteadGrounds.RoadGateName, includeInactive: true)]);
         var gas = Item(world, chain, "GasCan", Gas, GasSpot, new Vector3(0.35f, 0.5f, 0.25f), new Color(170, 30, 24));
         markers.Add(gas.Marker);
-        gas.Item.Next = Spot(world, car, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));
+        gas.Item.Next = Spot(world, car, carSpots, "FuelCap", Gas, Farmstead.CarCenter + new Vector3(0.99f, 0.85f, 1.3f), new Vector3(0.16f, 0.3f, 0.3f));
         var wheel = Item(world, chain, "SpareWheel", Wheel, WheelSpot, new Vector3(0.7f, 0.25f, 0.7f), new Color(22, 22, 24), PrimitiveShape.Cylinder);
         markers.Add(wheel.Marker);
-        wheel.Item.Next = Spot(world, car, "FlatWheel", Wheel, Farmstead.CarCenter + new Vector3(-1.05f, 0.38f, 1.3f), new Vector3(0.3f, 0.7f, 0.7f));
+        wheel.Item.Next = Spot(world, car, carSpots, "FlatWheel", Wheel, Farmstead.CarCenter + new Vector3(-1.05f, 0.38f, 1.3f), new Vector3(0.3f, 0.7f, 0.7f));
         var escapeSpot = EscapeSpot(world, car);
         markers.Add(BeaconAt(world, chain, "EscapeMarker", Farmstead.CarCenter + new Vector3(-1.9f, 0f, -0.2f)));
-        return new StoryChainParts(markers, gun, car, escapeSpot);
+        return new StoryChainParts(markers, carSpots, gun, car, escapeSpot);
     }
 
     private const string TakeMapLabel = "TAKE THE MAP PIECE";
+    private static readonly Color ItemGlow = new(255, 214, 120);
     private static readonly Vector3 MapPiece = new(0.3f, 0.02f, 0.22f);
     private static readonly Color Paper = new(200, 190, 160);
 
@@ -128,7 +131,7 @@ public static class StoryChain
         var thing = world.Create(name, parent).At(at).WithTag("Usable");
         thing.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(1f, 0.4f / size.X), MathF.Max(1f, 0.4f / size.Y), MathF.Max(1f, 0.4f / size.Z)));
         thing.Transform.LocalScale = size;
-        thing.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Emission = new Color(255, 214, 120), EmissionStrength = 0.5f }; });
+        thing.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color) { Emission = ItemGlow, EmissionStrength = 0.5f }; });
         thing.AddComponent<DoorButton>(b => { b.Index = index; b.Off = !stays; });
         thing.AddComponent<UseLabel>(u => u.Text = label);
         return BeaconAt(world, parent, name + "Marker", new Vector3(at.X, floor, at.Z));
@@ -145,23 +148,22 @@ public static class StoryChain
     private readonly record struct PlacedItem(PickupItem Item, GameObject Marker);
 
     /// An item on its spot, its marker above it: the marker goes with the item when it is picked,
-    /// and the car's spot for it lights up instead.
+    /// and the car's spot for it lights up instead. The item itself glows faintly warm, as the
+    /// things that are taken do, so it shows in the dark as a whole and not as a stray light.
     private static PlacedItem Item(World world, GameObject parent, string name, int index, Vector3 at, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Cube)
     {
         var obj = world.Create(name, parent).At(at).WithTag("Usable");
         obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(MathF.Max(size.X, 0.45f), MathF.Max(size.Y, 0.45f), MathF.Max(size.Z, 0.45f)));
         var model = world.Create("Model", obj).Scaled(size.X, size.Y, size.Z);
-        model.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color); });
-        world.Create("Shine", obj).At(0f, size.Y * 0.5f, 0f).Scaled(size.X * 0.5f, 0.04f, size.Z * 0.5f)
-            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = Material.Glowing(new Color(255, 214, 120), 1.5f); r.CastShadows = false; });
+        model.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color) { Emission = ItemGlow, EmissionStrength = 0.35f }; });
         var item = obj.AddComponent<PickupItem>(p => p.Index = index);
         var marker = BeaconAt(world, obj, name + "Marker", new Vector3(0f, -at.Y, 0f));
         return new PlacedItem(item, marker);
     }
 
     /// A spot on the car that takes one item; it glows and carries a beacon once that item is in
-    /// the survivor's hands.
-    private static GameObject Spot(World world, GameObject car, string name, int index, Vector3 at, Vector3 size)
+    /// the survivor's hands. The beacon joins the spots the minimap marks.
+    private static GameObject Spot(World world, GameObject car, List<GameObject> beacons, string name, int index, Vector3 at, Vector3 size)
     {
         var holder = world.Create(name + "Place", car).Inactive();
         var spot = world.Create(name, holder).At(at).WithTag("Usable");
@@ -171,6 +173,7 @@ public static class StoryChain
         spot.AddComponent<PlaceItem>(p => p.Index = index);
         var beacon = BeaconAt(world, holder, name + "Beacon", new Vector3(at.X, 0f, at.Z));
         beacon.SetActive(true);
+        beacons.Add(beacon);
         // The place switches the spot itself off; the beacon follows it.
         spot.AddComponent<HideWith>(h => h.Others = [beacon]);
         return holder;

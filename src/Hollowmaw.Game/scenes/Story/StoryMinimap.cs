@@ -24,13 +24,21 @@ public static class StoryMinimap
     /// Half the side of the ground the map shows.
     public const float Reach = 26f;
 
+    /// Farthest an icon stands from the map's centre; one this far off waits on the edge.
+    public const float IconReach = Reach - 2f;
+
+    public const string MarkerIconName = "MarkerIcon";
+
+    /// The colour an objective's marker is drawn in on the map, as its beacon glows in the world.
+    public static readonly Color MarkerColor = FarmsteadKit.Beacon;
+
     // The map's square on a 16:9 screen, in reference pixels and as a share of the screen.
     private const float Left = 1568f;
     private const float Top = 148f;
     private const float Side = 320f;
 
     /// Builds the map and returns its camera.
-    public static GameObject Build(World world, GameObject root, StoryHudParts hud, PlayerParts player, GameObject monster, List<GameObject?> markers)
+    public static GameObject Build(World world, GameObject root, StoryHudParts hud, PlayerParts player, GameObject monster, StoryChainParts chain)
     {
         var cam = world.Create(CameraName, root).At(Farmstead.PlayerStart.X, Height, Farmstead.PlayerStart.Z).Turned(0f, -90f);
         cam.AddComponent<Camera>(c =>
@@ -60,11 +68,14 @@ public static class StoryMinimap
         }
         cam.AddComponent<MinimapHintPath>(h => { h.Survivor = player.Player.Transform; h.Dots = dots; h.Height = IconHeight - 0.3f; });
         Icon(world, monster, "MonsterIcon", new Color(230, 30, 30), 2.6f, cam.Transform, PrimitiveShape.Sphere);
-        foreach (var marker in markers)
+        // Every objective's marker, and the car's spots that light up once their part is in hand.
+        foreach (var marker in chain.Markers)
         {
             if (marker.IsAlive())
-                Icon(world, marker, "MarkerIcon", FarmsteadKit.Beacon, 2.4f, cam.Transform, PrimitiveShape.Sphere);
+                Icon(world, marker, MarkerIconName, MarkerColor, 2.4f, cam.Transform, PrimitiveShape.Sphere);
         }
+        foreach (var spot in chain.CarSpotBeacons)
+            Icon(world, spot, MarkerIconName, MarkerColor, 2.4f, cam.Transform, PrimitiveShape.Sphere);
 
         var frame = UiKit.Panel(hud.Hud, "MinimapFrame", new Color(0, 0, 0, 0), cornerRadius: 6f, border: 4f);
         frame.Rect().Place(UiAnchor.TopLeft, Left - 4f, Top - 4f, Side + 8f, Side + 8f);
@@ -123,7 +134,7 @@ public static class StoryMinimap
         icon.Transform.Position = over.Transform.Position + new Vector3(0f, IconHeight, 0f);
         icon.Transform.LocalScale = new Vector3(size, 0.2f, size);
         icon.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = new Material(color) { Unlit = true, Emission = color, EmissionStrength = 2f }; r.CastShadows = false; });
-        icon.AddComponent<Minimap>(m => { m.MinimapCam = minimapCam; m.MinimapSize = Reach - 2f; });
+        icon.AddComponent<Minimap>(m => { m.MinimapCam = minimapCam; m.MinimapSize = IconReach; });
         return icon;
     }
 }

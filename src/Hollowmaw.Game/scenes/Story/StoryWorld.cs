@@ -37,7 +37,7 @@ public static class StoryWorld
         hud.Hud.AddComponent<HitFlash>(h => { h.Vitals = player.Vitals; h.View = player.Camera.Transform; h.Edges = hud.HitEdges; });
         chain.Gun.Ui = AmmoHint(world, hud);
         hud.Captions.Player = player.Player;
-        var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain.Markers);
+        var minimap = StoryMinimap.Build(world, root, hud, player, monster, chain);
         var escape = EscapeSequence(world, root, car, [player.Player, player.Camera.GameObject, hud.Hud, minimap, monster, chain.Markers[StoryChain.Escape]]);
         var intro = StoryGuide.Intro(world, hud, minimap);
         StoryGuide.Tutorial(world, root, hud, intro);
