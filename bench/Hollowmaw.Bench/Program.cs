@@ -8,13 +8,23 @@ public static class Program
     /// xvfb-run on a machine without a display); `render-limit` does the same for the story and monster
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup BARE ROUNDS GAME...` times
     /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
-    /// records and measures a story bot run's mix; `scene-quality [TURNS]` times both gameplay modes
+    /// records and measures a story or monster bot run's mix; `clip-synthesis` times making the sounds; `clips [FOLDER]` writes each sound as a WAV; `scene-quality [TURNS]` times both gameplay modes
     /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots, `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
     /// `models [ROUNDS]` times making the modelled characters' meshes;
     /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; anything
     /// else goes to BenchmarkDotNet.
     public static void Main(string[] args)
     {
+        if (args is ["clips", .. var clipFolder])
+        {
+            Environment.ExitCode = Profile.ClipExport.Run(clipFolder);
+            return;
+        }
+        if (args is ["clip-synthesis"])
+        {
+            Environment.ExitCode = Profile.ClipSynthesis.Run();
+            return;
+        }
         if (args is ["render-fps"])
         {
             Render.RenderFrameRate.Run();

@@ -17,6 +17,10 @@ public sealed class AudioSource : Component
     private float minDistance = 1f;
     private float maxDistance = 500f;
     private double startOffset;
+    private int lastVaried = -1;
+
+    /// The mixer this source plays through; none in a world without sound.
+    public AudioSystem? System => system;
 
     /// The main clip; a different clip stops the one playing.
     public AudioClip? Clip
@@ -119,17 +123,38 @@ public sealed class AudioSource : Component
         if (main is not null)
             system.Release(main);
         IsPaused = false;
-        main = system.Start(this, clip, isMain: true, 1f, startOffset);
+        main = system.Start(this, clip, isMain: true, 1f, 1f, startOffset);
         startOffset = 0d;
     }
 
     /// Plays a clip once on top of whatever the source plays, at Volume times volumeScale.
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f) => PlayOneShot(oneShot, volumeScale, 1f);
+
+    /// As above, at Pitch times pitchScale (0.25 to 4) for this play alone.
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale, float pitchScale)
     {
-        if (oneShot is null || system is null || !IsActiveAndEnabled || !float.IsFinite(volumeScale))
+        if (oneShot is null || system is null || !IsActiveAndEnabled || !float.IsFinite(volumeScale) || !float.IsFinite(pitchScale))
             return;
-        if (system.Start(this, oneShot, isMain: false, Math.Max(volumeScale, 0f), 0d) is not null)
+        if (system.Start(this, oneShot, isMain: false, Math.Max(volumeScale, 0f), Math.Clamp(pitchScale, 0.25f, 4f), 0d) is not null)
             oneShots++;
+    }
+
+    /// Plays one of the clips once, never the same one twice running when there is a choice, with
+    /// its pitch and level varied by up to the given shares (0.05 is five per cent) so that a sound
+    /// heard over and over does not repeat itself. The choice and the variation come from the
+    /// world's sound generator, so a seeded run sounds the same every time.
+    public void PlayVaried(ReadOnlySpan<AudioClip> clips, float volumeScale = 1f, float pitchSpread = 0.05f, float volumeSpread = 0.1f)
+    {
+        if (clips.Length == 0 || system is null)
+            return;
+        var random = system.Random;
+        var pick = clips.Length == 1 ? 0 : random.Next(clips.Length - 1);
+        if (clips.Length > 1 && pick >= lastVaried)
+            pick++;
+        lastVaried = pick;
+        var pitchShift = 1f + (((random.NextSingle() * 2f) - 1f) * pitchSpread);
+        var level = volumeScale * (1f - (random.NextSingle() * volumeSpread));
+        PlayOneShot(clips[pick], level, pitchShift);
     }
 
     /// Ends the main clip and every one-shot of this source.

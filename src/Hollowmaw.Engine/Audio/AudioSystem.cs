@@ -5,12 +5,16 @@ namespace Hollowmaw.Engine.Audio;
 
 /// Keeps every sounding voice of a world and mixes them to interleaved stereo for the output:
 /// distance attenuation and equal-power panning from the listener, pitch by resampling, a master
-/// volume, an effects volume for every source that is not music, a mute, and a soft limiter. Voices move on only as the output takes samples, in real time; while
+/// volume, an effects volume for every source that is not music, a mute, air that dulls far sounds,
+/// and a soft limiter. Voices move on only as the output takes samples, in real time; while
 /// the world's time scale is 0 the world's voices hold still and only sources that ignore the pause
 /// go on. Everything runs on the main thread and nothing here allocates once the world is built.
 public sealed class AudioSystem : IWorldSystem
 {
     public const int SampleRate = AudioClip.DefaultSampleRate;
+
+    /// Samples of the mix louder than this are bent towards the ceiling by the limiter.
+    public const float LimiterKnee = SoftLimiter.Knee;
 
     /// More simultaneous sounds than this and the oldest one-shot gives way.
     public const int MaxVoices = 64;
@@ -21,11 +25,15 @@ public sealed class AudioSystem : IWorldSystem
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
     private long started;
+    private bool heardBefore;
+    private Vector3 lastEar;
+    private Vector3 lastEarRight = Vector3.UnitX;
 
     public AudioSystem(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         clock = world.Clock;
+        Random = new Random(world.Random.Next());
         for (var i = 0; i < voices.Length; i++)
             voices[i] = new Voice();
     }
@@ -54,6 +62,11 @@ public sealed class AudioSystem : IWorldSystem
         set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// Where the variation of sounds comes from (which step of a set, a shade of pitch): seeded from
+    /// the world's generator as the system is made, so seeded runs sound alike, and apart from it,
+    /// so that sounds never shift the game's own random draws.
+    public Random Random { get; }
+
     /// Silences the whole mix while the voices go on, as when the window is in the background.
     public bool Muted { get; set; }
 
@@ -77,6 +90,26 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// How loud a source reaches the ear now, per channel on average: its distance attenuation,
+    /// pan, volume and the mix's volumes, as the next block would mix it (0 without an ear). The
+    /// figure captions, checks and reports can go by.
+    public float HeardGain(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!TryEar(out var ear, out var earRight) || source.Mute || Muted)
+            return 0f;
+        SpatialMix.Gains(
+            source.Transform.Position,
+            ear,
+            earRight,
+            source.SpatialBlend,
+            source.MinDistance,
+            source.MaxDistance,
+            out var left,
+            out var right);
+        return 0.5f * (left + right) * source.Volume * masterVolume * (source.IsMusic ? 1f : effectsVolume);
+    }
+
     /// Mixes the next frames into interleaved stereo (left, right, left, ...) and moves the voices on.
     public void Render(Span<float> stereoFrames)
     {
@@ -84,10 +117,7 @@ public sealed class AudioSystem : IWorldSystem
         var frames = stereoFrames.Length / 2;
         if (frames == 0)
             return;
-        var listener = Listener;
-        var hasEar = listener is not null;
-        var ear = hasEar ? listener!.Transform.Position : Vector3.Zero;
-        var earRight = hasEar ? listener!.Transform.Right : Vector3.UnitX;
+        var hasEar = TryEar(out var ear, out var earRight);
         foreach (var voice in voices)
         {
             if (!voice.InUse || IsHeld(voice))
@@ -112,6 +142,22 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// Where the mix is heard from: the listener, or, for the moments between one ear going (a
+    /// camera switched off, a scene on its way out) and the next coming, where the last one was, so
+    /// the sound neither cuts out nor clicks. A world that never had an ear hears nothing.
+    private bool TryEar(out Vector3 ear, out Vector3 earRight)
+    {
+        if (Listener is { } listener)
+        {
+            lastEar = listener.Transform.Position;
+            lastEarRight = listener.Transform.Right;
+            heardBefore = true;
+        }
+        ear = lastEar;
+        earRight = lastEarRight;
+        return heardBefore;
+    }
+
     internal void AddListener(AudioListener listener)
     {
         if (!listeners.Contains(listener))
@@ -120,10 +166,10 @@ public sealed class AudioSystem : IWorldSystem
 
     internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
 
-    internal Voice? Start(AudioSource source, AudioClip clip, bool isMain, float volumeScale, double position)
+    internal Voice? Start(AudioSource source, AudioClip clip, bool isMain, float volumeScale, float pitchScale, double position)
     {
         var voice = FreeVoice();
-        voice?.Begin(source, clip, isMain, volumeScale, position, started++);
+        voice?.Begin(source, clip, isMain, volumeScale, pitchScale, position, started++);
         if (voice is not null)
             SoundStarted?.Invoke(source, clip);
         return voice;
@@ -171,6 +217,7 @@ public sealed class AudioSystem : IWorldSystem
     {
         var source = voice.Source!;
         var clip = voice.Clip!;
+        var air = SpatialMix.AirCoefficient(Vector3.Distance(source.Transform.Position, ear), source.SpatialBlend, SampleRate);
         SpatialMix.Gains(
             source.Transform.Position,
             ear,
@@ -183,10 +230,12 @@ public sealed class AudioSystem : IWorldSystem
         var level = source.Mute || Muted ? 0f : source.Volume * voice.VolumeScale * masterVolume * (source.IsMusic ? 1f : effectsVolume);
         targetLeft *= level;
         targetRight *= level;
+        var data = clip.Data;
         if (!voice.HasGains)
         {
             voice.GainLeft = targetLeft;
             voice.GainRight = targetRight;
+            voice.AirState = data[(int)voice.Position];
             voice.HasGains = true;
         }
         // The gains glide across the block, so a moving source or a volume change never clicks.
@@ -197,8 +246,8 @@ public sealed class AudioSystem : IWorldSystem
         voice.GainLeft = targetLeft;
         voice.GainRight = targetRight;
 
-        var data = clip.Data;
         var length = data.Length;
+        var filtered = voice.AirState;
         var step = Increment(voice);
         var loops = voice.Loops;
         var position = voice.Position;
@@ -207,7 +256,8 @@ public sealed class AudioSystem : IWorldSystem
             var index = (int)position;
             var fraction = (float)(position - index);
             var next = index + 1 < length ? data[index + 1] : loops ? data[0] : 0f;
-            var sample = data[index] + ((next - data[index]) * fraction);
+            filtered += air * (data[index] + ((next - data[index]) * fraction) - filtered);
+            var sample = filtered;
             left += stepLeft;
             right += stepRight;
             output[2 * i] += sample * left;
@@ -224,6 +274,7 @@ public sealed class AudioSystem : IWorldSystem
             }
         }
         voice.Position = position;
+        voice.AirState = filtered;
     }
 
     private void AdvanceVoice(Voice voice, int frames)
@@ -239,5 +290,5 @@ public sealed class AudioSystem : IWorldSystem
     }
 
     private static double Increment(Voice voice) =>
-        voice.Source!.Pitch * (double)voice.Clip!.SampleRate / SampleRate;
+        voice.Source!.Pitch * voice.PitchScale * (double)voice.Clip!.SampleRate / SampleRate;
 }

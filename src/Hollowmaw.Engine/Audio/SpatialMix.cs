@@ -21,6 +21,22 @@ internal static class SpatialMix
         return minDistance / distance * taper;
     }
 
+    /// Cutoff of the air between source and ear at a distance: open within 2 m, about 6 kHz at 30 m,
+    /// 2 kHz at 110 m, no lower than 500 Hz, so a call from across the map comes dull and a step
+    /// next to the ear stays crisp. Stronger than real air, as a listener expects of a far sound.
+    public static float AirCutoff(float distance) => Math.Clamp(24000f / (1f + (MathF.Max(distance, 0f) / 10f)), 500f, 20000f);
+
+    /// The one-pole low-pass coefficient for a voice at a distance; 1 (no filtering) for a flat
+    /// sound, the air's full effect for a fully placed one.
+    public static float AirCoefficient(float distance, float spatialBlend, int sampleRate)
+    {
+        var cutoff = AirCutoff(distance);
+        if (spatialBlend <= 0f || cutoff >= 20000f)
+            return 1f;
+        var placed = 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate);
+        return 1f + (spatialBlend * (placed - 1f));
+    }
+
     /// Left and right gains of a source for a listener; spatialBlend 0 is a flat, centred sound.
     public static void Gains(
         Vector3 source,

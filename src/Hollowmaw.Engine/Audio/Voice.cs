@@ -15,6 +15,13 @@ internal sealed class Voice
 
     public float VolumeScale { get; private set; }
 
+    /// This play's own pitch, times the source's: one-shots vary a little each time they sound.
+    public float PitchScale { get; private set; } = 1f;
+
+    /// The air between source and ear: the state of a one-pole low-pass whose cutoff falls with
+    /// distance, so far sounds come through dull as well as quiet.
+    public float AirState { get; set; }
+
     /// Read position in the clip's samples; fractional because pitch resamples.
     public double Position { get; set; }
 
@@ -30,12 +37,13 @@ internal sealed class Voice
 
     public bool Loops => IsMain && Source!.Loop;
 
-    public void Begin(AudioSource source, AudioClip clip, bool isMain, float volumeScale, double position, long started)
+    public void Begin(AudioSource source, AudioClip clip, bool isMain, float volumeScale, float pitchScale, double position, long started)
     {
         Source = source;
         Clip = clip;
         IsMain = isMain;
         VolumeScale = volumeScale;
+        PitchScale = pitchScale;
         Position = position;
         Started = started;
         HasGains = false;

@@ -32,7 +32,8 @@ public sealed class GenericPopup : Component
         public GameObject? Panel { get; set; }
         public Text? Heading { get; set; }
         public Text? Description { get; set; }
-        public AudioClip? Audio { get; set; }
+        /// The popup's sound, one of ClipNames, made ahead by the scene that builds the popup.
+        public string? Sound { get; set; }
         public Button? BtnOk { get; set; }
         public GameObject?[] AdditionalObjs { get; set; } = [];
     }
@@ -71,8 +72,8 @@ public sealed class GenericPopup : Component
             extra.SetActive(true);
             OnPoppersDestroy(extra);
         }
-        if (StoredSettings.GetInt("Sound", 0) == 1 && StartAudioSource is not null && popup.Audio is not null)
-            StartAudioSource.PlayOneShot(popup.Audio);
+        if (StoredSettings.GetInt("Sound", 0) == 1 && StartAudioSource is not null && popup.Sound is not null)
+            StartAudioSource.PlayOneShot(ClipLibrary.Get(popup.Sound));
         return true;
     }
 

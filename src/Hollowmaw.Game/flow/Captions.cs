@@ -78,7 +78,29 @@ public sealed class Captions : Component
                 return distance <= NearDistance ? "[Hollowmaw, close, " + where + "]" : null;
             case ClipNames.RifleFire:
                 return "[A shot, " + where + "]";
+            case ClipNames.MachineGunFire:
+                return "[Machine-gun fire, " + where + "]";
+            case ClipNames.RocketLaunch:
+                return "[A rocket fired, " + where + "]";
+            case ClipNames.MonsterCall1:
+            case ClipNames.MonsterCall2:
+                return "[Hollowmaw calls, " + (distance <= NearDistance ? "close, " : "far off, ") + where + "]";
+            case ClipNames.Howl1:
+            case ClipNames.Howl2:
+            case ClipNames.Howl3:
+                return "[A howl far off, " + where + "]";
+            case ClipNames.SoldierShout1:
+            case ClipNames.SoldierShout2:
+            case ClipNames.SoldierShout3:
+            case ClipNames.SoldierShout4:
+                return distance <= NearDistance * 2f ? "[Soldiers shouting, " + where + "]" : null;
+            case ClipNames.RadioChatter1:
+            case ClipNames.RadioChatter2:
+            case ClipNames.RadioChatter3:
+                return distance <= NearDistance ? "[Radio chatter, " + where + "]" : null;
             default:
+                if (IsHeavyStep(clip))
+                    return distance <= NearDistance ? "[Heavy footsteps, " + where + "]" : null;
                 if (!IsFootstep(clip) || distance > NearDistance)
                     return null;
                 return where == "behind you" ? "[Footsteps behind you]" : null;
@@ -144,6 +166,8 @@ public sealed class Captions : Component
     }
 
     private static bool IsFootstep(string clip) => clip.StartsWith("footstep-", StringComparison.Ordinal);
+
+    private static bool IsHeavyStep(string clip) => clip.StartsWith("monster-step-", StringComparison.Ordinal);
 
     private static string Direction(Vector3 offset, Vector3 forward, Vector3 right)
     {

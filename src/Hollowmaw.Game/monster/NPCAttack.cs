@@ -230,14 +230,14 @@ public sealed class NPCAttack : Component, INpcGun
         struck.Clear();
     }
 
-    /// The source's own volume is divided out, so every shot sounds at the same loudness.
+    /// The source's own volume is divided out, so every shot sounds at the same loudness. Each shot
+    /// has a shade of pitch of its own, on its voice alone, so the soldier's shouts on the same
+    /// source keep theirs.
     private void PlayShotSound()
     {
-        if (ASource is null)
+        if (ASource is null || ASource.Volume <= 0f)
             return;
-        ASource.Clip = FireSound;
-        ASource.Pitch = fireFxRandPitch + (World.Random.NextSingle() * (1f - fireFxRandPitch));
-        if (ASource.Volume > 0f)
-            ASource.PlayOneShot(FireSound, ShotVolume / ASource.Volume);
+        var shade = ASource.System?.Random.NextSingle() ?? 0.5f;
+        ASource.PlayOneShot(FireSound, ShotVolume / ASource.Volume, fireFxRandPitch + (shade * (1f - fireFxRandPitch)));
     }
 }

@@ -12,6 +12,7 @@ public sealed class RocketLauncher : Component, INpcGun
 {
     private NpcBrain? brain;
     private AudioSource? voice;
+    private AudioClip? launch;
 
     public Rocket? Rocket { get; set; }
 
@@ -43,14 +44,14 @@ public sealed class RocketLauncher : Component, INpcGun
         if (!Rocket.Launch(from, aim - from))
             return;
         Launched++;
-        if (voice is not null && ClipLibrary.Has(ClipNames.FreezeShot))
-            voice.PlayOneShot(ClipLibrary.Get(ClipNames.FreezeShot), 0.9f);
+        voice?.PlayOneShot(launch, 0.9f, 0.95f + (0.1f * (voice.System?.Random.NextSingle() ?? 0.5f)));
     }
 
     protected override void OnEnable()
     {
         brain = GetComponent<NpcBrain>();
         voice = GetComponent<AudioSource>();
+        launch = ClipLibrary.Get(ClipNames.RocketLaunch);
     }
 
     private float Spread(Random random) => ((random.NextSingle() * 2f) - 1f) * Inaccuracy;

@@ -1,4 +1,5 @@
 using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
@@ -24,6 +25,9 @@ public static class MenuScene
         var woods = MenuBackdrop.Build(world, out var camera, out var moon);
         woods.SetActive(false);
         var music = MenuMusic.Build(world);
+        // The game's own sounds are made on workers while the menu is up, so the loading panel
+        // before play finds them ready instead of making them all in its one frame.
+        _ = ClipLibrary.MakeAhead(ClipNames.All);
         var ui = UiKit.Canvas(world, "MenuCanvas", 0);
         var manager = world.Create("MenuManager").AddComponent<MenuManager>(m =>
         {

@@ -44,7 +44,7 @@ public static class MessagePopupFactory
                     Panel = dimmer,
                     Heading = heading,
                     Description = description,
-                    Audio = ClipLibrary.Get(ClipNames.PopupChime),
+                    Sound = ClipNames.PopupChime,
                     BtnOk = ok,
                     AdditionalObjs = [flash],
                 },

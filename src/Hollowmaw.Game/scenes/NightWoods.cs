@@ -29,13 +29,13 @@ public static class NightWoods
         cameraObject.Add<CameraDrift>();
         // The ear of the start-up and menu screens: without one their music and wind went unheard.
         cameraObject.Add<AudioListener>();
-        world.Create("Wind", root).Add<AudioSource>(a =>
+        // Made on a worker and faded in, so the first screen never waits for its sound.
+        world.Create("Night", root).Add<NightAmbience>(n =>
         {
-            a.Clip = ClipLibrary.Get(ClipNames.Wind);
-            a.Loop = true;
-            a.PlayOnAwake = true;
-            a.SpatialBlend = 0f;
-            a.Volume = 0.3f;
+            n.WindVolume = 0.3f;
+            n.NightVolume = 0.22f;
+            n.InsectVolume = 0.18f;
+            n.HowlVolume = 0.6f;
         });
 
         world.Create("Moon", root).Turned(150f, -35f)

@@ -74,8 +74,9 @@ public static class StartupScene
             MessagePopupFactory.Build(world);
 
         // The menu comes next; its music takes a fifth of a second to synthesise, which would
-        // otherwise hold up the menu's first frame.
-        _ = ClipLibrary.MakeAhead(ClipNames.MenuMusic);
+        // otherwise hold up the menu's first frame. The popup's chime is made beside it: no sound
+        // is made on this scene's own first frame.
+        _ = ClipLibrary.MakeAhead(ClipNames.MenuMusic, ClipNames.PopupChime);
     }
 
     private static void Title(GameObject ui)

@@ -256,6 +256,30 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void When_the_ear_goes_the_mix_goes_on_from_where_it_was_until_another_takes_over()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(new Vector3(3f, 0f, 0f), s =>
+        {
+            s.Clip = AudioRig.Level(Level, seconds: 2f);
+            s.SpatialBlend = 1f;
+            s.MinDistance = 1f;
+            s.MaxDistance = 50f;
+            s.PlayOnAwake = true;
+        });
+        var heard = rig.Mix();
+
+        // A camera switched off between two shots: no cut to silence, and no jump.
+        rig.Listener.GameObject.SetActive(false);
+        Assert.Equal(heard, rig.Mix());
+
+        var next = rig.World.Create("next ear").At(new Vector3(3f, 0f, 0f)).Add<AudioListener>();
+        var close = rig.Mix();
+        Assert.True(close.Left > heard.Left && close.Right > heard.Right, "the new ear, on top of the source, hears it louder");
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void A_full_voice_pool_gives_up_its_oldest_one_shot()
     {
         using var rig = new AudioRig();

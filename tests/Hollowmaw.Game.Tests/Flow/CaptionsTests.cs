@@ -20,6 +20,12 @@ public sealed class CaptionsTests
     [InlineData(ClipNames.RifleFire, -30f, 0f, 0f, "[A shot, to the left]")]
     [InlineData(ClipNames.RifleFire, 0f, 0f, 90f, "[A shot, behind you]")]  // a shot counts from afar
     [InlineData(ClipNames.DoorOpen, 0f, 0f, 2f, null)]
+    [InlineData(ClipNames.MachineGunFire, 0f, 0f, -60f, "[Machine-gun fire, ahead]")]
+    [InlineData(ClipNames.MonsterCall2, 120f, 0f, 0f, "[Hollowmaw calls, far off, to the right]")]
+    [InlineData(ClipNames.MonsterStepSoft1, 0f, 0f, 12f, "[Heavy footsteps, behind you]")]
+    [InlineData(ClipNames.MonsterStepHard2, 0f, 0f, 40f, null)]             // beyond hearing it out
+    [InlineData(ClipNames.SoldierShout3, -20f, 0f, 0f, "[Soldiers shouting, to the left]")]
+    [InlineData(ClipNames.RadioChatter1, 0f, 0f, 70f, null)]
     public void The_sounds_that_matter_get_a_caption_that_says_where(string clip, float x, float y, float z, string? expected)
     {
         var caption = Captions.CaptionFor(clip, new Vector3(x, y, z), Vector3.Zero, -Vector3.UnitZ, Vector3.UnitX);

@@ -54,14 +54,15 @@ public sealed class MonsterFrameAllocationTests
         Assert.InRange(library, 0, 1024);
 
         // Ten seconds more of the fight, bodies falling asleep and waking as rounds and soldiers
-        // knock them about: not a byte of ours, and at most a pair's or an island's bookkeeping in
-        // the physics library (88 to 160 bytes in one frame in some runs, none in others).
+        // knock them about: not a byte of ours, and at most a few pairs' or islands' bookkeeping in
+        // the physics library (88 to 160 bytes in one frame in some runs, none in others; the fight
+        // is not the same from run to run even with one seed, and some runs see up to 712 bytes).
         var steady = GC.GetAllocatedBytesForCurrentThread();
         var steadyLibrary = physics.StepAllocatedBytes;
         game.Harness.Frames(600);
         var steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steady;
         Assert.Equal(physics.StepAllocatedBytes - steadyLibrary, steadyBytes);
-        Assert.InRange(steadyBytes, 0, 256);
+        Assert.InRange(steadyBytes, 0, 1024);
     }
 
     [Fact]

@@ -7,12 +7,20 @@ namespace Hollowmaw.Kits.Tests.Shooter;
 
 public sealed class FootstepSurfaceTests
 {
+    public static TheoryData<Surface, IReadOnlyList<string>> Floors() => new()
+    {
+        { Surface.WoodPlanks, ClipNames.FootstepsOnWood },
+        { Surface.Concrete, ClipNames.FootstepsOnStone },
+        { Surface.Asphalt, ClipNames.FootstepsOnStone },
+        { Surface.CorrugatedMetal, ClipNames.FootstepsOnMetal },
+        { Surface.Gravel, ClipNames.FootstepsOnGravel },
+        { Surface.Grass, ClipNames.FootstepsOnGrass },
+        { Surface.Dirt, ClipNames.FootstepsOnGrass },
+    };
+
     [Theory]
-    [InlineData(Surface.WoodPlanks, true)]
-    [InlineData(Surface.Concrete, true)]
-    [InlineData(Surface.Grass, false)]
-    [InlineData(Surface.Dirt, false)]
-    public void Steps_knock_on_boards_and_stone_and_thud_on_earth(Surface floor, bool knock)
+    [MemberData(nameof(Floors))]
+    public void Steps_sound_like_the_floor_underfoot_and_vary(Surface floor, IReadOnlyList<string> family)
     {
         var steps = new List<string>();
         using var s = new ShooterScene(w =>
@@ -24,9 +32,11 @@ public sealed class FootstepSurfaceTests
 
         s.Seconds(3f);
 
-        Assert.NotEmpty(steps);
-        var family = knock ? ClipNames.FootstepsOnWood : ClipNames.FootstepsOnGrass;
+        Assert.True(steps.Count >= 3, $"only {steps.Count} steps in 3 s of walking");
         Assert.All(steps, name => Assert.Contains(name, family));
+        // Never the same step twice running.
+        for (var i = 1; i < steps.Count; i++)
+            Assert.NotEqual(steps[i - 1], steps[i]);
     }
 
     /// The world's mixer, added while the scene builds so the survivor's sources find it as they wake.

@@ -1,6 +1,7 @@
 namespace Hollowmaw.Engine.Audio.Synthesis;
 
-/// The monster's voice and body: a slow wet breath, a growl, a roar, and a heartbeat.
+/// The monster's voice and body: a slow wet breath, a growl, a roar, the call it sends across the
+/// woods, and a heartbeat.
 internal static class Creatures
 {
     /// An inhale and a long exhale through a throat that rattles (a slow, irregular vocal fry) with
@@ -92,6 +93,46 @@ internal static class Creatures
             samples[i] = tone.LowPass(Synth.Drive(voice * 1.8f, 3f)) * envelope;
         }
         return Shaping.Finish(samples, 0.9f, 0.005f, 0.08f);
+    }
+
+    /// Its call across the woods: a low moan that swells into a tearing wail high above it and sinks
+    /// back, trembling, with the valley answering. Made to be heard from far away (the mixer's air
+    /// dulls it further with distance); each variant bends the line its own way.
+    public static float[] Call(int variant)
+    {
+        var rng = new Rng(2500u + (uint)variant);
+        var samples = Synth.Buffer(6f);
+        var low = new Folds(2510u + (uint)variant);
+        var wail = new Folds(2520u + (uint)variant);
+        var throat = new Throat(420f, 1000f, 2500f, 3.5f);
+        var shriek = new Svf(2200f, 4f);
+        var breath = new Svf(800f, 0.8f);
+        var tone = new OnePole(3200f);
+        var start = rng.Range(70f, 85f);
+        var peak = start * rng.Range(1.7f, 2.1f);
+        var peakAt = rng.Range(1.1f, 1.6f);
+        var end = rng.Range(3.2f, 3.8f);
+        var wailRatio = rng.Range(5.5f, 6.5f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i * Synth.Dt;
+            var envelope = Synth.Swell(t, 0f, 0.5f, end);
+            if (t > end)
+                break;
+            var climb = Synth.Swell(t, 0f, peakAt, end);
+            var pitch = start + ((peak - start) * climb);
+            if (i % Throat.RetuneEvery == 0)
+            {
+                throat.Retune(380f + (420f * climb), 950f + (600f * climb), 2400f + (300f * climb), 3.5f);
+                shriek.Set(1900f + (900f * climb), 4f);
+            }
+            var moan = throat.Process(low.Next(pitch, 4.5f, 0.02f, 1f, 0.6f));
+            var cry = shriek.BandPass(wail.Next(pitch * wailRatio, 6f, 0.03f, 1.4f, 0f)) * climb * climb * 0.8f;
+            var air = breath.BandPass(rng.Bipolar()) * 0.4f;
+            samples[i] = tone.LowPass(Synth.Drive((moan + cry + air) * 1.6f, 2.2f)) * envelope;
+        }
+        Reverb.AddTail(samples, 0.86f, 0.4f, 1.3f);
+        return Shaping.Finish(samples, 0.9f, 0.01f, 0.4f);
     }
 
     /// Lub-dub: two muffled thumps of falling pitch, the second a little higher and softer. The beat

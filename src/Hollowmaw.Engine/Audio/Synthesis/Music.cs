@@ -1,6 +1,6 @@
 namespace Hollowmaw.Engine.Audio.Synthesis;
 
-/// The menu's music loop and the sting that marks the start of a chase.
+/// The menu's music loop, the sting that marks the start of a chase and the swell of the escape.
 internal static class Music
 {
     private const float LoopSeconds = 32f;
@@ -75,6 +75,61 @@ internal static class Music
             samples[i] = Synth.Drive(hit + low + scream + swish, 2f);
         }
         return Shaping.Finish(samples, 0.9f, 0.001f, 0.25f);
+    }
+
+    /// The escape: the dread lets go. A low open fifth swells up under a major chord of soft,
+    /// slowly opening strings, and bell-like notes climb through it; it ends on the chord's
+    /// ringing tail, in a wide room.
+    public static float[] EscapeSting()
+    {
+        var rng = new Rng(8300);
+        var samples = Synth.Buffer(6.5f);
+        ReadOnlySpan<float> chord = [38f, 45f, 50f, 54f, 57f, 62f, 64f];
+        Span<Saw> strings = stackalloc Saw[chord.Length * 2];
+        Span<float> pitches = stackalloc float[chord.Length * 2];
+        for (var n = 0; n < chord.Length; n++)
+        {
+            pitches[2 * n] = Synth.MidiToHz(chord[n]) * 0.996f;
+            pitches[(2 * n) + 1] = Synth.MidiToHz(chord[n]) * 1.004f;
+            strings[2 * n] = new Saw(rng.Next());
+            strings[(2 * n) + 1] = new Saw(rng.Next());
+        }
+        var open = new Svf(300f, 0.9f);
+        var bells = new float[samples.Length];
+        ReadOnlySpan<float> climb = [66f, 69f, 74f, 78f, 81f];
+        for (var b = 0; b < climb.Length; b++)
+            Bell(bells, Synth.Sample(0.9f + (b * 0.42f)), Synth.MidiToHz(climb[b]), 0.35f - (b * 0.03f));
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i * Synth.Dt;
+            if (i % Throat.RetuneEvery == 0)
+                open.Set(300f + (2600f * Synth.Swell(t, 0f, 3f, 6.4f)), 0.9f);
+            var sum = 0f;
+            for (var s = 0; s < strings.Length; s++)
+                sum += strings[s].Next(pitches[s]);
+            samples[i] = (open.LowPass(sum * 0.12f) * Synth.Swell(t, 0f, 2.4f, 6.4f)) + bells[i];
+        }
+        Reverb.AddTail(samples, 0.8f, 0.35f, 0.9f);
+        return Shaping.Finish(samples, 0.85f, 0.02f, 0.5f);
+    }
+
+    /// A soft bell: a few inharmonic partials dying at their own rates.
+    private static void Bell(float[] into, int start, float pitch, float level)
+    {
+        ReadOnlySpan<float> ratios = [1f, 2.01f, 2.76f, 4.07f];
+        ReadOnlySpan<float> decays = [1.6f, 0.9f, 0.5f, 0.3f];
+        ReadOnlySpan<float> levels = [1f, 0.45f, 0.25f, 0.12f];
+        Span<DampedSine> partials = stackalloc DampedSine[ratios.Length];
+        for (var p = 0; p < partials.Length; p++)
+            partials[p] = new DampedSine(pitch * ratios[p], decays[p], levels[p] * level);
+        for (var i = start; i < into.Length; i++)
+        {
+            var rise = MathF.Min((i - start) / 200f, 1f);
+            var sum = 0f;
+            for (var p = 0; p < partials.Length; p++)
+                sum += partials[p].Next();
+            into[i] += sum * rise;
+        }
     }
 
     private static void Drone(float[] loop)

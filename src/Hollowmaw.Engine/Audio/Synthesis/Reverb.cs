@@ -28,6 +28,21 @@ internal static class Reverb
             into[i] += combed[warm + i] * scale;
     }
 
+    /// Puts a one-off clip in a wide space: the dry sound plus the room's tail, for calls and howls
+    /// that should sound as if they crossed a valley. Leave silence at the end of the clip for the
+    /// tail to ring into.
+    public static void AddTail(float[] samples, float feedback, float damping, float wet)
+    {
+        var combed = new float[samples.Length];
+        foreach (var length in CombLengths)
+            Comb(samples, combed, length * 2, feedback, damping);
+        foreach (var length in AllPassLengths)
+            AllPass(combed, length * 2);
+        var scale = wet / CombLengths.Length;
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] += combed[i] * scale;
+    }
+
     private static void Comb(float[] input, float[] sum, int length, float feedback, float damping)
     {
         var line = new float[length];

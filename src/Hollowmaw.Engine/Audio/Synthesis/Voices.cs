@@ -1,6 +1,6 @@
 namespace Hollowmaw.Engine.Audio.Synthesis;
 
-/// Human sounds: the player's hurt grunt and a soldier's dying cry.
+/// Human sounds: the player's hurt grunt, a soldier's shouts and his dying cry.
 internal static class Voices
 {
     /// A blow landing: a dull body thud and a short, pushed-out grunt.
@@ -24,6 +24,52 @@ internal static class Voices
             samples[i] = Synth.Drive((grunt * 1.6f) + body, 1.8f);
         }
         return Shaping.Finish(samples, 0.8f, 0.0008f, 0.05f);
+    }
+
+    /// Vowels of a shout, as the first three formants of a man's voice (Hz).
+    private static readonly (float F1, float F2, float F3)[] ShoutVowels =
+    [
+        (760f, 1250f, 2600f), // "ah"
+        (580f, 1750f, 2550f), // "eh"
+        (520f, 950f, 2450f), // "oh"
+        (420f, 1900f, 2700f), // "ay"
+    ];
+
+    /// A soldier's bark across the base: one or two hard syllables, a breathy or stopped onset, a
+    /// strained voice high in its range, no words. Variants differ in vowels, rhythm and pitch.
+    public static float[] Shout(int variant)
+    {
+        var rng = new Rng(6300u + (uint)variant);
+        var samples = Synth.Buffer(1.1f);
+        var folds = new Folds(6310u + (uint)variant);
+        var throat = new Throat(700f, 1200f, 2600f, 6f);
+        var breath = new Svf(1800f, 0.9f);
+        var burst = new Svf(2600f, 1.5f);
+        var pitch = rng.Range(165f, 215f);
+        var syllables = 1 + (variant % 2);
+        var from = (ShoutVowels[variant % ShoutVowels.Length], ShoutVowels[(variant + 1) % ShoutVowels.Length]);
+        var length = rng.Range(0.28f, 0.38f);
+        var second = length + rng.Range(0.06f, 0.12f);
+        var end = syllables == 1 ? length + 0.15f : second + length;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i * Synth.Dt;
+            if (t > end + 0.05f)
+                break;
+            var inSecond = syllables == 2 && t >= second;
+            var local = inSecond ? t - second : t;
+            var voiced = Synth.Swell(local, 0.02f, 0.07f, length);
+            var vowel = inSecond ? from.Item2 : from.Item1;
+            if (i % Throat.RetuneEvery == 0)
+                throat.Retune(vowel.F1, vowel.F2, vowel.F3, 6f);
+            // The pitch jumps up at the onset and falls through the syllable, as a shout does.
+            var f = pitch * (inSecond ? 0.92f : 1.08f) * (1.12f - (0.25f * MathF.Min(local / length, 1f)));
+            var noise = rng.Bipolar();
+            var onset = burst.BandPass(noise) * Synth.Hit(local, 0.001f, 0.02f) * 0.8f;
+            var voice = throat.Process(folds.Next(f, 6f, 0.015f, 2f, 0.1f) + (breath.BandPass(noise) * 0.45f));
+            samples[i] = Synth.Drive((voice * voiced * 2.4f) + onset, 2.2f);
+        }
+        return Shaping.Finish(samples, 0.8f, 0.002f, 0.05f);
     }
 
     /// A scream that breaks and falls away: an open "ah" rising at first, then sinking as breath runs

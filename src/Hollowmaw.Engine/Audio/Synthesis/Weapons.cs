@@ -1,6 +1,7 @@
 namespace Hollowmaw.Engine.Audio.Synthesis;
 
-/// Shots and blasts: the freezing gun, the soldiers' rifles, explosions.
+/// Shots and blasts: the freezing gun, the soldiers' rifles, the heavy machine gun, a rocket leaving
+/// its tube, explosions.
 internal static class Weapons
 {
     /// A cold zap: a metallic falling sweep, a shimmer of glassy partials that ring like ice, and a
@@ -64,6 +65,60 @@ internal static class Weapons
                 samples[i] += samples[i - echoAt] * 0.22f;
         }
         return Shaping.Finish(samples, 0.9f, 0.0003f, 0.1f);
+    }
+
+    /// One round of the heavy machine gun: deeper and harder than a rifle, a short blast with the
+    /// bolt's clack in it and little tail, so a burst stays a rattle and not a roar.
+    public static float[] MachineGunFire()
+    {
+        var rng = new Rng(3700);
+        var samples = Synth.Buffer(0.32f);
+        var body = new Svf(1500f, 0.9f);
+        var bolt = new Svf(2600f, 4f);
+        var thump = new Sine(0f);
+        var tail = new OnePole(480f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i * Synth.Dt;
+            var noise = rng.Bipolar();
+            var crack = noise * Synth.Hit(t, 0.0002f, 0.004f) * 1.1f;
+            var blast = body.LowPass(noise) * Synth.Hit(t, 0.001f, 0.03f) * 1.6f;
+            var chest = thump.Next(55f + (50f * MathF.Exp(-t / 0.012f))) * Synth.Hit(t, 0.001f, 0.035f) * 0.6f;
+            var clack = bolt.BandPass(noise) * Synth.Hit(t - 0.035f, 0.0005f, 0.006f) * 0.6f;
+            var room = tail.LowPass(noise) * Synth.Hit(t, 0.008f, 0.09f) * 0.8f;
+            samples[i] = Synth.Drive(crack + blast + chest + clack + room, 3.5f);
+        }
+        // A burst is many rounds close together: each sits lower than a rifle's single shot.
+        return Shaping.Finish(samples, 0.6f, 0.0002f, 0.05f);
+    }
+
+    /// A rocket leaving its tube: the pop of the launch charge, then the motor catching with a
+    /// tearing roar that climbs in pitch and thins as it goes, crackling.
+    public static float[] RocketLaunch()
+    {
+        var rng = new Rng(3800);
+        var samples = Synth.Buffer(1.8f);
+        var pop = new OnePole(900f);
+        var popBody = new Sine(0f);
+        var roar = new Svf(600f, 1.3f);
+        var hiss = new Svf(4000f, 0.8f);
+        var crackle = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i * Synth.Dt;
+            var noise = rng.Bipolar();
+            if (i % Throat.RetuneEvery == 0)
+                roar.Set(500f + (2200f * MathF.Min(t / 1.2f, 1f)), 1.3f);
+            var charge = (pop.LowPass(noise) * 4f * Synth.Hit(t, 0.0005f, 0.02f))
+                + (popBody.Next(70f + (80f * MathF.Exp(-t / 0.01f))) * Synth.Hit(t, 0.001f, 0.05f));
+            var burn = Synth.Swell(t, 0.03f, 0.2f, 1.75f);
+            if (rng.Next() < 120f * Synth.Dt)
+                crackle = rng.Range(0.4f, 1f);
+            crackle *= 0.995f;
+            var motor = (roar.BandPass(noise) * 1.3f) + (hiss.HighPass(noise) * 0.35f) + (noise * crackle * 0.25f);
+            samples[i] = Synth.Drive(charge + (motor * burn), 2f);
+        }
+        return Shaping.Finish(samples, 0.85f, 0.0005f, 0.2f);
     }
 
     /// An explosion: a crack, a boom falling to a sub-bass, a long rumble and debris crackling down.

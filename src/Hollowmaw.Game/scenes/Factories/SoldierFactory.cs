@@ -19,7 +19,8 @@ public static class SoldierFactory
         var soldier = world.Create(name, parent).At(position).Turned(yawDegrees).OnLayer(ShooterLayers.Soldiers);
         var rig = HumanoidRig.Build(soldier, HumanoidLook.Soldier);
         soldier.AddComponent<CharacterMover>(m => { m.Radius = 0.35f; m.Height = 1.8f; m.Center = new Vector3(0f, 0.9f, 0f); });
-        soldier.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 60f; });
+        // Gunfire and shouts are loud: full within 4 m, heard across a base and beyond.
+        soldier.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MinDistance = 4f; a.MaxDistance = 90f; });
         var flash = world.Create("MuzzleFlash", rig.Muzzle?.GameObject ?? soldier).Scaled(0.14f, 0.14f, 0.3f);
         var flashRenderer = flash.AddComponent<MeshRenderer>(r =>
         {

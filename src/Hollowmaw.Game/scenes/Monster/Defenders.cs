@@ -119,6 +119,7 @@ public static class Defenders
         gun.BurstShots = 9;
         gun.RandomShots = 6;
         gun.Inaccuracy = 1.3f;
+        gun.FireSound = ClipLibrary.Get(ClipNames.MachineGunFire);
         var tripod = world.Create("Heavy Gun", soldier).At(0f, 1.05f, -0.55f);
         tripod.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(40, 42, 44)); });
         tripod.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.6f);

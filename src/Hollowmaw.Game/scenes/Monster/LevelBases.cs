@@ -33,6 +33,7 @@ public static class LevelBases
             b.Center = new Vector3(0f, 5f, 0f);
         });
         var container = area.AddComponent<EnemiesContainer>();
+        area.AddComponent<BaseRadio>(r => r.Base = container);
         for (var i = 0; i < layout.Defenders.Length; i++)
         {
             var defender = layout.Defenders[i];

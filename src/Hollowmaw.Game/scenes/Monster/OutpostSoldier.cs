@@ -48,6 +48,7 @@ public static class OutpostSoldier
         gun.Damage = shotDamage;
         health.OnDeath.Add(() => enemyBase.RemoveEnemy(health));
         health.OnDeath.Add(gun.PlayDeath);
+        soldier.AddComponent<SoldierBarks>();
 
         var rig = soldier.GetComponent<HumanoidRig>()!;
         var mover = soldier.GetComponent<CharacterMover>()!;

@@ -14,6 +14,9 @@ public sealed class EscapeDrive : Component
     public const float EngineStart = 1.2f;
     public const float DriveLength = 5f;
 
+    /// The escape's swell at the default music volume.
+    private const float EscapeSwellLevel = 0.8f;
+
     /// Objective the drive completes.
     public int ObjectiveIndex { get; set; }
 
@@ -39,7 +42,12 @@ public sealed class EscapeDrive : Component
             SetShown(obj, false);
         SetShown(Shot, true);
         SetShown(Headlights, true);
-        GetComponent<AudioSource>()?.Play();
+        if (GetComponent<AudioSource>() is { } swell)
+        {
+            swell.Volume = MusicLevel.Of(EscapeSwellLevel);
+            swell.Play();
+            Log.Info($"escape sting at {Time.Elapsed:0.0} s");
+        }
         yield return Wait.Seconds(EngineStart);
         if (Car.IsAlive())
         {

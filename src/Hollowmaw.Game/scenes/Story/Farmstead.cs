@@ -261,8 +261,12 @@ public static class Farmstead
     private static void Sounds(World world, GameObject yard)
     {
         // The night goes on under the pause and the failed panels: the wind never stops.
-        world.Create("Wind", yard).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.45f; a.IgnorePause = true; });
-        world.Create("Night", yard).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.StoryAmbience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; a.IgnorePause = true; });
-        world.Create("DistantGrowl", yard).At(-30f, 2f, -40f).Add<DistantSounds>(d => d.ClipName = ClipNames.MonsterGrowl);
+        world.Create("Night", yard).Add<NightAmbience>(n =>
+        {
+            n.WindVolume = 0.45f;
+            n.NightVolume = 0.35f;
+            n.InsectVolume = 0.28f;
+            n.IgnorePause = true;
+        });
     }
 }

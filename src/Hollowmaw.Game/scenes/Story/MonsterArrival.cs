@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Navigation;
 using Hollowmaw.Game.Story;
+using Hollowmaw.Kits.NpcAi;
 using Hollowmaw.Kits.Shooter;
 using Hollowmaw.Kits.Rigs;
 
@@ -73,7 +74,7 @@ public sealed class MonsterArrival : Component
         yield return Wait.Seconds(roar);
         var animator = Controller.IsAlive() ? Controller.Agent?.Animator : null;
         animator?.SetTrigger(RigTriggers.Roar);
-        GetComponent<AudioSource>()?.PlayOneShot(ClipLibrary.Get(ClipNames.MonsterRoar));
+        GetComponent<MonsterVoice>()?.Roar();
         yield return Wait.Seconds(WindUp - roar);
         Controller?.ForceAttack();
     }

@@ -23,14 +23,12 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
     public float Interval { get; set; } = 9f;
 
     private float nextThrowAt;
-    private AudioSource? voice;
-    private AudioClip? growl;
+    private MonsterVoice? voice;
 
     protected override void Start()
     {
         nextThrowAt = Time.Elapsed + (Interval * 0.5f);
-        voice = GetComponent<AudioSource>();
-        growl = ClipLibrary.Get(ClipNames.MonsterGrowl);
+        voice = GetComponent<MonsterVoice>();
     }
 
     protected override void Update()
@@ -45,7 +43,7 @@ public sealed class MonsterThrowCue : Component, IAnimationEventReceiver
             return;
         nextThrowAt = Time.Elapsed + Interval;
         Agent.Animator.SetTrigger(RigTriggers.Throw);
-        voice?.PlayOneShot(growl);
+        voice?.Growl();
     }
 
     public void OnAnimationEvent(string name)

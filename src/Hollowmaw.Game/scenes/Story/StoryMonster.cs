@@ -30,6 +30,13 @@ public static class StoryMonster
         var monster = world.Create("Hollowmaw", root).At(Lair).Turned(225f);
         sleepers.Add(monster);
         var rig = MonsterRig.Build(monster);
+        // Heard before seen: its footfalls carry past the flashlight's reach, its breath nearly as far.
+        monster.AddComponent<MonsterVoice>(v =>
+        {
+            v.Stride = 1.9f;
+            v.BreathReach = 30f;
+            v.StepReach = 42f;
+        });
         var events = monster.AddComponent<MonsterEvents>();
         var agent = monster.AddComponent<MonsterAgent>(a =>
         {
@@ -85,23 +92,8 @@ public static class StoryMonster
             h.LastObjective = StoryChain.Escape;
         });
         events.OnDamageToPlayer.Add(hunt.AfterBlow);
-        var tread = world.Create("Tread", monster).Add<AudioSource>(a =>
-        {
-            a.SpatialBlend = 1f;
-            a.MinDistance = 3f;
-            a.MaxDistance = 34f;
-        });
-        monster.AddComponent<MonsterFootsteps>(f => f.Source = tread.GetComponent<AudioSource>());
-        monster.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = ClipLibrary.Get(ClipNames.MonsterBreath);
-            a.Loop = true;
-            a.PlayOnAwake = true;
-            a.SpatialBlend = 1f;
-            a.MinDistance = 2f;
-            a.MaxDistance = 30f;
-            a.Volume = 0.9f;
-        });
+        world.Create("Calls", root).AddComponent<MonsterCalls>(c => { c.Agent = agent; c.Lair = Lair; });
+        world.Create("Chase Sting", root).AddComponent<HuntStinger>(s => s.Agent = agent);
         return monster;
     }
 

@@ -45,12 +45,6 @@ public static class StoryPlayer
         {
             h.Monster = monster;
             h.Post = parts.Camera.GetComponent<PostProcessSettings>();
-            h.Source = parts.Player.AddComponent<AudioSource>(a =>
-            {
-                a.Clip = ClipLibrary.Get(ClipNames.Heartbeat);
-                a.Loop = true;
-                a.PlayOnAwake = true;
-                a.Volume = 0f;
-            });
+            h.Source = parts.Player.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         });
 }

@@ -107,7 +107,7 @@ public static class StoryWorld
         shot.AddComponent<AudioListener>();
         var headlights = world.Create("Headlights", car).At(Farmstead.CarCenter.X, 0.8f, Farmstead.CarCenter.Z - 2.2f).Inactive()
             .Add<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(255, 240, 200); l.Intensity = 4f; l.Range = 30f; l.SpotAngle = 50f; l.Shadows = LightShadows.None; });
-        cutscene.AddComponent<AudioSource>(a => a.Clip = ClipLibrary.Get(ClipNames.ChaseSting));
+        cutscene.AddComponent<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.EscapeSting); a.IsMusic = true; });
         cutscene.AddComponent<EscapeDrive>(e =>
         {
             e.ObjectiveIndex = StoryChain.Escape;

@@ -75,8 +75,11 @@ public sealed class PlayerMotor : Component
 
     private AudioSource? footsteps;
 
-    private readonly AudioClip?[] stepClips = new AudioClip?[4];
-    private readonly AudioClip?[] hardStepClips = new AudioClip?[4];
+    /// Whether the motor sounds its own steps; a walker with a tread of its own turns this off.
+    public bool PlaysFootsteps { get; set; } = true;
+
+    private FootstepClips? stepClips;
+    private FloorProbe? floorProbe;
     private CharacterMover mover = null!;
     private Vector3 velocity;
     private bool jumpQueued;
@@ -86,7 +89,6 @@ public sealed class PlayerMotor : Component
     private float bobWeight;
     private float landingDip;
     private float lean;
-    private int stepIndex;
 
     /// Running now: sprint held, moving forwards, allowed, on foot.
     public bool Sprinting { get; private set; }
@@ -148,10 +150,10 @@ public sealed class PlayerMotor : Component
     protected override void Start()
     {
         Input ??= new DesktopPlayerInput(World);
-        for (var i = 0; i < stepClips.Length; i++)
+        if (PlaysFootsteps)
         {
-            stepClips[i] = ClipLibrary.Get(ClipNames.FootstepsOnGrass[i]);
-            hardStepClips[i] = ClipLibrary.Get(ClipNames.FootstepsOnWood[i]);
+            stepClips = new FootstepClips(ClipNames.FootstepsOn);
+            floorProbe = new FloorProbe(Transform, ShooterLayers.AllButPlayer);
         }
         if (LeanObj.IsAlive() && LeanObj.GetComponent<Collider>() is { } head)
             Physics.IgnoreCollision(mover, head);
@@ -300,28 +302,12 @@ public sealed class PlayerMotor : Component
 
     private void Footstep(float speed)
     {
-        if (footsteps is null || Stance == Stance.Prone)
+        if (footsteps is null || stepClips is null || floorProbe is null || Stance == Stance.Prone)
             return;
-        stepIndex = (stepIndex + 1 + World.Random.Next(stepClips.Length - 1)) % stepClips.Length;
         var loudness = Stance == Stance.Crouching ? 0.25f : Math.Clamp(speed / SprintSpeed, 0.35f, 1f);
-        var clips = OnHardFloor() ? hardStepClips : stepClips;
-        footsteps.PlayOneShot(clips[stepIndex], loudness);
-    }
-
-    /// Whether the ground underfoot is boards, metal or stone, which knock, rather than earth and
-    /// grass, which give: the surface of what the feet stand on decides.
-    private bool OnHardFloor()
-    {
-        var origin = Transform.Position + new Vector3(0f, 0.3f, 0f);
-        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 0.8f, ShooterLayers.AllButPlayer)
-            || !hit.Collider.GameObject.TryGetComponent<MeshRenderer>(out var floor))
-            return false;
-        return SurfaceInference.Resolve(floor.Material, floor.Shape, floor.Transform.LossyScale) switch
-        {
-            Surface.WoodPlanks or Surface.PaintedMetal or Surface.CorrugatedMetal or Surface.Concrete
-                or Surface.Asphalt or Surface.Rock or Surface.Rubber or Surface.Glass => true,
-            _ => false,
-        };
+        // The floor decides the sound: boards knock, metal clanks, stone scuffs, gravel crunches,
+        // earth and grass thud.
+        footsteps.PlayVaried(stepClips.On(floorProbe.Under(Transform.Position)), loudness, 0.06f, 0.15f);
     }
 
     private void Lean(float dt)

@@ -29,7 +29,8 @@ public static class LevelSite
                     .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = new Material(hills); r.CastShadows = false; });
             }
         }
-        world.Create("Ambience", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ambience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; });
+        // The level's air goes on under the pause and its panels, as the story's night does.
+        world.Create("Ambience", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ambience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; a.IgnorePause = true; });
     }
 
     /// A flat strip laid on the ground (a road, a runway, a yard).
