@@ -27,27 +27,39 @@ public sealed class UiRenderer : IDisposable
     private int preparedWidth;
     private int preparedHeight;
     private int closingCount;
+    private int drawsSincePrepare;
+    private bool hiddenPending;
     private ScreenRect scissor;
     private bool scissorOn;
 
-    /// Starts baking every face and size the texts of the world's scene need at this screen size,
-    /// hidden ones (popups, panels shown later) included, so that no frame of the scene waits for a
-    /// font to rasterise. Draw calls it itself whenever the scene or the screen size changes.
+    /// Starts baking every face and size the texts of the world's scene need at this screen size, so
+    /// that no frame of the scene waits for a font to rasterise: the texts on screen now at once, the
+    /// hidden ones (popups, panels shown later) from the second frame drawn after this, so that they
+    /// do not take cores from the window's opening and the first frame. Draw calls it itself whenever
+    /// the scene or the screen size changes.
     public void Prepare(World world, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(world);
         preparedScene = world.ActiveSceneIndex;
         preparedWidth = width;
         preparedHeight = height;
+        drawsSincePrepare = 0;
+        hiddenPending = false;
         if (width <= 0 || height <= 0)
             return;
-        var scale = Canvas.ScaleFor(new Vector2(width, height));
-        fonts.Prepare(TextStyle.Bold, BadgeTextSize * scale);
+        fonts.Prepare(TextStyle.Bold, BadgeTextSize * Canvas.ScaleFor(new Vector2(width, height)));
+        PrepareTexts(world, hidden: false);
+        hiddenPending = true;
+    }
+
+    private void PrepareTexts(World world, bool hidden)
+    {
+        var scale = Canvas.ScaleFor(new Vector2(preparedWidth, preparedHeight));
         var bodyScale = UiSystem.Of(world).TextScale;
         world.FindAllObjects(objects, includeInactive: true);
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i].GetComponent<Text>() is Text text)
+            if (objects[i].ActiveInHierarchy != hidden && objects[i].GetComponent<Text>() is Text text)
                 fonts.Prepare(text.Style, text.FontSize * scale * (text.Style == TextStyle.Body ? bodyScale : 1f));
         }
         objects.Clear();
@@ -57,6 +69,11 @@ public sealed class UiRenderer : IDisposable
     {
         if (world.ActiveSceneIndex != preparedScene || width != preparedWidth || height != preparedHeight)
             Prepare(world, width, height);
+        if (hiddenPending && ++drawsSincePrepare >= 2)
+        {
+            hiddenPending = false;
+            PrepareTexts(world, hidden: true);
+        }
         var system = UiSystem.Of(world);
         system.Refresh(new Vector2(width, height));
         textScale = system.TextScale;
