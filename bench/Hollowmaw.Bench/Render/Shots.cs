@@ -46,6 +46,7 @@ public static class Shots
         new("hollowmaw-flashlight", ProfileCase.Story, 20, 4, Keep, w => MonsterBefore(w, 2.7f, frozen: false)),
         new("hollowmaw-frozen", ProfileCase.Story, 20, 4, Keep, w => MonsterBefore(w, 3.4f, frozen: true)),
         new("soldier-squad-close", ProfileCase.Monster, 6, 4, Keep, SquadBefore),
+        new("soldier-squad-close-q0", ProfileCase.Monster, 6, 0, Keep, SquadBefore),
         new("survivor-arms-charged", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: false)),
         new("survivor-arms-recharging", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: true)),
         new("monster-spin-vortex", ProfileCase.Monster, 1.5, 4, Keep, Spin),
