@@ -70,6 +70,11 @@ public static class Program
             Environment.ExitCode = Profile.ScalingRun.Run(scaling);
             return;
         }
+        if (args is ["landscape", .. var landscape])
+        {
+            Environment.ExitCode = Render.LandscapeBuild.Run(landscape);
+            return;
+        }
         if (args is ["startup", .. var rounds])
         {
             Environment.ExitCode = Startup.StartupTiming.Run(rounds);

@@ -21,7 +21,9 @@ public sealed class FairSceneDraw : IDisposable
     private const float ShadowDistanceHigh = 60f;
     private const float ShadowDistanceLow = 40f;
 
-    private readonly GpuMeshes meshes = new();
+    private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
+
+    private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
     private const float BeamScattering = 0.35f;
 
     private readonly LitPass lit = new();
@@ -30,10 +32,18 @@ public sealed class FairSceneDraw : IDisposable
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
     private readonly LightSelection lights = new();
+    private readonly MeshCache built = new();
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<InstanceField> fields = [];
     private readonly List<Light> sceneLights = [];
     private RenderTexture2D target;
     private bool hasTarget;
+
+    public FairSceneDraw()
+    {
+        for (var i = 0; i < Shapes.Length; i++)
+            meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
+    }
 
     /// Primitives drawn by the last frame, after culling.
     public int LastDrawn { get; private set; }
@@ -46,8 +56,10 @@ public sealed class FairSceneDraw : IDisposable
             return;
         EnsureTarget(width, height);
         renderers.Clear();
+        fields.Clear();
         sceneLights.Clear();
         world.FindAll(renderers);
+        world.FindAll(fields);
         world.FindAll(sceneLights);
         var settings = world.RenderSettings;
         var level = QualitySettings.Level;
@@ -61,7 +73,7 @@ public sealed class FairSceneDraw : IDisposable
         var view = new ViewSetup(viewProjection, eye, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B) / 255f, fog,
             settings.FogEnabled ? 1f / (camera.FarClip * camera.FarClip) : 0f);
-        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false, coarse: level <= 0);
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false);
         LastDrawn = batches.VisibleCount;
         lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
         var mode = lights.Sun?.Shadows switch
@@ -80,16 +92,18 @@ public sealed class FairSceneDraw : IDisposable
         {
             var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
             shadows.Render(lights.SunDirection, eye, Vector3.Transform(-Vector3.UnitZ, rotation), distance, level >= 4 ? 2048 : 1024,
-                renderers, casters, meshes, multisampled ? 0 : target.Id, width, height);
+                renderers, fields, casters, meshes, built, multisampled ? 0 : target.Id, width, height);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableDepthTest();
         var atmosphere = new Atmosphere(
             new Vector2(settings.FogBaseHeight, settings.FogEnabled ? settings.FogHeightFalloff : 0f),
-            settings.FogEnabled && multisampled ? settings.BeamInFog * BeamScattering : 0f);
-        lit.Draw(view, lights, batches, meshes, mode > 0 ? shadows : null, mode, surfaces, multisampled ? 2 : 0, atmosphere);
+            settings.FogEnabled && multisampled ? settings.BeamInFog * BeamScattering : 0f,
+            level >= QualityLevels.High ? new Vector2(1.35f, 0.35f) : new Vector2(1f, 0f));
+        lit.Draw(view, lights, batches, meshes, built, mode > 0 ? shadows : null, mode, surfaces, multisampled ? 2 : 0, atmosphere);
         Rlgl.DisableDepthTest();
+        built.EndFrame();
         if (multisampled)
             return;
         Raylib.EndTextureMode();
@@ -110,7 +124,9 @@ public sealed class FairSceneDraw : IDisposable
     {
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
-        meshes.Dispose();
+        foreach (var mesh in meshes)
+            mesh.Dispose();
+        built.Dispose();
         lit.Dispose();
         surfaces.Dispose();
         shadows.Dispose();

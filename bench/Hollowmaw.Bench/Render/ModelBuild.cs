@@ -61,7 +61,7 @@ public static class ModelBuild
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
         var fine = renderers.Sum(r => r.Mesh?.TriangleCount ?? 0);
-        var coarse = renderers.Sum(r => r.Mesh?.Coarse?.TriangleCount ?? 0);
+        var coarse = renderers.Sum(r => r.Mesh?.Coarser?.TriangleCount ?? 0);
         return (name, fine, coarse);
     }
 
@@ -75,9 +75,9 @@ public static class ModelBuild
     private static void Count(string name, List<Mesh> meshes)
     {
         var fine = meshes.Sum(m => m.TriangleCount);
-        var coarse = meshes.Sum(m => m.Coarse?.TriangleCount ?? 0);
+        var coarse = meshes.Sum(m => m.Coarser?.TriangleCount ?? 0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {meshes.Count} meshes, {fine} triangles ({coarse} coarse)"));
         foreach (var mesh in meshes)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {mesh.Name,-22} {mesh.TriangleCount,6} ({mesh.Coarse?.TriangleCount ?? 0})"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {mesh.Name,-22} {mesh.TriangleCount,6} ({mesh.Coarser?.TriangleCount ?? 0})"));
     }
 }

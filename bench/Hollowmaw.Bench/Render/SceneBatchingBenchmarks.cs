@@ -13,6 +13,7 @@ public class SceneBatchingBenchmarks
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
     private readonly ViewBatcher batcher = new();
+    private readonly List<InstanceField> fields = [];
     private readonly LightSelection selection = new();
     private World world = null!;
     private Camera camera = null!;
@@ -34,7 +35,7 @@ public class SceneBatchingBenchmarks
         var viewProjection = CameraMath.View(camera.Transform) * CameraMath.Projection(camera, 16f / 9f);
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.Transform.Position;
-        batcher.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false);
+        batcher.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false);
         selection.Select(lights, eye, frustum, LightSelection.MaxPoints, LightSelection.MaxSpots);
         return batcher.VisibleCount;
     }

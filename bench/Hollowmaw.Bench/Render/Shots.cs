@@ -39,6 +39,9 @@ public static class Shots
         new("farmstead-from-road-q4", ProfileCase.Story, 8, 4, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-from-road-q0", ProfileCase.Story, 8, 0, _ => (new Vector3(3f, 1.7f, 36f), new Vector3(-2f, 1.5f, 0f))),
         new("farmstead-yard", ProfileCase.Story, 8, 4, _ => (new Vector3(-2f, 1.7f, 14f), new Vector3(16f, 1.2f, -4f))),
+        new("barn-flashlight", ProfileCase.Story, 8, 4, _ => (new Vector3(17f, 1.6f, 1f), new Vector3(20f, 0.9f, -9f))),
+        new("beacon-close", ProfileCase.Story, 8, 4, _ => (new Vector3(20.9f, 1.7f, -7.2f), new Vector3(21.5f, 2.4f, -8f))),
+        new("terrain-grass-trees", ProfileCase.Story, 8, 4, OverTheRise),
         new("road-flashlight", ProfileCase.Story, 14, 4, Keep),
         new("hollowmaw-close", ProfileCase.Story, 78, 4, Keep),
         new("monster-level-fight", ProfileCase.Monster, 40, 4, Keep),
@@ -51,6 +54,12 @@ public static class Shots
         new("survivor-arms-recharging", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: true)),
         new("monster-spin-vortex", ProfileCase.Monster, 1.5, 4, Keep, Spin),
         new("truck-wreck-smoke", ProfileCase.Monster, 4, 4, Keep, Wreck),
+        new("monster-level-1-fight", Level(1), 40, 4, Keep),
+        new("monster-level-2-fight", Level(2), 100, 4, Keep),
+        new("monster-level-3-fight", Level(3), 100, 4, Keep),
+        new("monster-level-4-fight", Level(4), 100, 4, Keep),
+        new("monster-level-5-fight", Level(5), 100, 4, Keep),
+        new("monster-level-6-fight", Level(6), 100, 4, Keep),
     ];
 
     /// The monster's spin, a moment after it starts.
@@ -164,6 +173,13 @@ public static class Shots
             session.Tick(HeadlessHost.FrameTime);
     }
 
+    /// The monster mode at a level, unlocked.
+    private static ProfileCase Level(int number) => ProfileCase.Monster with
+    {
+        Name = $"monster-level-{number}",
+        StoredInts = [.. ProfileCase.Monster.StoredInts, new(Constants.MonsterLevelKey, number), new(Constants.Numbered(Constants.LevelPref, number), 1)],
+    };
+
     public static void Run(IReadOnlyList<string> args)
     {
         var folder = args.Count > 0 ? args[0] : "docs/screenshots";
@@ -217,6 +233,34 @@ public static class Shots
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shot.Name}: {path}"));
         }
         Directory.Delete(data, recursive: true);
+    }
+
+    /// An eye standing on the grounds' open ground a dozen metres short of its highest rise inside
+    /// the boundary fence, looking up at it.
+    private static (Vector3, Vector3)? OverTheRise(World world)
+    {
+        var objects = new List<GameObject>();
+        world.FindAllObjects(objects, includeInactive: true);
+        foreach (var obj in objects)
+        {
+            if (obj.GetComponent<Game.Scenes.Landscape.ShapedGround>() is not { } ground || !obj.Transform.IsChildOf(world.FindByName("StoryMode", includeInactive: true)!.Transform))
+                continue;
+            var field = ground.Field;
+            var top = Vector3.Zero;
+            for (var z = 0; z <= field.CellsZ; z++)
+            {
+                for (var x = 0; x <= field.CellsX; x++)
+                {
+                    var corner = field.Corner(x, z);
+                    if (corner.Y > top.Y && MathF.Abs(corner.X) < 100f && MathF.Abs(corner.Z) < 100f)
+                        top = corner;
+                }
+            }
+            var eye = top + new Vector3(-9f, 0f, 8f);
+            eye.Y = field.HeightAt(eye.X, eye.Z) + 1.7f;
+            return (eye, top + new Vector3(0f, 0.6f, 0f));
+        }
+        return null;
     }
 
     /// An eye a few metres in front of the first soldier awake, at his chest.

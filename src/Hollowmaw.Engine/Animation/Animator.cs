@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 
@@ -31,7 +30,6 @@ public sealed class Animator : Component
     private float playbackSpeed = 1f;
 
     /// The states and triggers this animator plays; changing it binds the parts again.
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "named as the game's scene code expects")]
     public AnimatorController? Controller
     {
         get => assigned;
@@ -43,7 +41,6 @@ public sealed class Animator : Component
     }
 
     /// Playback speed: 1 normal, 0 freezes poses, events and fades. Negative values count as 0.
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "named as the game's scene code expects")]
     public float Speed
     {
         get => playbackSpeed;

@@ -8,7 +8,7 @@ namespace Hollowmaw.Engine.Physics;
 /// (a callback that switches a collider off) are delivered in the same pass.
 internal sealed class ContactEvents(World world)
 {
-    private readonly List<PendingEvent> pending = [];
+    private readonly List<PendingEvent> pending = new(256);
     private readonly Collision collisionForA = new();
     private readonly Collision collisionForB = new();
 

@@ -17,9 +17,9 @@ internal static class ContactReserve
     private static readonly FieldInfo? Contacts = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? Connections = typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    public static void Reserve(RigidBody body)
+    public static void Reserve(RigidBody body, int capacity = Capacity)
     {
-        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(Capacity);
-        (Connections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(Capacity);
+        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(capacity);
+        (Connections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(capacity);
     }
 }

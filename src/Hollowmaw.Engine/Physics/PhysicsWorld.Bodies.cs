@@ -22,9 +22,26 @@ public sealed partial class PhysicsWorld
             ReleaseParkedBody(collider);
             body = BodyOf(owner);
         }
+        else if (collider is HullCollider)
+            body = SharedStaticBody(collider.Transform);
         else
             body = ReclaimParkedBody(collider, MotionType.Static) ?? CreateAnchoredBody(collider.Transform, MotionType.Static);
         Attach(collider, body);
+    }
+
+    /// The one fixed body all the hulls on an object share: a field of raised ground is thousands
+    /// of hulls, and a body each would make the simulation's lists thousands longer.
+    private const int SharedContactCapacity = 512;
+
+    private PhysicsBody SharedStaticBody(Transform anchor)
+    {
+        if (sharedStatic.TryGetValue(anchor, out var body))
+            return body;
+        body = CreateAnchoredBody(anchor, MotionType.Static);
+        // Everything lying or rolling on the ground touches this one body, many hulls at once.
+        ContactReserve.Reserve(body.Body, SharedContactCapacity);
+        sharedStatic[anchor] = body;
+        return body;
     }
 
     /// Leaves the simulation. The shape, and a fixed body of the collider's own, are kept aside
@@ -38,6 +55,16 @@ public sealed partial class PhysicsWorld
         var body = collider.Body!;
         Detach(collider);
         collider.ParkedShape = shape;
+        if (collider is HullCollider && body.Owner is null)
+        {
+            // A shared body goes once its last hull has.
+            if (body.Colliders.Count == 0)
+            {
+                sharedStatic.Remove(body.Anchor);
+                DestroyBody(body);
+            }
+            return;
+        }
         if (body.Owner is null)
         {
             Park(body);
@@ -207,8 +234,11 @@ public sealed partial class PhysicsWorld
             if (collider.Body is { } current && current != body && collider is not CharacterMover && FindRigidbody(collider) == owner)
             {
                 Detach(collider);
-                if (current.Owner is null)
+                if (current.Owner is null && current.Colliders.Count == 0)
+                {
+                    sharedStatic.Remove(current.Anchor);
                     DestroyBody(current);
+                }
                 Attach(collider, body);
             }
         }

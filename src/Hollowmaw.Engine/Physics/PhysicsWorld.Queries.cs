@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     private const float DepenetrationSlack = 0.1f;
     private const int DepenetrationPasses = 2;
 
-    private readonly List<IDynamicTreeProxy> queryCandidates = [];
+    private readonly List<IDynamicTreeProxy> queryCandidates = new(ContactCapacity);
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;

@@ -26,11 +26,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<Collider> triggerColliders = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly List<Collider> handedOver = [];
+    private readonly Dictionary<Transform, PhysicsBody> sharedStatic = [];
     private Rigidbody? handingOver;
     // Sized for a busy scene up front: growing them mid-step would allocate during play.
     private readonly HashSet<ColliderPair> touching = new(ContactCapacity);
     private readonly HashSet<ColliderPair> stepContacts = new(ContactCapacity);
-    private readonly List<ColliderPair> endedContacts = [];
+    private readonly List<ColliderPair> endedContacts = new(ContactCapacity);
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
     private const int ContactCapacity = 256;

@@ -8,7 +8,7 @@ namespace Hollowmaw.Engine.Physics;
 /// count: a trigger notices rigid bodies, kinematic or dynamic, and character movers.
 internal sealed class TriggerTracker(CollisionRules rules, ContactEvents events)
 {
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     private readonly List<ColliderPair> ended = [];
     private HashSet<ColliderPair> inside = [];
     private HashSet<ColliderPair> found = [];

@@ -2,65 +2,45 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine.Rendering;
 
-/// A triangle mesh made in code (a modelled character's part, a held device), drawn by a
-/// MeshRenderer in place of a primitive. Vertices are interleaved position and normal; every
-/// triangle is wound counter-clockwise seen from outside. The arrays are kept as given and never
-/// changed, so one mesh is shared by every renderer that shows it.
+/// A shape built in code: vertices (position and normal, six floats each) and triangles, wound
+/// counter-clockwise seen from the side their normals face. A MeshRenderer draws it instead of its
+/// primitive; every renderer of one mesh goes to the GPU in one instanced call. Immutable once
+/// built, so the renderer can upload it once and keep it as long as it is drawn.
 public sealed class Mesh
 {
     public const int FloatsPerVertex = 6;
 
+    /// The most vertices one mesh may hold: its triangles index them with 16 bits.
+    public const int MaxVertices = ushort.MaxValue + 1;
+
     private readonly float[] vertices;
     private readonly ushort[] indices;
 
-    public Mesh(string name, float[] vertices, ushort[] indices, Mesh? coarse = null)
+    public Mesh(float[] vertices, ushort[] indices)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
-        if (vertices.Length % FloatsPerVertex != 0)
-            throw new ArgumentException("vertices must be whole (position, normal) runs", nameof(vertices));
-        if (indices.Length % 3 != 0)
-            throw new ArgumentException("indices must be whole triangles", nameof(indices));
+        if (vertices.Length == 0 || vertices.Length % FloatsPerVertex != 0)
+            throw new ArgumentException("a mesh needs whole vertices of six floats", nameof(vertices));
+        if (vertices.Length / FloatsPerVertex > MaxVertices)
+            throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices", nameof(vertices));
+        if (indices.Length == 0 || indices.Length % 3 != 0)
+            throw new ArgumentException("a mesh needs whole triangles", nameof(indices));
         var count = vertices.Length / FloatsPerVertex;
         foreach (var index in indices)
         {
             if (index >= count)
-                throw new ArgumentException($"index {index} is past the {count} vertices", nameof(indices));
+                throw new ArgumentException("a triangle names a vertex the mesh does not have", nameof(indices));
         }
-        Name = name;
         this.vertices = vertices;
         this.indices = indices;
-        Coarse = coarse;
-        (BoundsMin, BoundsMax) = Extent(vertices);
-        BoundsCenter = (BoundsMin + BoundsMax) * 0.5f;
-        var radius = 0f;
-        for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
-            radius = MathF.Max(radius, Vector3.Distance(BoundsCenter, new Vector3(vertices[i], vertices[i + 1], vertices[i + 2])));
-        BoundsRadius = radius;
+        (BoundsCenter, BoundsRadius) = Bounds(vertices);
     }
 
-    public string Name { get; }
+    /// What the mesh is, for logs and benchmarks.
+    public string Name { get; init; } = "";
 
     public ReadOnlySpan<float> Vertices => vertices;
-
-    public ReadOnlySpan<ushort> Indices => indices;
-
-    public int VertexCount => vertices.Length / FloatsPerVertex;
-
-    public int TriangleCount => indices.Length / 3;
-
-    /// A cheaper build of the same shape, drawn at low quality and far from the camera; null if none.
-    public Mesh? Coarse { get; }
-
-    public Vector3 BoundsMin { get; }
-
-    public Vector3 BoundsMax { get; }
-
-    /// The centre of the box around the vertices, in the mesh's own space.
-    public Vector3 BoundsCenter { get; }
-
-    /// How far the farthest vertex lies from BoundsCenter.
-    public float BoundsRadius { get; }
 
     public Vector3 Position(int vertex) =>
         new(vertices[vertex * FloatsPerVertex], vertices[(vertex * FloatsPerVertex) + 1], vertices[(vertex * FloatsPerVertex) + 2]);
@@ -68,12 +48,15 @@ public sealed class Mesh
     public Vector3 Normal(int vertex) =>
         new(vertices[(vertex * FloatsPerVertex) + 3], vertices[(vertex * FloatsPerVertex) + 4], vertices[(vertex * FloatsPerVertex) + 5]);
 
-    private static (Vector3 Min, Vector3 Max) Extent(float[] vertices)
+    /// The corners of the box round the vertices, in the mesh's own frame.
+    public Vector3 BoundsMin => Extent().Min;
+
+    public Vector3 BoundsMax => Extent().Max;
+
+    private (Vector3 Min, Vector3 Max) Extent()
     {
-        if (vertices.Length == 0)
-            return (Vector3.Zero, Vector3.Zero);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
         {
             var p = new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);
@@ -81,5 +64,48 @@ public sealed class Mesh
             max = Vector3.Max(max, p);
         }
         return (min, max);
+    }
+
+    public ReadOnlySpan<ushort> Indices => indices;
+
+    public int VertexCount => vertices.Length / FloatsPerVertex;
+
+    public int TriangleCount => indices.Length / 3;
+
+    /// The centre of a sphere in the mesh's own frame that holds every vertex, for culling.
+    public Vector3 BoundsCenter { get; }
+
+    public float BoundsRadius { get; }
+
+    /// A version with fewer triangles, drawn instead when the renderer is further from the eye than
+    /// CoarserBeyond metres (a tree far off needs no twigs). It may have a coarser one of its own.
+    public Mesh? Coarser { get; init; }
+
+    public float CoarserBeyond { get; init; } = float.PositiveInfinity;
+
+    /// The version to draw at this squared distance from the eye.
+    public Mesh At(float distanceSquared)
+    {
+        var mesh = this;
+        while (mesh.Coarser is { } coarser && distanceSquared > mesh.CoarserBeyond * mesh.CoarserBeyond)
+            mesh = coarser;
+        return mesh;
+    }
+
+    private static (Vector3 Center, float Radius) Bounds(float[] vertices)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
+        {
+            var p = new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var center = (min + max) * 0.5f;
+        var radius = 0f;
+        for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
+            radius = MathF.Max(radius, Vector3.DistanceSquared(center, new Vector3(vertices[i], vertices[i + 1], vertices[i + 2])));
+        return (center, MathF.Sqrt(radius));
     }
 }

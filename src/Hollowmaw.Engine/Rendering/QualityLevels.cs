@@ -10,8 +10,8 @@ public static class QualityLevels
     /// One line per level; a level between two named ones is described as the one below it.
     public static string Describe(int level) => level switch
     {
-        >= High => "High: everything on Medium, plus soft moonlight shadows and the longest view.",
-        >= Medium => "Medium: textured surfaces with relief and roughness, smoothed edges, the flashlight's beam and mist in the fog, up to eight nearby lamps and a longer view.",
-        _ => "Low: flat colours, even fog, no shadows, up to four nearby lamps and a shorter view; the fastest.",
+        >= High => "High: everything on Medium, plus moonlight shadows, shaded corners and creases, a stronger glow, the finest trees and grass furthest out, and the longest view.",
+        >= Medium => "Medium: textured surfaces with relief and roughness, smoothed edges, glowing lamps and windows, the flashlight's beam and mist in the fog, grass near you, up to eight nearby lamps and a longer view.",
+        _ => "Low: the scene drawn at three-quarter resolution, flat colours, even fog, no shadows, glow or grass, simpler trees, up to four nearby lamps and a shorter view that ends where the fog does; the fastest.",
     };
 }

@@ -120,7 +120,16 @@ public sealed class TPSPlayer : Component
     {
         var held = Held;
         if (!held.IsAlive() || heldCollider is null || RefPosition is null)
+        {
+            // Destroyed in the hands (a blast): the hands are free again.
+            if (!held.IsAlive())
+            {
+                Held = null;
+                heldCollider = null;
+                ShowButtons();
+            }
             return;
+        }
         held.Transform.SetParent(null, keepWorld: true);
         heldCollider.IsTrigger = false;
         heldCollider.Enabled = true;

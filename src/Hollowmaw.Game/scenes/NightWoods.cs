@@ -3,6 +3,7 @@ using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes.Landscape;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -15,7 +16,9 @@ public static class NightWoods
     private static readonly Color BarkLight = new(44, 40, 36);
     private static readonly Color Needles = new(16, 22, 18);
 
-    public static GameObject Build(World world, int seed, out Camera camera)
+    /// Shaped woods have rises and growth on their floor; the start-up screen keeps a flat floor, so
+    /// that the first frame of the game waits for nothing more than the trees.
+    public static GameObject Build(World world, int seed, out Camera camera, bool shaped = true)
     {
         var random = new Random(seed);
         var root = world.Create("NightWoods");
@@ -50,7 +53,7 @@ public static class NightWoods
             .Add<Light>(l => { l.Type = LightType.Point; l.Color = new Color(210, 120, 60); l.Intensity = 1.4f; l.Range = 9f; });
 
         world.Create("Ground", root).Scaled(260f, 1f, 260f)
-            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Plane; r.Material = new Material(Ground); });
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Plane; r.Material = new Material(Ground, Surface.Dirt); });
 
         for (var i = 0; i < 90; i++)
         {
@@ -60,35 +63,34 @@ public static class NightWoods
                 x += x < 0f ? -3f : 3f;
             Tree(world, root, random, new Vector3(x, 0f, z), i);
         }
+        if (shaped)
+            GroundShaper.Shape(world, root, Floor);
         return root;
     }
 
+    /// Mostly dead trees, about one in three a pine, none of them solid: nobody walks here.
     private static void Tree(World world, GameObject root, Random random, Vector3 place, int index)
     {
         var height = 10f + ((float)random.NextDouble() * 12f);
-        var girth = 0.35f + ((float)random.NextDouble() * 0.45f);
-        var tree = world.Create($"Tree{index}", root).At(place).Turned((float)random.NextDouble() * 360f);
-        var lean = ((float)random.NextDouble() - 0.5f) * 6f;
-        world.Create("Trunk", tree).At(0f, height * 0.5f, 0f).Turned(0f, 0f, lean).Scaled(girth, height, girth)
-            .Add<MeshRenderer>(r =>
-            {
-                r.Shape = PrimitiveShape.Cylinder;
-                r.Material = new Material(Color.Lerp(Bark, BarkLight, (float)random.NextDouble()));
-            });
-        var branches = 2 + random.Next(3);
-        for (var b = 0; b < branches; b++)
-        {
-            var y = height * (0.45f + ((float)random.NextDouble() * 0.45f));
-            var length = 1.5f + ((float)random.NextDouble() * 2.5f);
-            var joint = world.Create($"Branch{b}", tree).At(0f, y, 0f)
-                .Turned((float)random.NextDouble() * 360f, 0f, 55f + ((float)random.NextDouble() * 25f));
-            world.Create("Limb", joint).At(0f, length * 0.5f, 0f).Scaled(girth * 0.25f, length, girth * 0.25f)
-                .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(Bark); });
-        }
-        if (random.NextDouble() < 0.35)
-        {
-            world.Create("Crown", tree).At(0f, height * 0.8f, 0f).Scaled(girth * 6f, height * 0.45f, girth * 6f)
-                .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cone; r.Material = new Material(Needles); });
-        }
+        var kind = random.NextDouble() < 0.35 ? TreeKind.Pine : TreeKind.Bare;
+        var bark = Color.Lerp(Bark, BarkLight, (float)random.NextDouble());
+        Trees.Grow(world, root, kind, place, height, index, solid: false, bark, Needles);
     }
+
+    /// The forest floor: low rises between the trunks, dead grass, brambles and stones.
+    private static readonly GroundStyle Floor = new()
+    {
+        Amplitude = 1.2f,
+        Wavelength = 26f,
+        Seed = 3,
+        Solid = false,
+        GrassDensity = 0.5f,
+        GrassDark = new Color(20, 22, 18),
+        GrassLight = new Color(40, 42, 30),
+        BushDensity = 0.5f,
+        BushColor = new Color(20, 26, 20),
+        StoneDensity = 0.4f,
+        StoneColor = new Color(56, 56, 54),
+        RubbishDensity = 0f,
+    };
 }

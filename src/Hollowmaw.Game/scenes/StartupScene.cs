@@ -42,7 +42,7 @@ public static class StartupScene
 
     public static void Build(World world)
     {
-        NightWoods.Build(world, seed: 13, out _);
+        NightWoods.Build(world, seed: 13, out _, shaped: false);
         // A paler mist than the woods' own, so the trunks stand out as shapes behind the title.
         world.RenderSettings.FogColor = StartupMist;
         world.RenderSettings.Background = StartupMist;

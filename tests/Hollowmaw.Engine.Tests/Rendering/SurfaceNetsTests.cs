@@ -86,9 +86,9 @@ public sealed class SurfaceNetsTests
         var mesh = SurfaceNets.Build("ball", new ShapeField().Add(Shape.Sphere(new Vector3(0.1f, 0.2f, 0.3f), 0.25f)), 0.02f, 0.05f);
         Assert.Equal(0.1f, mesh.BoundsCenter.X, 0.01f);
         Assert.Equal(0.25f, mesh.BoundsRadius, 0.02f);
-        Assert.NotNull(mesh.Coarse);
-        Assert.True(mesh.Coarse!.TriangleCount * 3 < mesh.TriangleCount, $"{mesh.Coarse.TriangleCount} against {mesh.TriangleCount}");
-        Assert.Equal(0.25f, mesh.Coarse.BoundsRadius, 0.04f);
+        Assert.NotNull(mesh.Coarser);
+        Assert.True(mesh.Coarser!.TriangleCount * 3 < mesh.TriangleCount, $"{mesh.Coarser.TriangleCount} against {mesh.TriangleCount}");
+        Assert.Equal(0.25f, mesh.Coarser.BoundsRadius, 0.04f);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class SurfaceNetsTests
         Assert.Throws<ArgumentOutOfRangeException>(() => SurfaceNets.Build("x", ball, 0f));
         Assert.Throws<ArgumentException>(() => SurfaceNets.Build("x", ball, 0.001f));
         Assert.Throws<InvalidOperationException>(() => new ShapeField().Carve(Shape.Sphere(Vector3.Zero, 1f)));
-        Assert.Throws<ArgumentException>(() => new Mesh("bad", new float[6], [0, 0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh(new float[6], [0, 0, 1]));
     }
 
     /// Cubes finer than the thinnest part, as the models use them.

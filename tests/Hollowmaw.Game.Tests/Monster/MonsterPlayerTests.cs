@@ -91,6 +91,30 @@ public sealed class MonsterPlayerTests
     }
 
     [Fact]
+    public void An_object_destroyed_in_the_hands_frees_them_at_the_next_throw()
+    {
+        TPSPlayer monster = null!;
+        GameObject crate = null!;
+        using var scene = new MonsterScene(w =>
+        {
+            MonsterHud.Build(w);
+            monster = MonsterPlayerRig.Build(w, Vector3.Zero);
+            crate = MonsterPlayerRig.Crate(w, "Crate", new Vector3(1f, 0.5f, 0f));
+        });
+        scene.Frames(2);
+        monster.PickObject();
+        Assert.Same(crate, monster.Held);
+        Component.Destroy(crate);
+        scene.Frames(1);
+
+        monster.ThrowObject();
+        Assert.False(monster.IsPicked);
+        Assert.Null(monster.Held);
+        Assert.False(monster.ThrowBtn!.ActiveSelf);
+        Assert.Equal(0, scene.World.UnhandledExceptions);
+    }
+
+    [Fact]
     public void An_attack_index_outside_the_list_is_logged_and_plays_nothing()
     {
         MonsterHud hud = null!;

@@ -56,7 +56,8 @@ public sealed class MonsterFrameAllocationTests
         // Ten seconds more of the fight, bodies falling asleep and waking as rounds and soldiers
         // knock them about: not a byte of ours, and at most a few pairs' or islands' bookkeeping in
         // the physics library (88 to 160 bytes in one frame in some runs, none in others; the fight
-        // is not the same from run to run even with one seed, and some runs see up to 712 bytes).
+        // is not the same from run to run even with one seed, and some runs see up to 712 bytes;
+        // since the raised ground is a hull per cell a knocked barrel also meets hulls it never touched).
         var steady = GC.GetAllocatedBytesForCurrentThread();
         var steadyLibrary = physics.StepAllocatedBytes;
         game.Harness.Frames(600);

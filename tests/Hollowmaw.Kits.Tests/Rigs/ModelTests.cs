@@ -25,12 +25,12 @@ public sealed class ModelTests
             Assert.True(IsClosed(mesh), $"{mesh.Name} has an open edge");
             Assert.True(mesh.BoundsRadius is > 0.01f and < 0.8f, $"{mesh.Name} is {mesh.BoundsRadius:0.000} m round");
             Assert.True(mesh.TriangleCount > 20, $"{mesh.Name}: {mesh.TriangleCount} triangles");
-            Assert.NotNull(mesh.Coarse);
-            Assert.True(IsClosed(mesh.Coarse!), $"{mesh.Coarse!.Name} has an open edge");
-            Assert.True(mesh.Coarse.TriangleCount * 2 < mesh.TriangleCount, $"{mesh.Name}: coarse {mesh.Coarse.TriangleCount} of {mesh.TriangleCount}");
+            Assert.NotNull(mesh.Coarser);
+            Assert.True(IsClosed(mesh.Coarser!), $"{mesh.Coarser!.Name} has an open edge");
+            Assert.True(mesh.Coarser.TriangleCount * 2 < mesh.TriangleCount, $"{mesh.Name}: coarse {mesh.Coarser.TriangleCount} of {mesh.TriangleCount}");
             // A closed mesh wound to face out encloses a positive volume; one turned inside out, a negative one.
             Assert.True(Volume(mesh) > 1e-7f, $"{mesh.Name} encloses {Volume(mesh)} m³");
-            Assert.True(Volume(mesh.Coarse) > 1e-7f, $"{mesh.Coarse.Name} encloses {Volume(mesh.Coarse)} m³");
+            Assert.True(Volume(mesh.Coarser) > 1e-7f, $"{mesh.Coarser.Name} encloses {Volume(mesh.Coarser)} m³");
             var normalsOut = 0;
             for (var t = 0; t < mesh.Indices.Length; t += 3)
             {

@@ -13,6 +13,9 @@ public static class SurfaceNets
     /// Largest grid, in samples, one mesh may take; a finer cube on a large part is refused.
     public const int MaxSamples = 4_000_000;
 
+    /// Metres from the eye beyond which a made part is drawn by its coarse build.
+    public const float CoarseBeyond = 16f;
+
     /// A mesh of the field with cubes of `cell` metres, and a coarse build at `coarseCell` for low
     /// quality and distance (none when 0).
     public static Mesh Build(string name, ShapeField field, float cell, float coarseCell = 0f)
@@ -20,7 +23,7 @@ public static class SurfaceNets
         ArgumentNullException.ThrowIfNull(field);
         var coarse = coarseCell > 0f ? Build(name + " (coarse)", field, coarseCell) : null;
         var (vertices, indices) = Triangulate(field, cell);
-        return new Mesh(name, vertices, indices, coarse);
+        return new Mesh(vertices, indices) { Name = name, Coarser = coarse, CoarserBeyond = coarse is null ? float.PositiveInfinity : CoarseBeyond };
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

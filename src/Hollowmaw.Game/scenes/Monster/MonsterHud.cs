@@ -1,5 +1,4 @@
 using Hollowmaw.Engine.Core;
-using Hollowmaw.Engine.Input;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Ui;
 using Hollowmaw.Game.Flow;

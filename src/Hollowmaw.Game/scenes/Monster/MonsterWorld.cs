@@ -2,6 +2,7 @@ using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Flow;
 using Hollowmaw.Game.Monster;
+using Hollowmaw.Game.Scenes.Landscape;
 using Hollowmaw.Game.Scenes.Monster.Levels;
 
 namespace Hollowmaw.Game.Scenes.Monster;
@@ -97,9 +98,25 @@ public static class MonsterWorld
             m.HealthValue = hud.HealthValue;
         });
         player.Body.Camera.Framing = new FightFraming(player.Body.Player.Transform, bases);
+        // Once the bases, props and the monster stand where they will: the open ground rises between them.
+        GroundShaper.Shape(world, root, Relief(level));
         // Last of the level, so that it wakes after every sleeper has.
         world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }
+
+    /// Lower rises than the farmstead's (the fight is seen from above the monster's shoulder, and
+    /// soldiers must still see it), each level its own.
+    private static GroundStyle Relief(MonsterLevel level) => new()
+    {
+        Amplitude = 0.9f,
+        Wavelength = 28f,
+        Seed = 100 + level.Number,
+        GrassFromFloor = true,
+        GrassDensity = 0.9f,
+        BushDensity = 0.35f,
+        StoneDensity = 0.5f,
+        RubbishDensity = 0.6f,
+    };
 
     /// The level's sun (or moon): the directional light it is drawn with, marked as the sun.
     private static Light Sun(World world, GameObject root, LevelSky sky) =>

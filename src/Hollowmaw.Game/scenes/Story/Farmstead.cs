@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Landscape;
 using static Hollowmaw.Game.Scenes.Story.FarmsteadKit;
 
 namespace Hollowmaw.Game.Scenes.Story;
@@ -121,18 +122,26 @@ public static class Farmstead
             Pine(world, yard, at, 9f, solid: true);
     }
 
-    public static void Pine(World world, GameObject yard, Vector3 at, float height, bool solid)
+    /// A pine from the scene's tree kit; a solid one has a trunk nobody walks through.
+    public static void Pine(World world, GameObject yard, Vector3 at, float height, bool solid) =>
+        Trees.Grow(world, yard, TreeKind.Pine, at, height, (int)(MathF.Abs(at.X * 7f) + MathF.Abs(at.Z * 3f)), solid, Bark, Needles);
+
+    /// The open ground of the grounds: gentle rises between the woods, the field and the yard,
+    /// level wherever something stands, with grass, bushes, stones and rubbish.
+    public static readonly GroundStyle Relief = new()
     {
-        var trunkSize = new Vector3(0.45f, height * 0.45f, 0.45f);
-        var trunkCenter = at + new Vector3(0f, trunkSize.Y * 0.5f, 0f);
-        if (solid)
-            Solid(world, yard, "Trunk", trunkCenter, trunkSize, Bark, Surface.Bark).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
-        else
-            Prop(world, yard, "Trunk", trunkCenter, trunkSize, Bark, PrimitiveShape.Cylinder, Surface.Bark);
-        var crown = height * 0.3f;
-        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.45f, 0f), new Vector3(crown, height * 0.55f, crown), Needles, PrimitiveShape.Cone, Surface.Foliage);
-        Prop(world, yard, "Crown", at + new Vector3(0f, height * 0.72f, 0f), new Vector3(crown * 0.7f, height * 0.4f, crown * 0.7f), Needles, PrimitiveShape.Cone, Surface.Foliage);
-    }
+        Amplitude = 1.6f,
+        Wavelength = 34f,
+        Seed = 11,
+        GrassDensity = 1.1f,
+        GrassDark = new Color(26, 36, 22),
+        GrassLight = new Color(52, 60, 34),
+        BushDensity = 0.7f,
+        BushColor = new Color(28, 40, 27),
+        StoneDensity = 0.35f,
+        StoneColor = new Color(78, 76, 72),
+        RubbishDensity = 0.5f,
+    };
 
     private static void Farmhouse(World world, GameObject yard)
     {

@@ -1,6 +1,7 @@
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Landscape;
 using Hollowmaw.Game.Story;
 
 namespace Hollowmaw.Game.Scenes.Story;
@@ -79,6 +80,8 @@ public static class StoryWorld
             m.LastObj = StoryChain.Escape;
         });
         root.AddComponent<HuntOnContinue>(h => { h.Manager = manager; h.From = StoryChain.EnemiesFrom; h.LastObjective = StoryChain.Escape; });
+        // Once everything stands where it will: the ground rises between it and grows over.
+        GroundShaper.Shape(world, root, Farmstead.Relief);
         // Last of the level, so that it wakes after every sleeper has.
         world.Create("Warm-up", root).AddComponent<WarmedAtLoad>(w => w.Sleepers = sleepers);
     }

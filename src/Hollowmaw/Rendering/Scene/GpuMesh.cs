@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// One mesh on the GPU (a primitive or a made mesh), drawn many times in one call: its vertex array
-/// holds the shape's vertices and a streaming buffer of per-instance data (see InstanceBatch).
+/// One primitive on the GPU, drawn many times in one call: its vertex array holds the shape's
+/// vertices and a streaming buffer of per-instance data (see InstanceBatch).
 internal sealed unsafe class GpuMesh : IDisposable
 {
     /// Instances uploaded per draw call; bigger batches go out in several calls.
@@ -15,7 +15,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly uint instanceBuffer;
     private readonly int indexCount;
 
-    public GpuMesh(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
+    public GpuMesh(PrimitiveGeometry geometry)
+        : this(geometry.Vertices, geometry.Indices)
+    {
+    }
+
+    public GpuMesh(Hollowmaw.Engine.Rendering.Mesh mesh)
+        : this(mesh.Vertices, mesh.Indices)
+    {
+    }
+
+    private GpuMesh(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
     {
         indexCount = indices.Length;
         vao = Rlgl.LoadVertexArray();

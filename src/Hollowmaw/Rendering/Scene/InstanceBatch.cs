@@ -23,7 +23,7 @@ internal sealed class InstanceBatch
 
     public void Clear() => Count = 0;
 
-    public void Add(in Matrix4x4 model, Material material, Surface surface, float seed)
+    public void Add(in Matrix4x4 model, Material material, Hollowmaw.Engine.Rendering.Color color, Surface surface, float seed)
     {
         if ((Count + 1) * FloatsPerInstance > data.Length)
             Array.Resize(ref data, data.Length * 2);
@@ -32,7 +32,6 @@ internal sealed class InstanceBatch
         span[4] = model.M21; span[5] = model.M22; span[6] = model.M23; span[7] = model.M24;
         span[8] = model.M31; span[9] = model.M32; span[10] = model.M33; span[11] = model.M34;
         span[12] = model.M41; span[13] = model.M42; span[14] = model.M43; span[15] = model.M44;
-        var color = material.Color;
         span[16] = color.R / 255f;
         span[17] = color.G / 255f;
         span[18] = color.B / 255f;

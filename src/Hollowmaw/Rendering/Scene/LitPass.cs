@@ -18,7 +18,7 @@ internal sealed class LitPass : IDisposable
 
     /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
     /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief too.
-    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMeshes meshes, ShadowMap? shadows, int mode,
+    public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, MeshCache built, ShadowMap? shadows, int mode,
         SurfaceAtlas atlas, int detail, in Atmosphere atmosphere)
     {
         var p = detail > 0 ? surfaced : flat;
@@ -41,6 +41,7 @@ internal sealed class LitPass : IDisposable
         ShaderProgram.Vec4Array(p.SpotColorInner, lights.SpotColorInner, lights.SpotCount);
         var shadowed = shadows is not null && mode > 0;
         ShaderProgram.Int(p.ShadowMode, shadowed ? mode : 0);
+        ShaderProgram.Vec2(p.ShadowLook, shadowed ? atmosphere.ShadowLook : new Vector2(1f, 0f));
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -62,9 +63,13 @@ internal sealed class LitPass : IDisposable
         }
 
         Rlgl.DisableColorBlend();
-        meshes.DrawOpaque(batches);
+        for (var shape = 0; shape < meshes.Length; shape++)
+            meshes[shape].Draw(batches.Opaque((PrimitiveShape)shape));
+        var slots = batches.Meshes;
+        for (var i = 0; i < slots.Count; i++)
+            built.Get(slots[i].Mesh).Draw(slots[i].Batch);
         Rlgl.EnableColorBlend();
-        meshes.DrawTransparent(batches);
+        DrawTransparent(batches, meshes, built);
 
         if (shadowed)
         {
@@ -80,6 +85,27 @@ internal sealed class LitPass : IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
+    }
+
+    private static void DrawTransparent(ViewBatcher batches, GpuMesh[] meshes, MeshCache built)
+    {
+        var transparent = batches.Transparent;
+        if (transparent.Count == 0)
+            return;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        var shapes = batches.TransparentShapes;
+        var own = batches.TransparentMeshes;
+        var runStart = 0;
+        for (var i = 1; i <= transparent.Count; i++)
+        {
+            if (i < transparent.Count && shapes[i] == shapes[runStart] && own[i] == own[runStart])
+                continue;
+            var gpu = own[runStart] is { } mesh ? built.Get(mesh) : meshes[(int)shapes[runStart]];
+            gpu.Draw(transparent, runStart, i - runStart);
+            runStart = i;
+        }
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose()
@@ -109,6 +135,7 @@ internal sealed class LitPass : IDisposable
             FogColorDensity = Shader.Location("fogColorDensity");
             FogFarInverseSquare = Shader.Location("fogFarInverseSquare");
             ShadowMode = Shader.Location("shadowMode");
+            ShadowLook = Shader.Location("shadowLook");
             ShadowMap = Shader.Location("shadowMap");
             LightViewProjection = Shader.Location("lightViewProjection");
             ShadowTexel = Shader.Location("shadowTexel");
@@ -136,6 +163,7 @@ internal sealed class LitPass : IDisposable
         public int FogColorDensity { get; }
         public int FogFarInverseSquare { get; }
         public int ShadowMode { get; }
+        public int ShadowLook { get; }
         public int ShadowMap { get; }
         public int LightViewProjection { get; }
         public int ShadowTexel { get; }
@@ -160,5 +188,6 @@ internal readonly record struct ViewSetup(
     float FogFarInverseSquare);
 
 /// The air of a view: where the fog lies (base height and the metres over which it thins; no
-/// thinning when 0) and how strongly it shows the spots' beams (0 for none).
-internal readonly record struct Atmosphere(Vector2 FogHeight, float Inscatter);
+/// thinning when 0), how strongly it shows the spots' beams (0 for none), and how the sun's shadows
+/// read: its light's boost on the lit side and the share of ambient light its shadows take away.
+internal readonly record struct Atmosphere(Vector2 FogHeight, float Inscatter, Vector2 ShadowLook);

@@ -6,7 +6,7 @@ namespace Hollowmaw.Rendering.Scene;
 
 /// Draws the finished scene picture to the screen through one shader: edge smoothing (from medium
 /// quality: each pixel on a contrast edge blended along the edge, far cheaper on a software
-/// rasteriser than multisampling the whole scene), the scene's colour grade, vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
+/// rasteriser than multisampling the whole scene), the glow of bright things, the scene's colour grade, vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
 internal sealed class PostPass : IDisposable
 {
     private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
@@ -20,6 +20,11 @@ internal sealed class PostPass : IDisposable
     private readonly int gradeGain;
     private readonly int gradeSaturation;
     private readonly int antialiasTexel;
+    private readonly int bloomTexture;
+    private readonly int bloom;
+    private readonly int bloomFlip;
+    private readonly int occlusionTexture;
+    private readonly int occlusion;
 
     public PostPass()
     {
@@ -33,13 +38,28 @@ internal sealed class PostPass : IDisposable
         gradeGain = shader.Location("gradeGain");
         gradeSaturation = shader.Location("gradeSaturation");
         antialiasTexel = shader.Location("antialiasTexel");
+        bloomTexture = shader.Location("bloomTexture");
+        bloom = shader.Location("bloom");
+        bloomFlip = shader.Location("bloomFlip");
+        occlusionTexture = shader.Location("occlusionTexture");
+        occlusion = shader.Location("occlusion");
     }
 
     /// Without settings the picture goes out as it is.
-    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias)
+    /// Glow (strength 0 for none) is the bloom pass's texture, added over the picture; shade (strength
+    /// 0 for none) the occlusion pass's, multiplied in.
+    public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias,
+        Texture2D glow, float glowStrength, Texture2D shade, float shadeStrength)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
+        ShaderProgram.Float(occlusion, shadeStrength);
+        if (shadeStrength > 0f)
+            Raylib.SetShaderValueTexture(shader.Shader, occlusionTexture, shade);
+        ShaderProgram.Float(bloom, glowStrength);
+        ShaderProgram.Float(bloomFlip, 0f);
+        if (glowStrength > 0f)
+            Raylib.SetShaderValueTexture(shader.Shader, bloomTexture, glow);
         ShaderProgram.Vec3(gradeLift, grade.Lift);
         ShaderProgram.Vec3(gradeGain, grade.Gain);
         ShaderProgram.Float(gradeSaturation, grade.Saturation);
@@ -51,8 +71,9 @@ internal sealed class PostPass : IDisposable
         ShaderProgram.Vec4(fade, new Vector4(f.R, f.G, f.B, f.A) / 255f);
         ShaderProgram.Float(time, seconds);
         ShaderProgram.Float(brightness, gamma > 0f ? gamma : 1f);
-        // Render textures are stored bottom-up; a negative height flips the picture upright.
-        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        // Render textures are stored bottom-up; a negative height flips the picture upright. A
+        // picture smaller than the window (low quality) is stretched over it.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

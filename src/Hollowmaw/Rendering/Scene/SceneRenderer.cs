@@ -18,18 +18,25 @@ public sealed class SceneRenderer : IDisposable
     /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
     private const float BeamScattering = 0.35f;
 
-    private readonly GpuMeshes meshes = new();
+    private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
+
+    private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
     private readonly LitPass lit = new();
     private readonly SurfaceAtlas surfaces;
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
+    private readonly BloomPass bloom = new();
+    private readonly OcclusionPass occlusion = new();
     private readonly ShadowMap shadows = new();
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
     private readonly LightSelection lights = new();
+    private readonly MeshCache built = new();
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<InstanceField> fields = [];
     private readonly List<Light> sceneLights = [];
     private readonly List<Camera> cameras = [];
+    private readonly List<(int X, int Y, int W, int H)> overdrawn = [];
     private RenderTexture2D target;
     private bool hasTarget;
 
@@ -39,7 +46,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// With the surface atlases painted ahead, off the window's thread.
-    internal SceneRenderer(SurfaceAtlasImages surfaceImages) => surfaces = new SurfaceAtlas(surfaceImages);
+    internal SceneRenderer(SurfaceAtlasImages surfaceImages)
+    {
+        surfaces = new SurfaceAtlas(surfaceImages);
+        for (var i = 0; i < Shapes.Length; i++)
+            meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
+    }
 
     /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
     public float Brightness { get; set; } = 1f;
@@ -47,15 +59,23 @@ public sealed class SceneRenderer : IDisposable
     /// Objects drawn in the last frame's main view, after culling.
     public int LastVisibleCount { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int windowWidth, int windowHeight)
     {
-        if (width <= 0 || height <= 0)
+        if (windowWidth <= 0 || windowHeight <= 0)
             return;
+        // Low quality draws the scene at three quarters of the window's size (about half the
+        // pixels, the biggest saving on a software renderer) and the post pass scales it up.
+        var scale = QualitySettings.Level >= QualityLevels.Medium ? 1f : LowRenderScale;
+        var width = Math.Max(1, (int)(windowWidth * scale));
+        var height = Math.Max(1, (int)(windowHeight * scale));
         EnsureTarget(width, height);
         renderers.Clear();
+        fields.Clear();
         sceneLights.Clear();
         cameras.Clear();
+        overdrawn.Clear();
         world.FindAll(renderers);
+        world.FindAll(fields);
         world.FindAll(sceneLights);
         world.FindAll(cameras);
         var settings = world.RenderSettings;
@@ -66,6 +86,15 @@ public sealed class SceneRenderer : IDisposable
         if (main is not null)
             DrawView(world, main, 0, 0, width, height, primary: true);
         LastVisibleCount = main is null ? 0 : batches.VisibleCount;
+        var shade = main is not null && !main.Orthographic && QualitySettings.Level >= QualityLevels.High ? OcclusionStrength : 0f;
+        if (shade > 0f)
+        {
+            // Taken from the main view's depth alone, before the map's view is drawn over it.
+            Raylib.EndTextureMode();
+            var pixelsPerMetre = height * 0.5f / MathF.Tan(main!.FieldOfView * MathF.PI / 360f);
+            occlusion.Render(target.Depth, main.NearClip, main.FarClip, pixelsPerMetre);
+            Raylib.BeginTextureMode(target);
+        }
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -77,12 +106,22 @@ public sealed class SceneRenderer : IDisposable
             var w = (int)(Math.Clamp(r.X + r.Width, 0f, 1f) * width) - x;
             var h = (int)(Math.Clamp(r.Y + r.Height, 0f, 1f) * height) - y;
             if (w > 0 && h > 0)
+            {
                 DrawView(world, camera, x, y, w, h, primary: false);
+                if (shade > 0f)
+                    overdrawn.Add((x, y, w, h));
+            }
         }
         Raylib.EndTextureMode();
+        for (var i = 0; i < overdrawn.Count; i++)
+            occlusion.Open(overdrawn[i].X, overdrawn[i].Y, overdrawn[i].W, overdrawn[i].H, height);
 
-        post.Draw(target.Texture, width, height, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
-            antialias: QualitySettings.Level >= QualityLevels.Medium);
+        var glow = GlowStrength(QualitySettings.Level);
+        if (glow > 0f)
+            bloom.Render(target.Texture, BloomThreshold);
+        post.Draw(target.Texture, windowWidth, windowHeight, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
+            antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow, occlusion.Shade, shade);
+        built.EndFrame();
     }
 
     private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary)
@@ -109,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
             fog,
             farFog);
 
-        batches.Build(renderers, frustum, eye, camera.CullingMask, castersOnly: false, coarse: level <= 0 || !primary);
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, FogDistance(settings, fogged, level));
         lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
 
         var shadowMode = ShadowMode(lights.Sun, primary);
@@ -117,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
             shadows.Render(lights.SunDirection, eye, forward, distance, level >= 4 ? 2048 : 1024,
-                renderers, casters, meshes, target.Id, target.Texture.Width, target.Texture.Height);
+                renderers, fields, casters, meshes, built, target.Id, target.Texture.Width, target.Texture.Height);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -134,12 +173,38 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         var atmosphere = new Atmosphere(
             new Vector2(settings.FogBaseHeight, fogged && level >= QualityLevels.Medium ? settings.FogHeightFalloff : 0f),
-            fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f);
-        lit.Draw(view, lights, batches, meshes, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
+            fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f,
+            level >= QualityLevels.High ? HighShadowLook : new Vector2(1f, 0f));
+        lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
+
+    /// At high quality the moon's shadows are plain to see: its light a third stronger, and a third
+    /// of the ambient light gone where it is hidden.
+    private static readonly Vector2 HighShadowLook = new(1.35f, 0.35f);
+
+    /// At low quality, where the fog leaves less than one part in a hundred of what is behind it:
+    /// a thing wholly further off is not drawn (its faint silhouette against the sky is lost, which
+    /// the higher levels keep).
+    private static float FogDistance(RenderSettings settings, bool fogged, int level)
+    {
+        if (!fogged || settings.FogDensity <= 0f || level >= QualityLevels.Medium)
+            return float.PositiveInfinity;
+        return 4.6f / settings.FogDensity;
+    }
+
+    private const float LowRenderScale = 0.75f;
+
+    /// How much of the ambient occlusion's shade reaches the picture, at high quality.
+    private const float OcclusionStrength = 0.8f;
+
+    /// How bright a pixel must be (its strongest channel, 0..1) to glow.
+    private const float BloomThreshold = 0.62f;
+
+    /// Bright things glow from medium quality, more at high.
+    private static float GlowStrength(int level) => level >= QualityLevels.High ? 0.9f : level >= QualityLevels.Medium ? 0.7f : 0f;
 
     /// Flat colours below medium quality and in secondary views (a map needs no grain); the
     /// surfaces' colour, roughness and relief from medium up.
@@ -164,8 +229,30 @@ public sealed class SceneRenderer : IDisposable
             return;
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
+        target = DepthTextureTarget(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
+    }
+
+    /// A picture whose depth is a texture too (the occlusion pass reads it), not the write-only
+    /// buffer Raylib gives a render texture.
+    private static unsafe RenderTexture2D DepthTextureTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depth = Rlgl.LoadTextureDepth(width, height, false);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+            throw new InvalidOperationException("the scene's framebuffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+        };
     }
 
     private static Raylib_cs.Color ToRaylib(Hollowmaw.Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
@@ -175,11 +262,15 @@ public sealed class SceneRenderer : IDisposable
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        meshes.Dispose();
+        foreach (var mesh in meshes)
+            mesh.Dispose();
+        built.Dispose();
         lit.Dispose();
         surfaces.Dispose();
         effects.Dispose();
         post.Dispose();
+        bloom.Dispose();
+        occlusion.Dispose();
         shadows.Dispose();
     }
 }

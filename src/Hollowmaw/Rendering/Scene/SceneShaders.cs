@@ -87,6 +87,7 @@ internal static class SceneShaders
         uniform vec2 fogHeight;
         uniform float inscatter;
         uniform int shadowMode;
+        uniform vec2 shadowLook;
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
         uniform vec2 shadowTexel;
@@ -212,13 +213,16 @@ internal static class SceneShaders
             return window * window / (1.0 + 16.0 * x * x);
         }
 
-        float sunVisibility(vec3 n)
+        // Surfaces the moon grazes (a conifer's skirts, a slope) are pushed further off their own
+        // depth, so they do not shade themselves in stripes.
+        float sunVisibility(vec3 n, float facing)
         {
-            vec4 clip = lightViewProjection * vec4(fragPosition + n * shadowTexel.y, 1.0);
+            float slope = 1.0 - clamp(facing, 0.0, 1.0);
+            vec4 clip = lightViewProjection * vec4(fragPosition + n * shadowTexel.y * (1.0 + 2.0 * slope), 1.0);
             vec3 s = clip.xyz / clip.w * 0.5 + 0.5;
             if (s.z > 1.0 || s.x < 0.0 || s.y < 0.0 || s.x > 1.0 || s.y > 1.0)
                 return 1.0;
-            float depth = s.z - 0.0008;
+            float depth = s.z - 0.0008 - 0.0025 * slope;
             if (shadowMode == 1)
                 return depth > texture(shadowMap, s.xy).r ? 0.0 : 1.0;
             float lit = 0.0;
@@ -261,10 +265,14 @@ internal static class SceneShaders
             albedo *= fragSurface.x < 0.0 ? vec3(1.0) : variation;
             #endif
             vec3 v = toEye / eyeDistance;
-            vec3 light = ambient * mix(1.0, surface.cavity, 0.7);
             vec3 toSun = -sunDirection;
-            if (dot(geometric, toSun) > 0.0)
-                light += shade(n, v, toSun, sunColor, rough) * (shadowMode == 0 ? 1.0 : sunVisibility(geometric));
+            float facing = dot(geometric, toSun);
+            float visible = shadowMode == 0 || facing <= 0.0 ? 1.0 : sunVisibility(geometric, facing);
+            // Where the moon is hidden, some of the sky is too: shadows darken the ambient light a
+            // little (shadowLook.y), and the lit side takes the moon a little stronger (shadowLook.x).
+            vec3 light = ambient * mix(1.0, surface.cavity, 0.7) * mix(1.0 - shadowLook.y, 1.0, visible);
+            if (facing > 0.0)
+                light += shade(n, v, toSun, sunColor * shadowLook.x, rough) * visible;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositionRange[i].xyz - fragPosition;
@@ -379,10 +387,100 @@ internal static class SceneShaders
         }
         """;
 
+    /// The bloom's first step: four taps of the full picture per quarter-size pixel, kept only
+    /// where brighter than the threshold, and the more the brighter.
+    public const string BloomBrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 offset = vec2(i == 1 || i == 3 ? 1.0 : -1.0, i >= 2 ? 1.0 : -1.0) * texel;
+                vec3 c = texture(texture0, fragTexCoord + offset).rgb;
+                float peak = max(c.r, max(c.g, c.b));
+                sum += c * smoothstep(threshold, 1.0, peak);
+            }
+            finalColor = vec4(sum * 0.25, 1.0);
+        }
+        """;
+
+    /// A nine-tap blur along one step direction.
+    public const string BloomBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270;
+            sum += (texture(texture0, fragTexCoord + step).rgb + texture(texture0, fragTexCoord - step).rgb) * 0.1946;
+            sum += (texture(texture0, fragTexCoord + step * 2.0).rgb + texture(texture0, fragTexCoord - step * 2.0).rgb) * 0.1216;
+            sum += (texture(texture0, fragTexCoord + step * 3.0).rgb + texture(texture0, fragTexCoord - step * 3.0).rgb) * 0.0541;
+            sum += (texture(texture0, fragTexCoord + step * 4.0).rgb + texture(texture0, fragTexCoord - step * 4.0).rgb) * 0.0162;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    /// Ambient occlusion from depth: eight taps on a spiral of about half a metre in the world,
+    /// turned per pixel so the pattern dissolves into grain; a neighbour in front of the pixel (but
+    /// not so far in front that it is another object well clear of it) shades it.
+    public const string OcclusionFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 clip;
+        uniform float radius;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float metres(float depth)
+        {
+            float z = depth * 2.0 - 1.0;
+            return 2.0 * clip.x * clip.y / (clip.y + clip.x - z * (clip.y - clip.x));
+        }
+
+        void main()
+        {
+            float raw = texture(texture0, fragTexCoord).r;
+            if (raw >= 1.0)
+            {
+                finalColor = vec4(1.0);
+                return;
+            }
+            float d = metres(raw);
+            float reach = clamp(radius / d, 2.0, 48.0);
+            float turn = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2831853;
+            float occluded = 0.0;
+            for (int i = 0; i < 8; i++)
+            {
+                float t = (float(i) + 0.5) / 8.0;
+                float a = turn + float(i) * 2.3999632;
+                vec2 at = fragTexCoord + vec2(cos(a), sin(a)) * (reach * t) * texel;
+                float s = metres(texture(texture0, at).r);
+                float closer = d - s;
+                occluded += smoothstep(0.04, 0.25, closer) * (1.0 - smoothstep(0.6, 1.4, closer));
+            }
+            float ao = 1.0 - (occluded / 8.0) * 0.85;
+            finalColor = vec4(vec3(ao), 1.0);
+        }
+        """;
+
     public const string PostFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform sampler2D occlusionTexture;
+        uniform float occlusion;
+        uniform float bloom;
+        uniform float bloomFlip;
         uniform vec2 antialiasTexel;
         uniform vec3 gradeLift;
         uniform vec3 gradeGain;
@@ -441,6 +539,17 @@ internal static class SceneShaders
                 color = smoothEdges(fragTexCoord, antialiasTexel);
             else
                 color = texture(texture0, fragTexCoord).rgb;
+            // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the half-size shade.
+            if (occlusion > 0.0)
+                color *= mix(1.0, texture(occlusionTexture, fragTexCoord).r, occlusion);
+            // Glow laid over the picture, brightest things first, screen-blended so it never clips hard.
+            if (bloom > 0.0)
+            {
+                vec2 glowAt = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, bloomFlip));
+                // Held short of white, so that a bright thing filling the view cannot wash the picture out.
+                vec3 glow = min(texture(bloomTexture, glowAt).rgb * bloom, vec3(0.45));
+                color = 1.0 - (1.0 - color) * (1.0 - glow);
+            }
             color = color * gradeGain + gradeLift * (1.0 - color);
             color = mix(vec3(dot(color, vec3(0.2126, 0.7152, 0.0722))), color, gradeSaturation);
             vec2 centered = fragTexCoord - 0.5;

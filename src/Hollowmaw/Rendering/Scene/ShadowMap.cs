@@ -24,13 +24,12 @@ internal sealed class ShadowMap : IDisposable
 
     /// Fits the map to the view, then draws the casters the batcher keeps inside the light's box.
     public void Render(Vector3 lightDirection, Vector3 eye, Vector3 forward, float distance, int size,
-        List<MeshRenderer> renderers, ViewBatcher casters, GpuMeshes meshes, uint returnFramebuffer, int returnWidth, int returnHeight)
+        List<MeshRenderer> renderers, List<InstanceField> fields, ViewBatcher casters, GpuMesh[] meshes, MeshCache built, uint returnFramebuffer, int returnWidth, int returnHeight)
     {
         EnsureSize(size);
         LightViewProjection = ShadowProjection.Fit(lightDirection, eye, forward, distance, size, out var texel);
         TexelWorldSize = texel;
-        // Shadows are soft and small on screen: the coarse builds of made meshes cast them.
-        casters.Build(renderers, Frustum.FromViewProjection(LightViewProjection), eye, Camera.AllLayers, castersOnly: true, coarse: true);
+        casters.Build(renderers, fields, Frustum.FromViewProjection(LightViewProjection), eye, Camera.AllLayers, castersOnly: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
@@ -38,7 +37,11 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthTest();
         depth.Use();
         ShaderProgram.Matrix(viewProjectionLocation, LightViewProjection);
-        meshes.DrawOpaque(casters);
+        for (var shape = 0; shape < meshes.Length; shape++)
+            meshes[shape].Draw(casters.Opaque((PrimitiveShape)shape));
+        var slots = casters.Meshes;
+        for (var i = 0; i < slots.Count; i++)
+            built.Get(slots[i].Mesh).Draw(slots[i].Batch);
         Rlgl.DisableShader();
         Rlgl.EnableFramebuffer(returnFramebuffer);
         Rlgl.Viewport(0, 0, returnWidth, returnHeight);

@@ -5,26 +5,22 @@ using Hollowmaw.Engine.Rendering;
 namespace Hollowmaw.Rendering.Scene;
 
 /// The CPU half of drawing one view: culls the renderers against a frustum and sorts what is left
-/// into one instance batch per primitive shape and per made mesh, solid surfaces front to back (so
-/// the depth test skips hidden pixels early), and a run of transparent ones back to front. A made
-/// mesh far away, or every one when the batcher is told to, is drawn by its coarse build.
+/// into one instance batch per primitive shape and per built mesh (the version its distance asks
+/// for), solid surfaces front to back (so the depth test skips hidden pixels early), and a run of
+/// transparent ones back to front. Instance fields add the copies of their near cells.
 internal sealed class ViewBatcher
 {
-    /// Beyond this many metres a made mesh is drawn by its coarse build.
-    public const float CoarseDistance = 16f;
-
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
     private readonly InstanceBatch[] opaque = new InstanceBatch[ShapeCount];
     private readonly SortedRun[] opaqueRuns = new SortedRun[ShapeCount];
     private readonly SortedRun transparentRun = new();
+    private readonly Dictionary<Mesh, MeshSlot> meshSlots = [];
+    private readonly List<MeshSlot> usedSlots = [];
+    private long builds;
 
-    // One run and batch per made mesh this batcher has ever drawn; meshes are made once and
-    // shared, so this stays as small as the set of models.
-    private readonly Dictionary<Mesh, int> meshSlots = [];
-    private readonly List<Mesh> madeMeshes = [];
-    private readonly List<SortedRun> madeRuns = [];
-    private readonly List<InstanceBatch> madeBatches = [];
+    /// Builds a mesh may go unseen before its slot is dropped.
+    private const int ForgetAfterBuilds = 600;
 
     public ViewBatcher()
     {
@@ -37,15 +33,11 @@ internal sealed class ViewBatcher
 
     public InstanceBatch Opaque(PrimitiveShape shape) => opaque[(int)shape];
 
-    /// How many made meshes have a batch (some may be empty this view).
-    public int MadeCount => madeMeshes.Count;
+    /// The built meshes seen in the last Build, each with its batch.
+    public IReadOnlyList<MeshSlot> Meshes => usedSlots;
 
-    public Mesh MadeMesh(int slot) => madeMeshes[slot];
-
-    public InstanceBatch Made(int slot) => madeBatches[slot];
-
-    /// Transparent instances in drawing order; TransparentShapes holds each one's shape and
-    /// TransparentMeshes its made mesh, if it has one.
+    /// Transparent instances in drawing order; TransparentShapes and TransparentMeshes hold each
+    /// one's primitive and, when it has one, its built mesh.
     public InstanceBatch Transparent { get; } = new();
 
     public PrimitiveShape[] TransparentShapes { get; private set; } = new PrimitiveShape[64];
@@ -54,15 +46,28 @@ internal sealed class ViewBatcher
 
     public int VisibleCount { get; private set; }
 
-    /// Fills the batches. For a shadow pass only casters are kept and transparent surfaces are left
-    /// out; `coarse` draws every made mesh by its coarse build.
-    public void Build(List<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly, bool coarse = false)
+    /// Fills the batches. For a shadow pass only casters are kept and transparent surfaces are left out.
+    /// Lit things wholly beyond fogDistance (where the fog has taken all but a trace of them) are
+    /// left out too; glowing and unlit ones shine further through fog and are kept.
+    public void Build(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly,
+        float fogDistance = float.PositiveInfinity)
     {
         for (var i = 0; i < ShapeCount; i++)
             opaqueRuns[i].Clear();
-        for (var i = 0; i < madeRuns.Count; i++)
-            madeRuns[i].Clear();
         transparentRun.Clear();
+        for (var i = 0; i < usedSlots.Count; i++)
+        {
+            usedSlots[i].Run.Clear();
+            usedSlots[i].Batch.Clear();
+            usedSlots[i].Used = false;
+        }
+        usedSlots.Clear();
+        // Lower levels switch to the coarser versions of built meshes nearer the eye.
+        var level = QualitySettings.Level;
+        var lod = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 9f;
+        builds++;
+        if (builds % ForgetAfterBuilds == 0)
+            ForgetUnused();
         VisibleCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -77,21 +82,22 @@ internal sealed class ViewBatcher
             var sphere = mesh is null ? BoundingSphere.Of(renderer.Shape, model) : BoundingSphere.Of(mesh, model);
             if (!frustum.Intersects(sphere))
                 continue;
-            VisibleCount++;
             var distance = Vector3.DistanceSquared(sphere.Center, eye);
-            if (mesh?.Coarse is { } simpler && (coarse || distance > CoarseDistance * CoarseDistance))
-                mesh = simpler;
+            var beyond = fogDistance + sphere.Radius;
+            if (distance > beyond * beyond && !material.Unlit && material.EmissionStrength <= 0f)
+                continue;
+            VisibleCount++;
             if (material.Transparent)
-                transparentRun.Add(renderer, -distance, mesh);
-            else if (mesh is null)
-                opaqueRuns[(int)renderer.Shape].Add(renderer, distance, null);
+                transparentRun.Add(renderer, -distance);
+            else if (mesh is not null)
+                Slot(mesh.At(distance * lod)).Run.Add(renderer, distance);
             else
-                madeRuns[Slot(mesh)].Add(renderer, distance, null);
+                opaqueRuns[(int)renderer.Shape].Add(renderer, distance);
         }
         for (var i = 0; i < ShapeCount; i++)
             opaqueRuns[i].SortInto(opaque[i]);
-        for (var i = 0; i < madeRuns.Count; i++)
-            madeRuns[i].SortInto(madeBatches[i]);
+        for (var i = 0; i < usedSlots.Count; i++)
+            usedSlots[i].Run.SortInto(usedSlots[i].Batch);
         transparentRun.SortInto(Transparent);
         if (TransparentShapes.Length < transparentRun.Count)
         {
@@ -100,22 +106,69 @@ internal sealed class ViewBatcher
         }
         for (var i = 0; i < transparentRun.Count; i++)
         {
-            TransparentShapes[i] = transparentRun.Items[i].Shape;
-            TransparentMeshes[i] = transparentRun.Meshes[i];
+            var renderer = transparentRun.Items[i];
+            TransparentShapes[i] = renderer.Shape;
+            TransparentMeshes[i] = renderer.Mesh;
         }
-        Array.Clear(TransparentMeshes, transparentRun.Count, TransparentMeshes.Length - transparentRun.Count);
+        for (var i = 0; i < fields.Count; i++)
+            AddField(fields[i], frustum, eye, cullingMask, castersOnly);
     }
 
-    private int Slot(Mesh mesh)
+    /// The near cells of a field, each thinned to the share its distance allows.
+    private void AddField(InstanceField field, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly)
     {
-        if (meshSlots.TryGetValue(mesh, out var slot))
-            return slot;
-        slot = madeMeshes.Count;
-        meshSlots.Add(mesh, slot);
-        madeMeshes.Add(mesh);
-        madeRuns.Add(new SortedRun());
-        madeBatches.Add(new InstanceBatch());
+        if (field.Mesh is not { } mesh || !field.Enabled || (cullingMask & (1 << field.GameObject.Layer)) == 0)
+            return;
+        if ((castersOnly && !field.CastShadows) || QualitySettings.Level < field.MinimumQuality)
+            return;
+        var material = field.Material;
+        var surface = SurfaceInference.Resolve(material, PrimitiveShape.Cube, Vector3.One);
+        // Lower levels draw the growth out to a shorter distance.
+        var reachScale = QualitySettings.Level >= QualityLevels.High ? 1f : QualitySettings.Level >= QualityLevels.Medium ? 1.35f : 2f;
+        var reach = (field.DrawDistance / reachScale) + field.CellSize;
+        var cells = field.Cells;
+        MeshSlot? slot = null;
+        for (var c = 0; c < cells.Count; c++)
+        {
+            var cell = cells[c];
+            var offset = cell.Center - eye;
+            if (MathF.Abs(offset.X) > reach || MathF.Abs(offset.Z) > reach)
+                continue;
+            var distance = MathF.Max(0f, offset.Length() - cell.HalfDiagonal);
+            var count = field.DrawnOf(cell.Count, distance * reachScale);
+            if (count == 0 || !frustum.Intersects(new BoundingSphere(cell.Center, cell.Radius + mesh.BoundsRadius)))
+                continue;
+            slot ??= Slot(mesh);
+            for (var i = 0; i < count; i++)
+                slot.Batch.Add(cell.Placement(i), material, cell.Tint(i), surface, (i * 0.618034f) % 1f);
+            VisibleCount += count;
+        }
+    }
+
+    private MeshSlot Slot(Mesh mesh)
+    {
+        if (!meshSlots.TryGetValue(mesh, out var slot))
+        {
+            slot = new MeshSlot(mesh);
+            meshSlots[mesh] = slot;
+        }
+        slot.LastBuild = builds;
+        if (!slot.Used)
+        {
+            slot.Used = true;
+            usedSlots.Add(slot);
+        }
         return slot;
+    }
+
+    /// Drops the slots of meshes not drawn for a while (a scene left behind), so they can be freed.
+    private void ForgetUnused()
+    {
+        foreach (var (mesh, slot) in meshSlots)
+        {
+            if (builds - slot.LastBuild > ForgetAfterBuilds)
+                meshSlots.Remove(mesh);
+        }
     }
 
     /// A number of the renderer's own, 0..1, steady for its whole life, so that no two crates or
@@ -127,62 +180,51 @@ internal sealed class ViewBatcher
         return ((h ^ (h >> 13)) & 0xFFFF) / 65535f;
     }
 
+    /// One built mesh's renderers this frame and the batch they go out in.
+    internal sealed class MeshSlot(Mesh mesh)
+    {
+        public Mesh Mesh { get; } = mesh;
+
+        public SortedRun Run { get; } = new();
+
+        public InstanceBatch Batch { get; } = new();
+
+        public bool Used { get; set; }
+
+        public long LastBuild { get; set; }
+    }
+
     /// Renderers with their sort keys, sorted in place without allocating.
-    private sealed class SortedRun
+    internal sealed class SortedRun
     {
         private float[] keys = new float[256];
-        private int[] order = new int[256];
-        private MeshRenderer[] sortedItems = new MeshRenderer[256];
-        private Mesh?[] sortedMeshes = new Mesh?[256];
-        private Mesh?[] meshes = new Mesh?[256];
 
         public MeshRenderer[] Items { get; private set; } = new MeshRenderer[256];
-
-        /// The made mesh each item is drawn by (its coarse build where that was chosen), or null.
-        public Mesh?[] Meshes => meshes;
 
         public int Count { get; private set; }
 
         public void Clear()
         {
             Array.Clear(Items, 0, Count);
-            Array.Clear(meshes, 0, Count);
             Count = 0;
         }
 
-        public void Add(MeshRenderer renderer, float key, Mesh? mesh)
+        public void Add(MeshRenderer renderer, float key)
         {
             if (Count == keys.Length)
             {
                 Array.Resize(ref keys, Count * 2);
-                Array.Resize(ref order, Count * 2);
-                Array.Resize(ref sortedItems, Count * 2);
-                Array.Resize(ref sortedMeshes, Count * 2);
-                Array.Resize(ref meshes, Count * 2);
                 var items = Items;
                 Array.Resize(ref items, Count * 2);
                 Items = items;
             }
             keys[Count] = key;
-            meshes[Count] = mesh;
             Items[Count++] = renderer;
         }
 
         public void SortInto(InstanceBatch batch)
         {
-            // Sorted through an index so the meshes follow their renderers.
-            for (var i = 0; i < Count; i++)
-                order[i] = i;
-            Array.Sort(keys, order, 0, Count);
-            for (var i = 0; i < Count; i++)
-            {
-                sortedItems[i] = Items[order[i]];
-                sortedMeshes[i] = meshes[order[i]];
-            }
-            Array.Copy(sortedItems, Items, Count);
-            Array.Copy(sortedMeshes, meshes, Count);
-            Array.Clear(sortedItems, 0, Count);
-            Array.Clear(sortedMeshes, 0, Count);
+            Array.Sort(keys, Items, 0, Count);
             batch.Clear();
             for (var i = 0; i < Count; i++)
             {
@@ -193,8 +235,7 @@ internal sealed class ViewBatcher
                     new Vector3(model.M11, model.M12, model.M13).Length(),
                     new Vector3(model.M21, model.M22, model.M23).Length(),
                     new Vector3(model.M31, model.M32, model.M33).Length());
-                var shape = renderer.Mesh is null ? renderer.Shape : PrimitiveShape.Sphere;
-                batch.Add(model, material, SurfaceInference.Resolve(material, shape, size), Seed(renderer));
+                batch.Add(model, material, material.Color, SurfaceInference.Resolve(material, renderer.Shape, size), Seed(renderer));
             }
         }
     }

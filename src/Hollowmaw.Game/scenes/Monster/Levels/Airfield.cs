@@ -29,7 +29,7 @@ public static class Airfield
         5,
         "Military Airfield",
         "The runway at sunset. Four bases, heavy guns, armour, and the lights are watching.",
-        new LevelSky(new Color(120, 72, 108), new Color(132, 82, 110), 0.012f, new Color(118, 92, 118), -100f, -9f, new Color(255, 124, 92), 1.05f, 0f, ColorGrade.Dusk),
+        new LevelSky(new Color(120, 72, 108), new Color(132, 82, 110), 0.012f, new Color(118, 92, 118), -100f, -9f, new Color(255, 124, 92), 1.05f, 4f, ColorGrade.Sunset),
         80f,
         110f,
         new Vector3(0f, 0f, 92f),

@@ -29,7 +29,7 @@ public static class CommandBase
         6,
         "Command Base",
         "Their last stand, in the storm. Everything they have left is waiting for you.",
-        new LevelSky(new Color(26, 12, 16), new Color(44, 18, 22), 0.018f, new Color(72, 46, 54), 200f, -55f, new Color(190, 172, 206), 0.5f, 0f, ColorGrade.Night),
+        new LevelSky(new Color(26, 12, 16), new Color(44, 18, 22), 0.018f, new Color(72, 46, 54), 200f, -55f, new Color(190, 172, 206), 0.5f, 5f, ColorGrade.RedNight),
         80f,
         120f,
         new Vector3(0f, 0f, 106f),

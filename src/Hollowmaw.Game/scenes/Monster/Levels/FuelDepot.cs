@@ -26,7 +26,7 @@ public static class FuelDepot
         4,
         "Fuel Depot",
         "Tanks baking in the noon haze. An armoured car guards the pumps: stomp it twice.",
-        new LevelSky(new Color(206, 190, 154), new Color(196, 176, 136), 0.013f, new Color(152, 142, 122), 10f, -68f, new Color(255, 244, 220), 1.1f),
+        new LevelSky(new Color(206, 190, 154), new Color(196, 176, 136), 0.013f, new Color(152, 142, 122), 10f, -68f, new Color(255, 244, 220), 1.1f, 3f, ColorGrade.Noon),
         72f,
         100f,
         new Vector3(0f, 0f, 82f),

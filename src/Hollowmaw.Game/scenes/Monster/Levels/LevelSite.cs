@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine.Audio;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Landscape;
 
 namespace Hollowmaw.Game.Scenes.Monster.Levels;
 
@@ -52,14 +53,9 @@ public static class LevelSite
         }
     }
 
-    /// A tree: a trunk and a crown, pointed (a pine) or round.
-    public static void Tree(World world, GameObject root, Vector3 at, float height, Color crown, bool pine)
-    {
-        Outpost.Block(world, root, "Trunk", at + new Vector3(0f, height * 0.25f, 0f), new Vector3(0.5f, height * 0.5f, 0.5f), new Color(70, 52, 36));
-        world.Create("Crown", root).At(at + new Vector3(0f, height * (pine ? 0.6f : 0.7f), 0f))
-            .Scaled(pine ? height * 0.45f : height * 0.55f, pine ? height * 0.8f : height * 0.5f, pine ? height * 0.45f : height * 0.55f)
-            .Add<MeshRenderer>(r => { r.Shape = pine ? PrimitiveShape.Cone : PrimitiveShape.Sphere; r.Material = new Material(crown); });
-    }
+    /// A solid tree, a pine or a leafy one, with its crown in the given colour.
+    public static void Tree(World world, GameObject root, Vector3 at, float height, Color crown, bool pine) =>
+        Trees.Grow(world, root, pine ? TreeKind.Pine : TreeKind.Broadleaf, at, height * 1.25f, (int)(MathF.Abs(at.X * 5f) + MathF.Abs(at.Z * 9f)), solid: true, new Color(70, 52, 36), crown);
 
     /// A line of trees between two points, a little uneven.
     public static void TreeLine(World world, GameObject root, Vector3 from, Vector3 to, int count, Color crown, bool pine)

@@ -28,7 +28,7 @@ public static class SmallTown
         3,
         "Small Town",
         "Main street at midnight. A heavy gun in the square, a searchlight over the police.",
-        new LevelSky(new Color(14, 18, 34), new Color(22, 28, 46), 0.02f, new Color(56, 62, 90), 150f, -50f, new Color(150, 172, 224), 0.6f, 0f, ColorGrade.Night),
+        new LevelSky(new Color(14, 18, 34), new Color(22, 28, 46), 0.02f, new Color(56, 62, 90), 150f, -50f, new Color(150, 172, 224), 0.6f, 6f, ColorGrade.Night),
         70f,
         100f,
         new Vector3(0f, 0f, 80f),

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hollowmaw.Rendering.Scene;
+
+/// Ambient occlusion from the main view's depth, at half its size: each pixel looks at a ring of
+/// neighbours a fixed world distance round it and darkens where they stand in front of it, which
+/// shades the creases where walls meet the floor, where things stand on the ground and under
+/// eaves. The post pass multiplies the picture by it.
+internal sealed class OcclusionPass : IDisposable
+{
+    private const int Downscale = 2;
+
+    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.OcclusionFragment);
+    private readonly int clip;
+    private readonly int radius;
+    private readonly int texel;
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    public OcclusionPass()
+    {
+        clip = shader.Location("clip");
+        radius = shader.Location("radius");
+        texel = shader.Location("texel");
+    }
+
+    /// What the last Render left: 1 where open, darker in creases.
+    public Texture2D Shade => target.Texture;
+
+    /// Depth is the main view's depth texture; near and far its camera's clip planes, and
+    /// pixelsPerMetre how many pixels of it one metre spans at one metre from the eye.
+    public void Render(Texture2D depth, float near, float far, float pixelsPerMetre)
+    {
+        var w = Math.Max(1, depth.Width / Downscale);
+        var h = Math.Max(1, depth.Height / Downscale);
+        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (hasTarget)
+                Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            hasTarget = true;
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.BeginShaderMode(shader.Shader);
+        shader.Use();
+        ShaderProgram.Vec2(clip, new Vector2(near, far));
+        ShaderProgram.Float(radius, pixelsPerMetre * 0.45f);
+        ShaderProgram.Vec2(texel, new Vector2(1f / depth.Width, 1f / depth.Height));
+        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// Clears the shade over a rectangle of the picture (x, y from its bottom-left, in its pixels)
+    /// that another view was drawn over.
+    public void Open(int x, int y, int w, int h, int pictureHeight)
+    {
+        if (!hasTarget)
+            return;
+        Raylib.BeginTextureMode(target);
+        Raylib.DrawRectangle(x / Downscale, (pictureHeight - y - h) / Downscale, (w / Downscale) + 1, (h / Downscale) + 1, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget)
+            Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        shader.Dispose();
+    }
+}
