@@ -7,7 +7,7 @@ namespace Hollowmaw.Engine.Core;
 public sealed partial class World
 {
     /// One frame: queued work, starts, physics steps, Update, routines, delayed calls, LateUpdate,
-    /// then destruction and a pending scene load.
+    /// then destruction and a pending scene load (unless the host builds it, LoadsLeftToHost).
     public void Tick(float unscaledDeltaTime)
     {
         current = this;
@@ -113,7 +113,8 @@ public sealed partial class World
         for (var i = 0; i < pendingComponentDestroys.Count; i++)
             DestroyComponentNow(pendingComponentDestroys[i]);
         pendingComponentDestroys.Clear();
-        FinishPendingLoad();
+        if (!LoadsLeftToHost)
+            FinishPendingLoad();
         if (objectsRemoved)
         {
             objects.RemoveAll(static o => o.Destroyed);

@@ -76,6 +76,14 @@ public sealed partial class World
 
     public bool IsLoadPending => pendingLoad is not null;
 
+    /// Build index of the scene asked for and not yet built, or null.
+    public int? PendingScene => pendingLoad;
+
+    /// When set, a scene asked for is not built at the end of the frame: it stays pending until the
+    /// host finishes it with FinishLoad, which the window host does on a worker (SceneBuildWorker)
+    /// so the window keeps drawing meanwhile. Headless runs and tests leave it off.
+    public bool LoadsLeftToHost { get; set; }
+
     /// Raised after a scene has been built and woken.
     public event Action<int>? SceneLoaded;
 
@@ -214,6 +222,13 @@ public sealed partial class World
             return;
         }
         pendingLoad = index;
+    }
+
+    /// Builds the pending scene now, if there is one: the load a frame left to the host.
+    public void FinishLoad()
+    {
+        current = this;
+        FinishPendingLoad();
     }
 
     /// Loads a scene at once, outside the frame loop: the host's first scene, and tests.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hollowmaw.Audio;
+using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
 using Hollowmaw.Game.Flow.Options;
@@ -24,7 +25,8 @@ public static class DesktopHost
     public const string NoDisplay =
         "hollowmaw: no display could be opened for the window; run with --headless, or under a virtual display such as xvfb-run";
 
-    /// Opens the window and plays the session that startSession makes. Opening a window takes most
+    /// Opens the window and plays the session that startSession makes; the result is 1 when a scene
+    /// could not be built (the player was shown why) and 0 otherwise. Opening a window takes most
     /// of a start (a quarter of a second under a software renderer), so the session is made, its
     /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
     /// meanwhile; the window thread joins them once the window is up and shows the first frame at
@@ -54,8 +56,11 @@ public static class DesktopHost
             var prepared = preparing.GetAwaiter().GetResult();
             ui = prepared.Ui;
             using var session = prepared.Session;
-            Loop(session, platform, options, scene, ui, signals);
+            using var hold = new LoadingHold();
+            var played = Loop(session, platform, options, scene, ui, hold, signals);
             session.Finish();
+            if (!played)
+                return 1;
         }
         finally
         {
@@ -90,8 +95,15 @@ public static class DesktopHost
         }
     }
 
-    private static void Loop(
-        GameSession session, DesktopPlatform platform, LaunchOptions options, DeferredSceneRenderer scene, UiRenderer ui, QuitSignals signals)
+    /// Plays until the window closes, the game quits or the time is up; false when a scene could
+    /// not be built. A scene the game asks for is built on a worker (SceneBuildWorker), which also
+    /// runs its first tick and bakes its fonts: meanwhile the window keeps presenting the last frame
+    /// drawn before it (the loading panel) with a turning ring (LoadingHold), and neither ticks nor
+    /// draws the world. Only the first draw of the new scene, which uploads its meshes and textures,
+    /// is left to the window thread.
+    private static bool Loop(
+        GameSession session, DesktopPlatform platform, LaunchOptions options, DeferredSceneRenderer scene, UiRenderer ui,
+        LoadingHold hold, QuitSignals signals)
     {
         var world = session.World;
         var away = false;
@@ -99,18 +111,39 @@ public static class DesktopHost
         var sceneOnScreen = -1;
         var display = new DisplayApplier();
         var sceneChanges = new SceneChangeFrames();
+        var (buildWidth, buildHeight) = (StartWidth, StartHeight);
+        var building = new SceneBuildWorker(world, () =>
+        {
+            session.Tick(0f);
+            ui.Prepare(world, buildWidth, buildHeight);
+        });
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.Received is not null)
             {
-                Log.Info("window closed");
-                return;
+                building.WaitQuietly();
+                Log.Info(signals.Received is string signal ? $"quit on {signal}" : "window closed");
+                return true;
             }
-            if (signals.Received is string signal)
+            bool handedOver;
+            try
             {
-                Log.Info($"quit on {signal}");
-                return;
+                handedOver = building.TryHandOver();
             }
+            catch (SceneBuildFailedException e)
+            {
+                Log.Error($"{e.Message}{Environment.NewLine}{e.InnerException}");
+                ShowFailure(hold, e.Message);
+                return false;
+            }
+            if (!handedOver)
+            {
+                hold.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                sceneChanges.HoldFrameEnded(sceneOnScreen);
+                continue;
+            }
+            // The display options live in the world's settings, so they are applied only while the
+            // world is this thread's.
             display.Apply();
 
             var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
@@ -142,6 +175,9 @@ public static class DesktopHost
             ui.Draw(world, width, height);
             if (last && options.ScreenshotPath is string path)
                 Screenshot.Save(path);
+            var changing = !last && world.IsLoadPending;
+            if (changing)
+                hold.Capture();
             Raylib.EndDrawing();
             // The moment each scene is first presented, for the start-up benchmark and for anyone
             // reading the log after a slow start.
@@ -154,8 +190,19 @@ public static class DesktopHost
             if (last)
             {
                 Log.Info(timeUp ? $"quit after {options.QuitAfter} s of game time" : "quit by the game");
-                return;
+                return true;
+            }
+            if (changing)
+            {
+                (buildWidth, buildHeight) = (width, height);
+                building.StartIfPending();
             }
         }
+    }
+
+    private static void ShowFailure(LoadingHold hold, string message)
+    {
+        while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+            hold.DrawFailure(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), message);
     }
 }

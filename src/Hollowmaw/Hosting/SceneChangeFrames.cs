@@ -10,7 +10,9 @@ namespace Hollowmaw.Hosting;
 /// the frame that built and first drew the new one, and the longest frame of its first seconds,
 /// each with the part of it that was the game's own work (the tick) rather than drawing. Under a
 /// software renderer on a busy machine every frame is slow to draw; the tick says what the scene
-/// change itself cost. Keeps its frame times in a fixed ring, so an ordinary frame allocates nothing.
+/// change itself cost. While a worker builds the scene the window draws frames of the held panel
+/// (HoldFrameEnded): the line also gives how long the build took, over how many frames, and the
+/// longest of them. Keeps its frame times in a fixed ring, so an ordinary frame allocates nothing.
 internal sealed class SceneChangeFrames
 {
     /// Seconds before the change measured: the loading panel shows for three of them.
@@ -31,6 +33,21 @@ internal sealed class SceneChangeFrames
     private (double Frame, double Tick) beforeLongest;
     private (double Frame, double Tick) changeFrame;
     private (double Frame, double Tick) afterLongest;
+    private long holdStarted;
+    private int holdFrames;
+    private double holdLongest;
+    private (double Milliseconds, int Frames, double Longest) hold;
+
+    /// Call at the end of every frame the window drew while a worker built the next scene.
+    public void HoldFrameEnded(int activeScene)
+    {
+        if (holdFrames == 0)
+            holdStarted = lastEnd;
+        var length = Stopwatch.GetElapsedTime(lastEnd).TotalMilliseconds;
+        holdFrames++;
+        holdLongest = Math.Max(holdLongest, length);
+        FrameEnded(activeScene, 0.0);
+    }
 
     /// Call once at the end of every frame with the scene now active and the milliseconds the
     /// frame's tick took.
@@ -43,6 +60,9 @@ internal sealed class SceneChangeFrames
         {
             // The first scene has no panel before it: only what follows it is of interest.
             beforeLongest = scene < 0 ? default : LongestSince(now, Before);
+            hold = holdFrames == 0 ? default : (Stopwatch.GetElapsedTime(holdStarted, lastEnd).TotalMilliseconds, holdFrames, holdLongest);
+            holdFrames = 0;
+            holdLongest = 0.0;
             scene = activeScene;
             changeFrame = (length, tickMilliseconds);
             afterLongest = default;
@@ -56,7 +76,7 @@ internal sealed class SceneChangeFrames
             {
                 watching = false;
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"scene {scene} change: {changeFrame.Frame:0.0} ms for the frame that built and first drew it ({changeFrame.Tick:0.0} ms of it the tick); in the {Before} s before it the longest frame {beforeLongest.Frame:0.0} ms, longest tick {beforeLongest.Tick:0.0} ms; in the {After} s after, {afterLongest.Frame:0.0} ms and {afterLongest.Tick:0.0} ms"));
+                    $"scene {scene} change: {changeFrame.Frame:0.0} ms for the frame that built and first drew it ({changeFrame.Tick:0.0} ms of it the tick); in the {Before} s before it the longest frame {beforeLongest.Frame:0.0} ms, longest tick {beforeLongest.Tick:0.0} ms; in the {After} s after, {afterLongest.Frame:0.0} ms and {afterLongest.Tick:0.0} ms; built on a worker in {hold.Milliseconds:0} ms over {hold.Frames} frames, the longest {hold.Longest:0.0} ms"));
             }
         }
         endedAt[next] = now;

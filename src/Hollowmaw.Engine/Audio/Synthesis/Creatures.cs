@@ -143,7 +143,8 @@ internal static class Creatures
         var samples = Synth.Buffer(0.9f);
         Thump(samples, 0.02f, 72f, 44f, 0.05f, 1f, ref rng);
         Thump(samples, 0.3f, 80f, 52f, 0.04f, 0.7f, ref rng);
-        var muffle = new OnePole(240f);
+        // Muffled, as heard from inside, but with enough of the knock left to come through small speakers.
+        var muffle = new OnePole(380f);
         for (var i = 0; i < samples.Length; i++)
             samples[i] = muffle.LowPass(Synth.Drive(samples[i] * 1.5f, 1.5f));
         return Shaping.Finish(samples, 0.9f, 0.002f, 0.05f);
@@ -152,6 +153,7 @@ internal static class Creatures
     private static void Thump(float[] samples, float at, float fromHz, float toHz, float decay, float level, ref Rng rng)
     {
         var body = new Sine(0f);
+        var knock = new Sine(0.25f);
         var flesh = new OnePole(120f);
         var start = Synth.Sample(at);
         var end = Math.Min(samples.Length, start + Synth.Sample(decay * 9f));
@@ -160,7 +162,8 @@ internal static class Creatures
             var t = (i - start) * Synth.Dt;
             var f = toHz + ((fromHz - toHz) * MathF.Exp(-t / 0.03f));
             var envelope = Synth.Hit(t, 0.008f, decay);
-            samples[i] += level * envelope * (body.Next(f) + (flesh.LowPass(rng.Bipolar()) * 2f));
+            var snap = knock.Next(f * 2.7f) * 0.45f * Synth.Hit(t, 0.004f, decay * 0.5f);
+            samples[i] += level * ((envelope * (body.Next(f) + (flesh.LowPass(rng.Bipolar()) * 2f))) + snap);
         }
     }
 }
