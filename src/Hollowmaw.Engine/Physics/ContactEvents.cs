@@ -8,6 +8,8 @@ namespace Hollowmaw.Engine.Physics;
 /// (a callback that switches a collider off) are delivered in the same pass.
 internal sealed class ContactEvents(World world)
 {
+    // Room for a busy step's events (a crowd stepping into an area at once), made up front so the
+    // first such step does not grow the list mid-play.
     private readonly List<PendingEvent> pending = new(256);
     private readonly Collision collisionForA = new();
     private readonly Collision collisionForB = new();

@@ -18,7 +18,9 @@ public sealed partial class PhysicsWorld
     private const float DepenetrationSlack = 0.1f;
     private const int DepenetrationPasses = 2;
 
-    private readonly List<IDynamicTreeProxy> queryCandidates = new(ContactCapacity);
+    // Sized once for the most proxies a query meets (a long shot across a crowded level, a mover
+    // amid sandbags and soldiers): growing it mid-fight would allocate in a steady frame.
+    private readonly List<IDynamicTreeProxy> queryCandidates = new(512);
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;

@@ -8,10 +8,16 @@ namespace Hollowmaw.Engine.Physics;
 /// count: a trigger notices rigid bodies, kinematic or dynamic, and character movers.
 internal sealed class TriggerTracker(CollisionRules rules, ContactEvents events)
 {
-    private readonly List<IDynamicTreeProxy> candidates = new(256);
-    private readonly List<ColliderPair> ended = [];
-    private HashSet<ColliderPair> inside = [];
-    private HashSet<ColliderPair> found = [];
+    // Sized once for a wide trigger (a base's whole area, with every soldier, sandbag and crate in
+    // it) and the pairs of a busy scene: growing them on the first crowded step would allocate in
+    // the middle of play.
+    private const int CandidateCapacity = 512;
+    private const int PairCapacity = 256;
+
+    private readonly List<IDynamicTreeProxy> candidates = new(CandidateCapacity);
+    private readonly List<ColliderPair> ended = new(PairCapacity);
+    private HashSet<ColliderPair> inside = new(PairCapacity);
+    private HashSet<ColliderPair> found = new(PairCapacity);
 
     public void Update(List<Collider> triggers, DynamicTree tree)
     {

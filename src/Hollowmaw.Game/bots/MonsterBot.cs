@@ -34,12 +34,23 @@ public sealed class MonsterBot : IBot
     /// A retreat ends this far from where the last soldier was seen.
     private const float SafeDistance = 34f;
 
+    /// Seconds the bot runs on when the bar drops while it rests: a gun it cannot see still reaches it.
+    private const float RunOnWhenHit = 4f;
+
+    /// How strongly a retreat leans towards where the level began, ground the bot has cleared.
+    private const float HomeLean = 0.6f;
+
     private Vector3? goal;
     private Vector3? lastThreat;
     private bool retreating;
     private float nextAttack;
     private float pickedAt;
     private float offerSeenAt = -1f;
+    private float clearedSeenAt = -1f;
+    private float restHealth;
+    private float runOnUntil;
+    private Vector3? home;
+    private Transform? homeOf;
     private bool askedForVideo;
     private bool stompNext = true;
     private Vector3 stuckCheckAt;
@@ -59,15 +70,27 @@ public sealed class MonsterBot : IBot
             return;
         if (bot.IsShown(MonsterPanels.AllClearedPanelName))
         {
-            // On to the next level while there is one; the last level's panel has no way on.
-            if (!bot.Press(MonsterPanels.NextLevelButtonName))
+            // The stars are read a moment, then on to the next level while there is one; the last
+            // level's panel has no way on.
+            if (clearedSeenAt < 0f)
+                clearedSeenAt = bot.Now;
+            if (bot.Now - clearedSeenAt >= ReadOffer && !bot.Press(MonsterPanels.NextLevelButtonName))
                 Finished = true;
             return;
         }
+        clearedSeenAt = -1f;
         if (Dismiss(bot) || ResetOffer(bot))
             return;
         if (!sight.Look(bot.World))
             return;
+        if (!ReferenceEquals(homeOf, sight.Monster))
+        {
+            // A new level (or the same one again): it begins here.
+            homeOf = sight.Monster;
+            home = sight.Position;
+            lastThreat = null;
+            retreating = false;
+        }
         var target = sight.NearestSoldier(out var crowd);
         if (target is { } seen)
             lastThreat = seen;
@@ -79,11 +102,16 @@ public sealed class MonsterBot : IBot
         if (retreating)
         {
             // Well away from the last soldier seen, the base's soldiers sleep again, and the
-            // monster heals where it stands.
-            if (lastThreat is { } chaser && Flat(chaser - sight.Position).Length() < SafeDistance)
+            // monster heals where it stands; a bar that drops there means a gun out of view still
+            // reaches it, so it runs on a while.
+            if (health < restHealth - 0.002f)
+                runOnUntil = bot.Now + RunOnWhenHit;
+            restHealth = health;
+            if (lastThreat is { } chaser && (Flat(chaser - sight.Position).Length() < SafeDistance || bot.Now < runOnUntil))
                 FallBack(chaser);
             return;
         }
+        restHealth = health;
         if (Hurl(target))
             return;
         if (target is { } soldier)
@@ -197,12 +225,19 @@ public sealed class MonsterBot : IBot
         return runner.Press(MonsterHud.SpecialButton);
     }
 
-    /// Away from the nearest soldier, out of the base's area, where its soldiers go back to sleep.
+    /// Away from the nearest soldier, out of the base's area, where its soldiers go back to sleep;
+    /// the way back towards where the level began is preferred, over ground already cleared,
+    /// rather than into a base not yet met.
     private void FallBack(Vector3 chaser)
     {
-        var away = sight.Position - chaser;
-        away.Y = 0f;
-        var refuge = sight.Position + (Vector3.Normalize(away) * 12f);
+        var away = Flat3(sight.Position - chaser);
+        if (home is { } start && Flat(start - sight.Position).Length() > 10f)
+        {
+            var homeward = Flat3(start - sight.Position);
+            if (Vector3.Dot(away, homeward) > -0.3f)
+                away = Vector3.Normalize(away + (homeward * HomeLean));
+        }
+        var refuge = sight.Position + (away * 12f);
         TurnTowards(refuge);
         Walk(refuge, sprint: true);
     }
@@ -268,4 +303,11 @@ public sealed class MonsterBot : IBot
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// The direction on the ground, of length one (none for a point right here).
+    private static Vector3 Flat3(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
 }

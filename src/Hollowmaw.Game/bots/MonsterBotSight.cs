@@ -31,6 +31,9 @@ public sealed class MonsterBotSight
 
     public Vector3 Position => monster?.Position ?? Vector3.Zero;
 
+    /// The monster of the level on screen; a new one each time a level is built.
+    public Transform? Monster => monster;
+
     public float Health => healthBar?.FillAmount ?? 1f;
 
     public bool RadarShown => radar is not null && radar.IsActiveAndEnabled;

@@ -25,7 +25,9 @@ public sealed class NPCAttack : Component, INpcGun
     public ImpactEffects? ImpactEffectsComponent { get; private set; }
     public PlayerMotor? FPSWalker { get; private set; }
     public GameObject? PlayerObj { get; private set; }
-    private readonly List<IDamageable> struck = [];
+    // Room for the few damage receivers one struck object carries, made up front: a soldier's first
+    // hit would otherwise grow the list in the middle of a fight.
+    private readonly List<IDamageable> struck = new(4);
     private Transform? myTransform;
 
     public Vector3 TargetPos { get; private set; }

@@ -9,9 +9,14 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 
 public sealed class MonsterFrameAllocationTests
 {
+    // The physics library's own bookkeeping for bodies that touch for the first time grows with the
+    // bodies a level has to knock about: the airfield and the command base hold three times the
+    // outpost's crates, barrels, sandbags and soldiers.
     [Theory]
-    [InlineData(1)]
-    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours(int level)
+    [InlineData(1, 1024)]
+    [InlineData(5, 2048)]
+    [InlineData(6, 2048)]
+    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours(int level, int steadyLibraryBytes)
     {
         using var game = new MonsterGame(seed: 3, level: level);
         // Hollowmaw stands by the first base and cannot fall, so every defender keeps at it.
@@ -55,15 +60,16 @@ public sealed class MonsterFrameAllocationTests
 
         // Ten seconds more of the fight, bodies falling asleep and waking as rounds and soldiers
         // knock them about: not a byte of ours, and at most a few pairs' or islands' bookkeeping in
-        // the physics library (88 to 160 bytes in one frame in some runs, none in others; the fight
-        // is not the same from run to run even with one seed, and some runs see up to 712 bytes;
-        // since the raised ground is a hull per cell a knocked barrel also meets hulls it never touched).
+        // the physics library (on the outpost 88 to 160 bytes in one frame in some runs, none in
+        // others, up to 712 bytes in a few: the fight is not the same from run to run even with one
+        // seed, and since the raised ground is a hull per cell a knocked barrel also meets hulls it
+        // never touched; on the command base up to 904 bytes in some runs).
         var steady = GC.GetAllocatedBytesForCurrentThread();
         var steadyLibrary = physics.StepAllocatedBytes;
         game.Harness.Frames(600);
         var steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steady;
         Assert.Equal(physics.StepAllocatedBytes - steadyLibrary, steadyBytes);
-        Assert.InRange(steadyBytes, 0, 1024);
+        Assert.InRange(steadyBytes, 0, steadyLibraryBytes);
     }
 
     [Fact]

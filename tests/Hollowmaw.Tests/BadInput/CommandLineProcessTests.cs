@@ -62,10 +62,11 @@ public sealed class ProfileProcessTests
         Assert.Equal(0, exitCode);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("scene ", lines[2], StringComparison.Ordinal);
-        Assert.Equal(6, lines.Length);
+        Assert.Equal(7, lines.Length);
         Assert.StartsWith("story (", lines[3], StringComparison.Ordinal);
         Assert.StartsWith("monster (", lines[4], StringComparison.Ordinal);
         Assert.StartsWith("monster-last (", lines[5], StringComparison.Ordinal);
+        Assert.StartsWith("monster-siege ", lines[6], StringComparison.Ordinal);
         Assert.Contains(" 30 ", lines[3], StringComparison.Ordinal); // half a second is 30 frames
     }
 }

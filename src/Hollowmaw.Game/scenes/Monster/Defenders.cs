@@ -110,8 +110,8 @@ public static class Defenders
         brain.WalkSpeed = 0f;
         brain.RunSpeed = 0f;
         brain.WanderRadius = 0f;
-        brain.SightRange = 42f;
-        brain.AttackRange = 34f;
+        brain.SightRange = 40f;
+        brain.AttackRange = 30f;
         brain.AttackPause = 1.8f;
         brain.FieldOfView = 200f;
         var gun = soldier.GetComponent<NPCAttack>()!;
@@ -184,8 +184,8 @@ public static class Defenders
             b.Gun = gun;
             b.AnimatedModel = vehicle.Transform;
             b.EyeHeight = 1.9f;
-            b.SightRange = 44f;
-            b.AttackRange = 36f;
+            b.SightRange = 38f;
+            b.AttackRange = 30f;
             b.AttackPause = 2.4f;
             b.AttackWindup = 0.6f;
             b.WalkSpeed = 1.4f;

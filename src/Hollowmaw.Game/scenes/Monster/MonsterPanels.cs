@@ -91,9 +91,9 @@ public static class MonsterPanels
         nextButton.GameObject.Rect().Place(UiAnchor.Top, 0f, 440f, 560f, 96f);
         next = nextButton.GameObject;
         UiKit.Button(panel, PlayAgainButton, "PLAY AGAIN", () => Manager?.OnClickRestart(), Key.R, PadButton.North)
-            .GameObject.Rect().Place(UiAnchor.Top, -150f, 570f, 270f, 90f);
+            .GameObject.Rect().Place(UiAnchor.Top, -210f, 570f, 400f, 90f);
         UiKit.Button(panel, "AllClearedHomeBtn", "MAIN MENU", () => Manager?.OnClickHome(), Key.Backspace, PadButton.Back)
-            .GameObject.Rect().Place(UiAnchor.Top, 150f, 570f, 270f, 90f);
+            .GameObject.Rect().Place(UiAnchor.Top, 210f, 570f, 400f, 90f);
         next.SetActive(!last);
         dimmer.SetActive(false);
         return dimmer;

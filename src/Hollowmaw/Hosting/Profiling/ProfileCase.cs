@@ -1,11 +1,14 @@
+using Hollowmaw.Engine.Core;
 using Hollowmaw.Game.Flow;
+using Hollowmaw.Game.Scenes.Monster;
 using Hollowmaw.Game.Scenes.Sandbox;
 
 namespace Hollowmaw.Hosting.Profiling;
 
 /// One scene as the profile runs it: which scene, the stored settings it starts from (a fresh data
-/// folder holding only these), and the bot that plays it when the scene needs a player.
-public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyValuePair<string, int>> StoredInts, string? Bot = null)
+/// folder holding only these), the bot that plays it when the scene needs a player, and what is
+/// staged in the loaded scene before the warm-up (false when the scene is not the one it stages).
+public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyValuePair<string, int>> StoredInts, string? Bot = null, Func<World, bool>? Stage = null)
 {
     /// A first start: no settings, so the start-up scene waits at the age question.
     public static readonly ProfileCase Startup = new("startup", SceneSwitch.StartupScene, []);
@@ -31,8 +34,15 @@ public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyV
         (Constants.MonsterLevelKey, Game.Scenes.Monster.Levels.MonsterCampaign.Count),
         (Constants.Numbered(Constants.LevelPref, Game.Scenes.Monster.Levels.MonsterCampaign.Count), 1)), "monster");
 
+    /// The largest level with every defender of every base awake and firing at a monster that
+    /// cannot fall: the heaviest steady fight the campaign has.
+    public static readonly ProfileCase MonsterSiege = new("monster-siege", SceneSwitch.GameplayScene, Answered(
+        (Constants.ModeKey, 1),
+        (Constants.MonsterLevelKey, Game.Scenes.Monster.Levels.MonsterCampaign.Count),
+        (Constants.Numbered(Constants.LevelPref, Game.Scenes.Monster.Levels.MonsterCampaign.Count), 1)), Stage: SiegeStage.Stage);
+
     /// Every scene the profile covers, in the order a player meets them, then the sandboxes.
-    public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, MonsterLast, Sandbox, Characters, MonsterSandbox];
+    public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, MonsterLast, MonsterSiege, Sandbox, Characters, MonsterSandbox];
 
     /// The crowds of soldiers and the fields of crates, smallest first. Profiled one at a time by
     /// name (`--scene crowd-72`), or all together by the bench's `scaling` run; not part of a plain

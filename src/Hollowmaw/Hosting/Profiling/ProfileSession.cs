@@ -11,6 +11,9 @@ namespace Hollowmaw.Hosting.Profiling;
 /// the label says so); the folder goes when the session does.
 public sealed class ProfileSession : IDisposable
 {
+    /// Frames run before a case's stage is set.
+    private const int StageAfterFrames = 2;
+
     private readonly string folder;
     private readonly GameObject marker;
 
@@ -25,6 +28,14 @@ public sealed class ProfileSession : IDisposable
             StoredSettings.SetInt(key, value);
         (PhysicsClock, marker) = PhysicsPhaseClock.AttachTo(Session.World);
         Session.Start(profileCase.SceneIndex);
+        if (profileCase.Stage is { } stage)
+        {
+            // The scene's objects start in its first frames; the stage is set on what they made.
+            for (var i = 0; i < StageAfterFrames; i++)
+                Tick();
+            if (!stage(Session.World))
+                throw new InvalidOperationException($"the profile case {profileCase.Name} found nothing to stage");
+        }
     }
 
     public ProfileCase Case { get; }
