@@ -10,6 +10,7 @@ using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.AdService;
 using Hollowmaw.Kits.Controls;
+using Hollowmaw.Kits.Rigs;
 
 namespace Hollowmaw.Game;
 
@@ -43,7 +44,11 @@ public sealed class GameSession : IDisposable
         // must not read what this player stored.
         World.SetService(Settings);
         if (setup.Seed is int seed)
+        {
             World.Random = new Random(seed);
+            // The seed also dresses the squads, so another seed shows other kits.
+            RigShadeSeeds.Of(World).Seed = seed;
+        }
         Audio = WorldSystems.AddTo(World);
         output = new SilentAudioOutput(Audio, World.Clock);
         OptionsApplier.Apply(World);

@@ -10,7 +10,10 @@ using Hollowmaw.Hosting;
 using Hollowmaw.Hosting.Profiling;
 using Hollowmaw.Kits.AdService;
 using Hollowmaw.Kits.Npc;
+using Hollowmaw.Engine.Animation;
 using Hollowmaw.Kits.NpcAi;
+using Hollowmaw.Kits.Rigs;
+using Hollowmaw.Kits.Shooter;
 using Hollowmaw.Rendering.Scene;
 using Raylib_cs;
 
@@ -22,7 +25,11 @@ namespace Hollowmaw.Bench.Render;
 /// Needs a display; run under xvfb-run.
 public static class Shots
 {
-    private sealed record Shot(string Name, ProfileCase Case, double Seconds, int Quality, Func<World, (Vector3 Eye, Vector3 Target)?> Place);
+    /// Stage, if set, arranges the scene after the bot's play: each number it yields is seconds
+    /// played before its next step, and the picture is taken after its last.
+    private sealed record Shot(
+        string Name, ProfileCase Case, double Seconds, int Quality, Func<World, (Vector3 Eye, Vector3 Target)?> Place,
+        Func<World, IEnumerable<float>>? Stage = null);
 
     private static (Vector3, Vector3)? Keep(World world) => null;
 
@@ -39,6 +46,14 @@ public static class Shots
         new("hollowmaw-close", ProfileCase.Story, 78, 4, Keep),
         new("monster-level-fight", ProfileCase.Monster, 40, 4, Keep),
         new("soldier-squad", ProfileCase.Monster, 12, 4, NearSoldier),
+        new("hollowmaw-flashlight", ProfileCase.Story, 20, 4, Keep, w => MonsterBefore(w, 2.7f, frozen: false)),
+        new("hollowmaw-frozen", ProfileCase.Story, 20, 4, Keep, w => MonsterBefore(w, 3.4f, frozen: true)),
+        new("soldier-squad-close", ProfileCase.Monster, 6, 4, Keep, SquadBefore),
+        new("soldier-squad-close-q0", ProfileCase.Monster, 6, 0, Keep, SquadBefore),
+        new("survivor-arms-charged", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: false)),
+        new("survivor-arms-recharging", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: true)),
+        new("monster-spin-vortex", ProfileCase.Monster, 1.5, 4, Keep, Spin),
+        new("truck-wreck-smoke", ProfileCase.Monster, 4, 4, Keep, Wreck),
         new("monster-level-1-fight", Level(1), 40, 4, Keep),
         new("monster-level-2-fight", Level(2), 100, 4, Keep),
         new("monster-level-3-fight", Level(3), 100, 4, Keep),
@@ -46,6 +61,117 @@ public static class Shots
         new("monster-level-5-fight", Level(5), 100, 4, Keep),
         new("monster-level-6-fight", Level(6), 100, 4, Keep),
     ];
+
+    /// The monster's spin, a moment after it starts.
+    private static IEnumerable<float> Spin(World world)
+    {
+        world.FindFirst<Game.Monster.TPSPlayer>()!.SetTrigger(Game.Scenes.Monster.MonsterPlayer.SpecialIndex);
+        yield return 0.9f;
+    }
+
+    /// The nearest truck wrecked as a stomp leaves it, seen from a dozen metres once its smoke has risen.
+    private static IEnumerable<float> Wreck(World world)
+    {
+        var wrecks = new List<Game.Scenes.Monster.CarWreck>();
+        world.FindAll(wrecks);
+        var truck = wrecks[0];
+        truck.GetComponent<Hollowmaw.Engine.Physics.BoxCollider>()!.Enabled = false;
+        yield return 7f;
+        var camera = Camera.MainOf(world)!;
+        camera.GetComponent<CameraController>()!.Enabled = false;
+        var at = truck.Transform.Position;
+        camera.Transform.Position = at + new Vector3(9f, 3f, 9f);
+        camera.Transform.LookAt(at + new Vector3(0f, 4f, 0f));
+        yield return 0.05f;
+    }
+
+    /// The camera where the survivor stands, with his gun out and ready, and nothing near.
+    private static IEnumerable<float> Armed(World world, bool fire)
+    {
+        var vitals = world.FindFirst<PlayerVitals>()!;
+        vitals.GiveWeapon(PlayerBuilder.FreezingGunSlot, 10);
+        vitals.SwitchWeapon(PlayerBuilder.FreezingGunSlot);
+        world.FindByName("Hollowmaw", includeInactive: true)?.SetActive(false);
+        yield return vitals.SwitchTime + 1f;
+        if (!fire)
+            yield break;
+        vitals.Weapons[PlayerBuilder.FreezingGunSlot].TryFire(vitals.WeaponObj?.GetComponent<ImpactEffects>(), null);
+        yield return 0.12f;
+    }
+
+    /// Hollowmaw brought out of the dark to stand before the survivor, facing him, its hunt held
+    /// still for the picture; frozen, it shows the stun's shock (frost, glitter and light) as when
+    /// the gun has emptied its health, and the gun is fired at it again.
+    private static IEnumerable<float> MonsterBefore(World world, float distance, bool frozen)
+    {
+        var vitals = world.FindFirst<PlayerVitals>()!;
+        vitals.GiveWeapon(PlayerBuilder.FreezingGunSlot, 10);
+        vitals.SwitchWeapon(PlayerBuilder.FreezingGunSlot);
+        yield return vitals.SwitchTime + 0.5f;
+        // The bot's hands off the survivor: he stands, and the camera stays where it is put.
+        world.FindFirst<PlayerMotor>()!.Enabled = false;
+        world.FindFirst<CameraController>()!.Enabled = false;
+        var camera = Camera.MainOf(world)!.Transform;
+        var monster = world.FindByName("Hollowmaw", includeInactive: true)!;
+        monster.SetActive(true);
+        var behaviours = new List<Component>();
+        monster.GetComponents(behaviours);
+        foreach (var behaviour in behaviours)
+        {
+            if (behaviour.GetType().Namespace is "Hollowmaw.Kits.NpcAi" or "Hollowmaw.Game.Story" or "Hollowmaw.Game.Scenes.Story" or "Hollowmaw.Engine.Navigation")
+                behaviour.Enabled = false;
+        }
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0f });
+        var feet = camera.Position with { Y = 0f };
+        monster.Transform.Position = feet + (ahead * distance) + (Vector3.Cross(ahead, Vector3.UnitY) * 0.2f);
+        monster.Transform.LookAt(feet);
+        camera.LookAt(monster.Transform.Position + new Vector3(0f, frozen ? 1.7f : 2.2f, 0f));
+        if (!frozen)
+        {
+            yield return 0.05f;
+            yield break;
+        }
+        monster.Transform.Find("Shock")!.GameObject.SetActive(true);
+        monster.GetComponent<Animator>()!.SetTrigger(RigTriggers.Stun);
+        yield return 2.2f;
+        vitals.Weapons[PlayerBuilder.FreezingGunSlot].TryFire(vitals.WeaponObj?.GetComponent<ImpactEffects>(), null);
+        yield return 0.05f;
+    }
+
+    /// Four of the base's soldiers in a loose knot a few metres before the camera, facing it.
+    private static IEnumerable<float> SquadBefore(World world)
+    {
+        var camera = Camera.MainOf(world)!.Transform;
+        var soldiers = new List<NpcBrain>();
+        world.FindAll(soldiers);
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0f });
+        var side = Vector3.Cross(ahead, Vector3.UnitY);
+        var ground = camera.Position with { Y = 0f };
+        var placed = 0;
+        (float Across, float Out)[] spots = [(-1.1f, 3.6f), (0.15f, 3.0f), (1.3f, 3.9f), (-0.3f, 5.2f), (2.3f, 5.6f)];
+        foreach (var soldier in soldiers)
+        {
+            if (placed == spots.Length || !soldier.IsActiveAndEnabled)
+                continue;
+            var (across, outward) = spots[placed++];
+            var at = ground + (ahead * outward) + (side * across);
+            soldier.Transform.Position = at;
+            soldier.Transform.LookAt(ground + (side * across * 0.3f));
+            soldier.Enabled = false;
+        }
+        camera.Position = ground + new Vector3(0f, 1.7f, 0f);
+        camera.LookAt(ground + (ahead * 4f) + new Vector3(0f, 1.25f, 0f));
+        yield return 0.4f;
+        camera.Position = ground + new Vector3(0f, 1.7f, 0f);
+        camera.LookAt(ground + (ahead * 4f) + new Vector3(0f, 1.25f, 0f));
+    }
+
+    private static void Play(GameSession session, double seconds)
+    {
+        var frames = (int)(seconds / HeadlessHost.FrameTime);
+        for (var i = 0; i < frames; i++)
+            session.Tick(HeadlessHost.FrameTime);
+    }
 
     /// The monster mode at a level, unlocked.
     private static ProfileCase Level(int number) => ProfileCase.Monster with
@@ -84,9 +210,12 @@ public static class Shots
             StoredSettings.SetInt(QualitySelector.QualityLevelKey, shot.Quality);
             session.Start(shot.Case.SceneIndex);
             QualitySettings.SetQualityLevel(shot.Quality);
-            var frames = (int)(shot.Seconds / HeadlessHost.FrameTime);
-            for (var i = 0; i < frames; i++)
-                session.Tick(HeadlessHost.FrameTime);
+            Play(session, shot.Seconds);
+            if (shot.Stage is { } stage)
+            {
+                foreach (var seconds in stage(session.World))
+                    Play(session, seconds);
+            }
             var camera = Camera.MainOf(session.World);
             if (camera is not null && shot.Place(session.World) is var (eye, target))
             {

@@ -7,23 +7,22 @@ public readonly record struct BoundingSphere(Vector3 Center, float Radius)
 {
     /// The renderer's primitive through its object's transform. The primitives are centred on their
     /// origin, so the sphere sits at the object's position, grown by its largest axis scale.
-    public static BoundingSphere Of(PrimitiveShape shape, in Matrix4x4 localToWorld)
-    {
-        var sx = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
-        var sy = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
-        var sz = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
-        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return new BoundingSphere(localToWorld.Translation, LocalRadius(shape) * scale);
-    }
+    public static BoundingSphere Of(PrimitiveShape shape, in Matrix4x4 localToWorld) =>
+        new(localToWorld.Translation, LocalRadius(shape) * LargestScale(localToWorld));
 
-    /// A built mesh through its object's transform: its own bounding sphere, moved and grown.
+    /// A made mesh through its object's transform: the mesh's own sphere, moved and grown with it.
     public static BoundingSphere Of(Mesh mesh, in Matrix4x4 localToWorld)
     {
-        var sx = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
-        var sy = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
-        var sz = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
-        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return new BoundingSphere(Vector3.Transform(mesh.BoundsCenter, localToWorld), mesh.BoundsRadius * scale);
+        ArgumentNullException.ThrowIfNull(mesh);
+        return new BoundingSphere(Vector3.Transform(mesh.BoundsCenter, localToWorld), mesh.BoundsRadius * LargestScale(localToWorld));
+    }
+
+    private static float LargestScale(in Matrix4x4 m)
+    {
+        var sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     /// Radius of the sphere around each unit primitive.

@@ -17,6 +17,11 @@ public sealed class Material
     /// Drawn at full colour without lighting or fog (effects, world markers seen from afar).
     public bool Unlit { get; set; }
 
+    /// Its glow keeps full strength however near the eye. Glows fade out as the eye comes within a
+    /// couple of metres, so walking past a lamp never floods the screen; a thing the player holds
+    /// (the gun's charge cell) is always that near and sets this.
+    public bool GlowsNearEye { get; set; }
+
     /// Alpha-blended; drawn after the solid surfaces.
     public bool Transparent => Color.A < 255;
 

@@ -37,7 +37,34 @@ public sealed class Mesh
         (BoundsCenter, BoundsRadius) = Bounds(vertices);
     }
 
+    /// What the mesh is, for logs and benchmarks.
+    public string Name { get; init; } = "";
+
     public ReadOnlySpan<float> Vertices => vertices;
+
+    public Vector3 Position(int vertex) =>
+        new(vertices[vertex * FloatsPerVertex], vertices[(vertex * FloatsPerVertex) + 1], vertices[(vertex * FloatsPerVertex) + 2]);
+
+    public Vector3 Normal(int vertex) =>
+        new(vertices[(vertex * FloatsPerVertex) + 3], vertices[(vertex * FloatsPerVertex) + 4], vertices[(vertex * FloatsPerVertex) + 5]);
+
+    /// The corners of the box round the vertices, in the mesh's own frame.
+    public Vector3 BoundsMin => Extent().Min;
+
+    public Vector3 BoundsMax => Extent().Max;
+
+    private (Vector3 Min, Vector3 Max) Extent()
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < vertices.Length; i += FloatsPerVertex)
+        {
+            var p = new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
 
     public ReadOnlySpan<ushort> Indices => indices;
 

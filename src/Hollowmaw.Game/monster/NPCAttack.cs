@@ -219,6 +219,8 @@ public sealed class NPCAttack : Component, INpcGun
         var layer = collider.GameObject.Layer;
         if (!ShooterLayers.IsPlayer(layer))
             ImpactEffectsComponent?.DrawImpact(collider, hit.Point, true, false, hit.Normal);
+        else if (collider.GameObject.GetComponentInParent<PlayerMotor>() is { Mode: MotorMode.ThirdPerson })
+            ImpactEffectsComponent?.DrawWound(hit.Point, hit.Normal);
 
         DamageAmt = Damage + (World.Random.NextSingle() * Damage);
         // Everything on the struck object that can be hurt takes the shot: a barrel and its fall, the

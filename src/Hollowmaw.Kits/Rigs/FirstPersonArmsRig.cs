@@ -2,11 +2,13 @@ using System.Numerics;
 using Hollowmaw.Engine.Animation;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Kits.Rigs.Models;
 
 namespace Hollowmaw.Kits.Rigs;
 
-/// The survivor's forearms and hands in front of the camera, holding the freezing gun: a chunky
-/// pistol with an ice-blue glowing core. Idle sway, walk bob, fire recoil, and a hidden state.
+/// The survivor's sleeved forearms and hands in front of the camera, holding the freezing gun: a
+/// heavy device with a finned emitter, an ice-blue band that flares with each shot and a glass cell
+/// whose glow follows the charge. Idle sway, walk bob, fire recoil, and a hidden state.
 public sealed class FirstPersonArmsRig : Component
 {
     public static class Parts
@@ -31,56 +33,58 @@ public sealed class FirstPersonArmsRig : Component
     /// The glowing core, for a flash when the gun fires.
     public MeshRenderer Core { get; private set; } = null!;
 
+    /// The glass cell on top that holds the charge: bright when the gun is ready, dim while it recharges.
+    public MeshRenderer Cell { get; private set; } = null!;
+
     public static FirstPersonArmsRig Build(GameObject cameraChild)
     {
         var b = new RigBuilder(cameraChild);
-        var sleeve = b.Paint(new Color(70, 58, 46));
-        var skin = b.Paint(new Color(186, 146, 120));
+        var meshes = ArmsMeshes.Shared;
+        var sleeve = b.Paint(new Color(70, 58, 46), Surface.Fabric);
+        var skin = b.Paint(new Color(150, 112, 92), Surface.Plain, 0.03f);
         var arms = b.Joint("Arms", cameraChild, ArmsRest.X, ArmsRest.Y, ArmsRest.Z);
 
         var gun = b.Joint("Gun", arms, 0.15f, -0.17f, -0.42f, yaw: 3f);
-        var (core, muzzle) = FreezingGun(b, gun);
+        var (core, cell, muzzle) = FreezingGun(b, gun);
 
         // Forearms come up from below the view towards the grip; the left one cups it from beneath.
         var right = b.Joint("ForearmR", arms, 0.2f, -0.36f, -0.12f, pitch: -72f, yaw: 10f);
-        b.Shape("SleeveR", right, PrimitiveShape.Cylinder, sleeve, new Vector3(0f, 0.1f, 0f), new Vector3(0.085f, 0.22f, 0.085f));
-        b.Shape("WristR", right, PrimitiveShape.Cylinder, skin, new Vector3(0f, 0.27f, 0f), new Vector3(0.07f, 0.14f, 0.07f));
-        b.Shape("HandR", right, PrimitiveShape.Cube, skin, new Vector3(0f, 0.36f, 0.005f), new Vector3(0.075f, 0.09f, 0.1f));
-        b.Shape("FingersR", right, PrimitiveShape.Cube, skin, new Vector3(-0.03f, 0.37f, -0.04f), new Vector3(0.05f, 0.08f, 0.035f));
+        b.Model("SleeveR", right, meshes.SleeveRight, sleeve);
+        b.Model("HandR", right, meshes.HandRight, skin);
 
         var left = b.Joint("ForearmL", arms, -0.08f, -0.42f, -0.16f, pitch: -62f, yaw: -28f);
-        b.Shape("SleeveL", left, PrimitiveShape.Cylinder, sleeve, new Vector3(0f, 0.1f, 0f), new Vector3(0.085f, 0.22f, 0.085f));
-        b.Shape("WristL", left, PrimitiveShape.Cylinder, skin, new Vector3(0f, 0.27f, 0f), new Vector3(0.07f, 0.14f, 0.07f));
-        b.Shape("HandL", left, PrimitiveShape.Cube, skin, new Vector3(0.01f, 0.37f, 0f), new Vector3(0.09f, 0.08f, 0.1f), roll: -20f);
+        b.Model("SleeveL", left, meshes.SleeveLeft, sleeve);
+        b.Model("HandL", left, meshes.HandLeft, skin);
 
         var rig = cameraChild.AddComponent<FirstPersonArmsRig>();
         rig.Arms = arms.Transform;
         rig.Gun = gun.Transform;
         rig.Muzzle = muzzle;
         rig.Core = core;
+        rig.Cell = cell;
         rig.Animator = cameraChild.AddComponent<Animator>(a => a.Controller = Controller());
         return rig;
     }
 
-    /// Barrel along the gun's -Z: a heavy body, a finned emitter, a grip, and a glowing core.
-    private static (MeshRenderer Core, Transform Muzzle) FreezingGun(RigBuilder b, GameObject gun)
+    /// Barrel along the gun's -Z: the body, its darker trim, a glowing band that flares with each
+    /// shot, and the charge cell.
+    private static (MeshRenderer Core, MeshRenderer Cell, Transform Muzzle) FreezingGun(RigBuilder b, GameObject gun)
     {
-        var shell = b.Paint(new Color(64, 72, 82));
-        var dark = b.Paint(new Color(30, 34, 40));
+        var meshes = ArmsMeshes.Shared;
         var ice = new Color(120, 214, 255);
-        b.Shape("Body", gun, PrimitiveShape.Cube, shell, new Vector3(0f, 0f, 0f), new Vector3(0.075f, 0.085f, 0.24f));
-        b.Shape("Top", gun, PrimitiveShape.Cube, dark, new Vector3(0f, 0.055f, 0.01f), new Vector3(0.05f, 0.025f, 0.2f));
-        b.Shape("Grip", gun, PrimitiveShape.Cube, dark, new Vector3(0f, -0.085f, 0.075f), new Vector3(0.05f, 0.12f, 0.065f), pitch: -14f);
-        b.Shape("Guard", gun, PrimitiveShape.Cube, dark, new Vector3(0f, -0.06f, 0.02f), new Vector3(0.02f, 0.015f, 0.07f));
-        b.Shape("Shroud", gun, PrimitiveShape.Cylinder, shell, new Vector3(0f, 0.005f, -0.16f), new Vector3(0.07f, 0.1f, 0.07f), pitch: 90f);
-        for (var i = 0; i < 3; i++)
-            b.Shape("Fin", gun, PrimitiveShape.Cylinder, dark, new Vector3(0f, 0.005f, -0.13f - (i * 0.03f)), new Vector3(0.085f, 0.01f, 0.085f), pitch: 90f);
-        var coreGlow = RigBuilder.Glow(ice, 2.2f);
-        var core = b.Shape("Core", gun, PrimitiveShape.Cube, coreGlow, new Vector3(0f, 0.005f, -0.02f), new Vector3(0.08f, 0.028f, 0.12f));
-        b.Shape("CoreCell", gun, PrimitiveShape.Cylinder, coreGlow, new Vector3(0f, 0.075f, -0.05f), new Vector3(0.03f, 0.08f, 0.03f), pitch: 90f);
-        b.Shape("Emitter", gun, PrimitiveShape.Sphere, RigBuilder.Glow(ice, 1.6f), new Vector3(0f, 0.005f, -0.21f), new Vector3(0.04f, 0.04f, 0.02f));
+        b.Model("Body", gun, meshes.GunBody, b.Paint(new Color(64, 72, 82), Surface.PaintedMetal));
+        b.Model("Trim", gun, meshes.GunTrim, b.Paint(new Color(30, 34, 40), Surface.Rubber));
+        var band = RigBuilder.Glow(ice, 1.2f);
+        band.GlowsNearEye = true;
+        var core = b.Shape("Core", gun, PrimitiveShape.Cube, band, new Vector3(0f, 0.005f, -0.02f), new Vector3(0.079f, 0.012f, 0.1f));
+        // Dark glass lit from within: what shows is the charge's glow, not the glass.
+        var charge = new Material(new Color(24, 44, 62), Surface.Plain) { Emission = ice, EmissionStrength = Shooter.ChargeCell.FullGlow, GlowsNearEye = true };
+        var cell = b.Model("CoreCell", gun, meshes.Cell, charge);
+        var emitter = RigBuilder.Glow(ice, 1.6f);
+        emitter.GlowsNearEye = true;
+        b.Shape("Emitter", gun, PrimitiveShape.Sphere, emitter, new Vector3(0f, 0.005f, -0.205f), new Vector3(0.04f, 0.04f, 0.02f));
         var muzzle = b.Joint("Muzzle", gun, 0f, 0.005f, -0.22f);
-        return (core.GetComponent<MeshRenderer>()!, muzzle.Transform);
+        return (core.GetComponent<MeshRenderer>()!, cell.GetComponent<MeshRenderer>()!, muzzle.Transform);
     }
 
     private static AnimatorController Controller()

@@ -17,10 +17,20 @@ internal sealed class RigBuilder
         Root = root;
         // Each model gets its own slight shades, the same ones on every run of the game and in
         // every world, whatever other worlds the process built before.
-        shades = new Random(unchecked(0x5EED + (RigShadeSeeds.Of(world).Next() * 7919)));
+        var seeds = RigShadeSeeds.Of(world);
+        var index = seeds.Next();
+        shades = new Random(unchecked(0x5EED + (index * 7919)));
+        Looks = new Random(unchecked((seeds.Seed * 486187739) + (index * 7919) + 0x10C5));
+        WorldLook = new Random(unchecked((seeds.Seed * 486187739) + 0x5A1D)).Next();
     }
 
     public GameObject Root { get; }
+
+    /// Draws for this model's kit: the world's look seed and the model's place in the count.
+    public Random Looks { get; }
+
+    /// One number for the whole world, the same for every model it builds (its squads' uniform).
+    public int WorldLook { get; }
 
     public GameObject Joint(string name, GameObject parent, float x, float y, float z, float pitch = 0f, float yaw = 0f, float roll = 0f)
     {
@@ -51,11 +61,33 @@ internal sealed class RigBuilder
         return obj;
     }
 
+    /// A made mesh on the joint, in the joint's own space.
+    public GameObject Model(string name, GameObject parent, Mesh mesh, Material material)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+        return obj;
+    }
+
+    /// A halo of particles held at a part: they stay where they are born, so it glows in place.
+    public void Glint(GameObject part, ParticlePreset look)
+    {
+        var at = world.Create(part.Name + " Glow", part.Transform.Parent is { } parent ? parent.GameObject : Root).At(part.Transform.LocalPosition);
+        at.AddComponent<ParticleEmitter>(look.ApplyTo);
+    }
+
     /// A surface in the colour, a shade lighter or darker than the last one painted in it.
-    public Material Paint(Color color, float variation = 0.08f)
+    public Material Paint(Color color, float variation = 0.08f) => Paint(color, Surface.Auto, variation);
+
+    /// The same, of a named surface.
+    public Material Paint(Color color, Surface surface, float variation = 0.08f)
     {
         var factor = 1f + (((float)shades.NextDouble() * 2f) - 1f) * variation;
-        return new Material(color.Scaled(factor));
+        return new Material(color.Scaled(factor), surface);
     }
 
     public static Material Glow(Color color, float strength) => Material.Glowing(color, strength);

@@ -54,9 +54,9 @@ public static class ParticlePresets
     /// The smoke a blast leaves; its speed follows the blast's radius.
     public static readonly ParticlePreset BlastSmoke = new()
     {
-        Capacity = 40, Burst = 40, Lifetime = 2.6f, Spread = 200f, Gravity = -1.2f,
+        Capacity = 40, Burst = 40, Lifetime = 5.5f, Spread = 200f, Gravity = -0.5f,
         StartColor = new Color(60, 56, 52, 200), EndColor = new Color(40, 40, 40, 0),
-        StartSize = 0.8f, EndSize = 2.8f, Blend = ParticleBlend.Alpha, PlayOnAwake = true,
+        StartSize = 0.8f, EndSize = 3.6f, Blend = ParticleBlend.Alpha, PlayOnAwake = true,
     };
 
     /// A short-lived burst of sparks or dust, for blasts and stomps; colours, count, speed and size
@@ -124,5 +124,61 @@ public static class ParticlePresets
         Rate = 90f, Lifetime = 0.35f, StartSpeed = 0.4f, Spread = 60f,
         StartColor = new Color(255, 70, 60), EndColor = new Color(120, 0, 0, 0),
         StartSize = 0.22f, EndSize = 0.04f, PlayOnAwake = true,
+    };
+
+    /// Grit and chips thrown off a struck wall, crate or the ground: dark, heavy, quick to fall.
+    public static readonly ParticlePreset ImpactDebris = new()
+    {
+        Capacity = 96, Lifetime = 0.8f, StartSpeed = 3.6f, Spread = 80f, Gravity = 11f,
+        StartColor = new Color(58, 52, 46, 255), EndColor = new Color(40, 36, 32, 0),
+        StartSize = 0.045f, EndSize = 0.03f, Blend = ParticleBlend.Alpha,
+    };
+
+    /// The monster's dark ichor where the soldiers' rounds hit it.
+    public static readonly ParticlePreset MonsterBlood = new()
+    {
+        Capacity = 96, Lifetime = 0.6f, StartSpeed = 3f, Spread = 55f, Gravity = 8f,
+        StartColor = new Color(40, 12, 20, 235), EndColor = new Color(20, 4, 8, 0),
+        StartSize = 0.09f, EndSize = 0.2f, Blend = ParticleBlend.Alpha,
+    };
+
+    /// The icy mist left hanging along the freezing gun's beam.
+    public static readonly ParticlePreset BeamMist = new()
+    {
+        Capacity = 160, Lifetime = 0.45f, StartSpeed = 0.5f, Spread = 180f, Gravity = -0.2f,
+        StartColor = new Color(170, 225, 255, 190), EndColor = new Color(90, 160, 255, 0),
+        StartSize = 0.05f, EndSize = 0.16f,
+    };
+
+    /// Frost crystals glittering off the monster while the freezing gun holds it.
+    public static readonly ParticlePreset FrostGlitter = new()
+    {
+        Rate = 36f, Capacity = 96, Lifetime = 1.1f, StartSpeed = 0.35f, Spread = 180f, Gravity = -0.15f,
+        StartColor = new Color(225, 245, 255, 220), EndColor = new Color(120, 190, 255, 0),
+        StartSize = 0.05f, EndSize = 0.01f, PlayOnAwake = true,
+    };
+
+    /// A faint glow held at each of the monster's eyes, so they show in the dark from afar.
+    public static readonly ParticlePreset EyeGlow = new()
+    {
+        Rate = 60f, Capacity = 8, Lifetime = 0.06f, StartSpeed = 0f, Spread = 0f,
+        StartColor = new Color(150, 200, 255, 120), EndColor = new Color(110, 160, 255, 40),
+        StartSize = 0.1f, EndSize = 0.08f, PlayOnAwake = true,
+    };
+
+    /// Dust and grit whirled round the monster by its spin, thrown from the arms of the vortex.
+    public static readonly ParticlePreset SpinVortex = new()
+    {
+        Rate = 150f, Capacity = 240, Lifetime = 1f, StartSpeed = 3.5f, Spread = 40f, Gravity = -1.8f,
+        StartColor = new Color(150, 136, 112, 110), EndColor = new Color(110, 100, 86, 0),
+        StartSize = 0.7f, EndSize = 2.2f, Blend = ParticleBlend.Alpha,
+    };
+
+    /// The column of black smoke over a burning wreck, lingering and spreading as it rises.
+    public static readonly ParticlePreset WreckSmoke = new()
+    {
+        Rate = 7f, Capacity = 64, Lifetime = 8f, StartSpeed = 0.7f, Spread = 30f, Gravity = -0.2f,
+        StartColor = new Color(58, 55, 52, 190), EndColor = new Color(92, 90, 88, 0),
+        StartSize = 0.9f, EndSize = 4.5f, Blend = ParticleBlend.Alpha, PlayOnAwake = true,
     };
 }

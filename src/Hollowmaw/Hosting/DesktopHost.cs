@@ -5,6 +5,7 @@ using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
 using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Kits.Controls;
+using Hollowmaw.Kits.Rigs.Models;
 using Hollowmaw.Rendering.Scene;
 using Hollowmaw.Rendering.Ui;
 using Raylib_cs;
@@ -29,7 +30,8 @@ public static class DesktopHost
     /// of a start (a quarter of a second under a software renderer), so the session is made, its
     /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
     /// meanwhile; the window thread joins them once the window is up and shows the first frame at
-    /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). Without a display nothing is started: the one NoDisplay line is
+    /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). The modelled
+    /// characters' meshes are made on a worker of their own from the start (CharacterModels). Without a display nothing is started: the one NoDisplay line is
     /// printed and the result is 1.
     public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
@@ -39,6 +41,8 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
+        // The characters' meshes are made meanwhile too, so no scene stalls the window to make them.
+        _ = Task.Run(CharacterModels.Make);
         var preparing = Task.Run(() => Prepare(startSession, firstScene, options));
         var scene = new DeferredSceneRenderer();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -28,6 +28,7 @@ public static class SoldierFactory
             r.Material = Material.Glowing(new Color(255, 205, 130), 3f);
             r.CastShadows = false;
         });
+        flash.AddComponent<ShotLight>(s => s.Flash = flashRenderer);
         var gun = soldier.AddComponent<NPCAttack>(g =>
         {
             g.MuzzleFlash = flashRenderer;

@@ -166,6 +166,7 @@ public static class Defenders
             r.Material = Material.Glowing(new Color(255, 200, 120), 4f);
             r.CastShadows = false;
         });
+        muzzle.AddComponent<ShotLight>(s => { s.Flash = flash; s.Intensity = 4f; s.Range = 14f; });
         var fire = world.Create("Wreck Fire", vehicle).At(0f, 1.6f, 0f).Inactive();
         fire.AddComponent<ParticleEmitter>(ParticlePresets.HullFire.ApplyTo);
         var gun = vehicle.AddComponent<NPCAttack>(g =>

@@ -62,6 +62,7 @@ public static class MonsterPlayer
         var stomp = Attack(world, player, "Stomp", new Vector3(0f, 0.7f, -1.8f), new Vector3(4.5f, 1.6f, 4.5f), StompDamage, ClipNames.GroundStomp, 0.2f);
         stomp.AddComponent<CarBlastZone>(b => b.Particles = OutpostProps.Burst(new Color(255, 160, 60), new Color(80, 20, 10, 0), 80, 10f, 1.2f));
         var special = Attack(world, player, "Spin", new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 8f), SpecialDamage, ClipNames.MonsterRoar, 1.6f);
+        var vortex = world.Create("Vortex", player).At(0f, 0.3f, 0f).AddComponent<Vortex>();
 
         rig.GameObject.AddComponent<AnimationEvents>(e =>
         {
@@ -73,7 +74,9 @@ public static class MonsterPlayer
             e.CustomEvent[1].Add(actions.SpawnParticle);
             e.CustomEvent[2].Add(() => special.SetActive(true));
             e.CustomEvent[2].Add(actions.EnableClawParticle);
+            e.CustomEvent[2].Add(vortex.Begin);
             e.CustomEvent[3].Add(() => special.SetActive(false));
+            e.CustomEvent[3].Add(vortex.End);
             e.CustomEvent[3].Add(actions.DisableClawParticle);
             e.CustomEvent[4].Add(actions.ThrowObject);
         });

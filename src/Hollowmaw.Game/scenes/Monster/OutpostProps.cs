@@ -84,6 +84,9 @@ public static class OutpostProps
         var fire = world.Create("Fire", car).At(0f, 1f, 0f);
         sleepers.Add(fire);
         fire.AddComponent<ParticleEmitter>(ParticlePresets.WreckFire.ApplyTo);
+        var smoke = world.Create("Smoke", fire).At(0f, 1.4f, 0f);
+        smoke.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        smoke.AddComponent<ParticleEmitter>(ParticlePresets.WreckSmoke.ApplyTo);
         world.Create("Fire Glow", fire).At(0f, 1f, 0f).Add<Light>(l => { l.Color = new Color(255, 120, 40); l.Intensity = 2.5f; l.Range = 9f; });
         car.AddComponent<CarWreck>(w => { w.Body = body; w.Shell = shell.Transform; w.Paint = material; w.Fire = fire; });
     }

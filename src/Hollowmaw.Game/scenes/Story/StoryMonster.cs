@@ -53,6 +53,10 @@ public static class StoryMonster
         shock.AddComponent<ParticleEmitter>(ParticlePresets.FreezeShock.ApplyTo);
         shock.AddComponent<Light>(l => { l.Color = new Color(110, 190, 255); l.Intensity = 3f; l.Range = 7f; });
         shock.AddComponent<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.FreezeShot); a.PlayOnAwake = true; a.SpatialBlend = 1f; });
+        var frost = world.Create("Frost", shock);
+        frost.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        frost.AddComponent<ParticleEmitter>(ParticlePresets.FrostGlitter.ApplyTo);
+        monster.AddComponent<FrostCover>(f => f.FrozenWhile = shock);
 
         var controller = monster.AddComponent<AIController>(c =>
         {

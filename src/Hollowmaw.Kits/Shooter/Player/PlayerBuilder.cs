@@ -45,6 +45,11 @@ public static class PlayerBuilder
             w.MuzzleFlash = flash;
         });
         gunObj.AddComponent<AudioSource>(a => a.Volume = 0.8f);
+        gunObj.AddComponent<ChargeCell>(c =>
+        {
+            c.Weapon = gun;
+            c.Glow = rig.Cell.Material;
+        });
 
         var motor = player.AddComponent<PlayerMotor>(m => m.LeanObj = head);
         var vitals = player.AddComponent<PlayerVitals>(v =>

@@ -22,6 +22,18 @@ public sealed class ImpactEffects : Component
     private ParticleEmitter dust = null!;
     private ParticleEmitter blood = null!;
     private ParticleEmitter frost = null!;
+    private ParticleEmitter debris = null!;
+    private ParticleEmitter ichor = null!;
+    private ParticleEmitter mist = null!;
+
+    /// The freezing gun's beam: a wide faint glow round a bright core, gone in a fifth of a second.
+    public static readonly Color BeamGlow = new(110, 190, 255, 110);
+    public static readonly Color BeamCore = new(225, 248, 255, 245);
+    public const float BeamLifetime = 0.2f;
+
+    /// Puffs of mist left along each metre of a beam, up to a dozen.
+    private const int MistPerMetre = 1;
+    private const int MistMax = 12;
 
     /// A streak along the direction from the start. tracerDistance moves the streak along the shot
     /// (negative values pull it back towards the shooter, so a close hit still shows a streak);
@@ -42,8 +54,29 @@ public sealed class ImpactEffects : Component
         Lines.Spawn(from, to, isPlayer ? PlayerTracer : NpcTracer, isPlayer ? tracerWidth * 1.6f : tracerWidth, tracerLifetime);
     }
 
-    /// The puff where a shot or blow landed, facing out of the surface: blood on soldiers, sparks
-    /// and dust elsewhere, only dust for a blow, and ice shards where the player's gun hits.
+    /// The freezing gun's beam from its muzzle to where it struck, with icy mist left hanging along it.
+    public void DrawBeam(Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-3f)
+            return;
+        Lines.Spawn(from, to, BeamGlow, 0.11f, BeamLifetime);
+        Lines.Spawn(from, to, BeamCore, 0.028f, BeamLifetime * 0.7f);
+        var dir = along / length;
+        var puffs = Math.Clamp((int)(length * MistPerMetre), 2, MistMax);
+        for (var i = 1; i <= puffs; i++)
+            Burst(mist, from + (along * (i / (float)(puffs + 1))), dir, 2);
+    }
+
+    /// Where a soldier's round strikes the monster the player drives: its dark ichor. A survivor
+    /// seen from his own eyes shows nothing, so his view is never spattered.
+    public void DrawWound(Vector3 point, Vector3 normal) =>
+        Burst(ichor, point, normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY, 10);
+
+    /// The puff where a shot or blow landed, facing out of the surface: blood on soldiers, sparks,
+    /// dust and thrown grit elsewhere, only dust and grit for a blow, and ice shards where the
+    /// player's gun hits.
     public void DrawImpact(Collider collider, Vector3 point, bool fromNpc, bool isMelee, Vector3 normal)
     {
         if (!collider.IsAlive())
@@ -56,6 +89,7 @@ public sealed class ImpactEffects : Component
             return;
         }
         Burst(dust, point, facing, (int)((isMelee ? 10 : 6) * scale));
+        Burst(debris, point, facing, (int)((isMelee ? 12 : 5) * scale));
         if (isMelee)
             return;
         Burst(sparks, point, facing, (int)(9 * scale));
@@ -69,6 +103,9 @@ public sealed class ImpactEffects : Component
         dust = Pool("ImpactDust", ParticlePresets.ImpactDust);
         blood = Pool("ImpactBlood", ParticlePresets.ImpactBlood);
         frost = Pool("ImpactFrost", ParticlePresets.ImpactFrost);
+        debris = Pool("ImpactDebris", ParticlePresets.ImpactDebris);
+        ichor = Pool("MonsterBlood", ParticlePresets.MonsterBlood);
+        mist = Pool("BeamMist", ParticlePresets.BeamMist);
     }
 
     protected override void OnDestroy()
@@ -77,6 +114,9 @@ public sealed class ImpactEffects : Component
         Destroy(dust.GameObject);
         Destroy(blood.GameObject);
         Destroy(frost.GameObject);
+        Destroy(debris.GameObject);
+        Destroy(ichor.GameObject);
+        Destroy(mist.GameObject);
     }
 
     private ParticleEmitter Pool(string name, ParticlePreset look) =>

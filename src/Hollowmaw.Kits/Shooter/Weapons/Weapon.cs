@@ -60,6 +60,20 @@ public sealed class Weapon : Component
 
     public bool IsReady => HasAmmo && Time.Elapsed >= nextShotAt;
 
+    /// How far the weapon has recharged since its last shot: 0 just after firing, 1 when ready;
+    /// 0 while it has no ammunition.
+    public float Charge
+    {
+        get
+        {
+            if (!HasAmmo)
+                return 0f;
+            if (FireInterval <= 0f)
+                return 1f;
+            return Math.Clamp(1f - ((float)(nextShotAt - Time.Elapsed) / FireInterval), 0f, 1f);
+        }
+    }
+
     /// Adds shots, up to the maximum; a weapon without a maximum has nothing to fill.
     public void AddAmmo(int amount)
     {
@@ -114,9 +128,7 @@ public sealed class Weapon : Component
                 target = origin + (MissDistance * aim);
             LastTarget = target;
             ProjectileSpawner?.SpawnParticle(target);
-            var toTarget = target - muzzle;
-            if (effects is not null && toTarget.LengthSquared() > 1e-4f)
-                effects.DrawTracer(Vector3.Normalize(toTarget), muzzle, 0f, 0f, true);
+            effects?.DrawBeam(muzzle, target);
         }
     }
 

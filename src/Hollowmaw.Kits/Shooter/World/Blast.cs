@@ -11,7 +11,7 @@ namespace Hollowmaw.Kits.Shooter;
 public static class Blast
 {
     /// Seconds the blast's effect object lives.
-    public const float EffectLifetime = 3f;
+    public const float EffectLifetime = 6f;
 
 
     public static void Explode(World world, Vector3 centre, float radius, float damage, float force, Transform? source)

@@ -217,8 +217,8 @@ internal static class SurfacePainter
         var wrinkle = SmoothStep(0f, 0.2f, folds.Second - folds.Nearest);
         var pores = SmoothStep(0.1f, 0.03f, Cells(u, v, 48, 162).Nearest);
         var tendon = Value(u, v, 4, 24, 163);
-        var shade = (0.6f + (wrinkle * 0.5f) + (tendon * 0.2f)) * (1f - (pores * 0.25f));
-        var raw = (1f - wrinkle) * 0.3f;
-        return new SurfaceSample((wrinkle * 0.7f) + (tendon * 0.3f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.55f + (pores * 0.2f));
+        var shade = (0.78f + (wrinkle * 0.22f) + (tendon * 0.18f)) * (1f - (pores * 0.2f));
+        var raw = (1f - wrinkle) * 0.14f;
+        return new SurfaceSample((wrinkle * 0.3f) + (tendon * 0.5f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.86f + (pores * 0.12f));
     }
 }

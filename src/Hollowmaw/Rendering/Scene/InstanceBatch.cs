@@ -6,11 +6,14 @@ namespace Hollowmaw.Rendering.Scene;
 
 /// Per-instance data the lit shader reads, packed as floats: the model matrix (16, in the engine's
 /// row-vector layout, which the GPU reads as column vectors), the colour (4), the emission (rgb
-/// already scaled by strength, and 1 in w for unlit materials) and the surface (4: its atlas tile or -1,
+/// already scaled by strength; in w 1 for unlit materials, NearGlowFlag for glows held near the eye) and the surface (4: its atlas tile or -1,
 /// tiles per metre, and the instance's own variation seed, 0..1).
 internal sealed class InstanceBatch
 {
     public const int FloatsPerInstance = 28;
+
+    /// The emission's w for a lit glow the eye may come right up to (1 is unlit, 0 a plain glow).
+    public const float NearGlowFlag = 0.25f;
 
     private float[] data = new float[FloatsPerInstance * 256];
 
@@ -38,7 +41,7 @@ internal sealed class InstanceBatch
         span[20] = emission.R * strength;
         span[21] = emission.G * strength;
         span[22] = emission.B * strength;
-        span[23] = material.Unlit ? 1f : 0f;
+        span[23] = material.Unlit ? 1f : material.GlowsNearEye ? NearGlowFlag : 0f;
         span[24] = SurfaceAtlasPixels.TileOf(surface);
         span[25] = 1f / SurfaceAtlasPixels.MetresPerTile(surface);
         span[26] = seed;

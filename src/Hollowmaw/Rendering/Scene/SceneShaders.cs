@@ -295,7 +295,7 @@ internal static class SceneShaders
             float thickness = fogHeightFactor();
             vec3 color = mix(albedo * light, fogColorDensity.rgb, fogAmount(eyeDistance, thickness));
             if (fragEmission.r + fragEmission.g + fragEmission.b > 0.0)
-                color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * smoothstep(0.4, 2.5, eyeDistance);
+                color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * (fragEmission.w > 0.1 ? 1.0 : smoothstep(0.4, 2.5, eyeDistance));
             if (inscatter > 0.0)
                 color += inscattered(-v, eyeDistance);
             finalColor = vec4(color, fragColor.a);
