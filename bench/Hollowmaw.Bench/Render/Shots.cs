@@ -224,11 +224,8 @@ public static class Shots
             }
             Raylib.BeginDrawing();
             renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
             var path = Path.GetFullPath(Path.Combine(folder, shot.Name + ".png"));
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            Screenshot.Save(path);
             Raylib.EndDrawing();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shot.Name}: {path}"));
         }

@@ -102,11 +102,8 @@ public static class StoryShots
             Raylib.BeginDrawing();
             scene.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
             ui.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
             var path = Path.GetFullPath(Path.Combine(folder, moment.Name + ".png"));
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            Screenshot.Save(path);
             Raylib.EndDrawing();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name}: {path} after {session.World.Clock.UnscaledTime:0.0} s"));
         }

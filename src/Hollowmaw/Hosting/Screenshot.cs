@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Hollowmaw.Hosting;
 
 /// Writes what is on screen to a PNG, reading the frame before it is presented.
-internal static class Screenshot
+public static class Screenshot
 {
     public static void Save(string path)
     {
