@@ -55,6 +55,11 @@ public static class Program
             Environment.ExitCode = Profile.RenderLimit.Run(limit);
             return;
         }
+        if (args is ["render-passes", .. var passes])
+        {
+            Environment.ExitCode = Profile.RenderPasses.Run(passes);
+            return;
+        }
         if (args is ["audio-report", .. var report])
         {
             Environment.ExitCode = Profile.AudioReport.Run(report);

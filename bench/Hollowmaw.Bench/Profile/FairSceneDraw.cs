@@ -9,23 +9,19 @@ using GameCamera = Hollowmaw.Engine.Rendering.Camera;
 namespace Hollowmaw.Bench.Profile;
 
 /// The limit our renderer is held to: the main camera's view of a running world drawn the plainest
-/// way that still draws what the game draws at the same quality. The same culled primitives, in
-/// the same order, drawn instanced with the same lit shader (the same sun, point and spot lights,
-/// ambient light, fog and surface detail), the same sun shadow pass at the quality's map size and
-/// filtering, with the same sample count as ours: from medium quality straight into the window's
-/// multisampled picture, below into a single-sample picture copied to the window. What it leaves
-/// out is what ours adds on top: secondary views (the story's minimap), particles and lines, the
-/// resolve into the post pass's picture and the post pass's vignette, grain, tint and fade.
+/// way that still draws what the game draws at the same quality. The same culled primitives (the
+/// same fog distance at low quality), in the same order, drawn instanced with the same lit shader
+/// (the same sun, point and spot lights, ambient light, fog, height fog, beams and surface detail),
+/// the same sun shadow pass at the quality's map size and filtering, into a single-sample picture
+/// of the same size as ours (three quarters of the window at low quality), copied to the window.
+/// Every one of those choices comes from ViewQuality, as ours do. What it leaves out is what ours
+/// adds on top: secondary views (the story's minimap), particles and lines, the bloom and shade
+/// passes and the post pass's edge smoothing, grade, vignette, grain, tint and fade.
 public sealed class FairSceneDraw : IDisposable
 {
-    private const float ShadowDistanceHigh = 60f;
-    private const float ShadowDistanceLow = 40f;
-
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
-    private const float BeamScattering = 0.35f;
-
     private readonly LitPass lit = new();
     private readonly SurfaceAtlas surfaces = new();
     private readonly ShadowMap shadows = new();
@@ -49,11 +45,15 @@ public sealed class FairSceneDraw : IDisposable
     public int LastDrawn { get; private set; }
 
     /// Draws the frame; call between BeginDrawing and EndDrawing, as ours.
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int windowWidth, int windowHeight)
     {
         var camera = GameCamera.MainOf(world);
         if (camera is null)
             return;
+        var level = QualitySettings.Level;
+        var scale = ViewQuality.RenderScale(level);
+        var width = Math.Max(1, (int)(windowWidth * scale));
+        var height = Math.Max(1, (int)(windowHeight * scale));
         EnsureTarget(width, height);
         renderers.Clear();
         fields.Clear();
@@ -62,52 +62,39 @@ public sealed class FairSceneDraw : IDisposable
         world.FindAll(fields);
         world.FindAll(sceneLights);
         var settings = world.RenderSettings;
-        var level = QualitySettings.Level;
         var rotation = camera.Transform.Rotation;
         var eye = camera.Transform.Position;
         var viewProjection = CameraMath.View(camera.Transform) * CameraMath.Projection(camera, (float)width / height);
         var frustum = Frustum.FromViewProjection(viewProjection);
-        var fog = settings.FogEnabled
+        var fogged = settings.FogEnabled && !camera.Orthographic;
+        var fog = fogged
             ? new Vector4(settings.FogColor.R / 255f, settings.FogColor.G / 255f, settings.FogColor.B / 255f, settings.FogDensity)
             : Vector4.Zero;
         var view = new ViewSetup(viewProjection, eye, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B) / 255f, fog,
-            settings.FogEnabled ? 1f / (camera.FarClip * camera.FarClip) : 0f);
-        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false);
+            fogged ? 1f / (camera.FarClip * camera.FarClip) : 0f);
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, ViewQuality.FogDistance(settings, fogged, level));
         LastDrawn = batches.VisibleCount;
-        lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
-        var mode = lights.Sun?.Shadows switch
-        {
-            LightShadows.Hard => 1,
-            LightShadows.Soft => 2,
-            _ => 0,
-        };
+        lights.Select(sceneLights, eye, frustum, ViewQuality.PointLights(level), ViewQuality.SpotLights(level));
+        var mode = ViewQuality.ShadowMode(lights.Sun, primary: true);
 
-        var multisampled = level >= QualityLevels.Medium;
-        if (!multisampled)
-            Raylib.BeginTextureMode(target);
+        Raylib.BeginTextureMode(target);
         var background = settings.Background;
         Raylib.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
         if (mode > 0)
         {
-            var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
-            shadows.Render(lights.SunDirection, eye, Vector3.Transform(-Vector3.UnitZ, rotation), distance, level >= 4 ? 2048 : 1024,
-                renderers, fields, casters, meshes, built, multisampled ? 0 : target.Id, width, height);
+            shadows.Render(lights.SunDirection, eye, Vector3.Transform(-Vector3.UnitZ, rotation), ViewQuality.ShadowDistance(level, camera.FarClip),
+                ViewQuality.ShadowMapSize(level), renderers, fields, casters, meshes, built, target.Id, width, height);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableDepthTest();
-        var atmosphere = new Atmosphere(
-            new Vector2(settings.FogBaseHeight, settings.FogEnabled ? settings.FogHeightFalloff : 0f),
-            settings.FogEnabled && multisampled ? settings.BeamInFog * BeamScattering : 0f,
-            level >= QualityLevels.High ? new Vector2(1.35f, 0.35f) : new Vector2(1f, 0f));
-        lit.Draw(view, lights, batches, meshes, built, mode > 0 ? shadows : null, mode, surfaces, multisampled ? 2 : 0, atmosphere);
+        lit.Draw(view, lights, batches, meshes, built, mode > 0 ? shadows : null, mode, surfaces, ViewQuality.SurfaceDetail(level, primary: true),
+            ViewQuality.Atmosphere(settings, fogged, primary: true, level));
         Rlgl.DisableDepthTest();
         built.EndFrame();
-        if (multisampled)
-            return;
         Raylib.EndTextureMode();
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private void EnsureTarget(int width, int height)
@@ -117,6 +104,7 @@ public sealed class FairSceneDraw : IDisposable
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
     }
 

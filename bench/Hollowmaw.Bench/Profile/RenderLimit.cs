@@ -12,11 +12,12 @@ using Raylib_cs;
 
 namespace Hollowmaw.Bench.Profile;
 
-/// `render-limit [WIDTHxHEIGHT] [LEVELS] [SHOTS]`: the story and monster scenes in one window of
+/// `render-limit [WIDTHxHEIGHT] [LEVELS] [SHOTS] [TURNS]`: the story and monster scenes in one window of
 /// that size (1280x720 unless told; the game's window flags, 4x multisampling included), at each
 /// quality level of the comma-separated list (0,2,4 unless told), drawn in turns by our scene
-/// renderer and by the fair limit of FairSceneDraw, the world ticking the same way under both;
-/// prints each one's frames per second and ours over the limit's. With SHOTS, a screenshot of
+/// renderer and by the fair limit of FairSceneDraw, the world ticking the same way under both, in
+/// TURNS turns each (5 unless told); prints each one's frames per second and ours over the limit's,
+/// and the processor time of each per frame. With SHOTS, a screenshot of
 /// each, taken from the same eye, goes into that folder. No v-sync, no frame cap. Needs a
 /// display; run under xvfb-run.
 public static class RenderLimit
@@ -24,7 +25,7 @@ public static class RenderLimit
     private const int WarmUpFrames = 60;
     private const int FramesPerTurn = 90;
     /// Turns alternate between the two, so that the machine's load in the meantime falls on both.
-    private const int Turns = 5;
+    private const int DefaultTurns = 5;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -32,25 +33,28 @@ public static class RenderLimit
         var height = DesktopHost.StartHeight;
         int[] levels = [0, 2, 4];
         string? shots = null;
+        var turns = DefaultTurns;
         if (args.Count > 0 && !TryParseSize(args[0], out width, out height))
             return Usage();
         if (args.Count > 1 && !TryParseLevels(args[1], out levels))
             return Usage();
-        if (args.Count > 2)
+        if (args.Count > 2 && args[2] != "-")
             shots = args[2];
+        if (args.Count > 3 && (!int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out turns) || turns <= 0))
+            return Usage();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "render limit");
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"window {width}x{height}; load average {LoadAverage()}");
-        Console.WriteLine("scene     quality   ours fps   limit fps   ours/limit   primitives (ours / limit)");
+        Console.WriteLine("scene     quality   ours fps   limit fps   ours/limit   cpu ms ours / limit, limit/ours   primitives (ours / limit)");
         using (var ours = new SceneRenderer())
         using (var fair = new FairSceneDraw())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
             {
                 foreach (var level in levels)
-                    Compare(profileCase, level, ours, fair, width, height, shots);
+                    Compare(profileCase, level, ours, fair, width, height, shots, turns);
             }
         }
         Raylib.CloseWindow();
@@ -60,11 +64,11 @@ public static class RenderLimit
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render-limit [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [SCREENSHOT FOLDER]");
+        Console.Error.WriteLine("usage: render-limit [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [SCREENSHOT FOLDER, or - for none] [TURNS]");
         return 2;
     }
 
-    private static void Compare(ProfileCase profileCase, int level, SceneRenderer ours, FairSceneDraw fair, int width, int height, string? shots)
+    private static void Compare(ProfileCase profileCase, int level, SceneRenderer ours, FairSceneDraw fair, int width, int height, string? shots, int turns)
     {
         var folder = Directory.CreateTempSubdirectory("hollowmaw-render-").FullName;
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
@@ -103,25 +107,35 @@ public static class RenderLimit
             }
             var oursFps = new List<double>();
             var fairFps = new List<double>();
-            for (var turn = 0; turn < Turns; turn++)
+            var oursCpu = new List<double>();
+            var fairCpu = new List<double>();
+            for (var turn = 0; turn < turns; turn++)
             {
-                oursFps.Add(Measure(Ours, FramesPerTurn));
-                fairFps.Add(Measure(Fair, FramesPerTurn));
+                oursFps.Add(Measure(Ours, FramesPerTurn, oursCpu));
+                fairFps.Add(Measure(Fair, FramesPerTurn, fairCpu));
             }
             var o = Median(oursFps);
             var f = Median(fairFps);
+            var oc = Median(oursCpu);
+            var fc = Median(fairCpu);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{profileCase.Name,-9} {level,7} {o,10:F1} {f,11:F1} {o / f,12:F2}   {ours.LastVisibleCount} / {fair.LastDrawn}"));
+                $"{profileCase.Name,-9} {level,7} {o,10:F1} {f,11:F1} {o / f,12:F2}   {oc,8:F1} / {fc,6:F1}, {fc / oc,4:F2}         {ours.LastVisibleCount} / {fair.LastDrawn}"));
         }
         Directory.Delete(folder, recursive: true);
     }
 
-    private static double Measure(Action<string?> frame, int frames)
+    /// Frames per second; with a list, the processor time the process spent per frame (the
+    /// software rasteriser's threads included) goes into it, which a busy machine inflates far less
+    /// than the wall clock.
+    private static double Measure(Action<string?> frame, int frames, List<double>? cpu = null)
     {
+        var before = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
             frame(null);
-        return frames / clock.Elapsed.TotalSeconds;
+        var fps = frames / clock.Elapsed.TotalSeconds;
+        cpu?.Add((Process.GetCurrentProcess().TotalProcessorTime - before).TotalMilliseconds / frames);
+        return fps;
     }
 
     private static double Median(List<double> values)
@@ -130,7 +144,7 @@ public static class RenderLimit
         return values[values.Count / 2];
     }
 
-    private static bool TryParseSize(string text, out int width, out int height)
+    internal static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
         var parts = text.Split('x');
@@ -140,7 +154,7 @@ public static class RenderLimit
             && width > 0 && height > 0;
     }
 
-    private static bool TryParseLevels(string text, out int[] levels)
+    internal static bool TryParseLevels(string text, out int[] levels)
     {
         var parts = text.Split(',');
         levels = new int[parts.Length];
@@ -152,7 +166,7 @@ public static class RenderLimit
         return true;
     }
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {

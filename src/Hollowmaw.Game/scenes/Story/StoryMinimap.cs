@@ -47,6 +47,8 @@ public static class StoryMinimap
             c.OrthographicSize = Reach;
             c.NearClip = 0.1f;
             c.FarClip = Height + 10f;
+            // The sketch covers the grounds; the world under it would be drawn only to be hidden.
+            c.CullingMask = 1 << IconLayer;
             // Viewports count up from the bottom of the screen, the HUD down from its top.
             c.ViewportRect = new ViewportRect(Left / Canvas.ReferenceWidth, 1f - ((Top + Side) / Canvas.ReferenceHeight), Side / Canvas.ReferenceWidth, Side / Canvas.ReferenceHeight);
         });

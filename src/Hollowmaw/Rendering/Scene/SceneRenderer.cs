@@ -11,13 +11,6 @@ namespace Hollowmaw.Rendering.Scene;
 /// the post pass. Create it once the window exists; call Draw between BeginDrawing and EndDrawing.
 public sealed class SceneRenderer : IDisposable
 {
-    /// How far from the camera the sun's shadows reach; fog hides their end.
-    private const float ShadowDistanceHigh = 60f;
-    private const float ShadowDistanceLow = 40f;
-
-    /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
-    private const float BeamScattering = 0.35f;
-
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 
     private readonly GpuMesh[] meshes = new GpuMesh[Shapes.Length];
@@ -59,13 +52,14 @@ public sealed class SceneRenderer : IDisposable
     /// Objects drawn in the last frame's main view, after culling.
     public int LastVisibleCount { get; private set; }
 
+    /// Told as each pass of a frame is handed over, when a profile asks.
+    internal IRenderPassClock? PassClock { get; set; }
+
     public void Draw(World world, int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
             return;
-        // Low quality draws the scene at three quarters of the window's size (about half the
-        // pixels, the biggest saving on a software renderer) and the post pass scales it up.
-        var scale = QualitySettings.Level >= QualityLevels.Medium ? 1f : LowRenderScale;
+        var scale = ViewQuality.RenderScale(QualitySettings.Level);
         var width = Math.Max(1, (int)(windowWidth * scale));
         var height = Math.Max(1, (int)(windowHeight * scale));
         EnsureTarget(width, height);
@@ -91,9 +85,15 @@ public sealed class SceneRenderer : IDisposable
         {
             // Taken from the main view's depth alone, before the map's view is drawn over it.
             Raylib.EndTextureMode();
+            Done(RenderPass.Effects);
             var pixelsPerMetre = height * 0.5f / MathF.Tan(main!.FieldOfView * MathF.PI / 360f);
             occlusion.Render(target.Depth, main.NearClip, main.FarClip, pixelsPerMetre);
+            Done(RenderPass.Occlusion);
             Raylib.BeginTextureMode(target);
+        }
+        else
+        {
+            Done(RenderPass.Effects);
         }
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -115,13 +115,24 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
         for (var i = 0; i < overdrawn.Count; i++)
             occlusion.Open(overdrawn[i].X, overdrawn[i].Y, overdrawn[i].W, overdrawn[i].H, height);
+        Done(RenderPass.SecondaryViews);
 
         var glow = GlowStrength(QualitySettings.Level);
         if (glow > 0f)
             bloom.Render(target.Texture, BloomThreshold);
+        Done(RenderPass.Bloom);
         post.Draw(target.Texture, windowWidth, windowHeight, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
             antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow, occlusion.Shade, shade);
+        Done(RenderPass.Post);
         built.EndFrame();
+    }
+
+    private void Done(RenderPass pass)
+    {
+        if (PassClock is null)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        PassClock.PassDone(pass);
     }
 
     private void DrawView(World world, Camera camera, int x, int y, int w, int h, bool primary)
@@ -148,16 +159,19 @@ public sealed class SceneRenderer : IDisposable
             fog,
             farFog);
 
-        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, FogDistance(settings, fogged, level));
-        lights.Select(sceneLights, eye, frustum, level <= 0 ? 4 : LightSelection.MaxPoints, level <= 0 ? 2 : LightSelection.MaxSpots);
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, ViewQuality.FogDistance(settings, fogged, level));
+        lights.Select(sceneLights, eye, frustum, ViewQuality.PointLights(level), ViewQuality.SpotLights(level));
 
-        var shadowMode = ShadowMode(lights.Sun, primary);
+        if (primary)
+            Done(RenderPass.Batching);
+        var shadowMode = ViewQuality.ShadowMode(lights.Sun, primary);
         if (shadowMode > 0)
         {
-            var distance = MathF.Min(camera.FarClip, level >= 4 ? ShadowDistanceHigh : ShadowDistanceLow);
-            shadows.Render(lights.SunDirection, eye, forward, distance, level >= 4 ? 2048 : 1024,
+            shadows.Render(lights.SunDirection, eye, forward, ViewQuality.ShadowDistance(level, camera.FarClip), ViewQuality.ShadowMapSize(level),
                 renderers, fields, casters, meshes, built, target.Id, target.Texture.Width, target.Texture.Height);
         }
+        if (primary)
+            Done(RenderPass.Shadows);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
@@ -171,31 +185,14 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         Rlgl.EnableDepthTest();
-        var atmosphere = new Atmosphere(
-            new Vector2(settings.FogBaseHeight, fogged && level >= QualityLevels.Medium ? settings.FogHeightFalloff : 0f),
-            fogged && primary && level >= QualityLevels.Medium ? settings.BeamInFog * BeamScattering : 0f,
-            level >= QualityLevels.High ? HighShadowLook : new Vector2(1f, 0f));
-        lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, SurfaceDetail(level, primary), atmosphere);
+        var atmosphere = ViewQuality.Atmosphere(settings, fogged, primary, level);
+        lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, ViewQuality.SurfaceDetail(level, primary), atmosphere);
+        if (primary)
+            Done(RenderPass.Surfaces);
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
-
-    /// At high quality the moon's shadows are plain to see: its light a third stronger, and a third
-    /// of the ambient light gone where it is hidden.
-    private static readonly Vector2 HighShadowLook = new(1.35f, 0.35f);
-
-    /// At low quality, where the fog leaves less than one part in a hundred of what is behind it:
-    /// a thing wholly further off is not drawn (its faint silhouette against the sky is lost, which
-    /// the higher levels keep).
-    private static float FogDistance(RenderSettings settings, bool fogged, int level)
-    {
-        if (!fogged || settings.FogDensity <= 0f || level >= QualityLevels.Medium)
-            return float.PositiveInfinity;
-        return 4.6f / settings.FogDensity;
-    }
-
-    private const float LowRenderScale = 0.75f;
 
     /// How much of the ambient occlusion's shade reaches the picture, at high quality.
     private const float OcclusionStrength = 0.8f;
@@ -205,23 +202,6 @@ public sealed class SceneRenderer : IDisposable
 
     /// Bright things glow from medium quality, more at high.
     private static float GlowStrength(int level) => level >= QualityLevels.High ? 0.9f : level >= QualityLevels.Medium ? 0.7f : 0f;
-
-    /// Flat colours below medium quality and in secondary views (a map needs no grain); the
-    /// surfaces' colour, roughness and relief from medium up.
-    private static int SurfaceDetail(int level, bool primary) => primary && level >= QualityLevels.Medium ? 2 : 0;
-
-    /// 0 none, 1 hard, 2 soft; only the main view gets shadows, secondary views stay cheap.
-    private static int ShadowMode(Light? sun, bool primary)
-    {
-        if (!primary || sun is null)
-            return 0;
-        return sun.Shadows switch
-        {
-            LightShadows.Hard => 1,
-            LightShadows.Soft => 2,
-            _ => 0,
-        };
-    }
 
     private void EnsureTarget(int width, int height)
     {

@@ -457,12 +457,16 @@ internal static class SceneShaders
             float d = metres(raw);
             float reach = clamp(radius / d, 2.0, 48.0);
             float turn = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2831853;
+            // Each tap turns the last one's direction on by the golden angle: one sine and cosine
+            // for the pixel instead of one per tap.
+            vec2 direction = vec2(cos(turn), sin(turn));
+            const mat2 golden = mat2(-0.7373688, 0.6754903, -0.6754903, -0.7373688);
             float occluded = 0.0;
             for (int i = 0; i < 8; i++)
             {
                 float t = (float(i) + 0.5) / 8.0;
-                float a = turn + float(i) * 2.3999632;
-                vec2 at = fragTexCoord + vec2(cos(a), sin(a)) * (reach * t) * texel;
+                vec2 at = fragTexCoord + direction * (reach * t) * texel;
+                direction = golden * direction;
                 float s = metres(texture(texture0, at).r);
                 float closer = d - s;
                 occluded += smoothstep(0.04, 0.25, closer) * (1.0 - smoothstep(0.6, 1.4, closer));
@@ -504,14 +508,18 @@ internal static class SceneShaders
 
         // Edge smoothing: the luma of the four diagonal neighbours gives the edge's direction, and
         // the pixel takes the average of a few samples along it, unless that overshoots the local
-        // contrast (then the shorter average).
+        // contrast (then the shorter average). The picture is as large as the window here, so the
+        // pixel and its neighbours are read whole, without the filtering a software rasteriser pays
+        // for on every filtered read; only the samples between pixels along the edge are filtered.
         vec3 smoothEdges(vec2 uv, vec2 px)
         {
-            vec3 nw = texture(texture0, uv + vec2(-px.x, -px.y)).rgb;
-            vec3 ne = texture(texture0, uv + vec2(px.x, -px.y)).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-px.x, px.y)).rgb;
-            vec3 se = texture(texture0, uv + vec2(px.x, px.y)).rgb;
-            vec3 m = texture(texture0, uv).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = clamp(ivec2(uv / px), ivec2(0), last);
+            vec3 nw = texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb;
+            vec3 ne = texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb;
+            vec3 sw = texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb;
+            vec3 se = texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb;
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lnw = dot(nw, lumaWeights);
             float lne = dot(ne, lumaWeights);
             float lsw = dot(sw, lumaWeights);
@@ -533,7 +541,8 @@ internal static class SceneShaders
 
         void main()
         {
-            // A branch, not a choice of two values: both sides of a choice may be worked out.
+            // Branches, not choices of two values: both sides of a choice may be worked out, and a
+            // branch on a uniform costs nothing where it is not taken.
             vec3 color;
             if (antialiasTexel.x > 0.0)
                 color = smoothEdges(fragTexCoord, antialiasTexel);
@@ -556,13 +565,22 @@ internal static class SceneShaders
             float rim = smoothstep(0.2, 0.75, length(centered));
             color *= 1.0 - vignette * rim;
             // A hit reddens the picture, most of all towards the edges.
-            float hurt = damage * (0.45 + 0.55 * rim);
-            color = mix(color, vec3(0.45, 0.0, 0.0) + color * vec3(0.9, 0.15, 0.15), hurt);
-            float frame = floor(time * 24.0);
-            color += (noise(gl_FragCoord.xy + frame * vec2(37.0, 17.0)) - 0.5) * grain;
-            color = mix(color, fade.rgb, fade.a);
+            if (damage > 0.0)
+            {
+                float hurt = damage * (0.45 + 0.55 * rim);
+                color = mix(color, vec3(0.45, 0.0, 0.0) + color * vec3(0.9, 0.15, 0.15), hurt);
+            }
+            if (grain > 0.0)
+            {
+                float frame = floor(time * 24.0);
+                color += (noise(gl_FragCoord.xy + frame * vec2(37.0, 17.0)) - 0.5) * grain;
+            }
+            if (fade.a > 0.0)
+                color = mix(color, fade.rgb, fade.a);
+            color = clamp(color, 0.0, 1.0);
             // The player's brightness: a gamma curve that lifts the dark tones and keeps black and white.
-            color = pow(clamp(color, 0.0, 1.0), vec3(1.0 / brightness));
+            if (brightness != 1.0)
+                color = pow(color, vec3(1.0 / brightness));
             finalColor = vec4(color, 1.0);
         }
         """;
