@@ -15,10 +15,11 @@ namespace Hollowmaw.Bench.Profile;
 
 /// `render-passes [WIDTHxHEIGHT] [LEVELS] [FRAMES]`: where a frame of our renderer goes, pass by
 /// pass, for the story and monster scenes in one window of that size (as render-limit). After each
-/// pass the profile waits for the GPU (here Mesa's software rasteriser) to finish it, so the times
-/// include the rasterising a pass costs, not only handing it over; waiting serialises what would
-/// overlap, so the passes add up to a little more than a frame without the waits. Also the world's
-/// tick and the present (the picture sent to the window).
+/// pass the profile waits for the GPU (here Mesa's software rasteriser) to finish it and reads the
+/// processor time the process has spent (the rasteriser's threads included), so each pass is
+/// charged what rasterising it cost, and a busy machine, which slows the wall clock, inflates it
+/// far less. Waiting serialises what would overlap. Also, on the wall clock, the world's tick, the
+/// present (the picture sent to the window) and the whole frame, and the processor time per frame.
 public static partial class RenderPasses
 {
     private const int WarmUpFrames = 40;
@@ -42,7 +43,7 @@ public static partial class RenderPasses
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"window {width}x{height}, {frames} frames a case; load average {RenderLimit.LoadAverage()}");
         var names = Enum.GetNames<RenderPass>();
-        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  (ms, mean)");
+        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means)");
         using (var ours = new SceneRenderer())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
@@ -109,7 +110,7 @@ public static partial class RenderPasses
     /// Milliseconds per pass, summed over the frames; each pass counted from the end of the last.
     private sealed class FinishingClock : IRenderPassClock
     {
-        private long last;
+        private TimeSpan last;
 
         public double[] Passes { get; } = new double[Enum.GetValues<RenderPass>().Length];
 
@@ -130,15 +131,21 @@ public static partial class RenderPasses
         public void Restart()
         {
             Finish();
-            last = Stopwatch.GetTimestamp();
+            last = Processor();
         }
 
         public void PassDone(RenderPass pass)
         {
             Finish();
-            var now = Stopwatch.GetTimestamp();
-            Passes[(int)pass] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            var now = Processor();
+            Passes[(int)pass] += (now - last).TotalMilliseconds;
             last = now;
+        }
+
+        private static TimeSpan Processor()
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.TotalProcessorTime;
         }
 
         public void Add(double[] into, long since) => into[0] += Stopwatch.GetElapsedTime(since).TotalMilliseconds;

@@ -25,6 +25,8 @@ internal sealed class PostPass : IDisposable
     private readonly int bloomFlip;
     private readonly int occlusionTexture;
     private readonly int occlusion;
+    private readonly int beamTexture;
+    private readonly int beams;
 
     public PostPass()
     {
@@ -43,19 +45,24 @@ internal sealed class PostPass : IDisposable
         bloomFlip = shader.Location("bloomFlip");
         occlusionTexture = shader.Location("occlusionTexture");
         occlusion = shader.Location("occlusion");
+        beamTexture = shader.Location("beamTexture");
+        beams = shader.Location("beams");
     }
 
     /// Without settings the picture goes out as it is.
     /// Glow (strength 0 for none) is the bloom pass's texture, added over the picture; shade (strength
-    /// 0 for none) the occlusion pass's, multiplied in.
+    /// 0 for none) the occlusion pass's, multiplied in; beam the beam pass's, added when lit.
     public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias,
-        Texture2D glow, float glowStrength, Texture2D shade, float shadeStrength)
+        Texture2D glow, float glowStrength, Texture2D shade, float shadeStrength, Texture2D beam, bool beamLit)
     {
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
         ShaderProgram.Float(occlusion, shadeStrength);
         if (shadeStrength > 0f)
             Raylib.SetShaderValueTexture(shader.Shader, occlusionTexture, shade);
+        ShaderProgram.Float(beams, beamLit ? 1f : 0f);
+        if (beamLit)
+            Raylib.SetShaderValueTexture(shader.Shader, beamTexture, beam);
         ShaderProgram.Float(bloom, glowStrength);
         ShaderProgram.Float(bloomFlip, 0f);
         if (glowStrength > 0f)

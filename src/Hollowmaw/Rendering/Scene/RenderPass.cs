@@ -9,6 +9,7 @@ internal enum RenderPass
     Surfaces,
     Effects,
     Occlusion,
+    Beams,
     SecondaryViews,
     Bloom,
     Post,

@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PostPass post = new();
     private readonly BloomPass bloom = new();
     private readonly OcclusionPass occlusion = new();
+    private readonly BeamPass beams = new();
     private readonly ShadowMap shadows = new();
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
@@ -32,6 +33,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(int X, int Y, int W, int H)> overdrawn = [];
     private RenderTexture2D target;
     private bool hasTarget;
+    private ViewSetup mainView;
+    private float beamStrength;
 
     public SceneRenderer()
         : this(SurfaceAtlas.Paint())
@@ -81,14 +84,21 @@ public sealed class SceneRenderer : IDisposable
             DrawView(world, main, 0, 0, width, height, primary: true);
         LastVisibleCount = main is null ? 0 : batches.VisibleCount;
         var shade = main is not null && !main.Orthographic && QualitySettings.Level >= QualityLevels.High ? OcclusionStrength : 0f;
-        if (shade > 0f)
+        var beam = main is null ? 0f : beamStrength;
+        if (shade > 0f || beam > 0f)
         {
             // Taken from the main view's depth alone, before the map's view is drawn over it.
             Raylib.EndTextureMode();
             Done(RenderPass.Effects);
-            var pixelsPerMetre = height * 0.5f / MathF.Tan(main!.FieldOfView * MathF.PI / 360f);
-            occlusion.Render(target.Depth, main.NearClip, main.FarClip, pixelsPerMetre);
+            if (shade > 0f)
+            {
+                var pixelsPerMetre = height * 0.5f / MathF.Tan(main!.FieldOfView * MathF.PI / 360f);
+                occlusion.Render(target.Depth, main.NearClip, main.FarClip, pixelsPerMetre);
+            }
             Done(RenderPass.Occlusion);
+            if (beam > 0f)
+                beams.Render(target.Depth, mainView, lights, beam);
+            Done(RenderPass.Beams);
             Raylib.BeginTextureMode(target);
         }
         else
@@ -108,13 +118,19 @@ public sealed class SceneRenderer : IDisposable
             if (w > 0 && h > 0)
             {
                 DrawView(world, camera, x, y, w, h, primary: false);
-                if (shade > 0f)
+                if (shade > 0f || beam > 0f)
                     overdrawn.Add((x, y, w, h));
             }
         }
         Raylib.EndTextureMode();
         for (var i = 0; i < overdrawn.Count; i++)
-            occlusion.Open(overdrawn[i].X, overdrawn[i].Y, overdrawn[i].W, overdrawn[i].H, height);
+        {
+            var (x, y, w, h) = overdrawn[i];
+            if (shade > 0f)
+                occlusion.Open(x, y, w, h, height);
+            if (beam > 0f)
+                beams.Open(x, y, w, h, height);
+        }
         Done(RenderPass.SecondaryViews);
 
         var glow = GlowStrength(QualitySettings.Level);
@@ -122,7 +138,7 @@ public sealed class SceneRenderer : IDisposable
             bloom.Render(target.Texture, BloomThreshold);
         Done(RenderPass.Bloom);
         post.Draw(target.Texture, windowWidth, windowHeight, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
-            antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow, occlusion.Shade, shade);
+            antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow, occlusion.Shade, shade, beams.Light, beam > 0f);
         Done(RenderPass.Post);
         built.EndFrame();
     }
@@ -186,6 +202,13 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthTest();
         var atmosphere = ViewQuality.Atmosphere(settings, fogged, primary, level);
+        if (primary)
+        {
+            // The beams go in their own pass at half size (see BeamPass), not in the lit pass.
+            mainView = view;
+            beamStrength = lights.SpotCount > 0 ? atmosphere.Inscatter : 0f;
+            atmosphere = atmosphere with { Inscatter = 0f };
+        }
         lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, ViewQuality.SurfaceDetail(level, primary), atmosphere);
         if (primary)
             Done(RenderPass.Surfaces);
@@ -251,6 +274,7 @@ public sealed class SceneRenderer : IDisposable
         post.Dispose();
         bloom.Dispose();
         occlusion.Dispose();
+        beams.Dispose();
         shadows.Dispose();
     }
 }

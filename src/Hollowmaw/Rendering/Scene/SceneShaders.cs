@@ -58,7 +58,9 @@ internal static class SceneShaders
         }
         """;
 
-    private const string LitFragmentBody = """
+    private const string LitFragmentBody = LitFragmentHead + BeamFunction + LitFragmentTail;
+
+    private const string LitFragmentHead = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         flat in vec4 fragColor;
@@ -185,27 +187,9 @@ internal static class SceneShaders
             return abs(dy) < 0.01 ? exp(-y0) : (exp(-y0) - exp(-y1)) / dy;
         }
 
-        // Light of the spots scattered towards the eye by the fog in front of this point: a beam
-        // that shows in the air. The closed form of a point light's glow along the ray, kept to
-        // the spot's cone where the ray runs through it.
-        vec3 inscattered(vec3 rd, float len)
-        {
-            vec3 sum = vec3(0.0);
-            for (int i = 0; i < spotCount; i++)
-            {
-                vec3 oc = spotPositionRange[i].xyz - eyePosition;
-                float tca = dot(oc, rd);
-                float h = max(sqrt(max(dot(oc, oc) - tca * tca, 0.0)), 0.35);
-                float t1 = min(len, spotPositionRange[i].w * 1.5);
-                float glow = (atan((t1 - tca) / h) - atan(-tca / h)) / h;
-                vec3 probe = eyePosition + rd * min(max(tca, 0.0) + 3.0, t1);
-                vec3 fromLight = normalize(probe - spotPositionRange[i].xyz);
-                float cone = smoothstep(spotDirectionCone[i].w, spotColorInner[i].w, dot(fromLight, spotDirectionCone[i].xyz));
-                sum += spotColorInner[i].rgb * glow * cone;
-            }
-            return sum * inscatter * fogColorDensity.w;
-        }
+        """;
 
+    private const string LitFragmentTail = """
         float falloff(float dist, float range)
         {
             float x = dist / range;
@@ -299,6 +283,64 @@ internal static class SceneShaders
             if (inscatter > 0.0)
                 color += inscattered(-v, eyeDistance);
             finalColor = vec4(color, fragColor.a);
+        }
+        """;
+
+    /// The spots' light the fog scatters towards the eye along a ray (the beams that show in the
+    /// air), shared by the lit pass and the beam pass.
+    private const string BeamFunction = """
+        // Light of the spots scattered towards the eye by the fog in front of this point: a beam
+        // that shows in the air. The closed form of a point light's glow along the ray, kept to
+        // the spot's cone where the ray runs through it.
+        vec3 inscattered(vec3 rd, float len)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 oc = spotPositionRange[i].xyz - eyePosition;
+                float tca = dot(oc, rd);
+                float h = max(sqrt(max(dot(oc, oc) - tca * tca, 0.0)), 0.35);
+                float t1 = min(len, spotPositionRange[i].w * 1.5);
+                float glow = (atan((t1 - tca) / h) - atan(-tca / h)) / h;
+                vec3 probe = eyePosition + rd * min(max(tca, 0.0) + 3.0, t1);
+                vec3 fromLight = normalize(probe - spotPositionRange[i].xyz);
+                float cone = smoothstep(spotDirectionCone[i].w, spotColorInner[i].w, dot(fromLight, spotDirectionCone[i].xyz));
+                sum += spotColorInner[i].rgb * glow * cone;
+            }
+            return sum * inscatter * fogColorDensity.w;
+        }
+
+        """;
+
+    /// The beams in the fog at half the picture's size: each pixel's ray from the eye to the surface
+    /// its depth holds, for the post pass to add over the picture. Beams are soft, so a quarter of the
+    /// pixels draws them as well as all of them, for a quarter of the cost.
+    public const string BeamFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform mat4 inverseViewProjection;
+        uniform vec3 eyePosition;
+        uniform int spotCount;
+        uniform vec4 spotPositionRange[4];
+        uniform vec4 spotDirectionCone[4];
+        uniform vec4 spotColorInner[4];
+        uniform vec4 fogColorDensity;
+        uniform float inscatter;
+        out vec4 finalColor;
+        """ + BeamFunction + """
+        void main()
+        {
+            float depth = texture(texture0, fragTexCoord).r;
+            if (depth >= 1.0)
+            {
+                finalColor = vec4(0.0, 0.0, 0.0, 1.0);
+                return;
+            }
+            vec4 world = inverseViewProjection * vec4(vec3(fragTexCoord, depth) * 2.0 - 1.0, 1.0);
+            vec3 toPoint = world.xyz / world.w - eyePosition;
+            float len = length(toPoint);
+            finalColor = vec4(inscattered(toPoint / len, len), 1.0);
         }
         """;
 
@@ -483,6 +525,8 @@ internal static class SceneShaders
         uniform sampler2D bloomTexture;
         uniform sampler2D occlusionTexture;
         uniform float occlusion;
+        uniform sampler2D beamTexture;
+        uniform float beams;
         uniform float bloom;
         uniform float bloomFlip;
         uniform vec2 antialiasTexel;
@@ -551,6 +595,9 @@ internal static class SceneShaders
             // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the half-size shade.
             if (occlusion > 0.0)
                 color *= mix(1.0, texture(occlusionTexture, fragTexCoord).r, occlusion);
+            // The spots' beams in the fog, drawn at half size by the beam pass.
+            if (beams > 0.0)
+                color += texture(beamTexture, fragTexCoord).rgb;
             // Glow laid over the picture, brightest things first, screen-blended so it never clips hard.
             if (bloom > 0.0)
             {

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hollowmaw.Rendering.Scene;
+
+/// The spots' beams in the fog, drawn from the main view's depth at half its size instead of in
+/// the lit pass at every pixel: the light is soft and changes slowly across the picture, so a
+/// quarter of the pixels shows it as well, and the post pass adds it over the picture.
+internal sealed class BeamPass : IDisposable
+{
+    private const int Downscale = 2;
+
+    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.BeamFragment);
+    private readonly int inverseViewProjection;
+    private readonly int eyePosition;
+    private readonly int spotCount;
+    private readonly int spotPositionRange;
+    private readonly int spotDirectionCone;
+    private readonly int spotColorInner;
+    private readonly int fogColorDensity;
+    private readonly int inscatter;
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    public BeamPass()
+    {
+        inverseViewProjection = shader.Location("inverseViewProjection");
+        eyePosition = shader.Location("eyePosition");
+        spotCount = shader.Location("spotCount");
+        spotPositionRange = shader.Location("spotPositionRange");
+        spotDirectionCone = shader.Location("spotDirectionCone");
+        spotColorInner = shader.Location("spotColorInner");
+        fogColorDensity = shader.Location("fogColorDensity");
+        inscatter = shader.Location("inscatter");
+    }
+
+    /// The beams of the last Render, black where there are none.
+    public Texture2D Light => target.Texture;
+
+    /// Depth is the main view's depth texture, drawn with the view and lights given; strength the
+    /// atmosphere's inscatter.
+    public void Render(Texture2D depth, in ViewSetup view, LightSelection lights, float strength)
+    {
+        var w = Math.Max(1, depth.Width / Downscale);
+        var h = Math.Max(1, depth.Height / Downscale);
+        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (hasTarget)
+                Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            hasTarget = true;
+        }
+        Matrix4x4.Invert(view.ViewProjection, out var inverse);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginShaderMode(shader.Shader);
+        shader.Use();
+        ShaderProgram.Matrix(inverseViewProjection, inverse);
+        ShaderProgram.Vec3(eyePosition, view.Eye);
+        ShaderProgram.Int(spotCount, lights.SpotCount);
+        ShaderProgram.Vec4Array(spotPositionRange, lights.SpotPositionRange, lights.SpotCount);
+        ShaderProgram.Vec4Array(spotDirectionCone, lights.SpotDirectionCone, lights.SpotCount);
+        ShaderProgram.Vec4Array(spotColorInner, lights.SpotColorInner, lights.SpotCount);
+        ShaderProgram.Vec4(fogColorDensity, view.FogColorDensity);
+        ShaderProgram.Float(inscatter, strength);
+        // Drawing one picture into another turns it upside down; a negative height turns it back,
+        // so the beams lie as the picture does.
+        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, -depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// Clears the beams over a rectangle of the picture (x, y from its bottom-left, in its pixels)
+    /// that another view was drawn over.
+    public void Open(int x, int y, int w, int h, int pictureHeight)
+    {
+        if (!hasTarget)
+            return;
+        Raylib.BeginTextureMode(target);
+        Raylib.DrawRectangle(x / Downscale, (pictureHeight - y - h) / Downscale, (w / Downscale) + 1, (h / Downscale) + 1, Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget)
+            Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        shader.Dispose();
+    }
+}
