@@ -13,10 +13,9 @@ namespace Hollowmaw.Engine.Physics;
 /// Such a body's boxes in the tree are kept a little larger than its shapes; while the shapes
 /// stay inside them and the body touches nothing, the new pose and the shapes' boxes are all that
 /// change. Queries walk the tree by those larger boxes and test the shapes where they are now,
-/// and the pairs of the step were found for the larger boxes, so nothing is missed. The body is
-/// woken as the setters wake it (a moved fixed body takes part in the next step, so it meets what
-/// sleeps in its way), through the library's own method, found once by name; should a later
-/// version rename it, every move goes through the setters as before.
+/// and the pairs of the step were found for the larger boxes, so nothing is missed. A kinematic
+/// body is woken through the library's own method, found once by name; should a later version
+/// rename it, every move goes through the setters as before.
 internal static class BroadPhaseSlack
 {
     private static readonly Action<JitterWorld, RigidBody, bool>? WakeNextStep = FindWake();
@@ -53,7 +52,11 @@ internal static class BroadPhaseSlack
         data.Orientation = orientation;
         for (var i = 0; i < shapes.Count; i++)
             shapes[i].UpdateWorldBoundingBox();
-        WakeNextStep(body.World, body, true);
+        // A kinematic body is woken as the setters wake it. A fixed one that touches nothing has
+        // no one to wake: the setters would only put it into the next step for nothing (a sleeping
+        // body it is moved into stays asleep either way; what is awake meets it by itself).
+        if (body.MotionType == MotionType.Kinematic)
+            WakeNextStep(body.World, body, true);
         return true;
     }
 
