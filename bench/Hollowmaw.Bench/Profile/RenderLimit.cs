@@ -12,18 +12,18 @@ using Raylib_cs;
 
 namespace Hollowmaw.Bench.Profile;
 
-/// `render-limit [WIDTHxHEIGHT] [LEVELS] [SHOTS] [TURNS]`: the story and monster scenes in one window of
+/// `render-limit [WIDTHxHEIGHT] [LEVELS] [SHOTS] [TURNS] [FRAMES]`: the story and monster scenes in one window of
 /// that size (1280x720 unless told; the game's window flags, 4x multisampling included), at each
 /// quality level of the comma-separated list (0,2,4 unless told), drawn in turns by our scene
 /// renderer and by the fair limit of FairSceneDraw, the world ticking the same way under both, in
-/// TURNS turns each (5 unless told); prints each one's frames per second and ours over the limit's,
+/// TURNS turns of FRAMES frames each (5 of 90 unless told); prints each one's frames per second and ours over the limit's,
 /// and the processor time of each per frame. With SHOTS, a screenshot of
 /// each, taken from the same eye, goes into that folder. No v-sync, no frame cap. Needs a
 /// display; run under xvfb-run.
 public static class RenderLimit
 {
-    private const int WarmUpFrames = 60;
-    private const int FramesPerTurn = 90;
+    private const int WarmUpFrames = 30;
+    private const int DefaultFramesPerTurn = 90;
     /// Turns alternate between the two, so that the machine's load in the meantime falls on both.
     private const int DefaultTurns = 5;
 
@@ -34,6 +34,7 @@ public static class RenderLimit
         int[] levels = [0, 2, 4];
         string? shots = null;
         var turns = DefaultTurns;
+        var frames = DefaultFramesPerTurn;
         if (args.Count > 0 && !TryParseSize(args[0], out width, out height))
             return Usage();
         if (args.Count > 1 && !TryParseLevels(args[1], out levels))
@@ -41,6 +42,8 @@ public static class RenderLimit
         if (args.Count > 2 && args[2] != "-")
             shots = args[2];
         if (args.Count > 3 && (!int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out turns) || turns <= 0))
+            return Usage();
+        if (args.Count > 4 && (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
             return Usage();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -54,7 +57,7 @@ public static class RenderLimit
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
             {
                 foreach (var level in levels)
-                    Compare(profileCase, level, ours, fair, width, height, shots, turns);
+                    Compare(profileCase, level, ours, fair, width, height, shots, turns, frames);
             }
         }
         Raylib.CloseWindow();
@@ -64,11 +67,11 @@ public static class RenderLimit
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render-limit [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [SCREENSHOT FOLDER, or - for none] [TURNS]");
+        Console.Error.WriteLine("usage: render-limit [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [SCREENSHOT FOLDER, or - for none] [TURNS] [FRAMES PER TURN]");
         return 2;
     }
 
-    private static void Compare(ProfileCase profileCase, int level, SceneRenderer ours, FairSceneDraw fair, int width, int height, string? shots, int turns)
+    private static void Compare(ProfileCase profileCase, int level, SceneRenderer ours, FairSceneDraw fair, int width, int height, string? shots, int turns, int frames)
     {
         var folder = Directory.CreateTempSubdirectory("hollowmaw-render-").FullName;
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
@@ -111,8 +114,8 @@ public static class RenderLimit
             var fairCpu = new List<double>();
             for (var turn = 0; turn < turns; turn++)
             {
-                oursFps.Add(Measure(Ours, FramesPerTurn, oursCpu));
-                fairFps.Add(Measure(Fair, FramesPerTurn, fairCpu));
+                oursFps.Add(Measure(Ours, frames, oursCpu));
+                fairFps.Add(Measure(Fair, frames, fairCpu));
             }
             var o = Median(oursFps);
             var f = Median(fairFps);

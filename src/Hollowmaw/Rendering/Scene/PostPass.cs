@@ -27,6 +27,8 @@ internal sealed class PostPass : IDisposable
     private readonly int occlusion;
     private readonly int beamTexture;
     private readonly int beams;
+    private RenderTexture2D finished;
+    private bool hasFinished;
 
     public PostPass()
     {
@@ -55,6 +57,8 @@ internal sealed class PostPass : IDisposable
     public void Draw(Texture2D picture, int width, int height, PostProcessSettings? settings, float seconds, float gamma, in ColorGrade grade, bool antialias,
         Texture2D glow, float glowStrength, Texture2D shade, float shadeStrength, Texture2D beam, bool beamLit)
     {
+        EnsureFinished(picture.Width, picture.Height);
+        Raylib.BeginTextureMode(finished);
         Raylib.BeginShaderMode(shader.Shader);
         shader.Use();
         ShaderProgram.Float(occlusion, shadeStrength);
@@ -78,11 +82,34 @@ internal sealed class PostPass : IDisposable
         ShaderProgram.Vec4(fade, new Vector4(f.R, f.G, f.B, f.A) / 255f);
         ShaderProgram.Float(time, seconds);
         ShaderProgram.Float(brightness, gamma > 0f ? gamma : 1f);
-        // Render textures are stored bottom-up; a negative height flips the picture upright. A
-        // picture smaller than the window (low quality) is stretched over it.
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Render textures are stored bottom-up; a negative height flips the picture upright.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        // The shader runs once per pixel of the picture, into a single-sample picture of its own
+        // size; a plain copy (which a software rasteriser does many times faster than any shader,
+        // and the window's multisampling with it) takes it to the window, stretched over it when
+        // smaller (low quality).
+        Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    public void Dispose() => shader.Dispose();
+    private void EnsureFinished(int width, int height)
+    {
+        if (hasFinished && finished.Texture.Width == width && finished.Texture.Height == height)
+            return;
+        if (hasFinished)
+            Raylib.UnloadRenderTexture(finished);
+        finished = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(finished.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(finished.Texture, TextureWrap.Clamp);
+        hasFinished = true;
+    }
+
+    public void Dispose()
+    {
+        if (hasFinished)
+            Raylib.UnloadRenderTexture(finished);
+        hasFinished = false;
+        shader.Dispose();
+    }
 }
