@@ -37,8 +37,7 @@ public static partial class RenderPasses
         if (args.Count > 2 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
             return Usage();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Environment.GetEnvironmentVariable("NO_MSAA") is null)
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "render passes");
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"window {width}x{height}, {frames} frames a case; load average {RenderLimit.LoadAverage()}");
@@ -76,57 +75,53 @@ public static partial class RenderPasses
             session.Start(SceneSwitch.GameplayScene);
             var world = session.World;
             var cpuStart = TimeSpan.Zero;
+            double tick = 0, present = 0, whole = 0;
             for (var i = 0; i < WarmUpFrames + frames; i++)
             {
                 if (i == WarmUpFrames)
                 {
-                    cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                    cpuStart = Processor();
                     clock.Reset();
                     ours.PassClock = clock;
+                    tick = present = whole = 0;
                 }
                 var start = Stopwatch.GetTimestamp();
                 session.Tick(HeadlessHost.FrameTime);
-                clock.Add(clock.Tick, start);
+                tick += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 Raylib.BeginDrawing();
                 clock.Restart();
                 ours.Draw(world, width, height);
-                var present = Stopwatch.GetTimestamp();
+                var shown = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 Finish();
-                clock.Add(clock.Present, present);
-                clock.Add(clock.Frame, start);
+                present += Stopwatch.GetElapsedTime(shown).TotalMilliseconds;
+                whole += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
             ours.PassClock = null;
-            clock.Cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+            var cpu = (Processor() - cpuStart).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1}"));
         }
         Directory.Delete(folder, recursive: true);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {clock.Tick[0] / frames,10:F2} {clock.Present[0] / frames,10:F2} {clock.Frame[0] / frames,10:F2} {clock.Cpu / frames,10:F1}"));
+    }
+
+    private static TimeSpan Processor()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void Finish();
 
-    /// Milliseconds per pass, summed over the frames; each pass counted from the end of the last.
+    /// Processor milliseconds per pass, summed over the frames; each pass counted from the end of the last.
     private sealed class FinishingClock : IRenderPassClock
     {
         private TimeSpan last;
 
         public double[] Passes { get; } = new double[Enum.GetValues<RenderPass>().Length];
 
-        public double[] Tick { get; } = new double[1];
-
-        public double[] Present { get; } = new double[1];
-
-        public double[] Frame { get; } = new double[1];
-
-        public double Cpu { get; set; }
-
-        public void Reset()
-        {
-            Array.Clear(Passes);
-            Tick[0] = Present[0] = Frame[0] = 0;
-        }
+        public void Reset() => Array.Clear(Passes);
 
         public void Restart()
         {
@@ -141,13 +136,5 @@ public static partial class RenderPasses
             Passes[(int)pass] += (now - last).TotalMilliseconds;
             last = now;
         }
-
-        private static TimeSpan Processor()
-        {
-            using var self = Process.GetCurrentProcess();
-            return self.TotalProcessorTime;
-        }
-
-        public void Add(double[] into, long since) => into[0] += Stopwatch.GetElapsedTime(since).TotalMilliseconds;
     }
 }
