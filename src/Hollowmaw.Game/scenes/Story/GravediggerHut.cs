@@ -1,13 +1,12 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
-using Hollowmaw.Game.Story;
 using static Hollowmaw.Game.Scenes.Story.FarmsteadKit;
 
 namespace Hollowmaw.Game.Scenes.Story;
 
 /// The gravedigger's hut past the graveyard, in the far south-west corner of the grounds: one plank
-/// room with its door shut towards the headstones, a lantern left burning on the bench, his tools
+/// room with its door hanging open towards the headstones, a lantern left burning on the bench, his tools
 /// on the wall, and a grave he did not finish outside. The bolt cutters that open the road's gate
 /// lie on his bench (StoryChain puts them there).
 public static class GravediggerHut
@@ -17,7 +16,8 @@ public static class GravediggerHut
     public const float HalfWidth = 2.75f;
     public const float HalfDepth = 2.25f;
     public const float Height = 2.6f;
-    public const float DoorWidth = 1.2f;
+    /// Wide enough for his barrow, and for the walkable map to see a way through.
+    public const float DoorWidth = 1.6f;
 
     /// The wall the door is in faces east, towards the graveyard.
     public static float DoorWallX => Center.X + HalfWidth;
@@ -47,12 +47,16 @@ public static class GravediggerHut
 
     private static readonly Color Weathered = new(76, 64, 52);
 
-    /// Hinged at the opening's south post, shut, swinging in.
+    /// The door hangs open, swung out towards the graves: whoever left did not stop to shut it.
+    /// (A shut door would wall the hut off from the ground's walkable map, and the hint's trail and
+    /// Hollowmaw could not follow the survivor in.)
     private static void Door(World world, GameObject hut)
     {
-        var hinge = new Vector3(DoorWallX, 0f, Center.Z + (DoorWidth * 0.5f));
-        var leaf = HingedDoor(world, hut, "HutDoor", hinge, 90f, DoorWidth, FarmsteadWalls.DoorHeight, new Color(66, 48, 36), out var animator);
-        leaf.AddComponent<Door>(d => d.Anim = animator);
+        const float swung = -25f;
+        var hinge = new Vector3(DoorWallX + (FarmsteadWalls.Thickness * 0.5f), 0f, Center.Z + (DoorWidth * 0.5f));
+        var along = new Vector3(MathF.Cos(swung * MathF.PI / 180f), 0f, -MathF.Sin(swung * MathF.PI / 180f));
+        Solid(world, hut, "HutDoor", hinge + (along * (DoorWidth * 0.5f)) + new Vector3(0f, FarmsteadWalls.DoorHeight * 0.5f, 0f), new Vector3(DoorWidth, FarmsteadWalls.DoorHeight, 0.12f), new Color(66, 48, 36), Surface.WoodPlanks)
+            .Turned(swung);
     }
 
     private static void Inside(World world, GameObject hut)
@@ -72,7 +76,7 @@ public static class GravediggerHut
         Prop(world, hut, "RakeHandle", new Vector3(c.X + 1f, 1f, wall), new Vector3(0.05f, 1.6f, 0.05f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks).Turned(0f, 0f, -5f);
         Prop(world, hut, "RakeHead", new Vector3(c.X + 1.07f, 1.78f, wall), new Vector3(0.5f, 0.06f, 0.08f), Steel, PrimitiveShape.Cube, Surface.PaintedMetal);
         Solid(world, hut, "Cot", c + new Vector3(1.2f, 0.25f, HalfDepth - 0.55f), new Vector3(1.9f, 0.5f, 0.8f), new Color(70, 66, 58), Surface.Fabric);
-        Solid(world, hut, "Stool", c + new Vector3(-1.1f, 0.25f, 1.2f), new Vector3(0.4f, 0.5f, 0.4f), Plank, Surface.WoodPlanks).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        Solid(world, hut, "Stool", c + new Vector3(-0.6f, 0.25f, 1.6f), new Vector3(0.4f, 0.5f, 0.4f), Plank, Surface.WoodPlanks).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
     }
 
     /// A grave dug half way beside the hut, the spade still in the heap, and his barrow.

@@ -150,7 +150,8 @@ public static class StoryChain
     }
 
     /// The bolt cutters on the gravedigger's bench: the long red handles are what is taken, and the
-    /// steel jaws at their end go with them.
+    /// steel jaws at their end go with them. The beacon stands in front of the bench, inside the
+    /// hut, so the hint's trail leads in through the door and not round to the wall behind it.
     private static GameObject BoltCutters(World world, GameObject parent)
     {
         var marker = Take(world, parent, "BoltCutters", Cutters, CuttersSpot, new Vector3(0.14f, 0.05f, 0.7f), new Color(150, 36, 28), "TAKE THE BOLT CUTTERS");
@@ -159,6 +160,7 @@ public static class StoryChain
         // Red paint that glows only a little, so the handles read as red and not as a pale bar.
         handles.GetComponent<MeshRenderer>()!.Material = new Material(new Color(150, 36, 28)) { Emission = new Color(200, 60, 40), EmissionStrength = 0.3f };
         handles.AddComponent<HideWith>(h => h.Others = [jaws]);
+        marker.Transform.Position = new Vector3(CuttersSpot.X + 1.1f, 0f, CuttersSpot.Z);
         return marker;
     }
 
