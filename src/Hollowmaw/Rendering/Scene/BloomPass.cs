@@ -42,7 +42,9 @@ internal sealed class BloomPass : IDisposable
         bright.Use();
         ShaderProgram.Vec2(brightTexel, new Vector2(1f / picture.Width, 1f / picture.Height));
         ShaderProgram.Float(brightThreshold, threshold);
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Drawing one picture into another turns it upside down: the negative height here and the
+        // two blurs' turns leave the glow lying as the picture does.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 

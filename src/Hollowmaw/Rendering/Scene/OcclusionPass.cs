@@ -50,7 +50,9 @@ internal sealed class OcclusionPass : IDisposable
         ShaderProgram.Vec2(clip, new Vector2(near, far));
         ShaderProgram.Float(radius, pixelsPerMetre * 0.45f);
         ShaderProgram.Vec2(texel, new Vector2(1f / depth.Width, 1f / depth.Height));
-        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Drawing one picture into another turns it upside down; a negative height turns it back,
+        // so the shade lies as the picture does.
+        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, -depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
