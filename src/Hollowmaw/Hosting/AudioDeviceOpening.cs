@@ -3,8 +3,8 @@ using Hollowmaw.Game;
 
 namespace Hollowmaw.Hosting;
 
-/// Opens the sound device on a worker once the window's first frame is presented, so that neither
-/// the window's opening nor that frame waits for it (finding a device, or finding there is none,
+/// Opens the sound device on a worker once the window's first picture is up, so that neither the
+/// window's opening nor its first frames wait for it (finding a device, or finding there is none,
 /// loads and probes the system's sound libraries), and hands the output to the session on the
 /// window's thread when it is open. Until then the session plays silent, in step with the game.
 internal sealed class AudioDeviceOpening(GameSession session) : IDisposable

@@ -31,10 +31,11 @@ public static class DesktopHost
     /// first scene built and its first tick run, and the scene's fonts set baking on worker threads
     /// meanwhile; the window thread joins them once the window is up and shows the first frame at
     /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). What the first
-    /// frame does not need waits until it is presented, so that it takes no cores from the
-    /// window's opening: the sound device is opened on a worker then (the game plays silent
-    /// until it is), and the modelled characters' meshes are made (CharacterModels). Without a
-    /// display nothing is started: the one NoDisplay line is printed and the result is 1.
+    /// picture does not need waits until it is up, so that it takes no cores from the window's
+    /// opening nor from the painting of the surfaces: then the sound device is opened on a worker
+    /// (the game plays silent until it is), and the modelled characters' meshes are made
+    /// (CharacterModels). Without a display nothing is started: the one NoDisplay line is printed
+    /// and the result is 1.
     public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         ArgumentNullException.ThrowIfNull(startSession);
@@ -110,6 +111,7 @@ public static class DesktopHost
         var away = false;
         var cursorLocked = false;
         var sceneOnScreen = -1;
+        var startedLater = false;
         var input = new RaylibInput();
         var pacer = new FramePacer(input);
         var display = new DisplayApplier(pacer);
@@ -205,17 +207,19 @@ public static class DesktopHost
             // reading the log after a slow start.
             if (world.ActiveSceneIndex != sceneOnScreen)
             {
-                if (sceneOnScreen < 0)
-                {
-                    // The characters' meshes are made from here on, so that no later scene stalls
-                    // the window to make them. A recording run keeps the WAV output it was given:
-                    // it mixes in step with game time.
-                    _ = Task.Run(CharacterModels.Make);
-                    if (options.RecordAudioPath is null)
-                        audio.Start();
-                }
                 sceneOnScreen = world.ActiveSceneIndex;
                 Log.Info($"scene {sceneOnScreen} on screen");
+            }
+            if (!startedLater && scene.IsUp)
+            {
+                // Once the first picture is up (its surfaces were painted on workers): the
+                // characters' meshes, so that no later scene stalls the window to make them, and
+                // the sound device. A recording run keeps the WAV output it was given: it mixes in
+                // step with game time.
+                startedLater = true;
+                _ = Task.Run(CharacterModels.Make);
+                if (options.RecordAudioPath is null)
+                    audio.Start();
             }
             sceneChanges.FrameEnded(world.ActiveSceneIndex, tickMilliseconds);
             if (last)
