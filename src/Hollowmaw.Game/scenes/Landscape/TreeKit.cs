@@ -99,12 +99,13 @@ public sealed class TreeKit
                 }
             }
         }
-        // Four layered skirts of needles stand for all the whorls far off.
-        for (var layer = 0; layer < 4; layer++)
+        // Far off, five tiers of drooping boughs with ragged points stand for all the whorls, over
+        // the bare foot of the trunk: the saw-toothed outline of a conifer, not a cone.
+        for (var layer = 0; layer < 5; layer++)
         {
-            var y = 2.9f + (layer * 1.65f);
-            var radius = 0.35f + ((ModelHeight - y) * 0.31f);
-            coarseLeaves.Tube(new Vector3(0f, y, 0f), new Vector3(0f, y + 2.6f, 0f), radius, 0.08f, 7);
+            var y = 3f + (layer * 1.3f);
+            var radius = 0.4f + ((ModelHeight - y) * 0.32f);
+            coarseLeaves.Skirt(new Vector3(0f, y, 0f), 2.2f, radius, 7, 0.35f + (radius * 0.22f), Hash(seed, layer, 40) * MathF.Tau, seed + layer);
         }
         return new TreeModel(
             wood.Build(coarseWood.Build(), CoarseBeyond),

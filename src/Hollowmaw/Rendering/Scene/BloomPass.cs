@@ -42,7 +42,10 @@ internal sealed class BloomPass : IDisposable
         bright.Use();
         ShaderProgram.Vec2(brightTexel, new Vector2(1f / picture.Width, 1f / picture.Height));
         ShaderProgram.Float(brightThreshold, threshold);
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // A draw from one render texture into another turns it upside down: the bright pass draws
+        // the picture flipped, so that after the two blurs the glow lies the picture's way up, over
+        // the things that glow (drawn upright, it hung mirrored below them).
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 

@@ -50,7 +50,9 @@ internal sealed class OcclusionPass : IDisposable
         ShaderProgram.Vec2(clip, new Vector2(near, far));
         ShaderProgram.Float(radius, pixelsPerMetre * 0.45f);
         ShaderProgram.Vec2(texel, new Vector2(1f / depth.Width, 1f / depth.Height));
-        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Drawn flipped, as a draw between render textures turns the picture upside down: the shade
+        // lies the picture's way up, under the creases it darkens.
+        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, -depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }

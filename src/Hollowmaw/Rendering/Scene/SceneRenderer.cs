@@ -16,7 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private const float ShadowDistanceLow = 40f;
 
     /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
-    private const float BeamScattering = 0.35f;
+    private const float BeamScattering = 2f;
 
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 

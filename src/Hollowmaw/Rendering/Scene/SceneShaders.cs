@@ -103,6 +103,8 @@ internal static class SceneShaders
         const float maxLod = 4.0;
         // Beyond this the fog has taken the grain; the surfaces fade to their flat colour before it.
         const float detailFar = 45.0;
+        // How far beyond a spot light its beam starts to show in the fog.
+        const float beamClear = 2.0;
 
         struct SurfacePoint
         {
@@ -187,7 +189,9 @@ internal static class SceneShaders
 
         // Light of the spots scattered towards the eye by the fog in front of this point: a beam
         // that shows in the air. The closed form of a point light's glow along the ray, kept to
-        // the spot's cone where the ray runs through it.
+        // the spot's cone where the ray runs through it. The air within arm's reach of a lamp the
+        // eye holds is left out: that light runs away from the eye, and counting it laid the same
+        // milky veil over everything in the beam, however near.
         vec3 inscattered(vec3 rd, float len)
         {
             vec3 sum = vec3(0.0);
@@ -196,8 +200,11 @@ internal static class SceneShaders
                 vec3 oc = spotPositionRange[i].xyz - eyePosition;
                 float tca = dot(oc, rd);
                 float h = max(sqrt(max(dot(oc, oc) - tca * tca, 0.0)), 0.35);
+                float t0 = max(tca, 0.0) + beamClear;
                 float t1 = min(len, spotPositionRange[i].w * 1.5);
-                float glow = (atan((t1 - tca) / h) - atan(-tca / h)) / h;
+                if (t1 <= t0)
+                    continue;
+                float glow = (atan((t1 - tca) / h) - atan((t0 - tca) / h)) / h;
                 vec3 probe = eyePosition + rd * min(max(tca, 0.0) + 3.0, t1);
                 vec3 fromLight = normalize(probe - spotPositionRange[i].xyz);
                 float cone = smoothstep(spotDirectionCone[i].w, spotColorInner[i].w, dot(fromLight, spotDirectionCone[i].xyz));
