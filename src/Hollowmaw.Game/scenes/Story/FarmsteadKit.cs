@@ -48,6 +48,29 @@ public static class FarmsteadKit
         return prop;
     }
 
+    /// A rail fence too high to climb: weathered rails between the posts with the night showing
+    /// through, over one collider the size of the whole span, so nothing slips between the rails.
+    public static GameObject RailFence(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color)
+    {
+        var fence = world.Create(name, parent).At(center);
+        fence.Transform.LocalScale = size;
+        fence.AddComponent<BoxCollider>();
+        var span = size.X >= size.Z ? new Vector3(size.X, 0f, 0f) : new Vector3(0f, 0f, size.Z);
+        var thin = size.X >= size.Z ? new Vector3(0f, 0f, 0.07f) : new Vector3(0.07f, 0f, 0f);
+        var foot = center.Y - (size.Y * 0.5f);
+        for (var i = 0; i < FenceRails.Length; i++)
+        {
+            var (height, depth) = FenceRails[i];
+            // Each rail sags a little and is of its own weathered shade.
+            var shade = color.Scaled(0.85f + (0.1f * (i % 3)));
+            Prop(world, parent, "Rail", new Vector3(center.X, foot + (size.Y * height), center.Z), span + thin + new Vector3(0f, depth, 0f), shade, PrimitiveShape.Cube, Surface.WoodPlanks);
+        }
+        return fence;
+    }
+
+    /// The rails of a fence: each one's height as a share of the fence's, and its depth in metres.
+    private static readonly (float Height, float Depth)[] FenceRails = [(0.16f, 0.14f), (0.45f, 0.13f), (0.72f, 0.13f), (0.96f, 0.1f)];
+
     /// A straight stair of solid steps from the ground up to a ledge of the given height. The top
     /// edge is where the highest step meets the ledge; the stair runs down away from it along
     /// outward. Its foot and head are marked by empty objects named for them.

@@ -16,7 +16,7 @@ public sealed class StoryStage : Component
     protected override void Awake()
     {
         var night = World.RenderSettings;
-        night.Ambient = new Color(64, 70, 96);
+        night.Ambient = new Color(74, 80, 106);
         night.FogColor = new Color(12, 15, 22);
         // The sky a shade lighter than the fog, so the far treeline stands dark against it.
         night.Background = new Color(17, 20, 30);

@@ -127,7 +127,8 @@ internal static class SceneShaders
             vec2 uv;
             vec3 tangent;
             vec3 bitangent;
-            if (an.y >= an.x && an.y >= an.z)
+            bool facingUp = an.y >= an.x && an.y >= an.z;
+            if (facingUp)
             {
                 uv = fragObject.xz;
                 tangent = fragAxisX;
@@ -154,7 +155,19 @@ internal static class SceneShaders
             vec2 gy = dFdy(uv) * (tileContent * 1024.0);
             float lod = clamp(0.5 * log2(max(max(dot(gx, gx), dot(gy, gy)), 1e-8)), 0.0, maxLod);
             vec4 detail = textureLod(detailAtlas, atlasUv, lod);
-            p.tint = mix(vec3(1.0), detail.rgb * 2.0, near);
+            float grain = near;
+            float macroShade = 1.0;
+            if (facingUp)
+            {
+                // On floors and the ground a blurred sample of the same tile at about a seventh of
+                // its scale lightens and darkens it, and thins its grain, over tens of metres, so
+                // its repeats do not line up into a checker across a wide floor.
+                vec2 macroUv = origin + tileBorder + fract(uv * 0.137 + vec2(0.37, 0.71)) * tileContent;
+                float macro = dot(textureLod(detailAtlas, macroUv, maxLod).rgb, vec3(0.6667));
+                grain *= 0.3 + 0.7 * smoothstep(0.7, 1.2, macro);
+                macroShade = mix(1.0, macro, 0.7 * near);
+            }
+            p.tint = mix(vec3(1.0), detail.rgb * 2.0, grain) * macroShade;
             p.roughness = detail.a;
             if (surfaceDetail > 1)
             {
