@@ -48,7 +48,7 @@ public static class CommandBase
 
     private static void Build(World world, GameObject root)
     {
-        Ground(world, root, Level, new Color(50, 48, 44), new Color(60, 54, 56), new Color(30, 18, 24), ClipNames.Wind);
+        Ground(world, root, Level, new Color(50, 48, 44), new Color(60, 54, 56), new Color(30, 18, 24), ClipNames.Wind, night: true);
         Strip(world, root, "Parade Road", new Vector3(0f, 0f, 0f), 10f, 220f, 0f, new Color(44, 44, 46));
         for (var side = -1; side <= 1; side += 2)
         {

@@ -46,7 +46,7 @@ public static class SmallTown
 
     private static void Build(World world, GameObject root)
     {
-        Ground(world, root, Level, new Color(54, 58, 50), new Color(48, 50, 58), new Color(26, 30, 44), ClipNames.Wind);
+        Ground(world, root, Level, new Color(54, 58, 50), new Color(48, 50, 58), new Color(26, 30, 44), ClipNames.Wind, night: true);
         Strip(world, root, "Main Road", new Vector3(0f, 0f, 10f), 9f, 180f, 0f, new Color(40, 40, 44));
         Strip(world, root, "Cross Road", new Vector3(0f, 0f, -14f), 9f, 120f, 90f, new Color(40, 40, 44));
         for (var z = -80f; z <= 80f; z += 20f)
