@@ -147,6 +147,16 @@ internal static class SceneShaders
                 bitangent = -fragAxisY;
             }
             uv = uv * fragSurface.y + fragSurface.z * vec2(7.31, 3.17);
+            float macroShade = 1.0;
+            if (facingUp)
+            {
+                // On floors and the ground a slow warp of the tile's coordinates and a slow swell
+                // of its shade, over tens of metres, so that its repeats do not line up into a
+                // checker across a wide floor (a few sines: cheaper than another texture lookup).
+                vec2 swell = vec2(sin(fragObject.x * 0.23 + fragObject.z * 0.11), sin(fragObject.z * 0.19 - fragObject.x * 0.13));
+                uv += swell * 0.45;
+                macroShade = mix(1.0, 1.0 + 0.16 * swell.x * swell.y + 0.06 * swell.x, near);
+            }
             vec2 origin = vec2(mod(fragSurface.x, atlasTiles), floor(fragSurface.x / atlasTiles)) / atlasTiles;
             vec2 atlasUv = origin + tileBorder + fract(uv) * tileContent;
             // The mipmap level from how fast the unwrapped coordinates change, so the wrap into
@@ -155,19 +165,7 @@ internal static class SceneShaders
             vec2 gy = dFdy(uv) * (tileContent * 1024.0);
             float lod = clamp(0.5 * log2(max(max(dot(gx, gx), dot(gy, gy)), 1e-8)), 0.0, maxLod);
             vec4 detail = textureLod(detailAtlas, atlasUv, lod);
-            float grain = near;
-            float macroShade = 1.0;
-            if (facingUp)
-            {
-                // On floors and the ground a blurred sample of the same tile at about a seventh of
-                // its scale lightens and darkens it, and thins its grain, over tens of metres, so
-                // its repeats do not line up into a checker across a wide floor.
-                vec2 macroUv = origin + tileBorder + fract(uv * 0.137 + vec2(0.37, 0.71)) * tileContent;
-                float macro = dot(textureLod(detailAtlas, macroUv, maxLod).rgb, vec3(0.6667));
-                grain *= 0.3 + 0.7 * smoothstep(0.7, 1.2, macro);
-                macroShade = mix(1.0, macro, 0.7 * near);
-            }
-            p.tint = mix(vec3(1.0), detail.rgb * 2.0, grain) * macroShade;
+            p.tint = mix(vec3(1.0), detail.rgb * 2.0, near) * macroShade;
             p.roughness = detail.a;
             if (surfaceDetail > 1)
             {
