@@ -54,13 +54,49 @@ public static class Shots
         new("survivor-arms-recharging", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: true)),
         new("monster-spin-vortex", ProfileCase.Monster, 1.5, 4, Keep, Spin),
         new("truck-wreck-smoke", ProfileCase.Monster, 4, 4, Keep, Wreck),
-        new("monster-level-1-fight", Level(1), 40, 4, Keep),
-        new("monster-level-2-fight", Level(2), 100, 4, Keep),
-        new("monster-level-3-fight", Level(3), 100, 4, Keep),
-        new("monster-level-4-fight", Level(4), 100, 4, Keep),
-        new("monster-level-5-fight", Level(5), 100, 4, Keep),
-        new("monster-level-6-fight", Level(6), 100, 4, Keep),
+        new("monster-level-1-fight", Level(1), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-2-fight", Level(2), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-3-fight", Level(3), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-4-fight", Level(4), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-5-fight", Level(5), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-6-fight", Level(6), 4, 4, OverTheFight, IntoTheFight),
     ];
+
+    /// The monster set down on the ground a few metres from one of the level's first base's
+    /// soldiers, on the side it comes from, and left to its bot (and made to last); the picture a
+    /// few seconds into the fight.
+    private static IEnumerable<float> IntoTheFight(World world)
+    {
+        var manager = world.FindFirst<Game.Monster.HollowmawManager>()!;
+        var vitals = manager.Player!;
+        vitals.HitPoints = 100000f;
+        var motor = vitals.GetComponent<PlayerMotor>()!;
+        var start = world.FindFirst<Game.Scenes.Monster.MonsterStage>()!.Level.Start;
+        var guards = manager.EnemyBases[0].GetComponent<Game.Monster.EnemiesContainer>()!.AiEnemy;
+        var guard = guards.Find(g => g.IsActiveAndEnabled && g.Transform.Position.Y < 0.5f) ?? guards[0];
+        var at = guard.Transform.Position with { Y = 0f };
+        var towards = Vector3.Normalize((start - at) with { Y = 0f });
+        motor.Teleport(at + (towards * 7f));
+        var yaw = MathF.Atan2(towards.X, towards.Z);
+        motor.Yaw = yaw;
+        motor.ViewYaw = yaw;
+        motor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        // The red flash of each hit fades at once: the picture is of the place and the fight.
+        if (Camera.MainOf(world)!.GetComponent<PostProcessSettings>() is { } look)
+            look.DamageDecayPerSecond = 1000f;
+        yield return 5.5f;
+    }
+
+    /// Behind and above the monster, looking past it at the base it fights.
+    private static (Vector3, Vector3)? OverTheFight(World world)
+    {
+        var manager = world.FindFirst<Game.Monster.HollowmawManager>()!;
+        var monster = manager.Player!.Transform.Position;
+        var centre = manager.EnemyBases[0].Transform.Position with { Y = monster.Y };
+        var away = monster - centre;
+        away = away.LengthSquared() > 1f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        return (monster + (away * 8f) + new Vector3(0f, 4.2f, 0f), monster - (away * 8f) + new Vector3(0f, 1f, 0f));
+    }
 
     /// The monster's spin, a moment after it starts.
     private static IEnumerable<float> Spin(World world)
