@@ -59,13 +59,14 @@ public static class FarmsteadGrounds
     }
 
     /// The ways feet have worn from the yard's gates across the grass: to the scarecrow, to the
-    /// water tower's stair, to the graveyard and on to the pasture's trough.
+    /// water tower's stair, to the graveyard and on to the gravedigger's door, and to the pasture's trough.
     private static void Paths(World world, GameObject grounds)
     {
         var paths = world.Create("Paths", grounds);
         WornPath.Lay(world, paths, "ToScarecrow", [new(Farmstead.FenceHalf + 1f, EastGateZ), new(52f, -26f), new(66f, -33f), new(ScarecrowSpot.X - 1.5f, ScarecrowSpot.Z + 1f)], 1.5f, 51);
         WornPath.Lay(world, paths, "ToTower", [new(RoadX + 3f, -Farmstead.FenceHalf - 14f), new(16f, -49f), new(TowerCenter.X + 3.1f, TowerCenter.Z + 15f)], 1.4f, 52);
         WornPath.Lay(world, paths, "ToGraveyard", [new(SouthGateX, Farmstead.FenceHalf + 1f), new(18f, 48f), new(4f, 60f), new(GraveyardCenter.X + 10f, GraveyardCenter.Z - 3.5f)], 1.6f, 53);
+        WornPath.Lay(world, paths, "ToHut", [new(GraveyardCenter.X - 11f, GraveyardCenter.Z + 2f), new(-37f, 84f), new(GravediggerHut.DoorWallX + 1.2f, GravediggerHut.Center.Z)], 1.3f, 55);
         WornPath.Lay(world, paths, "ToPasture", [new(SouthGateX + 1f, Farmstead.FenceHalf + 4f), new(36f, 52f), new(48f, 66f)], 1.3f, 54);
     }
 
