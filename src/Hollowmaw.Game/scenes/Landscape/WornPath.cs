@@ -4,17 +4,18 @@ using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Game.Scenes.Landscape;
 
-/// A path worn into the ground by feet: bare, trodden earth along a line of corners, patchy in
+/// A path worn into the ground by feet: bare, trodden earth (paler than the grass about it, as bare
+/// soil is by night) along a line of corners, patchy in
 /// colour, its edges ragged where the grass gives way and feet have strayed. Laid as overlapping
 /// thin pieces, each a little wider or narrower and turned off the line, so no two stretches look
 /// alike; the ground is kept level under it, as under everything that lies on it.
 public static class WornPath
 {
-    public static readonly Color Earth = new(60, 47, 34);
+    public static readonly Color Earth = new(86, 68, 50);
 
     /// Mud where water stands, and the grass-flecked earth at the edges.
-    private static readonly Color Mud = new(42, 34, 27);
-    private static readonly Color Verge = new(50, 50, 34);
+    private static readonly Color Mud = new(58, 46, 36);
+    private static readonly Color Verge = new(66, 64, 44);
 
     /// How far apart along the line the pieces lie, and how much longer than that each is.
     private const float Step = 1.6f;
