@@ -49,8 +49,12 @@ internal sealed class ViewBatcher
     /// Fills the batches. For a shadow pass only casters are kept and transparent surfaces are left out.
     /// Lit things wholly beyond fogDistance (where the fog has taken all but a trace of them) are
     /// left out too; glowing and unlit ones shine further through fog and are kept.
+    /// Built meshes switch to their coarser versions by how large they come out on screen: the
+    /// distance each version is made for holds for a full-size mesh in a full-size view; a view
+    /// with fewer pixels per metre (viewScale under 1: a smaller picture, a map from above) and
+    /// a copy scaled down switch sooner, and lower quality levels sooner still.
     public void Build(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly,
-        float fogDistance = float.PositiveInfinity)
+        float fogDistance = float.PositiveInfinity, float viewScale = 1f)
     {
         for (var i = 0; i < ShapeCount; i++)
             opaqueRuns[i].Clear();
@@ -62,9 +66,7 @@ internal sealed class ViewBatcher
             usedSlots[i].Used = false;
         }
         usedSlots.Clear();
-        // Lower levels switch to the coarser versions of built meshes nearer the eye.
-        var level = QualitySettings.Level;
-        var lod = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 9f;
+        var lod = DetailDistanceScale(QualitySettings.Level, castersOnly) / MathF.Max(viewScale * viewScale, 1e-4f);
         builds++;
         if (builds % ForgetAfterBuilds == 0)
             ForgetUnused();
@@ -90,7 +92,7 @@ internal sealed class ViewBatcher
             if (material.Transparent)
                 transparentRun.Add(renderer, -distance);
             else if (mesh is not null)
-                Slot(mesh.At(distance * lod)).Run.Add(renderer, distance);
+                Slot(mesh.At(distance * lod * Shrink(mesh, sphere.Radius))).Run.Add(renderer, distance);
             else
                 opaqueRuns[(int)renderer.Shape].Add(renderer, distance);
         }
@@ -114,6 +116,26 @@ internal sealed class ViewBatcher
             AddField(fields[i], frustum, eye, cullingMask, castersOnly);
     }
 
+    /// How much further than it is a built mesh counts as, squared, when its version is chosen:
+    /// high quality keeps each version to the distance it was made for, medium switches at three
+    /// quarters of it, low at a third. The sun's shadow map takes the coarser versions at half the
+    /// distance: its texels are coarser than the twigs a fine tree adds.
+    internal static float DetailDistanceScale(int level, bool castersOnly)
+    {
+        var scale = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 9f;
+        return castersOnly ? scale * 4f : scale;
+    }
+
+    /// A copy drawn smaller than its mesh is made covers fewer pixels and counts as that much
+    /// further off (squared); one drawn larger keeps to the mesh's own distances.
+    private static float Shrink(Mesh mesh, float worldRadius)
+    {
+        if (worldRadius <= 0f || worldRadius >= mesh.BoundsRadius)
+            return 1f;
+        var ratio = mesh.BoundsRadius / worldRadius;
+        return ratio * ratio;
+    }
+
     /// The near cells of a field, each thinned to the share its distance allows.
     private void AddField(InstanceField field, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly)
     {
@@ -123,8 +145,8 @@ internal sealed class ViewBatcher
             return;
         var material = field.Material;
         var surface = SurfaceInference.Resolve(material, PrimitiveShape.Cube, Vector3.One);
-        // Lower levels draw the growth out to a shorter distance.
-        var reachScale = QualitySettings.Level >= QualityLevels.High ? 1f : QualitySettings.Level >= QualityLevels.Medium ? 1.35f : 2f;
+        // Lower levels draw the growth out to a shorter distance: low quality to a third of it.
+        var reachScale = QualitySettings.Level >= QualityLevels.High ? 1f : QualitySettings.Level >= QualityLevels.Medium ? 1.35f : 3f;
         var reach = (field.DrawDistance / reachScale) + field.CellSize;
         var cells = field.Cells;
         MeshSlot? slot = null;
