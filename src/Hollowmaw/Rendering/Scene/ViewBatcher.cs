@@ -49,10 +49,10 @@ internal sealed class ViewBatcher
     /// Fills the batches. For a shadow pass only casters are kept and transparent surfaces are left out.
     /// Lit things wholly beyond fogDistance (where the fog has taken all but a trace of them) are
     /// left out too; glowing and unlit ones shine further through fog and are kept.
-    /// Built meshes switch to their coarser versions by how large they come out on screen: the
-    /// distance each version is made for holds for a full-size mesh in a full-size view; a view
-    /// with fewer pixels per metre (viewScale under 1: a smaller picture, a map from above) and
-    /// a copy scaled down switch sooner, and lower quality levels sooner still.
+    /// Built meshes switch to their coarser versions by distance and by how large things come out
+    /// in the view: the distance each version is made for holds in a full-size view; a view with
+    /// fewer pixels per metre (viewScale under 1: a smaller picture, a map from above) switches
+    /// sooner, and lower quality levels sooner still.
     public void Build(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly,
         float fogDistance = float.PositiveInfinity, float viewScale = 1f)
     {
@@ -92,7 +92,7 @@ internal sealed class ViewBatcher
             if (material.Transparent)
                 transparentRun.Add(renderer, -distance);
             else if (mesh is not null)
-                Slot(mesh.At(distance * lod * Shrink(mesh, sphere.Radius))).Run.Add(renderer, distance);
+                Slot(mesh.At(distance * lod)).Run.Add(renderer, distance);
             else
                 opaqueRuns[(int)renderer.Shape].Add(renderer, distance);
         }
@@ -118,22 +118,13 @@ internal sealed class ViewBatcher
 
     /// How much further than it is a built mesh counts as, squared, when its version is chosen:
     /// high quality keeps each version to the distance it was made for, medium switches at three
-    /// quarters of it, low at a third. The sun's shadow map takes the coarser versions at half the
-    /// distance: its texels are coarser than the twigs a fine tree adds.
+    /// quarters of it, low at a fifth (a tree goes plain a few metres off, a soldier at arm's
+    /// length). The sun's shadow map takes the coarser versions at half the distance: its texels
+    /// are coarser than the twigs a fine tree adds.
     internal static float DetailDistanceScale(int level, bool castersOnly)
     {
-        var scale = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 9f;
+        var scale = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 25f;
         return castersOnly ? scale * 4f : scale;
-    }
-
-    /// A copy drawn smaller than its mesh is made covers fewer pixels and counts as that much
-    /// further off (squared); one drawn larger keeps to the mesh's own distances.
-    private static float Shrink(Mesh mesh, float worldRadius)
-    {
-        if (worldRadius <= 0f || worldRadius >= mesh.BoundsRadius)
-            return 1f;
-        var ratio = mesh.BoundsRadius / worldRadius;
-        return ratio * ratio;
     }
 
     /// The near cells of a field, each thinned to the share its distance allows.
