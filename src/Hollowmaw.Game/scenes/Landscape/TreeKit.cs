@@ -107,8 +107,8 @@ public sealed class TreeKit
                     leaves.Blob(Vector3.Lerp(start, end, t) + new Vector3(0f, 0.04f, 0f), spray, yaw, 3, 5, 0.4f, seed + (whorl * 13) + (b * 3) + k);
                 }
                 // From the middle distance one spray the length of the branch stands for them all.
-                var whole = new Vector3((length * 0.42f) + 0.12f, 0.15f, 0.2f + (length * 0.08f));
-                middleLeaves.Blob(Vector3.Lerp(start, end, 0.5f) + new Vector3(0f, 0.04f, 0f), whole, yaw, 3, 5, 0.4f, seed + (whorl * 13) + (b * 3));
+                var whole = new Vector3((length * 0.44f) + 0.12f, 0.15f, 0.2f + (length * 0.08f));
+                middleLeaves.Blob(Vector3.Lerp(start, end, 0.55f) + new Vector3(0f, 0.04f, 0f), whole, yaw, 3, 5, 0.4f, seed + (whorl * 13) + (b * 3));
                 if (length > 1.4f)
                     middleWood.Tube(start, end, 0.045f, 0.012f, 3);
             }
@@ -140,7 +140,8 @@ public sealed class TreeKit
             var (at, size) = ends[i];
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Hash(seed, i, 5) * MathF.Tau);
             leaves.Blob(at, new Vector3(1.3f, 0.95f, 1.2f) * size, yaw, 4, 7, 0.3f, seed + i);
-            middleLeaves.Blob(at, new Vector3(1.3f, 0.95f, 1.2f) * size, yaw, 3, 5, 0.3f, seed + i);
+            // A little fuller, as the fewer facets cut inside the round clump.
+            middleLeaves.Blob(at, new Vector3(1.3f, 0.95f, 1.2f) * (size * 1.08f), yaw, 3, 5, 0.3f, seed + i);
         }
         coarseLeaves.Blob(new Vector3(0f, 7.2f, 0f), new Vector3(3.4f, 2.6f, 3.2f), Quaternion.Identity, 4, 8, 0.25f, seed);
         // The limbs are few and cheap; only the leaves take a middle version.
