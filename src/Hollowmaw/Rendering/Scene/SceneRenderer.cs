@@ -181,9 +181,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
 
-    /// Pixels a metre spans one metre before a 60-degree camera in a view 720 pixels high: the
-    /// view the built meshes' coarser versions are made for.
-    private const float ReferencePixelsPerMetre = 623.5f;
+    /// Pixels a metre spans one metre before a camera of the default 68-degree field of view in a
+    /// view 720 pixels high: the view the built meshes' coarser versions are made for.
+    private const float ReferencePixelsPerMetre = 533.7f;
 
     /// How many pixels a metre spans in this view against the reference (at most 1): a smaller
     /// picture, a narrower view or a map from above shows things smaller, so they go coarse sooner.
