@@ -20,8 +20,8 @@ public enum TreeKind
 /// The tree models of one scene, built once when the scene is built and shared by every tree in
 /// it: a few variants of each kind, each as a wooden part and a leafy part (two materials), each
 /// with coarser versions for the distance: a pine's and a leafy tree's leaves in fewer, larger
-/// sprays and clumps from the middle distance, and a plain silhouette far off. Models are 10 m high; a tree scales
-/// its model.
+/// sprays and clumps from the middle distance, and a plain silhouette far off. Models are 10 m
+/// high; a tree scales its model.
 public sealed class TreeKit
 {
     public const float ModelHeight = 10f;

@@ -121,7 +121,7 @@ internal sealed class ViewBatcher
     /// quarters of it, low at a fifth (a tree goes plain a few metres off, a soldier at arm's
     /// length). The sun's shadow map takes the coarser versions at half the distance: its texels
     /// are coarser than the twigs a fine tree adds.
-    internal static float DetailDistanceScale(int level, bool castersOnly)
+    private static float DetailDistanceScale(int level, bool castersOnly)
     {
         var scale = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 25f;
         return castersOnly ? scale * 4f : scale;
