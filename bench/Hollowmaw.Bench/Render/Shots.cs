@@ -60,7 +60,27 @@ public static class Shots
         new("monster-level-4-fight", Level(4), 100, 4, Keep),
         new("monster-level-5-fight", Level(5), 100, 4, Keep),
         new("monster-level-6-fight", Level(6), 100, 4, Keep),
+        new("monster-rocket-blast", Level(2), 60, 4, Keep, RocketBlast),
     ];
+
+    /// A trooper's rocket sent down at the ground a few metres before the monster and to its
+    /// side, in the camera's view, and caught a moment after it bursts, while its fireball swells.
+    private static IEnumerable<float> RocketBlast(World world)
+    {
+        var objects = new List<GameObject>();
+        world.FindAllObjects(objects, includeInactive: true);
+        var rocket = objects.Select(o => o.GetComponent<Game.Monster.Rocket>()).First(r => r is not null)!;
+        var monster = world.FindFirst<PlayerVitals>()!.Transform;
+        var camera = Camera.MainOf(world)!.Transform;
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0f });
+        var side = Vector3.Cross(ahead, Vector3.UnitY);
+        var ground = monster.Position + (ahead * 3f) + (side * 3f);
+        var from = ground + (side * 12f) + new Vector3(0f, 5f, 0f);
+        rocket.Launch(from, ground - from);
+        for (var frame = 0; frame < 240 && rocket.InFlight; frame++)
+            yield return (float)HeadlessHost.FrameTime;
+        yield return 0.12f;
+    }
 
     /// The monster's spin, a moment after it starts.
     private static IEnumerable<float> Spin(World world)

@@ -202,9 +202,12 @@ public sealed class MonsterBot : IBot
         goal = null;
         var distance = Flat(soldier - sight.Position).Length();
         var facing = MathF.Abs(TurnTowards(soldier));
-        if (distance > StrikeRange * 0.6f)
+        // The body turns only as it walks: close up and facing away, a step towards the soldier
+        // brings it round, or the blow lands beside him.
+        var body = MathF.Abs(sight.BodyAngleTo(soldier));
+        if (distance > StrikeRange * 0.6f || body > 30f)
             Walk(soldier, distance > SprintBeyond);
-        if (distance > StrikeRange || facing > 30f || runner.Now < nextAttack)
+        if (distance > StrikeRange || facing > 30f || body > 30f || runner.Now < nextAttack)
             return;
         nextAttack = runner.Now + AttackEvery;
         if (crowd >= SpinCrowd && Spin())

@@ -114,15 +114,30 @@ public sealed class MonsterBotSight
 
     private static bool Alive(Transform? t) => t is not null && t.GameObject.IsAlive();
 
+    /// Degrees the monster's body must turn to face the point, positive to the right: its blows go
+    /// where it faces, which is where it last walked, not where the camera looks.
+    public float BodyAngleTo(Vector3 point)
+    {
+        var forward = monster!.Forward;
+        var f = new Vector2(forward.X, forward.Z);
+        var d = new Vector2(point.X - monster.Position.X, point.Z - monster.Position.Z);
+        return Degrees(f, d);
+    }
+
     /// Degrees the camera must turn to face the point, positive to the right.
     public float AngleTo(Vector3 point)
     {
         var forward = eye!.Forward;
         var f = new Vector2(forward.X, forward.Z);
         var d = new Vector2(point.X - eye.Position.X, point.Z - eye.Position.Z);
-        if (f.LengthSquared() < 1e-6f || d.LengthSquared() < 1e-6f)
+        return Degrees(f, d);
+    }
+
+    private static float Degrees(Vector2 forward, Vector2 toPoint)
+    {
+        if (forward.LengthSquared() < 1e-6f || toPoint.LengthSquared() < 1e-6f)
             return 0f;
-        var right = new Vector2(-f.Y, f.X);
-        return MathF.Atan2(Vector2.Dot(d, right), Vector2.Dot(d, f)) * 180f / MathF.PI;
+        var right = new Vector2(-forward.Y, forward.X);
+        return MathF.Atan2(Vector2.Dot(toPoint, right), Vector2.Dot(toPoint, forward)) * 180f / MathF.PI;
     }
 }
