@@ -205,8 +205,10 @@ public sealed class MonsterBot : IBot
         // The body turns only as it walks: close up and facing away, a step towards the soldier
         // brings it round, or the blow lands beside him.
         var body = MathF.Abs(sight.BodyAngleTo(soldier));
-        if (distance > StrikeRange * 0.6f || body > 30f)
+        if (distance > StrikeRange * 0.6f)
             Walk(soldier, distance > SprintBeyond);
+        else if (body > 30f)
+            StepTowards(soldier);
         if (distance > StrikeRange || facing > 30f || body > 30f || runner.Now < nextAttack)
             return;
         nextAttack = runner.Now + AttackEvery;
@@ -263,6 +265,20 @@ public sealed class MonsterBot : IBot
         }
         TurnTowards(place);
         Walk(place, sprint: true);
+    }
+
+    /// Close up the camera looks past the monster's shoulder, so walking ahead does not bring the
+    /// body round to a soldier beside it: the keys are the ones for the way from the monster to him.
+    private void StepTowards(Vector3 point)
+    {
+        var angle = sight.StepAngleTo(point);
+        var off = MathF.Abs(angle);
+        if (off < 67.5f)
+            runner.Hold(Key.W, true);
+        else if (off > 112.5f)
+            runner.Hold(Key.S, true);
+        if (off > 22.5f && off < 157.5f)
+            runner.Hold(angle > 0f ? Key.D : Key.A, true);
     }
 
     /// Turns the camera towards the point with the mouse; returns the angle still to turn, in degrees.

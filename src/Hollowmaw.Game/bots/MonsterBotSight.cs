@@ -124,6 +124,15 @@ public sealed class MonsterBotSight
         return Degrees(f, d);
     }
 
+    /// Degrees between the camera's forward and the way from the monster to the point, positive to
+    /// the right: which of the movement keys walk the monster to it.
+    public float StepAngleTo(Vector3 point)
+    {
+        var forward = eye!.Forward;
+        var d = new Vector2(point.X - monster!.Position.X, point.Z - monster.Position.Z);
+        return Degrees(new Vector2(forward.X, forward.Z), d);
+    }
+
     /// Degrees the camera must turn to face the point, positive to the right.
     public float AngleTo(Vector3 point)
     {
