@@ -41,7 +41,9 @@ public sealed class Clock
 
     /// Game time that goes on while the clock is held: it advances at the time scale the game has
     /// set, 0 while paused, whether or not something covers the game. For what runs behind a cover
-    /// by design, such as a loading screen under an ad.
+    /// by design, such as a loading screen under an ad. A long frame is not capped here: a loading
+    /// screen's seconds are the player's, and on a machine too busy to draw ten frames a second
+    /// it must not stretch to twice its length.
     public double BackgroundTime { get; private set; }
 
     public float DeltaTime { get; private set; }
@@ -60,7 +62,7 @@ public sealed class Clock
         DeltaTime = UnscaledDeltaTime * TimeScale;
         UnscaledTime += UnscaledDeltaTime;
         ScaledTime += DeltaTime;
-        BackgroundTime += UnscaledDeltaTime * scale;
+        BackgroundTime += unscaledDelta * scale;
         FrameCount++;
     }
 }

@@ -4,6 +4,8 @@ using Hollowmaw.Engine.Ui;
 namespace Hollowmaw.Game.Flow;
 
 /// Fills a bar over a fixed time from the moment its object appears: the loading screens' progress.
+/// It counts the clock the loading waits count (background time), so it is full when they end, also
+/// behind a full-screen ad and on frames too slow for the game clock to follow.
 public sealed class LoadingBar : Component
 {
     public Image? Fill { get; set; }
@@ -11,20 +13,22 @@ public sealed class LoadingBar : Component
     /// Seconds from empty to full.
     public float Duration { get; set; } = 5f;
 
-    private float elapsed;
+    private double shownAt;
 
     protected override void OnEnable()
     {
-        elapsed = 0f;
+        shownAt = World.Clock.BackgroundTime;
         if (Fill is not null)
             Fill.FillAmount = 0f;
     }
 
     protected override void Update()
     {
-        if (Fill is null || elapsed >= Duration)
+        if (Fill is null)
             return;
-        elapsed += Time.DeltaTime;
-        Fill.FillAmount = Duration > 0f ? elapsed / Duration : 1f;
+        var elapsed = World.Clock.BackgroundTime - shownAt;
+        var amount = Duration > 0f ? (float)Math.Clamp(elapsed / Duration, 0.0, 1.0) : 1f;
+        if (amount != Fill.FillAmount)
+            Fill.FillAmount = amount;
     }
 }

@@ -31,8 +31,9 @@ public static class DesktopHost
     /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
     /// meanwhile; the window thread joins them once the window is up and shows the first frame at
     /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). The modelled
-    /// characters' meshes are made on a worker of their own from the start (CharacterModels). Without a display nothing is started: the one NoDisplay line is
-    /// printed and the result is 1.
+    /// characters' meshes are made on a worker of their own once that frame is presented
+    /// (CharacterModels): before it, they would only take cores from the window's opening. Without
+    /// a display nothing is started: the one NoDisplay line is printed and the result is 1.
     public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         ArgumentNullException.ThrowIfNull(startSession);
@@ -41,8 +42,6 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
-        // The characters' meshes are made meanwhile too, so no scene stalls the window to make them.
-        _ = Task.Run(CharacterModels.Make);
         var preparing = Task.Run(() => Prepare(startSession, firstScene, options));
         var scene = new DeferredSceneRenderer();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +56,7 @@ public static class DesktopHost
             ui = prepared.Ui;
             using var session = prepared.Session;
             using var hold = new LoadingHold();
-            var played = Loop(session, platform, options, scene, ui, hold, signals);
+            var played = Loop(session, platform, options, scene, ui, hold, signals, prepared.TickedAt);
             session.Finish();
             if (!played)
                 return 1;
@@ -71,7 +70,7 @@ public static class DesktopHost
         return 0;
     }
 
-    private static (GameSession Session, UiRenderer Ui) Prepare(Func<GameSession> startSession, int firstScene, LaunchOptions options)
+    private static (GameSession Session, UiRenderer Ui, long TickedAt) Prepare(Func<GameSession> startSession, int firstScene, LaunchOptions options)
     {
         var session = startSession();
         var ui = new UiRenderer();
@@ -82,10 +81,12 @@ public static class DesktopHost
                 session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
             session.Start(firstScene);
             // The first frame's logic (every Start of the scene) needs no window either; it runs at
-            // no game time, as the window's first frame would.
+            // no game time. The game clock runs from here: the start-up scene's loading screen
+            // counts its seconds from the moment it was made, not from when the window had opened.
             session.Tick(0f);
+            var tickedAt = Stopwatch.GetTimestamp();
             ui.Prepare(session.World, StartWidth, StartHeight);
-            return (session, ui);
+            return (session, ui, tickedAt);
         }
         catch
         {
@@ -103,7 +104,7 @@ public static class DesktopHost
     /// is left to the window thread.
     private static bool Loop(
         GameSession session, DesktopPlatform platform, LaunchOptions options, DeferredSceneRenderer scene, UiRenderer ui,
-        LoadingHold hold, QuitSignals signals)
+        LoadingHold hold, QuitSignals signals, long lastTick)
     {
         var world = session.World;
         var away = false;
@@ -143,6 +144,8 @@ public static class DesktopHost
                 hold.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 sceneChanges.HoldFrameEnded(sceneOnScreen);
                 pacer.Wait();
+                // The new scene's first tick is given one frame, not the whole build.
+                lastTick = Stopwatch.GetTimestamp();
                 continue;
             }
             // The display options live in the world's settings, so they are applied only while the
@@ -163,8 +166,15 @@ public static class DesktopHost
             if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
                 DisplayApplier.ToggleFullScreen();
             display.Apply();
+            // The time since the last tick, slow frames uncapped: the game clock caps what it
+            // simulates itself, and a loading screen's wait counts every second the player waits.
+            // The window's first tick runs at no game time, as the worker's did, and the second is
+            // given all the time since the worker's, the window's opening included.
             var tickStart = Stopwatch.GetTimestamp();
-            session.Tick(Raylib.GetFrameTime());
+            var sinceLastTick = sceneOnScreen < 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastTick, tickStart).TotalSeconds;
+            session.Tick(sinceLastTick);
+            if (sceneOnScreen >= 0)
+                lastTick = tickStart;
             var tickMilliseconds = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
             // Looked at again before drawing: a click that went down during the frame's logic counts
@@ -191,6 +201,10 @@ public static class DesktopHost
             // reading the log after a slow start.
             if (world.ActiveSceneIndex != sceneOnScreen)
             {
+                // The characters' meshes are made on a worker from the first frame on, so that no
+                // later scene stalls the window to make them.
+                if (sceneOnScreen < 0)
+                    _ = Task.Run(CharacterModels.Make);
                 sceneOnScreen = world.ActiveSceneIndex;
                 Log.Info($"scene {sceneOnScreen} on screen");
             }

@@ -137,6 +137,29 @@ public sealed class TimeAndRoutineTests
         Assert.Equal(Clock.MaxFrameTime, t.World.Clock.UnscaledDeltaTime, 5);
     }
 
+    [Fact]
+    public void A_background_wait_counts_slow_frames_whole_while_game_time_caps_them()
+    {
+        using var t = new TestWorld(w => w.Create("host").Add<RoutineHost>());
+        t.World.LoadSceneNow(0);
+        var host = t.World.FindFirst<RoutineHost>()!;
+        var clock = t.World.Clock;
+        clock.TimeScale = 0.5f;
+        host.StartRoutine(host.BackgroundSteps(1));
+
+        t.World.Tick(1.5f);                                      // 0.75 s at half speed, not 0.05
+        Assert.Equal(0.05, clock.ScaledTime, 5);
+        Assert.Equal(0.75, clock.BackgroundTime, 5);
+        Assert.DoesNotContain("after 1 background s", host.Journal);
+        t.World.Tick(0.5f);
+        Assert.Contains("after 1 background s", host.Journal);
+
+        clock.TimeScale = 0f;                                    // paused: it stands still, however long the frame
+        var before = clock.BackgroundTime;
+        t.World.Tick(4f);
+        Assert.Equal(before, clock.BackgroundTime);
+    }
+
     private sealed class RoutineHost : Component
     {
         public List<string> Journal { get; } = [];

@@ -66,6 +66,27 @@ public sealed class StartupGateTests
         Assert.True(game.LogLines.Contains("scene 1 loaded"));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]   // a machine too busy to draw ten frames a second: the game clock caps each at 0.1 s
+    public void The_returning_players_loading_screen_lasts_five_seconds_of_the_players_time_and_its_bar_is_full_at_the_end(float frame)
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.SetSlider("AgeSlider", 10);
+        game.Press("ConfirmAge");
+        game.Relaunch();
+        var bar = game.World.FindByName("LoadingScreen")!.GetComponentInChildren<LoadingBar>()!;
+
+        var frames = (int)Math.Round(AdsManager.ReturningPlayerWait / frame);
+        for (var i = 0; i < frames - 1; i++)
+            game.Session.Tick(frame);
+        Assert.Equal(SceneSwitch.StartupScene, game.World.ActiveSceneIndex);
+        Assert.InRange(bar.Fill!.FillAmount, 1f - (1.5f * frame / AdsManager.ReturningPlayerWait), 1f);
+        game.Session.Tick(frame);
+        Assert.Equal(SceneSwitch.MenuScene, game.World.ActiveSceneIndex);
+    }
+
     [Fact]
     public void The_age_label_follows_the_slider_in_whole_years()
     {
