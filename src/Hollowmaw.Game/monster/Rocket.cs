@@ -28,7 +28,7 @@ public sealed class Rocket : Component
 
     /// How brightly the fireball glows as it appears: bright enough to read against a noon sky,
     /// not so bright that it burns out to white.
-    public const float FireballGlow = 1.6f;
+    public const float FireballGlow = 1.25f;
 
     /// The fireball's opacity as it appears.
     private const float FireballOpacity = 235f;

@@ -87,7 +87,7 @@ public static class Defenders
         var fireball = world.Create("Fireball", rocket).AddComponent<MeshRenderer>(r =>
         {
             r.Shape = PrimitiveShape.Sphere;
-            r.Material = Material.Glowing(new Color(255, 130, 40, 235), Game.Monster.Rocket.FireballGlow);
+            r.Material = Material.Glowing(new Color(255, 112, 30, 235), Game.Monster.Rocket.FireballGlow);
             r.CastShadows = false;
             r.Enabled = false;
         });

@@ -26,7 +26,7 @@ public static class LoggingCamp
     public static readonly MonsterLevel Level = new(
         2,
         "Logging Camp",
-        "A camp in the pines on a grey morning. They have brought rockets.",
+        "A camp in the pines on a grey morning. They have brought rockets, aimed where you are running.",
         new LevelSky(new Color(150, 160, 158), new Color(136, 146, 142), 0.03f, new Color(118, 126, 122), 40f, -35f, new Color(236, 236, 222), 0.85f, 6f, ColorGrade.GreyMorning),
         70f,
         95f,

@@ -27,7 +27,7 @@ public static class SmallTown
     public static readonly MonsterLevel Level = new(
         3,
         "Small Town",
-        "Main street at midnight. A heavy gun in the square, a searchlight over the police.",
+        "Main street at midnight. A heavy gun in the square that finds whatever stands still, a searchlight over the police.",
         new LevelSky(new Color(14, 18, 34), new Color(22, 28, 46), 0.02f, new Color(56, 62, 90), 150f, -50f, new Color(150, 172, 224), 0.6f, 6f, ColorGrade.Night),
         70f,
         100f,
