@@ -42,7 +42,7 @@ public static class Airfield
             [new(-26f, 0f, 66f), new(-44f, 0f, 58f), new(24f, 0f, 34f), new(40f, 0f, 10f), new(-22f, 0f, -42f), new(-40f, 0f, -20f), new(20f, 0f, -80f), new(38f, 0f, -58f), new(0f, 0f, 0f)],
             [new(-30f, 0f, 40f), new(34f, 0f, 30f), new(-36f, 0f, -34f), new(-24f, 0f, -36f), new(24f, 0f, -76f), new(34f, 0f, -64f)]),
         10.5f,
-        1.45f,
+        1.35f,
         420f,
         Build);
 

@@ -38,7 +38,7 @@ public static class FuelDepot
             [new(-14f, 0f, 56f), new(-34f, 0f, 48f), new(16f, 0f, 6f), new(36f, 0f, 2f), new(-4f, 0f, -50f), new(-30f, 0f, -40f), new(4f, 0f, 24f)],
             [new(-30f, 0f, 24f), new(-20f, 0f, 22f), new(20f, 0f, -22f), new(30f, 0f, -24f), new(-10f, 0f, -76f), new(-28f, 0f, -78f)]),
         9.5f,
-        1.7f,
+        1.6f,
         360f,
         Build);
 
