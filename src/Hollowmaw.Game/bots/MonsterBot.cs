@@ -40,6 +40,16 @@ public sealed class MonsterBot : IBot
     /// How strongly a retreat leans towards where the level began, ground the bot has cleared.
     private const float HomeLean = 0.6f;
 
+    /// A fight with nobody falling for this long is stuck (a soldier the blows cannot reach from
+    /// where the monster stands): the bot backs off a moment and comes at it afresh.
+    private const float StallAfter = 15f;
+    private const float BackOffFor = 2.5f;
+
+    private int lastAlive;
+    private float progressAt;
+    private float backOffUntil;
+    private float backOffSide = 1f;
+
     private Vector3? goal;
     private Vector3? lastThreat;
     private bool retreating;
@@ -112,10 +122,27 @@ public sealed class MonsterBot : IBot
             return;
         }
         restHealth = health;
+        var alive = sight.LivingSoldiers;
+        if (alive < lastAlive || target is null)
+            progressAt = bot.Now;
+        lastAlive = alive;
+        if (bot.Now < backOffUntil)
+        {
+            bot.Hold(Key.S, true);
+            bot.Hold(backOffSide > 0f ? Key.D : Key.A, true);
+            return;
+        }
         if (Hurl(target))
             return;
         if (target is { } soldier)
         {
+            if (bot.Now - progressAt > StallAfter)
+            {
+                backOffUntil = bot.Now + BackOffFor;
+                progressAt = backOffUntil;
+                backOffSide = -backOffSide;
+                return;
+            }
             Engage(soldier, crowd);
             return;
         }

@@ -36,6 +36,9 @@ public sealed class MonsterBotSight
 
     public float Health => healthBar?.FillAmount ?? 1f;
 
+    /// Living soldiers on the level's awake bases, counted by the last NearestSoldier.
+    public int LivingSoldiers { get; private set; }
+
     public bool RadarShown => radar is not null && radar.IsActiveAndEnabled;
 
     /// Finds the monster, its camera and the HUD; false until the mode is on screen.
@@ -56,6 +59,7 @@ public sealed class MonsterBotSight
     public Vector3? NearestSoldier(out int crowd)
     {
         crowd = 0;
+        LivingSoldiers = 0;
         // The world adds to the list; it is emptied first so it holds this frame's soldiers only.
         soldiers.Clear();
         world!.FindAll(soldiers);
@@ -66,6 +70,7 @@ public sealed class MonsterBotSight
         {
             if (soldier.IsDead)
                 continue;
+            LivingSoldiers++;
             var at = soldier.Transform.Position;
             var distance = Vector3.Distance(at, here);
             if (distance < 5.5f)
