@@ -1,5 +1,7 @@
+using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Logging;
+using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Engine.Animation;
 
@@ -28,6 +30,20 @@ public sealed class Animator : Component
     // Counts every change of state, so event delivery notices a receiver that changed it.
     private int entries;
     private float playbackSpeed = 1f;
+    private int posesSkipped;
+
+    /// A pose out of the main camera's sight is worked out only every this many frames.
+    public const int UnseenPoseInterval = 3;
+
+    /// Farther than this from the main camera counts as out of sight.
+    public const float UnseenDistance = 40f;
+
+    /// Off unless set: while the model is behind the main camera or farther than UnseenDistance,
+    /// its bones are posed only every UnseenPoseInterval-th frame. Time, clip ends, events and
+    /// triggers still run every frame, and a pose is always that of the frame it is worked out
+    /// in, so an unseen crowd only moves its bones a little less often. For many characters far
+    /// from the player or behind him (a base's squad); what is in sight is posed every frame.
+    public bool ThrottleUnseen { get; set; }
 
     /// The states and triggers this animator plays; changing it binds the parts again.
     public AnimatorController? Controller
@@ -138,9 +154,24 @@ public sealed class Animator : Component
         }
         if (!poseStale || state is null)
             return;
+        if (ThrottleUnseen && ++posesSkipped < UnseenPoseInterval && Unseen())
+            return;
+        posesSkipped = 0;
         var weight = fadeLength > 0f ? Ease.SmoothStep(fadeElapsed / fadeLength) : 1f;
         pose!.Apply(state.Index, time, weight);
         poseStale = false;
+    }
+
+    /// Behind the main camera by more than a body's height, or far from it; seen when there is
+    /// no main camera.
+    private bool Unseen()
+    {
+        var camera = Camera.MainOf(World);
+        if (camera is null)
+            return false;
+        var eye = camera.Transform;
+        var to = Transform.Position - eye.Position;
+        return to.LengthSquared() > UnseenDistance * UnseenDistance || Vector3.Dot(to, eye.Forward) < -2f;
     }
 
     private void Switch(string stateName, float fade, float normalizedTime)

@@ -77,6 +77,8 @@ public sealed class CharacterMover : Collider
         var start = Transform.Position;
         var shape = new CapsuleMetrics(this);
         var center = start + shape.Offset;
+        // Nothing the move does takes the capsule farther than this from where it starts.
+        physics.BeginMove(this, center, shape.Radius, shape.HalfLength, motion.Length() + StepOffset + (4f * SkinWidth));
         center += physics.Depenetrate(this, center, shape.Radius + SkinWidth, shape.HalfLength);
 
         var wasGrounded = IsGrounded;
@@ -97,6 +99,7 @@ public sealed class CharacterMover : Collider
         center = Slide(physics, center, shape, horizontal, true, stepTop);
         center = Settle(physics, center, shape, lifted + MathF.Max(0f, -motion.Y));
 
+        physics.EndMove();
         var end = center - shape.Offset;
         Transform.Position = end;
         Body?.TeleportToAnchor();
@@ -193,8 +196,7 @@ public sealed class CharacterMover : Collider
 
     private bool Cast(PhysicsWorld physics, Vector3 center, CapsuleMetrics shape, Vector3 dir, float distance, out RaycastHit hit)
     {
-        var half = new Vector3(0f, shape.HalfLength, 0f);
-        return physics.SweepMover(this, center - half, center + half, shape.Radius, dir, distance, out hit);
+        return physics.SweepMover(this, center, shape.Radius, shape.HalfLength, dir, distance, out hit);
     }
 
     private void Touched(Vector3 normal, float cosLimit)

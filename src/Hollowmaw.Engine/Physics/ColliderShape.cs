@@ -34,6 +34,24 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, in
         _ => Vector3.Zero,
     };
 
+    /// Added round the shape's box in the broad phase once its body is moved by code, so small
+    /// moves stay inside the box the tree holds (see BroadPhaseSlack). Zero for what never moves.
+    public float Slack { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Slack > 0f)
+        {
+            box.Min -= new JVector(Slack);
+            box.Max += new JVector(Slack);
+        }
+    }
+
+    /// The shape's own box at the pose, without the slack.
+    public void TightBox(in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        base.CalculateBoundingBox(orientation, position, out box);
+
     /// Where the primitive's centre is in the world and how it is turned, from its body's pose.
     public void WorldPose(out Vector3 center, out Quaternion rotation)
     {

@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Hollowmaw.Engine.Physics;
 
@@ -66,6 +68,7 @@ internal sealed class CollisionRules : IBroadPhaseFilter
     public bool MayInteract(Collider a, Collider b) =>
         !LayersIgnored(a.GameObject.Layer, b.GameObject.Layer) && !PairIgnored(a, b);
 
+    /// Layers and single pairs, for the simulation's contacts between the pairs the tree keeps.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
@@ -73,6 +76,20 @@ internal sealed class CollisionRules : IBroadPhaseFilter
         if (a.Owner.IsTrigger || b.Owner.IsTrigger)
             return false;
         return MayInteract(a.Owner, b.Owner);
+    }
+
+    /// The pairs the broad phase keeps for the step: solid shapes of two bodies, one of them
+    /// dynamic. Fixed and kinematic bodies never push each other and triggers are tested apart, so
+    /// the capsules and hit zones of a crowd standing close would otherwise fill the library's pair
+    /// set with pairs it skips step after step. A body switched to dynamic has its pairs looked
+    /// for again (PhysicsBody.FindPairs); a shape switched to or from a trigger is a new shape.
+    public static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            return true;
+        if (ReferenceEquals(a.RigidBody, b.RigidBody) || a is ColliderShape { Owner.IsTrigger: true } || b is ColliderShape { Owner.IsTrigger: true })
+            return false;
+        return a.RigidBody?.MotionType == MotionType.Dynamic || b.RigidBody?.MotionType == MotionType.Dynamic;
     }
 
     private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)layer, 31u, nameof(layer));

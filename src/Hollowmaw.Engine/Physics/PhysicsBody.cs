@@ -79,6 +79,16 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// Static bodies never report trigger contacts with each other.
     public bool IsStatic => Owner is null && Body.MotionType == MotionType.Static;
 
+    /// The broad phase looks again for what each shape overlaps: a body turned dynamic needs the
+    /// pairs that were of no use while it was kinematic.
+    public void FindPairs()
+    {
+        var tree = Body.World.DynamicTree;
+        var shapes = Body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+            tree.Update(shapes[i]);
+    }
+
     public bool HasTarget => TargetPosition.HasValue || TargetRotation.HasValue;
 
     public void TeleportToAnchor()
@@ -89,6 +99,8 @@ internal sealed class PhysicsBody : ITransformWatcher
         var orientation = SyncedRotation.ToJitter();
         var moved = Body.Position != position;
         var turned = Body.Orientation != orientation;
+        if ((moved || turned) && Body.MotionType != MotionType.Dynamic && BroadPhaseSlack.TryShift(Body, position, orientation))
+            return;
         if (moved && turned && Body.MotionType != MotionType.Dynamic)
         {
             // Each of the library's pose setters refreshes the body in the broad phase. A fixed or

@@ -13,14 +13,9 @@ public sealed partial class PhysicsWorld
     /// All layers, for a query's layer mask.
     public const int AllLayers = ~0;
 
-    /// How much farther than the capsule the depenetration looks, for what the first push moves
-    /// it towards.
-    private const float DepenetrationSlack = 0.1f;
-    private const int DepenetrationPasses = 2;
-
     // Sized once for the most proxies a query meets (a long shot across a crowded level, a mover
     // amid sandbags and soldiers): growing it mid-fight would allocate in a steady frame.
-    private readonly List<IDynamicTreeProxy> queryCandidates = new(512);
+    private readonly List<IDynamicTreeProxy> queryCandidates = new(1024);
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
@@ -28,7 +23,6 @@ public sealed partial class PhysicsWorld
     private int queryMask;
     private bool queryTriggers;
     private Collider? queryIgnore;
-    private bool queryAcceptsStartOverlap;
 
     /// The closest collider along the ray within maxDistance, on a layer in the mask.
     /// A collider the ray starts inside is not hit.
@@ -128,105 +122,6 @@ public sealed partial class PhysicsWorld
         return Sweep(point1, point2, radius, dir, maxDistance, out hit);
     }
 
-    /// The mover's sweep: solid colliders its layer touches, itself and ignored pairs left out, and
-    /// an overlap at the start reported (distance 0) so the mover can push itself free.
-    internal bool SweepMover(CharacterMover mover, Vector3 bottom, Vector3 top, float radius, Vector3 dir, float distance, out RaycastHit hit)
-    {
-        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
-        queryAcceptsStartOverlap = true;
-        var found = Sweep(bottom, top, radius, dir, distance, out hit);
-        queryAcceptsStartOverlap = false;
-        return found;
-    }
-
-    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction. The
-    /// work is bounded: one broad-phase query for a box a little larger than the capsule, plain
-    /// geometry for capsules and spheres (the crowd's movers) and a quick separation test before
-    /// the exact contact for boxes, and at most two passes, the second only when the first moved.
-    internal Vector3 Depenetrate(CharacterMover mover, Vector3 center, float radius, float halfLength)
-    {
-        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
-        var reach = new Vector3(radius + DepenetrationSlack, radius + halfLength + DepenetrationSlack, radius + DepenetrationSlack).ToJitter();
-        var c = center.ToJitter();
-        var box = new JBoundingBox(c - reach, c + reach);
-        queryCandidates.Clear();
-        simulation.DynamicTree.Query(queryCandidates, box);
-        var kept = 0;
-        for (var i = 0; i < queryCandidates.Count; i++)
-        {
-            if (Accepts(queryCandidates[i]))
-                queryCandidates[kept++] = queryCandidates[i];
-        }
-        // Each push starts from the sum of those before it, so the order is part of the answer.
-        queryCandidates.RemoveRange(kept, queryCandidates.Count - kept);
-        ProxyOrder.SortById(queryCandidates);
-        var correction = Vector3.Zero;
-        for (var pass = 0; pass < DepenetrationPasses; pass++)
-        {
-            var moved = false;
-            for (var i = 0; i < kept; i++)
-            {
-                var shape = (ColliderShape)queryCandidates[i];
-                if (!Penetration(shape, center + correction, radius, halfLength, out var push))
-                    continue;
-                correction += push;
-                moved = true;
-            }
-            if (!moved)
-                break;
-        }
-        return correction;
-    }
-
-    /// How far the upright capsule must move to clear the shape, when it overlaps it.
-    private static bool Penetration(ColliderShape shape, Vector3 center, float radius, float halfLength, out Vector3 push)
-    {
-        push = Vector3.Zero;
-        shape.WorldPose(out var shapeCenter, out var turn);
-        switch (shape.Kind)
-        {
-            case PrimitiveKind.Capsule:
-            case PrimitiveKind.Sphere:
-            {
-                var extents = shape.Extents;
-                var axis = Vector3.Transform(Vector3.UnitY, turn);
-                if (!CapsuleContact.Push(center, radius, halfLength, shapeCenter, axis, extents.Y, extents.X, out var direction, out var depth))
-                    return false;
-                push = direction * depth;
-                return true;
-            }
-            case PrimitiveKind.Box when CapsuleContact.BoxClear(center, radius, halfLength, shapeCenter, turn, shape.Extents):
-                return false;
-        }
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var identity = JQuaternion.Identity;
-        var body = shape.RigidBody;
-        var orientation = body.Orientation;
-        var position = body.Position;
-        if (!NarrowPhase.MprEpa<SupportPrimitives.Capsule, RigidBodyShape>(capsule, shape, identity, orientation, center.ToJitter(), position,
-                out _, out _, out var normal, out var penetration, 0.01f) || penetration <= CapsuleContact.Tolerance)
-            return false;
-        // The normal points from the capsule into the other shape: back out along it.
-        push = -normal.ToNumerics() * penetration;
-        return true;
-    }
-
-    /// The face under a contact point, found by a short ray just beyond it, away from the capsule:
-    /// an edge's contact normal leans, but the face the edge belongs to may still be flat.
-    internal bool SurfaceNormalBelow(CharacterMover mover, Vector3 point, Vector3 center, out Vector3 normal)
-    {
-        normal = Vector3.Zero;
-        var outward = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
-        if (outward.LengthSquared() > 1e-8f)
-            outward = Vector3.Normalize(outward) * 0.01f;
-        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
-        var origin = (point + outward + new Vector3(0f, 0.05f, 0f)).ToJitter();
-        if (!simulation.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, rayPre, rayPost, out _, out var n, out _))
-            return false;
-        normal = n.ToNumerics();
-        return true;
-    }
-
     private bool Sweep(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -249,10 +144,8 @@ public sealed partial class PhysicsWorld
         rayPre = Accepts;
         sweepPre = Accepts;
         rayPost = static result => result.Lambda > 0f;
-        sweepPost = SweepResultAccepted;
+        sweepPost = static result => result.Lambda > 0f;
     }
-
-    private bool SweepResultAccepted(DynamicTree.SweepCastResult result) => queryAcceptsStartOverlap || result.Lambda > 0f;
 
     private void BeginQuery(int layerMask, bool includeTriggers, Collider? ignore)
     {

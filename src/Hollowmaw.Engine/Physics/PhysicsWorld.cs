@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             BroadPhaseFilter = rules,
             SolveMode = SolveMode.Deterministic,
         };
+        simulation.DynamicTree.Filter = CollisionRules.TreeFilter;
         events = new ContactEvents(world);
         triggers = new TriggerTracker(rules, events);
         onBeginCollide = OnBeginCollide;

@@ -93,6 +93,8 @@ public sealed class Rigidbody : Component
                     rigid.AngularVelocity = JVector.Zero;
                 }
                 rigid.AffectedByGravity = gravityOn;
+                if (!value)
+                    Body.FindPairs();
                 Body.Wake();
             }
         }

@@ -93,7 +93,7 @@ public sealed class Searchlight : Component
         var cos = Vector3.Dot(toMonster / distance, along);
         if (cos < MathF.Cos(HalfCone * MathF.PI / 180f))
             return false;
-        return sight.Clear(lamp, middle, Transform, monster, ~(1 << ShooterLayers.Soldiers));
+        return sight.Clear(lamp, middle, Transform, monster, ~ShooterLayers.SoldierMask);
     }
 
     /// Wakes the base's soldiers and sends them to where the monster stood.

@@ -84,7 +84,7 @@ public sealed class MonsterVoice : Component
             s.MaxDistance = CryReach;
         });
         steps = new FootstepClips(ClipNames.MonsterStepsOn);
-        floor = new FloorProbe(Transform, ~((1 << ShooterLayers.Soldiers) | ShooterLayers.PlayerMask));
+        floor = new FloorProbe(Transform, ~(ShooterLayers.SoldierMask | ShooterLayers.PlayerMask));
         growl = ClipLibrary.Get(ClipNames.MonsterGrowl);
         roar = ClipLibrary.Get(ClipNames.MonsterRoar);
         lastPosition = Transform.Position;

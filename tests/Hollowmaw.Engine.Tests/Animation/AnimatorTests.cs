@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine.Animation;
+using Hollowmaw.Engine.Rendering;
 using Xunit;
 
 namespace Hollowmaw.Engine.Tests.Animation;
@@ -26,6 +27,32 @@ public sealed class AnimatorTests
             .AddTransition("Idle", "Walk", "walk", fade)
             .AddAnyStateTransition("Pose", "pose", fade)
             .AddExitTransition("Attack", "Idle", fade);
+
+    /// A throttled model in front of the main camera is posed every frame; behind it, every third
+    /// frame, and then in the pose of that frame's time, not a stale one.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, Animator.UnseenPoseInterval)]
+    public void An_unseen_model_is_posed_every_few_frames_in_the_pose_of_the_moment(bool behind, int interval)
+    {
+        using var model = new AnimatedModel(() => Controller());
+        model.Test.World.Create("Eye").WithTag(Camera.MainCameraTag).At(0f, 1f, 5f).Turned(behind ? 180f : 0f, 0f).AddComponent<Camera>();
+        model.Animator.ThrottleUnseen = true;
+        model.Animator.Play("Walk");
+        model.Frames(1);
+        var posed = 0;
+        var last = model.HipsX;
+        for (var frame = 2; frame <= 31; frame++)
+        {
+            model.Frames(1);
+            if (model.HipsX == last)
+                continue;
+            posed++;
+            last = model.HipsX;
+            Assert.Equal(model.Animator.NormalizedTime, last, 3);
+        }
+        Assert.Equal(30 / interval, posed);
+    }
 
     [Fact]
     public void A_trigger_moves_to_its_transitions_state_and_is_used_up_and_the_clip_end_leads_back()

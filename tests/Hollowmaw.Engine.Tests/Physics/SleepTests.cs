@@ -243,6 +243,36 @@ public sealed class SleepTests
         Assert.Same(target, found[0].GameObject);
     }
 
+    /// A fixed or kinematic body that code nudges every frame (a hit zone on a bone, a mover's
+    /// capsule) stays where the broad phase last put it until it has drifted past its slack; a
+    /// query between must still meet it exactly where it is, edge for edge.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_query_finds_a_body_nudged_a_little_every_frame_exactly_where_it_is(bool kinematic)
+    {
+        GameObject target = null!;
+        using var t = new PhysicsTestWorld(w =>
+        {
+            target = w.Create("target").At(0f, 0.5f, 0f).Add<BoxCollider>();
+            if (kinematic)
+                target.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        });
+        t.Steps(2);
+        var mask = 1 << target.Layer;
+        for (var i = 1; i <= 30; i++)
+        {
+            var x = i * 0.03f;
+            target.Transform.Position = new Vector3(x, 0.5f, 0f);
+            Assert.True(t.Physics.Raycast(new Vector3(x + 0.49f, 5f, 0f), Down, 10f, mask, out var hit), $"nudge {i}: the near edge");
+            Assert.Same(target, hit.Collider.GameObject);
+            Assert.False(t.Physics.Raycast(new Vector3(x + 0.51f, 5f, 0f), Down, 10f, mask, out _), $"nudge {i}: beyond the far edge");
+            Assert.False(t.Physics.Raycast(new Vector3(x - 0.51f, 5f, 0f), Down, 10f, mask, out _), $"nudge {i}: where it was");
+            if (i % 3 == 0)
+                t.Steps(1);
+        }
+    }
+
     /// A sleeping crate woken by a blow, or a platform given a target, and destroyed in the same
     /// frame: the next step must not reach for the body that went with it.
     [Theory]

@@ -18,6 +18,8 @@ public static class SoldierFactory
     {
         var soldier = world.Create(name, parent).At(position).Turned(yawDegrees).OnLayer(ShooterLayers.Soldiers);
         var rig = HumanoidRig.Build(soldier, HumanoidLook.Soldier);
+        // A base's squad behind the player or far off is posed less often.
+        rig.Animator.ThrottleUnseen = true;
         soldier.AddComponent<CharacterMover>(m => { m.Radius = 0.35f; m.Height = 1.8f; m.Center = new Vector3(0f, 0.9f, 0f); });
         // Gunfire and shouts are loud: full within 4 m, heard across a base and beyond.
         soldier.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MinDistance = 4f; a.MaxDistance = 90f; });

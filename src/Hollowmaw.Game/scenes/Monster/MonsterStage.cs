@@ -38,9 +38,11 @@ public sealed class MonsterStage : Component
         if (ReplacedLight.IsAlive())
             ReplacedLight.Enabled = false;
         Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.Soldiers);
+        Physics.IgnoreLayerCollision(MonsterPlayer.ReachLayer, ShooterLayers.HitZones);
         // A base's area is there to notice the monster: soldiers walking through another base's
         // area, and the ground and buildings in it, are nothing to it.
         Physics.IgnoreLayerCollision(LevelBases.AreaLayer, ShooterLayers.Soldiers);
+        Physics.IgnoreLayerCollision(LevelBases.AreaLayer, ShooterLayers.HitZones);
         Physics.IgnoreLayerCollision(LevelBases.AreaLayer, ShooterLayers.World);
         if (ReplacedCamera.IsAlive())
             ReplacedCamera.Enabled = false;

@@ -51,21 +51,21 @@ public static class OutpostSoldier
         soldier.AddComponent<SoldierBarks>();
 
         var rig = soldier.GetComponent<HumanoidRig>()!;
-        var mover = soldier.GetComponent<CharacterMover>()!;
-        Part(world, rig.Head, brain, mover, "HeadZone", new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.32f, 0.3f), HeadMultiplier, head: true);
-        Part(world, rig.Chest, brain, mover, "ChestZone", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.55f, 0.34f), 1f, head: false);
-        Part(world, rig.Hips, brain, mover, "LegZone", new Vector3(0f, -0.45f, 0f), new Vector3(0.44f, 0.95f, 0.32f), LegMultiplier, head: false);
+        ShooterLayers.IgnoreHitZones(PhysicsWorld.Of(world));
+        Part(world, rig.Head, brain, "HeadZone", new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.32f, 0.3f), HeadMultiplier, head: true);
+        Part(world, rig.Chest, brain, "ChestZone", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.55f, 0.34f), 1f, head: false);
+        Part(world, rig.Hips, brain, "LegZone", new Vector3(0f, -0.45f, 0f), new Vector3(0.44f, 0.95f, 0.32f), LegMultiplier, head: false);
         enemyBase.AiEnemy.Add(health);
         sleepers.Add(soldier);
         return health;
     }
 
-    /// One hit zone on a bone of the rig. It is solid, so weapon rays find it; the soldier's own
-    /// capsule is told to pass through it.
-    private static void Part(World world, Transform bone, NpcBrain brain, CharacterMover mover, string name, Vector3 offset, Vector3 size, float multiplier, bool head)
+    /// One hit zone on a bone of the rig. It is solid, so weapon rays find it; movers, the
+    /// soldier's own among them, pass through the zones' layer.
+    private static void Part(World world, Transform bone, NpcBrain brain, string name, Vector3 offset, Vector3 size, float multiplier, bool head)
     {
-        var zone = world.Create(name, bone.GameObject).At(offset).OnLayer(ShooterLayers.Soldiers);
-        var box = zone.AddComponent<BoxCollider>(b => b.Size = size);
+        var zone = world.Create(name, bone.GameObject).At(offset).OnLayer(ShooterLayers.HitZones);
+        zone.AddComponent<BoxCollider>(b => b.Size = size);
         zone.AddComponent<LocationDamage>(p =>
         {
             p.AIComponent = brain;
@@ -76,6 +76,5 @@ public static class OutpostSoldier
                 p.SloMoKillChance = HeadSlowMotionChance;
             }
         });
-        Physics.IgnoreCollision(box, mover);
     }
 }

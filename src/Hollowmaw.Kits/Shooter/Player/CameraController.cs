@@ -148,7 +148,7 @@ public sealed class CameraController : Component
         var reach = OrbitDistance + framedDistance;
         var wanted = reach;
         // Pull in in front of walls, so the view never ends up inside one.
-        if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, reach, ShooterLayers.AllButPlayer & ~(1 << ShooterLayers.Soldiers)))
+        if (Physics.SphereCast(pivot + side, 0.3f, back, out var hit, reach, ShooterLayers.AllButPlayer & ~ShooterLayers.SoldierMask))
             wanted = MathF.Max(0.6f, hit.Distance - 0.15f);
         orbitReach = wanted < orbitReach ? wanted : PlayerMotor.Smooth(orbitReach, wanted, 4f, dt);
         Transform.Position = pivot + side + (back * orbitReach);

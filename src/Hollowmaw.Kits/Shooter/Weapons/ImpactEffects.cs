@@ -83,7 +83,7 @@ public sealed class ImpactEffects : Component
             return;
         var facing = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var scale = fromNpc ? 0.6f : 1f;
-        if (collider.GameObject.Layer == ShooterLayers.Soldiers || collider.CompareTag("Flesh"))
+        if (ShooterLayers.IsSoldier(collider.GameObject.Layer) || collider.CompareTag("Flesh"))
         {
             Burst(blood, point, facing, (int)(14 * scale));
             return;

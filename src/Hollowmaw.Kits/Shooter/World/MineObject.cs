@@ -40,7 +40,7 @@ public sealed class MineObject : Component, IDamageable
     protected override void OnTriggerEnter(Collider other)
     {
         var layer = other.GameObject.Layer;
-        if (IsArmed || HasExploded || !(ShooterLayers.IsPlayer(layer) || layer == ShooterLayers.Soldiers))
+        if (IsArmed || HasExploded || !(ShooterLayers.IsPlayer(layer) || ShooterLayers.IsSoldier(layer)))
             return;
         IsArmed = true;
         GetComponent<AudioSource>()?.PlayOneShot(ClipLibrary.Get(ClipNames.UiClick));

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hollowmaw.Engine.Physics;
+
+// The character mover's queries. A move asks the broad phase once for what stands within its
+// reach; its sweeps and pushes then test that short list, by plain geometry where the shapes allow
+// it (other movers' capsules, flat ground) and by the library's exact tests where they do not.
+public sealed partial class PhysicsWorld
+{
+    /// How much farther than the capsule the depenetration looks, for what the first push moves
+    /// it towards.
+    private const float DepenetrationSlack = 0.1f;
+    private const int DepenetrationPasses = 2;
+
+    /// A longer move (a leap, a knock-back) gathers again round each sweep that goes farther.
+    private const float MaxGatherReach = 1.5f;
+
+    // What stands round the moving mover, by collider id; sized for Hollowmaw leaping into a
+    // packed crowd on ground made of many hulls.
+    private readonly List<ColliderShape> nearMover = new(1024);
+    private CharacterMover? gatheredFor;
+    private Vector3 gatheredMin;
+    private Vector3 gatheredMax;
+    private float gatherReach = DepenetrationSlack;
+
+    /// The mover starts a move of at most reach (beyond its capsule, skin included) from the centre.
+    internal void BeginMove(CharacterMover mover, Vector3 center, float radius, float halfLength, float reach)
+    {
+        gatherReach = Math.Clamp(reach, DepenetrationSlack, MaxGatherReach);
+        var extent = CapsuleExtent(radius, halfLength);
+        Gather(mover, center - extent, center + extent);
+    }
+
+    /// The move is over: nothing it gathered is kept.
+    internal void EndMove()
+    {
+        gatheredFor = null;
+        nearMover.Clear();
+    }
+
+    /// The mover's sweep: solid colliders its layer touches, itself and ignored pairs left out, and
+    /// an overlap at the start reported (distance 0) so the mover can push itself free.
+    internal bool SweepMover(CharacterMover mover, Vector3 center, float radius, float halfLength, Vector3 dir, float distance, out RaycastHit hit)
+    {
+        hit = default;
+        var extent = CapsuleExtent(radius, halfLength);
+        var end = center + (dir * distance);
+        EnsureGathered(mover, Vector3.Min(center, end) - extent, Vector3.Max(center, end) + extent);
+        var found = false;
+        var best = distance;
+        for (var i = 0; i < nearMover.Count; i++)
+        {
+            var shape = nearMover[i];
+            if (!SweepAgainst(shape, center, radius, halfLength, dir, best, out var along, out var normal, out var point) || (found && along >= best))
+                continue;
+            found = true;
+            best = along;
+            hit = Hit(shape.Owner, point, normal, along);
+        }
+        return found;
+    }
+
+    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction. The
+    /// work is bounded: plain geometry for capsules and spheres (the crowd's movers), a quick
+    /// separation test before the exact contact for boxes, and at most two passes, the second only
+    /// when the first moved.
+    internal Vector3 Depenetrate(CharacterMover mover, Vector3 center, float radius, float halfLength)
+    {
+        var extent = CapsuleExtent(radius, halfLength) + new Vector3(DepenetrationSlack);
+        EnsureGathered(mover, center - extent, center + extent);
+        var correction = Vector3.Zero;
+        for (var pass = 0; pass < DepenetrationPasses; pass++)
+        {
+            var moved = false;
+            // Each push starts from the sum of those before it, so the order (by id) is part of the answer.
+            for (var i = 0; i < nearMover.Count; i++)
+            {
+                if (!Penetration(nearMover[i], center + correction, radius, halfLength, out var push))
+                    continue;
+                correction += push;
+                moved = true;
+            }
+            if (!moved)
+                break;
+        }
+        return correction;
+    }
+
+    /// The face under a contact point, found by a short ray just beyond it, away from the capsule:
+    /// an edge's contact normal leans, but the face the edge belongs to may still be flat.
+    internal bool SurfaceNormalBelow(CharacterMover mover, Vector3 point, Vector3 center, out Vector3 normal)
+    {
+        normal = Vector3.Zero;
+        var outward = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
+        if (outward.LengthSquared() > 1e-8f)
+            outward = Vector3.Normalize(outward) * 0.01f;
+        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
+        var origin = (point + outward + new Vector3(0f, 0.05f, 0f)).ToJitter();
+        if (!simulation.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, rayPre, rayPost, out _, out var n, out _))
+            return false;
+        normal = n.ToNumerics();
+        return true;
+    }
+
+    private static Vector3 CapsuleExtent(float radius, float halfLength) => new(radius, radius + halfLength, radius);
+
+    /// The list holds everything the box meets, or it is gathered afresh round the box.
+    private void EnsureGathered(CharacterMover mover, Vector3 min, Vector3 max)
+    {
+        if (ReferenceEquals(gatheredFor, mover) && Vector3.Min(min, gatheredMin) == gatheredMin && Vector3.Max(max, gatheredMax) == gatheredMax)
+            return;
+        Gather(mover, min, max);
+    }
+
+    private void Gather(CharacterMover mover, Vector3 min, Vector3 max)
+    {
+        BeginQuery(rules.MaskFor(mover.GameObject.Layer), false, mover);
+        gatheredFor = mover;
+        gatheredMin = min - new Vector3(gatherReach);
+        gatheredMax = max + new Vector3(gatherReach);
+        queryCandidates.Clear();
+        simulation.DynamicTree.Query(queryCandidates, new JBoundingBox(gatheredMin.ToJitter(), gatheredMax.ToJitter()));
+        ProxyOrder.SortById(queryCandidates);
+        nearMover.Clear();
+        for (var i = 0; i < queryCandidates.Count; i++)
+        {
+            if (queryCandidates[i] is ColliderShape shape && Accepts(shape))
+                nearMover.Add(shape);
+        }
+    }
+
+    /// The upright capsule swept along the unit direction against one shape, at most maxDistance.
+    private static bool SweepAgainst(ColliderShape shape, Vector3 center, float radius, float halfLength, Vector3 dir, float maxDistance,
+        out float distance, out Vector3 normal, out Vector3 point)
+    {
+        distance = 0f;
+        normal = Vector3.Zero;
+        point = Vector3.Zero;
+        var extent = CapsuleExtent(radius, halfLength);
+        var end = center + (dir * maxDistance);
+        var box = shape.WorldBoundingBox;
+        var low = Vector3.Min(center, end) - extent;
+        var high = Vector3.Max(center, end) + extent;
+        if (low.X > box.Max.X || low.Y > box.Max.Y || low.Z > box.Max.Z || high.X < box.Min.X || high.Y < box.Min.Y || high.Z < box.Min.Z)
+            return false;
+        shape.WorldPose(out var shapeCenter, out var turn);
+        switch (shape.Kind)
+        {
+            case PrimitiveKind.Sphere:
+                return CapsuleSweep.UprightCapsules(center, radius, halfLength, dir, maxDistance, shapeCenter, 0f, shape.Extents.X, out distance, out normal, out point);
+            case PrimitiveKind.Capsule when MathF.Abs(Vector3.Transform(Vector3.UnitY, turn).Y) >= 1f - 1e-6f:
+                return CapsuleSweep.UprightCapsules(center, radius, halfLength, dir, maxDistance, shapeCenter, shape.Extents.Y, shape.Extents.X, out distance, out normal, out point);
+            case PrimitiveKind.Box:
+                if (CapsuleSweep.ClearOfBox(center, radius, halfLength, dir, maxDistance, shapeCenter, turn, shape.Extents))
+                    return false;
+                if (dir.Y <= -1f + 1e-6f && CapsuleSweep.OntoBoxTop(center, radius, halfLength, shapeCenter, turn, shape.Extents, out distance, out point))
+                {
+                    normal = Vector3.Transform(Vector3.UnitY, turn);
+                    return distance <= maxDistance;
+                }
+                break;
+        }
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        if (!shape.Sweep(capsule, JQuaternion.Identity, center.ToJitter(), dir.ToJitter(), out _, out var pointB, out var toward, out var lambda) || lambda > maxDistance)
+            return false;
+        distance = lambda;
+        // The library's normal points from the mover into the shape.
+        normal = -toward.ToNumerics();
+        point = pointB.ToNumerics();
+        return true;
+    }
+
+    /// How far the upright capsule must move to clear the shape, when it overlaps it.
+    private static bool Penetration(ColliderShape shape, Vector3 center, float radius, float halfLength, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        var extent = CapsuleExtent(radius, halfLength);
+        var box = shape.WorldBoundingBox;
+        var low = center - extent;
+        var high = center + extent;
+        if (low.X > box.Max.X || low.Y > box.Max.Y || low.Z > box.Max.Z || high.X < box.Min.X || high.Y < box.Min.Y || high.Z < box.Min.Z)
+            return false;
+        shape.WorldPose(out var shapeCenter, out var turn);
+        switch (shape.Kind)
+        {
+            case PrimitiveKind.Capsule:
+            case PrimitiveKind.Sphere:
+            {
+                var extents = shape.Extents;
+                var axis = Vector3.Transform(Vector3.UnitY, turn);
+                if (!CapsuleContact.Push(center, radius, halfLength, shapeCenter, axis, extents.Y, extents.X, out var direction, out var depth))
+                    return false;
+                push = direction * depth;
+                return true;
+            }
+            case PrimitiveKind.Box when CapsuleContact.BoxClear(center, radius, halfLength, shapeCenter, turn, shape.Extents):
+                return false;
+        }
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var identity = JQuaternion.Identity;
+        var body = shape.RigidBody;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        if (!NarrowPhase.MprEpa<SupportPrimitives.Capsule, RigidBodyShape>(capsule, shape, identity, orientation, center.ToJitter(), position,
+                out _, out _, out var normal, out var penetration, 0.01f) || penetration <= CapsuleContact.Tolerance)
+            return false;
+        // The normal points from the capsule into the other shape: back out along it.
+        push = -normal.ToNumerics() * penetration;
+        return true;
+    }
+}
