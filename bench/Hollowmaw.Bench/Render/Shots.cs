@@ -63,6 +63,7 @@ public static class Shots
         new("monster-level-5-fight", Level(5), 100, 4, Keep),
         new("monster-level-6-fight", Level(6), 100, 4, Keep),
         new("monster-rocket-blast", Level(2), 5, 4, Keep, RocketBlast, Hud: true),
+        new("monster-level-3-title-card", Level(3), 1.5, 4, Keep, Hud: true),
     ];
 
     /// A trooper's rocket sent down at the ground a few metres before the monster and to its
