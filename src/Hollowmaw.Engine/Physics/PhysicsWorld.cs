@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         };
         simulation.DynamicTree.Filter = CollisionRules.TreeFilter;
         SimulationPools.Fill(simulation);
+        WarmExactTests();
         events = new ContactEvents(world);
         triggers = new TriggerTracker(rules, events);
         onBeginCollide = OnBeginCollide;
