@@ -40,6 +40,8 @@ public static class StoryShots
         new("story-area-field-tractor", StoryChain.Gas, s => s.Stand(FarmsteadGrounds.TractorCenter.X - 7f, FarmsteadGrounds.TractorCenter.Z + 6f, FarmsteadGrounds.TractorCenter.X, 1.2f, FarmsteadGrounds.TractorCenter.Z)),
         new("story-area-road-gate", StoryChain.RoadGate, s => s.Stand(FarmsteadGrounds.RoadX - 1f, -FarmsteadGrounds.Half + 10f, FarmsteadGrounds.RoadX, 1.2f, -FarmsteadGrounds.Half)),
         new("story-area-graveyard", StoryChain.Wheel, s => s.Stand(FarmsteadGrounds.GraveyardCenter.X + 4f, FarmsteadGrounds.GraveyardCenter.Z - 14f, FarmsteadGrounds.GraveyardCenter.X, 0.8f, FarmsteadGrounds.GraveyardCenter.Z)),
+        new("story-area-gravedigger-hut", StoryChain.Cutters, s => s.Stand(GravediggerHut.Center.X + 13f, GravediggerHut.Center.Z - 7f, GravediggerHut.Center.X, 1.3f, GravediggerHut.Center.Z)),
+        new("story-gravedigger-hut-bench", StoryChain.Cutters, s => s.Stand(GravediggerHut.Bench.X + 1.7f, GravediggerHut.Bench.Z - 0.4f, GravediggerHut.Bench.X, 0.9f, GravediggerHut.Bench.Z + 0.4f, 0f)),
         new("story-area-pasture", StoryChain.Wheel, s => s.Stand(44f, 40f, 62f, 1f, 56f)),
         new("story-minimap-marker-on-edge", StoryChain.MapCamp, s => s.Stand(8f, 12f, 20f, 1.4f, -4f)),
         new("story-health-after-a-blow", StoryChain.Gas, s =>

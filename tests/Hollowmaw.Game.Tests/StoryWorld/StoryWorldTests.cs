@@ -90,8 +90,8 @@ public sealed class StoryWorldTests
         Assert.Equal([StoryChain.Battery, StoryChain.Gas, StoryChain.Wheel], picks);
         Assert.Equal(picks, places);
         Assert.Equal([StoryChain.FrontDoor], doors);
-        // The shop's power, and the things simply taken: the key, the map's four pieces, the look out, the gate's chain.
-        Assert.Equal([StoryChain.ShopKey, StoryChain.ShopPower, StoryChain.MapShop, StoryChain.MapShed, StoryChain.MapScarecrow, StoryChain.MapCamp, StoryChain.Tower, StoryChain.RoadGate], switches);
+        // The shop's power, and the things simply taken: the key, the map's four pieces, the look out, the bolt cutters, the gate's chain.
+        Assert.Equal([StoryChain.ShopKey, StoryChain.ShopPower, StoryChain.MapShop, StoryChain.MapShed, StoryChain.MapScarecrow, StoryChain.MapCamp, StoryChain.Tower, StoryChain.Cutters, StoryChain.RoadGate], switches);
         Assert.True(StoryChain.Objectives.Length >= 12);
         foreach (var key in Constants.ExtraProgressKeys)
             Assert.Contains(key, objectives.Key);
@@ -145,6 +145,32 @@ public sealed class StoryWorldTests
         Assert.Equal(StoryChain.ShopPower + 1, Constants.CompletedCount);
         Assert.Equal("Open", shutter.CurrentStateName);
         Assert.False(game.Named("ShopSwitch").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gates_chain_gives_only_to_the_bolt_cutters_taken_from_the_hut()
+    {
+        using var game = new StoryGame(completed: StoryChain.Cutters);
+        var gate = game.Named(FarmsteadGrounds.RoadGateName);
+        var chain = StoryChain.GateChainSpot;
+        var cutters = StoryChain.CuttersSpot;
+        game.StandAndLook(new Vector3(chain.X, 0f, chain.Z + 1.5f), chain);
+        game.Harness.Press("ShopDoorBtn");
+        Assert.Equal(StoryChain.Cutters, Constants.CompletedCount);
+        Assert.True(gate.ActiveSelf);
+
+        game.StandAndLook(new Vector3(cutters.X + 1.3f, 0f, cutters.Z), cutters);
+        Assert.True(game.Harness.IsShown("ShopDoorBtn"));
+        game.Harness.Press("ShopDoorBtn");
+        Assert.Equal(StoryChain.RoadGate, Constants.CompletedCount);
+        Assert.False(game.Named("BoltCutters").ActiveSelf);
+        Assert.False(game.Named("CutterJaws").ActiveSelf);
+        Assert.True(game.Find<ObjectiveManager>().Markers[StoryChain.RoadGate]!.ActiveSelf);
+
+        game.StandAndLook(new Vector3(chain.X, 0f, chain.Z + 1.5f), chain);
+        game.Harness.Press("ShopDoorBtn");
+        Assert.Equal(StoryChain.RoadGate + 1, Constants.CompletedCount);
+        Assert.False(gate.ActiveSelf);
     }
 
     [Fact]

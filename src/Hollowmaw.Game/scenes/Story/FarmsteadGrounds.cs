@@ -7,8 +7,8 @@ namespace Hollowmaw.Game.Scenes.Story;
 
 /// The land around the yard, inside the boundary fence: the woods to the west with their path to the
 /// woodcutter's shed and the hunter's camp, the field to the east with its scarecrow and the old
-/// tractor, the road out to the north with the water tower beside it, and the graveyard and the
-/// pasture to the south. Beyond the boundary only trees that nobody reaches.
+/// tractor, the road out to the north with the water tower beside it, and the graveyard with the
+/// gravedigger's hut and the pasture to the south. Beyond the boundary only trees that nobody reaches.
 public static class FarmsteadGrounds
 {
     /// Half the side of the boundary fence: the grounds are 240 m across.
@@ -52,6 +52,7 @@ public static class FarmsteadGrounds
         Road(world, grounds);
         WaterTower(world, grounds);
         Graveyard(world, grounds);
+        GravediggerHut.Build(world, grounds);
         Pasture(world, grounds);
     }
 

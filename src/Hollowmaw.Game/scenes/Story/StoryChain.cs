@@ -21,7 +21,7 @@ public sealed record StoryChainParts(
 /// and the objects that complete them, in the order the survivor must do them. The gun comes first
 /// because its pickup, once taken, cannot be taken again to complete a later objective. Each text
 /// says where to go; things that are simply taken (the key, the map's pieces, the look from the
-/// tower) are switches that go away once used.
+/// tower, the bolt cutters) are switches that go away once used.
 public static class StoryChain
 {
     public const int Gun = 0;
@@ -34,10 +34,11 @@ public static class StoryChain
     public const int MapScarecrow = 7;
     public const int MapCamp = 8;
     public const int Tower = 9;
-    public const int RoadGate = 10;
-    public const int Gas = 11;
-    public const int Wheel = 12;
-    public const int Escape = 13;
+    public const int Cutters = 10;
+    public const int RoadGate = 11;
+    public const int Gas = 12;
+    public const int Wheel = 13;
+    public const int Escape = 14;
 
     /// From this completed count on, picks and places bring Hollowmaw in: once the survivor can
     /// freeze it.
@@ -58,7 +59,8 @@ public static class StoryChain
         "Another piece is pinned to the scarecrow in the field. Go out by the east gate beside the barn.",
         "The last piece is at the hunter's camp, at the far end of the woods path past the shed.",
         "The map marks a way out. Climb the water tower by the road north of the yard and look for it.",
-        "The road north is the way out, but its gate is chained shut. Walk to the end of the road and break the chain.",
+        "The gate on the road is chained. Leave by the south gate and find bolt cutters in the hut past the graveyard.",
+        "Take the bolt cutters up the road north of the yard to its very end and cut the gate's chain.",
         "The road is open, but the car has no gas. Drain a can from the old tractor at the far end of the field.",
         "Fetch the spare wheel from the foot of the water tower and fit it to the car.",
         "The car is fixed. Get in and drive away from here.",
@@ -66,7 +68,7 @@ public static class StoryChain
 
     /// The same keys the menu clears for a new game.
     public static readonly string[] Keys =
-        ["gun", "door", "battery", "key", "shop", "map0", "map1", "map2", "map3", "tower", "gate", "gas", "wheel", "escape"];
+        ["gun", "door", "battery", "key", "shop", "map0", "map1", "map2", "map3", "tower", "cutters", "gate", "gas", "wheel", "escape"];
 
     public static readonly Vector3 GunSpot = new(21.5f, 1.25f, -8f);
     public static readonly Vector3 BatterySpot = new(-18f, 1f, -1f);
@@ -77,6 +79,7 @@ public static class StoryChain
     public static readonly Vector3 MapScarecrowSpot = FarmsteadGrounds.ScarecrowSpot + new Vector3(0f, 1.45f, 0.2f);
     public static readonly Vector3 MapCampSpot = FarmsteadGrounds.CampCenter + new Vector3(1.8f, 0.74f, -1.8f);
     public static readonly Vector3 LookoutSpot = FarmsteadGrounds.TowerCenter + new Vector3(3.3f, FarmsteadGrounds.TowerDeck + 1.2f, -2.6f);
+    public static readonly Vector3 CuttersSpot = GravediggerHut.Bench + new Vector3(0.05f, 0.49f, 0.5f);
     public static readonly Vector3 GateChainSpot = new(FarmsteadGrounds.RoadX + 0.6f, 1.1f, -FarmsteadGrounds.Half + 0.65f);
     public static readonly Vector3 GasSpot = FarmsteadGrounds.TractorCenter + new Vector3(1.7f, 0.25f, -1.4f);
     public static readonly Vector3 WheelSpot = FarmsteadGrounds.TowerSpareWheelCrate + new Vector3(0f, 0.55f, 0f);
@@ -103,9 +106,10 @@ public static class StoryChain
         markers.Add(Take(world, chain, "MapPieceCamp", MapCamp, MapCampSpot, MapPiece, Paper, TakeMapLabel));
         Telescope(world, chain);
         markers.Add(Take(world, chain, "Lookout", Tower, LookoutSpot, new Vector3(0.12f, 0.12f, 0.3f), Steel, "LOOK OUT", FarmsteadGrounds.TowerDeck, stays: true));
-        var gateChain = Take(world, chain, "GateChain", RoadGate, GateChainSpot, new Vector3(0.5f, 0.3f, 0.12f), Steel, "BREAK THE CHAIN");
+        markers.Add(BoltCutters(world, chain));
+        var gateChain = Take(world, chain, "GateChain", RoadGate, GateChainSpot, new Vector3(0.5f, 0.3f, 0.12f), Steel, "CUT THE CHAIN");
         markers.Add(gateChain);
-        // The broken chain lets the gate swing away with it.
+        // The cut chain lets the gate swing away with it.
         world.FindByName("GateChain", includeInactive: true)!.AddComponent<HideWith>(h => h.Others = [world.FindByName(FarmsteadGrounds.RoadGateName, includeInactive: true)]);
         var gas = Item(world, chain, "GasCan", Gas, GasSpot, new Vector3(0.35f, 0.5f, 0.25f), new Color(170, 30, 24));
         markers.Add(gas.Marker);
@@ -143,6 +147,21 @@ public static class StoryChain
         var foot = new Vector3(LookoutSpot.X, FarmsteadGrounds.TowerDeck, LookoutSpot.Z + 0.3f);
         Prop(world, parent, "TelescopeStand", foot + new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 1.1f, 0.08f), Steel, PrimitiveShape.Cube, Engine.Rendering.Surface.PaintedMetal);
         Prop(world, parent, "TelescopeTube", LookoutSpot + new Vector3(0f, 0.05f, -0.45f), new Vector3(0.16f, 0.16f, 0.8f), new Color(40, 40, 44), PrimitiveShape.Cube, Engine.Rendering.Surface.PaintedMetal).Turned(-30f, 6f);
+    }
+
+    /// The bolt cutters on the gravedigger's bench: the long red handles are what is taken, and the
+    /// steel jaws at their end go with them. The beacon stands in front of the bench, inside the
+    /// hut, so the hint's trail leads in through the door and not round to the wall behind it.
+    private static GameObject BoltCutters(World world, GameObject parent)
+    {
+        var marker = Take(world, parent, "BoltCutters", Cutters, CuttersSpot, new Vector3(0.14f, 0.05f, 0.7f), new Color(150, 36, 28), "TAKE THE BOLT CUTTERS");
+        var jaws = Prop(world, parent, "CutterJaws", CuttersSpot + new Vector3(0f, 0f, -0.45f), new Vector3(0.1f, 0.06f, 0.2f), Steel, PrimitiveShape.Cube, Engine.Rendering.Surface.PaintedMetal);
+        var handles = world.FindByName("BoltCutters", includeInactive: true)!;
+        // Red paint that glows only a little, so the handles read as red and not as a pale bar.
+        handles.GetComponent<MeshRenderer>()!.Material = new Material(new Color(150, 36, 28)) { Emission = new Color(200, 60, 40), EmissionStrength = 0.3f };
+        handles.AddComponent<HideWith>(h => h.Others = [jaws]);
+        marker.Transform.Position = new Vector3(CuttersSpot.X + 1.1f, 0f, CuttersSpot.Z);
+        return marker;
     }
 
     private readonly record struct PlacedItem(PickupItem Item, GameObject Marker);

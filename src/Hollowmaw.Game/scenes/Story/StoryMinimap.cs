@@ -106,6 +106,7 @@ public static class StoryMinimap
         Patch(world, sketch, FarmsteadGrounds.CampCenter.X, FarmsteadGrounds.CampCenter.Z, 6f, 6f, new Color(200, 120, 60), 3f);
         Patch(world, sketch, FarmsteadGrounds.TowerCenter.X, FarmsteadGrounds.TowerCenter.Z, 8f, 8f, new Color(170, 170, 190), 3f);
         Patch(world, sketch, FarmsteadGrounds.GraveyardCenter.X, FarmsteadGrounds.GraveyardCenter.Z, 20f, 14f, new Color(110, 110, 120), 3f);
+        Patch(world, sketch, GravediggerHut.Center.X, GravediggerHut.Center.Z, GravediggerHut.HalfWidth * 2f, GravediggerHut.HalfDepth * 2f, Building, 3f);
         Patch(world, sketch, Farmstead.CarCenter.X, Farmstead.CarCenter.Z, 2f, 4.2f, new Color(120, 160, 220), 2.8f);
         for (var i = 0; i + 1 < FarmsteadGrounds.WoodsPath.Length; i++)
         {
