@@ -8,7 +8,8 @@ namespace Hollowmaw.Game.Scenes;
 /// the undergrowth, and now and then an animal howling somewhere far off in the woods, from a
 /// different side each time (dull and faint with the distance). Its clips are made on a worker
 /// when they are not made yet, and the layers fade in once they are, so a screen that shows the
-/// woods first never waits for them.
+/// woods first never waits for them. They are started from the second frame on: the game's first
+/// frame is the one a window opens on, and until it is shown the cores are the window's.
 public sealed class NightAmbience : Component
 {
     public float WindVolume { get; set; } = 0.45f;
@@ -32,6 +33,7 @@ public sealed class NightAmbience : Component
     private AudioClip[] howls = [];
     private AudioSystem? system;
     private Task? making;
+    private bool made;
     private float startedAt = -1f;
     private float nextHowlAt;
 
@@ -53,15 +55,16 @@ public sealed class NightAmbience : Component
             a.MinDistance = 25f;
             a.MaxDistance = 280f;
         });
-        if (!AllMade())
-            making = ClipLibrary.MakeAhead(ClipNames.NightLayers);
+        made = AllMade();
     }
 
     protected override void Update()
     {
         if (!Playing)
         {
-            if (making is { IsCompleted: false })
+            if (!made && making is null && Time.FrameCount >= ClipsAhead.FromFrame)
+                making = ClipLibrary.MakeAhead(ClipNames.NightLayers);
+            if (!made && making is not { IsCompleted: true })
                 return;
             Begin();
         }

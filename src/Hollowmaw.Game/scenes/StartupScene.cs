@@ -74,9 +74,14 @@ public static class StartupScene
             MessagePopupFactory.Build(world);
 
         // The menu comes next; its music takes a fifth of a second to synthesise, which would
-        // otherwise hold up the menu's first frame. The popup's chime is made beside it: no sound
-        // is made on this scene's own first frame.
-        _ = ClipLibrary.MakeAhead(ClipNames.MenuMusic, ClipNames.PopupChime);
+        // otherwise hold up the menu's first frame. The popup's chime is made beside it, and later
+        // every other sound of the game, so that the menu's build finds them made rather than
+        // sharing the cores with their making. None is made before this scene's first frame.
+        world.Create("ClipsAhead").AddComponent<ClipsAhead>(c =>
+        {
+            c.First = [ClipNames.MenuMusic, ClipNames.PopupChime];
+            c.Then = [.. ClipNames.All];
+        });
     }
 
     private static void Title(GameObject ui)

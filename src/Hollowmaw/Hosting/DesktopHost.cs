@@ -28,12 +28,14 @@ public static class DesktopHost
     /// Opens the window and plays the session that startSession makes; the result is 1 when a scene
     /// could not be built (the player was shown why) and 0 otherwise. Opening a window takes most
     /// of a start (a quarter of a second under a software renderer), so the session is made, its
-    /// first scene built, the sound device opened and the scene's fonts set baking on worker threads
+    /// first scene built and its first tick run, and the scene's fonts set baking on worker threads
     /// meanwhile; the window thread joins them once the window is up and shows the first frame at
-    /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). The modelled
-    /// characters' meshes are made on a worker of their own once that frame is presented
-    /// (CharacterModels): before it, they would only take cores from the window's opening. Without
-    /// a display nothing is started: the one NoDisplay line is printed and the result is 1.
+    /// once, the 3D picture fading in a few frames later (DeferredSceneRenderer). What the first
+    /// picture does not need waits until it is up, so that it takes no cores from the window's
+    /// opening nor from the painting of the surfaces: then the sound device is opened on a worker
+    /// (the game plays silent until it is), and the modelled characters' meshes are made
+    /// (CharacterModels). Without a display nothing is started: the one NoDisplay line is printed
+    /// and the result is 1.
     public static int Run(Func<GameSession> startSession, DesktopPlatform platform, LaunchOptions options, int firstScene, QuitSignals signals)
     {
         ArgumentNullException.ThrowIfNull(startSession);
@@ -56,7 +58,8 @@ public static class DesktopHost
             ui = prepared.Ui;
             using var session = prepared.Session;
             using var hold = new LoadingHold();
-            var played = Loop(session, platform, options, scene, ui, hold, signals, prepared.TickedAt);
+            using var audio = new AudioDeviceOpening(session);
+            var played = Loop(session, platform, options, scene, ui, hold, audio, signals, prepared.TickedAt);
             session.Finish();
             if (!played)
                 return 1;
@@ -76,13 +79,11 @@ public static class DesktopHost
         var ui = new UiRenderer();
         try
         {
-            // A recording run keeps the WAV output it was given: it mixes in step with game time.
-            if (options.RecordAudioPath is null)
-                session.UseAudioOutput(new RaylibAudioOutput(session.Audio, session.World.Clock));
             session.Start(firstScene);
-            // The first frame's logic (every Start of the scene) needs no window either; it runs at
-            // no game time. The game clock runs from here: the start-up scene's loading screen
-            // counts its seconds from the moment it was made, not from when the window had opened.
+            // The first frame's logic (every Start of the scene) needs no window either, so the
+            // window's first frame draws what this tick left. It runs at no game time; the game
+            // clock runs from here, so the start-up scene's loading screen counts its seconds from
+            // the moment it was made, not from when the window had opened.
             session.Tick(0f);
             var tickedAt = Stopwatch.GetTimestamp();
             ui.Prepare(session.World, StartWidth, StartHeight);
@@ -104,12 +105,13 @@ public static class DesktopHost
     /// is left to the window thread.
     private static bool Loop(
         GameSession session, DesktopPlatform platform, LaunchOptions options, DeferredSceneRenderer scene, UiRenderer ui,
-        LoadingHold hold, QuitSignals signals, long lastTick)
+        LoadingHold hold, AudioDeviceOpening audio, QuitSignals signals, long lastTick)
     {
         var world = session.World;
         var away = false;
         var cursorLocked = false;
         var sceneOnScreen = -1;
+        var startedLater = false;
         var input = new RaylibInput();
         var pacer = new FramePacer(input);
         var display = new DisplayApplier(pacer);
@@ -161,21 +163,25 @@ public static class DesktopHost
                 session.SetPaused(away);
             }
 
-            world.Input.BeginFrame();
-            input.Poll(world.Input);
-            if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
-                DisplayApplier.ToggleFullScreen();
-            display.Apply();
-            // The time since the last tick, slow frames uncapped: the game clock caps what it
-            // simulates itself, and a loading screen's wait counts every second the player waits.
-            // The window's first tick runs at no game time, as the worker's did, and the second is
-            // given all the time since the worker's, the window's opening included.
+            audio.HandOver();
+            // The first frame's tick ran on the worker that made the session; every later one is
+            // given the time since the last, slow frames uncapped (the game clock caps what it
+            // simulates itself, and a loading screen's wait counts every second the player waits),
+            // the second all the time since the worker's, the window's opening included.
             var tickStart = Stopwatch.GetTimestamp();
-            var sinceLastTick = sceneOnScreen < 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastTick, tickStart).TotalSeconds;
-            session.Tick(sinceLastTick);
+            var tickMilliseconds = 0.0;
             if (sceneOnScreen >= 0)
+            {
+                world.Input.BeginFrame();
+                input.Poll(world.Input);
+                if (ActionMap.Of(world).WasPressed(world.Input, GameAction.FullScreen))
+                    DisplayApplier.ToggleFullScreen();
+                display.Apply();
+                tickStart = Stopwatch.GetTimestamp();
+                session.Tick((float)Stopwatch.GetElapsedTime(lastTick, tickStart).TotalSeconds);
                 lastTick = tickStart;
-            var tickMilliseconds = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+                tickMilliseconds = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+            }
             RaylibInput.ApplyCursor(world.Input, ref cursorLocked);
             // Looked at again before drawing: a click that went down during the frame's logic counts
             // even if it is up again by the next frame.
@@ -201,12 +207,19 @@ public static class DesktopHost
             // reading the log after a slow start.
             if (world.ActiveSceneIndex != sceneOnScreen)
             {
-                // The characters' meshes are made on a worker from the first frame on, so that no
-                // later scene stalls the window to make them.
-                if (sceneOnScreen < 0)
-                    _ = Task.Run(CharacterModels.Make);
                 sceneOnScreen = world.ActiveSceneIndex;
                 Log.Info($"scene {sceneOnScreen} on screen");
+            }
+            if (!startedLater && scene.IsUp)
+            {
+                // Once the first picture is up (its surfaces were painted on workers): the
+                // characters' meshes, so that no later scene stalls the window to make them, and
+                // the sound device. A recording run keeps the WAV output it was given: it mixes in
+                // step with game time.
+                startedLater = true;
+                _ = Task.Run(CharacterModels.Make);
+                if (options.RecordAudioPath is null)
+                    audio.Start();
             }
             sceneChanges.FrameEnded(world.ActiveSceneIndex, tickMilliseconds);
             if (last)

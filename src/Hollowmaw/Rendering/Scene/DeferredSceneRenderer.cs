@@ -27,6 +27,9 @@ internal sealed class DeferredSceneRenderer : IDisposable
     private int rendererFrames;
     private float shown;
 
+    /// True once the renderer is up (its surfaces painted), from the frame it first draws on.
+    public bool IsUp => renderer is not null;
+
     /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
     public float Brightness { get; set; } = 1f;
 
