@@ -405,8 +405,10 @@ internal static class SceneShaders
         }
         """;
 
-    /// The bloom's first step: four taps of the full picture per quarter-size pixel, kept only
-    /// where brighter than the threshold, and the more the brighter.
+    /// The bloom's first step: sixteen filtered taps of the full picture per eighth-size pixel,
+    /// each the average of a 2x2 block, so that every pixel of the 8x8 block counts (a glowing eye
+    /// a pixel or two wide never slips between the taps), kept only where brighter than the
+    /// threshold, and the more the brighter.
     public const string BloomBrightFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -417,14 +419,17 @@ internal static class SceneShaders
         void main()
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < 4; i++)
+            for (int y = 0; y < 4; y++)
             {
-                vec2 offset = vec2(i == 1 || i == 3 ? 1.0 : -1.0, i >= 2 ? 1.0 : -1.0) * texel;
-                vec3 c = texture(texture0, fragTexCoord + offset).rgb;
-                float peak = max(c.r, max(c.g, c.b));
-                sum += c * smoothstep(threshold, 1.0, peak);
+                for (int x = 0; x < 4; x++)
+                {
+                    vec2 offset = vec2(float(x) * 2.0 - 3.0, float(y) * 2.0 - 3.0) * texel;
+                    vec3 c = texture(texture0, fragTexCoord + offset).rgb;
+                    float peak = max(c.r, max(c.g, c.b));
+                    sum += c * smoothstep(threshold, 1.0, peak);
+                }
             }
-            finalColor = vec4(sum * 0.25, 1.0);
+            finalColor = vec4(sum * 0.0625, 1.0);
         }
         """;
 
@@ -557,7 +562,7 @@ internal static class SceneShaders
                 color = smoothEdges(fragTexCoord, antialiasTexel);
             else
                 color = texture(texture0, fragTexCoord).rgb;
-            // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the half-size shade.
+            // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the third-size shade.
             if (occlusion > 0.0)
                 color *= mix(1.0, texture(occlusionTexture, fragTexCoord).r, occlusion);
             // Glow laid over the picture, brightest things first, screen-blended so it never clips hard.
