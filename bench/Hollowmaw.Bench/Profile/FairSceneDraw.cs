@@ -73,7 +73,8 @@ public sealed class FairSceneDraw : IDisposable
         var view = new ViewSetup(viewProjection, eye, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B) / 255f, fog,
             fogged ? 1f / (camera.FarClip * camera.FarClip) : 0f);
-        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, ViewQuality.FogDistance(settings, fogged, level));
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, ViewQuality.FogDistance(settings, fogged, level),
+            SceneRenderer.DetailScale(camera, eye, height));
         LastDrawn = batches.VisibleCount;
         lights.Select(sceneLights, eye, frustum, ViewQuality.PointLights(level), ViewQuality.SpotLights(level));
         var mode = ViewQuality.ShadowMode(lights.Sun, primary: true);

@@ -15,13 +15,15 @@ using Hollowmaw.Kits.NpcAi;
 using Hollowmaw.Kits.Rigs;
 using Hollowmaw.Kits.Shooter;
 using Hollowmaw.Rendering.Scene;
+using Hollowmaw.Rendering.Ui;
 using Raylib_cs;
 
 namespace Hollowmaw.Bench.Render;
 
 /// `shots FOLDER`: the pictures of how the game looks, at 1280x720: each scene is played by its bot
 /// (or left idle) for a while, then the main camera is either left where the player has it or put at
-/// a chosen eye, and the 3D view is written as a PNG, at quality 4 unless the shot says otherwise.
+/// a chosen eye, and the 3D view is written as a PNG (with the HUD over it where the shot asks for
+/// it), at quality 4 unless the shot says otherwise.
 /// Needs a display; run under xvfb-run.
 public static class Shots
 {
@@ -29,7 +31,7 @@ public static class Shots
     /// played before its next step, and the picture is taken after its last.
     private sealed record Shot(
         string Name, ProfileCase Case, double Seconds, int Quality, Func<World, (Vector3 Eye, Vector3 Target)?> Place,
-        Func<World, IEnumerable<float>>? Stage = null);
+        Func<World, IEnumerable<float>>? Stage = null, bool Hud = false);
 
     private static (Vector3, Vector3)? Keep(World world) => null;
 
@@ -54,13 +56,70 @@ public static class Shots
         new("survivor-arms-recharging", ProfileCase.Story, 20, 4, Keep, w => Armed(w, fire: true)),
         new("monster-spin-vortex", ProfileCase.Monster, 1.5, 4, Keep, Spin),
         new("truck-wreck-smoke", ProfileCase.Monster, 4, 4, Keep, Wreck),
-        new("monster-level-1-fight", Level(1), 40, 4, Keep),
-        new("monster-level-2-fight", Level(2), 100, 4, Keep),
-        new("monster-level-3-fight", Level(3), 100, 4, Keep),
-        new("monster-level-4-fight", Level(4), 100, 4, Keep),
-        new("monster-level-5-fight", Level(5), 100, 4, Keep),
-        new("monster-level-6-fight", Level(6), 100, 4, Keep),
+        new("monster-level-1-fight", Level(1), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-2-fight", Level(2), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-3-fight", Level(3), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-4-fight", Level(4), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-5-fight", Level(5), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-level-6-fight", Level(6), 4, 4, OverTheFight, IntoTheFight),
+        new("monster-rocket-blast", Level(2), 5, 4, Keep, RocketBlast, Hud: true),
+        new("monster-level-3-title-card", Level(3), 1.5, 4, Keep, Hud: true),
     ];
+
+    /// The monster set down on the ground a few metres from one of the level's first base's
+    /// soldiers, on the side it comes from, and left to its bot (and made to last); the picture a
+    /// few seconds into the fight.
+    private static IEnumerable<float> IntoTheFight(World world)
+    {
+        var manager = world.FindFirst<Game.Monster.HollowmawManager>()!;
+        var vitals = manager.Player!;
+        vitals.HitPoints = 100000f;
+        var motor = vitals.GetComponent<PlayerMotor>()!;
+        var start = world.FindFirst<Game.Scenes.Monster.MonsterStage>()!.Level.Start;
+        var guards = manager.EnemyBases[0].GetComponent<Game.Monster.EnemiesContainer>()!.AiEnemy;
+        var guard = guards.Find(g => g.IsActiveAndEnabled && g.Transform.Position.Y < 0.5f) ?? guards[0];
+        var at = guard.Transform.Position with { Y = 0f };
+        var towards = Vector3.Normalize((start - at) with { Y = 0f });
+        motor.Teleport(at + (towards * 7f));
+        var yaw = MathF.Atan2(towards.X, towards.Z);
+        motor.Yaw = yaw;
+        motor.ViewYaw = yaw;
+        motor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        // The red flash of each hit fades at once: the picture is of the place and the fight.
+        if (Camera.MainOf(world)!.GetComponent<PostProcessSettings>() is { } look)
+            look.DamageDecayPerSecond = 1000f;
+        yield return 5.5f;
+    }
+
+    /// Behind and above the monster, looking past it at the base it fights.
+    private static (Vector3, Vector3)? OverTheFight(World world)
+    {
+        var manager = world.FindFirst<Game.Monster.HollowmawManager>()!;
+        var monster = manager.Player!.Transform.Position;
+        var centre = manager.EnemyBases[0].Transform.Position with { Y = monster.Y };
+        var away = monster - centre;
+        away = away.LengthSquared() > 1f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        return (monster + (away * 8f) + new Vector3(0f, 4.2f, 0f), monster - (away * 8f) + new Vector3(0f, 1f, 0f));
+    }
+
+    /// A trooper's rocket sent down at the ground a few metres before the monster and to its
+    /// side, in the camera's view, and caught a moment after it bursts, while its fireball swells.
+    private static IEnumerable<float> RocketBlast(World world)
+    {
+        var objects = new List<GameObject>();
+        world.FindAllObjects(objects, includeInactive: true);
+        var rocket = objects.Select(o => o.GetComponent<Game.Monster.Rocket>()).First(r => r is not null)!;
+        var monster = world.FindFirst<PlayerVitals>()!.Transform;
+        var camera = Camera.MainOf(world)!.Transform;
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0f });
+        var side = Vector3.Cross(ahead, Vector3.UnitY);
+        var ground = monster.Position + (ahead * 3f) + (side * 3f);
+        var from = ground + (side * 12f) + new Vector3(0f, 5f, 0f);
+        rocket.Launch(from, ground - from);
+        for (var frame = 0; frame < 240 && rocket.InFlight; frame++)
+            yield return (float)HeadlessHost.FrameTime;
+        yield return 0.12f;
+    }
 
     /// The monster's spin, a moment after it starts.
     private static IEnumerable<float> Spin(World world)
@@ -189,17 +248,18 @@ public static class Shots
         Raylib.InitWindow(DesktopHost.StartWidth, DesktopHost.StartHeight, "shots");
         Raylib.SetTargetFPS(0);
         using (var renderer = new SceneRenderer())
+        using (var hud = new UiRenderer())
         {
             foreach (var shot in All)
             {
                 if (args.Count < 2 || args.Skip(1).Contains(shot.Name))
-                    Take(shot, renderer, folder);
+                    Take(shot, renderer, hud, folder);
             }
         }
         Raylib.CloseWindow();
     }
 
-    private static void Take(Shot shot, SceneRenderer renderer, string folder)
+    private static void Take(Shot shot, SceneRenderer renderer, UiRenderer hud, string folder)
     {
         var data = Directory.CreateTempSubdirectory("hollowmaw-shots-").FullName;
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
@@ -224,6 +284,8 @@ public static class Shots
             }
             Raylib.BeginDrawing();
             renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
+            if (shot.Hud)
+                hud.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
             var path = Path.GetFullPath(Path.Combine(folder, shot.Name + ".png"));
             Screenshot.Save(path);
             Raylib.EndDrawing();

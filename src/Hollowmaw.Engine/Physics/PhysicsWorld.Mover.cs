@@ -107,6 +107,25 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 CapsuleExtent(float radius, float halfLength) => new(radius, radius + halfLength, radius);
 
+    /// The library's exact sweep and contact search keep their working sets per thread, made on
+    /// first use, and the runtime makes what a sort by id needs on its first sort. Plain geometry
+    /// answers most of a mover's tests and a mover in the open has nothing to sort, so that first
+    /// use may come in the middle of play, the first time a mover brushes a tilted crate or walks
+    /// into a crowd; one of each on the thread that builds the world, which runs its moves, makes
+    /// them at load instead.
+    private static void WarmExactTests()
+    {
+        var capsule = SupportPrimitives.CreateCapsule(0.4f, 0.5f);
+        RigidBodyShape box = new BoxShape(1f);
+        ProxyOrder.SortById([box, new BoxShape(2f)]);
+        var turn = JQuaternion.CreateRotationY(0.5f);
+        var at = new JVector(0f, 0f, 2f);
+        NarrowPhase.Sweep<SupportPrimitives.Capsule, RigidBodyShape>(capsule, box, JQuaternion.Identity, turn, at, JVector.Zero, -JVector.UnitZ, JVector.Zero,
+            out _, out _, out _, out _);
+        NarrowPhase.MprEpa<SupportPrimitives.Capsule, RigidBodyShape>(capsule, box, JQuaternion.Identity, turn, new JVector(0f, 0f, 0.6f), JVector.Zero,
+            out _, out _, out _, out _, 0.01f);
+    }
+
     /// The list holds everything the box meets, or it is gathered afresh round the box.
     private void EnsureGathered(CharacterMover mover, Vector3 min, Vector3 max)
     {
@@ -163,8 +182,12 @@ public sealed partial class PhysicsWorld
                 }
                 break;
         }
+        // What the shape's own sweep does for a shape on a body, called directly: the very code
+        // WarmExactTests runs at load.
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        if (!shape.Sweep(capsule, JQuaternion.Identity, center.ToJitter(), dir.ToJitter(), out _, out var pointB, out var toward, out var lambda) || lambda > maxDistance)
+        var body = shape.RigidBody;
+        if (!NarrowPhase.Sweep<SupportPrimitives.Capsule, RigidBodyShape>(capsule, shape, JQuaternion.Identity, body.Orientation, center.ToJitter(), body.Position,
+                dir.ToJitter(), JVector.Zero, out _, out var pointB, out var toward, out var lambda) || lambda > maxDistance)
             return false;
         distance = lambda;
         // The library's normal points from the mover into the shape.

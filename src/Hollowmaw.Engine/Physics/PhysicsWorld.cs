@@ -62,6 +62,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         simulation.DynamicTree.Filter = CollisionRules.TreeFilter;
+        SimulationPools.Fill(simulation);
+        WarmExactTests();
         events = new ContactEvents(world);
         triggers = new TriggerTracker(rules, events);
         onBeginCollide = OnBeginCollide;

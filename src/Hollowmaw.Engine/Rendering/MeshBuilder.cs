@@ -99,6 +99,42 @@ public sealed class MeshBuilder
         }
     }
 
+    /// A conifer's skirt of branches seen from afar: a low cone whose rim is drawn out into drooping
+    /// points (the branch tips) with notches between them, closed underneath, so its outline reads
+    /// as a tier of needled boughs rather than a smooth cone. Each point's reach and droop vary.
+    public void Skirt(Vector3 foot, float height, float radius, int points, float droop, float turn, int seed)
+    {
+        if (points < 3 || height <= 0f || radius <= 0f)
+            return;
+        var apex = foot + new Vector3(0f, height, 0f);
+        var rim = new Vector3[points * 2];
+        for (var i = 0; i < rim.Length; i++)
+        {
+            var angle = turn + (MathF.PI * i / points);
+            var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var tip = (i & 1) == 0;
+            var reach = tip ? radius * (0.85f + (Hash(seed, i, 1) * 0.3f)) : radius * 0.5f;
+            var drop = tip ? droop * (0.7f + (Hash(seed, i, 2) * 0.6f)) : -height * 0.18f;
+            rim[i] = foot + (outward * reach) - new Vector3(0f, drop, 0f);
+        }
+        for (var i = 0; i < rim.Length; i++)
+        {
+            var a = rim[i];
+            var b = rim[(i + 1) % rim.Length];
+            // Each facet shaded flat, so the points and notches catch the light apart.
+            var normal = Vector3.Cross(b - apex, a - apex);
+            var first = Vertex(apex, normal);
+            Vertex(b, normal);
+            Vertex(a, normal);
+            Triangle(first, first + 1, first + 2);
+        }
+        var under = Vertex(foot + new Vector3(0f, height * 0.12f, 0f), -Vector3.UnitY);
+        for (var i = 0; i < rim.Length; i++)
+            Vertex(rim[i], -Vector3.UnitY);
+        for (var i = 0; i < rim.Length; i++)
+            Triangle(under, under + 1 + i, under + 1 + ((i + 1) % rim.Length));
+    }
+
     /// A flat four-cornered face, corners counter-clockwise seen from the side the normal faces.
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
     {

@@ -40,6 +40,16 @@ public sealed class MonsterBot : IBot
     /// How strongly a retreat leans towards where the level began, ground the bot has cleared.
     private const float HomeLean = 0.6f;
 
+    /// A fight with nobody falling for this long is stuck (a soldier the blows cannot reach from
+    /// where the monster stands): the bot backs off a moment and comes at it afresh.
+    private const float StallAfter = 15f;
+    private const float BackOffFor = 2.5f;
+
+    private int lastAlive;
+    private float progressAt;
+    private float backOffUntil;
+    private float backOffSide = 1f;
+
     private Vector3? goal;
     private Vector3? lastThreat;
     private bool retreating;
@@ -112,10 +122,27 @@ public sealed class MonsterBot : IBot
             return;
         }
         restHealth = health;
+        var alive = sight.LivingSoldiers;
+        if (alive < lastAlive || target is null)
+            progressAt = bot.Now;
+        lastAlive = alive;
+        if (bot.Now < backOffUntil)
+        {
+            bot.Hold(Key.S, true);
+            bot.Hold(backOffSide > 0f ? Key.D : Key.A, true);
+            return;
+        }
         if (Hurl(target))
             return;
         if (target is { } soldier)
         {
+            if (bot.Now - progressAt > StallAfter)
+            {
+                backOffUntil = bot.Now + BackOffFor;
+                progressAt = backOffUntil;
+                backOffSide = -backOffSide;
+                return;
+            }
             Engage(soldier, crowd);
             return;
         }
@@ -202,9 +229,14 @@ public sealed class MonsterBot : IBot
         goal = null;
         var distance = Flat(soldier - sight.Position).Length();
         var facing = MathF.Abs(TurnTowards(soldier));
+        // The body turns only as it walks: close up and facing away, a step towards the soldier
+        // brings it round, or the blow lands beside him.
+        var body = MathF.Abs(sight.BodyAngleTo(soldier));
         if (distance > StrikeRange * 0.6f)
             Walk(soldier, distance > SprintBeyond);
-        if (distance > StrikeRange || facing > 30f || runner.Now < nextAttack)
+        else if (body > 30f)
+            StepTowards(soldier);
+        if (distance > StrikeRange || facing > 30f || body > 30f || runner.Now < nextAttack)
             return;
         nextAttack = runner.Now + AttackEvery;
         if (crowd >= SpinCrowd && Spin())
@@ -260,6 +292,20 @@ public sealed class MonsterBot : IBot
         }
         TurnTowards(place);
         Walk(place, sprint: true);
+    }
+
+    /// Close up the camera looks past the monster's shoulder, so walking ahead does not bring the
+    /// body round to a soldier beside it: the keys are the ones for the way from the monster to him.
+    private void StepTowards(Vector3 point)
+    {
+        var angle = sight.StepAngleTo(point);
+        var off = MathF.Abs(angle);
+        if (off < 67.5f)
+            runner.Hold(Key.W, true);
+        else if (off > 112.5f)
+            runner.Hold(Key.S, true);
+        if (off > 22.5f && off < 157.5f)
+            runner.Hold(angle > 0f ? Key.D : Key.A, true);
     }
 
     /// Turns the camera towards the point with the mouse; returns the angle still to turn, in degrees.

@@ -36,6 +36,9 @@ public sealed class MonsterBotSight
 
     public float Health => healthBar?.FillAmount ?? 1f;
 
+    /// Living soldiers on the level's awake bases, counted by the last NearestSoldier.
+    public int LivingSoldiers { get; private set; }
+
     public bool RadarShown => radar is not null && radar.IsActiveAndEnabled;
 
     /// Finds the monster, its camera and the HUD; false until the mode is on screen.
@@ -56,6 +59,7 @@ public sealed class MonsterBotSight
     public Vector3? NearestSoldier(out int crowd)
     {
         crowd = 0;
+        LivingSoldiers = 0;
         // The world adds to the list; it is emptied first so it holds this frame's soldiers only.
         soldiers.Clear();
         world!.FindAll(soldiers);
@@ -66,6 +70,7 @@ public sealed class MonsterBotSight
         {
             if (soldier.IsDead)
                 continue;
+            LivingSoldiers++;
             var at = soldier.Transform.Position;
             var distance = Vector3.Distance(at, here);
             if (distance < 5.5f)
@@ -114,15 +119,39 @@ public sealed class MonsterBotSight
 
     private static bool Alive(Transform? t) => t is not null && t.GameObject.IsAlive();
 
+    /// Degrees the monster's body must turn to face the point, positive to the right: its blows go
+    /// where it faces, which is where it last walked, not where the camera looks.
+    public float BodyAngleTo(Vector3 point)
+    {
+        var forward = monster!.Forward;
+        var f = new Vector2(forward.X, forward.Z);
+        var d = new Vector2(point.X - monster.Position.X, point.Z - monster.Position.Z);
+        return Degrees(f, d);
+    }
+
+    /// Degrees between the camera's forward and the way from the monster to the point, positive to
+    /// the right: which of the movement keys walk the monster to it.
+    public float StepAngleTo(Vector3 point)
+    {
+        var forward = eye!.Forward;
+        var d = new Vector2(point.X - monster!.Position.X, point.Z - monster.Position.Z);
+        return Degrees(new Vector2(forward.X, forward.Z), d);
+    }
+
     /// Degrees the camera must turn to face the point, positive to the right.
     public float AngleTo(Vector3 point)
     {
         var forward = eye!.Forward;
         var f = new Vector2(forward.X, forward.Z);
         var d = new Vector2(point.X - eye.Position.X, point.Z - eye.Position.Z);
-        if (f.LengthSquared() < 1e-6f || d.LengthSquared() < 1e-6f)
+        return Degrees(f, d);
+    }
+
+    private static float Degrees(Vector2 forward, Vector2 toPoint)
+    {
+        if (forward.LengthSquared() < 1e-6f || toPoint.LengthSquared() < 1e-6f)
             return 0f;
-        var right = new Vector2(-f.Y, f.X);
-        return MathF.Atan2(Vector2.Dot(d, right), Vector2.Dot(d, f)) * 180f / MathF.PI;
+        var right = new Vector2(-forward.Y, forward.X);
+        return MathF.Atan2(Vector2.Dot(toPoint, right), Vector2.Dot(toPoint, forward)) * 180f / MathF.PI;
     }
 }

@@ -42,9 +42,10 @@ public sealed partial class HollowmawManager
             ResetUltiCount();
     }
 
-    /// The ad paid out: one more special attack than the level started with.
+    /// The ad paid out: one more special attack than the level started with, and the offer closes.
     public void ResetUltiCount()
     {
+        UltiRestPanel?.SetActive(false);
         UltiCounter = MaxUlti + 1;
         UltiCountShow?.GameObject.SetActive(true);
         VideoAdIcon?.SetActive(false);

@@ -21,6 +21,9 @@ public sealed class NPCAttack : Component, INpcGun
     /// How long the muzzle flash shows, as a share of fireRate.
     public const float FlashShare = 0.33f;
 
+    /// The longest the brain's seen point stays put between two looks, in seconds.
+    private const float LookLag = 0.25f;
+
     public NpcBrain? AIComponent { get; private set; }
     public ImpactEffects? ImpactEffectsComponent { get; private set; }
     public PlayerMotor? FPSWalker { get; private set; }
@@ -33,6 +36,23 @@ public sealed class NPCAttack : Component, INpcGun
     public Vector3 TargetPos { get; private set; }
 
     public float Inaccuracy { get; set; } = 0.5f;
+
+    /// Share of the spread each shot closes off while the target stands still: a gunner dug in
+    /// walks his rounds onto whatever stops in front of him. 0 for a rifle, whose spread stays.
+    public float ZeroIn { get; set; }
+
+    /// The least the spread closes to, as a share of Inaccuracy.
+    public float ZeroedSpread { get; set; } = 0.2f;
+
+    /// Below this speed, in metres a second, the target counts as standing still; faster, the
+    /// gunner loses his aim and starts over.
+    public float StillSpeed { get; set; } = 2f;
+
+    /// How far the spread has closed, 0 to 1, and where and when the target was at the last shot.
+    public float Zeroed { get; private set; }
+    private Vector3 zeroedOn;
+    private float zeroedAt;
+
     public float FireRate { get; set; } = 0.097f;
     public int BurstShots { get; set; }
     public int RandomShots { get; set; }
@@ -176,6 +196,8 @@ public sealed class NPCAttack : Component, INpcGun
         {
             var playerLow = FPSWalker is not null && (FPSWalker.Crouched || FPSWalker.Prone);
             var up = PlayerObj.IsAlive() ? PlayerObj.Transform.Up : Vector3.UnitY;
+            if (ZeroIn > 0f)
+                Settle(brain.LastSeenPosition);
             TargetPos = SoldierAim.AimPoint(here, brain.LastSeenPosition, brain.TargetBrain is not null, playerLow, up, brain.TargetEyeHeight, Spread());
         }
         rayOrigin = here + new Vector3(0f, brain?.EyeHeight ?? 0f, 0f);
@@ -203,13 +225,28 @@ public sealed class NPCAttack : Component, INpcGun
         Enabled = true;
     }
 
+    /// The aim closes in while the target has moved slower than StillSpeed since the last shot,
+    /// and opens up again the moment it moves faster.
+    private void Settle(Vector3 target)
+    {
+        var now = Time.Elapsed;
+        var moved = new Vector2(target.X - zeroedOn.X, target.Z - zeroedOn.Z).Length();
+        // The brain looks a few times a second, so between two looks the seen point jumps: the
+        // speed is taken over at least that long.
+        var still = moved <= StillSpeed * MathF.Max(now - zeroedAt, LookLag);
+        Zeroed = still ? MathF.Min(1f, Zeroed + ZeroIn) : 0f;
+        zeroedOn = target;
+        zeroedAt = now;
+    }
+
     private Vector3 Spread()
     {
         var random = World.Random;
-        return new Vector3(Spread(random), Spread(random), Spread(random));
+        var spread = Inaccuracy * (1f - (Zeroed * (1f - ZeroedSpread)));
+        return new Vector3(Spread(random, spread), Spread(random, spread), Spread(random, spread));
     }
 
-    private float Spread(Random random) => ((random.NextSingle() * 2f) - 1f) * Inaccuracy;
+    private static float Spread(Random random, float spread) => ((random.NextSingle() * 2f) - 1f) * spread;
 
     private void Strike(in RaycastHit hit, Vector3 here, Transform self)
     {

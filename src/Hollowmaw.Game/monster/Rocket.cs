@@ -19,9 +19,24 @@ public sealed class Rocket : Component
     /// Seconds the burst's fire and flash stay before the rocket is put away.
     public const float BurstShown = 1.2f;
 
+    /// Seconds the fireball takes to swell to its full size and burn out.
+    public const float FireballSeconds = 0.5f;
+
+    /// The fireball's widest, as a share of the blast's radius: its edge is about where the blast
+    /// still takes half, so the player sees how close was too close.
+    public const float FireballReach = 0.55f;
+
+    /// How brightly the fireball glows as it appears: bright enough to read against a noon sky,
+    /// not so bright that it burns out to white.
+    public const float FireballGlow = 1.25f;
+
+    /// The fireball's opacity as it appears.
+    private const float FireballOpacity = 235f;
+
     private Vector3 velocity;
     private float travelled;
     private float burstEnds;
+    private float burstAt;
     private bool flying;
 
     public float Speed { get; set; } = 24f;
@@ -31,7 +46,7 @@ public sealed class Rocket : Component
     public float BlastRadius { get; set; } = 5f;
 
     /// Damage at the heart of the blast; it falls off to nothing at the radius' edge.
-    public float Damage { get; set; } = 40f;
+    public float Damage { get; set; } = 80f;
 
     /// Metres per second the blast shoves the monster away and up at its heart.
     public float Knockback { get; set; } = 11f;
@@ -50,6 +65,9 @@ public sealed class Rocket : Component
     public ParticleEmitter? Trail { get; set; }
     public ParticleEmitter? Burst { get; set; }
     public Light? Flash { get; set; }
+
+    /// A glowing sphere that swells from the burst's heart and fades, drawn with its own material.
+    public MeshRenderer? Fireball { get; set; }
     public AudioSource? Voice { get; set; }
 
     public bool InFlight => flying;
@@ -81,6 +99,7 @@ public sealed class Rocket : Component
                 GameObject.SetActive(false);
             else if (Flash is not null)
                 Flash.Intensity = 6f * ((burstEnds - Time.Elapsed) / BurstShown);
+            Swell(Time.Elapsed - burstAt);
             return;
         }
         var here = Transform.Position;
@@ -109,7 +128,9 @@ public sealed class Rocket : Component
     {
         flying = false;
         Transform.Position = at;
-        burstEnds = Time.Elapsed + BurstShown;
+        burstAt = Time.Elapsed;
+        burstEnds = burstAt + BurstShown;
+        Swell(0f);
         Body?.SetActive(false);
         Trail?.Stop();
         Burst?.Emit(Burst.Capacity);
@@ -127,6 +148,28 @@ public sealed class Rocket : Component
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Normalize(new Vector3(velocity.X, 0f, velocity.Z) + new Vector3(0f, 0f, 1e-3f));
         Target.TakeDamage(new DamageHit(Damage * falloff, at, away, Transform, DamageKind.Explosion));
         TargetMotor?.Push((away * (Knockback * falloff)) + new Vector3(0f, Lift * falloff, 0f));
+    }
+
+    /// The fireball at that many seconds after the burst: it swells fast, then slows as it fades
+    /// out, and is gone before the sparks and the flash.
+    private void Swell(float seconds)
+    {
+        if (Fireball is null)
+            return;
+        var t = seconds / FireballSeconds;
+        if (t >= 1f)
+        {
+            Fireball.Enabled = false;
+            return;
+        }
+        Fireball.Enabled = true;
+        var grown = 1f - ((1f - t) * (1f - t) * (1f - t));
+        var diameter = 2f * BlastRadius * FireballReach * (0.25f + (0.75f * grown));
+        Fireball.Transform.LocalScale = new Vector3(diameter, diameter, diameter);
+        var material = Fireball.Material;
+        var color = material.Color;
+        material.Color = color with { A = (byte)(FireballOpacity * (1f - (t * t))) };
+        material.EmissionStrength = FireballGlow * (1f - t);
     }
 
     private Vector3 Middle(PlayerVitals target) => target.Transform.Position + new Vector3(0f, TargetMiddle, 0f);

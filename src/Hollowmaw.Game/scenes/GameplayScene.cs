@@ -19,7 +19,7 @@ public static class GameplayScene
         world.Create("Main Camera", environment).At(0f, 3f, 9f).Turned(0f, -14f).WithTag(Camera.MainCameraTag)
             .Add<Camera>(c => c.FarClip = 200f);
         world.Create("Moon", environment).Turned(200f, -40f)
-            .Add<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(150, 170, 210); l.Intensity = 0.5f; l.Shadows = LightShadows.Soft; });
+            .Add<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(150, 170, 210); l.Intensity = 0.75f; l.Shadows = LightShadows.Soft; });
 
         var story = world.Create("StoryMode").Inactive();
         StoryWorld.Build(world, story);

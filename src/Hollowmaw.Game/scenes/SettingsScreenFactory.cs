@@ -29,9 +29,9 @@ public static class SettingsScreenFactory
 
     public static readonly string[] QualityNotes =
     [
-        "LOW: sight ends at 350 m in the fog, no shadows. For slow machines and software drawing.",
-        "MEDIUM: sight reaches 450 m, no shadows. The default.",
-        "HIGH: sight reaches 500 m, and the moon casts soft shadows.",
+        Engine.Rendering.QualityLevels.Describe(QualityLevels[0]),
+        Engine.Rendering.QualityLevels.Describe(QualityLevels[1]),
+        Engine.Rendering.QualityLevels.Describe(QualityLevels[2]),
     ];
 
     /// Grey levels of the brightness test's three marks, 0 to 1, before the brightness: near black
@@ -117,7 +117,7 @@ public static class SettingsScreenFactory
             () => DisplayOptions.Brightness, v => DisplayOptions.Brightness = v, SliderSetting.Times);
         brightness.OnValueChanged.Add(test.Refresh);
         screen.OnChanged.Add(test.Refresh);
-        var note = Note(page, "QualityNote", 560f);
+        var note = Note(page, "QualityNote", 360f, 380f);
         Choice(screen, page, 6, "Quality", "GRAPHICS QUALITY", ["LOW", "MEDIUM", "HIGH"],
             () => Math.Max(0, Array.IndexOf(QualityLevels, QualitySelector.QualityLevel)), v => SetQuality(screen.GameObject.World, QualityLevels[v]),
             note, QualityNotes);
@@ -216,11 +216,11 @@ public static class SettingsScreenFactory
     }
 
     /// A line of explanation in the right-hand column, at a height within the page.
-    private static Text Note(GameObject page, string name, float y)
+    private static Text Note(GameObject page, string name, float y, float height = 200f)
     {
         var note = UiKit.Label(page, name, "", 28f, alignment: TextAnchor.UpperLeft, color: UiKit.Ash);
         note.Wrap = true;
-        note.GameObject.Rect().Place(UiAnchor.TopRight, -10f, y, 440f, 200f);
+        note.GameObject.Rect().Place(UiAnchor.TopRight, -10f, y, 440f, height);
         return note;
     }
 
@@ -228,17 +228,17 @@ public static class SettingsScreenFactory
     private static BrightnessMarks BrightnessTest(GameObject page)
     {
         var frame = UiKit.Panel(page, "BrightnessTest", new Color(0, 0, 0, 255), cornerRadius: 8f, border: 2f);
-        frame.Rect().Place(UiAnchor.TopRight, -10f, 0f, 440f, 400f);
+        frame.Rect().Place(UiAnchor.TopRight, -10f, 0f, 440f, 330f);
         var marks = new Image[BrightnessTestShades.Length];
         for (var i = 0; i < marks.Length; i++)
         {
             var mark = UiKit.Panel(frame, "Mark" + i, Color.Black, cornerRadius: 6f);
-            mark.Rect().Place(UiAnchor.Top, (i - 1) * 130f, 60f, 110f, 170f);
+            mark.Rect().Place(UiAnchor.Top, (i - 1) * 130f, 36f, 110f, 150f);
             marks[i] = mark.GetComponent<Image>()!;
         }
         var hint = UiKit.Label(frame, "BrightnessHint", "Raise the brightness until the left mark is barely visible, and no further.", 26f, color: UiKit.Ash);
         hint.Wrap = true;
-        hint.GameObject.Rect().StretchTop(260f, 120f, 20f, 20f);
+        hint.GameObject.Rect().StretchTop(206f, 110f, 20f, 20f);
         var test = new BrightnessMarks(marks);
         test.Refresh();
         return test;

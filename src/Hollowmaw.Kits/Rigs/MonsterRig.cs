@@ -46,7 +46,7 @@ public sealed class MonsterRig : Component
     {
         var b = new RigBuilder(root);
         var meshes = MonsterMeshes.Shared;
-        var skin = new Color(27, 24, 28);
+        var skin = new Color(15, 12, 16);
         var hide = b.Paint(skin, Surface.Hide);
         var darker = b.Paint(skin.Scaled(0.78f), Surface.Hide);
         var bone = b.Paint(new Color(188, 176, 150), Surface.Plain);

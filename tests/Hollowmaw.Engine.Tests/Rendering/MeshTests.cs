@@ -6,7 +6,7 @@ namespace Hollowmaw.Engine.Tests.Rendering;
 
 public sealed class MeshTests
 {
-    public static TheoryData<string> Solids => ["tube", "tapering tube", "leaning tube", "blob", "box"];
+    public static TheoryData<string> Solids => ["tube", "tapering tube", "leaning tube", "blob", "skirt", "box"];
 
     private static Mesh Solid(string name)
     {
@@ -24,6 +24,9 @@ public sealed class MeshTests
                 break;
             case "blob":
                 b.Blob(new Vector3(0f, 1f, 0f), new Vector3(1.2f, 0.5f, 0.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), 5, 8, 0.2f, 3);
+                break;
+            case "skirt":
+                b.Skirt(new Vector3(0f, 3f, 0f), 2.4f, 2f, 7, 0.5f, 0.3f, 5);
                 break;
             default:
                 b.Quad(new Vector3(-1f, 1f, 1f), new Vector3(1f, 1f, 1f), new Vector3(1f, 1f, -1f), new Vector3(-1f, 1f, -1f), Vector3.UnitY);

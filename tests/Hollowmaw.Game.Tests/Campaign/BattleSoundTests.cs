@@ -39,4 +39,49 @@ public sealed class BattleSoundTests
         // Every shot fired is a shot heard: a machine gun's burst is a rattle of rounds, not one.
         Assert.True(heard.FindAll(h => h.Clip == ClipNames.MachineGunFire && h.From == nest).Count >= 9, "a burst of the nest is fewer than nine rounds");
     }
+
+    /// The levels played at dusk or by night (the outpost, the town, the command base) have the
+    /// night's layers round the monster, and a howl now and then from far off; the day's levels
+    /// keep their one loop of air.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(6, true)]
+    public void The_levels_of_the_night_have_the_night_s_layers_and_far_howls(int level, bool night)
+    {
+        using var game = new MonsterGame(level: level);
+        var audio = game.Harness.Session.Audio;
+        var howls = new List<float>();
+        audio.SoundStarted += (source, clip) =>
+        {
+            if (ClipNames.Howls.Contains(clip.Name))
+                howls.Add(audio.HeardGain(source));
+        };
+        game.Vitals.HitPoints = 100000f;
+
+        game.Harness.Seconds(60);
+
+        var layers = game.World.FindFirst<Hollowmaw.Game.Scenes.NightAmbience>();
+        if (!night)
+        {
+            Assert.Null(layers);
+            Assert.Empty(howls);
+            return;
+        }
+        Assert.NotNull(layers);
+        Assert.True(layers.Playing);
+        var loops = new List<string>();
+        var sources = new List<AudioSource>();
+        layers.GameObject.GetComponentsInChildren(sources);
+        foreach (var source in sources)
+        {
+            if (source.Loop && source.IsPlaying && audio.HeardGain(source) > 0.05f)
+                loops.Add(source.Clip!.Name);
+        }
+        Assert.Equal([ClipNames.Wind, ClipNames.StoryAmbience, ClipNames.Insects], loops);
+        Assert.NotEmpty(howls);
+        Assert.All(howls, g => Assert.InRange(g, 0.02f, 0.6f));
+    }
 }

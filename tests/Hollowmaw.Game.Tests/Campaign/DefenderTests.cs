@@ -36,6 +36,94 @@ public sealed class DefenderTests
     }
 
     [Fact]
+    public void A_rocket_s_burst_swells_a_fireball_that_burns_out_before_its_flash()
+    {
+        using var game = new MonsterGame(level: 2);
+        var all = new List<Engine.Core.GameObject>();
+        game.World.FindAllObjects(all, includeInactive: true);
+        var rocket = all.Find(o => o.GetComponent<Rocket>() is not null)!.GetComponent<Rocket>()!;
+        var ahead = game.Vitals.Transform.Position + new Vector3(0f, 0f, -30f);
+        Assert.True(rocket.Launch(ahead + new Vector3(0f, 3f, 0f), -Vector3.UnitY));
+        var fireball = rocket.Fireball!;
+        Assert.False(fireball.Enabled);
+
+        var widest = 0f;
+        var first = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            game.Harness.Frames(1);
+            if (!fireball.Enabled)
+                continue;
+            var size = fireball.Transform.LocalScale.X;
+            if (first == 0f)
+                first = size;
+            widest = MathF.Max(widest, size);
+        }
+        Assert.False(rocket.InFlight);
+        Assert.InRange(first, 0.1f, widest * 0.6f);
+        // At its widest its edge is where the blast still takes about half.
+        Assert.InRange(widest, rocket.BlastRadius * Rocket.FireballReach * 1.6f, rocket.BlastRadius * Rocket.FireballReach * 2f);
+        game.Harness.Seconds(Rocket.FireballSeconds);
+        Assert.False(fireball.Enabled);
+        Assert.True(rocket.Flash!.Enabled);
+        game.Harness.Seconds(Rocket.BurstShown);
+        Assert.False(rocket.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f)]
+    [InlineData(8f, 0f, 1f, 8f, 0f)]
+    [InlineData(8f, 0f, 0.5f, 4f, 0f)]
+    [InlineData(8f, 0f, 0f, 0f, 0f)]
+    [InlineData(0f, -9f, 1f, 0f, -9f)]
+    public void A_rocket_is_aimed_ahead_of_a_running_monster_by_its_run_over_the_rocket_s_flight(float runX, float runZ, float lead, float aheadX, float aheadZ)
+    {
+        // The trooper at the origin, the monster seen 24 m off: one second of flight at 24 m/s. A
+        // jump's rise does not lift the aim.
+        var seen = new Vector3(0f, 1.4f, -24f);
+
+        var aim = RocketLauncher.AimPoint(new Vector3(0f, 1.4f, 0f), seen, new Vector3(runX, 3f, runZ), 24f, lead);
+
+        Assert.Equal(aheadX, aim.X - seen.X, 3);
+        Assert.Equal(seen.Y, aim.Y, 3);
+        Assert.Equal(aheadZ, aim.Z - seen.Z, 3);
+    }
+
+    [Fact]
+    public void A_machine_gun_nest_closes_its_spread_on_a_monster_that_stands_still_and_opens_it_when_it_runs()
+    {
+        using var game = new MonsterGame(level: 4);
+        game.Vitals.MaxHitPoints = 1e9f;
+        game.Vitals.HitPoints = 1e9f;
+        var nest = game.Named("Tank Farm Machine Gun 8");
+        var gun = nest.GetComponent<NPCAttack>()!;
+        Assert.True(gun.ZeroIn > 0f);
+        // Fourteen metres before the gun's muzzle, inside the tank farm, so its soldiers wake.
+        var spot = nest.Transform.Position + (nest.Transform.Forward * 14f);
+        game.StandFacing(spot, nest.Transform.Position);
+        var closest = 0f;
+        for (var i = 0; i < 480; i++)
+        {
+            game.Harness.Frames(1);
+            closest = MathF.Max(closest, gun.Zeroed);
+        }
+        Assert.True(closest > 0.99f, $"zeroed at most {closest:F2} on a monster standing still");
+
+        // Running to and fro across the gun's front at 7 m/s: the aim starts over.
+        var side = Vector3.Normalize(Vector3.Cross(nest.Transform.Forward, Vector3.UnitY));
+        var lowest = 1f;
+        for (var i = 0; i < 180; i++)
+        {
+            var leg = i % 120 < 60 ? i % 60 : 60 - (i % 60);
+            game.Motor.Teleport(spot + (side * ((leg * 7f / 60f) - 3.5f)));
+            game.Harness.Frames(1);
+            if (i > 60)
+                lowest = MathF.Min(lowest, gun.Zeroed);
+        }
+        Assert.True(lowest < 0.01f, $"zeroed at least {lowest:F2} on a running monster");
+    }
+
+    [Fact]
     public void The_armoured_car_shrugs_off_a_claw_survives_one_stomp_and_not_two()
     {
         using var game = new MonsterGame(level: 4);

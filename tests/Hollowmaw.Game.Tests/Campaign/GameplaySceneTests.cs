@@ -69,6 +69,51 @@ public sealed class GameplaySceneTests
         Assert.True(game.Harness.IsShown("DeathPanel"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_out_of_spins_offer_holds_the_fight_still_until_it_is_closed_or_has_paid(bool watched)
+    {
+        using var game = new MonsterGame();
+        game.Harness.Seconds(2);
+        game.Manager.UltiCounter = 0;
+        game.Harness.Press(MonsterHud.SpecialButton);
+        Assert.True(game.Harness.IsShown("UltiRestPanel"));
+
+        var clock = game.World.Clock;
+        var heldAt = clock.ScaledTime;
+        var hitPoints = game.Vitals.HitPoints;
+        game.Harness.Seconds(3);
+        Assert.Equal(heldAt, clock.ScaledTime);
+        Assert.Equal(hitPoints, game.Vitals.HitPoints);
+
+        if (watched)
+            game.Manager.ResetUltiCount();
+        else
+            game.Harness.Press(MonsterHud.CloseResetButton);
+        game.Harness.Seconds(1);
+        Assert.False(game.Harness.IsShown("UltiRestPanel"));
+        Assert.InRange(clock.ScaledTime - heldAt, 0.9, 1.2);
+        Assert.True(game.Vitals.HitPoints > hitPoints);
+    }
+
+    [Fact]
+    public void A_rifle_round_flashes_the_monster_s_view_faintly_and_a_rocket_s_blast_fully()
+    {
+        using var game = new MonsterGame();
+        game.Harness.Seconds(1);
+        var post = game.World.FindFirst<CameraController>()!.GetComponent<Engine.Rendering.PostProcessSettings>()!;
+        var before = post.DamageTint;
+        game.Vitals.TakeDamage(new DamageHit(12f, Vector3.Zero, Vector3.UnitZ, null, DamageKind.Shot));
+        var round = post.DamageTint - before;
+        game.Vitals.TakeDamage(new DamageHit(80f, Vector3.Zero, Vector3.UnitZ, null, DamageKind.Explosion));
+        var blast = post.DamageTint - before - round;
+
+        // A crowd of riflemen scoring a dozen hits a second must not hold the screen red.
+        Assert.InRange(round, 0.01f, 0.06f);
+        Assert.InRange(blast, 0.15f, 0.25f);
+    }
+
     [Fact]
     public void The_health_bar_fills_up_to_the_starting_500_of_1000_and_says_so()
     {

@@ -195,10 +195,14 @@ public sealed class SettingsScreenTests
         Assert.Equal(4, QualitySelector.QualityLevel);
         Assert.Equal(LightShadows.Soft, selector.DirectionalLight!.Shadows);
         Assert.Equal(500f, selector.Cam!.FarClip);
-        Assert.Equal(SettingsScreenFactory.QualityNotes[2], game.TextOf(SettingsScreenFactory.ScreenName, "QualityNote"));
+        Assert.Equal(QualityLevels.Describe(4), game.TextOf(SettingsScreenFactory.ScreenName, "QualityNote"));
         game.Press("Quality");
         Assert.Equal(0, QualitySelector.QualityLevel);
         Assert.Equal(350f, selector.Cam!.FarClip);
+        Assert.Equal(QualityLevels.Describe(0), game.TextOf(SettingsScreenFactory.ScreenName, "QualityNote"));
+        game.Press("Quality");
+        Assert.Equal(2, QualitySelector.QualityLevel);
+        Assert.Equal(QualityLevels.Describe(2), game.TextOf(SettingsScreenFactory.ScreenName, "QualityNote"));
     }
 
     [Fact]

@@ -9,14 +9,13 @@ namespace Hollowmaw.Game.Tests.MonsterWorld;
 
 public sealed class MonsterFrameAllocationTests
 {
-    // The physics library's own bookkeeping for bodies that touch for the first time grows with the
-    // bodies a level has to knock about: the airfield and the command base hold three times the
-    // outpost's crates, barrels, sandbags and soldiers.
+    // The outpost, and the airfield and the command base with three times its crates, barrels,
+    // sandbags and soldiers.
     [Theory]
-    [InlineData(1, 1024)]
-    [InlineData(5, 2048)]
-    [InlineData(6, 2048)]
-    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_of_ours(int level, int steadyLibraryBytes)
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void With_every_base_awake_and_firing_the_frames_allocate_nothing_but_the_physics_librarys_first_contacts_then_nothing_at_all(int level)
     {
         using var game = new MonsterGame(seed: 3, level: level);
         // Hollowmaw stands by the first base and cannot fall, so every defender keeps at it.
@@ -59,17 +58,16 @@ public sealed class MonsterFrameAllocationTests
         Assert.InRange(library, 0, 1024);
 
         // Ten seconds more of the fight, bodies falling asleep and waking as rounds and soldiers
-        // knock them about: not a byte of ours, and at most a few pairs' or islands' bookkeeping in
-        // the physics library (on the outpost 88 to 160 bytes in one frame in some runs, none in
-        // others, up to 712 bytes in a few: the fight is not the same from run to run even with one
-        // seed, and since the raised ground is a hull per cell a knocked barrel also meets hulls it
-        // never touched; on the command base up to 904 bytes in some runs).
+        // knock them about: not a byte, the physics library's included. Its pools of contact
+        // records and islands, their stacks and the shards of its contact table are filled and
+        // sized when the world is made (a knocked barrel meeting a hull of the raised ground it
+        // never touched used to take a new contact record or a shard's first room, 88 to 904 bytes).
         var steady = GC.GetAllocatedBytesForCurrentThread();
         var steadyLibrary = physics.StepAllocatedBytes;
         game.Harness.Frames(600);
         var steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steady;
-        Assert.Equal(physics.StepAllocatedBytes - steadyLibrary, steadyBytes);
-        Assert.InRange(steadyBytes, 0, steadyLibraryBytes);
+        Assert.Equal(0, physics.StepAllocatedBytes - steadyLibrary);
+        Assert.Equal(0, steadyBytes);
     }
 
     [Fact]

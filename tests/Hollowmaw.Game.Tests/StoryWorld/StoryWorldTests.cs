@@ -118,6 +118,40 @@ public sealed class StoryWorldTests
         Assert.Same(game.Find<CameraController>().GetComponent<Camera>(), Camera.MainOf(game.World));
     }
 
+    /// A beacon's column is seen across the grounds but must never wash the view: every piece of it
+    /// is see-through and too dim to bloom, it thins as it rises, and it starts above the head, so
+    /// it is never drawn through the thing it marks.
+    [Fact]
+    public void Every_beacon_column_is_a_faint_see_through_glow_that_thins_as_it_rises()
+    {
+        using var game = new StoryGame();
+        var markers = game.Find<ObjectiveManager>().Markers;
+        var renderers = new List<MeshRenderer>();
+        foreach (var marker in markers)
+        {
+            renderers.Clear();
+            marker!.GetComponentsInChildren(renderers, includeInactive: true);
+            var column = renderers.FindAll(r => r.Shape == PrimitiveShape.Cylinder);
+            Assert.NotEmpty(column);
+            var foot = marker.Transform.Position.Y;
+            var cores = column.FindAll(r => r.GameObject.Name == "Shaft");
+            cores.Sort((a, b) => a.Transform.Position.Y.CompareTo(b.Transform.Position.Y));
+            Assert.True(cores.Count >= 2, $"{marker.Name}: a column of one piece cannot fade");
+            for (var i = 0; i < column.Count; i++)
+            {
+                var m = column[i].Material;
+                Assert.True(m.Transparent, $"{marker.Name}: an opaque piece of column");
+                // What it adds to the picture: its opacity times its own light, well under the bloom's threshold (0.62).
+                var brightest = m.Color.A / 255f * ((m.EmissionStrength * m.Emission.R / 255f) + 1f);
+                Assert.True(brightest < 0.62f, $"{marker.Name}: a column piece as bright as {brightest}");
+                var bottom = column[i].Transform.Position.Y - (column[i].Transform.LossyScale.Y * 0.5f);
+                Assert.True(bottom - foot >= 2.5f, $"{marker.Name}: the column starts {bottom - foot} m up");
+            }
+            for (var i = 1; i < cores.Count; i++)
+                Assert.True(cores[i].Material.Color.A < cores[i - 1].Material.Color.A, $"{marker.Name}: the column does not thin upwards");
+        }
+    }
+
     [Fact]
     public void Looking_at_the_gun_shows_its_button_and_taking_it_moves_the_chain_on()
     {

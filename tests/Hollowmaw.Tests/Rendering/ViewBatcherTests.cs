@@ -66,6 +66,49 @@ public sealed class ViewBatcherTests
         world.Shutdown();
     }
 
+    /// One tree whose coarse version is made for beyond 25 m, at a distance straight ahead: high
+    /// quality keeps to the 25 m, lower levels, the sun's shadow casters and views with fewer
+    /// pixels per metre (a smaller picture, a map) switch nearer.
+    [Theory]
+    [InlineData(QualityLevels.High, false, 1f, 20f, false)]
+    [InlineData(QualityLevels.High, false, 1f, 30f, true)]
+    [InlineData(QualityLevels.High, true, 1f, 20f, true)]
+    [InlineData(QualityLevels.High, true, 1f, 10f, false)]
+    [InlineData(QualityLevels.High, false, 0.5f, 20f, true)]
+    [InlineData(QualityLevels.High, false, 0.5f, 10f, false)]
+    [InlineData(QualityLevels.Medium, false, 1f, 18f, false)]
+    [InlineData(QualityLevels.Medium, false, 1f, 22f, true)]
+    [InlineData(QualityLevels.Low, false, 1f, 4f, false)]
+    [InlineData(QualityLevels.Low, false, 1f, 6f, true)]
+    public void The_coarse_version_is_drawn_by_distance_quality_and_the_view_s_pixels(int level, bool castersOnly, float viewScale, float distance, bool coarseExpected)
+    {
+        var coarseBuilder = new MeshBuilder();
+        coarseBuilder.Tube(Vector3.Zero, new Vector3(0f, 4f, 0f), 0.3f, 0.1f, 4);
+        var coarse = coarseBuilder.Build();
+        var fineBuilder = new MeshBuilder();
+        fineBuilder.Tube(Vector3.Zero, new Vector3(0f, 4f, 0f), 0.3f, 0.1f, 12);
+        var fine = fineBuilder.Build(coarse, coarserBeyond: 25f);
+        Camera camera = null!;
+        var world = new World(new SceneCatalog().Add(0, "one tree", w =>
+        {
+            camera = w.Create("eye").At(0f, 2f, 0f).AddComponent<Camera>(c => c.FarClip = 200f);
+            w.Create("tree").At(0f, 0f, -distance).AddComponent<MeshRenderer>(r => r.Mesh = fine);
+        }));
+        world.LoadSceneNow(0);
+        QualitySettings.SetQualityLevel(level);
+        var renderers = new List<MeshRenderer>();
+        world.FindAll(renderers);
+        var viewProjection = CameraMath.View(camera.Transform) * CameraMath.Projection(camera, 16f / 9f);
+        var batcher = new ViewBatcher();
+        batcher.Build(renderers, [], Frustum.FromViewProjection(viewProjection), camera.Transform.Position, camera.CullingMask, castersOnly, viewScale: viewScale);
+
+        var drawn = Assert.Single(batcher.Meshes);
+        Assert.Same(coarseExpected ? coarse : fine, drawn.Mesh);
+        Assert.Equal(1, drawn.Batch.Count);
+        QualitySettings.SetQualityLevel(QualityLevels.Medium);
+        world.Shutdown();
+    }
+
     [Fact]
     public void Batching_the_same_view_again_allocates_nothing()
     {

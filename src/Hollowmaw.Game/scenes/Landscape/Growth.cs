@@ -13,6 +13,10 @@ public static class Growth
     /// Grass is drawn from medium quality up; the rest at every level.
     private const int GrassQuality = QualityLevels.Medium;
 
+    /// The furthest a tuft is drawn at high quality. The night's fog has taken a tuft's few pixels
+    /// well before this; further out the ground's own grass texture carries on.
+    private const float GrassReach = 20f;
+
     /// Returns how many copies were planted in all.
     public static int Plant(World world, GameObject parent, Heightfield field, GroundFootprints footprints, GroundStyle style)
     {
@@ -21,7 +25,7 @@ public static class Growth
         var meshes = GrowthMeshes.Of(world);
         if (style.GrassDensity > 0f)
         {
-            var grass = Field(world, parent, "Grass", meshes.GrassTuft, new Material(style.GrassLight, Surface.Grass), 26f, 9f, GrassQuality, shadows: false);
+            var grass = Field(world, parent, "Grass", meshes.GrassTuft, new Material(style.GrassLight, Surface.Grass), GrassReach, 8f, GrassQuality, shadows: false);
             Scatter(grass, field, footprints, random, (int)(area * style.GrassDensity), 0.4f, 0.7f, 1.3f, (x, z, r) =>
                 Color.Lerp(style.GrassDark, style.GrassLight, Patch(x, z, style.Seed) * 0.8f + (r * 0.2f)));
         }

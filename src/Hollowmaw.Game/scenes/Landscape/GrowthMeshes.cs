@@ -5,7 +5,7 @@ using Hollowmaw.Engine.Rendering;
 namespace Hollowmaw.Game.Scenes.Landscape;
 
 /// The small models the ground is strewn with, built once per scene: a tuft of grass blades, a
-/// bush of leafy clumps, a stone, a plank, a tyre and a can.
+/// bush of leafy clumps, a stone, a plank, a tyre and a can; and a stretch of hedge.
 public sealed class GrowthMeshes
 {
     private GrowthMeshes()
@@ -16,6 +16,7 @@ public sealed class GrowthMeshes
         Plank = PlankOf();
         Tyre = TyreOf();
         Can = CanOf();
+        Hedge = HedgeOf(23);
     }
 
     public Mesh GrassTuft { get; }
@@ -29,6 +30,14 @@ public sealed class GrowthMeshes
     public Mesh Tyre { get; }
 
     public Mesh Can { get; }
+
+    /// A stretch of clipped hedge HedgeLength long (along x) and about a metre high and deep, its
+    /// top and sides lumpy with leafy clumps; a coarser one beyond HedgeCoarseBeyond.
+    public Mesh Hedge { get; }
+
+    public const float HedgeLength = 4f;
+
+    private const float HedgeCoarseBeyond = 28f;
 
     public static GrowthMeshes Of(World world)
     {
@@ -92,6 +101,26 @@ public sealed class GrowthMeshes
             b.Blob(at, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle), 4, 7, 0.3f, seed + i);
         }
         return b.Build();
+    }
+
+    private static Mesh HedgeOf(int seed)
+    {
+        var b = new MeshBuilder();
+        const int clumps = 7;
+        for (var i = 0; i < clumps; i++)
+        {
+            var x = -HedgeLength * 0.5f + (HedgeLength * (i + 0.5f) / clumps);
+            var size = new Vector3(0.44f, 0.52f, 0.46f) * (0.9f + (MeshBuilder.Hash(seed, i, 0) * 0.25f));
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MeshBuilder.Hash(seed, i, 1) * MathF.Tau);
+            b.Blob(new Vector3(x, 0.5f, 0f), size, turn, 4, 7, 0.28f, seed + i);
+            // A lump on top every other clump, so the clipped line is not ruler-straight.
+            if (i % 2 == 0)
+                b.Blob(new Vector3(x + 0.2f, 0.92f, (MeshBuilder.Hash(seed, i, 2) - 0.5f) * 0.2f), size * 0.62f, turn, 3, 6, 0.3f, seed + 40 + i);
+        }
+        var coarse = new MeshBuilder();
+        for (var i = 0; i < 2; i++)
+            coarse.Blob(new Vector3((i - 0.5f) * HedgeLength * 0.5f, 0.55f, 0f), new Vector3(HedgeLength * 0.29f, 0.56f, 0.47f), Quaternion.Identity, 3, 6, 0.2f, seed + i);
+        return b.Build(coarse.Build(), HedgeCoarseBeyond);
     }
 
     private static Mesh StoneOf(int seed)

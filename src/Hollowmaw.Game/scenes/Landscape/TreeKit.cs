@@ -19,10 +19,16 @@ public enum TreeKind
 
 /// The tree models of one scene, built once when the scene is built and shared by every tree in
 /// it: a few variants of each kind, each as a wooden part and a leafy part (two materials), each
-/// with a coarser version for the distance. Models are 10 m high; a tree scales its model.
+/// with coarser versions for the distance: a pine's and a leafy tree's leaves in fewer, larger
+/// sprays and clumps from the middle distance, and a plain silhouette far off. Models are 10 m
+/// high; a tree scales its model.
 public sealed class TreeKit
 {
     public const float ModelHeight = 10f;
+
+    /// Beyond this the middle version is drawn: leaves in fewer, larger sprays and clumps, a pine's
+    /// shortest branches left to its needles.
+    private const float MiddleBeyond = 13f;
 
     /// Beyond this the coarse version is drawn.
     private const float CoarseBeyond = 26f;
@@ -67,9 +73,12 @@ public sealed class TreeKit
     {
         var wood = new MeshBuilder();
         var leaves = new MeshBuilder();
+        var middleWood = new MeshBuilder();
+        var middleLeaves = new MeshBuilder();
         var coarseWood = new MeshBuilder();
         var coarseLeaves = new MeshBuilder();
         wood.Tube(Vector3.Zero, new Vector3(0f, ModelHeight * 0.92f, 0f), 0.24f, 0.04f, 8);
+        middleWood.Tube(Vector3.Zero, new Vector3(0f, ModelHeight * 0.92f, 0f), 0.24f, 0.04f, 6);
         coarseWood.Tube(Vector3.Zero, new Vector3(0f, ModelHeight * 0.9f, 0f), 0.24f, 0.05f, 5);
         var whorl = 0;
         for (var y = 3.1f; y < ModelHeight * 0.96f; y += 0.5f + (Hash(seed, whorl, 0) * 0.18f), whorl++)
@@ -97,24 +106,29 @@ public sealed class TreeKit
                     var spray = new Vector3(length * 0.26f * size + 0.12f, 0.13f * size + 0.05f, (0.2f + (length * 0.07f)) * size);
                     leaves.Blob(Vector3.Lerp(start, end, t) + new Vector3(0f, 0.04f, 0f), spray, yaw, 3, 5, 0.4f, seed + (whorl * 13) + (b * 3) + k);
                 }
+                // From the middle distance one spray the length of the branch stands for them all.
+                var whole = new Vector3((length * 0.44f) + 0.12f, 0.15f, 0.2f + (length * 0.08f));
+                middleLeaves.Blob(Vector3.Lerp(start, end, 0.55f) + new Vector3(0f, 0.04f, 0f), whole, yaw, 3, 5, 0.4f, seed + (whorl * 13) + (b * 3));
+                if (length > 1.4f)
+                    middleWood.Tube(start, end, 0.045f, 0.012f, 3);
             }
         }
-        // Four layered skirts of needles stand for all the whorls far off.
-        for (var layer = 0; layer < 4; layer++)
+        // Far off, five tiers of drooping boughs with ragged points stand for all the whorls, over
+        // the bare foot of the trunk: the saw-toothed outline of a conifer, not a cone.
+        for (var layer = 0; layer < 5; layer++)
         {
-            var y = 2.9f + (layer * 1.65f);
-            var radius = 0.35f + ((ModelHeight - y) * 0.31f);
-            coarseLeaves.Tube(new Vector3(0f, y, 0f), new Vector3(0f, y + 2.6f, 0f), radius, 0.08f, 7);
+            var y = 3f + (layer * 1.3f);
+            var radius = 0.4f + ((ModelHeight - y) * 0.32f);
+            coarseLeaves.Skirt(new Vector3(0f, y, 0f), 2.2f, radius, 7, 0.35f + (radius * 0.22f), Hash(seed, layer, 40) * MathF.Tau, seed + layer);
         }
-        return new TreeModel(
-            wood.Build(coarseWood.Build(), CoarseBeyond),
-            leaves.Build(coarseLeaves.Build(), CoarseBeyond));
+        return new TreeModel(Chain(wood, middleWood, coarseWood), Chain(leaves, middleLeaves, coarseLeaves));
     }
 
     private static TreeModel Broadleaf(int seed)
     {
         var wood = new MeshBuilder();
         var leaves = new MeshBuilder();
+        var middleLeaves = new MeshBuilder();
         var coarseWood = new MeshBuilder();
         var coarseLeaves = new MeshBuilder();
         var top = new Vector3(0f, 4.2f, 0f);
@@ -127,12 +141,19 @@ public sealed class TreeKit
             var (at, size) = ends[i];
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Hash(seed, i, 5) * MathF.Tau);
             leaves.Blob(at, new Vector3(1.3f, 0.95f, 1.2f) * size, yaw, 4, 7, 0.3f, seed + i);
+            // A little fuller, as the fewer facets cut inside the round clump.
+            middleLeaves.Blob(at, new Vector3(1.3f, 0.95f, 1.2f) * (size * 1.08f), yaw, 3, 5, 0.3f, seed + i);
         }
         coarseLeaves.Blob(new Vector3(0f, 7.2f, 0f), new Vector3(3.4f, 2.6f, 3.2f), Quaternion.Identity, 4, 8, 0.25f, seed);
+        // The limbs are few and cheap; only the leaves take a middle version.
         return new TreeModel(
             wood.Build(coarseWood.Build(), CoarseBeyond),
-            leaves.Build(coarseLeaves.Build(), CoarseBeyond));
+            Chain(leaves, middleLeaves, coarseLeaves));
     }
+
+    /// A part with its middle version beyond MiddleBeyond and its coarse one beyond CoarseBeyond.
+    private static Mesh Chain(MeshBuilder fine, MeshBuilder middle, MeshBuilder coarse) =>
+        fine.Build(middle.Build(coarse.Build(), CoarseBeyond), MiddleBeyond);
 
     private static TreeModel Bare(int seed)
     {

@@ -25,8 +25,12 @@ public static class Defenders
     /// The least a heavy machine-gun round takes, as a share of the level's rifle round.
     public const float NestDamageFactor = 1f;
 
+    /// Share of the heavy gun's spread each round closes off while the monster stands still in
+    /// front of it: about one burst walks the rounds onto a monster that stops to fight.
+    public const float NestZeroIn = 0.12f;
+
     /// The least the turret gun's shell takes.
-    public const float ShellDamage = 16f;
+    public const float ShellDamage = 24f;
 
     public static readonly Color RocketBand = new(210, 120, 40);
     public static readonly Color VehiclePaint = new(76, 84, 60);
@@ -80,6 +84,13 @@ public static class Defenders
             .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(new Color(255, 180, 80), 5f); r.CastShadows = false; });
         var trail = world.Create("Trail", rocket).At(0f, 0f, 0.6f).AddComponent<ParticleEmitter>(ParticlePresets.RocketTrail.ApplyTo);
         var burst = world.Create("Burst", rocket).AddComponent<ParticleEmitter>(ParticlePresets.RocketBurst.ApplyTo);
+        var fireball = world.Create("Fireball", rocket).AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Sphere;
+            r.Material = Material.Glowing(new Color(255, 112, 30, 235), Game.Monster.Rocket.FireballGlow);
+            r.CastShadows = false;
+            r.Enabled = false;
+        });
         var flash = world.Create("Flash", rocket).AddComponent<Light>(l =>
         {
             l.Color = new Color(255, 150, 60);
@@ -94,6 +105,7 @@ public static class Defenders
             r.Trail = trail;
             r.Burst = burst;
             r.Flash = flash;
+            r.Fireball = fireball;
             r.Voice = voice;
         });
         sleepers.Add(rocket);
@@ -119,6 +131,7 @@ public static class Defenders
         gun.BurstShots = 9;
         gun.RandomShots = 6;
         gun.Inaccuracy = 1.3f;
+        gun.ZeroIn = NestZeroIn;
         gun.FireSound = ClipLibrary.Get(ClipNames.MachineGunFire);
         var tripod = world.Create("Heavy Gun", soldier).At(0f, 1.05f, -0.55f);
         tripod.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(new Color(40, 42, 44)); });

@@ -48,6 +48,7 @@ public static class MonsterPanels
         var close = UiKit.Button(panel, MonsterHud.CloseResetButton, "NOT NOW", () => dimmer.SetActive(false), Key.Escape, PadButton.East);
         close.GameObject.Rect().Place(UiAnchor.Top, 0f, 450f, 560f, 100f);
         dimmer.GetComponent<Modal>()!.CancelButton = close;
+        dimmer.AddComponent<HoldsGameStill>();
         dimmer.SetActive(false);
         return dimmer;
     }

@@ -48,6 +48,8 @@ public static class MonsterPlayer
         body.Camera.Transform.SetParent(root.Transform, true);
         body.Fade.Transform.SetParent(root.Transform, true);
         body.Fade.GameObject.AddComponent<PlayerDeathHook>(h => h.Fade = body.Fade);
+        // A rifle round is a scratch on its hide: a faint flash each, a rocket's blast a full one.
+        body.Vitals.HurtFlashFloor = 0.04f;
         body.Camera.OrbitDistance = 7f;
         body.Camera.OrbitHeight = 3.4f;
 

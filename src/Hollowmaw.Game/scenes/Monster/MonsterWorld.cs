@@ -19,7 +19,7 @@ public static class MonsterWorld
     public const int SpecialAttacks = 3;
 
     /// Hit points regained per second.
-    public const float Regeneration = 6f;
+    public const float Regeneration = 9f;
 
     /// Stomps and throws that fill their bars.
     public const float StompsToFill = 6f;

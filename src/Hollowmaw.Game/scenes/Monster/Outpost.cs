@@ -56,7 +56,8 @@ public static class Outpost
         }
         Ridges(world, root);
         FenceLine(world, root);
-        world.Create("Wind", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.Wind); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; a.IgnorePause = true; });
+        // Dusk in the valley: the night's layers are already out.
+        LevelSite.NightLayers(world, root);
     }
 
     /// The valley's walls: long banks of rock on both sides that keep the monster in, and far

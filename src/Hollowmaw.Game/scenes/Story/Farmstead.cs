@@ -70,6 +70,8 @@ public static class Farmstead
         Barn(world, yard);
         Shop(world, yard);
         FarmsteadGrounds.Build(world, yard);
+        Garden(world, yard);
+        Junk(world, yard);
         var car = Car(world, yard);
         Sounds(world, yard);
         return car;
@@ -102,8 +104,8 @@ public static class Farmstead
         var across = new Vector3(along.Z, 0f, along.X) * 0.15f;
         var low = gate - (FarmsteadGrounds.GateWidth * 0.5f);
         var high = gate + (FarmsteadGrounds.GateWidth * 0.5f);
-        Solid(world, yard, name + "A", through + (along * ((-FenceHalf + low) * 0.5f)) + new Vector3(0f, height * 0.5f, 0f), (along * (low + FenceHalf)) + across + new Vector3(0f, height, 0f), Plank, Surface.WoodPlanks);
-        Solid(world, yard, name + "B", through + (along * ((high + FenceHalf) * 0.5f)) + new Vector3(0f, height * 0.5f, 0f), (along * (FenceHalf - high)) + across + new Vector3(0f, height, 0f), Plank, Surface.WoodPlanks);
+        RailFence(world, yard, name + "A", through + (along * ((-FenceHalf + low) * 0.5f)) + new Vector3(0f, height * 0.5f, 0f), (along * (low + FenceHalf)) + across + new Vector3(0f, height, 0f), Plank);
+        RailFence(world, yard, name + "B", through + (along * ((high + FenceHalf) * 0.5f)) + new Vector3(0f, height * 0.5f, 0f), (along * (FenceHalf - high)) + across + new Vector3(0f, height, 0f), Plank);
         for (var p = -FenceHalf; p <= FenceHalf; p += 4f)
         {
             if (p > low && p < high)
@@ -112,6 +114,55 @@ public static class Farmstead
         }
         Prop(world, yard, "GatePost", through + (along * low) + new Vector3(0f, 1.1f, 0f), new Vector3(0.3f, 2.2f, 0.3f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks);
         Prop(world, yard, "GatePost", through + (along * high) + new Vector3(0f, 1.1f, 0f), new Vector3(0.3f, 2.2f, 0.3f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks);
+    }
+
+    /// The worn ways from the farmhouse door and the barn door to the drive and the yard, a hedge
+    /// before the house and hedges grown up along the inside of the fence where nobody walks.
+    private static void Garden(World world, GameObject yard)
+    {
+        var garden = world.Create("Garden", yard);
+        WornPath.Lay(world, garden, "DoorPath", [new(FrontDoorX, HouseFront + 0.8f), new(-7.5f, 9.5f), new(-1.6f, 12f)], 1.2f, 61);
+        WornPath.Lay(world, garden, "BarnPath", [new(BarnDoorX, BarnFront + 1f), new(12f, 5f), new(7.5f, 6f)], 1.4f, 62);
+        Hedges.Row(world, garden, "FrontHedge", new(HouseWest + 0.5f, HouseFront + 2.6f), new(FrontDoorX - 2f, HouseFront + 2.6f), 1.1f, 71);
+        var inside = FenceHalf - 0.7f;
+        Hedges.Row(world, garden, "SouthHedgeWest", new(-FenceHalf + 2f, inside), new(-4f, inside), 1.3f, 72);
+        Hedges.Row(world, garden, "SouthHedgeEast", new(6f, inside), new(FarmsteadGrounds.SouthGateX - 4.5f, inside), 1.2f, 73);
+        Hedges.Row(world, garden, "NorthHedge", new(-FenceHalf + 2f, -inside), new(-12f, -inside), 1.4f, 74);
+    }
+
+    /// What a farm leaves lying about: rusting drums, a stack of old tyres, a pile of boards and a
+    /// sheet of roofing against the barn; a drum, a sack and boards behind the shop; a tyre and a
+    /// bucket dropped by the drive.
+    private static void Junk(World world, GameObject yard)
+    {
+        var junk = world.Create("Junk", yard);
+        var rust = new Color(96, 52, 32);
+        var rubber = new Color(24, 24, 26);
+        var sacking = new Color(92, 80, 58);
+        var e = BarnEast + 0.9f;
+        Solid(world, junk, "Drum", new Vector3(e, 0.45f, -2.6f), new Vector3(0.6f, 0.9f, 0.6f), rust, Surface.PaintedMetal).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        Solid(world, junk, "Drum", new Vector3(e + 0.5f, 0.3f, -1.3f), new Vector3(0.6f, 0.9f, 0.6f), rust.Scaled(0.8f), Surface.PaintedMetal).Turned(20f, 0f, 90f).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        for (var i = 0; i < 3; i++)
+            Solid(world, junk, "Tyre", new Vector3(e + 0.2f + (i * 0.04f), 0.13f + (i * 0.25f), -5f + (i * 0.05f)), new Vector3(0.8f, 0.24f, 0.8f), rubber, Surface.Rubber).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        Boards(world, junk, new Vector3(e + 1.4f, 0f, -8f), 4, 11f);
+        Prop(world, junk, "Sheet", new Vector3(BarnEast + 0.2f, 0.62f, -10f), new Vector3(0.04f, 1.3f, 1.9f), rust.Scaled(1.1f), PrimitiveShape.Cube, Surface.CorrugatedMetal).Turned(0f, 0f, 14f);
+        var w = ShopWest - 0.8f;
+        Solid(world, junk, "Drum", new Vector3(w, 0.45f, ShopBack + 1.5f), new Vector3(0.6f, 0.9f, 0.6f), new Color(40, 62, 50), Surface.PaintedMetal).GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
+        Prop(world, junk, "Sack", new Vector3(w - 0.2f, 0.2f, ShopBack + 2.6f), new Vector3(0.7f, 0.42f, 0.5f), sacking, PrimitiveShape.Sphere, Surface.Fabric).Turned(35f);
+        Boards(world, junk, new Vector3(w - 0.6f, 0f, ShopBack + 4.2f), 3, -62f);
+        Prop(world, junk, "Tyre", new Vector3(CarCenter.X + 3.2f, 0.12f, CarCenter.Z + 6f), new Vector3(0.8f, 0.24f, 0.8f), rubber, PrimitiveShape.Cylinder, Surface.Rubber).Turned(0f, 8f, 0f);
+        Prop(world, junk, "Bucket", new Vector3(CarCenter.X + 2.6f, 0.16f, CarCenter.Z + 3.5f), new Vector3(0.3f, 0.32f, 0.3f), new Color(70, 72, 76), PrimitiveShape.Cylinder, Surface.PaintedMetal);
+    }
+
+    /// A few boards thrown down one across another.
+    private static void Boards(World world, GameObject parent, Vector3 at, int count, float yaw)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var turn = yaw + ((i * 37f % 23f) - 11f);
+            Prop(world, parent, "Board", at + new Vector3((i % 2) * 0.15f, 0.03f + (i * 0.045f), i * 0.12f), new Vector3(0.22f, 0.04f, 2f), Plank.Scaled(0.8f + ((i % 3) * 0.12f)), PrimitiveShape.Cube, Surface.WoodPlanks)
+                .Turned(turn, 0f, (i % 2 == 0 ? 1f : -1f) * 2.5f);
+        }
     }
 
     /// A few pines inside the yard, placed by hand so the farmstead is the same every night.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
+using Hollowmaw.Game.Scenes.Landscape;
 using static Hollowmaw.Game.Scenes.Story.FarmsteadKit;
 
 namespace Hollowmaw.Game.Scenes.Story;
@@ -54,6 +55,19 @@ public static class FarmsteadGrounds
         Graveyard(world, grounds);
         GravediggerHut.Build(world, grounds);
         Pasture(world, grounds);
+        Paths(world, grounds);
+    }
+
+    /// The ways feet have worn from the yard's gates across the grass: to the scarecrow, to the
+    /// water tower's stair, to the graveyard and on to the gravedigger's door, and to the pasture's trough.
+    private static void Paths(World world, GameObject grounds)
+    {
+        var paths = world.Create("Paths", grounds);
+        WornPath.Lay(world, paths, "ToScarecrow", [new(Farmstead.FenceHalf + 1f, EastGateZ), new(52f, -26f), new(66f, -33f), new(ScarecrowSpot.X - 1.5f, ScarecrowSpot.Z + 1f)], 1.5f, 51);
+        WornPath.Lay(world, paths, "ToTower", [new(RoadX + 3f, -Farmstead.FenceHalf - 14f), new(16f, -49f), new(TowerCenter.X + 3.1f, TowerCenter.Z + 15f)], 1.4f, 52);
+        WornPath.Lay(world, paths, "ToGraveyard", [new(SouthGateX, Farmstead.FenceHalf + 1f), new(18f, 48f), new(4f, 60f), new(GraveyardCenter.X + 10f, GraveyardCenter.Z - 3.5f)], 1.6f, 53);
+        WornPath.Lay(world, paths, "ToHut", [new(GraveyardCenter.X - 11f, GraveyardCenter.Z + 2f), new(-37f, 84f), new(GravediggerHut.DoorWallX + 1.2f, GravediggerHut.Center.Z)], 1.3f, 55);
+        WornPath.Lay(world, paths, "ToPasture", [new(SouthGateX + 1f, Farmstead.FenceHalf + 4f), new(36f, 52f), new(48f, 66f)], 1.3f, 54);
     }
 
     /// Rails nobody climbs along the whole boundary, and a ring of pines beyond it.
@@ -96,15 +110,7 @@ public static class FarmsteadGrounds
                 Farmstead.Pine(world, woods, at, 8f + ((float)random.NextDouble() * 6f), solid: true);
             }
         }
-        for (var i = 0; i + 1 < WoodsPath.Length; i++)
-        {
-            var a = WoodsPath[i];
-            var b = WoodsPath[i + 1];
-            var mid = (a + b) * 0.5f;
-            var length = Vector2.Distance(a, b) + 2f;
-            var yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * 180f / MathF.PI;
-            Prop(world, woods, "Track", new Vector3(mid.X, 0.012f, mid.Y), new Vector3(2.4f, 0.02f, length), Dirt, PrimitiveShape.Cube, Surface.Dirt).Turned(yaw);
-        }
+        WornPath.Lay(world, woods, "Track", WoodsPath, 2.2f, 41);
         Prop(world, woods, "Signpost", new Vector3(-Farmstead.FenceHalf - 3f, 1.1f, WestGateZ + 3.5f), new Vector3(0.15f, 2.2f, 0.15f), Bark, PrimitiveShape.Cube, Surface.WoodPlanks);
         Prop(world, woods, "SignBoard", new Vector3(-Farmstead.FenceHalf - 3f, 1.9f, WestGateZ + 3.5f), new Vector3(1.2f, 0.35f, 0.06f), Plank, PrimitiveShape.Cube, Surface.WoodPlanks);
     }

@@ -48,6 +48,29 @@ public static class FarmsteadKit
         return prop;
     }
 
+    /// A rail fence too high to climb: weathered rails between the posts with the night showing
+    /// through, over one collider the size of the whole span, so nothing slips between the rails.
+    public static GameObject RailFence(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color)
+    {
+        var fence = world.Create(name, parent).At(center);
+        fence.Transform.LocalScale = size;
+        fence.AddComponent<BoxCollider>();
+        var span = size.X >= size.Z ? new Vector3(size.X, 0f, 0f) : new Vector3(0f, 0f, size.Z);
+        var thin = size.X >= size.Z ? new Vector3(0f, 0f, 0.07f) : new Vector3(0.07f, 0f, 0f);
+        var foot = center.Y - (size.Y * 0.5f);
+        for (var i = 0; i < FenceRails.Length; i++)
+        {
+            var (height, depth) = FenceRails[i];
+            // Each rail sags a little and is of its own weathered shade.
+            var shade = color.Scaled(0.85f + (0.1f * (i % 3)));
+            Prop(world, parent, "Rail", new Vector3(center.X, foot + (size.Y * height), center.Z), span + thin + new Vector3(0f, depth, 0f), shade, PrimitiveShape.Cube, Surface.WoodPlanks);
+        }
+        return fence;
+    }
+
+    /// The rails of a fence: each one's height as a share of the fence's, and its depth in metres.
+    private static readonly (float Height, float Depth)[] FenceRails = [(0.16f, 0.14f), (0.45f, 0.13f), (0.72f, 0.13f), (0.96f, 0.1f)];
+
     /// A straight stair of solid steps from the ground up to a ledge of the given height. The top
     /// edge is where the highest step meets the ledge; the stair runs down away from it along
     /// outward. Its foot and head are marked by empty objects named for them.
@@ -98,24 +121,48 @@ public static class FarmsteadKit
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
-    /// An objective marker: a thin shaft of light seen through the fog from across the grounds, a
-    /// bright core and a glow on the ground. The shaft begins above head height, so it is never
-    /// drawn through the thing it marks and never fills the view of someone standing in it.
-    /// Authored off; the objective manager switches it on.
+    /// An objective marker: a bright core with a soft halo, a glow on the ground, and over it a
+    /// thin, faint column of light that fades as it rises, seen through the fog from across the
+    /// grounds. The column is see-through and never bright enough to bloom, so standing under it
+    /// never washes the view; it begins above head height, so it is never drawn through the thing
+    /// it marks. Authored off; the objective manager switches it on.
     public static GameObject BeaconAt(World world, GameObject parent, string name, Vector3 foot)
     {
         var beacon = world.Create(name, parent).At(foot).Inactive();
-        world.Create("Shaft", beacon).At(0f, BeaconBottom + (BeaconLength * 0.5f), 0f).Scaled(0.22f, BeaconLength, 0.22f)
-            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Material.Glowing(Beacon, 8f); r.CastShadows = false; });
-        world.Create("Core", beacon).At(0f, BeaconBottom - 0.2f, 0f).Scaled(0.26f, 0.26f, 0.26f)
-            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(Beacon, 5f); r.CastShadows = false; });
+        world.Create("Core", beacon).At(0f, BeaconBottom - 0.2f, 0f).Scaled(0.16f, 0.16f, 0.16f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = Material.Glowing(Beacon, 1.6f); r.CastShadows = false; });
+        world.Create("Halo", beacon).At(0f, BeaconBottom - 0.2f, 0f).Scaled(0.55f, 0.55f, 0.55f)
+            .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = FaintGlow(28, 0.8f); r.CastShadows = false; });
+        var bottom = BeaconBottom;
+        for (var i = 0; i < ColumnSegments.Length; i++)
+        {
+            var (length, coreAlpha, sheathAlpha) = ColumnSegments[i];
+            var middle = bottom + (length * 0.5f);
+            world.Create("Shaft", beacon).At(0f, middle, 0f).Scaled(0.1f, length, 0.1f)
+                .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = FaintGlow(coreAlpha, 1.1f); r.CastShadows = false; });
+            world.Create("Sheath", beacon).At(0f, middle, 0f).Scaled(0.6f, length, 0.6f)
+                .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = FaintGlow(sheathAlpha, 0.6f); r.CastShadows = false; });
+            bottom += length;
+        }
         world.Create("Glow", beacon).At(0f, 1.2f, 0f).Add<Light>(l => { l.Color = Beacon; l.Intensity = 3f; l.Range = 8f; });
         return beacon;
     }
 
-    /// Height of the beacon's shaft above its foot, and its length.
+    /// The column's pieces from the bottom up: length, and the opacity of its thin core and of the
+    /// wider sheath round it; each fainter than the one below, so the light thins into the night.
+    private static readonly (float Length, byte Core, byte Sheath)[] ColumnSegments =
+    [
+        (5f, 72, 20),
+        (7f, 48, 13),
+        (12f, 24, 6),
+    ];
+
+    /// A see-through glow: the beacon's colour at the given opacity, giving off a little light of its own.
+    private static Material FaintGlow(byte alpha, float strength) =>
+        new(Beacon with { A = alpha }) { Emission = Beacon, EmissionStrength = strength };
+
+    /// Height of the beacon's column above its foot.
     public const float BeaconBottom = 2.6f;
-    public const float BeaconLength = 24f;
 
     /// A hinged door: the hinge turns with the "Open" and "Close" states, and the leaf carries the
     /// collider the use ray meets. Returns the leaf.

@@ -26,7 +26,7 @@ public static class StoryPlayer
         {
             l.Type = LightType.Spot;
             l.Color = new Color(255, 236, 200);
-            l.Intensity = 3.2f;
+            l.Intensity = 4.2f;
             l.Range = 26f;
             l.SpotAngle = 42f;
             l.Shadows = LightShadows.Soft;

@@ -16,9 +16,10 @@ public sealed class StoryStage : Component
     protected override void Awake()
     {
         var night = World.RenderSettings;
-        night.Ambient = new Color(52, 58, 80);
+        night.Ambient = new Color(74, 80, 106);
         night.FogColor = new Color(12, 15, 22);
-        night.Background = new Color(6, 8, 12);
+        // The sky a shade lighter than the fog, so the far treeline stands dark against it.
+        night.Background = new Color(17, 20, 30);
         night.FogDensity = 0.03f;
         // Ground mist: thickest in the yard, thinning up to the roofs.
         night.FogHeightFalloff = 9f;

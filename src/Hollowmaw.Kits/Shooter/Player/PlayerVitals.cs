@@ -82,6 +82,10 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
 
     public bool Carries(int slot) => slot >= 0 && slot < carried.Length && carried[slot];
 
+    /// The least red flash a blow gives, as a share of the screen's fullest. A survivor feels every
+    /// graze; the monster, hit by a crowd of rifles, would see nothing but red.
+    public float HurtFlashFloor { get; set; } = 0.2f;
+
     /// Damage from a shot, blow or blast. Below 1 hit point the player dies and the screen fades.
     public void TakeDamage(in DamageHit hit)
     {
@@ -228,7 +232,7 @@ public sealed class PlayerVitals : Component, IDamageable, IDamageablePlayer
     private void Hurt(float damage, bool isMelee)
     {
         var post = CameraController.IsAlive() ? CameraController.GetComponent<PostProcessSettings>() : null;
-        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, 0.2f, 0.75f) * ComfortSettings.FlashScale);
+        post?.AddDamage(Math.Clamp(damage / MaxHitPoints * 2.5f, HurtFlashFloor, 0.75f) * ComfortSettings.FlashScale);
         if (isMelee)
             CameraController?.AddRecoil(-3f);
         if (voice is not null && Time.UnscaledTime - lastHurtSoundAt > 0.3f)

@@ -34,12 +34,12 @@ public sealed record ProfileCase(string Name, int SceneIndex, IReadOnlyList<KeyV
         (Constants.MonsterLevelKey, Game.Scenes.Monster.Levels.MonsterCampaign.Count),
         (Constants.Numbered(Constants.LevelPref, Game.Scenes.Monster.Levels.MonsterCampaign.Count), 1)), "monster");
 
-    /// The largest level with every defender of every base awake and firing at a monster that
-    /// cannot fall: the heaviest steady fight the campaign has.
+    /// The level with the most defenders, every one of every base awake and firing at a monster
+    /// that cannot fall: the heaviest steady fight the campaign has.
     public static readonly ProfileCase MonsterSiege = new("monster-siege", SceneSwitch.GameplayScene, Answered(
         (Constants.ModeKey, 1),
-        (Constants.MonsterLevelKey, Game.Scenes.Monster.Levels.MonsterCampaign.Count),
-        (Constants.Numbered(Constants.LevelPref, Game.Scenes.Monster.Levels.MonsterCampaign.Count), 1)), Stage: SiegeStage.Stage);
+        (Constants.MonsterLevelKey, Game.Scenes.Monster.Levels.MonsterCampaign.Busiest),
+        (Constants.Numbered(Constants.LevelPref, Game.Scenes.Monster.Levels.MonsterCampaign.Busiest), 1)), Stage: SiegeStage.Stage);
 
     /// Every scene the profile covers, in the order a player meets them, then the sandboxes.
     public static IReadOnlyList<ProfileCase> All { get; } = [Startup, Menu, Story, Monster, MonsterLast, MonsterSiege, Sandbox, Characters, MonsterSandbox];

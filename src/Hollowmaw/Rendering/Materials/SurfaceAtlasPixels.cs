@@ -67,6 +67,8 @@ public sealed class SurfaceAtlasPixels
         Surface.PaintedMetal or Surface.Rubber or Surface.Fabric => 2f,
         Surface.CorrugatedMetal => 3f,
         Surface.Bark or Surface.Rock or Surface.Gravel => 5f,
+        // Slick skin: its wrinkles bend a light's highlight into long wet streaks, not a glitter.
+        Surface.Hide => 1.2f,
         _ => 3.5f,
     };
 

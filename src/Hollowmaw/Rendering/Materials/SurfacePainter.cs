@@ -210,7 +210,8 @@ internal static class SurfacePainter
         return new SurfaceSample(relief - (fissure * 0.3f), shade * (1f + (lichen * 0.2f)), shade * (1f + (lichen * 0.3f)), shade * (1f - (lichen * 0.1f)), 0.85f);
     }
 
-    /// The monster's hide: wrinkled, pored skin drawn over tendons, with raw darker folds.
+    /// The monster's hide: wrinkled, pored skin drawn over tendons, with raw darker folds, slick
+    /// enough that a light picks out wet highlights along every ridge.
     private static SurfaceSample Hide(float u, float v)
     {
         var folds = Cells(u, v, 10, 161);
@@ -219,6 +220,6 @@ internal static class SurfacePainter
         var tendon = Value(u, v, 4, 24, 163);
         var shade = (0.78f + (wrinkle * 0.22f) + (tendon * 0.18f)) * (1f - (pores * 0.2f));
         var raw = (1f - wrinkle) * 0.14f;
-        return new SurfaceSample((wrinkle * 0.3f) + (tendon * 0.5f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.86f + (pores * 0.12f));
+        return new SurfaceSample((wrinkle * 0.3f) + (tendon * 0.5f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.12f + ((1f - wrinkle) * 0.2f) + (pores * 0.35f));
     }
 }

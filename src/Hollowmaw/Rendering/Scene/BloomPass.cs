@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Hollowmaw.Rendering.Scene;
 
 /// The glow around bright things (lit windows, lamps, glowing eyes, muzzle flashes): the scene's
-/// brightest parts taken at a quarter of its size, blurred across and then down, ready for the post
-/// pass to add back over the picture. A quarter-size picture keeps it cheap on a software renderer.
+/// brightest parts taken at an eighth of its size, blurred across and then down, ready for the post
+/// pass to add back over the picture. The glow is soft and wide, so an eighth-size picture loses
+/// nothing of it and keeps it cheap on a software renderer.
 internal sealed class BloomPass : IDisposable
 {
-    private const int Downscale = 4;
+    private const int Downscale = 8;
 
     private readonly ShaderProgram bright = new(SceneShaders.PostVertex, SceneShaders.BloomBrightFragment);
     private readonly ShaderProgram blur = new(SceneShaders.PostVertex, SceneShaders.BloomBlurFragment);
@@ -42,14 +43,13 @@ internal sealed class BloomPass : IDisposable
         bright.Use();
         ShaderProgram.Vec2(brightTexel, new Vector2(1f / picture.Width, 1f / picture.Height));
         ShaderProgram.Float(brightThreshold, threshold);
-        // Drawing one picture into another turns it upside down: the negative height here and the
-        // two blurs' turns leave the glow lying as the picture does.
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        Blur(first, second, new Vector2(2f / w, 0f), w, h);
-        Blur(second, first, new Vector2(0f, 2f / h), w, h);
+        // One texel a tap here spans what two did at a quarter of the size: the same reach on screen.
+        Blur(first, second, new Vector2(1f / w, 0f), w, h);
+        Blur(second, first, new Vector2(0f, 1f / h), w, h);
     }
 
     private void Blur(RenderTexture2D from, RenderTexture2D into, Vector2 step, int w, int h)

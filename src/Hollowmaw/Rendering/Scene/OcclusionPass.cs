@@ -3,13 +3,14 @@ using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// Ambient occlusion from the main view's depth, at half its size: each pixel looks at a ring of
-/// neighbours a fixed world distance round it and darkens where they stand in front of it, which
-/// shades the creases where walls meet the floor, where things stand on the ground and under
-/// eaves. The post pass multiplies the picture by it.
+/// Ambient occlusion from the main view's depth, at a third of its size: each pixel looks at a
+/// ring of neighbours a fixed world distance round it and darkens where they stand in front of
+/// it, which shades the creases where walls meet the floor, where things stand on the ground and
+/// under eaves. The shade is soft, half a metre across, so a third of the size loses none of it
+/// and costs less than half of what half the size did. The post pass multiplies the picture by it.
 internal sealed class OcclusionPass : IDisposable
 {
-    private const int Downscale = 2;
+    private const int Downscale = 3;
 
     private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.OcclusionFragment);
     private readonly int clip;
@@ -50,8 +51,8 @@ internal sealed class OcclusionPass : IDisposable
         ShaderProgram.Vec2(clip, new Vector2(near, far));
         ShaderProgram.Float(radius, pixelsPerMetre * 0.45f);
         ShaderProgram.Vec2(texel, new Vector2(1f / depth.Width, 1f / depth.Height));
-        // Drawing one picture into another turns it upside down; a negative height turns it back,
-        // so the shade lies as the picture does.
+        // Drawn flipped, as a draw between render textures turns the picture upside down: the shade
+        // lies the picture's way up, under the creases it darkens.
         Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, -depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();

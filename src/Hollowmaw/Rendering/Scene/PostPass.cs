@@ -68,7 +68,7 @@ internal sealed class PostPass : IDisposable
         if (beamLit)
             Raylib.SetShaderValueTexture(shader.Shader, beamTexture, beam);
         ShaderProgram.Float(bloom, glowStrength);
-        ShaderProgram.Float(bloomFlip, 0f);
+        ShaderProgram.Float(bloomFlip, 1f);
         if (glowStrength > 0f)
             Raylib.SetShaderValueTexture(shader.Shader, bloomTexture, glow);
         ShaderProgram.Vec3(gradeLift, grade.Lift);

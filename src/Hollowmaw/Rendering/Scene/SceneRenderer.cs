@@ -175,7 +175,7 @@ public sealed class SceneRenderer : IDisposable
             fog,
             farFog);
 
-        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, ViewQuality.FogDistance(settings, fogged, level));
+        batches.Build(renderers, fields, frustum, eye, camera.CullingMask, castersOnly: false, ViewQuality.FogDistance(settings, fogged, level), DetailScale(camera, eye, h));
         lights.Select(sceneLights, eye, frustum, ViewQuality.PointLights(level), ViewQuality.SpotLights(level));
 
         if (primary)
@@ -215,6 +215,21 @@ public sealed class SceneRenderer : IDisposable
         effects.Draw(world, view, camera.CullingMask);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
+    }
+
+    /// Pixels a metre spans one metre before a camera of the default 68-degree field of view in a
+    /// view 720 pixels high: the view the built meshes' coarser versions are made for.
+    private const float ReferencePixelsPerMetre = 533.7f;
+
+    /// How many pixels a metre spans in this view against the reference (at most 1): a smaller
+    /// picture, a narrower view or a map from above shows things smaller, so they go coarse sooner.
+    /// A map counts what it shows as lying at its camera's height.
+    internal static float DetailScale(Camera camera, Vector3 eye, int pixelsHigh)
+    {
+        var pixelsPerMetre = camera.Orthographic
+            ? pixelsHigh / (2f * MathF.Max(camera.OrthographicSize, 0.01f)) * MathF.Max(eye.Y, 1f)
+            : pixelsHigh * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return MathF.Min(1f, pixelsPerMetre / ReferencePixelsPerMetre);
     }
 
     /// How much of the ambient occlusion's shade reaches the picture, at high quality.

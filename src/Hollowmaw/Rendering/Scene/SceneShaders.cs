@@ -127,7 +127,8 @@ internal static class SceneShaders
             vec2 uv;
             vec3 tangent;
             vec3 bitangent;
-            if (an.y >= an.x && an.y >= an.z)
+            bool facingUp = an.y >= an.x && an.y >= an.z;
+            if (facingUp)
             {
                 uv = fragObject.xz;
                 tangent = fragAxisX;
@@ -146,6 +147,16 @@ internal static class SceneShaders
                 bitangent = -fragAxisY;
             }
             uv = uv * fragSurface.y + fragSurface.z * vec2(7.31, 3.17);
+            float macroShade = 1.0;
+            if (facingUp)
+            {
+                // On floors and the ground a slow warp of the tile's coordinates and a slow swell
+                // of its shade, over tens of metres, so that its repeats do not line up into a
+                // checker across a wide floor (a few sines: cheaper than another texture lookup).
+                vec2 swell = vec2(sin(fragObject.x * 0.23 + fragObject.z * 0.11), sin(fragObject.z * 0.19 - fragObject.x * 0.13));
+                uv += swell * 0.45;
+                macroShade = mix(1.0, 1.0 + 0.16 * swell.x * swell.y + 0.06 * swell.x, near);
+            }
             vec2 origin = vec2(mod(fragSurface.x, atlasTiles), floor(fragSurface.x / atlasTiles)) / atlasTiles;
             vec2 atlasUv = origin + tileBorder + fract(uv) * tileContent;
             // The mipmap level from how fast the unwrapped coordinates change, so the wrap into
@@ -154,7 +165,7 @@ internal static class SceneShaders
             vec2 gy = dFdy(uv) * (tileContent * 1024.0);
             float lod = clamp(0.5 * log2(max(max(dot(gx, gx), dot(gy, gy)), 1e-8)), 0.0, maxLod);
             vec4 detail = textureLod(detailAtlas, atlasUv, lod);
-            p.tint = mix(vec3(1.0), detail.rgb * 2.0, near);
+            p.tint = mix(vec3(1.0), detail.rgb * 2.0, near) * macroShade;
             p.roughness = detail.a;
             if (surfaceDetail > 1)
             {
@@ -289,9 +300,13 @@ internal static class SceneShaders
     /// The spots' light the fog scatters towards the eye along a ray (the beams that show in the
     /// air), shared by the lit pass and the beam pass.
     private const string BeamFunction = """
+        // How far beyond a spot light its beam starts to show in the fog.
+        const float beamClear = 2.0;
         // Light of the spots scattered towards the eye by the fog in front of this point: a beam
         // that shows in the air. The closed form of a point light's glow along the ray, kept to
-        // the spot's cone where the ray runs through it.
+        // the spot's cone where the ray runs through it. The air within arm's reach of a lamp the
+        // eye holds is left out: that light runs away from the eye, and counting it laid the same
+        // milky veil over everything in the beam, however near.
         vec3 inscattered(vec3 rd, float len)
         {
             vec3 sum = vec3(0.0);
@@ -300,8 +315,11 @@ internal static class SceneShaders
                 vec3 oc = spotPositionRange[i].xyz - eyePosition;
                 float tca = dot(oc, rd);
                 float h = max(sqrt(max(dot(oc, oc) - tca * tca, 0.0)), 0.35);
+                float t0 = max(tca, 0.0) + beamClear;
                 float t1 = min(len, spotPositionRange[i].w * 1.5);
-                float glow = (atan((t1 - tca) / h) - atan(-tca / h)) / h;
+                if (t1 <= t0)
+                    continue;
+                float glow = (atan((t1 - tca) / h) - atan((t0 - tca) / h)) / h;
                 vec3 probe = eyePosition + rd * min(max(tca, 0.0) + 3.0, t1);
                 vec3 fromLight = normalize(probe - spotPositionRange[i].xyz);
                 float cone = smoothstep(spotDirectionCone[i].w, spotColorInner[i].w, dot(fromLight, spotDirectionCone[i].xyz));
@@ -429,8 +447,10 @@ internal static class SceneShaders
         }
         """;
 
-    /// The bloom's first step: four taps of the full picture per quarter-size pixel, kept only
-    /// where brighter than the threshold, and the more the brighter.
+    /// The bloom's first step: sixteen filtered taps of the full picture per eighth-size pixel,
+    /// each the average of a 2x2 block, so that every pixel of the 8x8 block counts (a glowing eye
+    /// a pixel or two wide never slips between the taps), kept only where brighter than the
+    /// threshold, and the more the brighter.
     public const string BloomBrightFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -441,14 +461,17 @@ internal static class SceneShaders
         void main()
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < 4; i++)
+            for (int y = 0; y < 4; y++)
             {
-                vec2 offset = vec2(i == 1 || i == 3 ? 1.0 : -1.0, i >= 2 ? 1.0 : -1.0) * texel;
-                vec3 c = texture(texture0, fragTexCoord + offset).rgb;
-                float peak = max(c.r, max(c.g, c.b));
-                sum += c * smoothstep(threshold, 1.0, peak);
+                for (int x = 0; x < 4; x++)
+                {
+                    vec2 offset = vec2(float(x) * 2.0 - 3.0, float(y) * 2.0 - 3.0) * texel;
+                    vec3 c = texture(texture0, fragTexCoord + offset).rgb;
+                    float peak = max(c.r, max(c.g, c.b));
+                    sum += c * smoothstep(threshold, 1.0, peak);
+                }
             }
-            finalColor = vec4(sum * 0.25, 1.0);
+            finalColor = vec4(sum * 0.0625, 1.0);
         }
         """;
 
@@ -592,7 +615,7 @@ internal static class SceneShaders
                 color = smoothEdges(fragTexCoord, antialiasTexel);
             else
                 color = texture(texture0, fragTexCoord).rgb;
-            // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the half-size shade.
+            // Creases and feet darkened by the occlusion, softened by the bilinear lookup of the third-size shade.
             if (occlusion > 0.0)
                 color *= mix(1.0, texture(occlusionTexture, fragTexCoord).r, occlusion);
             // The spots' beams in the fog, drawn at half size by the beam pass.

@@ -49,8 +49,12 @@ internal sealed class ViewBatcher
     /// Fills the batches. For a shadow pass only casters are kept and transparent surfaces are left out.
     /// Lit things wholly beyond fogDistance (where the fog has taken all but a trace of them) are
     /// left out too; glowing and unlit ones shine further through fog and are kept.
+    /// Built meshes switch to their coarser versions by distance and by how large things come out
+    /// in the view: the distance each version is made for holds in a full-size view; a view with
+    /// fewer pixels per metre (viewScale under 1: a smaller picture, a map from above) switches
+    /// sooner, and lower quality levels sooner still.
     public void Build(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly,
-        float fogDistance = float.PositiveInfinity)
+        float fogDistance = float.PositiveInfinity, float viewScale = 1f)
     {
         for (var i = 0; i < ShapeCount; i++)
             opaqueRuns[i].Clear();
@@ -62,9 +66,7 @@ internal sealed class ViewBatcher
             usedSlots[i].Used = false;
         }
         usedSlots.Clear();
-        // Lower levels switch to the coarser versions of built meshes nearer the eye.
-        var level = QualitySettings.Level;
-        var lod = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 9f;
+        var lod = DetailDistanceScale(QualitySettings.Level, castersOnly) / MathF.Max(viewScale * viewScale, 1e-4f);
         builds++;
         if (builds % ForgetAfterBuilds == 0)
             ForgetUnused();
@@ -114,6 +116,17 @@ internal sealed class ViewBatcher
             AddField(fields[i], frustum, eye, cullingMask, castersOnly);
     }
 
+    /// How much further than it is a built mesh counts as, squared, when its version is chosen:
+    /// high quality keeps each version to the distance it was made for, medium switches at three
+    /// quarters of it, low at a fifth (a tree goes plain a few metres off, a soldier at arm's
+    /// length). The sun's shadow map takes the coarser versions at half the distance: its texels
+    /// are coarser than the twigs a fine tree adds.
+    private static float DetailDistanceScale(int level, bool castersOnly)
+    {
+        var scale = level >= QualityLevels.High ? 1f : level >= QualityLevels.Medium ? 1.7f : 25f;
+        return castersOnly ? scale * 4f : scale;
+    }
+
     /// The near cells of a field, each thinned to the share its distance allows.
     private void AddField(InstanceField field, in Frustum frustum, Vector3 eye, int cullingMask, bool castersOnly)
     {
@@ -123,8 +136,8 @@ internal sealed class ViewBatcher
             return;
         var material = field.Material;
         var surface = SurfaceInference.Resolve(material, PrimitiveShape.Cube, Vector3.One);
-        // Lower levels draw the growth out to a shorter distance.
-        var reachScale = QualitySettings.Level >= QualityLevels.High ? 1f : QualitySettings.Level >= QualityLevels.Medium ? 1.35f : 2f;
+        // Lower levels draw the growth out to a shorter distance: low quality to a third of it.
+        var reachScale = QualitySettings.Level >= QualityLevels.High ? 1f : QualitySettings.Level >= QualityLevels.Medium ? 1.35f : 3f;
         var reach = (field.DrawDistance / reachScale) + field.CellSize;
         var cells = field.Cells;
         MeshSlot? slot = null;

@@ -17,7 +17,7 @@ internal static class ViewQuality
     private const float ShadowDistanceLow = 40f;
 
     /// How much of a spot's light the fog sends back along a ray through its beam, per unit of density.
-    private const float BeamScattering = 0.35f;
+    private const float BeamScattering = 2f;
 
     /// At high quality the moon's shadows are plain to see: its light a third stronger, and a third
     /// of the ambient light gone where it is hidden.

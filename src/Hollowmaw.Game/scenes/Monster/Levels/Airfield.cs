@@ -14,16 +14,16 @@ public static class Airfield
     private static readonly Color Marking = new(230, 220, 180);
 
     private static readonly BaseLayout Hangars = new("Hangars", new Vector3(-34f, 0f, 50f), 19f,
-        [.. Ring(DefenderKind.Rifleman, 7, 7f, 0f), .. Ring(DefenderKind.RocketTrooper, 2, 3.5f, 90f), Post(DefenderKind.MachineGunNest, 10f, -10f, 180f)]);
+        [.. Ring(DefenderKind.Rifleman, 6, 7f, 0f), .. Ring(DefenderKind.RocketTrooper, 2, 3.5f, 90f), Post(DefenderKind.MachineGunNest, 10f, -10f, 180f)]);
 
     private static readonly BaseLayout ControlTower = new("Control Tower", new Vector3(30f, 0f, 18f), 19f,
-        [.. Ring(DefenderKind.Rifleman, 7, 8f, 20f), Post(DefenderKind.SearchlightTower, -13f, 13f), Post(DefenderKind.RocketTrooper, 0f, -9f, 180f), Post(DefenderKind.MachineGunNest, -9f, -4f, 200f)]);
+        [.. Ring(DefenderKind.Rifleman, 6, 8f, 20f), Post(DefenderKind.SearchlightTower, -13f, 13f), Post(DefenderKind.RocketTrooper, 0f, -9f, 180f), Post(DefenderKind.MachineGunNest, -9f, -4f, 200f)]);
 
     private static readonly BaseLayout FuelLine = new("Fuel Line", new Vector3(-30f, 0f, -30f), 19f,
-        [.. Ring(DefenderKind.Rifleman, 7, 8f, 10f), Post(DefenderKind.TurretVehicle, 0f, 2f, 90f), .. Ring(DefenderKind.RocketTrooper, 2, 11f, 45f)]);
+        [.. Ring(DefenderKind.Rifleman, 6, 8f, 10f), Post(DefenderKind.TurretVehicle, 0f, 2f, 90f), .. Ring(DefenderKind.RocketTrooper, 2, 11f, 45f)]);
 
     private static readonly BaseLayout RunwayGate = new("Runway Gate", new Vector3(28f, 0f, -70f), 20f,
-        [.. Ring(DefenderKind.Rifleman, 7, 8f, 0f), Post(DefenderKind.TurretVehicle, 0f, 0f, 0f), Post(DefenderKind.MachineGunNest, 12f, 10f, 0f), Post(DefenderKind.RocketTrooper, -6f, 12f, 0f), Post(DefenderKind.SearchlightTower, -14f, -12f)]);
+        [.. Ring(DefenderKind.Rifleman, 6, 8f, 0f), Post(DefenderKind.TurretVehicle, 0f, 0f, 0f), Post(DefenderKind.MachineGunNest, 12f, 10f, 0f), Post(DefenderKind.RocketTrooper, -6f, 12f, 0f), Post(DefenderKind.SearchlightTower, -14f, -12f)]);
 
     public static readonly MonsterLevel Level = new(
         5,
@@ -41,8 +41,8 @@ public static class Airfield
              new(new Vector3(40f, 0f, -80f), 20f, new Color(200, 190, 60))],
             [new(-26f, 0f, 66f), new(-44f, 0f, 58f), new(24f, 0f, 34f), new(40f, 0f, 10f), new(-22f, 0f, -42f), new(-40f, 0f, -20f), new(20f, 0f, -80f), new(38f, 0f, -58f), new(0f, 0f, 0f)],
             [new(-30f, 0f, 40f), new(34f, 0f, 30f), new(-36f, 0f, -34f), new(-24f, 0f, -36f), new(24f, 0f, -76f), new(34f, 0f, -64f)]),
-        6.5f,
-        1.9f,
+        10.5f,
+        1.35f,
         420f,
         Build);
 

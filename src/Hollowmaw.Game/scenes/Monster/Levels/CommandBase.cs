@@ -6,7 +6,8 @@ using static Hollowmaw.Game.Scenes.Monster.Levels.LevelSite;
 
 namespace Hollowmaw.Game.Scenes.Monster.Levels;
 
-/// The last level: the fortified command base on a stormy night, everything they have left.
+/// The last level: the fortified command base on a stormy night, everything they have left: few
+/// riflemen, the rest heavy guns, rockets and armour, and the last bunker packed tight.
 public static class CommandBase
 {
     private static readonly Color Bunker = new(92, 94, 88);
@@ -14,21 +15,21 @@ public static class CommandBase
     private static readonly Color Alarm = new(255, 50, 40);
 
     private static readonly BaseLayout Gatehouse = new("Gatehouse", new Vector3(0f, 0f, 56f), 19f,
-        [.. Ring(DefenderKind.Rifleman, 7, 7f, 0f), Post(DefenderKind.MachineGunNest, -9f, -9f, 180f), Post(DefenderKind.RocketTrooper, 0f, -12f, 180f), Post(DefenderKind.SearchlightTower, 14f, -14f)]);
+        [.. Ring(DefenderKind.Rifleman, 3, 7f, 0f), Post(DefenderKind.RocketTrooper, -9f, -9f, 180f), Post(DefenderKind.RocketTrooper, 0f, -12f, 180f), Post(DefenderKind.SearchlightTower, 14f, -14f)]);
 
     private static readonly BaseLayout MotorPool = new("Motor Pool", new Vector3(-34f, 0f, 4f), 20f,
-        [.. Ring(DefenderKind.Rifleman, 6, 8f, 15f), Post(DefenderKind.TurretVehicle, -4f, 2f, 0f), Post(DefenderKind.TurretVehicle, 6f, -6f, 90f), .. Ring(DefenderKind.RocketTrooper, 2, 12f, 90f)]);
+        [.. Ring(DefenderKind.Rifleman, 3, 8f, 15f), Post(DefenderKind.TurretVehicle, -4f, 2f, 0f), Post(DefenderKind.TurretVehicle, 6f, -6f, 90f), .. Ring(DefenderKind.RocketTrooper, 2, 12f, 90f)]);
 
     private static readonly BaseLayout BunkerRow = new("Bunker Row", new Vector3(32f, 0f, -26f), 20f,
-        [.. Ring(DefenderKind.Rifleman, 7, 8f, 0f), .. Ring(DefenderKind.RocketTrooper, 3, 4f, 30f), Post(DefenderKind.MachineGunNest, 12f, 10f, 0f), Post(DefenderKind.SearchlightTower, -14f, 14f)]);
+        [.. Ring(DefenderKind.Rifleman, 4, 8f, 0f), .. Ring(DefenderKind.RocketTrooper, 3, 4f, 30f), Post(DefenderKind.MachineGunNest, 12f, 10f, 0f), Post(DefenderKind.SearchlightTower, -14f, 14f)]);
 
     private static readonly BaseLayout CommandBunker = new("Command Bunker", new Vector3(-12f, 0f, -74f), 21f,
-        [.. Ring(DefenderKind.Rifleman, 8, 9f, 0f), .. Ring(DefenderKind.RocketTrooper, 3, 4f, 0f), Post(DefenderKind.TurretVehicle, 12f, 8f, 0f), Post(DefenderKind.MachineGunNest, -13f, 9f, 0f), Post(DefenderKind.SearchlightTower, 15f, -12f)]);
+        [.. Ring(DefenderKind.Rifleman, 5, 6f, 0f), .. Ring(DefenderKind.RocketTrooper, 3, 3f, 0f), Post(DefenderKind.TurretVehicle, 9f, 6f, 0f), Post(DefenderKind.MachineGunNest, -9f, 7f, 0f), Post(DefenderKind.MachineGunNest, 8f, -8f, 135f), Post(DefenderKind.SearchlightTower, 15f, -12f)]);
 
     public static readonly MonsterLevel Level = new(
         6,
         "Command Base",
-        "Their last stand, in the storm. Everything they have left is waiting for you.",
+        "Their last stand, in the storm. Heavy guns zero in on whatever stands still: keep moving.",
         new LevelSky(new Color(26, 12, 16), new Color(44, 18, 22), 0.018f, new Color(72, 46, 54), 200f, -55f, new Color(190, 172, 206), 0.5f, 5f, ColorGrade.RedNight),
         80f,
         120f,
@@ -41,14 +42,14 @@ public static class CommandBase
              new(new Vector3(-28f, 0f, -84f), 45f, new Color(60, 64, 60))],
             [new(-8f, 0f, 68f), new(10f, 0f, 44f), new(-24f, 0f, -6f), new(-44f, 0f, 16f), new(22f, 0f, -34f), new(42f, 0f, -16f), new(-2f, 0f, -86f), new(-24f, 0f, -62f), new(0f, 0f, 20f)],
             [new(-12f, 0f, 46f), new(-40f, 0f, -6f), new(-28f, 0f, 14f), new(26f, 0f, -40f), new(38f, 0f, -14f), new(-20f, 0f, -88f), new(-2f, 0f, -60f)]),
-        6.5f,
-        1.6f,
+        9.5f,
+        1.05f,
         480f,
         Build);
 
     private static void Build(World world, GameObject root)
     {
-        Ground(world, root, Level, new Color(50, 48, 44), new Color(60, 54, 56), new Color(30, 18, 24), ClipNames.Wind);
+        Ground(world, root, Level, new Color(50, 48, 44), new Color(60, 54, 56), new Color(30, 18, 24), ClipNames.Wind, night: true);
         Strip(world, root, "Parade Road", new Vector3(0f, 0f, 0f), 10f, 220f, 0f, new Color(44, 44, 46));
         for (var side = -1; side <= 1; side += 2)
         {

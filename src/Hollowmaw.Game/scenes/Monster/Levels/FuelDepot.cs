@@ -37,8 +37,8 @@ public static class FuelDepot
              new(new Vector3(-6f, 0f, -70f), 90f, new Color(200, 190, 170)), new(new Vector3(-34f, 0f, -72f), 0f, new Color(70, 82, 54))],
             [new(-14f, 0f, 56f), new(-34f, 0f, 48f), new(16f, 0f, 6f), new(36f, 0f, 2f), new(-4f, 0f, -50f), new(-30f, 0f, -40f), new(4f, 0f, 24f)],
             [new(-30f, 0f, 24f), new(-20f, 0f, 22f), new(20f, 0f, -22f), new(30f, 0f, -24f), new(-10f, 0f, -76f), new(-28f, 0f, -78f)]),
-        6.5f,
-        2f,
+        9.5f,
+        1.6f,
         360f,
         Build);
 

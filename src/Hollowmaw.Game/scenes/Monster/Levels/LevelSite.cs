@@ -12,7 +12,21 @@ namespace Hollowmaw.Game.Scenes.Monster.Levels;
 public static class LevelSite
 {
     /// The floor, the four banks of rock round it, far hills against the sky and the wind.
-    public static void Ground(World world, GameObject root, MonsterLevel level, Color floor, Color rock, Color hills, string ambience)
+    /// The night's layers round the monster, a little under the story's, so that the fight's
+    /// gunfire and shouts stay clear above them.
+    public static void NightLayers(World world, GameObject root) =>
+        world.Create("Night", root).Add<NightAmbience>(n =>
+        {
+            n.WindVolume = 0.35f;
+            n.NightVolume = 0.3f;
+            n.InsectVolume = 0.24f;
+            n.HowlVolume = 0.55f;
+            n.IgnorePause = true;
+        });
+
+    /// A level played at night has the night's layers (wind, crickets, insects, now and then a
+    /// howl far off) instead of one loop of its air.
+    public static void Ground(World world, GameObject root, MonsterLevel level, Color floor, Color rock, Color hills, string ambience, bool night = false)
     {
         var w = level.HalfWidth;
         var l = level.HalfLength;
@@ -31,7 +45,10 @@ public static class LevelSite
             }
         }
         // The level's air goes on under the pause and its panels, as the story's night does.
-        world.Create("Ambience", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ambience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; a.IgnorePause = true; });
+        if (night)
+            NightLayers(world, root);
+        else
+            world.Create("Ambience", root).Add<AudioSource>(a => { a.Clip = ClipLibrary.Get(ambience); a.Loop = true; a.PlayOnAwake = true; a.Volume = 0.35f; a.IgnorePause = true; });
     }
 
     /// A flat strip laid on the ground (a road, a runway, a yard).

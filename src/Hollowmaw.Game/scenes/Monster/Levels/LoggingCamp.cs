@@ -15,18 +15,18 @@ public static class LoggingCamp
     private static readonly Color Tin = new(110, 116, 118);
 
     private static readonly BaseLayout Sawmill = new("Sawmill", new Vector3(0f, 0f, 40f), 17f,
-        [.. Ring(DefenderKind.Rifleman, 8, 7f, 20f), Post(DefenderKind.RocketTrooper, 0f, -9f, 180f), Post(DefenderKind.RocketTrooper, 9f, 0f, 90f)]);
+        [.. Ring(DefenderKind.Rifleman, 9, 7f, 20f), Post(DefenderKind.RocketTrooper, 0f, -9f, 180f), Post(DefenderKind.RocketTrooper, 9f, 0f, 90f)]);
 
     private static readonly BaseLayout LogYard = new("Log Yard", new Vector3(-32f, 0f, -8f), 18f,
-        [.. Ring(DefenderKind.Rifleman, 8, 8f, 0f), Post(DefenderKind.RocketTrooper, 6f, 3f, 90f), Post(DefenderKind.RocketTrooper, -6f, -4f, 200f)]);
+        [.. Ring(DefenderKind.Rifleman, 9, 8f, 0f), Post(DefenderKind.RocketTrooper, 6f, 3f, 90f), Post(DefenderKind.RocketTrooper, -6f, -4f, 200f)]);
 
     private static readonly BaseLayout RangerStation = new("Ranger Station", new Vector3(30f, 0f, -58f), 18f,
-        [.. Ring(DefenderKind.Rifleman, 9, 8f, 30f), .. Ring(DefenderKind.RocketTrooper, 3, 4f, 90f)]);
+        [.. Ring(DefenderKind.Rifleman, 10, 8f, 30f), .. Ring(DefenderKind.RocketTrooper, 3, 4f, 90f)]);
 
     public static readonly MonsterLevel Level = new(
         2,
         "Logging Camp",
-        "A camp in the pines on a grey morning. They have brought rockets.",
+        "A camp in the pines on a grey morning. They have brought rockets, aimed where you are running.",
         new LevelSky(new Color(150, 160, 158), new Color(136, 146, 142), 0.03f, new Color(118, 126, 122), 40f, -35f, new Color(236, 236, 222), 0.85f, 6f, ColorGrade.GreyMorning),
         70f,
         95f,
@@ -38,8 +38,8 @@ public static class LoggingCamp
              new(new Vector3(40f, 0f, -66f), 100f, new Color(110, 90, 40))],
             [new(4f, 0f, 60f), new(-6f, 0f, 56f), new(-24f, 0f, 14f), new(-40f, 0f, 6f), new(20f, 0f, -36f), new(36f, 0f, -40f), new(10f, 0f, -70f)],
             [new(-8f, 0f, 30f), new(-28f, 0f, -22f), new(24f, 0f, -64f), new(12f, 0f, 20f)]),
-        5.5f,
-        1.8f,
+        8.5f,
+        2.4f,
         300f,
         Build);
 

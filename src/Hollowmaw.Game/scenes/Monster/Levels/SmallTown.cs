@@ -27,7 +27,7 @@ public static class SmallTown
     public static readonly MonsterLevel Level = new(
         3,
         "Small Town",
-        "Main street at midnight. A heavy gun in the square, a searchlight over the police.",
+        "Main street at midnight. A heavy gun in the square that finds whatever stands still, a searchlight over the police.",
         new LevelSky(new Color(14, 18, 34), new Color(22, 28, 46), 0.02f, new Color(56, 62, 90), 150f, -50f, new Color(150, 172, 224), 0.6f, 6f, ColorGrade.Night),
         70f,
         100f,
@@ -39,14 +39,14 @@ public static class SmallTown
              new(new Vector3(20f, 0f, -52f), 0f, new Color(30, 30, 40)), new(new Vector3(42f, 0f, -70f), 80f, new Color(30, 30, 40))],
             [new(8f, 0f, 62f), new(-8f, 0f, 48f), new(-20f, 0f, -24f), new(-40f, 0f, -4f), new(18f, 0f, -70f), new(40f, 0f, -52f), new(0f, 0f, 10f)],
             [new(-4f, 0f, 58f), new(-36f, 0f, -30f), new(22f, 0f, -46f), new(36f, 0f, -76f), new(10f, 0f, -20f)]),
-        6f,
+        8.5f,
         1.8f,
         330f,
         Build);
 
     private static void Build(World world, GameObject root)
     {
-        Ground(world, root, Level, new Color(54, 58, 50), new Color(48, 50, 58), new Color(26, 30, 44), ClipNames.Wind);
+        Ground(world, root, Level, new Color(54, 58, 50), new Color(48, 50, 58), new Color(26, 30, 44), ClipNames.Wind, night: true);
         Strip(world, root, "Main Road", new Vector3(0f, 0f, 10f), 9f, 180f, 0f, new Color(40, 40, 44));
         Strip(world, root, "Cross Road", new Vector3(0f, 0f, -14f), 9f, 120f, 90f, new Color(40, 40, 44));
         for (var z = -80f; z <= 80f; z += 20f)
