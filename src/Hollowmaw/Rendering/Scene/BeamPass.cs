@@ -19,8 +19,7 @@ internal sealed class BeamPass : IDisposable
     private readonly int spotColorInner;
     private readonly int fogColorDensity;
     private readonly int inscatter;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private readonly ReducedDepthTarget target = new(Downscale, Raylib_cs.Color.Black);
 
     public BeamPass()
     {
@@ -41,21 +40,8 @@ internal sealed class BeamPass : IDisposable
     /// atmosphere's inscatter.
     public void Render(Texture2D depth, in ViewSetup view, LightSelection lights, float strength)
     {
-        var w = Math.Max(1, depth.Width / Downscale);
-        var h = Math.Max(1, depth.Height / Downscale);
-        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
-        {
-            if (hasTarget)
-                Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            hasTarget = true;
-        }
         Matrix4x4.Invert(view.ViewProjection, out var inverse);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.BeginShaderMode(shader.Shader);
+        target.Begin(depth, shader.Shader);
         shader.Use();
         ShaderProgram.Matrix(inverseViewProjection, inverse);
         ShaderProgram.Vec3(eyePosition, view.Eye);
@@ -65,29 +51,16 @@ internal sealed class BeamPass : IDisposable
         ShaderProgram.Vec4Array(spotColorInner, lights.SpotColorInner, lights.SpotCount);
         ShaderProgram.Vec4(fogColorDensity, view.FogColorDensity);
         ShaderProgram.Float(inscatter, strength);
-        // Drawing one picture into another turns it upside down; a negative height turns it back,
-        // so the beams lie as the picture does.
-        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, -depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        target.Shade(depth);
     }
 
     /// Clears the beams over a rectangle of the picture (x, y from its bottom-left, in its pixels)
     /// that another view was drawn over.
-    public void Open(int x, int y, int w, int h, int pictureHeight)
-    {
-        if (!hasTarget)
-            return;
-        Raylib.BeginTextureMode(target);
-        Raylib.DrawRectangle(x / Downscale, (pictureHeight - y - h) / Downscale, (w / Downscale) + 1, (h / Downscale) + 1, Raylib_cs.Color.Black);
-        Raylib.EndTextureMode();
-    }
+    public void Open(int x, int y, int w, int h, int pictureHeight) => target.Open(x, y, w, h, pictureHeight);
 
     public void Dispose()
     {
-        if (hasTarget)
-            Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
+        target.Dispose();
         shader.Dispose();
     }
 }

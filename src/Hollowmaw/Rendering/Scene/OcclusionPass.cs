@@ -16,8 +16,7 @@ internal sealed class OcclusionPass : IDisposable
     private readonly int clip;
     private readonly int radius;
     private readonly int texel;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private readonly ReducedDepthTarget target = new(Downscale, Raylib_cs.Color.White);
 
     public OcclusionPass()
     {
@@ -33,47 +32,21 @@ internal sealed class OcclusionPass : IDisposable
     /// pixelsPerMetre how many pixels of it one metre spans at one metre from the eye.
     public void Render(Texture2D depth, float near, float far, float pixelsPerMetre)
     {
-        var w = Math.Max(1, depth.Width / Downscale);
-        var h = Math.Max(1, depth.Height / Downscale);
-        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
-        {
-            if (hasTarget)
-                Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            hasTarget = true;
-        }
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.BeginShaderMode(shader.Shader);
+        target.Begin(depth, shader.Shader);
         shader.Use();
         ShaderProgram.Vec2(clip, new Vector2(near, far));
         ShaderProgram.Float(radius, pixelsPerMetre * 0.45f);
         ShaderProgram.Vec2(texel, new Vector2(1f / depth.Width, 1f / depth.Height));
-        // Drawn flipped, as a draw between render textures turns the picture upside down: the shade
-        // lies the picture's way up, under the creases it darkens.
-        Raylib.DrawTexturePro(depth, new Rectangle(0, 0, depth.Width, -depth.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        target.Shade(depth);
     }
 
     /// Clears the shade over a rectangle of the picture (x, y from its bottom-left, in its pixels)
     /// that another view was drawn over.
-    public void Open(int x, int y, int w, int h, int pictureHeight)
-    {
-        if (!hasTarget)
-            return;
-        Raylib.BeginTextureMode(target);
-        Raylib.DrawRectangle(x / Downscale, (pictureHeight - y - h) / Downscale, (w / Downscale) + 1, (h / Downscale) + 1, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
-    }
+    public void Open(int x, int y, int w, int h, int pictureHeight) => target.Open(x, y, w, h, pictureHeight);
 
     public void Dispose()
     {
-        if (hasTarget)
-            Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
+        target.Dispose();
         shader.Dispose();
     }
 }
