@@ -42,7 +42,7 @@ public static partial class RenderPasses
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"window {width}x{height}, {frames} frames a case; load average {RenderLimit.LoadAverage()}");
         var names = Enum.GetNames<RenderPass>();
-        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means)");
+        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  redraws  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means; redraws: how often the still casters' shadow map was drawn, per frame)");
         using (var ours = new SceneRenderer())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
@@ -76,6 +76,7 @@ public static partial class RenderPasses
             var world = session.World;
             var cpuStart = TimeSpan.Zero;
             double tick = 0, present = 0, whole = 0;
+            long redrawsStart = 0;
             for (var i = 0; i < WarmUpFrames + frames; i++)
             {
                 if (i == WarmUpFrames)
@@ -84,6 +85,7 @@ public static partial class RenderPasses
                     clock.Reset();
                     ours.PassClock = clock;
                     tick = present = whole = 0;
+                    redrawsStart = ours.ShadowRedraws;
                 }
                 var start = Stopwatch.GetTimestamp();
                 session.Tick(HeadlessHost.FrameTime);
@@ -100,7 +102,7 @@ public static partial class RenderPasses
             ours.PassClock = null;
             var cpu = (Processor() - cpuStart).TotalMilliseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1}"));
+                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1} {(double)(ours.ShadowRedraws - redrawsStart) / frames,8:F2}"));
         }
         Directory.Delete(folder, recursive: true);
     }

@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BloomPass bloom = new();
     private readonly OcclusionPass occlusion = new();
     private readonly BeamPass beams = new();
-    private readonly ShadowMap shadows = new();
+    private readonly ShadowMap shadows = new(keepStillCasters: true);
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
     private readonly LightSelection lights = new();
@@ -54,6 +54,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// Objects drawn in the last frame's main view, after culling.
     public int LastVisibleCount { get; private set; }
+
+    /// How many times the sun's map of still casters has been drawn, for a profile.
+    internal long ShadowRedraws => shadows.StillRedraws;
 
     /// Told as each pass of a frame is handed over, when a profile asks.
     internal IRenderPassClock? PassClock { get; set; }
