@@ -13,7 +13,7 @@ internal sealed class BeamPass : IDisposable
 {
     private const int Downscale = 4;
 
-    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.BeamFragment);
+    private readonly ShaderProgram shader = new(FullScreenShader.Vertex, BeamShaders.Fragment);
     private readonly int inverseViewProjection;
     private readonly int eyePosition;
     private readonly int spotCount;

@@ -13,7 +13,7 @@ namespace Hollowmaw.Rendering.Scene;
 /// samples it as it is. Otherwise every caster is drawn every frame.
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly ShaderProgram depth = new(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
+    private readonly ShaderProgram depth = new(ShadowShaders.Vertex, ShadowShaders.Fragment);
     private readonly DepthMapTarget still = new();
     private readonly DepthMapTarget frame = new();
     private readonly ShadowCasterSplit split = new();
