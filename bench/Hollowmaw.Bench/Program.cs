@@ -9,7 +9,7 @@ public static class Program
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup BARE ROUNDS GAME...` times
     /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
     /// records and measures a story or monster bot run's mix; `clip-synthesis` times making the sounds; `clips [FOLDER]` writes each sound as a WAV; `scene-quality [TURNS]` times both gameplay modes
-    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots, `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
+    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots (NAME@LEVEL: that shot at another quality level), `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
     /// `models [ROUNDS]` times making the modelled characters' meshes;
     /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; `solver [TURNS]`
     /// times the repeatable solver against the regular one; anything else goes to BenchmarkDotNet.

@@ -23,7 +23,7 @@ namespace Hollowmaw.Bench.Render;
 /// `shots FOLDER`: the pictures of how the game looks, at 1280x720: each scene is played by its bot
 /// (or left idle) for a while, then the main camera is either left where the player has it or put at
 /// a chosen eye, and the 3D view is written as a PNG (with the HUD over it where the shot asks for
-/// it), at quality 4 unless the shot says otherwise.
+/// it), at quality 4 unless the shot says otherwise; NAME@LEVEL takes it at that level too, as NAME-qLEVEL.
 /// Needs a display; run under xvfb-run.
 public static class Shots
 {
