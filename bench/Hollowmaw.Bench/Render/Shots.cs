@@ -35,6 +35,9 @@ public static class Shots
 
     private static (Vector3, Vector3)? Keep(World world) => null;
 
+    /// Frames drawn for a shot, enough for the sun's shadow map to keep its still casters.
+    private const int FramesDrawn = 12;
+
     private static readonly Shot[] All =
     [
         new("menu-woods", ProfileCase.Menu, 3, 4, Keep),
@@ -289,14 +292,17 @@ public static class Shots
                 foreach (var seconds in stage(session.World))
                     Play(session, seconds);
             }
-            // Two frames a game tick apart, the picture taken of the second: what carries over from
-            // one frame to the next (the sun's map of still casters, what moved since) is drawn as
-            // in play.
-            Raylib.BeginDrawing();
-            Place(shot, session.World);
-            renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
-            Raylib.EndDrawing();
-            session.Tick(HeadlessHost.FrameTime);
+            // Frames a game tick apart, the picture taken of the last: what carries over from one
+            // frame to the next (the sun's map of still casters once the eye has kept still, what
+            // moved since) is drawn as in play.
+            for (var frame = 1; frame < FramesDrawn; frame++)
+            {
+                Raylib.BeginDrawing();
+                Place(shot, session.World);
+                renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
+                Raylib.EndDrawing();
+                session.Tick(HeadlessHost.FrameTime);
+            }
             Place(shot, session.World);
             Raylib.BeginDrawing();
             renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);

@@ -10,18 +10,26 @@ namespace Hollowmaw.Rendering.Scene;
 /// box moves (a texel-snapped step, see ShadowProjection), the sun turns, or a still caster comes,
 /// goes, starts moving or comes to rest; each frame then copies it (a memory copy, far cheaper than
 /// drawing it again) and draws only the moving casters over the copy, or, with none in the box,
-/// samples it as it is. Otherwise every caster is drawn every frame.
+/// samples it as it is. While the box is on the move (the eye walking or turning) keeping the still
+/// casters would only add the copy, so every caster is drawn straight into the map until the box has
+/// kept still for a few frames. Not keeping still casters, every caster is drawn every frame.
 internal sealed class ShadowMap : IDisposable
 {
+    /// Frames the light's box must keep still before the still casters' map is drawn to be kept.
+    private const int BoxSettleFrames = 8;
+
     private readonly ShaderProgram depth = new(ShadowShaders.Vertex, ShadowShaders.Fragment);
     private readonly DepthMapTarget still = new();
     private readonly DepthMapTarget frame = new();
     private readonly ShadowCasterSplit split = new();
     private readonly List<InstanceField> noFields = [];
-    private Matrix4x4 stillViewProjection;
     private readonly int viewProjectionLocation;
     private readonly bool keepStillCasters;
+    private Matrix4x4 stillViewProjection;
+    private Matrix4x4 lastViewProjection;
     private bool stillValid;
+    private int frames;
+    private int lastBoxMove;
 
     public ShadowMap(bool keepStillCasters = false)
     {
@@ -38,7 +46,8 @@ internal sealed class ShadowMap : IDisposable
 
     public float TexelWorldSize { get; private set; }
 
-    /// How many times the still casters' map has been drawn (each frame without keeping them).
+    /// How many times the casters that stand still have been drawn: each frame without keeping
+    /// them or while the box moves, and whenever the kept map is redrawn.
     public long StillRedraws { get; private set; }
 
     /// Fits the map to the view, then draws the casters the batcher keeps inside the light's box.
@@ -55,46 +64,58 @@ internal sealed class ShadowMap : IDisposable
         depth.Use();
         ShaderProgram.Matrix(viewProjectionLocation, LightViewProjection);
         Rlgl.EnableDepthTest();
-        if (!keepStillCasters)
+        if (keepStillCasters)
         {
-            DrawCasters(still, renderers, fields, box, eye, casters, meshes, built);
-            StillRedraws++;
+            split.Split(renderers, fields);
+            frames++;
+            if (LightViewProjection != lastViewProjection)
+                lastBoxMove = frames;
+            lastViewProjection = LightViewProjection;
+        }
+        if (!keepStillCasters || frames - lastBoxMove < BoxSettleFrames)
+        {
+            DrawCasters(renderers, fields, box, eye, casters, meshes, built);
+            stillValid = false;
             Texture = still.Texture;
         }
         else
         {
-            split.Split(renderers, fields);
-            if (!stillValid || split.StillChanged || LightViewProjection != stillViewProjection)
-            {
-                DrawCasters(still, split.Still, fields, box, eye, casters, meshes, built);
-                stillViewProjection = LightViewProjection;
-                stillValid = true;
-                StillRedraws++;
-            }
-            casters.Build(split.Moving, noFields, box, eye, Camera.AllLayers, castersOnly: true);
-            if (casters.VisibleCount == 0)
-            {
-                Texture = still.Texture;
-            }
-            else
-            {
-                frame.EnsureSize(size);
-                frame.CopyFrom(still);
-                frame.Begin();
-                DrawBatches(casters, meshes, built);
-                Texture = frame.Texture;
-            }
+            DrawKeepingStill(size, fields, box, eye, casters, meshes, built);
         }
         Rlgl.DisableShader();
         Rlgl.EnableFramebuffer(returnFramebuffer);
         Rlgl.Viewport(0, 0, returnWidth, returnHeight);
     }
 
-    private static void DrawCasters(DepthMapTarget into, List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum box, Vector3 eye,
+    /// Redraws the still casters' map only when it no longer holds what stands still in this box,
+    /// then draws the moving casters over a copy of it.
+    private void DrawKeepingStill(int size, List<InstanceField> fields, in Frustum box, Vector3 eye, ViewBatcher casters, GpuMesh[] meshes, MeshCache built)
+    {
+        if (!stillValid || split.StillChanged || LightViewProjection != stillViewProjection)
+        {
+            DrawCasters(split.Still, fields, box, eye, casters, meshes, built);
+            stillViewProjection = LightViewProjection;
+            stillValid = true;
+        }
+        casters.Build(split.Moving, noFields, box, eye, Camera.AllLayers, castersOnly: true);
+        if (casters.VisibleCount == 0)
+        {
+            Texture = still.Texture;
+            return;
+        }
+        frame.EnsureSize(size);
+        frame.CopyFrom(still);
+        frame.Begin();
+        DrawBatches(casters, meshes, built);
+        Texture = frame.Texture;
+    }
+
+    private void DrawCasters(List<MeshRenderer> renderers, List<InstanceField> fields, in Frustum box, Vector3 eye,
         ViewBatcher casters, GpuMesh[] meshes, MeshCache built)
     {
         casters.Build(renderers, fields, box, eye, Camera.AllLayers, castersOnly: true);
-        into.Begin();
+        StillRedraws++;
+        still.Begin();
         Rlgl.ClearScreenBuffers();
         DrawBatches(casters, meshes, built);
     }
