@@ -6,30 +6,20 @@ namespace Hollowmaw.Rendering.Scene;
 
 /// The sun's depth map: the casters seen from the light, drawn into a depth texture the lit shader
 /// samples. Recreated when the quality level asks for another size.
-/// Keeping still casters, the map of everything that stands still is drawn only when the light's
-/// box moves (a texel-snapped step, see ShadowProjection), the sun turns, or a still caster comes,
-/// goes, starts moving or comes to rest; each frame then copies it (a memory copy, far cheaper than
-/// drawing it again) and draws only the moving casters over the copy, or, with none in the box,
-/// samples it as it is. While the box is on the move (the eye walking or turning) keeping the still
-/// casters would only add the copy, so every caster is drawn straight into the map until the box has
-/// kept still for a few frames. Not keeping still casters, every caster is drawn every frame.
+/// Keeping still casters, the map of everything that stands still is drawn only when KeptShadowPlan
+/// says it no longer holds; each frame then copies it (a memory copy, far cheaper than drawing it
+/// again) and draws only the moving casters over the copy, or, with none in the box, samples it as
+/// it is. Not keeping still casters (the benchmarks' bare limit), every caster is drawn every frame.
 internal sealed class ShadowMap : IDisposable
 {
-    /// Frames the light's box must keep still before the still casters' map is drawn to be kept.
-    private const int BoxSettleFrames = 8;
-
     private readonly ShaderProgram depth = new(ShadowShaders.Vertex, ShadowShaders.Fragment);
     private readonly DepthMapTarget still = new();
     private readonly DepthMapTarget frame = new();
     private readonly ShadowCasterSplit split = new();
     private readonly List<InstanceField> noFields = [];
+    private readonly KeptShadowPlan plan = new();
     private readonly int viewProjectionLocation;
     private readonly bool keepStillCasters;
-    private Matrix4x4 stillViewProjection;
-    private Matrix4x4 lastViewProjection;
-    private bool stillValid;
-    private int frames;
-    private int lastBoxMove;
 
     public ShadowMap(bool keepStillCasters = false)
     {
@@ -54,8 +44,6 @@ internal sealed class ShadowMap : IDisposable
     public void Render(Vector3 lightDirection, Vector3 eye, Vector3 forward, float distance, int size,
         List<MeshRenderer> renderers, List<InstanceField> fields, ViewBatcher casters, GpuMesh[] meshes, MeshCache built, uint returnFramebuffer, int returnWidth, int returnHeight)
     {
-        if (size != still.Size)
-            stillValid = false;
         still.EnsureSize(size);
         LightViewProjection = ShadowProjection.Fit(lightDirection, eye, forward, distance, size, out var texel);
         TexelWorldSize = texel;
@@ -64,39 +52,32 @@ internal sealed class ShadowMap : IDisposable
         depth.Use();
         ShaderProgram.Matrix(viewProjectionLocation, LightViewProjection);
         Rlgl.EnableDepthTest();
+        var draw = ShadowDraw.Everything;
         if (keepStillCasters)
         {
             split.Split(renderers, fields);
-            frames++;
-            if (LightViewProjection != lastViewProjection)
-                lastBoxMove = frames;
-            lastViewProjection = LightViewProjection;
+            draw = plan.Next(LightViewProjection, size, split.StillChanged);
         }
-        if (!keepStillCasters || frames - lastBoxMove < BoxSettleFrames)
+        if (draw == ShadowDraw.Everything)
         {
             DrawCasters(renderers, fields, box, eye, casters, meshes, built);
-            stillValid = false;
             Texture = still.Texture;
         }
         else
         {
-            DrawKeepingStill(size, fields, box, eye, casters, meshes, built);
+            if (draw == ShadowDraw.StillAfresh)
+                DrawCasters(split.Still, fields, box, eye, casters, meshes, built);
+            DrawMoving(size, box, eye, casters, meshes, built);
         }
         Rlgl.DisableShader();
         Rlgl.EnableFramebuffer(returnFramebuffer);
         Rlgl.Viewport(0, 0, returnWidth, returnHeight);
     }
 
-    /// Redraws the still casters' map only when it no longer holds what stands still in this box,
-    /// then draws the moving casters over a copy of it.
-    private void DrawKeepingStill(int size, List<InstanceField> fields, in Frustum box, Vector3 eye, ViewBatcher casters, GpuMesh[] meshes, MeshCache built)
+    /// Draws the moving casters over a copy of the kept map, or samples the kept map when none is in
+    /// the box.
+    private void DrawMoving(int size, in Frustum box, Vector3 eye, ViewBatcher casters, GpuMesh[] meshes, MeshCache built)
     {
-        if (!stillValid || split.StillChanged || LightViewProjection != stillViewProjection)
-        {
-            DrawCasters(split.Still, fields, box, eye, casters, meshes, built);
-            stillViewProjection = LightViewProjection;
-            stillValid = true;
-        }
         casters.Build(split.Moving, noFields, box, eye, Camera.AllLayers, castersOnly: true);
         if (casters.VisibleCount == 0)
         {
