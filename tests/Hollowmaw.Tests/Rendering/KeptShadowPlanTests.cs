@@ -31,18 +31,21 @@ public sealed class KeptShadowPlanTests
             Assert.Equal(ShadowDraw.Kept, plan.Next(Box, 2048, stillChanged: false));
     }
 
-    public static TheoryData<string, ShadowDraw> Changes => new()
+    /// Each change, and whether the still map is drawn afresh at once (else everything is drawn
+    /// until the box has settled again).
+    public static TheoryData<string, bool> Changes => new()
     {
-        { "a still caster changed", ShadowDraw.StillAfresh },
-        { "the map's size changed", ShadowDraw.StillAfresh },
-        { "the box moved", ShadowDraw.Everything },
+        { "a still caster changed", true },
+        { "the map's size changed", true },
+        { "the box moved", false },
     };
 
     /// Whatever changes, the frame after it never samples a kept map that no longer holds.
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_redraws_the_still_map_before_it_is_kept_again(string change, ShadowDraw expected)
+    public void A_change_redraws_the_still_map_before_it_is_kept_again(string change, bool afreshAtOnce)
     {
+        var expected = afreshAtOnce ? ShadowDraw.StillAfresh : ShadowDraw.Everything;
         var plan = Settled();
         var box = change == "the box moved" ? NextBox : Box;
         var size = change == "the map's size changed" ? 1024 : 2048;
