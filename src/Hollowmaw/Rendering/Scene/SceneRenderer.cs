@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BloomPass bloom = new();
     private readonly OcclusionPass occlusion = new();
     private readonly BeamPass beams = new();
-    private readonly ShadowMap shadows = new(keepStillCasters: true);
+    private readonly ShadowMap shadows;
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
     private readonly LightSelection lights = new();
@@ -41,9 +41,11 @@ public sealed class SceneRenderer : IDisposable
     {
     }
 
-    /// With the surface atlases painted ahead, off the window's thread.
-    internal SceneRenderer(SurfaceAtlasImages surfaceImages)
+    /// With the surface atlases painted ahead, off the window's thread. Without keeping still
+    /// shadows the sun's map is drawn whole every frame (a check that keeping them draws the same).
+    internal SceneRenderer(SurfaceAtlasImages surfaceImages, bool keepStillShadows = true)
     {
+        shadows = new ShadowMap(keepStillShadows);
         surfaces = new SurfaceAtlas(surfaceImages);
         for (var i = 0; i < Shapes.Length; i++)
             meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
