@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Hollowmaw.Engine.Platform;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Storage;
@@ -20,7 +21,9 @@ namespace Hollowmaw.Bench.Profile;
 /// picture read back and compared pixel for pixel. The bots walk, turn, stop and fight, so the
 /// kept map is redrawn, kept and drawn over by moving casters in turn. Prints, per scene, the
 /// frames compared, how many differed and by how many pixels at most, and how often the keeping
-/// renderer drew its still casters. A 640x360 window keeps it quick; the shadow map is the same size.
+/// renderer drew its still casters. The monster's camera follows it, so the monster mode is played
+/// twice: as it is, and with the eye held still while the fight goes on. A 640x360 window keeps it
+/// quick; the shadow map is the same size.
 public static class ShadowCheck
 {
     private const int Width = 640;
@@ -45,14 +48,18 @@ public static class ShadowCheck
         using (var keeping = new SceneRenderer(SurfaceAtlas.Paint()))
         using (var bare = new SceneRenderer(SurfaceAtlas.Paint(), keepStillShadows: false))
         {
-            foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
-                differing += Check(profileCase, keeping, bare, stretches, frames);
+            differing += Check(ProfileCase.Story, keeping, bare, stretches, frames, holdEye: false);
+            differing += Check(ProfileCase.Monster, keeping, bare, stretches, frames, holdEye: false);
+            differing += Check(ProfileCase.Monster, keeping, bare, stretches, frames, holdEye: true);
         }
         Raylib.CloseWindow();
         return differing == 0 ? 0 : 1;
     }
 
-    private static int Check(ProfileCase profileCase, SceneRenderer keeping, SceneRenderer bare, int stretches, int frames)
+    /// Holding the eye, the main camera is put back where it was at the start of each drawn stretch
+    /// after every tick (the monster's camera follows it everywhere), so that the kept map holds
+    /// while the soldiers and the monster move over it.
+    private static int Check(ProfileCase profileCase, SceneRenderer keeping, SceneRenderer bare, int stretches, int frames, bool holdEye)
     {
         var folder = Directory.CreateTempSubdirectory("hollowmaw-shadow-check-").FullName;
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
@@ -71,9 +78,17 @@ public static class ShadowCheck
             {
                 for (var i = 0; i < (int)(UndrawnSeconds / HeadlessHost.FrameTime); i++)
                     session.Tick(HeadlessHost.FrameTime);
+                var camera = Camera.MainOf(session.World);
+                var eye = camera?.Transform.Position ?? Vector3.Zero;
+                var facing = camera?.Transform.Rotation ?? Quaternion.Identity;
                 for (var i = 0; i < frames; i++)
                 {
                     session.Tick(HeadlessHost.FrameTime);
+                    if (holdEye && camera is not null)
+                    {
+                        camera.Transform.Position = eye;
+                        camera.Transform.Rotation = facing;
+                    }
                     var kept = Picture(keeping, session);
                     var drawn = Picture(bare, session);
                     var pixels = Differing(kept, drawn);
@@ -88,7 +103,7 @@ public static class ShadowCheck
         }
         Directory.Delete(folder, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{profileCase.Name,-8} frames compared {compared}, differing {differing}, most pixels differing in one {mostPixels}, still casters drawn {(double)(keeping.ShadowRedraws - redrawsStart) / compared:F2} a frame"));
+            $"{profileCase.Name + (holdEye ? ", eye held" : ""),-18} frames compared {compared}, differing {differing}, most pixels differing in one {mostPixels}, still casters drawn {(double)(keeping.ShadowRedraws - redrawsStart) / compared:F2} a frame"));
         return differing;
     }
 
