@@ -83,11 +83,23 @@ public sealed class Heightfield
     public float LowestUnder(float worldX, float worldZ, float radius)
     {
         var lowest = HeightAt(worldX, worldZ);
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = MathF.Tau * i / 8f;
-            lowest = MathF.Min(lowest, HeightAt(worldX + (MathF.Cos(angle) * radius), worldZ + (MathF.Sin(angle) * radius)));
-        }
+        for (var i = 0; i < RimPoints; i++)
+            lowest = MathF.Min(lowest, HeightAt(worldX + (RimCos[i] * radius), worldZ + (RimSin[i] * radius)));
         return lowest;
+    }
+
+    private const int RimPoints = 8;
+
+    // The rim's directions, worked out once: the ground is asked for the height under every grass
+    // tuft and stone a scene plants, tens of thousands of times as it is built.
+    private static readonly float[] RimCos = Rim(MathF.Cos);
+    private static readonly float[] RimSin = Rim(MathF.Sin);
+
+    private static float[] Rim(Func<float, float> along)
+    {
+        var rim = new float[RimPoints];
+        for (var i = 0; i < RimPoints; i++)
+            rim[i] = along(MathF.Tau * i / RimPoints);
+        return rim;
     }
 }
