@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Terrain;
@@ -96,22 +97,29 @@ public static class Growth
         }
         var placements = new Matrix4x4[picks.Count];
         var tints = new Color[picks.Count];
+        var sizes = (smallest, largest);
         Parallel.For(0, (picks.Count + PlacedPerWork - 1) / PlacedPerWork, work =>
-        {
-            var end = Math.Min(picks.Count, (work + 1) * PlacedPerWork);
-            for (var i = work * PlacedPerWork; i < end; i++)
-            {
-                var pick = picks[i];
-                var scale = smallest + ((largest - smallest) * pick.Size * pick.Size);
-                var y = field.LowestUnder(pick.X, pick.Z, 0.3f * scale) - (0.04f * scale);
-                placements[i] = Matrix4x4.CreateScale(scale)
-                    * Matrix4x4.CreateRotationY(pick.Turn * MathF.Tau)
-                    * Matrix4x4.CreateTranslation(pick.X, y, pick.Z);
-                tints[i] = tint(pick.X, pick.Z, pick.Shade);
-            }
-        });
+            Place(field, picks, work * PlacedPerWork, sizes, tint, placements, tints));
         for (var i = 0; i < placements.Length; i++)
             into.Plant(placements[i], tints[i]);
+    }
+
+    // Runs for every copy a scene plants, most of them at the start of a process: compiled fully
+    // optimised at once rather than first in the quick unoptimised tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Place(Heightfield field, List<Pick> picks, int first, (float Smallest, float Largest) sizes, Func<float, float, float, Color> tint, Matrix4x4[] placements, Color[] tints)
+    {
+        var end = Math.Min(picks.Count, first + PlacedPerWork);
+        for (var i = first; i < end; i++)
+        {
+            var pick = picks[i];
+            var scale = sizes.Smallest + ((sizes.Largest - sizes.Smallest) * pick.Size * pick.Size);
+            var y = field.LowestUnder(pick.X, pick.Z, 0.3f * scale) - (0.04f * scale);
+            placements[i] = Matrix4x4.CreateScale(scale)
+                * Matrix4x4.CreateRotationY(pick.Turn * MathF.Tau)
+                * Matrix4x4.CreateTranslation(pick.X, y, pick.Z);
+            tints[i] = tint(pick.X, pick.Z, pick.Shade);
+        }
     }
 
     /// Copies one worker places at a time.
