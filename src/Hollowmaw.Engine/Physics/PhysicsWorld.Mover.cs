@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld
             var shape = nearMover[i];
             if (!SweepAgainst(shape, center, radius, halfLength, dir, best, out var along, out var normal, out var point) || (found && along >= best))
                 continue;
+            // Already inside a lighter mover: that one gets out of the way, this one is not held.
+            if (along <= 0f && GivesWay(shape, mover))
+                continue;
             found = true;
             best = along;
             hit = Hit(shape.Owner, point, normal, along);
@@ -63,31 +66,41 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction. The
-    /// work is bounded: plain geometry for capsules and spheres (the crowd's movers), a quick
-    /// separation test before the exact contact for boxes, and at most two passes, the second only
-    /// when the first moved.
+    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction, never
+    /// longer than the deepest overlap met: a mover squeezed from several sides stays about where
+    /// it is instead of being flung by the pushes adding up, and lighter movers inside it are left
+    /// to step out themselves. The work is bounded: plain geometry for capsules and spheres (the
+    /// crowd's movers), a quick separation test before the exact contact for boxes, and at most
+    /// two passes, the second only when the first moved.
     internal Vector3 Depenetrate(CharacterMover mover, Vector3 center, float radius, float halfLength)
     {
         var extent = CapsuleExtent(radius, halfLength) + new Vector3(DepenetrationSlack);
         EnsureGathered(mover, center - extent, center + extent);
         var correction = Vector3.Zero;
+        var deepest = 0f;
         for (var pass = 0; pass < DepenetrationPasses; pass++)
         {
             var moved = false;
             // Each push starts from the sum of those before it, so the order (by id) is part of the answer.
             for (var i = 0; i < nearMover.Count; i++)
             {
-                if (!Penetration(nearMover[i], center + correction, radius, halfLength, out var push))
+                var shape = nearMover[i];
+                if (GivesWay(shape, mover) || !Penetration(shape, center + correction, radius, halfLength, out var push))
                     continue;
                 correction += push;
+                deepest = MathF.Max(deepest, push.Length());
                 moved = true;
             }
             if (!moved)
                 break;
         }
-        return correction;
+        var length = correction.Length();
+        return length > deepest ? correction * (deepest / length) : correction;
     }
+
+    /// The shape is another, lighter mover's capsule: it gives way to this mover.
+    private static bool GivesWay(ColliderShape shape, CharacterMover mover) =>
+        shape.Owner is CharacterMover other && other.Weight < mover.Weight;
 
     /// The face under a contact point, found by a short ray just beyond it, away from the capsule:
     /// an edge's contact normal leans, but the face the edge belongs to may still be flat.
