@@ -13,9 +13,9 @@ namespace Hollowmaw.Kits.Npc;
 /// stops within firing range, turns to face its target, raises the gun for a moment and pulls the
 /// trigger once, then waits before the next attack. A target out of sight for a while is searched
 /// for where it was last seen; with nothing to do the soldier strolls about its post.
-/// A soldier keeps clear of his comrades: he does not walk into the man next to him, stops short
-/// of a comrade whose shot he goes to see, and when a comrade stands in his line of fire he steps
-/// aside for a clear shot, or holds where he is if there is no room.
+/// A soldier keeps clear of his comrades: he does not walk into the man next to him but slides
+/// past him, and when a comrade steps into his line of fire he steps aside for a clear shot, or
+/// holds where he is if there is no room.
 /// Its gun reads the target, the aim heights and the search mask from here.
 public sealed class NpcBrain : Component, INoiseListener
 {
@@ -28,15 +28,13 @@ public sealed class NpcBrain : Component, INoiseListener
     /// Comrades are kept at least this far apart, centre to centre: two capsules and a hand's width.
     private const float ComradeGap = 0.9f;
 
-    /// How far from a comrade whose shot he heard a soldier stops.
-    private const float ComradeStandOff = 1.5f;
-
     /// Comrades within this distance are the ones a soldier keeps clear of until his next look.
     private const float NeighbourRange = 2.5f;
 
     /// The sideways step out of a comrade's way, and how long it may take.
     private const float SideStep = 1.2f;
     private const float SideStepTime = 1.5f;
+    private const float SideArriveDistance = 0.25f;
 
     /// With no room for a step aside, the soldier holds this long before looking for room again.
     private const float HoldTime = 1f;
@@ -243,9 +241,9 @@ public sealed class NpcBrain : Component, INoiseListener
             return;
         if (Vector3.Distance(position, Transform.Position) > radius * hearing)
             return;
-        if (State == NpcState.Engage && (TargetVisible || ComradeInTheWay))
+        if (State == NpcState.Engage && TargetVisible)
             return;
-        BeginLooking(NpcState.Investigate, StandOff(position, source));
+        BeginLooking(NpcState.Investigate, position);
     }
 
     /// Called by the damage receiver: a soldier that is hit turns on whoever hit it.
@@ -307,19 +305,6 @@ public sealed class NpcBrain : Component, INoiseListener
     private bool IsComrade(NpcBrain other) =>
         !ReferenceEquals(other, this) && other.Team == Team && other.IsActiveAndEnabled && !other.IsDead;
 
-    /// A comrade's shot is gone to see from a step short of him, not from where he stands.
-    private Vector3 StandOff(Vector3 position, Transform? source)
-    {
-        if (source?.GameObject.GetComponent<NpcBrain>() is not { } shooter || !IsComrade(shooter))
-            return position;
-        var here = Transform.Position;
-        var back = new Vector3(here.X - position.X, 0f, here.Z - position.Z);
-        var length = back.Length();
-        if (length <= ComradeStandOff)
-            return here;
-        return position + (back * (ComradeStandOff / length));
-    }
-
     private bool IsEnemy(NpcBrain other) =>
         !ReferenceEquals(other, this) && other.Team != Team && other.IsActiveAndEnabled && !other.IsDead;
 
@@ -364,20 +349,11 @@ public sealed class NpcBrain : Component, INoiseListener
         var bestDistance = float.PositiveInfinity;
         var here = Transform.Position;
         var player = PlayerTransform;
-        var playerBehindComrade = false;
-        if (player is not null && PlayerAlive())
+        if (player is not null && PlayerAlive() && CanSee(player, PlayerEyeHeight))
         {
-            switch (Look(player, PlayerEyeHeight))
-            {
-                case Sighting.Seen:
-                    best = player;
-                    bestEye = PlayerEyeHeight;
-                    bestDistance = Vector3.Distance(here, player.Position);
-                    break;
-                case Sighting.BehindComrade:
-                    playerBehindComrade = true;
-                    break;
-            }
+            best = player;
+            bestEye = PlayerEyeHeight;
+            bestDistance = Vector3.Distance(here, player.Position);
         }
         var active = ActiveBrains.Of(World).Brains;
         for (var i = 0; i < active.Count; i++)
@@ -396,12 +372,6 @@ public sealed class NpcBrain : Component, INoiseListener
         }
         if (best is not null)
             Aim(best, bestBrain, bestEye, now);
-        else if (playerBehindComrade)
-        {
-            Aim(player!, null, PlayerEyeHeight, now);
-            TargetVisible = false;
-            ComradeInTheWay = true;
-        }
     }
 
     /// The nearest few comrades within reach, the ones to keep clear of until the next look.
@@ -478,13 +448,22 @@ public sealed class NpcBrain : Component, INoiseListener
             if (AttackPhase == NpcAttackPhase.WindUp)
                 AttackPhase = NpcAttackPhase.Ready;
             if (ComradeInTheWay && flat <= AttackRange)
+            {
                 StepAside(now);
+                Face(LastSeenPosition);
+            }
             else
                 MoveTo(LastSeenPosition, RunSpeed, now);
             return;
         }
-        sideStepping = false;
-        Hold();
+        // A step aside is finished, so the shot is not taken from the edge of the comrade's shoulder.
+        if (sideStepping && now < sideStepEnds)
+            StepAside(now);
+        else
+        {
+            sideStepping = false;
+            Hold();
+        }
         var facing = Face(LastSeenPosition);
         switch (AttackPhase)
         {
@@ -509,8 +488,7 @@ public sealed class NpcBrain : Component, INoiseListener
     }
 
     /// A comrade stands in the line of fire: a step to the side away from him, where no other
-    /// comrade stands, or, with no room on either side, holding still a moment; the target is
-    /// watched all the while.
+    /// comrade stands, or, with no room on either side, holding still a moment.
     private void StepAside(float now)
     {
         var here = Transform.Position;
@@ -530,7 +508,7 @@ public sealed class NpcBrain : Component, INoiseListener
             sideStepEnds = now + (sideStepping ? SideStepTime : HoldTime);
             nextRepath = 0f;
         }
-        var arrived = new Vector2(sideGoal.X - here.X, sideGoal.Z - here.Z).Length() <= ArriveDistance;
+        var arrived = new Vector2(sideGoal.X - here.X, sideGoal.Z - here.Z).Length() <= SideArriveDistance;
         if (sideStepping && !arrived)
         {
             MoveTo(sideGoal, WalkSpeed, now);
@@ -538,7 +516,6 @@ public sealed class NpcBrain : Component, INoiseListener
         }
         else
             Hold();
-        Face(LastSeenPosition);
     }
 
     /// No comrade stands on the spot.
