@@ -68,7 +68,7 @@ public static class PlayerBuilder
     {
         var player = Body(world, "Hollowmaw", position, yawDegrees, radius: 0.6f, height: 3f);
         var model = world.Create("Model", player);
-        var rig = MonsterRig.Build(model);
+        var rig = MonsterRig.Build(model, MonsterSkin.Ashen);
         model.AddComponent<Locomotion>(l =>
         {
             l.Animator = rig.Animator;

@@ -31,6 +31,7 @@ internal static class SurfacePainter
         Surface.Foliage => Foliage(u, v),
         Surface.Rock => Rock(u, v),
         Surface.Hide => Hide(u, v),
+        Surface.DryHide => DryHide(u, v),
         _ => SurfaceSample.Grey(0.5f, 1f, 0.8f),
     };
 
@@ -221,5 +222,22 @@ internal static class SurfacePainter
         var shade = (0.78f + (wrinkle * 0.22f) + (tendon * 0.18f)) * (1f - (pores * 0.2f));
         var raw = (1f - wrinkle) * 0.14f;
         return new SurfaceSample((wrinkle * 0.3f) + (tendon * 0.5f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.12f + ((1f - wrinkle) * 0.2f) + (pores * 0.35f));
+    }
+
+    /// The same hide dried by the sun: leathery plates split by deep dark creases, finer cracks
+    /// across the plates, long sinews under the skin and pale ashen blotches where it has flaked;
+    /// matte, so a sun draws the relief rather than a shine.
+    private static SurfaceSample DryHide(float u, float v)
+    {
+        var plates = Cells(u, v, 7, 171);
+        var crease = SmoothStep(0.12f, 0.0f, plates.Second - plates.Nearest);
+        var cracks = Cells(u, v, 22, 172);
+        var crack = SmoothStep(0.06f, 0.0f, cracks.Second - cracks.Nearest) * 0.6f;
+        var sinew = Value(u, v, 5, 28, 173);
+        var flaking = SmoothStep(0.55f, 0.8f, Fractal(u, v, 4, 4, 174));
+        var plateShade = 0.9f + ((plates.CellValue - 0.5f) * 0.16f);
+        var shade = plateShade * (0.86f + (sinew * 0.2f) + (flaking * 0.22f)) * (1f - (crease * 0.55f)) * (1f - (crack * 0.3f));
+        var height = Math.Clamp(0.62f + (sinew * 0.22f) - (crease * 0.6f) - (crack * 0.2f), 0f, 1f);
+        return new SurfaceSample(height, shade * (1f + (flaking * 0.03f)), shade, shade * (1f - (flaking * 0.03f)), 0.72f + (flaking * 0.18f) - (crease * 0.1f));
     }
 }
