@@ -36,7 +36,7 @@ internal static class SurfacePainter
     };
 
     /// Four planks across the tile, each of its own shade, with long grain, knots, worn grey patches
-    /// and dark gaps between them; the ends of the planks are staggered.
+    /// and dark gaps between them; the few ends of the planks are staggered.
     private static SurfaceSample Planks(float u, float v)
     {
         const int planks = 4;
@@ -49,7 +49,9 @@ internal static class SurfacePainter
         var knot = Cells(u, v, 6, 23);
         var knotMark = SmoothStep(0.22f, 0.05f, knot.Nearest) * (knot.CellValue > 0.7f ? 1f : 0f);
         var gap = SmoothStep(0.06f, 0.0f, MathF.Min(across, 1f - across));
-        var butt = along < 0.012f ? 1f : 0f;
+        // Boards run long: only about one row in three ends within a tile, so a wall of them
+        // does not read as courses of bricks.
+        var butt = along < 0.012f && Random(row, 2, 13) < 0.34f ? 1f : 0f;
         var weathered = SmoothStep(0.45f, 0.75f, Fractal(u, v, 4, 4, 24));
         var shade = plankShade * (0.78f + (grain * 0.4f)) * (1f - (knotMark * 0.45f)) * (1f - (MathF.Max(gap, butt) * 0.75f));
         var grey = weathered * 0.5f;
