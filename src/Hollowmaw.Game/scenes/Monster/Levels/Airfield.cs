@@ -60,7 +60,9 @@ public static class Airfield
         {
             var at = h + new Vector3(-10f + (i * 20f), 0f, -14f);
             Outpost.Block(world, root, "Hangar", at + new Vector3(0f, 4f, 0f), new Vector3(14f, 8f, 6f), Hangar);
-            world.Create("Hangar Roof", root).At(at + new Vector3(0f, 8f, 0f)).Turned(0f, 0f, 90f).Scaled(6f, 14.4f, 6f)
+            // The vaulted roof ends a hair inside the walls: standing out past them, its whole round
+            // end showed as a disc stuck on the gable.
+            world.Create("Hangar Roof", root).At(at + new Vector3(0f, 8f, 0f)).Turned(0f, 0f, 90f).Scaled(6f, 13.96f, 6f)
                 .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(Hangar.Scaled(0.8f)); });
         }
         var c = ControlTower.Center;
