@@ -221,6 +221,13 @@ public static class Shots
         camera.Position = ground + new Vector3(0f, 1.7f, 0f);
         camera.LookAt(ground + (ahead * 4f) + new Vector3(0f, 1.25f, 0f));
         yield return 0.4f;
+        // Their brains held, they would run on the spot: stood at the ready instead.
+        foreach (var soldier in soldiers)
+        {
+            if (!soldier.Enabled && soldier.GameObject.ActiveInHierarchy && soldier.GameObject.GetComponentInChildren<Animator>() is { } animator)
+                animator.CrossFade(RigStates.Idle, 0.05f);
+        }
+        yield return 0.5f;
         camera.Position = ground + new Vector3(0f, 1.7f, 0f);
         camera.LookAt(ground + (ahead * 4f) + new Vector3(0f, 1.25f, 0f));
     }
