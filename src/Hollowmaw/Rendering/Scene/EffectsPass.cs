@@ -10,7 +10,7 @@ namespace Hollowmaw.Rendering.Scene;
 /// not written, so effects never hide each other.
 internal sealed class EffectsPass : IDisposable
 {
-    private readonly ShaderProgram shader = new(SceneShaders.QuadVertex, SceneShaders.QuadFragment);
+    private readonly ShaderProgram shader = new(EffectsShaders.Vertex, EffectsShaders.Fragment);
     private readonly QuadBatch quads = new();
     private readonly int viewProjection, eyePosition, fogColorDensity, fogFarInverseSquare, additive;
     private ParticleEmitter[] sorted = new ParticleEmitter[32];

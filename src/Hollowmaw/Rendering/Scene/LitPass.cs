@@ -119,7 +119,7 @@ internal sealed class LitPass : IDisposable
     {
         public LitProgram(bool surfaces)
         {
-            Shader = new ShaderProgram(SceneShaders.LitVertex(surfaces), SceneShaders.LitFragment(surfaces));
+            Shader = new ShaderProgram(LitShaders.Vertex(surfaces), LitShaders.Fragment(surfaces));
             ViewProjection = Shader.Location("viewProjection");
             EyePosition = Shader.Location("eyePosition");
             Ambient = Shader.Location("ambient");

@@ -9,7 +9,7 @@ namespace Hollowmaw.Rendering.Scene;
 /// rasteriser than multisampling the whole scene), the glow of bright things, the scene's colour grade, vignette, animated grain, the damage tint, the fade overlay and the player's brightness.
 internal sealed class PostPass : IDisposable
 {
-    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.PostFragment);
+    private readonly ShaderProgram shader = new(FullScreenShader.Vertex, PostShaders.Fragment);
     private readonly int vignette;
     private readonly int grain;
     private readonly int damage;
