@@ -31,6 +31,7 @@ internal static class EffectsShaders
         uniform float fogFarInverseSquare;
         uniform int additive;
         out vec4 finalColor;
+        """ + FinishShaders.Function + """
 
         // Exponential fog, thinned further by the square of the distance over the far clip so that it
         // is complete at the far clip: a shorter draw distance reads as thicker fog, never as an edge.
@@ -50,6 +51,11 @@ internal static class EffectsShaders
                 color.rgb *= 1.0 - fog;
             else
                 color.rgb = mix(color.rgb, fogColorDensity.rgb, fog);
+            // Where the scene's shaders finish the picture, light added over it takes the finish's
+            // linear part alone and a blended sprite the whole finish.
+            #if FINISH
+            color.rgb = additive == 1 ? finishAdded(color.rgb) : finishPicture(color.rgb);
+            #endif
             finalColor = color;
         }
         """;

@@ -6,12 +6,14 @@ namespace Hollowmaw.Rendering.Scene;
 internal static class LitShaders
 {
     /// The lit pass, with the generated surfaces or (for the lowest quality, where every cycle
-    /// counts) without them: the same source with its surface parts compiled in or left out.
-    public static string Vertex(bool surfaces) => Header(surfaces) + LitVertexBody;
+    /// counts) without them, and with each pixel finished as it is drawn (see FinishShaders) or left
+    /// for the post pass: the same source with those parts compiled in or left out.
+    public static string Vertex(bool surfaces) => Header(surfaces, finish: false, curve: false) + LitVertexBody;
 
-    public static string Fragment(bool surfaces) => Header(surfaces) + LitFragmentBody;
+    public static string Fragment(bool surfaces, bool finish, bool curve) => Header(surfaces, finish, curve) + LitFragmentBody;
 
-    private static string Header(bool surfaces) => surfaces ? "#version 330\n#define SURFACES 1\n" : "#version 330\n#define SURFACES 0\n";
+    private static string Header(bool surfaces, bool finish, bool curve) =>
+        "#version 330\n#define SURFACES " + (surfaces ? "1" : "0") + "\n" + FinishShaders.Defines(finish, curve);
 
     private const string LitVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
@@ -58,7 +60,7 @@ internal static class LitShaders
         }
         """;
 
-    private const string LitFragmentBody = LitFragmentHead + BeamShaders.Inscatter + LitFragmentTail;
+    private const string LitFragmentBody = LitFragmentHead + BeamShaders.Inscatter + FinishShaders.Function + LitFragmentTail;
 
     private const string LitFragmentHead = """
         in vec3 fragPosition;
@@ -201,6 +203,17 @@ internal static class LitShaders
         """;
 
     private const string LitFragmentTail = """
+        vec3 finished(vec3 color)
+        {
+            #if FINISH
+            // A solid surface as the post pass would read it from the picture, held to 0..1; a
+            // see-through one as it is, as the picture holds what it blends to.
+            return finishPicture(fragColor.a < 1.0 ? color : clamp(color, 0.0, 1.0));
+            #else
+            return color;
+            #endif
+        }
+
         float falloff(float dist, float range)
         {
             float x = dist / range;
@@ -237,15 +250,14 @@ internal static class LitShaders
             return radiance * (diffuse + specular * step(0.0001, diffuse));
         }
 
-        void main()
+        vec4 shaded()
         {
             // Glows and see-through markers fade as the eye comes up to them, so walking into a
             // marker or past a lamp never fills the screen with its colour.
             if (fragEmission.w > 0.5)
             {
                 float markerFade = fragColor.a < 1.0 ? smoothstep(0.4, 2.5, distance(eyePosition, fragPosition)) : 1.0;
-                finalColor = vec4(fragColor.rgb, fragColor.a * markerFade);
-                return;
+                return vec4(fragColor.rgb, fragColor.a * markerFade);
             }
             vec3 geometric = normalize(fragNormal);
             vec3 toEye = eyePosition - fragPosition;
@@ -293,7 +305,15 @@ internal static class LitShaders
                 color += fragEmission.rgb * (1.0 - fogAmount(eyeDistance, 0.35 * thickness)) * (fragEmission.w > 0.1 ? 1.0 : smoothstep(0.4, 2.5, eyeDistance));
             if (inscatter > 0.0)
                 color += inscattered(-v, eyeDistance);
-            finalColor = vec4(color, fragColor.a);
+            return vec4(color, fragColor.a);
+        }
+
+        void main()
+        {
+            // Finished in one place: a software rasteriser works out both sides of a branch that
+            // differs between pixels.
+            vec4 color = shaded();
+            finalColor = vec4(finished(color.rgb), color.a);
         }
         """;
 }

@@ -15,24 +15,8 @@ internal static class PostShaders
         uniform float bloom;
         uniform float bloomFlip;
         uniform vec2 antialiasTexel;
-        uniform vec3 gradeLift;
-        uniform vec3 gradeGain;
-        uniform float gradeSaturation;
-        uniform float vignette;
-        uniform float grain;
-        uniform float damage;
-        uniform vec4 fade;
-        uniform float time;
-        uniform float brightness;
         out vec4 finalColor;
-
-        float noise(vec2 p)
-        {
-            p = fract(p * vec2(0.1031, 0.1030));
-            p += dot(p, p.yx + 33.33);
-            return fract((p.x + p.y) * p.x);
-        }
-
+        """ + FinishShaders.Function + """
         const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
 
         // Edge smoothing: the luma of the four diagonal neighbours gives the edge's direction, and
@@ -70,8 +54,6 @@ internal static class PostShaders
 
         void main()
         {
-            // Branches, not choices of two values: both sides of a choice may be worked out, and a
-            // branch on a uniform costs nothing where it is not taken.
             vec3 color;
             if (antialiasTexel.x > 0.0)
                 color = smoothEdges(fragTexCoord, antialiasTexel);
@@ -91,29 +73,7 @@ internal static class PostShaders
                 vec3 glow = min(texture(bloomTexture, glowAt).rgb * bloom, vec3(0.45));
                 color = 1.0 - (1.0 - color) * (1.0 - glow);
             }
-            color = color * gradeGain + gradeLift * (1.0 - color);
-            color = mix(vec3(dot(color, vec3(0.2126, 0.7152, 0.0722))), color, gradeSaturation);
-            vec2 centered = fragTexCoord - 0.5;
-            float rim = smoothstep(0.2, 0.75, length(centered));
-            color *= 1.0 - vignette * rim;
-            // A hit reddens the picture, most of all towards the edges.
-            if (damage > 0.0)
-            {
-                float hurt = damage * (0.45 + 0.55 * rim);
-                color = mix(color, vec3(0.45, 0.0, 0.0) + color * vec3(0.9, 0.15, 0.15), hurt);
-            }
-            if (grain > 0.0)
-            {
-                float frame = floor(time * 24.0);
-                color += (noise(gl_FragCoord.xy + frame * vec2(37.0, 17.0)) - 0.5) * grain;
-            }
-            if (fade.a > 0.0)
-                color = mix(color, fade.rgb, fade.a);
-            color = clamp(color, 0.0, 1.0);
-            // The player's brightness: a gamma curve that lifts the dark tones and keeps black and white.
-            if (brightness != 1.0)
-                color = pow(color, vec3(1.0 / brightness));
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(finishPicture(color), 1.0);
         }
         """;
 }
