@@ -203,6 +203,11 @@ public static class Shots
     /// Four of the base's soldiers in a loose knot a few metres before the camera, facing it.
     private static IEnumerable<float> SquadBefore(World world)
     {
+        // The monster's camera stays where it is put, through the frames the shot is drawn over, and
+        // the monster stands where it is behind them, taking nothing up.
+        world.FindFirst<CameraController>()!.Enabled = false;
+        world.FindFirst<PlayerMotor>()!.Enabled = false;
+        world.FindFirst<Game.Monster.TPSPlayer>()!.Enabled = false;
         var camera = Camera.MainOf(world)!.Transform;
         var soldiers = new List<NpcBrain>();
         world.FindAll(soldiers);
