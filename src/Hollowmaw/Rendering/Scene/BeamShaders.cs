@@ -56,15 +56,14 @@ internal static class BeamShaders
         void main()
         {
             float depth = texture(texture0, fragTexCoord).r;
-            if (depth >= 1.0)
-            {
-                finalColor = vec4(0.0, 0.0, 0.0, 1.0);
-                return;
-            }
-            vec4 world = inverseViewProjection * vec4(vec3(fragTexCoord, depth) * 2.0 - 1.0, 1.0);
+            // A ray to the sky runs through the whole of every beam it meets: the air before the
+            // stars glows as it does before a far tree, which otherwise stands out pale against a
+            // sky left dark. Any depth gives the ray's direction.
+            bool sky = depth >= 1.0;
+            vec4 world = inverseViewProjection * vec4(vec3(fragTexCoord, sky ? 0.5 : depth) * 2.0 - 1.0, 1.0);
             vec3 toPoint = world.xyz / world.w - eyePosition;
             float len = length(toPoint);
-            finalColor = vec4(inscattered(toPoint / len, len), 1.0);
+            finalColor = vec4(inscattered(toPoint / len, sky ? 1.0e6 : len), 1.0);
         }
         """;
 }
