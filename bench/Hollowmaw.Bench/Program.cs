@@ -10,7 +10,8 @@ public static class Program
     /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
     /// records and measures a story or monster bot run's mix; `clip-synthesis` times making the sounds; `clips [FOLDER]` writes each sound as a WAV; `scene-quality [TURNS]` times both gameplay modes
     /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots, `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
-    /// `models [ROUNDS]` times making the modelled characters' meshes;
+    /// `models [ROUNDS]` times making the modelled characters' meshes; `scene-build [ROUNDS]` times
+    /// everything generated for each scene, cold in a fresh process and warm;
     /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; `solver [TURNS]`
     /// times the repeatable solver against the regular one; anything else goes to BenchmarkDotNet.
     public static void Main(string[] args)
@@ -78,6 +79,16 @@ public static class Program
         if (args is ["solver", .. var solver])
         {
             Environment.ExitCode = Profile.SolverRun.Run(solver);
+            return;
+        }
+        if (args is ["scene-build", .. var sceneBuild])
+        {
+            Environment.ExitCode = Render.SceneBuildTiming.Run(sceneBuild);
+            return;
+        }
+        if (args is ["scene-build-child", .. var child])
+        {
+            Environment.ExitCode = Render.SceneBuildTiming.RunChild(child);
             return;
         }
         if (args is ["landscape", .. var landscape])

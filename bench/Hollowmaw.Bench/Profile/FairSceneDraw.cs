@@ -91,7 +91,7 @@ public sealed class FairSceneDraw : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableDepthTest();
         lit.Draw(view, lights, batches, meshes, built, mode > 0 ? shadows : null, mode, surfaces, ViewQuality.SurfaceDetail(level, primary: true),
-            ViewQuality.Atmosphere(settings, fogged, primary: true, level));
+            ViewQuality.Atmosphere(settings, fogged, primary: true, level), finish: null);
         Rlgl.DisableDepthTest();
         built.EndFrame();
         Raylib.EndTextureMode();

@@ -27,29 +27,8 @@ public static class LandscapeBuild
             for (var level = 1; level <= Game.Scenes.Monster.Levels.MonsterCampaign.Count; level++)
                 Load(round, $"level {level}", ProfileCase.Monster, [new(Game.Flow.Constants.MonsterLevelKey, level)]);
         }
-        Kits();
         Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
-    }
-
-    /// The tree models and the small growth models, built for a world of their own three times.
-    private static void Kits()
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            var data = Directory.CreateTempSubdirectory("hollowmaw-landscape-").FullName;
-            using (var session = new GameSession(new SessionSetup(data, new RecordingPlatform(), 1, new AdNetworkSettings { FillRate = 0 })))
-            {
-                var started = Stopwatch.GetTimestamp();
-                TreeKit.Of(session.World);
-                var trees = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                started = Stopwatch.GetTimestamp();
-                GrowthMeshes.Of(session.World);
-                var growth = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tree models {trees:F1} ms, growth models {growth:F1} ms"));
-            }
-            Directory.Delete(data, recursive: true);
-        }
     }
 
     private static void Load(int round, string name, ProfileCase setup, KeyValuePair<string, int>[] extra)

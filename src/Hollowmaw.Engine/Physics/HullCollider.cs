@@ -36,6 +36,6 @@ public sealed class HullCollider : Collider
         Span<JVector> scaled = stackalloc JVector[points.Length];
         for (var i = 0; i < points.Length; i++)
             scaled[i] = ((points[i] - centroid) * scale).ToJitter();
-        return new PointCloudShape(scaled);
+        return new HullShape(scaled);
     }
 }

@@ -13,7 +13,9 @@ public static class GameplayScene
 {
     public static void Build(World world)
     {
-        ClipLibrary.MakeAll();
+        // The sounds are synthesised on workers while both modes are built, and the build waits for
+        // the last of them at its end, so that nothing is made in the middle of play.
+        _ = ClipLibrary.MakeAhead(ClipNames.All);
         world.RenderSettings.FogDensity = 0.035f;
         var environment = world.Create("Environment").Inactive();
         world.Create("Main Camera", environment).At(0f, 3f, 9f).Turned(0f, -14f).WithTag(Camera.MainCameraTag)
@@ -31,5 +33,6 @@ public static class GameplayScene
             h.Modes = [story, monster];
             h.Environment = environment;
         });
+        ClipLibrary.MakeAll();
     }
 }

@@ -5,7 +5,7 @@ using Hollowmaw.Engine.Logging;
 using Hollowmaw.Game;
 using Hollowmaw.Game.Flow.Options;
 using Hollowmaw.Kits.Controls;
-using Hollowmaw.Kits.Rigs.Models;
+using Hollowmaw.Game.Scenes.Landscape;
 using Hollowmaw.Rendering.Scene;
 using Hollowmaw.Rendering.Ui;
 using Raylib_cs;
@@ -221,11 +221,11 @@ public static class DesktopHost
             if (!startedLater && scene.IsUp)
             {
                 // Once the first picture is up (its surfaces were painted on workers): the
-                // characters' meshes, so that no later scene stalls the window to make them, and
-                // the sound device. A recording run keeps the WAV output it was given: it mixes in
-                // step with game time.
+                // characters', trees' and growth's meshes, so that no later scene's build waits to
+                // make them, and the sound device. A recording run keeps the WAV output it was
+                // given: it mixes in step with game time.
                 startedLater = true;
-                _ = Task.Run(CharacterModels.Make);
+                _ = Task.Run(SharedModels.Make);
                 if (options.RecordAudioPath is null)
                     audio.Start();
             }

@@ -10,6 +10,27 @@ public sealed class SurfaceNetsTests
 {
     public static TheoryData<string> Fields => new() { "sphere", "box", "tapered limb", "blended arm", "carved skull", "thin claw" };
 
+    /// A mesh's sampling and shading are shared out over the cores: however the work falls, and
+    /// with other meshes made at the same time, the same field makes the same vertices.
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void Made_alone_or_among_others_on_every_core_a_field_makes_the_same_mesh(string name)
+    {
+        var alone = SurfaceNets.Build(name, Field(name), Cell(name), Cell(name) * 2f);
+        var together = new Mesh[8];
+        Parallel.For(0, together.Length, i => together[i] = SurfaceNets.Build(name, Field(name), Cell(name), Cell(name) * 2f));
+        foreach (var mesh in together)
+        {
+            for (Mesh? a = alone, b = mesh; a is not null || b is not null; a = a.Coarser, b = b.Coarser)
+            {
+                Assert.NotNull(a);
+                Assert.NotNull(b);
+                Assert.True(a.Vertices.SequenceEqual(b.Vertices), $"{a.Name}: the vertices differ");
+                Assert.True(a.Indices.SequenceEqual(b.Indices), $"{a.Name}: the triangles differ");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Fields))]
     public void The_mesh_is_closed_every_edge_met_once_each_way(string name)

@@ -18,7 +18,8 @@ public sealed class GroundLayoutTests
     /// 0 for the story's farmstead, 1..6 for the monster levels.
     public static TheoryData<int> Places => [0, 1, 2, 3, 4, 5, 6];
 
-    private static (GameHarness Harness, IDisposable Game) Open(int place)
+    /// A game built at the place: 0 the story, 1..6 that monster level.
+    internal static (GameHarness Harness, IDisposable Game) Open(int place)
     {
         if (place == 0)
         {

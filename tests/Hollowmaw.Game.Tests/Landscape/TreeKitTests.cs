@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Game.Scenes.Landscape;
 using Xunit;
@@ -20,9 +19,7 @@ public sealed class TreeKitTests
     [MemberData(nameof(Leafy))]
     public void Leaves_go_from_fine_to_middle_to_coarse_with_distance_keeping_their_outline(TreeKind kind, int variant)
     {
-        var world = new World(new SceneCatalog().Add(0, "kit", _ => { }));
-        world.LoadSceneNow(0);
-        var leaves = TreeKit.Of(world).Model(kind, variant).Leaves!;
+        var leaves = TreeKit.Shared.Model(kind, variant).Leaves!;
 
         var fine = leaves.At(8f * 8f);
         var middle = leaves.At(18f * 18f);
@@ -35,6 +32,5 @@ public sealed class TreeKitTests
         var size = (fine.BoundsMax - fine.BoundsMin).Length();
         Assert.True(Vector3.Distance(fine.BoundsMin, middle.BoundsMin) < size * 0.05f, $"{fine.BoundsMin} against {middle.BoundsMin}, size {size}");
         Assert.True(Vector3.Distance(fine.BoundsMax, middle.BoundsMax) < size * 0.05f, $"{fine.BoundsMax} against {middle.BoundsMax}, size {size}");
-        world.Shutdown();
     }
 }

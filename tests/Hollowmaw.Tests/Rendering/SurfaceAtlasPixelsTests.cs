@@ -6,7 +6,7 @@ namespace Hollowmaw.Tests.Rendering;
 
 public sealed class SurfaceAtlasPixelsTests
 {
-    private static readonly Lazy<SurfaceAtlasPixels> Atlas = new(SurfaceAtlasPixels.Build);
+    private static readonly Lazy<SurfaceAtlasPixels> Atlas = new(() => SurfaceAtlasPixels.Build());
 
     public static TheoryData<Surface> Tiled()
     {
@@ -17,6 +17,14 @@ public sealed class SurfaceAtlasPixelsTests
                 data.Add(surface);
         }
         return data;
+    }
+
+    [Fact]
+    public void Painted_on_one_core_the_atlases_are_the_same_pixels_as_painted_on_all()
+    {
+        var serial = SurfaceAtlasPixels.Build(maxWorkers: 1);
+        Assert.True(serial.Detail.AsSpan().SequenceEqual(Atlas.Value.Detail), "the detail atlases differ");
+        Assert.True(serial.Relief.AsSpan().SequenceEqual(Atlas.Value.Relief), "the relief atlases differ");
     }
 
     [Theory]

@@ -13,6 +13,12 @@ public static class SurfaceNets
     /// Largest grid, in samples, one mesh may take; a finer cube on a large part is refused.
     public const int MaxSamples = 4_000_000;
 
+    /// Vertices whose normals one worker works out at a time.
+    private const int ShadedPerWork = 256;
+
+    /// Grid points along a side of a block sampled as one.
+    private const int SampleBlock = 4;
+
     /// Metres from the eye beyond which a made part is drawn by its coarse build.
     public const float CoarseBeyond = 16f;
 
@@ -21,9 +27,14 @@ public static class SurfaceNets
     public static Mesh Build(string name, ShapeField field, float cell, float coarseCell = 0f)
     {
         ArgumentNullException.ThrowIfNull(field);
-        var coarse = coarseCell > 0f ? Build(name + " (coarse)", field, coarseCell) : null;
-        var (vertices, indices) = Triangulate(field, cell);
-        return new Mesh(vertices, indices) { Name = name, Coarser = coarse, CoarserBeyond = coarse is null ? float.PositiveInfinity : CoarseBeyond };
+        Mesh? coarse = null;
+        var fine = (Vertices: Array.Empty<float>(), Indices: Array.Empty<ushort>());
+        // The two builds share nothing but the field, which they only read.
+        if (coarseCell > 0f)
+            Parallel.Invoke(() => coarse = Build(name + " (coarse)", field, coarseCell), () => fine = Triangulate(field, cell));
+        else
+            fine = Triangulate(field, cell);
+        return new Mesh(fine.Vertices, fine.Indices) { Name = name, Coarser = coarse, CoarserBeyond = coarse is null ? float.PositiveInfinity : CoarseBeyond };
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -44,7 +55,7 @@ public static class SurfaceNets
         // One vertex per cube the surface passes through, indexed by the cube's lowest corner.
         var cubeVertex = new int[values.Length];
         Array.Fill(cubeVertex, -1);
-        var vertices = new List<float>();
+        var positions = new List<Vector3>();
         var count = 0;
         Span<float> corner = stackalloc float[8];
         for (var z = 0; z < nz - 1; z++)
@@ -83,20 +94,14 @@ public static class SurfaceNets
                             crossings++;
                         }
                     }
-                    var position = origin + ((new Vector3(x, y, z) + (sum / crossings)) * cell);
-                    var normal = field.Gradient(position, cell * 0.5f);
-                    vertices.Add(position.X);
-                    vertices.Add(position.Y);
-                    vertices.Add(position.Z);
-                    vertices.Add(normal.X);
-                    vertices.Add(normal.Y);
-                    vertices.Add(normal.Z);
+                    positions.Add(origin + ((new Vector3(x, y, z) + (sum / crossings)) * cell));
                     cubeVertex[x + (nx * (y + (ny * z)))] = count++;
                 }
             }
         }
         if (count > ushort.MaxValue)
             throw new ArgumentException($"{count} vertices are too many for one mesh; use larger cubes", nameof(cell));
+        var vertices = Shade(field, positions, cell);
 
         var indices = new List<ushort>();
         Span<int> quad = stackalloc int[4];
@@ -131,48 +136,81 @@ public static class SurfaceNets
                 }
             }
         }
-        return ([.. vertices], [.. indices]);
+        return (vertices, [.. indices]);
+    }
+
+    /// Every vertex's position with its normal, the field's slope there: six samples a vertex,
+    /// taken on several cores at once for the larger meshes.
+    private static float[] Shade(ShapeField field, List<Vector3> positions, float cell)
+    {
+        var vertices = new float[positions.Count * Mesh.FloatsPerVertex];
+        Parallel.For(0, (positions.Count + ShadedPerWork - 1) / ShadedPerWork, work => ShadeSome(field, positions, cell * 0.5f, work * ShadedPerWork, vertices));
+        return vertices;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ShadeSome(ShapeField field, List<Vector3> positions, float h, int first, float[] vertices)
+    {
+        var end = Math.Min(positions.Count, first + ShadedPerWork);
+        for (var i = first; i < end; i++)
+        {
+            var position = positions[i];
+            var normal = field.Gradient(position, h);
+            var at = i * Mesh.FloatsPerVertex;
+            vertices[at] = position.X;
+            vertices[at + 1] = position.Y;
+            vertices[at + 2] = position.Z;
+            vertices[at + 3] = normal.X;
+            vertices[at + 4] = normal.Y;
+            vertices[at + 5] = normal.Z;
+        }
     }
 
     /// The field at every grid point. Most of the grid lies far from the surface, so it is taken in
     /// blocks: a block whose centre is further from the surface than its own size (with room for
     /// fields that are only nearly distances) cannot hold any of it, and all its points get the
     /// centre's value, whose sign is theirs; only blocks near the surface are sampled point by point.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// Each slab of blocks along z is a piece of work of its own, on whichever core is free: the
+    /// values it writes are its own.
     private static float[] Sample(ShapeField field, Vector3 origin, float cell, int nx, int ny, int nz)
     {
-        const int block = 4;
         var values = new float[nx * ny * nz];
+        Parallel.For(0, (nz + SampleBlock - 1) / SampleBlock, slab => SampleSlab(field, origin, cell, nx, ny, nz, slab * SampleBlock, values));
+        return values;
+    }
+
+    // Called for every sample of every made part, at the start of a process: compiled fully
+    // optimised at once rather than first in the quick unoptimised tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void SampleSlab(ShapeField field, Vector3 origin, float cell, int nx, int ny, int nz, int bz, float[] values)
+    {
+        const int block = SampleBlock;
         var reach = 1.5f * MathF.Sqrt(3f) * (block * 0.5f) * cell;
-        for (var bz = 0; bz < nz; bz += block)
+        for (var by = 0; by < ny; by += block)
         {
-            for (var by = 0; by < ny; by += block)
+            for (var bx = 0; bx < nx; bx += block)
             {
-                for (var bx = 0; bx < nx; bx += block)
+                var ex = Math.Min(bx + block, nx);
+                var ey = Math.Min(by + block, ny);
+                var ez = Math.Min(bz + block, nz);
+                var centre = origin + (new Vector3(bx + ex - 1, by + ey - 1, bz + ez - 1) * (0.5f * cell));
+                var d = field.Distance(centre);
+                var far = MathF.Abs(d) > reach;
+                for (var z = bz; z < ez; z++)
                 {
-                    var ex = Math.Min(bx + block, nx);
-                    var ey = Math.Min(by + block, ny);
-                    var ez = Math.Min(bz + block, nz);
-                    var centre = origin + (new Vector3(bx + ex - 1, by + ey - 1, bz + ez - 1) * (0.5f * cell));
-                    var d = field.Distance(centre);
-                    var far = MathF.Abs(d) > reach;
-                    for (var z = bz; z < ez; z++)
+                    for (var y = by; y < ey; y++)
                     {
-                        for (var y = by; y < ey; y++)
-                        {
-                            for (var x = bx; x < ex; x++)
-                                values[x + (nx * (y + (ny * z)))] = far ? d : field.Distance(origin + (new Vector3(x, y, z) * cell));
-                        }
+                        for (var x = bx; x < ex; x++)
+                            values[x + (nx * (y + (ny * z)))] = far ? d : field.Distance(origin + (new Vector3(x, y, z) * cell));
                     }
                 }
             }
         }
-        return values;
     }
 
     /// Two triangles, split along the diagonal that leaves both facing the way the surface does (a
     /// quad over a curve is not flat, and the wrong split folds one half inwards).
-    private static void AddQuad(List<ushort> indices, List<float> vertices, ReadOnlySpan<int> q)
+    private static void AddQuad(List<ushort> indices, float[] vertices, ReadOnlySpan<int> q)
     {
         var p0 = At(vertices, q[0], 0);
         var p1 = At(vertices, q[1], 0);
@@ -209,7 +247,7 @@ public static class SurfaceNets
     }
 
     /// The position (offset 0) or normal (offset 3) of a vertex.
-    private static Vector3 At(List<float> vertices, int index, int offset)
+    private static Vector3 At(float[] vertices, int index, int offset)
     {
         var i = (index * Mesh.FloatsPerVertex) + offset;
         return new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);

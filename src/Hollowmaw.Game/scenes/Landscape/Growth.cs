@@ -22,7 +22,7 @@ public static class Growth
     {
         var random = new Random(style.Seed * 7919);
         var area = (footprints.Max.X - footprints.Min.X) * (footprints.Max.Y - footprints.Min.Y);
-        var meshes = GrowthMeshes.Of(world);
+        var meshes = GrowthMeshes.Shared;
         if (style.GrassDensity > 0f)
         {
             var grass = Field(world, parent, "Grass", meshes.GrassTuft, new Material(style.GrassLight, Surface.Grass), GrassReach, 8f, GrassQuality, shadows: false);

@@ -1,13 +1,15 @@
 using System.Numerics;
-using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Game.Scenes.Landscape;
 
-/// The small models the ground is strewn with, built once per scene: a tuft of grass blades, a
-/// bush of leafy clumps, a stone, a plank, a tyre and a can; and a stretch of hedge.
+/// The small models the ground is strewn with, built once per process and shared by every scene: a
+/// tuft of grass blades, a bush of leafy clumps, a stone, a plank, a tyre and a can; and a stretch
+/// of hedge.
 public sealed class GrowthMeshes
 {
+    private static readonly Lazy<GrowthMeshes> Made = new(() => new GrowthMeshes());
+
     private GrowthMeshes()
     {
         GrassTuft = Tuft(3);
@@ -39,14 +41,8 @@ public sealed class GrowthMeshes
 
     private const float HedgeCoarseBeyond = 28f;
 
-    public static GrowthMeshes Of(World world)
-    {
-        if (world.GetService<GrowthMeshes>() is { } meshes)
-            return meshes;
-        meshes = new GrowthMeshes();
-        world.SetService(meshes);
-        return meshes;
-    }
+    /// Made the first time a scene plants its ground, or ahead on a worker (SharedModels).
+    public static GrowthMeshes Shared => Made.Value;
 
     /// Blades leaning out from one root, each a narrow bent strip seen from both sides, with
     /// normals tipped up so the tuft takes the light like the ground it grows from.

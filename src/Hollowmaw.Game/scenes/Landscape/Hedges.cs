@@ -19,7 +19,7 @@ public static class Hedges
             return row;
         var along = (to - from) / length;
         var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
-        var mesh = GrowthMeshes.Of(world).Hedge;
+        var mesh = GrowthMeshes.Shared.Hedge;
         var stretches = Math.Max(1, (int)MathF.Round(length / GrowthMeshes.HedgeLength));
         var stretch = length / stretches;
         for (var i = 0; i < stretches; i++)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Game.Scenes.Landscape;
@@ -17,11 +16,11 @@ public enum TreeKind
     Bare,
 }
 
-/// The tree models of one scene, built once when the scene is built and shared by every tree in
-/// it: a few variants of each kind, each as a wooden part and a leafy part (two materials), each
-/// with coarser versions for the distance: a pine's and a leafy tree's leaves in fewer, larger
-/// sprays and clumps from the middle distance, and a plain silhouette far off. Models are 10 m
-/// high; a tree scales its model.
+/// The tree models every scene grows, built once per process and shared by every tree: a few
+/// variants of each kind, each as a wooden part and a leafy part (two materials), each with coarser
+/// versions for the distance: a pine's and a leafy tree's leaves in fewer, larger sprays and clumps
+/// from the middle distance, and a plain silhouette far off. Models are 10 m high; a tree scales
+/// its model.
 public sealed class TreeKit
 {
     public const float ModelHeight = 10f;
@@ -35,30 +34,28 @@ public sealed class TreeKit
 
     private const int Variants = 3;
 
+    private static readonly Lazy<TreeKit> Made = new(() => new TreeKit());
+
     private readonly TreeModel[][] models;
 
+    /// Every variant of every kind at once, each on whichever core is free: a model depends on its
+    /// kind and seed alone, so it comes out the same however the work is shared.
     private TreeKit()
     {
         var kinds = Enum.GetValues<TreeKind>();
         models = new TreeModel[kinds.Length][];
-        foreach (var kind in kinds)
+        for (var k = 0; k < kinds.Length; k++)
+            models[k] = new TreeModel[Variants];
+        Parallel.For(0, kinds.Length * Variants, i =>
         {
-            var variants = new TreeModel[Variants];
-            for (var v = 0; v < Variants; v++)
-                variants[v] = Build(kind, 17 + (v * 31) + ((int)kind * 7));
-            models[(int)kind] = variants;
-        }
+            var kind = kinds[i / Variants];
+            var v = i % Variants;
+            models[(int)kind][v] = Build(kind, 17 + (v * 31) + ((int)kind * 7));
+        });
     }
 
-    /// The scene's kit, built the first time a scene asks for it.
-    public static TreeKit Of(World world)
-    {
-        if (world.GetService<TreeKit>() is { } kit)
-            return kit;
-        kit = new TreeKit();
-        world.SetService(kit);
-        return kit;
-    }
+    /// Made the first time a scene grows a tree, or ahead on a worker (SharedModels).
+    public static TreeKit Shared => Made.Value;
 
     public TreeModel Model(TreeKind kind, int variant) => models[(int)kind][Math.Abs(variant) % Variants];
 

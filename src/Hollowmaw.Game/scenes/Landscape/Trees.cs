@@ -16,7 +16,7 @@ public static class Trees
     /// A solid tree has a trunk the survivor, the monster and the walkable grid go round.
     public static GameObject Grow(World world, GameObject parent, TreeKind kind, Vector3 at, float height, int variant, bool solid, Color bark, Color leaves)
     {
-        var model = TreeKit.Of(world).Model(kind, variant);
+        var model = TreeKit.Shared.Model(kind, variant);
         var scale = height / TreeKit.ModelHeight;
         var yaw = MeshBuilder.Hash(variant, (int)(at.X * 3f), (int)(at.Z * 3f)) * 360f;
         var tree = world.Create("Tree", parent).At(at);

@@ -110,22 +110,37 @@ public sealed class SurfaceAtlasPixels
         return chain;
     }
 
-    /// Paints every tile, one tile per worker.
-    public static SurfaceAtlasPixels Build()
+    /// Rows of a cell painted as one piece of work. Some surfaces take several times as long as
+    /// others (planks, bark), so a tile is shared out in bands: the cores finish together instead
+    /// of all waiting on the one painting the slowest tile.
+    private const int BandRows = 16;
+
+    private const int BandsPerTile = TileSize / BandRows;
+
+    /// Paints every tile, its bands spread over at most maxWorkers cores (-1: all of them). The
+    /// pixels are the same however many paint them: each depends on its own place alone.
+    public static SurfaceAtlasPixels Build(int maxWorkers = -1)
     {
         var detail = new byte[AtlasSize * AtlasSize * 4];
         var relief = new byte[AtlasSize * AtlasSize * 4];
-        Parallel.For(0, TiledCount, tile => PaintTile(tile, detail, relief));
+        var heights = new float[TiledCount * TileSize * TileSize];
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = maxWorkers };
+        var bands = TiledCount * BandsPerTile;
+        // The relief of a row needs the heights two rows either side, so every height is painted
+        // before any relief.
+        Parallel.For(0, bands, workers, band => PaintBand(band / BandsPerTile, band % BandsPerTile * BandRows, detail, heights));
+        Parallel.For(0, bands, workers, band => ReliefBand(band / BandsPerTile, band % BandsPerTile * BandRows, relief, heights));
         return new SurfaceAtlasPixels(detail, relief);
     }
 
-    private static void PaintTile(int tile, byte[] detail, byte[] relief)
+    /// The colour, roughness and height of a band of a tile's rows.
+    private static void PaintBand(int tile, int firstRow, byte[] detail, float[] allHeights)
     {
         var surface = (Surface)(tile + 2);
-        var heights = new float[TileSize * TileSize];
+        var heights = allHeights.AsSpan(tile * TileSize * TileSize, TileSize * TileSize);
         var originX = tile % TilesAcross * TileSize;
         var originY = tile / TilesAcross * TileSize;
-        for (var y = 0; y < TileSize; y++)
+        for (var y = firstRow; y < firstRow + BandRows; y++)
         {
             var v = Wrapped(y);
             for (var x = 0; x < TileSize; x++)
@@ -140,8 +155,17 @@ public sealed class SurfaceAtlasPixels
                 detail[at + 3] = ToByte(sample.Roughness);
             }
         }
+    }
+
+    /// The slope, cavity and height of a band of a tile's rows, from the tile's painted heights.
+    private static void ReliefBand(int tile, int firstRow, byte[] relief, float[] allHeights)
+    {
+        var surface = (Surface)(tile + 2);
+        ReadOnlySpan<float> heights = allHeights.AsSpan(tile * TileSize * TileSize, TileSize * TileSize);
+        var originX = tile % TilesAcross * TileSize;
+        var originY = tile / TilesAcross * TileSize;
         var depth = Depth(surface);
-        for (var y = 0; y < TileSize; y++)
+        for (var y = firstRow; y < firstRow + BandRows; y++)
         {
             for (var x = 0; x < TileSize; x++)
             {
@@ -166,7 +190,7 @@ public sealed class SurfaceAtlasPixels
         return t - MathF.Floor(t);
     }
 
-    private static float Height(float[] heights, int x, int y) =>
+    private static float Height(ReadOnlySpan<float> heights, int x, int y) =>
         heights[(Math.Clamp(y, 0, TileSize - 1) * TileSize) + Math.Clamp(x, 0, TileSize - 1)];
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

@@ -10,7 +10,7 @@ internal sealed class BeamPass : IDisposable
 {
     private const int Downscale = 2;
 
-    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.BeamFragment);
+    private readonly ShaderProgram shader = new(FullScreenShader.Vertex, BeamShaders.Fragment);
     private readonly int inverseViewProjection;
     private readonly int eyePosition;
     private readonly int spotCount;

@@ -11,8 +11,8 @@ internal sealed class BloomPass : IDisposable
 {
     private const int Downscale = 8;
 
-    private readonly ShaderProgram bright = new(SceneShaders.PostVertex, SceneShaders.BloomBrightFragment);
-    private readonly ShaderProgram blur = new(SceneShaders.PostVertex, SceneShaders.BloomBlurFragment);
+    private readonly ShaderProgram bright = new(FullScreenShader.Vertex, BloomShaders.BrightFragment);
+    private readonly ShaderProgram blur = new(FullScreenShader.Vertex, BloomShaders.BlurFragment);
     private readonly int brightTexel;
     private readonly int brightThreshold;
     private readonly int blurStep;

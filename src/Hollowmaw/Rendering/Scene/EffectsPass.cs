@@ -10,38 +10,33 @@ namespace Hollowmaw.Rendering.Scene;
 /// not written, so effects never hide each other.
 internal sealed class EffectsPass : IDisposable
 {
-    private readonly ShaderProgram shader = new(SceneShaders.QuadVertex, SceneShaders.QuadFragment);
+    private readonly EffectsProgram plain = new(finish: false, curve: false);
+    private readonly FinishedPrograms<EffectsProgram> finished = new(curve => new EffectsProgram(finish: true, curve));
     private readonly QuadBatch quads = new();
-    private readonly int viewProjection, eyePosition, fogColorDensity, fogFarInverseSquare, additive;
     private ParticleEmitter[] sorted = new ParticleEmitter[32];
     private float[] sortKeys = new float[32];
 
-    public EffectsPass()
-    {
-        viewProjection = shader.Location("viewProjection");
-        eyePosition = shader.Location("eyePosition");
-        fogColorDensity = shader.Location("fogColorDensity");
-        fogFarInverseSquare = shader.Location("fogFarInverseSquare");
-        additive = shader.Location("additive");
-    }
-
-    public void Draw(World world, in ViewSetup view, int cullingMask)
+    /// With a finish, every pixel is finished as it is drawn (see LitPass); without one the picture
+    /// is left for the post pass.
+    public void Draw(World world, in ViewSetup view, int cullingMask, PictureFinish? finish)
     {
         var emitters = world.GetSystem<ParticleSystemUpdater>()?.Emitters;
         var lines = world.GetSystem<LineEffects>();
         var emitterCount = emitters?.Count ?? 0;
         if (emitterCount == 0 && (lines is null || lines.Count == 0))
             return;
-        shader.Use();
-        ShaderProgram.Matrix(viewProjection, view.ViewProjection);
-        ShaderProgram.Vec3(eyePosition, view.Eye);
-        ShaderProgram.Vec4(fogColorDensity, view.FogColorDensity);
-        ShaderProgram.Float(fogFarInverseSquare, view.FogFarInverseSquare);
+        var p = finish is null ? plain : finished.For(finish);
+        p.Shader.Use();
+        ShaderProgram.Matrix(p.ViewProjection, view.ViewProjection);
+        ShaderProgram.Vec3(p.EyePosition, view.Eye);
+        ShaderProgram.Vec4(p.FogColorDensity, view.FogColorDensity);
+        ShaderProgram.Float(p.FogFarInverseSquare, view.FogFarInverseSquare);
+        finish?.Apply(p.Finish);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        ShaderProgram.Int(additive, 0);
+        ShaderProgram.Int(p.Additive, 0);
         var blended = SortBlendedEmitters(emitters, view.Eye, cullingMask);
         for (var i = 0; i < blended; i++)
             AddParticles(sorted[i], view);
@@ -59,7 +54,7 @@ internal sealed class EffectsPass : IDisposable
         Array.Clear(sorted, 0, blended);
 
         Rlgl.SetBlendMode(BlendMode.Additive);
-        ShaderProgram.Int(additive, 1);
+        ShaderProgram.Int(p.Additive, 1);
         for (var i = 0; i < emitterCount; i++)
         {
             var emitter = emitters![i];
@@ -110,6 +105,32 @@ internal sealed class EffectsPass : IDisposable
     public void Dispose()
     {
         quads.Dispose();
-        shader.Dispose();
+        plain.Dispose();
+        finished.Dispose();
+    }
+
+    /// One build of the effects' shader and where its uniforms are.
+    private sealed class EffectsProgram : IDisposable
+    {
+        public EffectsProgram(bool finish, bool curve)
+        {
+            Shader = new ShaderProgram(EffectsShaders.Vertex, FinishShaders.Build(EffectsShaders.Fragment, finish, curve));
+            ViewProjection = Shader.Location("viewProjection");
+            EyePosition = Shader.Location("eyePosition");
+            FogColorDensity = Shader.Location("fogColorDensity");
+            FogFarInverseSquare = Shader.Location("fogFarInverseSquare");
+            Additive = Shader.Location("additive");
+            Finish = new FinishLocations(Shader);
+        }
+
+        public ShaderProgram Shader { get; }
+        public int ViewProjection { get; }
+        public int EyePosition { get; }
+        public int FogColorDensity { get; }
+        public int FogFarInverseSquare { get; }
+        public int Additive { get; }
+        public FinishLocations Finish { get; }
+
+        public void Dispose() => Shader.Dispose();
     }
 }

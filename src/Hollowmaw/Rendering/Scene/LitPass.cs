@@ -13,16 +13,24 @@ internal sealed class LitPass : IDisposable
     private const int DetailTextureSlot = 2;
     private const int ReliefTextureSlot = 3;
 
-    private readonly LitProgram flat = new(surfaces: false);
-    private readonly LitProgram surfaced = new(surfaces: true);
+    private readonly LitProgram flat = new(surfaces: false, finish: false, curve: false);
+    private readonly LitProgram surfaced = new(surfaces: true, finish: false, curve: false);
+    private readonly FinishedPrograms<LitProgram> flatFinished = new(curve => new LitProgram(surfaces: false, finish: true, curve));
+    private readonly BackgroundFill background = new();
 
     /// Draws the batches. A shadow mode of 0 ignores the map; 1 takes one tap, 2 filters softly. A
     /// surface detail of 0 draws flat colours, 1 adds the surfaces' colour and roughness, 2 their relief too.
+    /// With a finish (flat colours only: the lowest quality), every pixel is finished as it is drawn,
+    /// the uncovered ones with the background colour; without one the picture is left for the post pass.
     public void Draw(in ViewSetup view, LightSelection lights, ViewBatcher batches, GpuMesh[] meshes, MeshCache built, ShadowMap? shadows, int mode,
-        SurfaceAtlas atlas, int detail, in Atmosphere atmosphere)
+        SurfaceAtlas atlas, int detail, in Atmosphere atmosphere, PictureFinish? finish)
     {
-        var p = detail > 0 ? surfaced : flat;
+        if (finish is not null && detail > 0)
+            throw new ArgumentException("the lit pass finishes pixels with flat colours only", nameof(finish));
+        var p = finish is not null ? flatFinished.For(finish) : detail > 0 ? surfaced : flat;
         p.Shader.Use();
+        if (finish is not null)
+            finish.Apply(p.Finish);
         ShaderProgram.Vec2(p.FogHeight, atmosphere.FogHeight);
         ShaderProgram.Float(p.Inscatter, atmosphere.Inscatter);
         ShaderProgram.Matrix(p.ViewProjection, view.ViewProjection);
@@ -68,6 +76,11 @@ internal sealed class LitPass : IDisposable
         var slots = batches.Meshes;
         for (var i = 0; i < slots.Count; i++)
             built.Get(slots[i].Mesh).Draw(slots[i].Batch);
+        if (finish is not null)
+        {
+            background.Draw(finish);
+            p.Shader.Use();
+        }
         Rlgl.EnableColorBlend();
         DrawTransparent(batches, meshes, built);
 
@@ -112,14 +125,17 @@ internal sealed class LitPass : IDisposable
     {
         flat.Dispose();
         surfaced.Dispose();
+        flatFinished.Dispose();
+        background.Dispose();
     }
 
     /// One build of the lit shader and where its uniforms are.
     private sealed class LitProgram : IDisposable
     {
-        public LitProgram(bool surfaces)
+        public LitProgram(bool surfaces, bool finish, bool curve)
         {
-            Shader = new ShaderProgram(SceneShaders.LitVertex(surfaces), SceneShaders.LitFragment(surfaces));
+            Shader = new ShaderProgram(LitShaders.Vertex(surfaces), LitShaders.Fragment(surfaces, finish, curve));
+            Finish = new FinishLocations(Shader);
             ViewProjection = Shader.Location("viewProjection");
             EyePosition = Shader.Location("eyePosition");
             Ambient = Shader.Location("ambient");
@@ -147,6 +163,8 @@ internal sealed class LitPass : IDisposable
         }
 
         public ShaderProgram Shader { get; }
+
+        public FinishLocations Finish { get; }
 
         public int ViewProjection { get; }
         public int EyePosition { get; }

@@ -12,7 +12,7 @@ internal sealed class OcclusionPass : IDisposable
 {
     private const int Downscale = 3;
 
-    private readonly ShaderProgram shader = new(SceneShaders.PostVertex, SceneShaders.OcclusionFragment);
+    private readonly ShaderProgram shader = new(FullScreenShader.Vertex, OcclusionShaders.Fragment);
     private readonly int clip;
     private readonly int radius;
     private readonly int texel;

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceAtlas surfaces;
     private readonly EffectsPass effects = new();
     private readonly PostPass post = new();
+    private readonly PictureFinish finish = new();
     private readonly BloomPass bloom = new();
     private readonly OcclusionPass occlusion = new();
     private readonly BeamPass beams = new();
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private bool hasTarget;
     private ViewSetup mainView;
     private float beamStrength;
+    private PictureFinish? finishInScene;
 
     public SceneRenderer()
         : this(SurfaceAtlas.Paint())
@@ -77,13 +79,18 @@ public sealed class SceneRenderer : IDisposable
         world.FindAll(cameras);
         var settings = world.RenderSettings;
         var main = Camera.MainOf(world);
+        var level = QualitySettings.Level;
+        finish.Set(settings.Grade, settings.Background, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, width, height);
+        // Where nothing is laid over the finished picture (no edge smoothing, glow, shade or beams),
+        // the scene's shaders finish each pixel as they draw it and no shader runs over the whole picture.
+        finishInScene = ViewQuality.FinishInScene(level) ? finish : null;
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(settings.Background));
         if (main is not null)
             DrawView(world, main, 0, 0, width, height, primary: true);
         LastVisibleCount = main is null ? 0 : batches.VisibleCount;
-        var shade = main is not null && !main.Orthographic && QualitySettings.Level >= QualityLevels.High ? OcclusionStrength : 0f;
+        var shade = main is not null && !main.Orthographic && level >= QualityLevels.High ? OcclusionStrength : 0f;
         var beam = main is null ? 0f : beamStrength;
         if (shade > 0f || beam > 0f)
         {
@@ -133,12 +140,19 @@ public sealed class SceneRenderer : IDisposable
         }
         Done(RenderPass.SecondaryViews);
 
-        var glow = GlowStrength(QualitySettings.Level);
+        var glow = GlowStrength(level);
         if (glow > 0f)
             bloom.Render(target.Texture, BloomThreshold);
         Done(RenderPass.Bloom);
-        post.Draw(target.Texture, windowWidth, windowHeight, main?.GetComponent<PostProcessSettings>(), (float)world.Clock.UnscaledTime, Brightness, settings.Grade,
-            antialias: QualitySettings.Level >= QualityLevels.Medium, bloom.Glow, glow, occlusion.Shade, shade, beams.Light, beam > 0f);
+        if (finishInScene is not null)
+        {
+            PostPass.Copy(target.Texture, windowWidth, windowHeight);
+        }
+        else
+        {
+            post.Draw(target.Texture, windowWidth, windowHeight, finish, antialias: level >= QualityLevels.Medium,
+                bloom.Glow, glow, occlusion.Shade, shade, beams.Light, beam > 0f);
+        }
         Done(RenderPass.Post);
         built.EndFrame();
     }
@@ -193,6 +207,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         if (!primary)
         {
+            // The background fill (see BackgroundFill) takes the colour over where the scene is finished in its shaders.
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
             var background = settings.Background;
@@ -209,10 +224,11 @@ public sealed class SceneRenderer : IDisposable
             beamStrength = lights.SpotCount > 0 ? atmosphere.Inscatter : 0f;
             atmosphere = atmosphere with { Inscatter = 0f };
         }
-        lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, ViewQuality.SurfaceDetail(level, primary), atmosphere);
+        lit.Draw(view, lights, batches, meshes, built, shadowMode > 0 ? shadows : null, shadowMode, surfaces, ViewQuality.SurfaceDetail(level, primary), atmosphere,
+            finishInScene);
         if (primary)
             Done(RenderPass.Surfaces);
-        effects.Draw(world, view, camera.CullingMask);
+        effects.Draw(world, view, camera.CullingMask, finishInScene);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
     }
@@ -249,6 +265,9 @@ public sealed class SceneRenderer : IDisposable
             Raylib.UnloadRenderTexture(target);
         target = DepthTextureTarget(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Filtered reads at the picture's edges (its stretch to the window, the glow's taps) take
+        // the edge's own colour, not the opposite edge's.
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         hasTarget = true;
     }
 

@@ -8,7 +8,7 @@ namespace Hollowmaw.Rendering.Scene;
 /// samples. Recreated when the quality level asks for another size.
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly ShaderProgram depth = new(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
+    private readonly ShaderProgram depth = new(ShadowShaders.Vertex, ShadowShaders.Fragment);
     private readonly int viewProjectionLocation;
     private uint framebuffer;
 

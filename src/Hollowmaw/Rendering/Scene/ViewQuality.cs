@@ -25,6 +25,10 @@ internal static class ViewQuality
 
     public static float RenderScale(int level) => level >= QualityLevels.Medium ? 1f : LowRenderScale;
 
+    /// Below medium quality nothing is laid over the finished picture (no edge smoothing, glow,
+    /// shade or beams), so the scene's own shaders finish it as they draw it, with flat colours.
+    public static bool FinishInScene(int level) => level < QualityLevels.Medium;
+
     /// At low quality, where the fog leaves less than one part in a hundred of what is behind it:
     /// a thing wholly further off is not drawn (its faint silhouette against the sky is lost, which
     /// the higher levels keep).
