@@ -9,9 +9,10 @@ public static class Program
     /// scenes against a bare loop drawing their primitives with their lights and fog; `startup BARE ROUNDS GAME...` times
     /// published games' starts against the published bare Raylib-cs window (under xvfb-run too); `audio-report [SECONDS] [WAV]`
     /// records and measures a story or monster bot run's mix; `clip-synthesis` times making the sounds; `clips [FOLDER]` writes each sound as a WAV; `scene-quality [TURNS]` times both gameplay modes
-    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots, `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
+    /// at the quality levels 0, 2 and 4 in a window; `shots [FOLDER] [NAMES]` writes the pictures of docs/screenshots (NAME@LEVEL: that shot at another quality level), `story-shots [FOLDER] [NAMES]` the story's moments with the HUD; `soak BOT [MINUTES]` lets a bot play headless for hours of game time;
     /// `models [ROUNDS]` times making the modelled characters' meshes; `scene-build [ROUNDS]` times
-    /// everything generated for each scene, cold in a fresh process and warm;
+    /// everything generated for each scene, cold in a fresh process and warm; `shadow-check [STRETCHES] [FRAMES]` compares the
+    /// pictures of a renderer keeping the sun's still casters with one drawing them every frame;
     /// `scaling [crowds|crates] [SECONDS]` profiles the growing crowds of soldiers and fields of crates; `solver [TURNS]`
     /// times the repeatable solver against the regular one; anything else goes to BenchmarkDotNet.
     public static void Main(string[] args)
@@ -54,6 +55,11 @@ public static class Program
         if (args is ["render-limit", .. var limit])
         {
             Environment.ExitCode = Profile.RenderLimit.Run(limit);
+            return;
+        }
+        if (args is ["shadow-check", .. var shadowCheck])
+        {
+            Environment.ExitCode = Profile.ShadowCheck.Run(shadowCheck);
             return;
         }
         if (args is ["render-passes", .. var passes])

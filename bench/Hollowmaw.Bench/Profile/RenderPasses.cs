@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Hollowmaw.Engine.Platform;
+using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Storage;
 using Hollowmaw.Game;
 using Hollowmaw.Game.Flow;
@@ -24,6 +26,8 @@ public static partial class RenderPasses
 {
     private const int WarmUpFrames = 40;
 
+    private const float TurnPerFrame = MathF.PI / 540f;
+
     public static int Run(IReadOnlyList<string> args)
     {
         var width = DesktopHost.StartWidth;
@@ -36,19 +40,22 @@ public static partial class RenderPasses
             return Usage();
         if (args.Count > 2 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
             return Usage();
+        var turning = args.Count > 3 && args[3] == "turning";
+        if (args.Count > 3 && !turning)
+            return Usage();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "render passes");
         Raylib.SetTargetFPS(0);
-        Console.WriteLine($"window {width}x{height}, {frames} frames a case; load average {RenderLimit.LoadAverage()}");
+        Console.WriteLine($"window {width}x{height}, {frames} frames a case{(turning ? ", the eye turning" : "")}; load average {RenderLimit.LoadAverage()}");
         var names = Enum.GetNames<RenderPass>();
-        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means)");
+        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  redraws  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means; redraws: how often the still casters' shadow map was drawn, per frame)");
         using (var ours = new SceneRenderer())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
             {
                 foreach (var level in levels)
-                    Profile(profileCase, level, ours, width, height, frames);
+                    Profile(profileCase, level, ours, width, height, frames, turning);
             }
         }
         Raylib.CloseWindow();
@@ -58,11 +65,13 @@ public static partial class RenderPasses
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: render-passes [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [FRAMES]");
+        Console.Error.WriteLine("usage: render-passes [WIDTHxHEIGHT] [LEVELS, as 0,2,4] [FRAMES] [turning]");
         return 2;
     }
 
-    private static void Profile(ProfileCase profileCase, int level, SceneRenderer ours, int width, int height, int frames)
+    /// Turning, the main camera turns on the spot by a third of a degree a frame after each tick, as
+    /// a player looking round does, so that nothing carried over from the frame before holds.
+    private static void Profile(ProfileCase profileCase, int level, SceneRenderer ours, int width, int height, int frames, bool turning)
     {
         var folder = Directory.CreateTempSubdirectory("hollowmaw-passes-").FullName;
         var noAds = new AdNetworkSettings { FillRate = 0, LatencySeconds = 0 };
@@ -76,6 +85,8 @@ public static partial class RenderPasses
             var world = session.World;
             var cpuStart = TimeSpan.Zero;
             double tick = 0, present = 0, whole = 0;
+            long redrawsStart = 0;
+            var facing = Quaternion.Identity;
             for (var i = 0; i < WarmUpFrames + frames; i++)
             {
                 if (i == WarmUpFrames)
@@ -84,9 +95,16 @@ public static partial class RenderPasses
                     clock.Reset();
                     ours.PassClock = clock;
                     tick = present = whole = 0;
+                    redrawsStart = ours.ShadowRedraws;
                 }
                 var start = Stopwatch.GetTimestamp();
                 session.Tick(HeadlessHost.FrameTime);
+                if (turning && Camera.MainOf(world) is { } camera)
+                {
+                    if (i == 0)
+                        facing = camera.Transform.Rotation;
+                    camera.Transform.Rotation = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * TurnPerFrame);
+                }
                 tick += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 Raylib.BeginDrawing();
                 clock.Restart();
@@ -100,7 +118,7 @@ public static partial class RenderPasses
             ours.PassClock = null;
             var cpu = (Processor() - cpuStart).TotalMilliseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1}"));
+                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1} {(double)(ours.ShadowRedraws - redrawsStart) / frames,8:F2}"));
         }
         Directory.Delete(folder, recursive: true);
     }

@@ -23,7 +23,7 @@ namespace Hollowmaw.Bench.Render;
 /// `shots FOLDER`: the pictures of how the game looks, at 1280x720: each scene is played by its bot
 /// (or left idle) for a while, then the main camera is either left where the player has it or put at
 /// a chosen eye, and the 3D view is written as a PNG (with the HUD over it where the shot asks for
-/// it), at quality 4 unless the shot says otherwise.
+/// it), at quality 4 unless the shot says otherwise; NAME@LEVEL takes it at that level too, as NAME-qLEVEL.
 /// Needs a display; run under xvfb-run.
 public static class Shots
 {
@@ -34,6 +34,9 @@ public static class Shots
         Func<World, IEnumerable<float>>? Stage = null, bool Hud = false);
 
     private static (Vector3, Vector3)? Keep(World world) => null;
+
+    /// Frames drawn for a shot, enough for the sun's shadow map to keep its still casters.
+    private const int FramesDrawn = 12;
 
     private static readonly Shot[] All =
     [
@@ -254,9 +257,22 @@ public static class Shots
             {
                 if (args.Count < 2 || args.Skip(1).Contains(shot.Name))
                     Take(shot, renderer, hud, folder);
+                // NAME@LEVEL takes the shot at another quality level, written as NAME-qLEVEL.
+                foreach (var level in QualityAsked(args, shot.Name))
+                    Take(shot with { Name = $"{shot.Name}-q{level}", Quality = level }, renderer, hud, folder);
             }
         }
         Raylib.CloseWindow();
+    }
+
+    private static IEnumerable<int> QualityAsked(IReadOnlyList<string> args, string name)
+    {
+        for (var i = 1; i < args.Count; i++)
+        {
+            var at = args[i].IndexOf('@', StringComparison.Ordinal);
+            if (at > 0 && args[i].AsSpan(0, at).SequenceEqual(name) && int.TryParse(args[i].AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                yield return level;
+        }
     }
 
     private static void Take(Shot shot, SceneRenderer renderer, UiRenderer hud, string folder)
@@ -276,12 +292,18 @@ public static class Shots
                 foreach (var seconds in stage(session.World))
                     Play(session, seconds);
             }
-            var camera = Camera.MainOf(session.World);
-            if (camera is not null && shot.Place(session.World) is var (eye, target))
+            // Frames a game tick apart, the picture taken of the last: what carries over from one
+            // frame to the next (the sun's map of still casters once the eye has kept still, what
+            // moved since) is drawn as in play.
+            for (var frame = 1; frame < FramesDrawn; frame++)
             {
-                camera.Transform.Position = eye;
-                camera.Transform.LookAt(target);
+                Raylib.BeginDrawing();
+                Place(shot, session.World);
+                renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
+                Raylib.EndDrawing();
+                session.Tick(HeadlessHost.FrameTime);
             }
+            Place(shot, session.World);
             Raylib.BeginDrawing();
             renderer.Draw(session.World, DesktopHost.StartWidth, DesktopHost.StartHeight);
             if (shot.Hud)
@@ -292,6 +314,16 @@ public static class Shots
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shot.Name}: {path}"));
         }
         Directory.Delete(data, recursive: true);
+    }
+
+    private static void Place(Shot shot, World world)
+    {
+        var camera = Camera.MainOf(world);
+        if (camera is not null && shot.Place(world) is var (eye, target))
+        {
+            camera.Transform.Position = eye;
+            camera.Transform.LookAt(target);
+        }
     }
 
     /// An eye standing on the grounds' open ground a dozen metres short of its highest rise inside

@@ -3,12 +3,15 @@ using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// The spots' beams in the fog, drawn from the main view's depth at half its size instead of in
-/// the lit pass at every pixel: the light is soft and changes slowly across the picture, so a
-/// quarter of the pixels shows it as well, and the post pass adds it over the picture.
+/// The spots' beams in the fog, drawn from the main view's depth at a quarter of its width and
+/// height instead of in the lit pass at every pixel: the light is soft and changes slowly across the
+/// picture, so one pixel in sixteen shows it as well (pictures of the barn, the road and the monster
+/// in the flashlight side by side with the half-size beams: the same to a pixel or two), and the post
+/// pass adds it over the picture, filtered. The size divides the picture's evenly: a third of it
+/// sampled the depth off the pixels' centres and lit the fog a little brighter.
 internal sealed class BeamPass : IDisposable
 {
-    private const int Downscale = 2;
+    private const int Downscale = 4;
 
     private readonly ShaderProgram shader = new(FullScreenShader.Vertex, BeamShaders.Fragment);
     private readonly int inverseViewProjection;

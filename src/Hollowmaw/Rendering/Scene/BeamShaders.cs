@@ -36,9 +36,9 @@ internal static class BeamShaders
 
         """;
 
-    /// The beams in the fog at half the picture's size: each pixel's ray from the eye to the surface
-    /// its depth holds, for the post pass to add over the picture. Beams are soft, so a quarter of the
-    /// pixels draws them as well as all of them, for a quarter of the cost.
+    /// The beams in the fog at a quarter of the picture's width and height: each pixel's ray from the
+    /// eye to the surface its depth holds, for the post pass to add over the picture. Beams are soft,
+    /// so one pixel in sixteen draws them as well as all of them.
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;

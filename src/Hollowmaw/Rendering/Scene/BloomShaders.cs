@@ -31,7 +31,10 @@ internal static class BloomShaders
         }
         """;
 
-    /// A nine-tap blur along one step direction.
+    /// A nine-texel Gaussian blur along one step direction (one texel), in five filtered taps: each
+    /// tap off the centre falls between two texels where the filter weighs them as the Gaussian does
+    /// (weights 0.1946 and 0.1216 at 1 and 2 texels, 0.0541 and 0.0162 at 3 and 4), so it reads the
+    /// same nine texels for little more than half the taps.
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -41,10 +44,8 @@ internal static class BloomShaders
         void main()
         {
             vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270;
-            sum += (texture(texture0, fragTexCoord + step).rgb + texture(texture0, fragTexCoord - step).rgb) * 0.1946;
-            sum += (texture(texture0, fragTexCoord + step * 2.0).rgb + texture(texture0, fragTexCoord - step * 2.0).rgb) * 0.1216;
-            sum += (texture(texture0, fragTexCoord + step * 3.0).rgb + texture(texture0, fragTexCoord - step * 3.0).rgb) * 0.0541;
-            sum += (texture(texture0, fragTexCoord + step * 4.0).rgb + texture(texture0, fragTexCoord - step * 4.0).rgb) * 0.0162;
+            sum += (texture(texture0, fragTexCoord + step * 1.3845667).rgb + texture(texture0, fragTexCoord - step * 1.3845667).rgb) * 0.3162;
+            sum += (texture(texture0, fragTexCoord + step * 3.2304410).rgb + texture(texture0, fragTexCoord - step * 3.2304410).rgb) * 0.0703;
             finalColor = vec4(sum, 1.0);
         }
         """;

@@ -3,14 +3,16 @@ using Raylib_cs;
 
 namespace Hollowmaw.Rendering.Scene;
 
-/// Ambient occlusion from the main view's depth, at a third of its size: each pixel looks at a
-/// ring of neighbours a fixed world distance round it and darkens where they stand in front of
-/// it, which shades the creases where walls meet the floor, where things stand on the ground and
-/// under eaves. The shade is soft, half a metre across, so a third of the size loses none of it
-/// and costs less than half of what half the size did. The post pass multiplies the picture by it.
+/// Ambient occlusion from the main view's depth, at a quarter of its width and height: each pixel
+/// looks at a ring of neighbours a fixed world distance round it and darkens where they stand in
+/// front of it, which shades the creases where walls meet the floor, where things stand on the
+/// ground and under eaves. The shade is soft, half a metre across, so a quarter of the size loses
+/// none of it (the barn's corners and the farmstead side by side with a third of the size: the same
+/// to a fifth of a percent) for a little over half of a third's pixels. The post pass multiplies
+/// the picture by it.
 internal sealed class OcclusionPass : IDisposable
 {
-    private const int Downscale = 3;
+    private const int Downscale = 4;
 
     private readonly ShaderProgram shader = new(FullScreenShader.Vertex, OcclusionShaders.Fragment);
     private readonly int clip;

@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BloomPass bloom = new();
     private readonly OcclusionPass occlusion = new();
     private readonly BeamPass beams = new();
-    private readonly ShadowMap shadows = new();
+    private readonly ShadowMap shadows;
     private readonly ViewBatcher batches = new();
     private readonly ViewBatcher casters = new();
     private readonly LightSelection lights = new();
@@ -43,9 +43,11 @@ public sealed class SceneRenderer : IDisposable
     {
     }
 
-    /// With the surface atlases painted ahead, off the window's thread.
-    internal SceneRenderer(SurfaceAtlasImages surfaceImages)
+    /// With the surface atlases painted ahead, off the window's thread. Without keeping still
+    /// shadows the sun's map is drawn whole every frame (a check that keeping them draws the same).
+    internal SceneRenderer(SurfaceAtlasImages surfaceImages, bool keepStillShadows = true)
     {
+        shadows = new ShadowMap(keepStillShadows);
         surfaces = new SurfaceAtlas(surfaceImages);
         for (var i = 0; i < Shapes.Length; i++)
             meshes[i] = new GpuMesh(PrimitiveGeometry.Build(Shapes[i]));
@@ -56,6 +58,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// Objects drawn in the last frame's main view, after culling.
     public int LastVisibleCount { get; private set; }
+
+    /// How many times the sun's map of still casters has been drawn, for a profile.
+    internal long ShadowRedraws => shadows.StillRedraws;
 
     /// Told as each pass of a frame is handed over, when a profile asks.
     internal IRenderPassClock? PassClock { get; set; }
