@@ -18,6 +18,8 @@ public enum CollisionFlags
 /// through the world and slides it along walls and floors, lifts it over steps up to stepOffset
 /// and keeps it off slopes steeper than slopeLimit. Static and kinematic colliders block it; a
 /// dynamic body also blocks it and gets a light push along the motion. Triggers notice it.
+/// Another mover blocks it too; where two overlap, the lighter one gives way (see Weight), so a
+/// crowd pressing on a heavier character never shoves it about.
 public sealed class CharacterMover : Collider
 {
     private const int SlideIterations = 4;
@@ -53,6 +55,12 @@ public sealed class CharacterMover : Collider
 
     /// The gap kept between the capsule and what it touches, so the next sweep starts free.
     public float SkinWidth { get; set; } = 0.02f;
+
+    /// How the mover stands against other movers. One that overlaps a lighter mover neither pushes
+    /// itself out of it nor is held by it: the lighter one steps out of the way in its own move.
+    /// Movers of the same weight each push themselves out of the other. A move never moves
+    /// anything but its own mover.
+    public float Weight { get; set; } = 1f;
 
     /// Fraction of the mover's speed given to a dynamic body it walks into.
     public float PushStrength { get; set; } = 0.5f;

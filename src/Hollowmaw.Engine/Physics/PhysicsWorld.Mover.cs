@@ -26,10 +26,20 @@ public sealed partial class PhysicsWorld
     private Vector3 gatheredMax;
     private float gatherReach = DepenetrationSlack;
 
+    // The pushes out of overlaps so far in this move, and how long they may be together: the
+    // deepest overlap the mover stood in when the move began, and a skin's width more for each
+    // sweep after that which starts out touching something.
+    private Vector3 movePushes;
+    private float moveDeepest;
+    private bool movePushed;
+
     /// The mover starts a move of at most reach (beyond its capsule, skin included) from the centre.
     internal void BeginMove(CharacterMover mover, Vector3 center, float radius, float halfLength, float reach)
     {
         gatherReach = Math.Clamp(reach, DepenetrationSlack, MaxGatherReach);
+        movePushes = Vector3.Zero;
+        moveDeepest = 0f;
+        movePushed = false;
         var extent = CapsuleExtent(radius, halfLength);
         Gather(mover, center - extent, center + extent);
     }
@@ -56,6 +66,9 @@ public sealed partial class PhysicsWorld
             var shape = nearMover[i];
             if (!SweepAgainst(shape, center, radius, halfLength, dir, best, out var along, out var normal, out var point) || (found && along >= best))
                 continue;
+            // Already inside a lighter mover: that one gets out of the way, this one is not held.
+            if (along <= 0f && GivesWay(shape, mover))
+                continue;
             found = true;
             best = along;
             hit = Hit(shape.Owner, point, normal, along);
@@ -63,31 +76,60 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction. The
-    /// work is bounded: plain geometry for capsules and spheres (the crowd's movers), a quick
-    /// separation test before the exact contact for boxes, and at most two passes, the second only
-    /// when the first moved.
+    /// Pushes the capsule out of the solid colliders it overlaps; returns the correction. All the
+    /// corrections of one move together are never longer than the deepest overlap the capsule
+    /// stood in when the move began (and a skin's width for each later sweep that starts out
+    /// touching): a mover squeezed from several sides stays about where it is instead of being
+    /// flung by the pushes adding up, and lighter movers inside it are left to step out
+    /// themselves. The work is bounded: plain geometry for capsules and spheres (the crowd's
+    /// movers), a quick separation test before the exact contact for boxes, and at most two
+    /// passes, the second only when the first moved.
     internal Vector3 Depenetrate(CharacterMover mover, Vector3 center, float radius, float halfLength)
     {
         var extent = CapsuleExtent(radius, halfLength) + new Vector3(DepenetrationSlack);
         EnsureGathered(mover, center - extent, center + extent);
         var correction = Vector3.Zero;
+        var deepest = 0f;
         for (var pass = 0; pass < DepenetrationPasses; pass++)
         {
             var moved = false;
             // Each push starts from the sum of those before it, so the order (by id) is part of the answer.
             for (var i = 0; i < nearMover.Count; i++)
             {
-                if (!Penetration(nearMover[i], center + correction, radius, halfLength, out var push))
+                var shape = nearMover[i];
+                // Another mover standing in the skin gap is not pushed off from: it keeps the same
+                // gap, and two movers nudging each other apart by it every frame walk a man along.
+                var reach = shape.Owner is CharacterMover ? radius - mover.SkinWidth : radius;
+                if (GivesWay(shape, mover) || !Penetration(shape, center + correction, reach, halfLength, out var push))
                     continue;
+                if (pass == 0)
+                {
+                    // How deep this one is where the capsule stands, not where the pushes so far
+                    // have put it (perhaps into it).
+                    var depth = correction == Vector3.Zero ? push.Length()
+                        : Penetration(shape, center, reach, halfLength, out var there) ? there.Length() : 0f;
+                    deepest = MathF.Max(deepest, depth);
+                }
                 correction += push;
                 moved = true;
             }
             if (!moved)
                 break;
         }
+        moveDeepest += movePushed ? MathF.Min(deepest, mover.SkinWidth) : deepest;
+        movePushed = true;
+        var total = movePushes + correction;
+        var length = total.Length();
+        if (length > moveDeepest)
+            total *= moveDeepest / length;
+        correction = total - movePushes;
+        movePushes = total;
         return correction;
     }
+
+    /// The shape is another, lighter mover's capsule: it gives way to this mover.
+    private static bool GivesWay(ColliderShape shape, CharacterMover mover) =>
+        shape.Owner is CharacterMover other && other.Weight < mover.Weight;
 
     /// The face under a contact point, found by a short ray just beyond it, away from the capsule:
     /// an edge's contact normal leans, but the face the edge belongs to may still be flat.

@@ -34,8 +34,13 @@ public sealed class LineOfSight
 
     /// Nothing on the mask's layers blocks the ray from the eye to the point, apart from the
     /// looker's own colliders and the target's.
-    public bool Clear(Vector3 eye, Vector3 point, Transform looker, Transform target, int layerMask)
+    public bool Clear(Vector3 eye, Vector3 point, Transform looker, Transform target, int layerMask) =>
+        Clear(eye, point, looker, target, layerMask, out _);
+
+    /// As above; when the way is blocked, blocker is what blocks it first.
+    public bool Clear(Vector3 eye, Vector3 point, Transform looker, Transform target, int layerMask, out Transform? blocker)
     {
+        blocker = null;
         var toPoint = point - eye;
         var distance = toPoint.Length();
         if (distance < 1e-4f)
@@ -46,7 +51,10 @@ public sealed class LineOfSight
             var hitTransform = hits[i].Transform;
             if (hitTransform.IsChildOf(looker))
                 continue;
-            return hitTransform.IsChildOf(target);
+            if (hitTransform.IsChildOf(target))
+                return true;
+            blocker = hitTransform;
+            return false;
         }
         return true;
     }

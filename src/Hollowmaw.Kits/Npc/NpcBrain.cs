@@ -13,6 +13,9 @@ namespace Hollowmaw.Kits.Npc;
 /// stops within firing range, turns to face its target, raises the gun for a moment and pulls the
 /// trigger once, then waits before the next attack. A target out of sight for a while is searched
 /// for where it was last seen; with nothing to do the soldier strolls about its post.
+/// A soldier keeps clear of his comrades: he does not walk into the man next to him but slides
+/// past him, and when a comrade steps into his line of fire he steps aside for a clear shot, or
+/// holds where he is if there is no room.
 /// Its gun reads the target, the aim heights and the search mask from here.
 public sealed class NpcBrain : Component, INoiseListener
 {
@@ -22,6 +25,19 @@ public sealed class NpcBrain : Component, INoiseListener
     private const float LookRoundSpeed = 70f;
     private const float ShotNoiseRadius = 30f;
 
+    /// Comrades are kept at least this far apart, centre to centre: two capsules and a hand's width.
+    private const float ComradeGap = 0.9f;
+
+    /// Comrades within this distance are the ones a soldier keeps clear of until his next look.
+    private const float NeighbourRange = 2.5f;
+
+    /// The sideways step out of a comrade's way, and how long it may take.
+    private const float SideStep = 1.2f;
+    private const float SideStepTime = 1.5f;
+    private const float SideArriveDistance = 0.25f;
+
+    /// With no room for a step aside, the soldier holds this long before looking for room again.
+    private const float HoldTime = 1f;
 
     /// Soldiers of the same team never fight each other.
     public int Team { get; set; }
@@ -92,6 +108,12 @@ public sealed class NpcBrain : Component, INoiseListener
     public GameObject? PlayerObj { get; private set; }
 
     private readonly LineOfSight sight = new();
+    private readonly NpcBrain?[] neighbours = new NpcBrain?[4];
+    private int neighbourCount;
+    private Vector3 blockerPosition;
+    private Vector3 sideGoal;
+    private float sideStepEnds = float.NegativeInfinity;
+    private bool sideStepping;
     private NavAgent? navigation;
     private CharacterMover? characterMover;
     private Animator? animator;
@@ -128,6 +150,9 @@ public sealed class NpcBrain : Component, INoiseListener
 
     /// The target was in sight at the last look.
     public bool TargetVisible { get; private set; }
+
+    /// At the last look the target was in view but a comrade stood in the line of fire.
+    public bool ComradeInTheWay { get; private set; }
 
     public Transform? PlayerTransform => PlayerObj.IsAlive() ? PlayerObj.Transform : null;
 
@@ -259,13 +284,26 @@ public sealed class NpcBrain : Component, INoiseListener
     }
 
     /// Whether the soldier would see the point of the transform now.
-    public bool CanSee(Transform other, float otherEyeHeight)
+    public bool CanSee(Transform other, float otherEyeHeight) => Look(other, otherEyeHeight) == Sighting.Seen;
+
+    private Sighting Look(Transform other, float otherEyeHeight)
     {
         var eye = EyePosition;
         var point = other.Position + new Vector3(0f, otherEyeHeight, 0f);
-        return LineOfSight.InView(eye, Transform.Forward, point, SightRange, FieldOfView, nearSense)
-            && sight.Clear(eye, point, Transform, other, SearchMask);
+        if (!LineOfSight.InView(eye, Transform.Forward, point, SightRange, FieldOfView, nearSense))
+            return Sighting.Hidden;
+        if (sight.Clear(eye, point, Transform, other, SearchMask, out var blocker))
+            return Sighting.Seen;
+        if (blocker?.GameObject.GetComponentInParent<NpcBrain>() is { } comrade && IsComrade(comrade))
+        {
+            blockerPosition = comrade.Transform.Position;
+            return Sighting.BehindComrade;
+        }
+        return Sighting.Hidden;
     }
+
+    private bool IsComrade(NpcBrain other) =>
+        !ReferenceEquals(other, this) && other.Team == Team && other.IsActiveAndEnabled && !other.IsDead;
 
     private bool IsEnemy(NpcBrain other) =>
         !ReferenceEquals(other, this) && other.Team != Team && other.IsActiveAndEnabled && !other.IsDead;
@@ -287,10 +325,22 @@ public sealed class NpcBrain : Component, INoiseListener
     /// enemy in sight.
     private void Sense(float now)
     {
-        if (Target is not null && TargetAlive() && CanSee(Target, TargetEyeHeight))
+        FindNeighbours();
+        ComradeInTheWay = false;
+        if (Target is not null && TargetAlive())
         {
-            Spotted(now);
-            return;
+            switch (Look(Target, TargetEyeHeight))
+            {
+                case Sighting.Seen:
+                    Spotted(now);
+                    return;
+                case Sighting.BehindComrade:
+                    // He sees it past the comrade's shoulder: where it is, not a clear shot.
+                    Spotted(now);
+                    TargetVisible = false;
+                    ComradeInTheWay = true;
+                    return;
+            }
         }
         TargetVisible = false;
         Transform? best = null;
@@ -322,6 +372,37 @@ public sealed class NpcBrain : Component, INoiseListener
         }
         if (best is not null)
             Aim(best, bestBrain, bestEye, now);
+    }
+
+    /// The nearest few comrades within reach, the ones to keep clear of until the next look.
+    private void FindNeighbours()
+    {
+        neighbourCount = 0;
+        var here = Transform.Position;
+        var active = ActiveBrains.Of(World).Brains;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var other = active[i];
+            if (!IsComrade(other))
+                continue;
+            var distance = Vector3.DistanceSquared(here, other.Transform.Position);
+            if (distance > NeighbourRange * NeighbourRange)
+                continue;
+            // Kept nearest first; a full list drops its farthest.
+            int at;
+            if (neighbourCount < neighbours.Length)
+                at = neighbourCount++;
+            else if (Vector3.DistanceSquared(here, neighbours[^1]!.Transform.Position) > distance)
+                at = neighbours.Length - 1;
+            else
+                continue;
+            while (at > 0 && Vector3.DistanceSquared(here, neighbours[at - 1]!.Transform.Position) > distance)
+            {
+                neighbours[at] = neighbours[at - 1];
+                at--;
+            }
+            neighbours[at] = other;
+        }
     }
 
     private void Aim(Transform newTarget, NpcBrain? brain, float eye, float now)
@@ -366,10 +447,23 @@ public sealed class NpcBrain : Component, INoiseListener
         {
             if (AttackPhase == NpcAttackPhase.WindUp)
                 AttackPhase = NpcAttackPhase.Ready;
-            MoveTo(LastSeenPosition, RunSpeed, now);
+            if (ComradeInTheWay && flat <= AttackRange)
+            {
+                StepAside(now);
+                Face(LastSeenPosition);
+            }
+            else
+                MoveTo(LastSeenPosition, RunSpeed, now);
             return;
         }
-        Hold();
+        // A step aside is finished, so the shot is not taken from the edge of the comrade's shoulder.
+        if (sideStepping && now < sideStepEnds)
+            StepAside(now);
+        else
+        {
+            sideStepping = false;
+            Hold();
+        }
         var facing = Face(LastSeenPosition);
         switch (AttackPhase)
         {
@@ -391,6 +485,72 @@ public sealed class NpcBrain : Component, INoiseListener
         animator?.SetTrigger(RigTriggers.Attack);
         NoiseEvents.Of(World).Emit(EyePosition, ShotNoiseRadius, Transform);
         Gun?.Fire();
+    }
+
+    /// A comrade stands in the line of fire: a step to the side away from him, where no other
+    /// comrade stands, or, with no room on either side, holding still a moment.
+    private void StepAside(float now)
+    {
+        var here = Transform.Position;
+        if (now >= sideStepEnds)
+        {
+            var to = new Vector3(LastSeenPosition.X - here.X, 0f, LastSeenPosition.Z - here.Z);
+            var across = to.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(-to.Z, 0f, to.X)) : Vector3.UnitX;
+            if (Vector3.Dot(blockerPosition - here, across) > 0f)
+                across = -across;
+            sideStepping = true;
+            if (Roomy(here + (across * SideStep)))
+                sideGoal = here + (across * SideStep);
+            else if (Roomy(here - (across * SideStep)))
+                sideGoal = here - (across * SideStep);
+            else
+                sideStepping = false;
+            sideStepEnds = now + (sideStepping ? SideStepTime : HoldTime);
+            nextRepath = 0f;
+        }
+        var arrived = new Vector2(sideGoal.X - here.X, sideGoal.Z - here.Z).Length() <= SideArriveDistance;
+        if (sideStepping && !arrived)
+        {
+            MoveTo(sideGoal, WalkSpeed, now);
+            navigation!.UpdateRotation = false;
+        }
+        else
+            Hold();
+    }
+
+    /// No comrade stands on the spot.
+    private bool Roomy(Vector3 spot)
+    {
+        for (var i = 0; i < neighbourCount; i++)
+        {
+            var other = neighbours[i]!;
+            if (IsComrade(other) && Vector3.DistanceSquared(spot, other.Transform.Position) < ComradeGap * ComradeGap)
+                return false;
+        }
+        return true;
+    }
+
+    /// The step without the part of it that walks into a comrade close by: the soldier slides past
+    /// him, or waits when he is right ahead.
+    private Vector3 KeepClear(Vector3 step)
+    {
+        var here = Transform.Position;
+        for (var i = 0; i < neighbourCount; i++)
+        {
+            var other = neighbours[i]!;
+            if (!IsComrade(other))
+                continue;
+            var away = here - other.Transform.Position;
+            away.Y = 0f;
+            var distance = away.Length();
+            if (distance >= ComradeGap || distance < 1e-4f)
+                continue;
+            away /= distance;
+            var into = Vector3.Dot(step, away);
+            if (into < 0f)
+                step -= away * into;
+        }
+        return step;
     }
 
     /// Investigating a sound or searching for a lost target: go there, then look round a while.
@@ -491,7 +651,7 @@ public sealed class NpcBrain : Component, INoiseListener
     {
         var mover = characterMover!;
         if (mover.IsActiveAndEnabled)
-            mover.Move(step + new Vector3(0f, -0.05f, 0f));
+            mover.Move(KeepClear(step) + new Vector3(0f, -0.05f, 0f));
     }
 
     private void Fall()
@@ -508,6 +668,14 @@ public sealed class NpcBrain : Component, INoiseListener
         verticalSpeed -= Gravity * dt;
         mover.Move(new Vector3(0f, verticalSpeed * dt, 0f));
     }
+}
+
+/// What a look at a target found.
+internal enum Sighting
+{
+    Hidden,
+    Seen,
+    BehindComrade,
 }
 
 internal static class TransformAlive

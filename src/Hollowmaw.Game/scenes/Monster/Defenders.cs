@@ -154,7 +154,8 @@ public static class Defenders
     {
         // On the ground's layer: the soldiers' rounds stop on its armour instead of wrecking it.
         var vehicle = world.Create(name, enemyBase.GameObject).At(local).Turned(yaw);
-        vehicle.AddComponent<CharacterMover>(m => { m.Radius = 1.5f; m.Height = 2.4f; m.Center = new Vector3(0f, 1.2f, 0f); });
+        // As heavy as the monster: where the two overlap, each pushes itself out of the other.
+        vehicle.AddComponent<CharacterMover>(m => { m.Radius = 1.5f; m.Height = 2.4f; m.Center = new Vector3(0f, 1.2f, 0f); m.Weight = PlayerBuilder.MonsterWeight; });
         vehicle.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 90f; });
         var paint = new Material(VehiclePaint);
         var dark = new Material(new Color(30, 30, 30));

@@ -23,6 +23,9 @@ public static class PlayerBuilder
     /// The freezing gun's slot among the survivor's weapons.
     public const int FreezingGunSlot = 0;
 
+    /// Hollowmaw's mover outweighs a soldier's (1): where they overlap, the soldier steps aside.
+    public const float MonsterWeight = 4f;
+
     public static PlayerParts Survivor(World world, Vector3 position, float yawDegrees = 0f)
     {
         var player = Body(world, "Player", position, yawDegrees, radius: 0.35f, height: 1.8f);
@@ -67,6 +70,8 @@ public static class PlayerBuilder
     public static PlayerParts Monster(World world, Vector3 position, float yawDegrees = 0f)
     {
         var player = Body(world, "Hollowmaw", position, yawDegrees, radius: 0.6f, height: 3f);
+        // Soldiers give way to him: a squad pressing round him never shoves him about.
+        player.GetComponent<CharacterMover>()!.Weight = MonsterWeight;
         var model = world.Create("Model", player);
         var rig = MonsterRig.Build(model);
         model.AddComponent<Locomotion>(l =>
