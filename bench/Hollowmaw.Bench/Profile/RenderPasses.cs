@@ -49,7 +49,7 @@ public static partial class RenderPasses
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"window {width}x{height}, {frames} frames a case{(turning ? ", the eye turning" : "")}; load average {RenderLimit.LoadAverage()}");
         var names = Enum.GetNames<RenderPass>();
-        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  redraws  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means; redraws: how often the still casters' shadow map was drawn, per frame)");
+        Console.WriteLine($"scene     quality {string.Join(' ', Array.ConvertAll(names, n => $"{n,10}"))}       tick    present      frame   cpu  redraws    bytes  (passes: processor ms; tick, present, frame: wall ms; cpu: processor ms a frame; means; redraws: how often the still casters' shadow map was drawn, per frame; bytes: allocated by the renderer's draw a frame)");
         using (var ours = new SceneRenderer())
         {
             foreach (var profileCase in new[] { ProfileCase.Story, ProfileCase.Monster })
@@ -86,6 +86,7 @@ public static partial class RenderPasses
             var cpuStart = TimeSpan.Zero;
             double tick = 0, present = 0, whole = 0;
             long redrawsStart = 0;
+            long drawBytes = 0;
             var facing = Quaternion.Identity;
             for (var i = 0; i < WarmUpFrames + frames; i++)
             {
@@ -108,7 +109,10 @@ public static partial class RenderPasses
                 tick += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 Raylib.BeginDrawing();
                 clock.Restart();
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 ours.Draw(world, width, height);
+                if (i >= WarmUpFrames)
+                    drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore - clock.TakeOwnBytes();
                 var shown = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 Finish();
@@ -118,7 +122,7 @@ public static partial class RenderPasses
             ours.PassClock = null;
             var cpu = (Processor() - cpuStart).TotalMilliseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1} {(double)(ours.ShadowRedraws - redrawsStart) / frames,8:F2}"));
+                $"{profileCase.Name,-9} {level,7} {string.Join(' ', Array.ConvertAll(clock.Passes, t => (t / frames).ToString("F2", CultureInfo.InvariantCulture).PadLeft(10)))} {tick / frames,10:F2} {present / frames,10:F2} {whole / frames,10:F2} {cpu / frames,10:F1} {(double)(ours.ShadowRedraws - redrawsStart) / frames,8:F2} {(double)drawBytes / frames,8:F0}"));
         }
         Directory.Delete(folder, recursive: true);
     }
@@ -136,6 +140,7 @@ public static partial class RenderPasses
     private sealed class FinishingClock : IRenderPassClock
     {
         private TimeSpan last;
+        private long ownBytes;
 
         public double[] Passes { get; } = new double[Enum.GetValues<RenderPass>().Length];
 
@@ -149,10 +154,20 @@ public static partial class RenderPasses
 
         public void PassDone(RenderPass pass)
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             Finish();
             var now = Processor();
             Passes[(int)pass] += (now - last).TotalMilliseconds;
             last = now;
+            ownBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+
+        /// What reading the clock allocated since the last call, so that it is not counted as the renderer's.
+        public long TakeOwnBytes()
+        {
+            var bytes = ownBytes;
+            ownBytes = 0;
+            return bytes;
         }
     }
 }

@@ -15,19 +15,21 @@ namespace Hollowmaw.Bench.Render;
 
 /// `scene-build [ROUNDS]`: how long everything generated for a scene takes to build, cold (the
 /// first scene of a fresh process: no code compiled yet, nothing made) and warm (the same scene
-/// again in that process). Each scene runs in a process of its own. Round 1 first makes the sounds
-/// (timed on their own: no texture or mesh, and made by the start-up and menu scenes in the game),
-/// then starts what the game makes ahead on workers, the surface atlases with their mipmaps and
-/// the shared models (characters, trees, growth), and builds the scene meanwhile (ground, growth,
-/// hedges, buildings, rigs, colliders), as the first scene of a process would. The atlases and
-/// models columns say when each was done, counted from the start of the build; "scene" is how long
-/// the scene's build took and "all" the wall time until every piece was done; "cpu" the processor
-/// time all threads spent meanwhile, then the garbage collections, how long they held the threads
-/// and how much was allocated. Later rounds build the scene again in a new session (the
-/// atlases and shared models are made once per process, so "all" is the scene alone) and, for
-/// comparison, repaint the atlases and remake the characters' meshes on their own. The digests name
-/// what was made (the atlases' pixels, the characters' vertices, every mesh and planted copy of the
-/// scene), so a faster build can be checked for the same result as the one before it.
+/// again in that process). Every scene (the menu, the story, each monster level) runs in fresh
+/// processes of its own, twice. Round 1 of each first makes the sounds, timed on their own (no
+/// texture or mesh, and in the game the start-up and menu scenes have them made long before a
+/// scene of play is built). "beside": the surface atlases with their mipmaps and the shared models
+/// (characters, trees, growth) are started on workers as the scene's build starts (ground, growth,
+/// hedges, buildings, rigs, colliders), as in the game, and their columns say when each was done,
+/// counted from the start; "scene" is how long the scene's own build took, "all" the wall time
+/// until every piece was done. "apart": the same pieces one after another in a second fresh
+/// process, each timed alone ("all" their sum). "cpu" is the processor time of all threads
+/// meanwhile; then the garbage collections, how long they held the threads, and what was
+/// allocated. Later rounds build the scene again in a new session (the atlases and shared models
+/// are made once per process, so "all" is the scene alone) and, for comparison, repaint the atlases
+/// and remake the characters' meshes on their own. The digests name what was made (the atlases'
+/// pixels, the characters' vertices, every mesh and planted copy of the scene), so a faster build
+/// can be checked for the same result as the one before it.
 public static class SceneBuildTiming
 {
     private const string ChildCommand = "scene-build-child";
@@ -49,19 +51,22 @@ public static class SceneBuildTiming
         var rounds = args.Count > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var r) ? r : 3;
         var self = typeof(SceneBuildTiming).Assembly.Location;
         Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}, {Environment.ProcessorCount} cores");
-        Console.WriteLine("scene    round  atlases ms  models ms  sounds ms  scene ms  (ground ms)   all ms  cpu ms  gcs  gc pause ms  alloc MiB  digests: atlases, characters, scene");
+        Console.WriteLine("scene            round  atlases ms  models ms  sounds ms  scene ms  (ground ms)   all ms  cpu ms  gcs  gc pause ms  alloc MiB  digests: atlases, characters, scene");
         var failed = 0;
         foreach (var (name, _, _) in Scenes)
         {
-            using var child = Process.Start(new ProcessStartInfo("dotnet")
+            foreach (var order in (string[])["beside", "apart"])
             {
-                ArgumentList = { self, ChildCommand, name, rounds.ToString(CultureInfo.InvariantCulture) },
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            Console.Write(child.StandardOutput.ReadToEnd());
-            child.WaitForExit();
-            failed += child.ExitCode == 0 ? 0 : 1;
+                using var child = Process.Start(new ProcessStartInfo("dotnet")
+                {
+                    ArgumentList = { self, ChildCommand, name, order == "apart" ? "1" : rounds.ToString(CultureInfo.InvariantCulture), order },
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                Console.Write(child.StandardOutput.ReadToEnd());
+                child.WaitForExit();
+                failed += child.ExitCode == 0 ? 0 : 1;
+            }
         }
         Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
         return failed;
@@ -77,14 +82,27 @@ public static class SceneBuildTiming
         var sounds = Timed(() => { ClipLibrary.MakeAll(); return 0; });
         Task<(double Ms, SurfaceAtlasImages Made)>? atlases = null;
         Task<(double Ms, int)>? models = null;
-        var cold = Build(setup, level, started =>
+        Built cold;
+        if (args.Count > 2 && args[2] == "apart")
         {
-            atlases = Task.Run(() => Until(started, SurfaceAtlas.Paint));
-            models = Task.Run(() => Until(started, () => { SharedModels.Make(); return 0; }));
-            return Task.WhenAll(atlases, models);
-        });
+            // The pieces one after another, each timed on its own: what each costs cold, and the
+            // scene's own build without anything made beside it.
+            atlases = Task.FromResult(Timed(SurfaceAtlas.Paint));
+            models = Task.FromResult(Timed(() => { SharedModels.Make(); return 0; }));
+            cold = Build(setup, level, null);
+            cold = cold with { All = atlases.Result.Ms + models.Result.Ms + cold.Scene };
+        }
+        else
+        {
+            cold = Build(setup, level, started =>
+            {
+                atlases = Task.Run(() => Until(started, SurfaceAtlas.Paint));
+                models = Task.Run(() => Until(started, () => { SharedModels.Make(); return 0; }));
+                return Task.WhenAll(atlases, models);
+            });
+        }
         var charactersDigest = GeneratedFingerprint.Of(MonsterMeshes.Shared.All.Concat(HumanMeshes.Shared.All).Concat(ArmsMeshes.Shared.All));
-        Line(name, 1, atlases!.Result.Ms, models!.Result.Ms, sounds.Ms, cold,
+        Line(args.Count > 2 ? $"{name} ({args[2]})" : name, 1, atlases!.Result.Ms, models!.Result.Ms, sounds.Ms, cold,
             $"{GeneratedFingerprint.Of(atlases.Result.Made)} {charactersDigest} {cold.Digest}");
         for (var round = 2; round <= rounds; round++)
         {
@@ -99,7 +117,7 @@ public static class SceneBuildTiming
 
     private static void Line(string name, int round, double atlases, double models, double sounds, in Built built, string digests) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-8} {round,5} {atlases,11:F1} {models,10:F1} {sounds,10:F1} {built.Scene,9:F1} {built.Ground,12:F1} {built.All,8:F1} {built.Cpu,7:F0} {built.Gc.Count,4} {built.Gc.PausedMs,9:F1} {built.Gc.AllocatedMiB,9:F0}  {digests}"));
+            $"{name,-16} {round,5} {atlases,11:F1} {models,10:F1} {sounds,10:F1} {built.Scene,9:F1} {built.Ground,12:F1} {built.All,8:F1} {built.Cpu,7:F0} {built.Gc.Count,4} {built.Gc.PausedMs,9:F1} {built.Gc.AllocatedMiB,9:F0}  {digests}"));
 
     /// Builds the scene in a new session; ahead, given the moment the build starts, starts what is
     /// made beside it and returns when that is done.

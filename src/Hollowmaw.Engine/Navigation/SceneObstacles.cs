@@ -16,7 +16,9 @@ public static class SceneObstacles
         var obstacles = new List<NavObstacle>(colliders.Count);
         foreach (var collider in colliders)
         {
-            if (!collider.Enabled || collider.IsTrigger || collider is CharacterMover || OnCharacter(collider))
+            // Only boxes, spheres and capsules are baked (TryBox): the thousands of hulls of a
+            // shaped ground are passed over before their parents are searched.
+            if (!collider.Enabled || collider.IsTrigger || collider is CharacterMover || collider is not (BoxCollider or SphereCollider or CapsuleCollider) || OnCharacter(collider))
                 continue;
             // Looked up rather than read from the collider, so a scene still being built (whose
             // colliders have not woken and joined their bodies yet) is seen as it will be.

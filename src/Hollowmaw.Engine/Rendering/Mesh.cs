@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine.Rendering;
 
@@ -26,12 +27,8 @@ public sealed class Mesh
             throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices", nameof(vertices));
         if (indices.Length == 0 || indices.Length % 3 != 0)
             throw new ArgumentException("a mesh needs whole triangles", nameof(indices));
-        var count = vertices.Length / FloatsPerVertex;
-        foreach (var index in indices)
-        {
-            if (index >= count)
-                throw new ArgumentException("a triangle names a vertex the mesh does not have", nameof(indices));
-        }
+        if (HighestIndex(indices) >= vertices.Length / FloatsPerVertex)
+            throw new ArgumentException("a triangle names a vertex the mesh does not have", nameof(indices));
         this.vertices = vertices;
         this.indices = indices;
         (BoundsCenter, BoundsRadius) = Bounds(vertices);
@@ -92,6 +89,18 @@ public sealed class Mesh
         return mesh;
     }
 
+    // The loops below run over every vertex of every mesh a scene generates, most of them at the
+    // start of a process: compiled fully optimised at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int HighestIndex(ushort[] indices)
+    {
+        var highest = 0;
+        foreach (var index in indices)
+            highest = Math.Max(highest, index);
+        return highest;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector3 Center, float Radius) Bounds(float[] vertices)
     {
         var min = new Vector3(float.PositiveInfinity);

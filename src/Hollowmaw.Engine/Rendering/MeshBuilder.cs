@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine.Rendering;
 
@@ -11,6 +12,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count / Mesh.FloatsPerVertex;
 
+    // The builder's solids run for every vertex of every tree and growth model, as a process starts:
+    // compiled fully optimised at once rather than first in the quick unoptimised tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Vertex(Vector3 position, Vector3 normal)
     {
         if (VertexCount >= Mesh.MaxVertices)
@@ -26,6 +30,7 @@ public sealed class MeshBuilder
     }
 
     /// A triangle of three vertices already added, wound counter-clockwise seen from its front.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Triangle(int a, int b, int c)
     {
         indices.Add((ushort)a);
@@ -35,6 +40,7 @@ public sealed class MeshBuilder
 
     /// A tapering tube from one point to another, its ends closed, with the given number of sides.
     /// Its rings turn about an axis steady along the tube, so a run of tubes (a limb) does not twist.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tube(Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides)
     {
         var axis = to - from;
@@ -70,6 +76,7 @@ public sealed class MeshBuilder
     /// A ball of unit sphere radii stretched by size along its own axes (turned by rotation), with
     /// each vertex pushed in or out by bumpiness times a steady pseudo-random amount, so that no two
     /// clumps of leaves or stones are alike.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blob(Vector3 center, Vector3 size, Quaternion rotation, int rings, int segments, float bumpiness, int seed)
     {
         var first = VertexCount;
@@ -102,6 +109,7 @@ public sealed class MeshBuilder
     /// A conifer's skirt of branches seen from afar: a low cone whose rim is drawn out into drooping
     /// points (the branch tips) with notches between them, closed underneath, so its outline reads
     /// as a tier of needled boughs rather than a smooth cone. Each point's reach and droop vary.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Skirt(Vector3 foot, float height, float radius, int points, float droop, float turn, int seed)
     {
         if (points < 3 || height <= 0f || radius <= 0f)

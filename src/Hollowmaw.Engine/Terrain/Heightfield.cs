@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine.Terrain;
 
@@ -47,6 +48,7 @@ public sealed class Heightfield
         || MathF.Abs(this[x, z + 1]) > 1e-3f || MathF.Abs(this[x + 1, z + 1]) > 1e-3f;
 
     /// The ground's height under a point; 0 outside the grid.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float HeightAt(float worldX, float worldZ)
     {
         var fx = (worldX - Origin.X) / CellSize;
@@ -80,14 +82,29 @@ public sealed class Heightfield
 
     /// The lowest height over a disc, from its centre and eight points round its rim: what a
     /// trunk or post must stand at so that none of its foot floats.
+    // Asked under every tuft, stone and tree a scene plants as it is built, most of them at the
+    // start of a process: compiled fully optimised at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float LowestUnder(float worldX, float worldZ, float radius)
     {
         var lowest = HeightAt(worldX, worldZ);
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = MathF.Tau * i / 8f;
-            lowest = MathF.Min(lowest, HeightAt(worldX + (MathF.Cos(angle) * radius), worldZ + (MathF.Sin(angle) * radius)));
-        }
+        for (var i = 0; i < RimPoints; i++)
+            lowest = MathF.Min(lowest, HeightAt(worldX + (RimCos[i] * radius), worldZ + (RimSin[i] * radius)));
         return lowest;
+    }
+
+    private const int RimPoints = 8;
+
+    // The rim's directions, worked out once: the ground is asked for the height under every grass
+    // tuft and stone a scene plants, tens of thousands of times as it is built.
+    private static readonly float[] RimCos = Rim(MathF.Cos);
+    private static readonly float[] RimSin = Rim(MathF.Sin);
+
+    private static float[] Rim(Func<float, float> along)
+    {
+        var rim = new float[RimPoints];
+        for (var i = 0; i < RimPoints; i++)
+            rim[i] = along(MathF.Tau * i / RimPoints);
+        return rim;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hollowmaw.Engine.Rendering;
 
 namespace Hollowmaw.Engine.Terrain;
@@ -8,6 +9,8 @@ namespace Hollowmaw.Engine.Terrain;
 public static class HeightfieldMesh
 {
     /// The chunk whose lowest cell is (firstX, firstZ), up to `cells` cells along each side, in world coordinates.
+    // Every corner of a scene's ground, as the scene is built: compiled fully optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Chunk(Heightfield field, int firstX, int firstZ, int cells)
     {
         var countX = Math.Min(cells, field.CellsX - firstX);

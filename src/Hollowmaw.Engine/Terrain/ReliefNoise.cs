@@ -1,10 +1,15 @@
+using System.Runtime.CompilerServices;
+
 namespace Hollowmaw.Engine.Terrain;
 
 /// Smooth pseudo-random heights for gentle ground: value noise summed over a few octaves, the
 /// same for the same seed and point.
+/// Taken at every corner of a scene's ground and under every grass tuft as the scene is built:
+/// compiled fully optimised at once rather than first in the quick unoptimised tier.
 public static class ReliefNoise
 {
     /// 0..1, varying over about one wavelength, with finer octaves of half the size and weight.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float z, float wavelength, int octaves, int seed)
     {
         var sum = 0f;
@@ -22,6 +27,7 @@ public static class ReliefNoise
     }
 
     /// Value noise in 0..1 with smooth steps between whole coordinates.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float z, int seed)
     {
         var ix = (int)MathF.Floor(x);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Physics;
 using Hollowmaw.Engine.Rendering;
@@ -49,6 +50,9 @@ public sealed class GroundFootprints
     public int Things { get; private set; }
 
     /// Metres from the point to the nearest thing standing on the ground (0 on or under one).
+    // Asked for every corner of the ground and every spot the growth tries: compiled fully
+    // optimised at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float DistanceAt(float x, float z)
     {
         var ix = Math.Clamp((int)((x - Min.X) / Resolution), 0, CountX - 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hollowmaw.Engine.Core;
 using Hollowmaw.Engine.Rendering;
 using Hollowmaw.Engine.Terrain;
@@ -75,11 +76,15 @@ public static class Growth
 
     /// Plants up to count copies at random points of open ground at least clearance metres from
     /// anything standing, turned at random, sized between the two scales, sunk a little so that
-    /// none floats on a slope, coloured by the tint.
+    /// none floats on a slope, coloured by the tint. The random numbers are drawn first, one spot
+    /// after another as they always were (whether a spot is open decides how many it takes); each
+    /// copy's height, placement and colour then depend on its own numbers alone, so they are worked
+    /// out on several cores at once, and the copies planted in the order drawn.
     private static void Scatter(InstanceField into, Heightfield field, GroundFootprints footprints, Random random, int count, float clearance, float smallest, float largest, Func<float, float, float, Color> tint)
     {
         var min = footprints.Min;
         var size = footprints.Max - min;
+        var picks = new List<Pick>(count);
         for (var i = 0; i < count; i++)
         {
             var x = min.X + ((float)random.NextDouble() * size.X);
@@ -87,14 +92,41 @@ public static class Growth
             var r = (float)random.NextDouble();
             if (footprints.DistanceAt(x, z) < clearance || footprints.EdgeDistanceAt(x, z) < 2f)
                 continue;
-            var scale = smallest + ((largest - smallest) * r * r);
-            var y = field.LowestUnder(x, z, 0.3f * scale) - (0.04f * scale);
-            var placement = Matrix4x4.CreateScale(scale)
-                * Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau)
-                * Matrix4x4.CreateTranslation(x, y, z);
-            into.Plant(placement, tint(x, z, (float)random.NextDouble()));
+            var turn = (float)random.NextDouble();
+            picks.Add(new Pick(x, z, r, turn, (float)random.NextDouble()));
+        }
+        var placements = new Matrix4x4[picks.Count];
+        var tints = new Color[picks.Count];
+        var sizes = (smallest, largest);
+        Parallel.For(0, (picks.Count + PlacedPerWork - 1) / PlacedPerWork, work =>
+            Place(field, picks, work * PlacedPerWork, sizes, tint, placements, tints));
+        for (var i = 0; i < placements.Length; i++)
+            into.Plant(placements[i], tints[i]);
+    }
+
+    // Runs for every copy a scene plants, most of them at the start of a process: compiled fully
+    // optimised at once rather than first in the quick unoptimised tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Place(Heightfield field, List<Pick> picks, int first, (float Smallest, float Largest) sizes, Func<float, float, float, Color> tint, Matrix4x4[] placements, Color[] tints)
+    {
+        var end = Math.Min(picks.Count, first + PlacedPerWork);
+        for (var i = first; i < end; i++)
+        {
+            var pick = picks[i];
+            var scale = sizes.Smallest + ((sizes.Largest - sizes.Smallest) * pick.Size * pick.Size);
+            var y = field.LowestUnder(pick.X, pick.Z, 0.3f * scale) - (0.04f * scale);
+            placements[i] = Matrix4x4.CreateScale(scale)
+                * Matrix4x4.CreateRotationY(pick.Turn * MathF.Tau)
+                * Matrix4x4.CreateTranslation(pick.X, y, pick.Z);
+            tints[i] = tint(pick.X, pick.Z, pick.Shade);
         }
     }
+
+    /// Copies one worker places at a time.
+    private const int PlacedPerWork = 2048;
+
+    /// The random numbers of one copy: where, how large (0..1), how far turned and how shaded.
+    private readonly record struct Pick(float X, float Z, float Size, float Turn, float Shade);
 
     /// 0..1 in patches some metres across: where the grass is greener or drier.
     private static float Patch(float x, float z, int seed) => ReliefNoise.Fractal(x, z, 9f, 2, seed + 5);

@@ -27,17 +27,28 @@ internal sealed class ArmsMeshes
 
     public IEnumerable<Mesh> All => [SleeveRight, HandRight, SleeveLeft, HandLeft, GunBody, GunTrim, Cell];
 
-    public static ArmsMeshes Build() => new()
+    public static ArmsMeshes Build()
     {
-        SleeveRight = Kit("right sleeve", Sleeve()),
-        SleeveLeft = Kit("left sleeve", Sleeve()),
-        HandRight = Fine("right hand", GripHand()),
-        HandLeft = Fine("left hand", CuppingHand()),
-        GunBody = Detail("freezing gun", GunBodySolid()),
-        GunTrim = Detail("freezing gun trim", GunTrimSolid()),
-        Cell = Detail("freezing gun cell", new ShapeField()
-            .Add(Shape.Limb(V(0f, 0.072f, -0.11f), V(0f, 0.072f, 0.01f), 0.017f, 0.017f))),
-    };
+        var made = SideBySide(
+            () => Kit("right sleeve", Sleeve()),
+            () => Kit("left sleeve", Sleeve()),
+            () => Fine("right hand", GripHand()),
+            () => Fine("left hand", CuppingHand()),
+            () => Detail("freezing gun", GunBodySolid()),
+            () => Detail("freezing gun trim", GunTrimSolid()),
+            () => Detail("freezing gun cell", new ShapeField()
+                .Add(Shape.Limb(V(0f, 0.072f, -0.11f), V(0f, 0.072f, 0.01f), 0.017f, 0.017f))));
+        return new()
+        {
+            SleeveRight = made[0],
+            SleeveLeft = made[1],
+            HandRight = made[2],
+            HandLeft = made[3],
+            GunBody = made[4],
+            GunTrim = made[5],
+            Cell = made[6],
+        };
+    }
 
     /// A jacket sleeve with a turned cuff, from below the view to the wrist.
     private static ShapeField Sleeve() => new ShapeField()

@@ -46,62 +46,94 @@ internal sealed class HumanMeshes
             .. Vests, .. Pouches, .. Helmets, .. RifleMetal, .. RifleFurniture];
 
     /// Makes every part anew (the benchmark times this; the game uses Shared).
-    public static HumanMeshes Build() => new()
+    public static HumanMeshes Build()
     {
-        Pelvis = Body("pelvis", new ShapeField()
-            .Add(Shape.Ellipsoid(V(0f, 0.01f, 0f), V(0.165f, 0.1f, 0.11f)))
-            .Add(Shape.Sphere(V(-0.1f, -0.05f, 0f), 0.085f), 0.05f)
-            .Add(Shape.Sphere(V(0.1f, -0.05f, 0f), 0.085f), 0.05f)
-            .Add(Shape.Box(V(0f, 0.065f, 0f), V(0.17f, 0.028f, 0.115f), 0.025f), 0.01f)),
-        Thigh = Body("thigh", new ShapeField()
-            .Add(Shape.Limb(V(0f, 0f, 0f), V(0f, -0.43f, 0f), 0.082f, 0.058f))
-            .Add(Shape.Ellipsoid(V(0f, -0.16f, -0.01f), V(0.078f, 0.16f, 0.082f)), 0.05f)
-            .Add(Shape.Box(V(0f, -0.22f, -0.02f), V(0.085f, 0.06f, 0.05f), 0.03f), 0.02f)),
-        Shin = Body("shin", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, -0.005f), 0.06f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.36f, 0f), 0.056f, 0.046f), 0.03f)
-            .Add(Shape.Ellipsoid(V(0f, -0.13f, 0.02f), V(0.055f, 0.11f, 0.055f)), 0.04f)),
-        KneePads = Kit("knee pad", new ShapeField()
-            .Add(Shape.Ellipsoid(V(0f, -0.02f, -0.05f), V(0.055f, 0.065f, 0.03f)))),
-        Boot = Body("boot", new ShapeField()
-            .Add(Shape.Limb(V(0f, 0.1f, 0f), V(0f, -0.02f, 0f), 0.05f, 0.052f))
-            .Add(Shape.Box(V(0f, -0.05f, -0.045f), V(0.055f, 0.04f, 0.13f), 0.035f), 0.03f)
-            .Add(Shape.Box(V(0f, -0.082f, -0.045f), V(0.06f, 0.012f, 0.135f), 0.01f), 0.005f)),
-        Belly = Body("belly", new ShapeField()
-            .Add(Shape.Ellipsoid(V(0f, 0.1f, 0f), V(0.15f, 0.13f, 0.1f)))),
-        Torso = Body("torso", new ShapeField()
-            .Add(Shape.Ellipsoid(V(0f, 0.14f, 0f), V(0.185f, 0.18f, 0.11f)))
-            .Add(Shape.Sphere(V(-0.2f, 0.26f, 0f), 0.065f), 0.08f)
-            .Add(Shape.Sphere(V(0.2f, 0.26f, 0f), 0.065f), 0.08f)
-            .Add(Shape.Ellipsoid(V(0f, 0.3f, 0f), V(0.13f, 0.04f, 0.08f)), 0.06f)),
-        Collar = Body("collar", new ShapeField()
-            .Add(Shape.Limb(V(-0.08f, 0.3f, 0.02f), V(0f, 0.3f, 0.07f), 0.03f, 0.03f))
-            .Add(Shape.Limb(V(0.08f, 0.3f, 0.02f), V(0f, 0.3f, 0.07f), 0.03f, 0.03f), 0.02f)
-            .Add(Shape.Limb(V(-0.08f, 0.3f, 0.02f), V(-0.03f, 0.26f, -0.1f), 0.025f, 0.02f), 0.02f)
-            .Add(Shape.Limb(V(0.08f, 0.3f, 0.02f), V(0.03f, 0.26f, -0.1f), 0.025f, 0.02f), 0.02f)),
-        Neck = Body("neck", new ShapeField().Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, 0.1f, 0f), 0.052f, 0.048f))),
-        Head = Body("head", HeadSolid()),
-        Hair = Body("hair", new ShapeField()
-            .Add(Shape.Ellipsoid(V(0f, 0.16f, 0.012f), V(0.098f, 0.085f, 0.11f)))
-            .Carve(Shape.Box(V(0f, 0.07f, -0.06f), V(0.12f, 0.06f, 0.08f), 0.02f), 0.02f)),
-        UpperArm = Body("upper arm", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, 0f), 0.066f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.3f, 0f), 0.056f, 0.046f), 0.04f)),
-        Forearm = Body("sleeved forearm", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, 0f), 0.049f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.25f, 0f), 0.046f, 0.038f), 0.03f)
-            .Add(Shape.Limb(V(0f, -0.22f, 0f), V(0f, -0.26f, 0f), 0.042f, 0.042f), 0.01f)),
-        BareForearm = Body("bare forearm", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, 0f), 0.045f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.27f, 0f), 0.043f, 0.031f), 0.03f)
-            .Add(Shape.Ellipsoid(V(0f, -0.08f, 0f), V(0.045f, 0.09f, 0.04f)), 0.03f)),
-        Hand = Kit("hand", HandSolid()),
-        Vests = [Body("plate carrier", PlateCarrier()), Body("chest rig", ChestRig()), Body("vest with pack", VestWithPack())],
-        Pouches = [Kit("carrier pouches", CarrierPouches()), Kit("rig pouches", RigPouches()), Kit("pack pouches", PackPouches())],
-        Helmets = [Body("helmet", Helmet(brim: 0f, band: false)), Body("banded helmet", Helmet(brim: 0f, band: true)), Body("brimmed helmet", Helmet(brim: 1f, band: false))],
-        RifleMetal = [Kit("carbine", RifleMetalSolid(longBarrel: false, scope: true)), Kit("rifle", RifleMetalSolid(longBarrel: true, scope: false))],
-        RifleFurniture = [Kit("carbine stock", RifleFurnitureSolid(foregrip: false)), Kit("rifle stock", RifleFurnitureSolid(foregrip: true))],
-    };
+        var made = SideBySide(
+            () => Body("pelvis", new ShapeField()
+                .Add(Shape.Ellipsoid(V(0f, 0.01f, 0f), V(0.165f, 0.1f, 0.11f)))
+                .Add(Shape.Sphere(V(-0.1f, -0.05f, 0f), 0.085f), 0.05f)
+                .Add(Shape.Sphere(V(0.1f, -0.05f, 0f), 0.085f), 0.05f)
+                .Add(Shape.Box(V(0f, 0.065f, 0f), V(0.17f, 0.028f, 0.115f), 0.025f), 0.01f)),
+            () => Body("thigh", new ShapeField()
+                .Add(Shape.Limb(V(0f, 0f, 0f), V(0f, -0.43f, 0f), 0.082f, 0.058f))
+                .Add(Shape.Ellipsoid(V(0f, -0.16f, -0.01f), V(0.078f, 0.16f, 0.082f)), 0.05f)
+                .Add(Shape.Box(V(0f, -0.22f, -0.02f), V(0.085f, 0.06f, 0.05f), 0.03f), 0.02f)),
+            () => Body("shin", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, -0.005f), 0.06f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.36f, 0f), 0.056f, 0.046f), 0.03f)
+                .Add(Shape.Ellipsoid(V(0f, -0.13f, 0.02f), V(0.055f, 0.11f, 0.055f)), 0.04f)),
+            () => Kit("knee pad", new ShapeField()
+                .Add(Shape.Ellipsoid(V(0f, -0.02f, -0.05f), V(0.055f, 0.065f, 0.03f)))),
+            () => Body("boot", new ShapeField()
+                .Add(Shape.Limb(V(0f, 0.1f, 0f), V(0f, -0.02f, 0f), 0.05f, 0.052f))
+                .Add(Shape.Box(V(0f, -0.05f, -0.045f), V(0.055f, 0.04f, 0.13f), 0.035f), 0.03f)
+                .Add(Shape.Box(V(0f, -0.082f, -0.045f), V(0.06f, 0.012f, 0.135f), 0.01f), 0.005f)),
+            () => Body("belly", new ShapeField()
+                .Add(Shape.Ellipsoid(V(0f, 0.1f, 0f), V(0.15f, 0.13f, 0.1f)))),
+            () => Body("torso", new ShapeField()
+                .Add(Shape.Ellipsoid(V(0f, 0.14f, 0f), V(0.185f, 0.18f, 0.11f)))
+                .Add(Shape.Sphere(V(-0.2f, 0.26f, 0f), 0.065f), 0.08f)
+                .Add(Shape.Sphere(V(0.2f, 0.26f, 0f), 0.065f), 0.08f)
+                .Add(Shape.Ellipsoid(V(0f, 0.3f, 0f), V(0.13f, 0.04f, 0.08f)), 0.06f)),
+            () => Body("collar", new ShapeField()
+                .Add(Shape.Limb(V(-0.08f, 0.3f, 0.02f), V(0f, 0.3f, 0.07f), 0.03f, 0.03f))
+                .Add(Shape.Limb(V(0.08f, 0.3f, 0.02f), V(0f, 0.3f, 0.07f), 0.03f, 0.03f), 0.02f)
+                .Add(Shape.Limb(V(-0.08f, 0.3f, 0.02f), V(-0.03f, 0.26f, -0.1f), 0.025f, 0.02f), 0.02f)
+                .Add(Shape.Limb(V(0.08f, 0.3f, 0.02f), V(0.03f, 0.26f, -0.1f), 0.025f, 0.02f), 0.02f)),
+            () => Body("neck", new ShapeField().Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, 0.1f, 0f), 0.052f, 0.048f))),
+            () => Body("head", HeadSolid()),
+            () => Body("hair", new ShapeField()
+                .Add(Shape.Ellipsoid(V(0f, 0.16f, 0.012f), V(0.098f, 0.085f, 0.11f)))
+                .Carve(Shape.Box(V(0f, 0.07f, -0.06f), V(0.12f, 0.06f, 0.08f), 0.02f), 0.02f)),
+            () => Body("upper arm", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, 0f), 0.066f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.3f, 0f), 0.056f, 0.046f), 0.04f)),
+            () => Body("sleeved forearm", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, 0f), 0.049f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.25f, 0f), 0.046f, 0.038f), 0.03f)
+                .Add(Shape.Limb(V(0f, -0.22f, 0f), V(0f, -0.26f, 0f), 0.042f, 0.042f), 0.01f)),
+            () => Body("bare forearm", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, 0f), 0.045f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.27f, 0f), 0.043f, 0.031f), 0.03f)
+                .Add(Shape.Ellipsoid(V(0f, -0.08f, 0f), V(0.045f, 0.09f, 0.04f)), 0.03f)),
+            () => Kit("hand", HandSolid()),
+            () => Body("plate carrier", PlateCarrier()),
+            () => Body("chest rig", ChestRig()),
+            () => Body("vest with pack", VestWithPack()),
+            () => Kit("carrier pouches", CarrierPouches()),
+            () => Kit("rig pouches", RigPouches()),
+            () => Kit("pack pouches", PackPouches()),
+            () => Body("helmet", Helmet(brim: 0f, band: false)),
+            () => Body("banded helmet", Helmet(brim: 0f, band: true)),
+            () => Body("brimmed helmet", Helmet(brim: 1f, band: false)),
+            () => Kit("carbine", RifleMetalSolid(longBarrel: false, scope: true)),
+            () => Kit("rifle", RifleMetalSolid(longBarrel: true, scope: false)),
+            () => Kit("carbine stock", RifleFurnitureSolid(foregrip: false)),
+            () => Kit("rifle stock", RifleFurnitureSolid(foregrip: true)));
+        return new()
+        {
+            Pelvis = made[0],
+            Thigh = made[1],
+            Shin = made[2],
+            KneePads = made[3],
+            Boot = made[4],
+            Belly = made[5],
+            Torso = made[6],
+            Collar = made[7],
+            Neck = made[8],
+            Head = made[9],
+            Hair = made[10],
+            UpperArm = made[11],
+            Forearm = made[12],
+            BareForearm = made[13],
+            Hand = made[14],
+            Vests = [made[15], made[16], made[17]],
+            Pouches = [made[18], made[19], made[20]],
+            Helmets = [made[21], made[22], made[23]],
+            RifleMetal = [made[24], made[25]],
+            RifleFurniture = [made[26], made[27]],
+        };
+    }
 
     private static ShapeField HeadSolid() => new ShapeField()
         .Add(Shape.Ellipsoid(V(0f, 0.12f, 0.005f), V(0.088f, 0.112f, 0.1f)))

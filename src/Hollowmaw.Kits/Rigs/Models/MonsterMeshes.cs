@@ -42,49 +42,72 @@ internal sealed class MonsterMeshes
         [Pelvis, Thigh, Shin, Foot, Talons, Waist, Chest, Spikes, Throat, Skull, Fangs, Jaw, Teeth, UpperArm, Forearm, HandLeft, HandRight, ClawsLeft, ClawsRight];
 
     /// Makes every part anew (the benchmark times this; the game uses Shared).
-    public static MonsterMeshes Build() => new()
+    public static MonsterMeshes Build()
     {
-        Pelvis = Body("monster pelvis", new ShapeField()
-            .Add(Shape.Ellipsoid(V(0f, 0.02f, 0f), V(0.16f, 0.1f, 0.11f)))
-            .Add(Shape.Sphere(V(-0.13f, -0.04f, 0f), 0.075f), 0.05f)
-            .Add(Shape.Sphere(V(0.13f, -0.04f, 0f), 0.075f), 0.05f)),
-        Thigh = Body("monster thigh", new ShapeField()
-            .Add(Shape.Limb(V(0f, 0f, 0f), V(0f, -0.72f, 0f), 0.075f, 0.045f))
-            .Add(Shape.Ellipsoid(V(0.005f, -0.24f, -0.02f), V(0.075f, 0.2f, 0.08f)), 0.05f)
-            .Add(Shape.Sphere(V(0f, -0.7f, -0.015f), 0.055f), 0.03f)),
-        Shin = Body("monster shin", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, -0.01f), 0.058f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.72f, 0f), 0.05f, 0.03f), 0.03f)
-            .Add(Shape.Ellipsoid(V(0f, -0.2f, 0.03f), V(0.05f, 0.15f, 0.055f)), 0.04f)
-            .Add(Shape.Limb(V(0f, -0.04f, -0.05f), V(0f, -0.6f, -0.035f), 0.022f, 0.015f), 0.02f)),
-        Foot = Body("monster foot", FootSolid()),
-        Talons = Fine("monster talons", TalonsSolid()),
-        Waist = Body("monster waist", WaistSolid()),
-        Chest = Body("monster chest", ChestSolid()),
-        Spikes = Fine("monster spikes", SpikesSolid()),
-        Throat = Body("monster throat", new ShapeField()
-            .Add(Shape.Limb(V(0f, -0.04f, 0f), V(0f, 0.26f, -0.01f), 0.062f, 0.05f))
-            .Add(Shape.Limb(V(-0.03f, 0.02f, -0.035f), V(-0.012f, 0.22f, -0.04f), 0.018f, 0.014f), 0.02f)
-            .Add(Shape.Limb(V(0.03f, 0.02f, -0.035f), V(0.012f, 0.22f, -0.04f), 0.018f, 0.014f), 0.02f)),
-        Skull = Body("monster skull", SkullSolid()),
-        Fangs = Fine("monster fangs", FangsSolid()),
-        Jaw = Body("monster jaw", JawSolid()),
-        Teeth = Fine("monster teeth", TeethSolid()),
-        UpperArm = Body("monster upper arm", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, 0f), 0.075f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.85f, 0f), 0.058f, 0.04f), 0.04f)
-            .Add(Shape.Ellipsoid(V(0f, -0.3f, -0.012f), V(0.058f, 0.22f, 0.062f)), 0.05f)
-            .Add(Shape.Sphere(V(0f, -0.83f, 0.02f), 0.045f), 0.03f)),
-        Forearm = Body("monster forearm", new ShapeField()
-            .Add(Shape.Sphere(V(0f, 0f, 0.01f), 0.05f))
-            .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.86f, 0f), 0.05f, 0.03f), 0.03f)
-            .Add(Shape.Ellipsoid(V(0f, -0.22f, -0.01f), V(0.052f, 0.2f, 0.045f)), 0.05f)
-            .Hook(V(0f, 0.0f, 0.045f), V(0f, 0.07f, 0.12f), V(0f, -0.01f, 0.01f), 0.022f, 0.02f)),
-        HandLeft = Detail("monster left hand", HandSolid(-1f)),
-        HandRight = Detail("monster right hand", HandSolid(1f)),
-        ClawsLeft = Fine("monster left claws", ClawsSolid(-1f)),
-        ClawsRight = Fine("monster right claws", ClawsSolid(1f)),
-    };
+        var made = SideBySide(
+            () => Body("monster pelvis", new ShapeField()
+                .Add(Shape.Ellipsoid(V(0f, 0.02f, 0f), V(0.16f, 0.1f, 0.11f)))
+                .Add(Shape.Sphere(V(-0.13f, -0.04f, 0f), 0.075f), 0.05f)
+                .Add(Shape.Sphere(V(0.13f, -0.04f, 0f), 0.075f), 0.05f)),
+            () => Body("monster thigh", new ShapeField()
+                .Add(Shape.Limb(V(0f, 0f, 0f), V(0f, -0.72f, 0f), 0.075f, 0.045f))
+                .Add(Shape.Ellipsoid(V(0.005f, -0.24f, -0.02f), V(0.075f, 0.2f, 0.08f)), 0.05f)
+                .Add(Shape.Sphere(V(0f, -0.7f, -0.015f), 0.055f), 0.03f)),
+            () => Body("monster shin", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, -0.01f), 0.058f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.72f, 0f), 0.05f, 0.03f), 0.03f)
+                .Add(Shape.Ellipsoid(V(0f, -0.2f, 0.03f), V(0.05f, 0.15f, 0.055f)), 0.04f)
+                .Add(Shape.Limb(V(0f, -0.04f, -0.05f), V(0f, -0.6f, -0.035f), 0.022f, 0.015f), 0.02f)),
+            () => Body("monster foot", FootSolid()),
+            () => Fine("monster talons", TalonsSolid()),
+            () => Body("monster waist", WaistSolid()),
+            () => Body("monster chest", ChestSolid()),
+            () => Fine("monster spikes", SpikesSolid()),
+            () => Body("monster throat", new ShapeField()
+                .Add(Shape.Limb(V(0f, -0.04f, 0f), V(0f, 0.26f, -0.01f), 0.062f, 0.05f))
+                .Add(Shape.Limb(V(-0.03f, 0.02f, -0.035f), V(-0.012f, 0.22f, -0.04f), 0.018f, 0.014f), 0.02f)
+                .Add(Shape.Limb(V(0.03f, 0.02f, -0.035f), V(0.012f, 0.22f, -0.04f), 0.018f, 0.014f), 0.02f)),
+            () => Body("monster skull", SkullSolid()),
+            () => Fine("monster fangs", FangsSolid()),
+            () => Body("monster jaw", JawSolid()),
+            () => Fine("monster teeth", TeethSolid()),
+            () => Body("monster upper arm", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, 0f), 0.075f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.85f, 0f), 0.058f, 0.04f), 0.04f)
+                .Add(Shape.Ellipsoid(V(0f, -0.3f, -0.012f), V(0.058f, 0.22f, 0.062f)), 0.05f)
+                .Add(Shape.Sphere(V(0f, -0.83f, 0.02f), 0.045f), 0.03f)),
+            () => Body("monster forearm", new ShapeField()
+                .Add(Shape.Sphere(V(0f, 0f, 0.01f), 0.05f))
+                .Add(Shape.Limb(V(0f, -0.02f, 0f), V(0f, -0.86f, 0f), 0.05f, 0.03f), 0.03f)
+                .Add(Shape.Ellipsoid(V(0f, -0.22f, -0.01f), V(0.052f, 0.2f, 0.045f)), 0.05f)
+                .Hook(V(0f, 0.0f, 0.045f), V(0f, 0.07f, 0.12f), V(0f, -0.01f, 0.01f), 0.022f, 0.02f)),
+            () => Detail("monster left hand", HandSolid(-1f)),
+            () => Detail("monster right hand", HandSolid(1f)),
+            () => Fine("monster left claws", ClawsSolid(-1f)),
+            () => Fine("monster right claws", ClawsSolid(1f)));
+        return new()
+        {
+            Pelvis = made[0],
+            Thigh = made[1],
+            Shin = made[2],
+            Foot = made[3],
+            Talons = made[4],
+            Waist = made[5],
+            Chest = made[6],
+            Spikes = made[7],
+            Throat = made[8],
+            Skull = made[9],
+            Fangs = made[10],
+            Jaw = made[11],
+            Teeth = made[12],
+            UpperArm = made[13],
+            Forearm = made[14],
+            HandLeft = made[15],
+            HandRight = made[16],
+            ClawsLeft = made[17],
+            ClawsRight = made[18],
+        };
+    }
 
     private static ShapeField FootSolid()
     {

@@ -5,7 +5,8 @@ using Hollowmaw.Engine.Rendering.Modelling;
 namespace Hollowmaw.Kits.Rigs.Models;
 
 /// Shorthands the model makers share: the grid sizes for bodies and for fine parts (claws, teeth,
-/// straps), each with its coarse build, and a few shapes made of several solids.
+/// straps), each with its coarse build, a few shapes made of several solids, and making a set's
+/// parts side by side.
 internal static class Sculpt
 {
     /// Bodies and limbs: fine enough to round a wrist, coarse enough to stay a few thousand
@@ -32,6 +33,15 @@ internal static class Sculpt
     public static Mesh Detail(string name, ShapeField field) => SurfaceNets.Build(name, field, DetailCell, DetailCoarseCell);
 
     public static Mesh Fine(string name, ShapeField field) => SurfaceNets.Build(name, field, FineCell, FineCoarseCell);
+
+    /// Every part made at once, each on whichever core is free, in the order given: a part depends
+    /// on its own field alone, so it comes out the same however the work falls.
+    public static Mesh[] SideBySide(params Func<Mesh>[] parts)
+    {
+        var made = new Mesh[parts.Length];
+        Parallel.For(0, parts.Length, i => made[i] = parts[i]());
+        return made;
+    }
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Hollowmaw.Engine.Rendering;
 using static Hollowmaw.Rendering.Materials.TileNoise;
 
@@ -12,8 +13,11 @@ internal readonly record struct SurfaceSample(float Height, float R, float G, fl
 
 /// Paints each surface of a tile, from tile coordinates 0..1 that wrap. The colour is a tint around 1
 /// so that the scene's own colours stay what they were chosen to be; wear, grain and dirt vary it.
+/// Every painter runs for every pixel of its tile as a process starts: compiled fully optimised at
+/// once rather than first in the quick unoptimised tier.
 internal static class SurfacePainter
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SurfaceSample Sample(Surface surface, float u, float v) => surface switch
     {
         Surface.WoodPlanks => Planks(u, v),
@@ -36,6 +40,7 @@ internal static class SurfacePainter
 
     /// Four planks across the tile, each of its own shade, with long grain, knots, worn grey patches
     /// and dark gaps between them; the ends of the planks are staggered.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Planks(float u, float v)
     {
         const int planks = 4;
@@ -57,6 +62,7 @@ internal static class SurfacePainter
     }
 
     /// Deep vertical furrows between plates of bark, with moss in the cracks.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Bark(float u, float v)
     {
         var ridges = Ridged(u, v, 8, 3, 31);
@@ -68,6 +74,7 @@ internal static class SurfacePainter
     }
 
     /// Sheet metal in round ridges, streaked with rust running down from the top.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Corrugated(float u, float v)
     {
         var wave = 0.5f + (0.5f * MathF.Sin(u * MathF.Tau * 16f));
@@ -78,6 +85,7 @@ internal static class SurfacePainter
     }
 
     /// Painted steel: panel seams with rivets, chipped and scratched paint showing the dark metal.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Painted(float u, float v)
     {
         var seamU = MathF.Abs((u * 2f) - MathF.Round(u * 2f));
@@ -96,6 +104,7 @@ internal static class SurfacePainter
     }
 
     /// Cast concrete: fine grit, pores, dark water stains, hairline cracks and the lines of the formwork.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Concrete(float u, float v)
     {
         var grit = Value(u, v, 128, 61);
@@ -109,6 +118,7 @@ internal static class SurfacePainter
     }
 
     /// Asphalt: dark binder full of pale stones, cracked in a web, patched darker in places.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Asphalt(float u, float v)
     {
         var stones = Cells(u, v, 64, 71);
@@ -121,6 +131,7 @@ internal static class SurfacePainter
     }
 
     /// Grass seen from above: blades in tufts, some dry and yellowed, soil between them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Grass(float u, float v)
     {
         var blades = Value(u, v, 96, 160, 81) * 0.6f + Value(u, v, 160, 96, 82) * 0.4f;
@@ -135,6 +146,7 @@ internal static class SurfacePainter
     }
 
     /// Bare earth: clods, small stones, damp dark patches and the odd tuft of dead grass.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Dirt(float u, float v)
     {
         var clods = Fractal(u, v, 8, 5, 91);
@@ -147,6 +159,7 @@ internal static class SurfacePainter
     }
 
     /// Loose gravel: rounded stones of many shades packed tight, dark gaps between them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Gravel(float u, float v)
     {
         var stones = Cells(u, v, 20, 101);
@@ -158,6 +171,7 @@ internal static class SurfacePainter
     }
 
     /// Woven cloth: threads over and under, with a faint fuzz and worn patches.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Fabric(float u, float v)
     {
         var warp = 0.5f + (0.5f * MathF.Sin(u * MathF.Tau * 64f));
@@ -170,6 +184,7 @@ internal static class SurfacePainter
     }
 
     /// Rubber: a fine pebbled grain and a tread of blocks, dusty in the grooves.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Rubber(float u, float v)
     {
         var pebble = Value(u, v, 128, 121);
@@ -181,6 +196,7 @@ internal static class SurfacePainter
     }
 
     /// Glass: nearly flat, with smears and specks of grime.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Glass(float u, float v)
     {
         var smear = Fractal(u, v, 3, 4, 131);
@@ -190,6 +206,7 @@ internal static class SurfacePainter
     }
 
     /// Foliage: overlapping leaves with bright midribs and dark hollows between them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Foliage(float u, float v)
     {
         var leaves = Cells(u, v, 12, 141);
@@ -201,6 +218,7 @@ internal static class SurfacePainter
     }
 
     /// Stone: layered fractal relief, lichen in patches and dark fissures.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Rock(float u, float v)
     {
         var relief = Fractal(u, v, 4, 6, 151);
@@ -212,6 +230,7 @@ internal static class SurfacePainter
 
     /// The monster's hide: wrinkled, pored skin drawn over tendons, with raw darker folds, slick
     /// enough that a light picks out wet highlights along every ridge.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Hide(float u, float v)
     {
         var folds = Cells(u, v, 10, 161);

@@ -1,8 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Hollowmaw.Rendering.Materials;
 
 /// Noise that wraps at the edge of a square tile, so a generated texture repeats without a seam. Every
 /// function takes tile coordinates in 0..1 and a period (cells across the tile), and is pure: the same
 /// arguments give the same value on every thread.
+/// Called for every pixel of every tile as a process starts, the larger ones are compiled fully
+/// optimised at once rather than first in the quick unoptimised tier.
 internal static class TileNoise
 {
     public static uint Hash(int x, int y, int seed)
@@ -19,6 +23,7 @@ internal static class TileNoise
     public static float Value(float u, float v, int period, int seed) => Value(u, v, period, period, seed);
 
     /// Value noise stretched: `px` cells across, `py` cells down (grain, ridges).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float u, float v, int px, int py, int seed)
     {
         var x = u * px;
@@ -35,6 +40,7 @@ internal static class TileNoise
     }
 
     /// Fractal sum of value noise, 0..1: each octave twice the cells and half the weight.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float u, float v, int period, int octaves, int seed)
     {
         var sum = 0f;
@@ -51,6 +57,7 @@ internal static class TileNoise
     }
 
     /// Ridged fractal, 0..1, high along thin creases: cracks, veins, rock seams.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ridged(float u, float v, int period, int octaves, int seed)
     {
         var sum = 0f;
@@ -69,6 +76,7 @@ internal static class TileNoise
 
     /// Cellular noise: the distance to the nearest and second-nearest of one random point per cell
     /// (in cells), and that nearest cell's own random value. Stones, leaves, scales.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float Nearest, float Second, float CellValue) Cells(float u, float v, int period, int seed)
     {
         var x = u * period;
