@@ -38,8 +38,12 @@ internal sealed class PostPass : IDisposable
             Raylib.SetShaderValueTexture(shader, p.BloomTexture, glow);
         ShaderProgram.Vec2(p.AntialiasTexel, antialias ? new Vector2(1f / picture.Width, 1f / picture.Height) : Vector2.Zero);
         finish.Apply(p.Finish);
+        // Every pixel is written whole: blending it over what the target held would only cost.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up; a negative height flips the picture upright.
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         // The shader runs once per pixel of the picture, into a single-sample picture of its own
