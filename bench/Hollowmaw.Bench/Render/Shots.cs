@@ -203,6 +203,11 @@ public static class Shots
     /// Four of the base's soldiers in a loose knot a few metres before the camera, facing it.
     private static IEnumerable<float> SquadBefore(World world)
     {
+        // The monster's camera stays where it is put, through the frames the shot is drawn over, and
+        // the monster stands where it is behind them, taking nothing up.
+        world.FindFirst<CameraController>()!.Enabled = false;
+        world.FindFirst<PlayerMotor>()!.Enabled = false;
+        world.FindFirst<Game.Monster.TPSPlayer>()!.Enabled = false;
         var camera = Camera.MainOf(world)!.Transform;
         var soldiers = new List<NpcBrain>();
         world.FindAll(soldiers);
@@ -224,6 +229,13 @@ public static class Shots
         camera.Position = ground + new Vector3(0f, 1.7f, 0f);
         camera.LookAt(ground + (ahead * 4f) + new Vector3(0f, 1.25f, 0f));
         yield return 0.4f;
+        // Their brains held, they would run on the spot: stood at the ready instead.
+        foreach (var soldier in soldiers)
+        {
+            if (!soldier.Enabled && soldier.GameObject.ActiveInHierarchy && soldier.GameObject.GetComponentInChildren<Animator>() is { } animator)
+                animator.CrossFade(RigStates.Idle, 0.05f);
+        }
+        yield return 0.5f;
         camera.Position = ground + new Vector3(0f, 1.7f, 0f);
         camera.LookAt(ground + (ahead * 4f) + new Vector3(0f, 1.25f, 0f));
     }

@@ -129,8 +129,12 @@ public sealed class MeshBuilder
         {
             var a = rim[i];
             var b = rim[(i + 1) % rim.Length];
-            // Each facet shaded flat, so the points and notches catch the light apart.
-            var normal = Vector3.Cross(b - apex, a - apex);
+            // Each facet shaded flat, so the points and notches catch the light apart, and as the
+            // mass of needles it stands for: turned out level and a little down, the way boughs
+            // hang in the shade of the tier above, not up at the sky like a roof. A far tree then
+            // takes the moon no stronger than a near one its own whorls shade.
+            var facet = Vector3.Cross(b - apex, a - apex);
+            var normal = Vector3.Normalize(new Vector3(facet.X, 0f, facet.Z)) - (Vector3.UnitY * 0.25f);
             var first = Vertex(apex, normal);
             Vertex(b, normal);
             Vertex(a, normal);

@@ -22,6 +22,8 @@ public enum Surface
     Glass,
     Foliage,
     Rock,
-    /// The monster's hide and other bare skin.
+    /// The monster's hide and other bare skin: slick, for the dark and a lamp's light.
     Hide,
+    /// The monster's hide as daylight shows it: dry, leathery and deeply creased over its sinews.
+    DryHide,
 }

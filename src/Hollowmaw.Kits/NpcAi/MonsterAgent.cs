@@ -233,7 +233,7 @@ public sealed class MonsterAgent : Component
         nextRepath = 0f;
     }
 
-    /// Leaves the stun or death pose for the idle one, when it is in one.
+    /// Leaves the stun (thawing into its walk) or the death pose (getting up), when it is in one.
     internal void GetUp()
     {
         var a = Animator;

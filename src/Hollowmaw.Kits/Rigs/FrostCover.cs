@@ -27,7 +27,7 @@ public sealed class FrostCover : Component
     private float[] heights = [];
     private readonly List<MeshRenderer> found = [];
 
-    public static readonly Color Ice = new(118, 150, 178);
+    public static readonly Color Ice = new(40, 54, 70);
     public static readonly Color IceGlow = new(90, 170, 255);
 
     /// How frosted a part at the given height (0..1) is: 0 bare, up to 1 when the front is well past it.
@@ -94,7 +94,7 @@ public sealed class FrostCover : Component
             var material = parts[i].Material;
             material.Color = Color.Lerp(baseColors[i], Ice, cover * 0.75f);
             material.Emission = cover > 0f ? IceGlow : baseEmission[i];
-            material.EmissionStrength = cover > 0f ? MathF.Max(baseGlow[i], cover * 0.18f) : baseGlow[i];
+            material.EmissionStrength = cover > 0f ? MathF.Max(baseGlow[i], cover * 0.1f) : baseGlow[i];
         }
     }
 

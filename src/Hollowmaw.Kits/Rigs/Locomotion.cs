@@ -50,7 +50,10 @@ public sealed class Locomotion : Component
         if (FromMotion)
             Measure();
         var playing = Animator.CurrentState;
-        if (playing is null || (!ReferenceEquals(playing, idle) && !ReferenceEquals(playing, walk) && !ReferenceEquals(playing, run)))
+        // A fade into a gait plays out first: cutting it would snap a slow one (a frozen monster
+        // thawing into its walk) to the next gait's quick fade.
+        if (playing is null || Animator.IsInTransition
+            || (!ReferenceEquals(playing, idle) && !ReferenceEquals(playing, walk) && !ReferenceEquals(playing, run)))
             return;
         var wanted = Gait(playing);
         if (!ReferenceEquals(wanted, playing))

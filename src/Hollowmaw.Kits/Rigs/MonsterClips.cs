@@ -47,8 +47,9 @@ internal static class MonsterClips
             controller.AddExitTransition(done, RigStates.Idle, 0.25f);
         return controller
             .AddAnyStateTransition(RigStates.Death, RigTriggers.Death, 0.1f)
-            .AddAnyStateTransition(RigStates.Stun, RigTriggers.Stun, 0.08f)
-            .AddTransition(RigStates.Stun, RigStates.Idle, RigTriggers.Recover, 0.4f)
+            .AddAnyStateTransition(RigStates.Stun, RigTriggers.Stun, 0.12f)
+            // Let go, it loosens back into its walk as slowly as the frost thaws off it.
+            .AddTransition(RigStates.Stun, RigStates.Walk, RigTriggers.Recover, FrostCover.ThawSeconds)
             .AddTransition(RigStates.Death, RigStates.Idle, RigTriggers.Recover, 0.6f);
     }
 
@@ -149,16 +150,23 @@ internal static class MonsterClips
             (0f, crouch), (0.3f, stagger), (0.85f, kneel), (1.35f, fall), (1.7f, flat), (1.85f, still), (2.1f, flat));
     }
 
-    /// Locked rigid by the shock, arms half raised, shaking in small fast jerks.
+    /// Seized by the frost in the middle of a stride: hunched lower over its chest, the head pushed
+    /// out, the jaw locked open, the arms clenched in against the ribs and the wrists bent so the
+    /// claws curl down and in, trembling in small fast shivers.
     private static AnimationClip Shiver(Pose crouch)
     {
-        var locked = crouch.Copy().Shift(P.Hips, 0f, -0.05f, 0.04f).Bend(P.Spine, 10f).Bend(P.Chest, 6f).Bend(P.Head, 18f, 8f, 12f).Turn(MonsterRig.Parts.Jaw, -40f)
-            .Bend(P.UpperArmL, 10f, 0f, -40f).Bend(P.UpperArmR, 14f, 0f, 38f).Turn(P.LowerArmL, 70f).Turn(P.LowerArmR, 64f)
-            .Turn(P.HandL, -30f).Turn(P.HandR, -30f);
-        var jerkA = locked.Copy().Bend(P.Chest, 1.5f, 0f, 2f).Bend(P.Head, -3f, 3f).Bend(P.UpperArmL, 3f).Bend(P.UpperArmR, -2f).Bend(MonsterRig.Parts.Jaw, 4f);
-        var jerkB = locked.Copy().Bend(P.Chest, -1.5f, 0f, -2f).Bend(P.Head, 2f, -4f, 2f).Bend(P.UpperArmL, -2f).Bend(P.UpperArmR, 3f).Bend(MonsterRig.Parts.Jaw, -3f);
-        return Pose.Clip(RigStates.Stun, 0.32f, true, Interpolation.Linear,
-            (0f, locked), (0.06f, jerkA), (0.12f, jerkB), (0.2f, jerkA), (0.26f, jerkB), (0.32f, locked));
+        var seized = crouch.Copy().Shift(P.Hips, 0f, -0.08f, 0f).Bend(P.Hips, 0f, 4f, 0f)
+            .Bend(P.Spine, -20f, -3f).Bend(P.Chest, -14f, 0f, 3f).Bend(P.Neck, 14f).Bend(P.Head, 16f, 6f, 7f).Turn(MonsterRig.Parts.Jaw, -34f)
+            .Bend(P.UpperLegL, 26f).Bend(P.LowerLegL, -6f).Bend(P.FootL, -6f)
+            .Bend(P.UpperLegR, -16f).Bend(P.LowerLegR, -12f).Bend(P.FootR, 16f)
+            .Turn(P.UpperArmL, ArmsDown + 18f, 0f, 8f).Turn(P.UpperArmR, ArmsDown + 14f, 0f, -8f)
+            .Turn(P.LowerArmL, 106f, 0f, 14f).Turn(P.LowerArmR, 100f, 0f, -14f).Turn(P.HandL, -55f).Turn(P.HandR, -50f);
+        var shiverA = seized.Copy().Shift(P.Hips, 0.003f, 0f, 0f).Bend(P.Chest, 0.5f, 0f, 0.6f).Bend(P.Head, -1.5f, 1.5f)
+            .Bend(P.LowerArmL, 1f).Bend(P.LowerArmR, -0.8f).Bend(P.HandL, 3f).Bend(MonsterRig.Parts.Jaw, 2f);
+        var shiverB = seized.Copy().Shift(P.Hips, -0.003f, 0f, 0f).Bend(P.Chest, -0.5f, 0f, -0.6f).Bend(P.Head, 1f, -2f, 1f)
+            .Bend(P.LowerArmL, -0.8f).Bend(P.LowerArmR, 1f).Bend(P.HandR, 3f).Bend(MonsterRig.Parts.Jaw, -1.5f);
+        return Pose.Clip(RigStates.Stun, 0.36f, true, Interpolation.Linear,
+            (0f, seized), (0.07f, shiverA), (0.15f, shiverB), (0.22f, shiverA), (0.29f, shiverB), (0.36f, seized));
     }
 
     /// Lifts a leg high and brings it down hard at "Stomp", arms thrown out for balance.

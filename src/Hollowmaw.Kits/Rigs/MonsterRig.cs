@@ -6,6 +6,18 @@ using Hollowmaw.Kits.Rigs.Models;
 
 namespace Hollowmaw.Kits.Rigs;
 
+/// How the monster's skin is painted for where it is seen.
+public enum MonsterSkin
+{
+    /// Near black and wet, for the story's night: it hides in the dark and the flashlight draws
+    /// long wet highlights along its limbs.
+    Slick,
+
+    /// Ash grey, dry and deeply creased, for the monster mode, where it is watched whole from behind
+    /// under a sun or the lamps of a base: dark skin there read as a brown cut-out.
+    Ashen,
+}
+
 /// The monster: about 3 m tall when it rears up, gaunt, hunched, with arms long enough to drag its
 /// knuckles, long hooked claws, a narrow skull split by a gaping maw and eyes that glow in the dark.
 /// Its parts are smooth meshes made once per process (MonsterMeshes), one per joint.
@@ -42,13 +54,13 @@ public sealed class MonsterRig : Component
 
     public Transform RightHand { get; private set; } = null!;
 
-    public static MonsterRig Build(GameObject root)
+    public static MonsterRig Build(GameObject root, MonsterSkin look = MonsterSkin.Slick)
     {
         var b = new RigBuilder(root);
         var meshes = MonsterMeshes.Shared;
-        var skin = new Color(15, 12, 16);
-        var hide = b.Paint(skin, Surface.Hide);
-        var darker = b.Paint(skin.Scaled(0.78f), Surface.Hide);
+        var (skin, surface) = look == MonsterSkin.Ashen ? (new Color(84, 82, 80), Surface.DryHide) : (new Color(15, 12, 16), Surface.Hide);
+        var hide = b.Paint(skin, surface);
+        var darker = b.Paint(skin.Scaled(0.78f), surface);
         var bone = b.Paint(new Color(188, 176, 150), Surface.Plain);
 
         var hips = b.Joint("Hips", root, HipsRest.X, HipsRest.Y, HipsRest.Z);

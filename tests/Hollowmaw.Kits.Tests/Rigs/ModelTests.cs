@@ -89,6 +89,38 @@ public sealed class ModelTests
     }
 
     [Fact]
+    public void The_monster_modes_Hollowmaw_wears_a_dry_ashen_hide_and_the_storys_a_slick_dark_one()
+    {
+        var skins = new Dictionary<string, List<Material>>();
+        var world = new World(new SceneCatalog().Add(0, "skins", w =>
+        {
+            skins["story"] = Skin(MonsterRig.Build(w.Create("Hollowmaw")).GameObject);
+            skins["monster mode"] = Skin(PlayerBuilder.Monster(w, new Vector3(10f, 0f, 0f)).Player);
+        }));
+        world.LoadSceneNow(0);
+        world.Shutdown();
+
+        Assert.All(skins["story"], m => Assert.Equal(Surface.Hide, m.Surface));
+        Assert.All(skins["monster mode"], m => Assert.Equal(Surface.DryHide, m.Surface));
+        Assert.True(skins["story"].Count >= 10 && skins["story"].Count == skins["monster mode"].Count);
+        // Under a sun the dark hide read as a brown cut-out: the day's is a light grey, not a tint of it.
+        foreach (var m in skins["monster mode"])
+        {
+            Assert.True(Brightness(m.Color) > 4f * skins["story"].Max(d => Brightness(d.Color)), $"{m.Color} is too dark for daylight");
+            Assert.True(Math.Max(m.Color.R, Math.Max(m.Color.G, m.Color.B)) - Math.Min(m.Color.R, Math.Min(m.Color.G, m.Color.B)) < 12, $"{m.Color} is not a grey");
+        }
+
+        static List<Material> Skin(GameObject model)
+        {
+            var renderers = new List<MeshRenderer>();
+            model.GetComponentsInChildren(renderers);
+            return [.. renderers.Select(r => r.Material).Where(m => m.Surface is Surface.Hide or Surface.DryHide)];
+        }
+
+        static float Brightness(Color c) => c.R + c.G + c.B;
+    }
+
+    [Fact]
     public void The_gun_cell_dims_when_it_fires_and_brightens_back_as_it_recharges()
     {
         Weapon gun = null!;

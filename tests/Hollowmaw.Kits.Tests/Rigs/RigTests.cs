@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmaw.Engine.Core;
 using Hollowmaw.Kits.Rigs;
 using Xunit;
 
@@ -95,6 +96,49 @@ public sealed class RigTests
         rig.Animator.SetTrigger(RigTriggers.Stun);
         rig.Seconds(5f);
         Assert.Equal(RigStates.Stun, rig.Animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Frozen_the_monster_holds_a_hunched_stride_with_its_claws_drawn_in_shivers_and_thaws_into_its_walk()
+    {
+        using var rig = new RigScene(RigKind.Monster);
+        var monster = rig.Root.GetComponent<MonsterRig>()!;
+        // Standing, it would rather idle: the thaw must still play out before the gait changes.
+        rig.Root.AddComponent<Locomotion>(l => l.FromMotion = false);
+        rig.Seconds(0.5f);
+        var standingHead = monster.Head.Position.Y;
+        rig.Animator.SetTrigger(RigTriggers.Stun);
+        rig.Seconds(1f);
+        Assert.Equal(RigStates.Stun, rig.Animator.CurrentStateName);
+
+        // Claws drawn in before its body, not flung out: both hands within a shoulder's width of
+        // its middle, in front of it; hunched well below its standing height; one foot ahead of
+        // the other, as it was caught in its stride.
+        foreach (var hand in (Transform[])[monster.LeftHand, monster.RightHand])
+        {
+            Assert.InRange(MathF.Abs(hand.Position.X), 0f, 0.3f);
+            Assert.True(hand.Position.Z < monster.Chest.Position.Z, "the hands are held before the chest");
+        }
+        Assert.True(monster.Head.Position.Y < standingHead - 0.3f, $"hunched: head at {monster.Head.Position.Y} against {standingHead} standing");
+        var stride = MathF.Abs(rig.Find(SkeletonPaths.FootL)!.Position.Z - rig.Find(SkeletonPaths.FootR)!.Position.Z);
+        Assert.True(stride > 0.6f, $"feet {stride} m apart");
+
+        // It shivers: the claws tremble by a few centimetres, never more.
+        var first = monster.LeftHand.Position;
+        var widest = 0f;
+        for (var t = 0f; t < 0.4f; t += RigScene.Frame)
+        {
+            rig.World.Tick(RigScene.Frame);
+            widest = MathF.Max(widest, Vector3.Distance(first, monster.LeftHand.Position));
+        }
+        Assert.InRange(widest, 0.004f, 0.06f);
+
+        rig.Animator.SetTrigger(RigTriggers.Recover);
+        rig.Seconds(FrostCover.ThawSeconds * 0.6f);
+        Assert.Equal(RigStates.Walk, rig.Animator.CurrentStateName);
+        Assert.True(rig.Animator.IsInTransition, "still thawing");
+        rig.Seconds(FrostCover.ThawSeconds * 0.4f + 0.4f);
+        Assert.Equal(RigStates.Idle, rig.Animator.CurrentStateName);
     }
 
     [Fact]

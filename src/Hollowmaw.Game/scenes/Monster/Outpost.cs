@@ -61,7 +61,7 @@ public static class Outpost
     }
 
     /// The valley's walls: long banks of rock on both sides that keep the monster in, and far
-    /// hills beyond them against the sky.
+    /// hills beyond them against the sky. Named rock: by their colour alone they were boarded.
     private static void Ridges(World world, GameObject root)
     {
         var rock = new Color(64, 56, 52);
@@ -71,7 +71,7 @@ public static class Outpost
             {
                 var z = -HalfLength + 14f + (i * 29f);
                 var x = side * (HalfWidth + 6f + (i % 2 * 3f));
-                Block(world, root, "Ridge", new Vector3(x, 6f, z), new Vector3(16f, 14f + (i % 3 * 4f), 32f), rock)
+                Block(world, root, "Ridge", new Vector3(x, 6f, z), new Vector3(16f, 14f + (i % 3 * 4f), 32f), rock, Surface.Rock)
                     .Turned(side * (8f + (i * 5f)), 0f, side * 6f);
             }
             for (var i = 0; i < 5; i++)
@@ -81,8 +81,8 @@ public static class Outpost
                     .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Sphere; r.Material = new Material(new Color(50, 40, 48)); r.CastShadows = false; });
             }
         }
-        Block(world, root, "North Cliff", new Vector3(0f, 8f, -HalfLength - 8f), new Vector3(HalfWidth * 2f + 30f, 18f, 12f), rock);
-        Block(world, root, "South Cliff", new Vector3(0f, 8f, HalfLength + 8f), new Vector3(HalfWidth * 2f + 30f, 18f, 12f), rock);
+        Block(world, root, "North Cliff", new Vector3(0f, 8f, -HalfLength - 8f), new Vector3(HalfWidth * 2f + 30f, 18f, 12f), rock, Surface.Rock);
+        Block(world, root, "South Cliff", new Vector3(0f, 8f, HalfLength + 8f), new Vector3(HalfWidth * 2f + 30f, 18f, 12f), rock, Surface.Rock);
     }
 
     /// Posts and wire along the road, with a floodlight on every third post.
@@ -117,11 +117,11 @@ public static class Outpost
         });
     }
 
-    public static GameObject Block(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color)
+    public static GameObject Block(World world, GameObject parent, string name, Vector3 center, Vector3 size, Color color, Surface surface = Surface.Auto)
     {
         var block = world.Create(name, parent).At(center);
         block.Transform.LocalScale = size;
-        block.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color); });
+        block.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cube; r.Material = new Material(color, surface); });
         block.AddComponent<BoxCollider>();
         return block;
     }

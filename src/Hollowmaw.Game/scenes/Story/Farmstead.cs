@@ -270,9 +270,13 @@ public static class Farmstead
         Solid(world, barn, "Roof", new Vector3(18f, height + 0.1f, -5f), new Vector3(13f, 0.2f, 15f), Roof);
         Prop(world, barn, "Ridge", new Vector3(18f, height + 1.2f, -5f), new Vector3(8f, 2f, 15f), Roof, PrimitiveShape.Cube);
         Prop(world, barn, "DoorTrim", new Vector3(BarnDoorX, 2.4f, BarnFront + 0.14f), new Vector3(4.2f, 0.2f, 0.04f), WhitePaint, PrimitiveShape.Cube);
-        Solid(world, barn, "HayA", new Vector3(14f, 0.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
-        Solid(world, barn, "HayB", new Vector3(14f, 1.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(140, 116, 56));
-        Solid(world, barn, "HayC", new Vector3(16.4f, 0.5f, -10.8f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60));
+        // A floor of trodden earth, not the field's grass growing on indoors.
+        Prop(world, barn, "EarthFloor", new Vector3((BarnWest + BarnEast) * 0.5f, 0.02f, (BarnBack + BarnFront) * 0.5f),
+            new Vector3(BarnEast - BarnWest - 0.1f, 0.04f, BarnFront - BarnBack - 0.1f), new Color(84, 70, 50), PrimitiveShape.Cube, Surface.Dirt);
+        // Bales of straw, not crates: the colour alone would have them boarded like wood.
+        Solid(world, barn, "HayA", new Vector3(14f, 0.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60), Surface.Grass);
+        Solid(world, barn, "HayB", new Vector3(14f, 1.5f, -10.5f), new Vector3(2f, 1f, 1.2f), new Color(140, 116, 56), Surface.Grass);
+        Solid(world, barn, "HayC", new Vector3(16.4f, 0.5f, -10.8f), new Vector3(2f, 1f, 1.2f), new Color(150, 124, 60), Surface.Grass);
         Solid(world, barn, "Workbench", new Vector3(21.5f, 0.45f, -8f), new Vector3(2.2f, 0.9f, 0.9f), Plank);
         Lamp(world, barn, "BarnLantern", new Vector3(21.5f, 2.6f, -8.6f), new Color(255, 150, 70), 3f, 10f, new Vector3(21.5f, height, -8.6f));
     }

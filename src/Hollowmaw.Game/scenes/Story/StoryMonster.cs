@@ -51,7 +51,7 @@ public static class StoryMonster
 
         var shock = world.Create("Shock", monster).At(0f, 1.6f, 0f).Inactive();
         shock.AddComponent<ParticleEmitter>(ParticlePresets.FreezeShock.ApplyTo);
-        shock.AddComponent<Light>(l => { l.Color = new Color(110, 190, 255); l.Intensity = 3f; l.Range = 7f; });
+        shock.AddComponent<Light>(l => { l.Color = new Color(110, 190, 255); l.Intensity = 1.8f; l.Range = 7f; });
         shock.AddComponent<AudioSource>(a => { a.Clip = ClipLibrary.Get(ClipNames.FreezeShot); a.PlayOnAwake = true; a.SpatialBlend = 1f; });
         var frost = world.Create("Frost", shock);
         frost.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);

@@ -73,7 +73,7 @@ public static class PlayerBuilder
         // Soldiers give way to him: a squad pressing round him never shoves him about.
         player.GetComponent<CharacterMover>()!.Weight = MonsterWeight;
         var model = world.Create("Model", player);
-        var rig = MonsterRig.Build(model);
+        var rig = MonsterRig.Build(model, MonsterSkin.Ashen);
         model.AddComponent<Locomotion>(l =>
         {
             l.Animator = rig.Animator;

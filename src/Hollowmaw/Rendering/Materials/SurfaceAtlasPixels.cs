@@ -57,6 +57,7 @@ public sealed class SurfaceAtlasPixels
         Surface.Foliage => 0.8f,
         Surface.Rock => 1.8f,
         Surface.Hide => 0.5f,
+        Surface.DryHide => 0.6f,
         _ => 1f,
     };
 
@@ -69,6 +70,8 @@ public sealed class SurfaceAtlasPixels
         Surface.Bark or Surface.Rock or Surface.Gravel => 5f,
         // Slick skin: its wrinkles bend a light's highlight into long wet streaks, not a glitter.
         Surface.Hide => 1.2f,
+        // Dry skin: the creases and sinews stand out under a sun.
+        Surface.DryHide => 4f,
         _ => 3.5f,
     };
 

@@ -35,11 +35,12 @@ internal static class SurfacePainter
         Surface.Foliage => Foliage(u, v),
         Surface.Rock => Rock(u, v),
         Surface.Hide => Hide(u, v),
+        Surface.DryHide => DryHide(u, v),
         _ => SurfaceSample.Grey(0.5f, 1f, 0.8f),
     };
 
     /// Four planks across the tile, each of its own shade, with long grain, knots, worn grey patches
-    /// and dark gaps between them; the ends of the planks are staggered.
+    /// and dark gaps between them; the few ends of the planks are staggered.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SurfaceSample Planks(float u, float v)
     {
@@ -53,7 +54,9 @@ internal static class SurfacePainter
         var knot = Cells(u, v, 6, 23);
         var knotMark = SmoothStep(0.22f, 0.05f, knot.Nearest) * (knot.CellValue > 0.7f ? 1f : 0f);
         var gap = SmoothStep(0.06f, 0.0f, MathF.Min(across, 1f - across));
-        var butt = along < 0.012f ? 1f : 0f;
+        // Boards run long: only about one row in three ends within a tile, so a wall of them
+        // does not read as courses of bricks.
+        var butt = along < 0.012f && Random(row, 2, 13) < 0.34f ? 1f : 0f;
         var weathered = SmoothStep(0.45f, 0.75f, Fractal(u, v, 4, 4, 24));
         var shade = plankShade * (0.78f + (grain * 0.4f)) * (1f - (knotMark * 0.45f)) * (1f - (MathF.Max(gap, butt) * 0.75f));
         var grey = weathered * 0.5f;
@@ -240,5 +243,23 @@ internal static class SurfacePainter
         var shade = (0.78f + (wrinkle * 0.22f) + (tendon * 0.18f)) * (1f - (pores * 0.2f));
         var raw = (1f - wrinkle) * 0.14f;
         return new SurfaceSample((wrinkle * 0.3f) + (tendon * 0.5f) - (pores * 0.1f), shade * (1f + raw), shade * (1f - (raw * 0.5f)), shade * (1f - (raw * 0.4f)), 0.12f + ((1f - wrinkle) * 0.2f) + (pores * 0.35f));
+    }
+
+    /// The same hide dried by the sun: leathery plates split by deep dark creases, finer cracks
+    /// across the plates, long sinews under the skin and pale ashen blotches where it has flaked;
+    /// matte, so a sun draws the relief rather than a shine.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static SurfaceSample DryHide(float u, float v)
+    {
+        var plates = Cells(u, v, 7, 171);
+        var crease = SmoothStep(0.12f, 0.0f, plates.Second - plates.Nearest);
+        var cracks = Cells(u, v, 22, 172);
+        var crack = SmoothStep(0.06f, 0.0f, cracks.Second - cracks.Nearest) * 0.6f;
+        var sinew = Value(u, v, 5, 28, 173);
+        var flaking = SmoothStep(0.55f, 0.8f, Fractal(u, v, 4, 4, 174));
+        var plateShade = 0.9f + ((plates.CellValue - 0.5f) * 0.16f);
+        var shade = plateShade * (0.86f + (sinew * 0.2f) + (flaking * 0.22f)) * (1f - (crease * 0.55f)) * (1f - (crack * 0.3f));
+        var height = Math.Clamp(0.62f + (sinew * 0.22f) - (crease * 0.6f) - (crack * 0.2f), 0f, 1f);
+        return new SurfaceSample(height, shade * (1f + (flaking * 0.03f)), shade, shade * (1f - (flaking * 0.03f)), 0.72f + (flaking * 0.18f) - (crease * 0.1f));
     }
 }

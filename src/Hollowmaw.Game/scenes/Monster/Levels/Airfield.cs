@@ -29,7 +29,9 @@ public static class Airfield
         5,
         "Military Airfield",
         "The runway at sunset. Four bases, heavy guns, armour, and the lights are watching.",
-        new LevelSky(new Color(120, 72, 108), new Color(132, 82, 110), 0.012f, new Color(118, 92, 118), -100f, -9f, new Color(255, 124, 92), 1.05f, 4f, ColorGrade.Sunset),
+        // The sun a little above the horizon and the sky's light fuller: lower, the long shadows of
+        // the hangars and the sun's grazing light left the ground round the monster black.
+        new LevelSky(new Color(120, 72, 108), new Color(132, 82, 110), 0.012f, new Color(140, 110, 138), -100f, -14f, new Color(255, 124, 92), 1.05f, 4f, ColorGrade.Sunset),
         80f,
         110f,
         new Vector3(0f, 0f, 92f),
@@ -58,7 +60,9 @@ public static class Airfield
         {
             var at = h + new Vector3(-10f + (i * 20f), 0f, -14f);
             Outpost.Block(world, root, "Hangar", at + new Vector3(0f, 4f, 0f), new Vector3(14f, 8f, 6f), Hangar);
-            world.Create("Hangar Roof", root).At(at + new Vector3(0f, 8f, 0f)).Turned(0f, 0f, 90f).Scaled(6f, 14.4f, 6f)
+            // The vaulted roof ends a hair inside the walls: standing out past them, its whole round
+            // end showed as a disc stuck on the gable.
+            world.Create("Hangar Roof", root).At(at + new Vector3(0f, 8f, 0f)).Turned(0f, 0f, 90f).Scaled(6f, 13.96f, 6f)
                 .Add<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = new Material(Hangar.Scaled(0.8f)); });
         }
         var c = ControlTower.Center;

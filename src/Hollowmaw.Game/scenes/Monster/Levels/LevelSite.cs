@@ -31,10 +31,11 @@ public static class LevelSite
         var w = level.HalfWidth;
         var l = level.HalfLength;
         Outpost.Block(world, root, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3((w * 2f) + 40f, 1f, (l * 2f) + 40f), floor);
-        Outpost.Block(world, root, "North Bank", new Vector3(0f, 7f, -l - 8f), new Vector3((w * 2f) + 30f, 16f, 12f), rock);
-        Outpost.Block(world, root, "South Bank", new Vector3(0f, 7f, l + 8f), new Vector3((w * 2f) + 30f, 16f, 12f), rock);
-        Outpost.Block(world, root, "West Bank", new Vector3(-w - 8f, 7f, 0f), new Vector3(12f, 16f, (l * 2f) + 30f), rock);
-        Outpost.Block(world, root, "East Bank", new Vector3(w + 8f, 7f, 0f), new Vector3(12f, 16f, (l * 2f) + 30f), rock);
+        // The banks are rock whatever their colour: by colour alone some came out boarded or painted.
+        Outpost.Block(world, root, "North Bank", new Vector3(0f, 7f, -l - 8f), new Vector3((w * 2f) + 30f, 16f, 12f), rock, Surface.Rock);
+        Outpost.Block(world, root, "South Bank", new Vector3(0f, 7f, l + 8f), new Vector3((w * 2f) + 30f, 16f, 12f), rock, Surface.Rock);
+        Outpost.Block(world, root, "West Bank", new Vector3(-w - 8f, 7f, 0f), new Vector3(12f, 16f, (l * 2f) + 30f), rock, Surface.Rock);
+        Outpost.Block(world, root, "East Bank", new Vector3(w + 8f, 7f, 0f), new Vector3(12f, 16f, (l * 2f) + 30f), rock, Surface.Rock);
         for (var side = -1; side <= 1; side += 2)
         {
             for (var i = 0; i < 5; i++)
