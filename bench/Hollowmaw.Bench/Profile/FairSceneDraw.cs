@@ -95,7 +95,8 @@ public sealed class FairSceneDraw : IDisposable
         Rlgl.DisableDepthTest();
         built.EndFrame();
         Raylib.EndTextureMode();
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The same copy to the window as ours.
+        PostPass.Copy(target.Texture, windowWidth, windowHeight);
     }
 
     private void EnsureTarget(int width, int height)

@@ -53,10 +53,19 @@ internal sealed class PostPass : IDisposable
         Copy(finished.Texture, width, height);
     }
 
-    /// Copies a finished picture to the screen, stretched over it when smaller (low quality).
-    public static void Copy(Texture2D picture, int width, int height) =>
+    /// Copies a finished picture to the screen, stretched over it when smaller (low quality). The
+    /// copy replaces what the screen held: where the scene's own shaders finished the picture, its
+    /// alpha is what see-through surfaces left there (less than 1 over a wall behind a beacon's
+    /// column), and blending by it would darken those pixels towards the cleared screen.
+    public static void Copy(Texture2D picture, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up; a negative height turns the picture upright.
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
     private void EnsureFinished(int width, int height)
     {
