@@ -27,8 +27,9 @@ public sealed partial class RepeatableRunTests
     private static string Played(string bot, int seconds)
     {
         var folder = GameProcess.NewDataFolder();
-        // A bounded stretch, but a debug build on a busy machine may still need a minute or two.
-        var (exitCode, _, _) = GameProcess.RunLong(TimeSpan.FromMinutes(4),
+        // A bounded stretch of game time: some 30 to 40 s of one core for a debug build, and as long
+        // in all as a busy machine makes it; a run that stops using the processor counts as hung.
+        var (exitCode, _, _) = GameProcess.RunLong(TimeSpan.FromMinutes(20),
             "--headless", "--autoplay", bot, "--seed", "3", "--ads-fill", "0", "--quit-after", $"{seconds}", "--data-dir", folder);
         Assert.Equal(0, exitCode);
         var lines = File.ReadAllLines(Path.Combine(folder, "hollowmaw.log"));

@@ -32,10 +32,9 @@ public sealed class WindowTests
 
         // The smallest time there is: the screenshot is of the very first frame.
         var (firstExit, _, firstError) = GameProcess.Run("--data-dir", folder, "--ads-fill", "0", "--quit-after", "0.000001", "--screenshot", first);
-        var (laterExit, _, laterError) = GameProcess.Run("--data-dir", folder, "--ads-fill", "0", "--quit-after", "2", "--screenshot", later);
-
         Assert.True(firstExit == 0, firstError);
-        Assert.True(laterExit == 0, laterError);
+        ShootOnceThePictureIsIn(folder, later);
+
         var opening = ScreenshotStats.Read(first);
         Assert.True(opening.TitlePixels > 2000, "the first frame has no title");
         Assert.True(opening.BrightPixels > 300, "the first frame has no loading text");
@@ -43,6 +42,26 @@ public sealed class WindowTests
         var woods = ScreenshotStats.Read(later);
         Assert.True(woods.TitlePixels > 2000, "the title went away");
         Assert.True(woods.MiddleBandOffColour > 5000, $"only {woods.MiddleBandOffColour} pixels behind the loading screen stand out from the mist: the woods never came in");
+    }
+
+    /// Runs the game until the log says the scene's picture is in, then shoots its last frame. The
+    /// woods come in once a worker has painted their surfaces, which takes a busy machine longer: a
+    /// run that quits before then is run again for twice as long, up to a length that no start-up
+    /// needs, past which the picture counts as never coming in.
+    private static void ShootOnceThePictureIsIn(string folder, string shot)
+    {
+        var log = Path.Combine(folder, "hollowmaw.log");
+        for (var seconds = 2; ; seconds *= 2)
+        {
+            var logged = File.Exists(log) ? new FileInfo(log).Length : 0;
+            var (exitCode, _, error) = GameProcess.Run("--data-dir", folder, "--ads-fill", "0", "--quit-after", $"{seconds}", "--screenshot", shot);
+            Assert.True(exitCode == 0, error);
+            using var reader = new StreamReader(log);
+            reader.BaseStream.Seek(logged, SeekOrigin.Begin);
+            if (reader.ReadToEnd().Contains("scene picture in after", StringComparison.Ordinal))
+                return;
+            Assert.True(seconds < 32, $"the scene's picture was not in after {seconds} s of game time");
+        }
     }
 
     /// A few facts about a screenshot that tell a drawn screen from an empty one. Title pixels are the

@@ -112,6 +112,7 @@ public static class DesktopHost
         var cursorLocked = false;
         var sceneOnScreen = -1;
         var startedLater = false;
+        var fadedIn = false;
         var input = new RaylibInput();
         var pacer = new FramePacer(input);
         var display = new DisplayApplier(pacer);
@@ -193,6 +194,13 @@ public static class DesktopHost
             var last = timeUp || platform.QuitRequested;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            // How long the player looked at the plain background before the scene came in: a slow
+            // machine shows it here, and a screenshot taken after this line is of the whole picture.
+            if (!fadedIn && scene.IsFadedIn)
+            {
+                fadedIn = true;
+                Log.Info($"scene picture in after {world.Clock.UnscaledTime:0.00} s of game time");
+            }
             Raylib.BeginDrawing();
             scene.Brightness = DisplayOptions.Brightness;
             scene.Draw(world, width, height, Raylib.GetFrameTime());

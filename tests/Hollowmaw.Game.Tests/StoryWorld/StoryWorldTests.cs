@@ -37,7 +37,10 @@ public sealed class StoryWorldTests
         // own share is 2 to 3 KB, what is left being first uses in the process (a type's first
         // formatting, a pool's first take), so it depends on which tests ran before. The physics
         // library's bytes, the monster's body making its island and contact sets, are counted apart.
-        Assert.InRange(spent - library, 0, 12288);
+        // The 10.7 KB once seen here on another machine, some 6 KB over the 4 to 5 KB measured
+        // here, fits a background collection moving the thread's count by the rest of its
+        // allocation buffer; the test processes no longer run those.
+        Assert.InRange(spent - library, 0, 8192);
         Assert.InRange(library, 0, 16384);
     }
 

@@ -30,6 +30,9 @@ internal sealed class DeferredSceneRenderer : IDisposable
     /// True once the renderer is up (its surfaces painted), from the frame it first draws on.
     public bool IsUp => renderer is not null;
 
+    /// True once the fade is over: the next frame is the renderer's picture with nothing over it.
+    public bool IsFadedIn => shown >= 1f;
+
     /// The gamma the post pass applies to the finished picture; 1 leaves it as drawn.
     public float Brightness { get; set; } = 1f;
 
