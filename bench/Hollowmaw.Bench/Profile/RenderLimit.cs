@@ -41,9 +41,7 @@ public static class RenderLimit
             return Usage();
         if (args.Count > 2 && args[2] != "-")
             shots = args[2];
-        if (args.Count > 3 && (!int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out turns) || turns <= 0))
-            return Usage();
-        if (args.Count > 4 && (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
+        if (!TryParseCount(args, 3, ref turns) || !TryParseCount(args, 4, ref frames))
             return Usage();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -155,6 +153,18 @@ public static class RenderLimit
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width > 0 && height > 0;
+    }
+
+    /// A count the tools take as their INDEXth argument: left as it is when not given, refused when
+    /// it is not a whole number above 0.
+    internal static bool TryParseCount(IReadOnlyList<string> args, int index, ref int count)
+    {
+        if (args.Count <= index)
+            return true;
+        if (!int.TryParse(args[index], NumberStyles.None, CultureInfo.InvariantCulture, out var given) || given <= 0)
+            return false;
+        count = given;
+        return true;
     }
 
     internal static bool TryParseLevels(string text, out int[] levels)

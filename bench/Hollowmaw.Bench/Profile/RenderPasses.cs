@@ -38,7 +38,7 @@ public static partial class RenderPasses
             return Usage();
         if (args.Count > 1 && !RenderLimit.TryParseLevels(args[1], out levels))
             return Usage();
-        if (args.Count > 2 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
+        if (!RenderLimit.TryParseCount(args, 2, ref frames))
             return Usage();
         var turning = args.Count > 3 && args[3] == "turning";
         if (args.Count > 3 && !turning)

@@ -34,8 +34,7 @@ public static class ShadowCheck
     {
         var stretches = 3;
         var frames = 120;
-        if ((args.Count > 0 && (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out stretches) || stretches <= 0))
-            || (args.Count > 1 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)))
+        if (!RenderLimit.TryParseCount(args, 0, ref stretches) || !RenderLimit.TryParseCount(args, 1, ref frames))
         {
             Console.Error.WriteLine("usage: shadow-check [STRETCHES] [FRAMES]");
             return 2;
